@@ -1,0 +1,93 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.Storage;
+
+public sealed class DataPathsTests : IDisposable
+{
+    private readonly StorageTestScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    // Each source is either set to its own folder, set to an empty/invalid value, or left unset.
+    [Theory]
+    [InlineData("cmd", "env", "xdg", "cmd")]
+    [InlineData(null, "env", "xdg", "env")]
+    [InlineData(null, null, "xdg", "xdg")]
+    [InlineData(null, null, null, "home")]
+    [InlineData("", "", "", "home")]
+    [InlineData(null, "env", null, "env")]
+    [InlineData("cmd", null, null, "cmd")]
+    [InlineData(null, null, "relative", "home")]
+    public void Folder_is_resolved_in_precedence_order(string? cmd, string? env, string? xdg, string expected)
+    {
+        string root = _scope.Folder.Path;
+        string? Where(string? value) => string.IsNullOrEmpty(value) ? value
+            : value == "relative" ? "relative/xdg" : Path.Combine(root, value);
+
+        Environment.SetEnvironmentVariable("HOME", Path.Combine(root, "home"));
+        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Where(env));
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Where(xdg));
+        DataPaths.Configure(Where(cmd));
+
+        string expectedFolder = expected switch
+        {
+            "cmd" => Path.Combine(root, "cmd"),
+            "env" => Path.Combine(root, "env"),
+            "xdg" => Path.Combine(root, "xdg", "tumbleride"),
+            _ => Path.Combine(root, "home", ".local", "share", "tumbleride"),
+        };
+        Assert.False(Directory.Exists(expectedFolder));
+        Assert.Equal(expectedFolder, DataPaths.DataFolder);
+        Assert.True(Directory.Exists(expectedFolder), "the folder is created when first asked");
+        Assert.Equal(Path.Combine(expectedFolder, "prefs.json"), DataPaths.PrefsFile);
+        Assert.Equal(Path.Combine(expectedFolder, "player.log"), DataPaths.LogFile);
+        Assert.Equal(Path.Combine(expectedFolder, "settings.json"), DataPaths.SettingsFile);
+    }
+
+    [Fact]
+    public void Configure_again_switches_folder()
+    {
+        string first = _scope.Folder.File("first");
+        string second = _scope.Folder.File("second");
+        DataPaths.Configure(first);
+        Assert.Equal(first, DataPaths.DataFolder);
+        DataPaths.Configure(second);
+        Assert.Equal(second, DataPaths.DataFolder);
+    }
+
+    [Fact]
+    public void Unusable_folder_falls_back_with_an_error()
+    {
+        // A regular file where the folder should be: creating it fails even for root.
+        string blocker = _scope.Folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        DataPaths.Configure(Path.Combine(blocker, "data"));
+
+        string folder = DataPaths.DataFolder;
+
+        Assert.True(Directory.Exists(folder));
+        Assert.DoesNotContain(blocker, folder);
+        Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("a/b.json")]
+    [InlineData("a\\b.json")]
+    [InlineData("..")]
+    [InlineData("../prefs.json")]
+    [InlineData("prefs..json")]
+    [InlineData("/etc/passwd")]
+    [InlineData(".")]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void PathFor_rejects_anything_but_a_file_name(string name)
+    {
+        Assert.Throws<ArgumentException>(() => DataPaths.PathFor(name));
+    }
+
+    [Fact]
+    public void PathFor_accepts_a_file_name()
+    {
+        Assert.Equal(Path.Combine(_scope.Folder.Path, "screenshot.png"), DataPaths.PathFor("screenshot.png"));
+    }
+}

@@ -1,0 +1,43 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.Storage;
+
+/// <summary>
+/// Points the data folder at a temp folder, keeps the log quiet and captured, and puts the environment and the
+/// static state back afterwards.
+/// </summary>
+internal sealed class StorageTestScope : IDisposable
+{
+    private static readonly string[] Variables = [DataPaths.EnvironmentVariable, "XDG_DATA_HOME", "HOME"];
+
+    private readonly Dictionary<string, string?> _savedEnvironment = new();
+
+    public StorageTestScope()
+    {
+        foreach (string name in Variables)
+        {
+            _savedEnvironment[name] = Environment.GetEnvironmentVariable(name);
+        }
+        Log.Reset();
+        Log.EchoToStandardError = false;
+        Folder = new TempFolder();
+        DataPaths.Configure(Folder.Path);
+        Logged = Log.Capture();
+    }
+
+    public TempFolder Folder { get; }
+
+    public LogCapture Logged { get; }
+
+    public void Dispose()
+    {
+        Logged.Dispose();
+        Log.Reset();
+        foreach (KeyValuePair<string, string?> pair in _savedEnvironment)
+        {
+            Environment.SetEnvironmentVariable(pair.Key, pair.Value);
+        }
+        DataPaths.Configure(null);
+        Folder.Dispose();
+    }
+}
