@@ -1,0 +1,120 @@
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// The one place that moves components through Awake, OnEnable, OnDisable and OnDestroy.
+/// The frame order itself lives in <see cref="Engine.Frame"/>; docs/architecture.md describes both.
+/// </summary>
+internal static class Lifecycle
+{
+    /// <summary>Wakes now, or at the end of the current batch (scene build, instantiate).</summary>
+    public static void WakeOrQueue(Component c)
+    {
+        var engine = Engine.current;
+        if (engine is null) return; // no engine: objects only exist as data (content tests)
+        if (engine.batchDepth > 0) engine.pendingWake.Add(c);
+        else Wake(c);
+    }
+
+    public static void Wake(Component c)
+    {
+        if (c.awoken || c.destroyed || c.owner is null || !c.owner.ActiveInHierarchy) return;
+        c.awoken = true;
+        if (c is IAwake a) Engine.Guard(a.Awake, c);
+        if (c.IsLive) Enable(c);
+    }
+
+    public static void Enable(Component c)
+    {
+        if (c.enabledCalled) return;
+        c.enabledCalled = true;
+        Engine.Current.Callbacks.Register(c);
+        if (c is IOnEnable e) Engine.Guard(e.OnEnable, c);
+    }
+
+    public static void Disable(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        Engine.Current.Callbacks.Unregister(c);
+        if (c is IOnDisable d) Engine.Guard(d.OnDisable, c);
+    }
+
+    public static void EnabledChanged(Behaviour b)
+    {
+        if (!b.awoken) return;
+        if (b.IsLive) Enable(b);
+        else Disable(b);
+    }
+
+    /// <summary>After an object became active in the hierarchy: wake or re-enable everything below it that is now live.</summary>
+    public static void ActivateTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        // Copy: Awake may add components.
+        var count = go.components.Count;
+        for (int i = 0; i < count && i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            if (!c.awoken) WakeOrQueue(c);
+            else if (c.IsLive) Enable(c);
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) ActivateTree(children[i].GameObject);
+    }
+
+    /// <summary>After an object stopped being active: disable everything below it and end its routines.</summary>
+    public static void DeactivateTree(GameObject go)
+    {
+        var engine = Engine.current;
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
+            Disable(c);
+            if (c is Behaviour b && engine is not null) engine.Coroutines.StopAll(b);
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i].GameObject);
+    }
+
+    /// <summary>End-of-frame destruction of an object tree.</summary>
+    public static void DestroyTree(GameObject go)
+    {
+        if (go.destroyed) return;
+        DeactivateTree(go);
+        CallOnDestroy(go);
+        var parent = go.Transform.parent;
+        if (parent is not null) parent.DetachChild(go.Transform);
+        else go.scene?.roots.Remove(go);
+        MarkDestroyed(go);
+    }
+
+    private static void CallOnDestroy(GameObject go)
+    {
+        foreach (var c in go.components)
+            if (c.awoken && c is IOnDestroy d) Engine.Guard(d.OnDestroy, c);
+        foreach (var child in go.Transform.children) CallOnDestroy(child.GameObject);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        var engine = Engine.current;
+        go.destroyed = true;
+        foreach (var c in go.components)
+        {
+            c.destroyed = true;
+            if (c is Behaviour b && engine is not null) engine.Invokes.Cancel(b, null);
+        }
+        foreach (var child in go.Transform.children) MarkDestroyed(child.GameObject);
+    }
+
+    public static void DestroyComponent(Component c)
+    {
+        if (c.destroyed || c.owner is null) return;
+        if (c is Transform) throw new InvalidOperationException("Destroy the object, not its transform");
+        Disable(c);
+        if (c is Behaviour b) { Engine.Current.Coroutines.StopAll(b); Engine.Current.Invokes.Cancel(b, null); }
+        if (c.awoken && c is IOnDestroy d) Engine.Guard(d.OnDestroy, c);
+        c.destroyed = true;
+        c.owner.RemoveComponent(c);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// Position, rotation and scale of an object, relative to its parent. Rotation is a full 3D rotation so that
+/// Euler-angle rules (an X angle of exactly 0, a Z angle in 0..360) behave as players of the big engines expect;
+/// physics only ever drives x, y and the Z angle.
+/// </summary>
+public sealed class Transform : Component
+{
+    [NonSerialized] internal Transform? parent;
+    [NonSerialized] internal readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector3 Position
+    {
+        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>Euler angles in degrees, each in [0, 360), applied Z first, then X, then Y.</summary>
+    public Vector3 EulerAngles { get => EulerMath.ToEuler(Rotation); set => Rotation = EulerMath.FromEuler(value); }
+
+    public Vector3 LocalEulerAngles { get => EulerMath.ToEuler(localRotation); set => LocalRotation = EulerMath.FromEuler(value); }
+
+    /// <summary>Product of the scales down the hierarchy (exact while nothing is rotated about X or Y).</summary>
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Local point to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = localPosition + Vector3.Transform(local * localScale, localRotation);
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    /// <summary>World point to local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        var unrotated = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
+        return new Vector3(Div(unrotated.X, localScale.X), Div(unrotated.Y, localScale.Y), Div(unrotated.Z, localScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant");
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        GameObject.Reparent(newParent);
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+    }
+
+    internal void AttachChild(Transform child)
+    {
+        child.parent = this;
+        children.Add(child);
+    }
+
+    internal void DetachChild(Transform child)
+    {
+        children.Remove(child);
+        child.parent = null;
+    }
+
+    /// <summary>Direct child by name, or a path "a/b" of children.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current.children)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    /// <summary>Rotation about the view axis only, in degrees; handy for 2D code.</summary>
+    public float AngleZ
+    {
+        get => EulerAngles.Z;
+        set => Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathF.PI / 180f);
+    }
+}

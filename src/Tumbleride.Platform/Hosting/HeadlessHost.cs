@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// Runs the engine with a manual clock and no window or audio device: frames run as fast as the machine allows
+/// and exactly the same each time. Tests and the headless game mode use it; input is injected.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    public Engine Engine { get; }
+    public float FrameSeconds { get; set; } = DefaultFrameSeconds;
+
+    public HeadlessHost(IEnumerable<SceneDefinition>? scenes = null, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
+    {
+        Engine = new Engine();
+        Application.IsHeadless = true;
+        Screen.SetSize(width, height);
+        if (scenes is not null) SceneManager.SetBuildList(scenes);
+    }
+
+    public void Load(int buildIndex = 0) => Engine.LoadFirstScene(buildIndex);
+
+    public void Load(string name) => Engine.LoadFirstScene(name);
+
+    /// <summary>Runs one frame of the given real length (default: one 60 Hz frame).</summary>
+    public void Step(float? seconds = null) => Engine.Step(seconds ?? FrameSeconds);
+
+    public void Steps(int frames, float? seconds = null)
+    {
+        for (int i = 0; i < frames; i++) Step(seconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of real (manual) time pass; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var limit = Time.realtime + maxSeconds;
+        while (!condition())
+        {
+            if (Time.realtime >= limit) return false;
+            Step();
+        }
+        return true;
+    }
+
+    /// <summary>Runs for a span of real (manual) time.</summary>
+    public void RunFor(float seconds)
+    {
+        var limit = Time.realtime + seconds - 1e-6;
+        while (Time.realtime < limit) Step();
+    }
+
+    // ---- input ----
+
+    public void KeyDown(KeyCode key) => Input.SetKey(key, true);
+    public void KeyUp(KeyCode key) => Input.SetKey(key, false);
+
+    /// <summary>Presses and releases a key across two frames.</summary>
+    public void TapKey(KeyCode key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
+
+    public void PointerTo(Vector2 screenPixels) => Input.SetPointer(screenPixels);
+    public void PointerDown(int button = 0) => Input.SetMouseButton(button, true);
+    public void PointerUp(int button = 0) => Input.SetMouseButton(button, false);
+
+    public void Dispose() => Engine.Shutdown();
+}

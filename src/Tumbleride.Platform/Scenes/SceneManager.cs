@@ -1,0 +1,159 @@
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// The build list and the scene loaded from it. A load requested during a frame happens at the end of that frame:
+/// every object not kept alive across loads is destroyed, the new scene is built, then Awake and OnEnable run
+/// in creation order; Start follows on the first frame.
+/// </summary>
+public static class SceneManager
+{
+    private static readonly List<SceneDefinition> buildList = [];
+    private static Scene? active;
+    private static Scene persistent = new("DontDestroyOnLoad", -1);
+    private static int pendingLoad = -1;
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    public static int SceneCountInBuildSettings => buildList.Count;
+
+    public static Scene GetActiveScene() => ActiveSceneForNewObjects();
+
+    public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        buildList.Clear();
+        buildList.AddRange(scenes);
+    }
+
+    public static int IndexOf(string name) => buildList.FindIndex(s => s.Name == name);
+
+    public static void LoadScene(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0) { Log.Error($"LoadScene: no scene named '{name}' in the build list"); return; }
+        pendingLoad = index;
+    }
+
+    public static void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count) { Log.Error($"LoadScene: no scene at build index {buildIndex}"); return; }
+        pendingLoad = buildIndex;
+    }
+
+    public static bool LoadPending => pendingLoad >= 0;
+
+    internal static Scene ActiveSceneForNewObjects() => active ??= new Scene("Untitled", -1);
+
+    internal static void MoveToPersistent(GameObject go)
+    {
+        var root = go.Transform;
+        while (root.parent is not null) root = root.parent;
+        var g = root.GameObject;
+        if (g.isTemplate || g.scene == persistent) return;
+        g.scene?.roots.Remove(g);
+        persistent.roots.Add(g);
+        SetSceneOfTree(g, persistent);
+    }
+
+    private static void SetSceneOfTree(GameObject g, Scene s)
+    {
+        g.scene = s;
+        foreach (var c in g.Transform.children) SetSceneOfTree(c.GameObject, s);
+    }
+
+    internal static void ProcessPendingLoad()
+    {
+        if (pendingLoad < 0) return;
+        var index = pendingLoad;
+        pendingLoad = -1;
+        LoadNow(index);
+    }
+
+    /// <summary>Replaces the active scene at once. The host calls it for the first scene; games use LoadScene.</summary>
+    internal static void LoadNow(int index)
+    {
+        var engine = Engine.Current;
+        if (active is not null)
+        {
+            foreach (var root in active.roots.ToArray()) Lifecycle.DestroyTree(root);
+            active.roots.Clear();
+        }
+        var def = buildList[index];
+        var scene = new Scene(def.Name, index);
+        active = scene;
+        engine.BeginBatch();
+        try { def.Build(scene); }
+        catch (Exception ex) { Engine.Report(ex, null); }
+        finally { engine.EndBatch(); }
+        Log.Info($"Scene loaded: {def.Name}");
+        var handler = SceneLoaded;
+        if (handler is not null) Engine.Guard(() => handler(scene));
+    }
+
+    internal static IEnumerable<GameObject> AllRoots()
+    {
+        if (active is not null) foreach (var r in active.roots) yield return r;
+        foreach (var r in persistent.roots) yield return r;
+    }
+
+    internal static GameObject? FindActive(Func<GameObject, bool> match)
+    {
+        foreach (var root in AllRoots())
+        {
+            var found = FindIn(root, match);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject g, Func<GameObject, bool> match)
+    {
+        if (!g.ActiveSelf || g.destroyed) return null;
+        if (match(g)) return g;
+        foreach (var c in g.Transform.children)
+        {
+            var found = FindIn(c.GameObject, match);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal static List<GameObject> FindAllActive(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var root in AllRoots()) CollectIn(root, match, list);
+        return list;
+    }
+
+    private static void CollectIn(GameObject g, Func<GameObject, bool> match, List<GameObject> into)
+    {
+        if (!g.ActiveSelf || g.destroyed) return;
+        if (match(g)) into.Add(g);
+        foreach (var c in g.Transform.children) CollectIn(c.GameObject, match, into);
+    }
+
+    internal static T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var root in AllRoots())
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null && (includeInactive || found is not Component c || c.EnabledFlag)) return found;
+        }
+        return null;
+    }
+
+    internal static List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in AllRoots()) root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal static void Reset()
+    {
+        active = null;
+        persistent = new Scene("DontDestroyOnLoad", -1);
+        pendingLoad = -1;
+        SceneLoaded = null;
+    }
+}
