@@ -12,10 +12,11 @@ public static class DataPaths
     private static readonly object Gate = new();
     private static string? s_commandLineDir;
     private static string? s_resolved;
+    private static volatile bool s_configured;
 
     /// <summary>
-    /// Sets the folder given on the command line (null or empty: none) and forgets the folder resolved so far,
-    /// so the next access resolves again.
+    /// Called by the host at start-up with the --data-dir argument (null or empty: none given). Forgets the folder
+    /// resolved so far, so the next access resolves again. The log only writes player.log once this was called.
     /// </summary>
     public static void Configure(string? commandLineDir)
     {
@@ -23,6 +24,25 @@ public static class DataPaths
         {
             s_commandLineDir = string.IsNullOrWhiteSpace(commandLineDir) ? null : commandLineDir;
             s_resolved = null;
+            s_configured = true;
+        }
+        Log.ReopenFile();
+    }
+
+    /// <summary>
+    /// True once the host called <see cref="Configure"/>. Until then code runs without a host (tests), and the log
+    /// keeps away from the player's data folder.
+    /// </summary>
+    internal static bool IsConfigured => s_configured;
+
+    /// <summary>Back to the state before any host configured the folder.</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            s_commandLineDir = null;
+            s_resolved = null;
+            s_configured = false;
         }
         Log.ReopenFile();
     }

@@ -4,8 +4,8 @@ using System.Text;
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// The debug log: every line goes to player.log in the data folder and to standard error, with a UTC timestamp and
-/// the level in front. Captures see the caller's message unchanged, which is what tests assert on.
+/// The debug log: every line goes to player.log in the data folder (once the host configured it, see
+/// <see cref="DataPaths.Configure"/>) and to standard error, with a UTC timestamp and the level in front. Captures see the caller's message unchanged, which is what tests assert on.
 /// </summary>
 /// <remarks>
 /// Thread-safe, although the game itself only logs from the main thread. Writing a line allocates nothing beyond the
@@ -122,6 +122,11 @@ public static class Log
         if (s_fileTried)
         {
             return s_file;
+        }
+        if (!DataPaths.IsConfigured)
+        {
+            // No host yet: stay off the disk rather than guess a folder; the host's Configure reopens us.
+            return null;
         }
         // Set first: resolving the data folder may itself log, and that line must not try to open the file again.
         s_fileTried = true;

@@ -106,6 +106,22 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_configured_data_folder_nothing_is_written_to_disk()
+    {
+        // Code run without a host (every other test) must not create or rotate the player's real log.
+        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, _scope.Folder.File("unconfigured"));
+        DataPaths.Reset();
+
+        Log.Info("no host");
+        DataPaths.Configure(_scope.Folder.File("configured"));
+        Log.Info("host started");
+        Log.Reset();
+
+        Assert.False(Directory.Exists(_scope.Folder.File("unconfigured")));
+        Assert.Equal(["host started"], File.ReadAllLines(DataPaths.LogFile).Select(l => l[(l.IndexOf("] ") + 2)..]));
+    }
+
+    [Fact]
     public void Writing_a_line_allocates_nothing()
     {
         _scope.Logged.Dispose();

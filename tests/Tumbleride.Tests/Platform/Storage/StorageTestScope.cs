@@ -37,7 +37,7 @@ internal sealed class StorageTestScope : IDisposable
         {
             Environment.SetEnvironmentVariable(pair.Key, pair.Value);
         }
-        DataPaths.Configure(null);
+        DataPaths.Reset();
         Folder.Dispose();
     }
 }
