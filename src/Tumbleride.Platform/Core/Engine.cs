@@ -55,6 +55,7 @@ public sealed class Engine
         Tween.Reset();
         SceneManager.Reset();
         Physics2D.Reset();
+        Camera.Reset();
     }
 
     internal static long NextSequence() => Interlocked.Increment(ref sequence);

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// An orthographic 2D camera: it shows <see cref="OrthographicSize"/> world units above and below its centre,
+/// and as much width as the screen's aspect allows. The sky is a vertical gradient from top to bottom colour.
+/// </summary>
+public sealed class Camera : Behaviour, IAwake, IOnDestroy
+{
+    public float OrthographicSize = 5f;
+    public Color BackgroundTop = new(0.55f, 0.78f, 0.95f);
+    public Color BackgroundBottom = new(0.85f, 0.93f, 0.98f);
+    public int Depth;
+
+    private static Camera? main;
+
+    internal static void Reset() => main = null;
+
+    /// <summary>The first camera woken in the loaded scenes (the big engines' "main camera").</summary>
+    public static Camera? Main => main.Exists() && main.IsActiveAndEnabled ? main : (main = EngineObject.FindObjectOfType<Camera>());
+
+    public float Aspect => Screen.Aspect;
+    public float HalfHeight => OrthographicSize;
+    public float HalfWidth => OrthographicSize * Aspect;
+
+    public void Awake()
+    {
+        if (!main.Exists()) main = this;
+    }
+
+    public void OnDestroy()
+    {
+        if (main == this) main = null;
+    }
+
+    /// <summary>World point to screen pixels (origin top-left).</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var c = Transform.Position;
+        float ppu = Screen.Height / (2f * OrthographicSize);
+        return new Vector2((world.X - c.X) * ppu + Screen.Width / 2f, Screen.Height / 2f - (world.Y - c.Y) * ppu);
+    }
+
+    /// <summary>Screen pixels (origin top-left) to a world point on the camera's plane z = 0.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        var c = Transform.Position;
+        float upp = 2f * OrthographicSize / Screen.Height;
+        return new Vector3(c.X + (screen.X - Screen.Width / 2f) * upp, c.Y + (Screen.Height / 2f - screen.Y) * upp, 0f);
+    }
+
+    /// <summary>Pixels per world unit at the current size.</summary>
+    public float PixelsPerUnit => Screen.Height / (2f * OrthographicSize);
+}
