@@ -95,7 +95,6 @@ public sealed class Engine
         Invokes.Tick();
         Tween.Tick();
         Callbacks.LateUpdate.Run(static u => u.LateUpdate());
-        Time.frameCount++;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastPhysicsMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastUpdateMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
