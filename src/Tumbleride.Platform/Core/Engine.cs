@@ -129,6 +129,13 @@ public sealed class Engine
         EndFrame();
     }
 
+    /// <summary>The host tells the game that the application lost (true) or regained (false) the foreground.</summary>
+    public void RaiseApplicationPause(bool paused)
+    {
+        foreach (var c in SceneManager.FindObjectsOfType<IApplicationPause>(includeInactive: false))
+            if (c is Component comp && comp.IsLive) Guard(p => p.OnApplicationPause(paused), c, comp);
+    }
+
     internal void QueueDestroy(EngineObject? target)
     {
         if (target is null || target.destroyed || target.destroyQueued) return;

@@ -177,3 +177,28 @@ public class LifecycleTests
         Assert.NotNull(EngineObject.FindObjectOfType<Recorder>(includeInactive: true));
     }
 }
+
+public class ApplicationPauseTests
+{
+    private sealed class PauseListener : Behaviour, IApplicationPause
+    {
+        public List<bool> Seen = [];
+        public void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_enabled_listeners_only()
+    {
+        PauseListener? on = null, off = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ =>
+        {
+            on = new GameObject("on").AddComponent<PauseListener>();
+            off = new GameObject("off").AddComponent<PauseListener>(p => p.Enabled = false);
+        })]);
+        host.Load();
+        host.Engine.RaiseApplicationPause(true);
+        host.Engine.RaiseApplicationPause(false);
+        Assert.Equal([true, false], on!.Seen);
+        Assert.Empty(off!.Seen);
+    }
+}
