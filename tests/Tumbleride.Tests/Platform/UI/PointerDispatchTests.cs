@@ -108,11 +108,11 @@ public class PointerDispatchTests
         var probe = new GameObject("probe").AddComponent<UpdateProbe>(p => p.Watch = rec);
         ui.Host.Step();
 
-        int downFrame = Time.FrameCount;
         ui.Down(OnButton);
+        int downFrame = Time.FrameCount;
         ui.Host.Steps(5); // held for a while: the meter charges
-        int upFrame = Time.FrameCount;
         ui.Up(OffButton); // released off the control: up still arrives, no click
+        int upFrame = Time.FrameCount;
 
         Assert.Equal([$"down@{downFrame}", $"up@{upFrame}"], rec.Events);
         // Update of the press frame already sees the press.

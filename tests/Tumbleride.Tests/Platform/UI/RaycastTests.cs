@@ -38,7 +38,6 @@ public class RaycastTests
         { "fully transparent", i => i.Color = i.Color with { A = 0 } },
         { "group faded out", i => i.Transform.Parent!.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0) },
         { "group lets raycasts through", i => i.Transform.Parent!.GameObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false) },
-        { "canvas disabled", i => i.Canvas!.Enabled = false },
         // "top" lies outside its parent's rect: a mask on the parent clips it away.
         { "clipped by a mask", i => i.Transform.Parent!.GameObject.AddComponent<RectMask>() },
     };
@@ -57,6 +56,18 @@ public class RaycastTests
 
         hide(top);
         Assert.True(NamesAt(probe).SequenceEqual(["below"]), why);
+    }
+
+    [Fact]
+    public void A_disabled_canvas_takes_nothing()
+    {
+        using var ui = new UiScene();
+        var canvas = UiScene.Canvas();
+        UiScene.Box("box", canvas.Transform, 0, 0, 100, 100);
+        canvas.Enabled = false;
+        Assert.Empty(NamesAt(UiScene.At(0, 0)));
+        canvas.Enabled = true;
+        Assert.Equal(["box"], NamesAt(UiScene.At(0, 0)));
     }
 
     [Fact]

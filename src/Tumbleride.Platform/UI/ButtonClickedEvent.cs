@@ -1,10 +1,10 @@
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// A list of parameterless callbacks, the way a button's click is wired. Listeners may add or remove listeners while
+/// The parameterless callbacks a button calls when clicked. Listeners may add or remove listeners while
 /// it is invoked; the change applies from the next invocation. A throwing listener is logged and the others still run.
 /// </summary>
-public sealed class GameEvent
+public sealed class ButtonClickedEvent
 {
     private readonly List<Action> listeners = [];
     [NonSerialized] private Action[]? snapshot;

@@ -2,12 +2,12 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Tests.Platform.UI;
 
-public class GameEventTests
+public class ButtonClickedEventTests
 {
     [Fact]
     public void Listeners_changed_during_an_invocation_apply_from_the_next_one()
     {
-        var e = new GameEvent();
+        var e = new ButtonClickedEvent();
         var calls = new List<string>();
         void Second() => calls.Add("second");
         e.AddListener(() => { calls.Add("first"); e.RemoveListener(Second); e.AddListener(() => calls.Add("late")); });
