@@ -18,8 +18,9 @@ public sealed class Animator : Behaviour, IAwake, IUpdate
     /// <summary>Multiplies every state's speed.</summary>
     public float Speed = 1f;
 
-    [NonSerialized] private readonly Dictionary<string, bool> bools = [];
-    [NonSerialized] private readonly Dictionary<string, bool> triggers = [];
+    // Sized up front so the first trigger of a game does not allocate mid-frame.
+    [NonSerialized] private readonly Dictionary<string, bool> bools = new(8);
+    [NonSerialized] private readonly Dictionary<string, bool> triggers = new(8);
     [NonSerialized] private readonly HashSet<string> warned = [];
     [NonSerialized] private AnimationBinder? binder;
     [NonSerialized] private int current = -1;
