@@ -56,6 +56,7 @@ public sealed class Engine
         SceneManager.Reset();
         Physics2D.Reset();
         Camera.Reset();
+        Audio.Reset();
     }
 
     internal static long NextSequence() => Interlocked.Increment(ref sequence);
@@ -95,7 +96,6 @@ public sealed class Engine
         Invokes.Tick();
         Tween.Tick();
         Callbacks.LateUpdate.Run(static u => u.LateUpdate());
-        Time.frameCount++;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastPhysicsMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastUpdateMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -128,6 +128,13 @@ public sealed class Engine
     {
         Frame(realDelta);
         EndFrame();
+    }
+
+    /// <summary>The host tells the game that the application lost (true) or regained (false) the foreground.</summary>
+    public void RaiseApplicationPause(bool paused)
+    {
+        foreach (var c in SceneManager.FindObjectsOfType<IApplicationPause>(includeInactive: false))
+            if (c is Component comp && comp.IsLive) Guard(p => p.OnApplicationPause(paused), c, comp);
     }
 
     internal void QueueDestroy(EngineObject? target)

@@ -68,6 +68,7 @@ public static class Time
     internal static void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        frameCount++;
         unscaledDelta = realDelta;
         realtime += realDelta;
         unscaledTime += realDelta;

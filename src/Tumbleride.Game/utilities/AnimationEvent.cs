@@ -1,0 +1,11 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Utilities;
+
+/// <summary>Lets an animation event reach an authored event list.</summary>
+public sealed class AnimationEvent : Behaviour
+{
+    public GameEvent? Action;
+
+    public void InvokeAction() => Action?.Invoke();
+}

@@ -1,0 +1,9 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>Lets an animation switch off the object it plays on, through that object's child.</summary>
+public sealed class AutoDisableObject : Behaviour
+{
+    public void disableParentObject() => Transform.Parent?.GameObject.SetActive(false);
+}

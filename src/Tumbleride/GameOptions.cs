@@ -1,0 +1,82 @@
+namespace Tumbleride;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int Runs { get; init; } = 1;
+    public int? Seed { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool AutoPlay { get; init; }
+    public string? DataDir { get; init; }
+
+    public const string Usage = """
+        Usage: Tumbleride [options]
+
+          (no options)              play in a window
+          --autoplay                let the bot play in the window (demo mode)
+          --frames N --screenshot PATH
+                                    run N frames in the window, save the last one as a PNG and exit
+                                    (add --autoplay to let the bot play meanwhile)
+          --headless --runs N       play N runs without a window through the real controls and print
+                                    a JSON summary on standard output
+          --seed S                  seed the game's random generator (and the bot)
+          --data-dir DIR            keep saves, settings and logs in DIR
+          --help                    show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null with the reason.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { AutoPlay = true }; break;
+                case "--runs":
+                    if (!TryInt(Next(), 1, out var runs)) { error = "--runs takes a whole number of at least 1"; return null; }
+                    o = o with { Runs = runs };
+                    break;
+                case "--seed":
+                    if (!TryInt(Next(), int.MinValue, out var seed)) { error = "--seed takes a whole number"; return null; }
+                    o = o with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TryInt(Next(), 1, out var frames)) { error = "--frames takes a whole number of at least 1"; return null; }
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var path = Next();
+                    if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot takes a file path"; return null; }
+                    o = o with { ScreenshotPath = path };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir takes a folder"; return null; }
+                    o = o with { DataDir = dir };
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return null; }
+        if (o.Headless && (o.Frames is not null || o.AutoPlay)) { error = "--headless runs without a window: drop --frames/--autoplay"; return null; }
+        return o;
+    }
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value) && value >= min;
+}

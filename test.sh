@@ -1,0 +1,29 @@
+#!/usr/bin/env bash
+# Runs the headless test suite, then the window smoke test under Xvfb.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+dotnet build Tumbleride.sln -c Release -nologo -v quiet -warnaserror
+dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category!=Window"
+
+need_window_packages() {
+  command -v xvfb-run >/dev/null 2>&1 || return 0
+  [ -e /usr/lib/x86_64-linux-gnu/dri ] || [ -e /usr/lib/aarch64-linux-gnu/dri ] || return 0
+  return 1
+}
+
+if need_window_packages; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing Xvfb and Mesa for the window test..."
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 fontconfig fonts-dejavu-core >/dev/null
+  else
+    echo "SKIPPED the window smoke test: Xvfb is not installed and this user cannot install it (run as root, or install xvfb)."
+    exit 0
+  fi
+fi
+
+TUMBLERIDE_WINDOW_TEST=1 xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category=Window"

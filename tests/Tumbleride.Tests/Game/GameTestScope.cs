@@ -1,0 +1,39 @@
+using Tumbleride.Game;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game;
+
+/// <summary>
+/// A headless engine with one scene built by the test, a quiet captured log and a fresh session record.
+/// </summary>
+internal sealed class GameTestScope : IDisposable
+{
+    public GameTestScope(Action<Scene> build, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
+        : this([new SceneDefinition("Test", build)], width, height)
+    {
+    }
+
+    public GameTestScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
+    {
+        Log.Reset();
+        Log.EchoToStandardError = false;
+        Log.WriteToFile = false;
+        Logged = Log.Capture();
+        BadLogic.ResetSession();
+        GameRandom.Seed(1234);
+        Host = new HeadlessHost(scenes, width, height);
+        Host.Load(0);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Logged { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Logged.Dispose();
+        Log.Reset();
+        BadLogic.ResetSession();
+    }
+}

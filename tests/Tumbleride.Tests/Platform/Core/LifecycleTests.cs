@@ -1,0 +1,204 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.Core;
+
+public class LifecycleTests
+{
+    private static HeadlessHost SceneWith(Action<Scene> build)
+    {
+        var host = new HeadlessHost([new SceneDefinition("Test", build)]);
+        host.Load();
+        return host;
+    }
+
+    [Fact]
+    public void Awake_sees_fields_set_by_the_scene_builder_and_start_waits_for_the_first_frame()
+    {
+        var journal = new List<string>();
+        Recorder? r = null;
+        using var host = SceneWith(_ =>
+        {
+            r = new GameObject("a").AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "a";
+            r.Value = 7;
+        });
+
+        Assert.Equal(7, r!.AwakeSawValue);
+        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+
+        host.Step(0.02f); // exactly one physics step
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Execution_order_puts_earlier_types_first_whatever_the_creation_order()
+    {
+        var journal = new List<string>();
+        using var host = SceneWith(_ =>
+        {
+            new GameObject("late").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "late"; });
+            new GameObject("early").AddComponent<EarlyRecorder>(c => { c.Journal = journal; c.Label = "early"; });
+        });
+        journal.Clear();
+        host.Step(0.001f);
+
+        Assert.Equal(["early.Start", "late.Start", "early.Update", "late.Update", "early.LateUpdate", "late.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame()
+    {
+        var journal = new List<string>();
+        Recorder? r = null;
+        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
+        host.Step(0.001f);
+        journal.Clear();
+
+        host.Engine.Frame(0.001f);
+        EngineObject.Destroy(r!.GameObject);
+        Assert.True(r.Exists());
+        Assert.NotNull(GameObject.Find("a"));
+        host.Engine.EndFrame();
+
+        Assert.False(r.Exists());
+        Assert.False(r.GameObject.Exists());
+        Assert.Null(GameObject.Find("a"));
+        Assert.Equal(["a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy"], journal);
+        host.Step();
+        Assert.Equal(4, journal.Count);
+    }
+
+    [Fact]
+    public void Destroying_a_component_leaves_its_object()
+    {
+        Recorder? r = null;
+        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>());
+        EngineObject.Destroy(r);
+        host.Step();
+        var owner = r!.GameObject;
+        Assert.False(r.Exists());
+        Assert.True(owner.Exists());
+        Assert.Null(owner.GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void Deactivating_disables_the_subtree_and_reactivating_does_not_wake_twice()
+    {
+        var journal = new List<string>();
+        GameObject? parent = null;
+        using var host = SceneWith(_ =>
+        {
+            parent = new GameObject("p");
+            new GameObject("c", parent.Transform).AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "c"; });
+        });
+        host.Step(0.001f);
+        journal.Clear();
+
+        parent!.SetActive(false);
+        host.Step(0.001f);
+        parent.SetActive(true);
+        host.Step(0.001f);
+
+        Assert.Equal(["c.OnDisable", "c.OnEnable", "c.Update", "c.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_wakes_when_the_object_is_activated()
+    {
+        var journal = new List<string>();
+        GameObject? go = null;
+        using var host = SceneWith(_ =>
+        {
+            go = new GameObject("a");
+            go.SetActive(false);
+            go.AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; });
+        });
+        host.Step(0.001f);
+        Assert.Empty(journal);
+
+        go!.SetActive(true);
+        host.Step(0.001f);
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_wakes_but_starts_only_once_enabled()
+    {
+        var journal = new List<string>();
+        Recorder? r = null;
+        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; c.Enabled = false; }));
+        host.Steps(2, 0.001f);
+        Assert.Equal(["a.Awake"], journal);
+
+        r!.Enabled = true;
+        host.Step(0.001f);
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    private sealed class Thrower : Behaviour, IUpdate
+    {
+        public void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_throwing_component_is_counted_and_the_others_still_run()
+    {
+        var journal = new List<string>();
+        using var host = SceneWith(_ =>
+        {
+            new GameObject("bad").AddComponent<Thrower>();
+            new GameObject("good").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "good"; });
+        });
+        using var capture = Log.Capture();
+        host.Step(0.001f);
+
+        Assert.Equal(1, host.Engine.ExceptionCount);
+        Assert.Contains("good.Update", journal);
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void Objects_are_found_by_name_tag_and_type_only_while_active()
+    {
+        using var host = SceneWith(_ =>
+        {
+            var a = new GameObject("alpha") { Tag = "Player" };
+            a.AddComponent<Recorder>();
+            new GameObject("beta");
+        });
+        Assert.NotNull(GameObject.Find("alpha"));
+        Assert.NotNull(GameObject.FindWithTag("Player"));
+        Assert.NotNull(EngineObject.FindObjectOfType<Recorder>());
+
+        GameObject.Find("alpha")!.SetActive(false);
+        Assert.Null(GameObject.Find("alpha"));
+        Assert.Null(EngineObject.FindObjectOfType<Recorder>());
+        Assert.NotNull(EngineObject.FindObjectOfType<Recorder>(includeInactive: true));
+    }
+}
+
+public class ApplicationPauseTests
+{
+    private sealed class PauseListener : Behaviour, IApplicationPause
+    {
+        public List<bool> Seen = [];
+        public void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_enabled_listeners_only()
+    {
+        PauseListener? on = null, off = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ =>
+        {
+            on = new GameObject("on").AddComponent<PauseListener>();
+            off = new GameObject("off").AddComponent<PauseListener>(p => p.Enabled = false);
+        })]);
+        host.Load();
+        host.Engine.RaiseApplicationPause(true);
+        host.Engine.RaiseApplicationPause(false);
+        Assert.Equal([true, false], on!.Seen);
+        Assert.Empty(off!.Seen);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Collections;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.Core;
+
+public class RoutineTests
+{
+    private sealed class Runner : Behaviour
+    {
+    }
+
+    private static (HeadlessHost host, Runner runner) Setup()
+    {
+        Runner? r = null;
+        var host = new HeadlessHost([new SceneDefinition("Test", _ => r = new GameObject("runner").AddComponent<Runner>())]);
+        host.Load();
+        return (host, r!);
+    }
+
+    private static IEnumerator WaitThen(object? wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
+
+    public static TheoryData<string, float, int> GameSecondWaits => new()
+    {
+        // wait kind, time scale, frames of 1/60 s until it resumes (-1: never within 120 frames)
+        { "game", 1f, 30 },
+        { "game", 0.5f, 60 },
+        { "game", 0f, -1 },
+        { "real", 1f, 30 },
+        { "real", 0f, 30 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameSecondWaits))]
+    public void Second_waits_follow_their_clock(string kind, float timeScale, int expectedFrame)
+    {
+        var (host, runner) = Setup();
+        using var _ = host;
+        Time.TimeScale = timeScale;
+        int resumedAt = -1, frame = 0;
+        object wait = kind == "game" ? new WaitForSeconds(0.5f) : new WaitForSecondsRealtime(0.5f);
+        runner.StartCoroutine(WaitThen(wait, () => resumedAt = frame));
+        for (frame = 1; frame <= 120 && resumedAt < 0; frame++) host.Step(1f / 60f);
+
+        if (expectedFrame < 0) Assert.Equal(-1, resumedAt);
+        else Assert.InRange(resumedAt, expectedFrame, expectedFrame + 1);
+    }
+
+    [Fact]
+    public void Frame_waits_resume_at_their_point_of_the_frame()
+    {
+        var (host, runner) = Setup();
+        using var _ = host;
+        bool nextFrame = false, endOfFrame = false, fixedStep = false;
+        runner.StartCoroutine(WaitThen(null, () => nextFrame = true));
+        runner.StartCoroutine(WaitThen(WaitForEndOfFrame.Instance, () => endOfFrame = true));
+        runner.StartCoroutine(WaitThen(WaitForFixedUpdate.Instance, () => fixedStep = true));
+
+        host.Engine.Frame(0.001f); // too short for a physics step
+        Assert.True(nextFrame);
+        Assert.False(endOfFrame);
+        Assert.False(fixedStep);
+        host.Engine.EndFrame();
+        Assert.True(endOfFrame);
+
+        host.Step(0.02f);
+        Assert.True(fixedStep);
+    }
+
+    private static IEnumerator Outer(List<string> log)
+    {
+        log.Add("outer start");
+        yield return Inner(log);
+        log.Add("outer end");
+    }
+
+    private static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner start");
+        yield return null;
+        log.Add("inner end");
+    }
+
+    [Fact]
+    public void Nested_routines_run_to_completion_before_the_outer_one_goes_on()
+    {
+        var (host, runner) = Setup();
+        using var _ = host;
+        var log = new List<string>();
+        var co = runner.StartCoroutine(Outer(log));
+        Assert.Equal(["outer start", "inner start"], log);
+        host.Step();
+        Assert.Equal(["outer start", "inner start", "inner end", "outer end"], log);
+        Assert.True(co.IsDone);
+    }
+
+    private static IEnumerator Forever(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+
+    public static TheoryData<string> Endings => new() { "destroy", "deactivate", "stop" };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Routines_die_with_their_object(string ending)
+    {
+        var (host, runner) = Setup();
+        using var _ = host;
+        int ticks = 0;
+        var co = runner.StartCoroutine(Forever(() => ticks++));
+        host.Steps(2);
+        switch (ending)
+        {
+            case "destroy": EngineObject.Destroy(runner.GameObject); break;
+            case "deactivate": runner.GameObject.SetActive(false); break;
+            default: runner.StopCoroutine(co); break;
+        }
+        host.Step();
+        var after = ticks;
+        if (ending == "deactivate") runner.GameObject.SetActive(true);
+        host.Steps(3);
+        Assert.Equal(after, ticks);
+    }
+
+    private sealed class Invoked : Behaviour
+    {
+        public int Calls;
+        public void Ping() => Calls++;
+    }
+
+    [Fact]
+    public void Invoke_by_name_waits_game_seconds_and_can_be_cancelled()
+    {
+        Invoked? target = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Invoked>())]);
+        host.Load();
+
+        target!.Invoke(nameof(Invoked.Ping), 0.5f);
+        host.Steps(29);
+        Assert.Equal(0, target.Calls);
+        Assert.True(target.IsInvoking(nameof(Invoked.Ping)));
+        host.Steps(2);
+        Assert.Equal(1, target.Calls);
+
+        target.Invoke(nameof(Invoked.Ping), 0.1f);
+        target.CancelInvoke(nameof(Invoked.Ping));
+        host.Steps(20);
+        Assert.Equal(1, target.Calls);
+    }
+
+    [Fact]
+    public void Delayed_calls_can_ignore_the_time_scale()
+    {
+        using var host = new HeadlessHost();
+        Time.TimeScale = 0f;
+        bool scaled = false, unscaled = false;
+        Tween.DelayedCall(0.25f, () => scaled = true);
+        Tween.DelayedCall(0.25f, () => unscaled = true, ignoreTimeScale: true);
+        host.Steps(20);
+        Assert.False(scaled);
+        Assert.True(unscaled);
+    }
+}
