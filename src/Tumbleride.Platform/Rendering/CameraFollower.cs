@@ -91,7 +91,7 @@ public sealed class CameraFollower : Behaviour, IOnEnable, ILateUpdate
             if (targets[i].Blend <= 0f || !targets[i].Target.Exists()) targets.RemoveAt(i);
         }
         var current = FollowedPosition();
-        var goal = Goal(current);
+        var goal = Goal(current, out _, out _);
         velocity = Vector2.Zero;
         Write(goal);
     }
@@ -110,16 +110,20 @@ public sealed class CameraFollower : Behaviour, IOnEnable, ILateUpdate
         var current = FollowedPosition();
         if (dt > 0f)
         {
-            var goal = Goal(current);
-            current = new Vector2(
-                SmoothDamp(current.X, goal.X, ref velocity.X, SmoothTime, MaxSpeed, dt),
-                SmoothDamp(current.Y, goal.Y, ref velocity.Y, SmoothTime, MaxSpeed, dt));
+            var goal = Goal(current, out bool followX, out bool followY);
+            // An axis nothing pulls on holds still instead of coasting on old speed.
+            if (followX) current.X = SmoothDamp(current.X, goal.X, ref velocity.X, SmoothTime, MaxSpeed, dt);
+            else velocity.X = 0f;
+            if (followY) current.Y = SmoothDamp(current.Y, goal.Y, ref velocity.Y, SmoothTime, MaxSpeed, dt);
+            else velocity.Y = 0f;
         }
         Write(current);
     }
 
     /// <summary>Where the targets pull the camera to, given where it is now.</summary>
-    public Vector2 Goal(Vector2 current)
+    public Vector2 Goal(Vector2 current) => Goal(current, out _, out _);
+
+    private Vector2 Goal(Vector2 current, out bool followX, out bool followY)
     {
         float wx = 0f, wy = 0f, sx = 0f, sy = 0f;
         for (int i = 0; i < targets.Count; i++)
@@ -133,6 +137,8 @@ public sealed class CameraFollower : Behaviour, IOnEnable, ILateUpdate
             wx += hx;
             wy += hy;
         }
+        followX = wx > Epsilon;
+        followY = wy > Epsilon;
         return new Vector2(Axis(sx, wx, current.X, Offset.X), Axis(sy, wy, current.Y, Offset.Y));
     }
 
@@ -162,7 +168,7 @@ public sealed class CameraFollower : Behaviour, IOnEnable, ILateUpdate
         if ((target - current > 0f) == (result > target))
         {
             result = target;
-            velocity = dt > 0f ? (result - target) / dt : 0f;
+            velocity = 0f;
         }
         return result;
     }
