@@ -87,7 +87,7 @@ public static class TextureCache
                 return;
             }
             if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             e.Texture = Raylib.LoadTextureFromImage(image);
         }
         if (e.Texture.Id == 0)

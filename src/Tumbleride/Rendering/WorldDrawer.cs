@@ -45,7 +45,7 @@ public static class WorldDrawer
         }
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = PuffSize, Height = PuffSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = PuffSize, Height = PuffSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             puff = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(puff, TextureFilter.Bilinear);
