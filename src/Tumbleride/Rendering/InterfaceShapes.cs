@@ -84,7 +84,7 @@ internal static class InterfaceShapes
 
     /// <summary>
     /// A pie of <paramref name="fill"/> (0..1) of the rect, from an origin (0 bottom, 1 right, 2 top, 3 left), drawn as
-    /// a triangle fan out to the rect's edges; with a texture, the matching part of the picture (source rect in pixels).
+    /// a fan of triangles out to the rect's edges; with a texture, the matching part of the picture (source rect in pixels).
     /// </summary>
     public static void RadialFill(Rectangle r, float fill, int origin, bool clockwise, RColor color, Texture2D texture, Rectangle source)
     {
@@ -97,8 +97,9 @@ internal static class InterfaceShapes
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         bool textured = texture.Id != 0 && texture.Width > 0 && texture.Height > 0;
 
+        // Quads, as raylib draws its own textured shapes: starting another mode would drop the texture.
         Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         const float step = 15f;
         float a = a0;
@@ -108,9 +109,10 @@ internal static class InterfaceShapes
             // Step to the next multiple of the step or to the next corner, so corners are never cut.
             float next = MathF.Min(a1, MathF.Min(MathF.Floor(a / step + 1f) * step, NextCorner(r, a)));
             var p = EdgePoint(r, centre, next);
-            // Counter-clockwise on screen, the order raylib culls by.
+            // Counter-clockwise on screen, the order raylib culls by; the last corner repeats to make a triangle.
             Vertex(centre, r, source, texture, textured);
             Vertex(p, r, source, texture, textured);
+            Vertex(prev, r, source, texture, textured);
             Vertex(prev, r, source, texture, textured);
             prev = p;
             a = next;
