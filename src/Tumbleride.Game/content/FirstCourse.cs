@@ -11,9 +11,9 @@ namespace Tumbleride.Game.Content;
 internal static class FirstCourse
 {
     public const float TopY = 12f;
-    public const int StepCount = 16;
-    public const float StepWidth = 1.1f;
-    public const float StepRise = 0.55f;
+    public const int StepCount = 18;
+    public const float StepWidth = 0.9f;
+    public const float StepRise = 0.6f;
     public const float RampRun = 12f;
     public const float RampDrop = 5.6f;
     public const float RunOut = 30f;

@@ -49,7 +49,7 @@ internal static class HudBuilder
         var fillRect = Element("fill", meter.Transform, Centre, Vector2.Zero, new Vector2(MeterWidth, MeterHeight));
         var fill = fillRect.GameObject.AddComponent<Image>(i =>
         {
-            i.Sprite = HudLook.MeterGradient();
+            i.Color = PowerMeterMarker.Low;
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0f;

@@ -17,9 +17,9 @@ internal static class MainScene
 
     private static readonly PoseSetup[] Poses =
     [
-        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 26000f, -2f),
-        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 30000f, -2f),
-        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 24000f, -3.2f),
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f),
     ];
 
     public static void Build(Scene scene)

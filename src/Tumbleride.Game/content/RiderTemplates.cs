@@ -6,7 +6,7 @@ namespace Tumbleride.Game.Content;
 /// <summary>Builds the rider template of a pose: one physics segment per body part, hinged to its parent.</summary>
 internal static class RiderTemplates
 {
-    public const float RiderFriction = 0.55f;
+    public const float RiderFriction = 0.3f;
     public const float BoardFriction = 0.04f;
 
     public static GameObject Build(RiderPose pose, bool withBoard)
@@ -43,14 +43,13 @@ internal static class RiderTemplates
                 j.AutoConfigureConnectedAnchor = false;
                 j.Anchor = s.Joint - s.Center;
                 j.ConnectedAnchor = s.Joint - parent.Center;
-                j.ReferenceAngle = 0f;
                 j.UseLimits = true;
-                j.Limits = new JointAngleLimits2D(s.Normal[0], s.Normal[1]);
             });
+            float posed = pose.Angle(s.Name);
             go.AddComponent<CollisionControl>(c =>
             {
-                c.angleNormal = [s.Normal[0], s.Normal[1]];
-                c.angleOnJump = [s.Jump[0], s.Jump[1]];
+                c.angleNormal = JointRange(s.Normal, posed);
+                c.angleOnJump = JointRange(s.Jump, posed);
             });
             bodies[s.Name] = body;
             parts.Add(body);
@@ -63,6 +62,12 @@ internal static class RiderTemplates
         });
         return root;
     }
+
+    /// <summary>
+    /// A range of the body plan (segment turn relative to its parent, anticlockwise positive) as the hinge measures
+    /// it: the parent's turn relative to the segment, counted from the pose the rider is created in.
+    /// </summary>
+    internal static float[] JointRange(float[] range, float posedAngle) => [posedAngle - range[1], posedAngle - range[0]];
 
     private static Rigidbody2D AddBody(GameObject go, RiderSegment s)
     {

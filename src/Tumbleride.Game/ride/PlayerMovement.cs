@@ -68,7 +68,7 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
         setOnSidedown = false;
         jump = false;
         dame = true;
-        intro = !GUIManager.Instance.Exists();
+        intro = !GUIManager.HasInstance;
         angleMove = 0f;
     }
 

@@ -12,6 +12,9 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
     /// <summary>The HUD of the current run scene; empty on scenes without one.</summary>
     public static GUIManager Instance = null!;
 
+    /// <summary>Whether the loaded scene has a HUD that has run its first frame.</summary>
+    public static bool HasInstance => Instance.Exists() && Instance.GameObject.Scene == SceneManager.GetActiveScene();
+
     /// <summary>The in-run control panel (launch controls).</summary>
     public GameObject panelUIGPL = null!;
 

@@ -47,7 +47,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public void Awake()
     {
         Physics2D.IgnoreLayerCollision(0, 0, false);
-        if (!Instance.Exists()) Instance = this;
+        // An instance left behind by a scene that is no longer loaded (a stopped engine) counts as empty.
+        if (!Instance.Exists() || Instance.GameObject.Scene != GameObject.Scene) Instance = this;
     }
 
     public void OnDestroy()
