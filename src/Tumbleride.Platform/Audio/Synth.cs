@@ -248,12 +248,18 @@ public static class Synth
     /// <summary>One-pole high-pass: keeps the snap, removes the rumble.</summary>
     public static float[] HighPass(float[] samples, float cutoffHz, int sampleRate = DefaultSampleRate)
     {
-        float a = OnePole(cutoffHz, Rate(sampleRate));
-        float low = 0f;
+        if (!(cutoffHz > 0f)) return samples;
+        // First-order RC high-pass: unity gain well above the cutoff, -3 dB at it.
+        float rc = 1f / (MathF.Tau * cutoffHz);
+        float dt = 1f / Rate(sampleRate);
+        float alpha = rc / (rc + dt);
+        float y = 0f, previous = 0f;
         for (int i = 0; i < samples.Length; i++)
         {
-            low += a * (samples[i] - low);
-            samples[i] -= low;
+            float x = samples[i];
+            y = alpha * (y + x - previous);
+            previous = x;
+            samples[i] = y;
         }
         return samples;
     }
