@@ -27,7 +27,7 @@ internal sealed class DebugOverlay
         sinceRefresh += frameSeconds;
         if (sinceRefresh < RefreshSeconds) return;
         double n = Math.Max(1, samples);
-        lines[0] = $"{Raylib.GetFPS()} fps   frame {frameMsSum / n:0.00} ms";
+        lines[0] = $"{(frameMsSum > 0 ? 1000.0 * n / frameMsSum : 0):0} fps   frame {frameMsSum / n:0.00} ms";
         lines[1] = $"update {updateMsSum / n:0.00} ms   physics {physicsMsSum / n:0.00} ms   draw {drawMsSum / n:0.00} ms";
         lines[2] = $"bodies {PhysicsStats.BodyCount}   sprites {Rendering.WorldDrawer.DrawnSprites}   particles {Rendering.WorldDrawer.DrawnParticles}   textures {Rendering.TextureCache.Count}";
         frameMsSum = updateMsSum = physicsMsSum = drawMsSum = 0;

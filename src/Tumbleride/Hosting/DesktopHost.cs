@@ -65,10 +65,9 @@ public sealed class DesktopHost : IDisposable
 
     private bool OpenWindow()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayProbe.TryFindDisplay(out var problem))
         {
-            Log.Error("No display to open a window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            Log.Error($"No display to open a window on: {problem}. Run with --headless, or under xvfb-run.");
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
