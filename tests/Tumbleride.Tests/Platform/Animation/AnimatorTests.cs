@@ -327,6 +327,20 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Alpha_prefers_a_group_over_a_graphic_on_the_same_object()
+    {
+        using var f = new AnimationFixture();
+        var graphic = f.Body.AddComponent<FakeGraphic>();
+        var group = f.Body.AddComponent<FakeGroup>();
+        var clip = new AnimationClip("Fade");
+        clip.Curve("Body", AnimatedProperty.Alpha).Key(0f, 0.25f);
+        f.AddAnimator(a => a.AddState("Fade", clip));
+        f.Host.Step();
+        Assert.Equal(0.25f, group.Alpha);
+        Assert.Equal(1f, graphic.Alpha);
+    }
+
+    [Fact]
     public void A_cloned_template_animates_its_own_children()
     {
         using var f = new AnimationFixture();
