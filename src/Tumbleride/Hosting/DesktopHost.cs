@@ -172,10 +172,11 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int rate = Application.TargetFrameRate;
+        // No positive target means "the platform's default", which on the desktop is 60 rather than a busy loop.
+        int rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
-        Raylib.SetTargetFPS(Math.Max(0, rate));
+        Raylib.SetTargetFPS(rate);
     }
 
     private void HandleHostKeys()
