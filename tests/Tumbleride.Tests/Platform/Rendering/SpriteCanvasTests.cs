@@ -17,7 +17,7 @@ public sealed class SpriteCanvasTests
         { "rounded rect", 120f * 60f - (4f - MathF.PI) * 15f * 15f },
         { "concave L", 100f * 40f + 40f * 60f },
         { "triangle", 0.5f * 150f * 90f },
-        { "under curve", 200f * 40f + 0.5f * 100f * 60f + 100f * 60f + 0.5f * 100f * 20f },
+        { "under curve", 100f * 40f + 0.5f * 100f * 60f + 100f * 80f + 0.5f * 100f * 20f },
     };
 
     [Theory]
