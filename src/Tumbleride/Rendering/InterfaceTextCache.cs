@@ -134,7 +134,8 @@ internal sealed class InterfaceTextCache
         if (Font.GlyphCount <= 0 || Font.BaseSize <= 0) return DrawSize * 0.5f;
         int index = Raylib.GetGlyphIndex(Font, c);
         var glyph = Font.Glyphs[index];
-        float a = glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[index].Width + glyph.OffsetX;
+        // The same advance raylib's text drawing uses.
+        float a = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
         return a * DrawSize / Font.BaseSize;
     }
 }
