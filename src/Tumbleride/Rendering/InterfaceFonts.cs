@@ -86,7 +86,10 @@ internal static class InterfaceFonts
     private static Font Load(string path, int size)
     {
         var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (font.Texture.Id == 0) return font;
+        // Mipmaps keep text drawn below the loaded size smooth instead of grainy.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 

@@ -81,4 +81,22 @@ public class ScrollRectTests
         InterfaceLayout.Collect(drawn, forDrawing: true);
         Assert.DoesNotContain(drawn, i => i.Graphic.GameObject == first.GameObject);
     }
+
+    [Fact]
+    public void A_scroll_position_set_before_the_first_frame_survives_when_a_grid_sizes_the_content()
+    {
+        using var ui = new UiScene();
+        var canvas = UiScene.Canvas();
+        var view = UiScene.Element("view", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        // Starts 10 wide; the grid makes it 12 cells of 100 = 1200 wide.
+        var content = UiScene.Element("content", view.Transform, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(10, 200));
+        content.GameObject.AddComponent<GridLayoutGroup>(g => { g.CellSize = new Vector2(100, 200); g.Constraint = GridConstraint.FixedRowCount; g.ConstraintCount = 1; g.FitContent = true; });
+        for (int i = 0; i < 12; i++) UiScene.Box($"cell{i}", content.Transform, 0, 0, 1, 1);
+        view.GameObject.AddComponent<ScrollRect>(s => { s.Content = content; s.Vertical = false; });
+        content.AnchoredPosition = new Vector2(-500, 0); // scrolled to the chosen entry on opening
+
+        ui.Host.Step();
+        Assert.Equal(-500f, content.AnchoredPosition.X, 3);
+        Assert.Equal(1200f, content.WorldRect.Width, 3);
+    }
 }
