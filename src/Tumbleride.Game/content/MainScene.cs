@@ -9,9 +9,6 @@ internal static class MainScene
     /// <summary>Physics step: a 70 kg ragdoll with fifteen limited joints stays calm at 50 Hz.</summary>
     public const float PhysicsStep = 0.02f;
 
-    private static readonly Color SkyTop = Color.FromHex("#5AA9E6");
-    private static readonly Color SkyBottom = Color.FromHex("#DFF3FF");
-
     /// <summary>One pose of the first course: its template, launch direction and power, and where it stands.</summary>
     private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX);
 
@@ -35,14 +32,16 @@ internal static class MainScene
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 4.4f;
-            c.BackgroundTop = SkyTop;
-            c.BackgroundBottom = SkyBottom;
+            c.BackgroundTop = FirstCourse.Palette.SkyTop;
+            c.BackgroundBottom = FirstCourse.Palette.SkyBottom;
         });
         var follower = cameraObject.AddComponent<CameraFollower>(f =>
         {
             f.SmoothTime = 0.3f;
             f.Offset = new Vector2(2f, -0.6f);
         });
+
+        CourseBackdrop.Build(cameraObject.Transform, FirstCourse.Palette);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
@@ -122,7 +121,7 @@ internal static class MainScene
         var arrow = new GameObject("arrow", marker.Transform);
         arrow.Transform.LocalPosition = Vector3.Zero;
         arrow.Transform.AngleZ = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
-        arrow.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerLook.Arrow(); r.SortingOrder = 5; });
+        arrow.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerArt.LaunchArrow; r.SortingOrder = 5; });
         return marker.AddComponent<DirectionAddForce>(d =>
         {
             d.posEnd = end.Transform;
