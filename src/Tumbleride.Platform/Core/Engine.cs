@@ -56,6 +56,7 @@ public sealed class Engine
         SceneManager.Reset();
         Physics2D.Reset();
         Camera.Reset();
+        Audio.Reset();
     }
 
     internal static long NextSequence() => Interlocked.Increment(ref sequence);

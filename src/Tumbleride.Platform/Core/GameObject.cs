@@ -201,6 +201,8 @@ public sealed class GameObject : EngineObject
         bool nowActive = ActiveInHierarchy;
         if (wasActive && !nowActive) Lifecycle.DeactivateTree(this);
         else if (!wasActive && nowActive) Lifecycle.ActivateTree(this);
+        // Colliders below may now belong to another body.
+        Physics2D.HierarchyChanged(this);
     }
 
     private void MoveTreeTo(Scene? target, bool template)

@@ -1,14 +1,84 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Tumbleride.Platform;
 
-/// <summary>Base of the 2D collider shapes. (The physics adapter gives it its Aether fixtures.)</summary>
-public abstract class Collider2D : Behaviour
+/// <summary>
+/// Base of the 2D collider shapes. A collider joins the nearest <see cref="Rigidbody2D"/> on its own object or
+/// above it; with none it gets a static body of its own. Its shape is taken from the object's world pose and scale
+/// when it is enabled; changing a shape property rebuilds it.
+/// </summary>
+public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
 {
-    public bool IsTrigger;
-    public Vector2 Offset;
-    public float Friction = 0.4f;
-    public float Bounciness;
+    private bool isTrigger;
+    private Vector2 offset;
+    private float friction = 0.4f;
+    private float bounciness;
+    private float density = 1f;
 
-    public Rigidbody2D? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody2D>();
+    // Runtime state; a clone builds its own.
+    [NonSerialized] internal readonly List<Fixture> fixtures = new(1);
+    [NonSerialized] internal PhysicsBody? body;
+    [NonSerialized] internal int appliedLayer = -1;
+    [NonSerialized] internal List<Collider2D>? ignored;
+
+    /// <summary>A trigger reports overlaps (OnTrigger...) instead of colliding.</summary>
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Rebuild(); } }
+
+    /// <summary>Shape offset in the object's local space.</summary>
+    public Vector2 Offset { get => offset; set { if (offset == value) return; offset = value; Rebuild(); } }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            foreach (var f in fixtures) f.Friction = value;
+        }
+    }
+
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            foreach (var f in fixtures) f.Restitution = value;
+        }
+    }
+
+    /// <summary>Kilograms per square metre; only used by bodies with <see cref="Rigidbody2D.UseAutoMass"/>.</summary>
+    public float Density { get => density; set { if (density == value) return; density = value; Rebuild(); } }
+
+    /// <summary>The body this collider belongs to (null for a static collider).</summary>
+    public Rigidbody2D? AttachedRigidbody => body is not null ? body.Rigidbody : (owner is null ? null : GameObject.GetComponentInParent<Rigidbody2D>());
+
+    /// <summary>Touching <paramref name="other"/> as of the last physics step (triggers count as touching).</summary>
+    public bool IsTouching(Collider2D other) => PhysicsWorld.IsTouching(this, other, -1);
+
+    /// <summary>Touching any collider on the layers in <paramref name="layerMask"/>.</summary>
+    public bool IsTouchingLayers(int layerMask = -1) => PhysicsWorld.IsTouching(this, null, layerMask);
+
+    /// <summary>Whether the world point lies inside this collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
+        foreach (var f in fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    void IOnEnable.OnEnable() => Physics2D.Runtime?.AttachCollider(this);
+
+    void IOnDisable.OnDisable() => Physics2D.Runtime?.DetachCollider(this);
+
+    /// <summary>Adds this collider's shapes through <paramref name="shapes"/>, in the object's local space.</summary>
+    internal abstract void BuildShapes(ShapeBuilder shapes);
+
+    /// <summary>Shape data changed: rebuild the fixtures if the collider is in the world.</summary>
+    protected void Rebuild()
+    {
+        if (body is not null) Physics2D.Runtime?.RebuildCollider(this);
+    }
 }

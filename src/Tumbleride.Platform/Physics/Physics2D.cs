@@ -1,13 +1,163 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Tumbleride.Platform;
 
-/// <summary>The physics world facade (layers, casts, the step).</summary>
+/// <summary>
+/// The physics world facade: gravity, the layer collision matrix, per-pair ignores and queries. Each engine gets a
+/// fresh Aether world; the engine steps it once per fixed step.
+/// <para>Queries hit trigger colliders (<see cref="QueriesHitTriggers"/>) and, when they start inside a collider,
+/// report it at distance 0 (<see cref="QueriesStartInColliders"/>), as the big engines do by default.</para>
+/// </summary>
 public static class Physics2D
 {
-    internal static void Simulate(float dt)
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    internal static PhysicsWorld? Runtime;
+    private static Vector2 gravity = DefaultGravity;
+
+    // Bit b of entry a: layers a and b collide.
+    internal static readonly int[] collisionMasks = CreateMasks();
+
+    private static int[] CreateMasks()
     {
+        var m = new int[Layers.Count];
+        Array.Fill(m, -1);
+        return m;
     }
 
+    /// <summary>Metres per second squared.</summary>
+    public static Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (Runtime is { } r) r.World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(value.X, value.Y);
+        }
+    }
+
+    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesStartInColliders { get; set; } = true;
+
+    /// <summary>Bodies in the world (static colliders count one each); for the overlay.</summary>
+    public static int BodyCount => Runtime?.BodyCount ?? 0;
+
+    /// <summary>The Aether world, for the benchmark and diagnostics.</summary>
+    internal static World? World => Runtime?.World;
+
+    internal static float LastStepSeconds => Runtime is { LastStepSeconds: > 0f } r ? r.LastStepSeconds : Time.FixedDeltaTime;
+
+    internal static void Simulate(float dt) => Runtime?.Simulate(dt);
+
+    /// <summary>A fresh world with default settings (each new engine, and its shutdown).</summary>
     internal static void Reset()
     {
+        gravity = DefaultGravity;
+        Array.Fill(collisionMasks, -1);
+        QueriesHitTriggers = true;
+        QueriesStartInColliders = true;
+        Runtime = new PhysicsWorld(gravity);
+    }
+
+    /// <summary>An object got a new parent (called by the core).</summary>
+    internal static void HierarchyChanged(GameObject go) => Runtime?.HierarchyChanged(go);
+
+    // ---- layers ----
+
+    /// <summary>Switches collisions between two layers off (or back on); contacts that exist end on the next step.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 >= Layers.Count || (uint)layer2 >= Layers.Count)
+        {
+            Log.Warning($"IgnoreLayerCollision({layer1}, {layer2}): layers are 0..31; ignored");
+            return;
+        }
+        if (ignore)
+        {
+            collisionMasks[layer1] &= ~(1 << layer2);
+            collisionMasks[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            collisionMasks[layer1] |= 1 << layer2;
+            collisionMasks[layer2] |= 1 << layer1;
+        }
+        Runtime?.ReapplyAllFilters();
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        if ((uint)layer1 >= Layers.Count || (uint)layer2 >= Layers.Count) return false;
+        return ((collisionMasks[layer1] >> layer2) & 1) == 0;
+    }
+
+    /// <summary>The mask of layers that <paramref name="layer"/> collides with.</summary>
+    public static int GetLayerCollisionMask(int layer) => (uint)layer < Layers.Count ? collisionMasks[layer] : 0;
+
+    /// <summary>Switches contacts between two particular colliders off (or back on); takes effect on the next step.</summary>
+    public static void IgnoreCollision(Collider2D collider1, Collider2D collider2, bool ignore = true)
+    {
+        if (collider1 is null || collider2 is null || collider1 == collider2) return;
+        if (ignore)
+        {
+            (collider1.ignored ??= new List<Collider2D>(2)).Add(collider2);
+            (collider2.ignored ??= new List<Collider2D>(2)).Add(collider1);
+        }
+        else
+        {
+            while (collider1.ignored?.Remove(collider2) == true) { }
+            while (collider2.ignored?.Remove(collider1) == true) { }
+        }
+        PhysicsWorld.Refilter(collider1);
+        PhysicsWorld.Refilter(collider2);
+    }
+
+    public static bool GetIgnoreCollision(Collider2D collider1, Collider2D collider2) =>
+        collider1?.ignored?.Contains(collider2) == true;
+
+    // ---- queries ----
+
+    /// <summary>First collider on the segment from <paramref name="start"/> to <paramref name="end"/> in <paramref name="layerMask"/>.</summary>
+    public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = -1) =>
+        Runtime?.Raycast(start, end, layerMask, QueriesHitTriggers, QueriesStartInColliders) ?? default;
+
+    /// <summary>First collider along a ray; an infinite distance is cut at 100 km.</summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
+    {
+        if (Runtime is null) return default;
+        float len = direction.Length();
+        if (!(len > 0f) || !float.IsFinite(len) || !(distance >= 0f)) return default;
+        if (distance > 100_000f) distance = 100_000f;
+        return Runtime.Raycast(origin, origin + direction / len * distance, layerMask, QueriesHitTriggers, QueriesStartInColliders);
+    }
+
+    /// <summary>A collider containing the world point (the one created last when several do), or null.</summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = -1) =>
+        Runtime?.OverlapPoint(point, layerMask, QueriesHitTriggers, pointer: false);
+
+    /// <summary>
+    /// The collider the pointer is over, for collider pointer callbacks: triggers count, the "Ignore Raycast"
+    /// layer does not, and of overlapping colliders the one created last is taken as the top-most.
+    /// </summary>
+    internal static Collider2D? PointerTarget(Vector2 worldPoint) =>
+        Runtime?.OverlapPoint(worldPoint, -1, hitTriggers: true, pointer: true);
+
+    // ---- helpers for joints ----
+
+    /// <summary>Connected body's plane angle minus the joint's own body's (radians), from the bodies or the transforms.</summary>
+    internal static float RelativeAngle(Joint2D joint)
+    {
+        float own = PlaneAngle(joint.AttachedRigidbody, joint.Transform);
+        var cb = joint.ConnectedBody;
+        float other = cb.Exists() ? PlaneAngle(cb, cb.Transform) : 0f;
+        return other - own;
+    }
+
+    private static float PlaneAngle(Rigidbody2D? rb, Transform t)
+    {
+        if (rb?.body is { } pb) return pb.Body.Rotation;
+        var ax = Vector3.Transform(Vector3.UnitX, t.Rotation);
+        return MathF.Atan2(ax.Y, ax.X);
     }
 }

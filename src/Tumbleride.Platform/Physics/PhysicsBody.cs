@@ -1,0 +1,84 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// One Aether body and what keeps it in step with its object's transform: the world pose physics last wrote
+/// (or read), and how the body's plane angle maps back to the object's Euler Z angle when the object is
+/// turned about X or Y (mirrored objects rotate the other way round).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly Body Body;
+    public readonly Rigidbody2D? Rigidbody;
+    public readonly GameObject Owner;
+    public readonly Transform Transform;
+    public readonly List<Collider2D> Colliders = new(2);
+
+    // World pose of the transform as of the last sync; anything else means code moved it.
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+
+    // Body pose last written to the transform, to skip bodies that did not move.
+    public nkast.Aether.Physics2D.Common.Vector2 WrittenPosition;
+    public float WrittenAngle = float.NaN;
+
+    // world rotation = TiltRotation * Z(ZSign * (bodyAngle - ZOffset)), bodyAngle in radians
+    public Quaternion TiltRotation = Quaternion.Identity;
+    public bool Tilted;
+    public float ZSign = 1f;
+    public float ZOffset;
+
+    public int Depth;
+
+    public PhysicsBody(Body body, Rigidbody2D? rigidbody, GameObject owner)
+    {
+        Body = body;
+        Rigidbody = rigidbody;
+        Owner = owner;
+        Transform = owner.Transform;
+        body.Tag = this;
+    }
+
+    public bool IsStatic => Rigidbody is null;
+
+    /// <summary>Plane angle (radians) of a world rotation; also learns how to turn it back into that rotation.</summary>
+    public float LearnRotation(Quaternion rot)
+    {
+        if (rot.X == 0f && rot.Y == 0f)
+        {
+            Tilted = false;
+            TiltRotation = Quaternion.Identity;
+            ZSign = 1f;
+            ZOffset = 0f;
+            return 2f * MathF.Atan2(rot.Z, rot.W);
+        }
+        var euler = EulerMath.ToEuler(rot);
+        TiltRotation = EulerMath.FromEuler(new Vector3(euler.X, euler.Y, 0f));
+        Tilted = TiltRotation != Quaternion.Identity;
+        var ax = Vector3.Transform(Vector3.UnitX, rot);
+        var ay = Vector3.Transform(Vector3.UnitY, rot);
+        bool mirrored = ax.X * ay.Y - ax.Y * ay.X < 0f;
+        float angle = MathF.Atan2(ax.Y, ax.X);
+        ZSign = mirrored ? -1f : 1f;
+        ZOffset = angle - ZSign * euler.Z * (MathF.PI / 180f);
+        return angle;
+    }
+
+    /// <summary>World rotation of the object for a body angle, keeping its X and Y Euler angles.</summary>
+    public Quaternion RotationFor(float bodyAngle)
+    {
+        float z = Tilted || ZSign != 1f || ZOffset != 0f ? ZSign * (bodyAngle - ZOffset) : bodyAngle;
+        var (s, c) = MathF.SinCos(z * 0.5f);
+        var q = new Quaternion(0f, 0f, s, c);
+        return Tilted ? TiltRotation * q : q;
+    }
+
+    public static int DepthOf(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
+}

@@ -1,0 +1,896 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// The Aether world of one engine and the glue around its step: bodies follow transforms moved by code, the
+/// step runs, moved bodies write back, joints over their break force break, and contact callbacks recorded
+/// during the step are delivered once it has returned (the world is locked inside it).
+/// Everything per step runs on preallocated lists and pooled contact records.
+/// </summary>
+internal sealed class PhysicsWorld
+{
+    public readonly World World;
+    public readonly Body Ground;
+
+    // Bodies of rigidbodies, parents before children so that writing a parent's pose never moves a child
+    // after the child was written.
+    private readonly List<PhysicsBody> moving = new(64);
+    private readonly List<PhysicsBody> statics = new(64);
+    private readonly List<Joint2D> joints = new(32);
+    private readonly List<Joint2D> breaking = new(4);
+    private bool jointsPending;
+
+    private readonly Dictionary<Contact, ContactPair> pairByContact = new(128, ReferenceEqualityComparer.Instance);
+    private readonly List<ContactPair> touching = new(128);
+    private readonly List<ContactPair> stayScratch = new(128);
+    private readonly List<ContactEvent> events = new(64);
+    private readonly Stack<ContactPair> pairPool = new(128);
+    private readonly List<ContactPair> releasing = new(32);
+    private bool dispatching;
+
+    private readonly ShapeBuilder shapes = new();
+    private readonly List<Collider2D> colliderScratch = new(16);
+    private int stepIndex;
+    public float LastStepSeconds;
+
+    // Cached delegates: queries and contact callbacks never allocate.
+    private readonly RayCastReportFixtureDelegate rayReport;
+    private readonly QueryReportFixtureDelegate pointReport;
+    private int queryMask;
+    private bool queryTriggers;
+    private Collider2D? rayHit;
+    private AVec2 rayPoint, rayNormal;
+    private float rayFraction;
+    private AVec2 queryPoint;
+    private Collider2D? pointHit;
+    private bool pointerQuery;
+
+    public PhysicsWorld(Vector2 gravity)
+    {
+        World = new World(new AVec2(gravity.X, gravity.Y));
+        Ground = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
+        World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
+        World.ContactManager.ContactFilter = OnContactFilter;
+        rayReport = OnRayHit;
+        pointReport = OnPointHit;
+        for (int i = 0; i < 64; i++) pairPool.Push(new ContactPair());
+    }
+
+    public int BodyCount => World.BodyList.Count - 1;
+
+    // ================= the step =================
+
+    public void Simulate(float dt)
+    {
+        if (!(dt > 0f)) return;
+        LastStepSeconds = dt;
+        stepIndex++;
+        if (jointsPending) CreatePendingJoints();
+
+        for (int i = 0; i < statics.Count; i++) SyncIn(statics[i]);
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
+            SyncIn(pb);
+            BeforeStep(pb, dt);
+        }
+
+        try { World.Step(dt); }
+        catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
+
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
+            AfterStep(pb);
+            WriteBack(pb);
+        }
+
+        FindBrokenJoints(dt);
+        Dispatch();
+        BreakJoints();
+    }
+
+    /// <summary>Layer changes and transforms moved by code (the object or any parent) since the last sync.</summary>
+    private void SyncIn(PhysicsBody pb)
+    {
+        var cols = pb.Colliders;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            if (c.owner is { } o && o.Layer != c.appliedLayer) ApplyFilter(c);
+        }
+        var t = pb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (pos != pb.SyncedPosition || rot != pb.SyncedRotation) Teleport(pb, pos, rot);
+    }
+
+    private static void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
+    {
+        var b = pb.Body;
+        float angle = pb.LearnRotation(rot);
+        // Stay on the same turn as the body so that joint angles do not jump by a full circle.
+        float current = b.Rotation;
+        angle += MathF.Round((current - angle) / MathF.Tau) * MathF.Tau;
+        var p = new AVec2(pos.X, pos.Y);
+        b.SetTransform(ref p, angle);
+        b.Awake = true;
+        pb.SyncedPosition = pos;
+        pb.SyncedRotation = rot;
+        pb.WrittenPosition = p;
+        pb.WrittenAngle = angle;
+        if (pb.Rigidbody is { } rb) rb.frozenPosition = p;
+    }
+
+    /// <summary>Makes a body follow its transform at once (after code set the body's position).</summary>
+    public void SyncFromTransform(Rigidbody2D rb)
+    {
+        if (rb.body is not { } pb) return;
+        var t = pb.Transform;
+        Teleport(pb, t.Position, t.Rotation);
+    }
+
+    private void BeforeStep(PhysicsBody pb, float dt)
+    {
+        var rb = pb.Rigidbody!;
+        var b = pb.Body;
+        if (b.BodyType == BodyType.Static) return;
+        if (b.BodyType == BodyType.Dynamic)
+        {
+            float g = rb.GravityScale;
+            if (g != 1f && g != 0f && b.Enabled)
+            {
+                var gv = World.Gravity;
+                var f = new AVec2(gv.X * g * b.Mass, gv.Y * g * b.Mass);
+                b.ApplyForce(ref f);
+            }
+            var cons = rb.Constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var v = b.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+                b.LinearVelocity = v;
+            }
+        }
+        if (rb.hasMove)
+        {
+            rb.savedVelocity = b.LinearVelocity;
+            var p = b.Position;
+            b.LinearVelocity = new AVec2((rb.moveTarget.X - p.X) / dt, (rb.moveTarget.Y - p.Y) / dt);
+            b.Awake = true;
+        }
+        if (rb.hasMoveRotation)
+        {
+            rb.savedAngularVelocity = b.AngularVelocity;
+            float target = rb.moveRotationTarget;
+            target += MathF.Round((b.Rotation - target) / MathF.Tau) * MathF.Tau;
+            b.AngularVelocity = (target - b.Rotation) / dt;
+            b.Awake = true;
+        }
+    }
+
+    private static void AfterStep(PhysicsBody pb)
+    {
+        var rb = pb.Rigidbody!;
+        var b = pb.Body;
+        if (rb.hasMove)
+        {
+            rb.hasMove = false;
+            b.LinearVelocity = rb.savedVelocity;
+            rb.frozenPosition = b.Position;
+        }
+        if (rb.hasMoveRotation)
+        {
+            rb.hasMoveRotation = false;
+            b.AngularVelocity = rb.savedAngularVelocity;
+        }
+        var cons = rb.Constraints;
+        if ((cons & RigidbodyConstraints2D.FreezePosition) != 0 && b.BodyType == BodyType.Dynamic)
+        {
+            var p = b.Position;
+            var keep = rb.frozenPosition;
+            if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) p.X = keep.X;
+            if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) p.Y = keep.Y;
+            if (p != b.Position) b.SetTransform(ref p, b.Rotation);
+            rb.frozenPosition = p;
+        }
+    }
+
+    /// <summary>Writes a body's pose into its transform (x, y and the Z angle; Z position and X/Y angles stay).</summary>
+    public void WriteBack(PhysicsBody pb)
+    {
+        var b = pb.Body;
+        var p = b.Position;
+        float angle = b.Rotation;
+        if (p == pb.WrittenPosition && angle == pb.WrittenAngle) return;
+        var t = pb.Transform;
+        t.Position = new Vector3(p.X, p.Y, pb.SyncedPosition.Z);
+        t.Rotation = pb.RotationFor(angle);
+        // Read back what the transform holds (parents make the round trip inexact) so the next sync compares like with like.
+        pb.SyncedPosition = t.Position;
+        pb.SyncedRotation = t.Rotation;
+        pb.WrittenPosition = p;
+        pb.WrittenAngle = angle;
+    }
+
+    // ================= bodies and colliders =================
+
+    public void AddRigidbody(Rigidbody2D rb)
+    {
+        if (rb.body is not null || rb.owner is null) return;
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var body = World.CreateBody(new AVec2(pos.X, pos.Y), 0f, Rigidbody2D.ToAether(rb.BodyType));
+        var pb = new PhysicsBody(body, rb, rb.GameObject);
+        var p = new AVec2(pos.X, pos.Y);
+        body.SetTransform(ref p, pb.LearnRotation(rot));
+        pb.SyncedPosition = pos;
+        pb.SyncedRotation = rot;
+        pb.WrittenPosition = p;
+        pb.WrittenAngle = body.Rotation;
+        pb.Depth = PhysicsBody.DepthOf(t);
+        rb.body = pb;
+        rb.ConfigureBody(body);
+
+        colliderScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(colliderScratch);
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (!c.enabledCalled || c.body == pb || FindRigidbodyFor(c) != rb) continue;
+            if (c.body is not null) DetachCollider(c);
+            AddToBody(pb, c);
+        }
+        colliderScratch.Clear();
+        rb.ApplyMass();
+        InsertMoving(pb);
+        jointsPending = true;
+        CreatePendingJoints();
+    }
+
+    private void InsertMoving(PhysicsBody pb)
+    {
+        int i = moving.Count;
+        while (i > 0 && moving[i - 1].Depth > pb.Depth) i--;
+        moving.Insert(i, pb);
+    }
+
+    public void RemoveRigidbody(Rigidbody2D rb)
+    {
+        if (rb.body is not { } pb) return;
+        DetachJointsOf(pb);
+        bool teardown = IsTearingDown(rb.GameObject);
+        World.Remove(pb.Body);
+        moving.Remove(pb);
+        rb.body = null;
+        colliderScratch.Clear();
+        colliderScratch.AddRange(pb.Colliders);
+        pb.Colliders.Clear();
+        foreach (var c in colliderScratch)
+        {
+            c.fixtures.Clear();
+            c.body = null;
+        }
+        if (!teardown)
+            foreach (var c in colliderScratch)
+                if (c.enabledCalled && c.owner is not null) AttachCollider(c);
+        colliderScratch.Clear();
+    }
+
+    /// <summary>The object (or a parent) is being deactivated or destroyed: its colliders go too, no need to re-home them.</summary>
+    private static bool IsTearingDown(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return true;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.destroyQueued) return true;
+        return false;
+    }
+
+    /// <summary>The nearest rigidbody on the collider's object or above that is (or is about to be) in the world.</summary>
+    private static Rigidbody2D? FindRigidbodyFor(Collider2D c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Rigidbody2D rb || rb.destroyed) continue;
+                if (rb.enabledCalled) return rb;
+                if (!rb.awoken && rb.Enabled && rb.GameObject.ActiveInHierarchy) return rb; // wakes later in this batch
+            }
+        }
+        return null;
+    }
+
+    public void AttachCollider(Collider2D c)
+    {
+        if (c.body is not null || c.owner is null) return;
+        var rb = FindRigidbodyFor(c);
+        if (rb is not null)
+        {
+            // A body still waking collects this collider itself.
+            if (rb.body is { } pb)
+            {
+                AddToBody(pb, c);
+                rb.ApplyMass();
+            }
+            return;
+        }
+        var t = c.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var body = World.CreateBody(new AVec2(pos.X, pos.Y), 0f, BodyType.Static);
+        var sb = new PhysicsBody(body, null, c.GameObject);
+        var p = new AVec2(pos.X, pos.Y);
+        body.SetTransform(ref p, sb.LearnRotation(rot));
+        sb.SyncedPosition = pos;
+        sb.SyncedRotation = rot;
+        statics.Add(sb);
+        AddToBody(sb, c);
+    }
+
+    private void AddToBody(PhysicsBody pb, Collider2D c)
+    {
+        c.body = pb;
+        pb.Colliders.Add(c);
+        Build(c);
+    }
+
+    private void Build(Collider2D c)
+    {
+        var pb = c.body!;
+        shapes.Begin(pb.Body, c);
+        c.BuildShapes(shapes);
+        ApplyFilter(c);
+    }
+
+    public void DetachCollider(Collider2D c)
+    {
+        if (c.body is not { } pb) return;
+        pb.Colliders.Remove(c);
+        c.body = null;
+        if (pb.IsStatic)
+        {
+            c.fixtures.Clear();
+            if (pb.Body.World is not null) World.Remove(pb.Body);
+            statics.Remove(pb);
+            return;
+        }
+        RemoveFixtures(pb, c);
+        pb.Rigidbody!.ApplyMass();
+    }
+
+    private static void RemoveFixtures(PhysicsBody pb, Collider2D c)
+    {
+        foreach (var f in c.fixtures)
+            if (f.Body == pb.Body) pb.Body.Remove(f);
+        c.fixtures.Clear();
+    }
+
+    public void RebuildCollider(Collider2D c)
+    {
+        if (c.body is not { } pb) return;
+        RemoveFixtures(pb, c);
+        Build(c);
+        pb.Rigidbody?.ApplyMass();
+        pb.Body.Awake = true;
+    }
+
+    /// <summary>An object moved to a new parent: colliders below it may now belong to another body, and the write order may change.</summary>
+    public void HierarchyChanged(GameObject go)
+    {
+        for (int i = 0; i < moving.Count; i++) moving[i].Depth = PhysicsBody.DepthOf(moving[i].Transform);
+        // Insertion sort keeps equal depths in their order and costs nothing when already sorted.
+        for (int i = 1; i < moving.Count; i++)
+        {
+            var x = moving[i];
+            int j = i - 1;
+            while (j >= 0 && moving[j].Depth > x.Depth) { moving[j + 1] = moving[j]; j--; }
+            moving[j + 1] = x;
+        }
+        if (!go.ActiveInHierarchy) return;
+        colliderScratch.Clear();
+        go.GetComponentsInChildren(colliderScratch);
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (!c.enabledCalled) continue;
+            var want = FindRigidbodyFor(c);
+            var have = c.body?.Rigidbody;
+            if (c.body is not null && want == have) continue;
+            DetachCollider(c);
+            AttachCollider(c);
+        }
+        colliderScratch.Clear();
+    }
+
+    // ================= layers and ignores =================
+
+    public void ApplyFilter(Collider2D c)
+    {
+        int layer = c.owner?.Layer ?? 0;
+        if ((uint)layer >= Layers.Count) layer = 0;
+        c.appliedLayer = c.owner?.Layer ?? 0;
+        var category = (Category)(1 << layer);
+        var mask = (Category)Physics2D.collisionMasks[layer];
+        foreach (var f in c.fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+    }
+
+    public void ReapplyAllFilters()
+    {
+        foreach (var pb in moving)
+            foreach (var c in pb.Colliders) ApplyFilter(c);
+        foreach (var pb in statics)
+            foreach (var c in pb.Colliders) ApplyFilter(c);
+    }
+
+    /// <summary>Makes Aether run its filters again on the collider's existing contacts.</summary>
+    public static void Refilter(Collider2D c)
+    {
+        foreach (var f in c.fixtures)
+        {
+            var mask = f.CollidesWith;
+            // Each assignment flags the fixture's contacts for filtering; the second one restores the mask.
+            f.CollidesWith = mask ^ Category.Cat1;
+            f.CollidesWith = mask;
+        }
+    }
+
+    private bool OnContactFilter(Fixture a, Fixture b)
+    {
+        if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
+        if (ca.ignored is { } ia && ia.Contains(cb)) return false;
+        if (cb.ignored is { } ib && ib.Contains(ca)) return false;
+        return true;
+    }
+
+    // ================= joints =================
+
+    public void AddJoint(Joint2D j)
+    {
+        if (!j.registered)
+        {
+            joints.Add(j);
+            j.registered = true;
+        }
+        TryCreate(j);
+        if (j.live is null) jointsPending = true;
+    }
+
+    public void RemoveJoint(Joint2D j)
+    {
+        RemoveLive(j);
+        if (j.registered)
+        {
+            joints.Remove(j);
+            j.registered = false;
+        }
+    }
+
+    public void RecreateJoint(Joint2D j)
+    {
+        RemoveLive(j);
+        if (!j.registered) return;
+        TryCreate(j);
+        if (j.live is null) jointsPending = true;
+    }
+
+    private void RemoveLive(Joint2D j)
+    {
+        if (j.live is { } live && live.World is not null) World.Remove(live);
+        j.live = null;
+        j.liveOwn = null;
+        j.liveConnected = null;
+    }
+
+    private void DetachJointsOf(PhysicsBody pb)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.live is null || (j.liveOwn != pb && j.liveConnected != pb)) continue;
+            RemoveLive(j);
+            jointsPending = true;
+        }
+    }
+
+    private void CreatePendingJoints()
+    {
+        jointsPending = false;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.live is not null || j.broken) continue;
+            TryCreate(j);
+            if (j.live is null) jointsPending = true;
+        }
+    }
+
+    private void TryCreate(Joint2D j)
+    {
+        if (j.live is not null || j.broken || j.owner is null || !j.enabledCalled) return;
+        var own = j.AttachedRigidbody?.body;
+        if (own is null) return;
+        var cb = j.ConnectedBody;
+        PhysicsBody? other = null;
+        if (cb.Exists())
+        {
+            other = cb.body;
+            if (other is null) return; // its body is not in the world yet
+            if (other == own)
+            {
+                Log.Warning($"{j.GetType().Name} on '{j.Name}' is connected to its own body; it stays inactive");
+                return;
+            }
+        }
+        j.Create(World, own, other?.Body ?? Ground, other);
+    }
+
+    private void FindBrokenJoints(float dt)
+    {
+        float invDt = 1f / dt;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.live is not { } live || j.broken) continue;
+            float limit = j.BreakForce;
+            if (float.IsPositiveInfinity(limit)) continue;
+            if (live.GetReactionForce(invDt).Length() > limit) breaking.Add(j);
+        }
+    }
+
+    private void BreakJoints()
+    {
+        for (int i = 0; i < breaking.Count; i++)
+        {
+            var j = breaking[i];
+            if (j.broken || j.live is null) continue;
+            RemoveLive(j);
+            j.broken = true;
+            var comps = j.GameObject.components;
+            int n = comps.Count;
+            for (int k = 0; k < n && k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (c.destroyed || c is not IJointBreak2D handler) continue;
+                try { handler.OnJointBreak2D(j); }
+                catch (Exception ex) { Engine.Report(ex, c); }
+            }
+            EngineObject.Destroy(j);
+        }
+        breaking.Clear();
+    }
+
+    // ================= contacts =================
+
+    private sealed class ContactPair
+    {
+        public Contact? Contact;
+        public Collider2D A = null!, B = null!;
+        public bool Trigger;
+        public int BeganStep;
+        public int Index;
+        // The rigidbodies' objects, kept for the exit that may come after a body left the world.
+        public GameObject? BodyObjectA, BodyObjectB;
+        public readonly Collision2D ForA = new(), ForB = new();
+    }
+
+    private enum EventKind : byte { Enter, Exit }
+
+    private readonly record struct ContactEvent(EventKind Kind, ContactPair Pair);
+
+    private bool OnBeginContact(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
+        if (pairByContact.Remove(contact, out var stale)) EndPair(stale);
+        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        pair.Contact = contact;
+        pair.A = ca;
+        pair.B = cb;
+        pair.Trigger = fa.IsSensor || fb.IsSensor;
+        pair.BeganStep = stepIndex;
+        pair.BodyObjectA = ca.body?.Rigidbody?.owner;
+        pair.BodyObjectB = cb.body?.Rigidbody?.owner;
+        pair.ForA.Collider = cb;
+        pair.ForA.OtherCollider = ca;
+        pair.ForB.Collider = ca;
+        pair.ForB.OtherCollider = cb;
+        if (!pair.Trigger) FillContacts(pair);
+        else pair.ForA.contactCount = pair.ForB.contactCount = 0;
+        pair.Index = touching.Count;
+        touching.Add(pair);
+        pairByContact[contact] = pair;
+        events.Add(new ContactEvent(EventKind.Enter, pair));
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (pairByContact.Remove(contact, out var pair)) EndPair(pair);
+    }
+
+    private void EndPair(ContactPair pair)
+    {
+        int i = pair.Index;
+        int last = touching.Count - 1;
+        if (i <= last && touching[i] == pair)
+        {
+            var moved = touching[last];
+            touching[i] = moved;
+            moved.Index = i;
+            touching.RemoveAt(last);
+        }
+        pair.Contact = null;
+        pair.Index = -1;
+        pair.ForA.contactCount = pair.ForB.contactCount = 0;
+        events.Add(new ContactEvent(EventKind.Exit, pair));
+    }
+
+    /// <summary>Contact points and relative velocities at the points, for both sides.</summary>
+    private static void FillContacts(ContactPair pair)
+    {
+        var contact = pair.Contact!;
+        contact.GetWorldManifold(out var normal, out var points);
+        int n = Math.Min(contact.Manifold.PointCount, 2);
+        var ba = contact.FixtureA.Body;
+        var bb = contact.FixtureB.Body;
+        var forA = pair.ForA;
+        var forB = pair.ForB;
+        var nA = new Vector2(-normal.X, -normal.Y);
+        var nB = new Vector2(normal.X, normal.Y);
+        Vector2 relFirst = default;
+        for (int i = 0; i < n; i++)
+        {
+            var p = points[i];
+            var va = ba.GetLinearVelocityFromWorldPoint(ref p);
+            var vb = bb.GetLinearVelocityFromWorldPoint(ref p);
+            var rel = new Vector2(vb.X - va.X, vb.Y - va.Y);
+            var pt = new Vector2(p.X, p.Y);
+            forA.contactBuffer[i] = new ContactPoint2D(pt, nA, 0f) { RelativeVelocity = rel };
+            forB.contactBuffer[i] = new ContactPoint2D(pt, nB, 0f) { RelativeVelocity = -rel };
+            if (i == 0) relFirst = rel;
+        }
+        if (n == 0)
+        {
+            var va = ba.LinearVelocity;
+            var vb = bb.LinearVelocity;
+            relFirst = new Vector2(vb.X - va.X, vb.Y - va.Y);
+        }
+        forA.contactCount = forB.contactCount = n;
+        forA.RelativeVelocity = relFirst;
+        forB.RelativeVelocity = -relFirst;
+    }
+
+    private void Dispatch()
+    {
+        if (dispatching) return;
+        dispatching = true;
+        try
+        {
+            DispatchEvents();
+            stayScratch.Clear();
+            stayScratch.AddRange(touching);
+            for (int i = 0; i < stayScratch.Count; i++)
+            {
+                var pair = stayScratch[i];
+                if (pair.Contact is null || pair.BeganStep >= stepIndex) continue;
+                if (!pair.Trigger && (HasStayReceiver(pair.A) || HasStayReceiver(pair.B))) FillContacts(pair);
+                Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Stay);
+                if (pair.Contact is null) continue;
+                Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Stay);
+            }
+            stayScratch.Clear();
+            DispatchEvents();
+        }
+        finally
+        {
+            dispatching = false;
+            foreach (var p in releasing) pairPool.Push(p);
+            releasing.Clear();
+        }
+    }
+
+    private void DispatchEvents()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var pair = e.Pair;
+            if (e.Kind == EventKind.Enter)
+            {
+                // Began and ended within one step: still report the enter, the exit follows.
+                Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Enter);
+                Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Enter);
+            }
+            else
+            {
+                Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Exit);
+                Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Exit);
+                releasing.Add(pair);
+            }
+        }
+        events.Clear();
+    }
+
+    private enum Kind : byte { Enter, Stay, Exit }
+
+    private static bool HasStayReceiver(Collider2D c)
+    {
+        if (c.owner is not { } go) return false;
+        if (HasStayReceiver(go)) return true;
+        var rbObject = c.body?.Rigidbody?.owner;
+        return rbObject is not null && rbObject != go && HasStayReceiver(rbObject);
+    }
+
+    private static bool HasStayReceiver(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ICollisionStay2D) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Calls the collider's object and, when the body sits on another object, that one too. Like the big
+    /// engines, disabled components hear about contacts as well; inactive or destroyed objects do not.
+    /// </summary>
+    private static void Deliver(Collider2D self, GameObject? rbObject, ContactPair pair, Collision2D collision, Kind kind)
+    {
+        if (self.owner is not { } go) return;
+        var other = collision.Collider;
+        DeliverTo(go, other, collision, pair.Trigger, kind);
+        if (rbObject is not null && rbObject != go) DeliverTo(rbObject, other, collision, pair.Trigger, kind);
+    }
+
+    private static void DeliverTo(GameObject go, Collider2D other, Collision2D collision, bool trigger, Kind kind)
+    {
+        if (go.destroyed || !go.ActiveInHierarchy && kind != Kind.Exit) return;
+        var comps = go.components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            try
+            {
+                if (trigger)
+                {
+                    switch (kind)
+                    {
+                        case Kind.Enter: if (c is ITriggerEnter2D te) te.OnTriggerEnter2D(other); break;
+                        case Kind.Stay: if (c is ITriggerStay2D ts) ts.OnTriggerStay2D(other); break;
+                        default: if (c is ITriggerExit2D tx) tx.OnTriggerExit2D(other); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case Kind.Enter: if (c is ICollisionEnter2D ce) ce.OnCollisionEnter2D(collision); break;
+                        case Kind.Stay: if (c is ICollisionStay2D cs) cs.OnCollisionStay2D(collision); break;
+                        default: if (c is ICollisionExit2D cx) cx.OnCollisionExit2D(collision); break;
+                    }
+                }
+            }
+            catch (Exception ex) { Engine.Report(ex, c); }
+        }
+    }
+
+    /// <summary>Whether <paramref name="c"/> touches <paramref name="other"/> (or, with null, any collider in <paramref name="layerMask"/>).</summary>
+    public static bool IsTouching(Collider2D c, Collider2D? other, int layerMask)
+    {
+        var fixtures = c.fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            var body = f.Body;
+            if (body is null) continue;
+            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            {
+                var contact = edge.Contact;
+                if (!contact.IsTouching) continue;
+                Fixture theirs;
+                if (contact.FixtureA == f) theirs = contact.FixtureB;
+                else if (contact.FixtureB == f) theirs = contact.FixtureA;
+                else continue;
+                if (theirs.Tag is not Collider2D oc) continue;
+                if (other is not null)
+                {
+                    if (oc == other) return true;
+                }
+                else if (oc.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
+            }
+        }
+        return false;
+    }
+
+    // ================= queries =================
+
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 end, int layerMask, bool hitTriggers, bool startInColliders)
+    {
+        var delta = end - origin;
+        float length = delta.Length();
+        if (!float.IsFinite(length) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return default;
+        if (startInColliders)
+        {
+            var inside = OverlapPoint(origin, layerMask, hitTriggers, pointer: false);
+            if (inside is not null)
+            {
+                var back = length > 0f ? -delta / length : Vector2.Zero;
+                return new RaycastHit2D(inside, origin, back, 0f, 0f);
+            }
+        }
+        if (length <= 0f) return default;
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        rayHit = null;
+        rayFraction = 1f;
+        World.RayCast(rayReport, new AVec2(origin.X, origin.Y), new AVec2(end.X, end.Y));
+        var hit = rayHit;
+        rayHit = null;
+        if (hit is null) return default;
+        return new RaycastHit2D(hit, new Vector2(rayPoint.X, rayPoint.Y), new Vector2(rayNormal.X, rayNormal.Y),
+            rayFraction * length, rayFraction);
+    }
+
+    private float OnRayHit(Fixture f, AVec2 point, AVec2 normal, float fraction)
+    {
+        if (!Accepts(f)) return -1f;
+        if (fraction < rayFraction || rayHit is null)
+        {
+            rayHit = (Collider2D)f.Tag;
+            rayPoint = point;
+            rayNormal = normal;
+            rayFraction = fraction;
+        }
+        return fraction;
+    }
+
+    private bool Accepts(Fixture f)
+    {
+        if (f.Tag is not Collider2D c || c.owner is not { } go) return false;
+        if (f.IsSensor && !queryTriggers) return false;
+        if (((queryMask >> (go.Layer & 31)) & 1) == 0) return false;
+        if (pointerQuery && go.Layer == 2) return false; // "Ignore Raycast"
+        return true;
+    }
+
+    /// <summary>The collider containing the point; when several do, the one created last.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask, bool hitTriggers, bool pointer)
+    {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        pointerQuery = pointer;
+        queryPoint = new AVec2(point.X, point.Y);
+        pointHit = null;
+        var box = new AABB(new AVec2(point.X - 0.001f, point.Y - 0.001f), new AVec2(point.X + 0.001f, point.Y + 0.001f));
+        World.QueryAABB(pointReport, ref box);
+        var hit = pointHit;
+        pointHit = null;
+        pointerQuery = false;
+        return hit;
+    }
+
+    private bool OnPointHit(Fixture f)
+    {
+        if (!Accepts(f) || !f.TestPoint(ref queryPoint)) return true;
+        var c = (Collider2D)f.Tag;
+        if (pointHit is null || c.sequence > pointHit.sequence) pointHit = c;
+        return true;
+    }
+}

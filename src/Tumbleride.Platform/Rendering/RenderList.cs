@@ -1,0 +1,101 @@
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// The enabled sprite renderers and particle systems, each kept in drawing order (sorting order, then creation),
+/// for the host to draw. It belongs to the running engine: a new engine starts with empty lists.
+/// </summary>
+public static class RenderList
+{
+    private static readonly List<SpriteRenderer> sprites = [];
+    private static readonly List<ParticleSystem> particles = [];
+    private static Engine? owner;
+
+    /// <summary>Sprite renderers in drawing order, as of the last <see cref="Sort"/>.</summary>
+    public static IReadOnlyList<SpriteRenderer> Sprites
+    {
+        get { Claim(); return sprites; }
+    }
+
+    /// <summary>Particle systems in drawing order, as of the last <see cref="Sort"/>.</summary>
+    public static IReadOnlyList<ParticleSystem> ParticleSystems
+    {
+        get { Claim(); return particles; }
+    }
+
+    /// <summary>
+    /// Restores drawing order after sorting orders changed. An insertion sort: the lists are nearly always in order
+    /// already, so this is a single pass that allocates nothing.
+    /// </summary>
+    public static void Sort()
+    {
+        Claim();
+        InsertionSort(sprites);
+        InsertionSort(particles);
+    }
+
+    /// <summary>True if <paramref name="a"/> draws before <paramref name="b"/> (the same rule across both lists).</summary>
+    public static bool DrawsBefore(int orderA, long sequenceA, int orderB, long sequenceB) =>
+        orderA != orderB ? orderA < orderB : sequenceA < sequenceB;
+
+    internal static void Add(SpriteRenderer r)
+    {
+        Claim();
+        if (!sprites.Contains(r)) sprites.Add(r);
+    }
+
+    internal static void Remove(SpriteRenderer r)
+    {
+        Claim();
+        sprites.Remove(r);
+    }
+
+    internal static void Add(ParticleSystem p)
+    {
+        Claim();
+        if (!particles.Contains(p)) particles.Add(p);
+    }
+
+    internal static void Remove(ParticleSystem p)
+    {
+        Claim();
+        particles.Remove(p);
+    }
+
+    private static void Claim()
+    {
+        if (owner == Engine.current) return;
+        owner = Engine.current;
+        sprites.Clear();
+        particles.Clear();
+    }
+
+    private static void InsertionSort(List<SpriteRenderer> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsBefore(item.SortingOrder, item.sequence, list[j].SortingOrder, list[j].sequence))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static void InsertionSort(List<ParticleSystem> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsBefore(item.SortingOrder, item.sequence, list[j].SortingOrder, list[j].sequence))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

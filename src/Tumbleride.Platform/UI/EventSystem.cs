@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// Hit tests against the interface. A graphic is hit when it is live, a raycast target, visible (alpha after its
+/// canvas groups above 0), not under a group that lets raycasts through, and the point lies in its rect and inside
+/// any clipping viewport above it. Results come top-most first: a higher canvas sorting order is on top; within a
+/// canvas, children are on top of their parents and later siblings on top of earlier ones.
+/// </summary>
+public static class EventSystem
+{
+    private static readonly List<InterfaceItem> items = [];
+    private static readonly List<RaycastResult> scratch = [];
+
+    /// <summary>Pointer travel in screen pixels after which a press inside a scroll view becomes a drag.</summary>
+    public static float DragThreshold = 10f;
+
+    public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        InterfaceLayout.Collect(items, forDrawing: false);
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!Hits(in it, screenPoint)) continue;
+            results.Add(new RaycastResult(it.Graphic.GameObject, it.Graphic, it.Canvas, results.Count, screenPoint));
+        }
+        items.Clear();
+    }
+
+    public static void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.Position, results);
+
+    /// <summary>A new list; for code that asks rarely.</summary>
+    public static List<RaycastResult> RaycastAll(Vector2 screenPoint)
+    {
+        var list = new List<RaycastResult>();
+        RaycastAll(screenPoint, list);
+        return list;
+    }
+
+    /// <summary>The top-most element under the point, or null.</summary>
+    public static GameObject? TopElementAt(Vector2 screenPoint)
+    {
+        RaycastAll(screenPoint, scratch);
+        var top = scratch.Count > 0 ? scratch[0].GameObject : null;
+        scratch.Clear();
+        return top;
+    }
+
+    public static bool IsPointerOverInterface(Vector2 screenPoint) => TopElementAt(screenPoint) is not null;
+
+    /// <summary>Whether the pointer is over any interface element now.</summary>
+    public static bool IsPointerOverInterface() => IsPointerOverInterface(Input.MousePosition);
+
+    /// <summary>The object holding the current interface press, or null.</summary>
+    public static GameObject? PressedObject => PointerDispatch.InterfacePress;
+
+    private static bool Hits(in InterfaceItem it, Vector2 p)
+    {
+        var g = it.Graphic;
+        if (!g.RaycastTarget || !it.BlocksRaycasts) return false;
+        if (it.Alpha * g.Color.A <= 0f) return false;
+        if (it.HasClip && !it.ClipScreen.Contains(p)) return false;
+        return it.ScreenRect.Contains(p);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tumbleride.Platform;
+
+/// <summary>The corner a grid places its first cell in.</summary>
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

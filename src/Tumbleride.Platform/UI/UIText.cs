@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// A text in the interface's bold sans. <see cref="FontSize"/> is in canvas units (pixels at 720p). Lines break at
+/// '\n' and, with <see cref="Wrap"/>, between words that would leave the rect. Text that sits on the world reads
+/// better with <see cref="Outline"/> (a dark rim) or <see cref="Shadow"/>.
+/// </summary>
+public sealed class UIText : Graphic
+{
+    private string text = string.Empty;
+
+    public float FontSize = 32f;
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+    public bool Bold = true;
+    public bool Wrap = true;
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits the rect.</summary>
+    public bool AutoShrink;
+    public float MinFontSize = 12f;
+    public float LineSpacing = 1f;
+
+    public bool Outline;
+    public Color OutlineColor = InterfaceStyle.Outline;
+    /// <summary>Canvas units.</summary>
+    public float OutlineWidth = 2f;
+
+    public bool Shadow;
+    public Color ShadowColor = new(0f, 0f, 0f, 0.45f);
+    /// <summary>Canvas units, y up (the default drops the shadow down and right).</summary>
+    public Vector2 ShadowOffset = new(2f, -3f);
+
+    public UIText() => Color = InterfaceStyle.TextDark;
+
+    public string Text
+    {
+        get => text;
+        // Keeps the old string when the content is equal, so drawing caches stay valid.
+        set { value ??= string.Empty; if (!string.Equals(value, text, StringComparison.Ordinal)) text = value; }
+    }
+
+    /// <summary>The drawer's measured lines; rebuilt when the text, size or width changes.</summary>
+    [NonSerialized] internal object? DrawCache;
+}

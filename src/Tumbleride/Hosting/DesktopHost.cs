@@ -1,0 +1,263 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tumbleride.Platform;
+using Tumbleride.Rendering;
+
+namespace Tumbleride.Hosting;
+
+/// <summary>
+/// Runs the engine in a raylib window on the real clock: reads keyboard and mouse into <see cref="Input"/>, runs a
+/// frame, draws the world and then the interface, and finishes the frame. F11 toggles full screen, F12 saves a
+/// screenshot into the data folder, F3 shows timings. Without a display it logs why and <see cref="Run"/> returns 1.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 1;
+    public const int ExitScreenshotFailed = 3;
+    public const int ExitCrashed = 4;
+
+    private readonly DesktopHostOptions options;
+    private readonly DebugOverlay overlay = new();
+    private string? pendingScreenshot;
+    private bool windowOpen;
+    private bool fullScreen;
+    private int appliedFrameRate = -1;
+    private int drawFailures;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        this.options = options ?? new DesktopHostOptions();
+        Engine = new Engine();
+        Application.IsHeadless = false;
+        Screen.SetSize(this.options.Width, this.options.Height);
+    }
+
+    public Engine Engine { get; }
+
+    public DesktopHostOptions Options => options;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (logged when written).</summary>
+    public void Screenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>Opens the window and runs until it is closed, the game quits, or the frame budget is spent.</summary>
+    public int Run()
+    {
+        if (!OpenWindow()) return ExitNoDisplay;
+        try
+        {
+            options.Started?.Invoke();
+            return Loop();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The game stopped on an error: {ex}");
+            return ExitCrashed;
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        if (!DisplayProbe.TryFindDisplay(out var problem))
+        {
+            Log.Error($"No display to open a window on: {problem}. Run with --headless, or under xvfb-run.");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (no usable display or graphics driver). Run with --headless instead.");
+            return false;
+        }
+        windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        TextureCache.Available = true;
+        WorldDrawer.Load();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        return true;
+    }
+
+    private void CloseWindow()
+    {
+        if (!windowOpen) return;
+        TextureCache.Clear();
+        WorldDrawer.Unload();
+        TextureCache.Available = false;
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+
+    private int Loop()
+    {
+        int result = ExitOk;
+        long last = Stopwatch.GetTimestamp();
+        double frameMs = 0;
+        bool first = true;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            long start = Stopwatch.GetTimestamp();
+            float dt = first ? 1f / 60f : (float)((start - last) / (double)Stopwatch.Frequency);
+            last = start;
+            first = false;
+
+            ApplyFrameRate();
+            HandleHostKeys();
+            ApplyFullScreen();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            PollInput();
+            options.BeforeFrame?.Invoke();
+
+            Engine.Frame(dt);
+
+            bool lastFrame = options.Frames is { } n && FrameCount + 1 >= n;
+            if (lastFrame && options.ScreenshotPath is { } finalShot) pendingScreenshot = finalShot;
+
+            Raylib.BeginDrawing();
+            long d0 = Stopwatch.GetTimestamp();
+            DrawGuarded();
+            double drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
+            overlay.Draw();
+            if (pendingScreenshot is { } path)
+            {
+                pendingScreenshot = null;
+                bool saved = Capture(path);
+                if (lastFrame && options.ScreenshotPath is not null && !saved) result = ExitScreenshotFailed;
+            }
+            Raylib.EndDrawing();
+            TextureCache.EndFrame();
+            Engine.EndFrame();
+            FrameCount++;
+
+            overlay.Sample(dt, frameMs, Engine.LastUpdateMs, Engine.LastPhysicsMs, drawMs);
+            frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (lastFrame) break;
+        }
+        return result;
+    }
+
+    private void DrawGuarded()
+    {
+        try
+        {
+            WorldDrawer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception ex) { ReportDrawFailure("world", ex); }
+        try
+        {
+            InterfaceDrawer.Draw();
+        }
+        catch (Exception ex) { ReportDrawFailure("interface", ex); }
+    }
+
+    // A broken draw would repeat every frame; say it a few times, then keep quiet.
+    private void ReportDrawFailure(string what, Exception ex)
+    {
+        if (++drawFailures <= 3) Log.Error($"Drawing the {what} failed: {ex}");
+        else if (drawFailures == 4) Log.Error("Drawing keeps failing; further errors are not logged");
+    }
+
+    private void ApplyFrameRate()
+    {
+        int rate = Application.TargetFrameRate;
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        Raylib.SetTargetFPS(Math.Max(0, rate));
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            try
+            {
+                pendingScreenshot = DataPaths.PathFor($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"No data folder for the screenshot: {ex.Message}");
+            }
+        }
+    }
+
+    // Screen.FullScreen is the request (F11, the settings); the window follows it.
+    private void ApplyFullScreen()
+    {
+        if (Screen.FullScreen == fullScreen) return;
+        fullScreen = Screen.FullScreen;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// Real input into the engine. Without an input hook the keyboard and mouse state is copied as it is. With one
+    /// (the bot) only real changes are passed on (a press, a release, a mouse move), so what the hook holds stays held.
+    /// </summary>
+    private void PollInput()
+    {
+        bool levels = options.BeforeFrame is null;
+        var keys = KeyMap.Keys;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var k = keys[i];
+            if (k == KeyboardKey.Null) continue;
+            var code = (KeyCode)i;
+            if (Raylib.IsKeyPressed(k)) Input.SetKey(code, true);
+            if (Raylib.IsKeyReleased(k)) Input.SetKey(code, false);
+            else if (levels) Input.SetKey(code, Raylib.IsKeyDown(k));
+        }
+        var delta = Raylib.GetMouseDelta();
+        if (levels || delta.X != 0f || delta.Y != 0f) Input.SetPointer(Raylib.GetMousePosition());
+        PollButton(0, MouseButton.Left, levels);
+        PollButton(1, MouseButton.Right, levels);
+        PollButton(2, MouseButton.Middle, levels);
+    }
+
+    private static void PollButton(int index, MouseButton button, bool levels)
+    {
+        if (Raylib.IsMouseButtonPressed(button)) Input.SetMouseButton(index, true);
+        if (Raylib.IsMouseButtonReleased(button)) Input.SetMouseButton(index, false);
+        else if (levels) Input.SetMouseButton(index, Raylib.IsMouseButtonDown(button));
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG.</summary>
+    private static bool Capture(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Cannot save the screenshot to '{path}': {ex.Message}");
+            return false;
+        }
+        // The batch holds the last draws until it is flushed; the picture must include them.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot saved: {path}");
+        else Log.Error($"Could not write the screenshot '{path}'");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        CloseWindow();
+        Engine.Shutdown();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tumbleride.Hosting;
+
+/// <summary>How the desktop host runs.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Tumbleride";
+
+    /// <summary>Run this many frames, then close (with <see cref="ScreenshotPath"/>, the last frame is saved first).</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>PNG file that receives the last frame when <see cref="Frames"/> is set.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>
+    /// Called every frame after the real input was read and before the engine runs: the place to inject input
+    /// (the autoplay bot). What it sets wins over the keyboard and mouse for that frame.
+    /// </summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>Called once when the window is open, before the first frame (a good moment to load the first scene).</summary>
+    public Action? Started { get; set; }
+
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+}

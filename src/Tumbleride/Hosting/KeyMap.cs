@@ -1,0 +1,28 @@
+using Raylib_cs;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Hosting;
+
+/// <summary>The raylib key behind each engine key code.</summary>
+internal static class KeyMap
+{
+    public static readonly KeyboardKey[] Keys = Build();
+
+    private static KeyboardKey[] Build()
+    {
+        var map = new KeyboardKey[(int)KeyCode.Count];
+        for (int i = 0; i < 26; i++) map[(int)KeyCode.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)KeyCode.Alpha0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)KeyCode.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)KeyCode.Space] = KeyboardKey.Space;
+        map[(int)KeyCode.Escape] = KeyboardKey.Escape;
+        map[(int)KeyCode.Return] = KeyboardKey.Enter;
+        map[(int)KeyCode.Backspace] = KeyboardKey.Backspace;
+        map[(int)KeyCode.Tab] = KeyboardKey.Tab;
+        map[(int)KeyCode.LeftArrow] = KeyboardKey.Left;
+        map[(int)KeyCode.RightArrow] = KeyboardKey.Right;
+        map[(int)KeyCode.UpArrow] = KeyboardKey.Up;
+        map[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+        return map;
+    }
+}

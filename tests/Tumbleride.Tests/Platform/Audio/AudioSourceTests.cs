@@ -1,0 +1,214 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.Audio;
+
+public class AudioSourceTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]   // paused game: sounds still run out in real time
+    [InlineData(3f)]
+    public void IsPlaying_ends_after_the_clip_length_in_real_time_whatever_the_time_scale(float timeScale)
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("hit", 0.5f));
+        Time.TimeScale = timeScale;
+        source.Play();
+        Assert.True(source.IsPlaying);
+        f.Run(0.375f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.375f, source.Time, 4);
+        f.Run(0.125f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
+    public void A_looping_source_keeps_playing_until_stopped()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => { s.Clip = AudioFixture.Clip("music", 0.5f); s.Loop = true; });
+        source.Play();
+        f.Run(2.125f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.125f, source.Time, 4);
+        Assert.True(f.Device.Voices[1].Loop);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.True(f.Device.Voices[1].Stopped);
+    }
+
+    [Fact]
+    public void One_shots_overlap_each_on_its_own_voice_and_stop_stops_them_all()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource();
+        var hit = AudioFixture.Clip("hit", 0.25f);
+        var crack = AudioFixture.Clip("crack", 0.5f);
+        source.PlayOneShot(hit);
+        source.PlayOneShot(hit, 0.5f);
+        source.PlayOneShot(crack);
+        Assert.Equal(3, f.Device.Live.Count());
+        Assert.Equal([1f, 0.5f, 1f], f.Device.Voices.Values.Select(v => v.Volume));
+
+        f.Run(0.25f);
+        Assert.True(source.IsPlaying); // the crack is still sounding
+        f.Run(0.25f);
+        Assert.False(source.IsPlaying);
+
+        source.PlayOneShot(hit);
+        source.PlayOneShot(hit);
+        source.Stop();
+        Assert.True(f.Device.Voices[4].Stopped && f.Device.Voices[5].Stopped);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_again_restarts_the_main_sound_on_a_new_voice()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("blip", 0.5f));
+        source.Play();
+        f.Run(0.375f);
+        source.Play();
+        Assert.True(f.Device.Voices[1].Stopped);
+        Assert.False(f.Device.Voices[2].Stopped);
+        f.Run(0.375f);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Volume_mute_and_listener_volume_reach_voices_that_are_playing()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => { s.Clip = AudioFixture.Clip("music", 4f); s.Loop = true; s.Volume = 0.8f; });
+        source.Play();
+        source.PlayOneShot(AudioFixture.Clip("coin", 2f), 0.5f);
+        var music = f.Device.Voices[1];
+        var coin = f.Device.Voices[2];
+        Assert.Equal(0.8f, music.Volume, 5);
+        Assert.Equal(0.4f, coin.Volume, 5);
+
+        AudioListener.Volume = 0.5f;
+        Assert.Equal(0.4f, music.Volume, 5);
+        Assert.Equal(0.2f, coin.Volume, 5);
+
+        source.Mute = true;
+        Assert.Equal(0f, music.Volume);
+        Assert.Equal(0f, coin.Volume);
+        source.Volume = 0.25f; // changed while muted: still silent
+        Assert.Equal(0f, music.Volume);
+        source.Mute = false;
+        Assert.Equal(0.125f, music.Volume, 5);
+        Assert.Equal(0.0625f, coin.Volume, 5);
+
+        // A sound started later gets the listener's volume from the start.
+        source.PlayOneShot(AudioFixture.Clip("tick", 0.1f));
+        Assert.Equal(0.125f, f.Device.Voices[3].Volume, 5);
+    }
+
+    [Theory]
+    [InlineData(2f, 0.25f)]
+    [InlineData(0.5f, 1f)]
+    public void Pitch_changes_how_long_a_sound_plays(float pitch, float lasts)
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => { s.Clip = AudioFixture.Clip("whoosh", 0.5f); s.Pitch = pitch; });
+        source.Play();
+        Assert.Equal(pitch, f.Device.Voices[1].Pitch);
+        f.Run(lasts - AudioFixture.Frame);
+        Assert.True(source.IsPlaying);
+        f.Run(AudioFixture.Frame);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Changing_pitch_midway_plays_the_rest_at_the_new_speed()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("whoosh", 1f));
+        source.Play();
+        f.Run(0.5f);
+        source.Pitch = 2f; // the remaining half now takes a quarter second
+        Assert.Equal(2f, f.Device.Voices[1].Pitch);
+        f.Run(0.125f);
+        Assert.True(source.IsPlaying);
+        f.Run(0.125f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_when_enabled_and_disabling_stops()
+    {
+        using var f = new AudioFixture();
+        var source = f.Speaker.AddComponent<AudioSource>(s => s.Clip = AudioFixture.Clip("music", 1f));
+        Assert.True(source.IsPlaying);
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+        Assert.True(f.Device.Voices[1].Stopped);
+        f.Speaker.SetActive(false);
+        source.Enabled = true;
+        Assert.False(source.IsPlaying); // the object is inactive
+        f.Speaker.SetActive(true);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_while_disabled_or_without_a_clip_is_logged_and_plays_nothing()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("x", 1f));
+        source.PlayOneShot(null);
+        source.Enabled = false;
+        source.Play();
+        Assert.False(source.IsPlaying);
+        Assert.Empty(f.Device.Voices);
+        Assert.Equal(2, f.Logged.MessagesAt(LogLevel.Warning).Count());
+    }
+
+    [Fact]
+    public void Listener_pause_holds_the_clock_and_the_device()
+    {
+        using var f = new AudioFixture();
+        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("x", 0.5f));
+        source.Play();
+        f.Run(0.25f);
+        AudioListener.Pause = true;
+        Assert.True(f.Device.Paused);
+        f.Run(1f);
+        Assert.True(source.IsPlaying);
+        AudioListener.Pause = false;
+        Assert.False(f.Device.Paused);
+        f.Run(0.25f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_new_engine_starts_silent_at_full_volume()
+    {
+        using (var f = new AudioFixture())
+        {
+            AudioListener.Volume = 0.3f;
+            Assert.Same(f.Device, Tumbleride.Platform.Audio.Device);
+        }
+        using var host = new HeadlessHost();
+        Assert.IsType<NullAudioDevice>(Tumbleride.Platform.Audio.Device);
+        Assert.Equal(1f, AudioListener.Volume);
+        Tumbleride.Platform.Audio.Device = null!;
+        Assert.True(Tumbleride.Platform.Audio.IsSilent);
+    }
+
+    [Fact]
+    public void A_clip_repairs_bad_samples_with_a_log_line()
+    {
+        using var log = Log.Capture();
+        Log.EchoToStandardError = false;
+        var clip = AudioClip.Create("bad", [0.5f, float.NaN, 3f, -2f, float.PositiveInfinity], -5);
+        Assert.Equal([0.5f, 0f, 1f, -1f, 0f], clip.Samples);
+        Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
+        Assert.Equal(3, log.MessagesAt(LogLevel.Warning).Count());
+        var empty = AudioClip.Create("none", null);
+        Assert.Equal(0f, empty.Length);
+        Log.Reset();
+    }
+}

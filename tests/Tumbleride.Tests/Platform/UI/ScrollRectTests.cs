@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.UI;
+
+public class ScrollRectTests
+{
+    // A 400x200 viewport at the canvas centre (canvas x 440..840) with a 1000-wide row of buttons scrolling sideways.
+    private static (ScrollRect scroll, RectTransform content, Button first) MapStrip()
+    {
+        var canvas = UiScene.Canvas();
+        var view = UiScene.Element("view", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        view.GameObject.AddComponent<Image>();
+        var content = UiScene.Element("content", view.Transform, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(1000, 200));
+        var scroll = view.GameObject.AddComponent<ScrollRect>(s => { s.Content = content; s.Vertical = false; s.Inertia = false; });
+        var first = UiScene.ButtonAt("map0", content.Transform, 0, 0, 150, 150);
+        var firstRect = first.GetComponent<RectTransform>()!;
+        firstRect.SetAnchor(new Vector2(0, 0.5f));
+        firstRect.AnchoredPosition = new Vector2(100, 0);
+        return (scroll, content, first);
+    }
+
+    [Fact]
+    public void Dragging_moves_the_content_and_does_not_click_the_button_it_started_on()
+    {
+        using var ui = new UiScene();
+        var (_, content, first) = MapStrip();
+        int clicks = 0;
+        first.OnClick.AddListener(() => clicks++);
+
+        var start = UiScene.At(-100, 0);
+        Assert.Equal("map0", EventSystem.TopElementAt(start)!.Name);
+        ui.Down(start);
+        ui.MoveTo(start + new Vector2(-30, 0));
+        ui.MoveTo(start + new Vector2(-120, 0));
+        ui.Up(start + new Vector2(-120, 0));
+
+        Assert.Equal(-120f, content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 3);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_small_wobble_is_still_a_click()
+    {
+        using var ui = new UiScene();
+        var (_, content, first) = MapStrip();
+        int clicks = 0;
+        first.OnClick.AddListener(() => clicks++);
+        var start = UiScene.At(-100, 0);
+        ui.Down(start);
+        ui.MoveTo(start + new Vector2(-4, 3));
+        ui.Up(start + new Vector2(-4, 3));
+        Assert.Equal(1, clicks);
+        Assert.Equal(0f, content.AnchoredPosition.X);
+    }
+
+    [Theory]
+    // Dragging right past the start is held at the left edge; far left stops when the content's end reaches the viewport's.
+    [InlineData(300f, 0f)]
+    [InlineData(-900f, -600f)]
+    public void The_content_is_clamped_to_cover_the_viewport(float drag, float expectedX)
+    {
+        using var ui = new UiScene();
+        var (_, content, _) = MapStrip();
+        var start = UiScene.At(0, 50);
+        ui.Down(start);
+        for (int i = 1; i <= 10; i++) ui.MoveTo(start + new Vector2(drag * i / 10f, 0));
+        ui.Up(start + new Vector2(drag, 0));
+        Assert.Equal(expectedX, content.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void Content_outside_the_viewport_is_neither_drawn_nor_hit()
+    {
+        using var ui = new UiScene();
+        var (_, content, first) = MapStrip();
+        content.AnchoredPosition = new Vector2(-300, 0); // the first button now lies left of the viewport
+        Assert.NotEqual("map0", EventSystem.TopElementAt(UiScene.At(-300 + 100 - 200 + 0, 0))?.Name);
+        var drawn = new List<InterfaceItem>();
+        InterfaceLayout.Collect(drawn, forDrawing: true);
+        Assert.DoesNotContain(drawn, i => i.Graphic.GameObject == first.GameObject);
+    }
+}
