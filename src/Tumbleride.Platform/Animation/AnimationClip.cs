@@ -90,5 +90,21 @@ public sealed class AnimationClip : IAsset
         return clip;
     }
 
+    /// <summary>A panel sliding in from <paramref name="from"/> to <paramref name="to"/> (local positions), overshooting a little.</summary>
+    public static AnimationClip SlideIn(string name, Vector2 from, Vector2 to, string path = "", float duration = 0.25f, float overshoot = 0.1f)
+    {
+        var clip = new AnimationClip(name, duration);
+        clip.Curve(path, AnimatedProperty.LocalPosition).Overshoot(0f, duration, from, to, overshoot);
+        return clip;
+    }
+
+    /// <summary>Opacity from <paramref name="from"/> to <paramref name="to"/>; needs an <see cref="IAlphaTarget"/> on the object.</summary>
+    public static AnimationClip Fade(string name, float from, float to, string path = "", float duration = 0.2f)
+    {
+        var clip = new AnimationClip(name, duration);
+        clip.Curve(path, AnimatedProperty.Alpha).Key(0f, from, KeyInterpolation.Smooth).Key(duration, to);
+        return clip;
+    }
+
     public override string ToString() => $"AnimationClip '{Name}' ({Length:0.###} s{(Loop ? ", loop" : "")})";
 }

@@ -44,7 +44,7 @@ internal sealed class PropertyBinding
         color = null;
         if (Property == AnimatedProperty.Alpha)
         {
-            alpha = target.GetComponent<IAlphaTarget>();
+            alpha = FindAlpha(target);
             if (alpha is null)
             {
                 Log.Warning($"{owner}: clip '{clipName}' animates the alpha of '{target.Name}', which has nothing with an alpha");
@@ -66,6 +66,18 @@ internal sealed class PropertyBinding
             captured = true;
         }
         return true;
+    }
+
+    private static IAlphaTarget? FindAlpha(GameObject go)
+    {
+        IAlphaTarget? first = null;
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed || c is not IAlphaTarget a) continue;
+            if (a.CoversChildren) return a;
+            first ??= a;
+        }
+        return first;
     }
 
     private Vector4 Read()

@@ -21,4 +21,7 @@ public interface IAudioDevice
 
     /// <summary>Holds or resumes every voice (the listener's pause).</summary>
     void SetPaused(bool paused);
+
+    /// <summary>Called by the host once per frame on the main thread (a streaming device feeds its buffers here).</summary>
+    void Update();
 }

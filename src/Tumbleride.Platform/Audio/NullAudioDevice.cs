@@ -16,4 +16,6 @@ public sealed class NullAudioDevice : IAudioDevice
     public void SetPitch(AudioVoice voice, float pitch) { }
 
     public void SetPaused(bool paused) { }
+
+    public void Update() { }
 }

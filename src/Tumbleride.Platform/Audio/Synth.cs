@@ -27,7 +27,8 @@ public static class Synth
         int rate = Rate(sampleRate);
         var s = new float[SampleCount(seconds, rate)];
         if (s.Length == 0) return s;
-        double f = Math.Max(0.0, startHz);
+        double f0 = Math.Max(0.0, startHz);
+        double f = f0;
         double fEnd = Math.Max(0.0, endHz ?? startHz);
         // Multiplying by a constant each sample is an exponential glide without a pow per sample.
         double ratio = f > 0 && fEnd > 0 && s.Length > 1 ? Math.Pow(fEnd / f, 1.0 / (s.Length - 1)) : 1.0;
@@ -47,7 +48,7 @@ public static class Synth
             };
             phase += f * invRate;
             phase -= Math.Floor(phase);
-            if (linear) f = startHz + step * (i + 1) / (s.Length - 1);
+            if (linear) f = f0 + step * (i + 1) / (s.Length - 1);
             else f *= ratio;
         }
         return s;

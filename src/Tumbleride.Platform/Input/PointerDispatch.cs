@@ -23,9 +23,6 @@ internal static class PointerDispatch
     private static GameObject? worldPress;
     private static Collider2D? worldCollider;
 
-    /// <summary>The world hit test; the physics adapter supplies the collider under a world point.</summary>
-    internal static Func<Vector2, Collider2D?>? WorldPicker;
-
     internal static GameObject? InterfacePress => Engine.current == stateEngine ? interfacePress : null;
 
     internal static void Process()
@@ -138,11 +135,10 @@ internal static class PointerDispatch
 
     private static Collider2D? ColliderAt(Vector2 screen)
     {
-        var picker = WorldPicker;
         var cam = Camera.Main;
-        if (picker is null || cam is null) return null;
+        if (cam is null) return null;
         var w = cam.ScreenToWorldPoint(screen);
-        return picker(new Vector2(w.X, w.Y));
+        return Physics2D.PointerTarget(new Vector2(w.X, w.Y));
     }
 
     private static bool Scrolls(ScrollRect s, Vector2 travel) =>

@@ -535,6 +535,9 @@ internal sealed class PhysicsWorld
                 return;
             }
         }
+        // Code may have moved either object since the last step: make the joint from where they are now.
+        SyncIn(own);
+        if (other is not null) SyncIn(other);
         j.Create(World, own, other?.Body ?? Ground, other);
     }
 

@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
     private static uint seedCounter = 0x9E3779B9u;
 
     // ---- main ----
+    /// <summary>Start playing whenever the object becomes active (a pooled effect replays each time it is switched on).</summary>
     public bool PlayOnAwake = true;
     public bool Looping = true;
 
@@ -65,6 +66,9 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
 
     // ---- look ----
     public int SortingOrder;
+
+    /// <summary>Adds light instead of covering what is behind (sparks, fireworks, fire).</summary>
+    public bool Additive;
 
     /// <summary>Stretch along the velocity: drawn length = size + speed × this (0 = round puffs; sparks use streaks).</summary>
     public float VelocityStretch;
@@ -120,13 +124,13 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
     {
         EnsureBuffer();
         if (rng == 0) Seed(unchecked((int)(seedCounter += 0x9E3779B9u)));
-        if (PlayOnAwake) Play();
     }
 
     public void OnEnable()
     {
         RenderList.Add(this);
         hasLastOrigin = false;
+        if (PlayOnAwake) Play();
     }
 
     public void OnDisable() => RenderList.Remove(this);

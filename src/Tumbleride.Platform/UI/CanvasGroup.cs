@@ -5,9 +5,9 @@ namespace Tumbleride.Platform;
 /// a graphic at alpha 0 catches no pointer); with <see cref="Interactable"/> false no button below can be clicked; with
 /// <see cref="BlocksRaycasts"/> false the pointer passes through the subtree to whatever lies behind it.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
-    public float Alpha = 1f;
+    public float Alpha { get; set; } = 1f;
     public bool Interactable = true;
     public bool BlocksRaycasts = true;
     /// <summary>Start afresh here instead of combining with the groups above.</summary>

@@ -5,9 +5,9 @@ namespace Tumbleride.Platform;
 /// above it. A graphic with <see cref="RaycastTarget"/> catches the pointer (and hides the world under it from
 /// presses) while it is live and visible.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAlphaTarget, IColorTarget
 {
-    public Color Color = Color.White;
+    public Color Color { get; set; } = Color.White;
     public bool RaycastTarget = true;
 
     public RectTransform? RectTransform => GetComponent<RectTransform>();

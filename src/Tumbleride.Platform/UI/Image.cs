@@ -7,6 +7,7 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class Image : Graphic
 {
+    public Sprite? Sprite;
     public ImageType Type = ImageType.Simple;
     public float FillAmount = 1f;
     public FillMethod FillMethod = FillMethod.Horizontal;
@@ -23,6 +24,14 @@ public sealed class Image : Graphic
     public float OutlineWidth = InterfaceStyle.OutlineWidth;
     /// <summary>Soft shadow under panels and buttons.</summary>
     public bool DropShadow = true;
+
+    /// <summary>Gives the rect the sprite's pixel size (in canvas units), like a picture placed at its natural size.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is null || GetComponent<RectTransform>() is not { } rt) return;
+        rt.AnchorMax = rt.AnchorMin;
+        rt.SizeDelta = new System.Numerics.Vector2(Sprite.Width, Sprite.Height);
+    }
 
     /// <summary>The fill as drawn: 0..1 (NaN counts as empty); 1 for simple images.</summary>
     public float DisplayFill => Type != ImageType.Filled ? 1f : float.IsNaN(FillAmount) ? 0f : Math.Clamp(FillAmount, 0f, 1f);

@@ -128,13 +128,15 @@ public sealed class DesktopHost : IDisposable
             long d0 = Stopwatch.GetTimestamp();
             DrawGuarded();
             double drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
-            overlay.Draw();
+            // Captures show what the player sees, without the timing overlay.
+            if (ScreenCapture.TakePending() is { } requested && Capture(requested)) ScreenCapture.CapturesWritten++;
             if (pendingScreenshot is { } path)
             {
                 pendingScreenshot = null;
                 bool saved = Capture(path);
                 if (lastFrame && options.ScreenshotPath is not null && !saved) result = ExitScreenshotFailed;
             }
+            overlay.Draw();
             Raylib.EndDrawing();
             TextureCache.EndFrame();
             Engine.EndFrame();
@@ -170,10 +172,11 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int rate = Application.TargetFrameRate;
+        // No positive target means "the platform's default", which on the desktop is 60 rather than a busy loop.
+        int rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
-        Raylib.SetTargetFPS(Math.Max(0, rate));
+        Raylib.SetTargetFPS(rate);
     }
 
     private void HandleHostKeys()

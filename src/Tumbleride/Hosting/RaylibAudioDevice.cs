@@ -50,8 +50,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibAudioDevice() { }
 
-    /// <summary>Opens the sound output; null (after one warning line) when the machine has none, so the game runs silent.</summary>
-    public static IAudioDevice? TryCreate()
+    /// <summary>
+    /// Opens the sound output; null (after one warning line) when the machine has none, so the host keeps the silent
+    /// device. The host assigns the result to <see cref="Audio.Device"/>, calls <see cref="Update"/> every frame and
+    /// <see cref="UnloadAll"/> at shutdown.
+    /// </summary>
+    public static RaylibAudioDevice? TryCreate()
     {
         try
         {

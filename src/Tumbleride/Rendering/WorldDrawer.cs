@@ -133,6 +133,7 @@ public static class WorldDrawer
         if (particles.Length == 0 || puff.Id == 0) return;
         var source = new Rectangle(0, 0, PuffSize, PuffSize);
         float stretch = system.VelocityStretch;
+        if (system.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -157,5 +158,6 @@ public static class WorldDrawer
             Raylib.DrawTexturePro(puff, source, dest, new Vector2(w * 0.5f, h * 0.5f), angle, color.ToRaylib());
             DrawnParticles++;
         }
+        if (system.Additive) Raylib.EndBlendMode();
     }
 }

@@ -62,6 +62,16 @@ public sealed class FakeGraphic : Component, IAlphaTarget, IColorTarget
     }
 }
 
+/// <summary>Fades a subtree, as a canvas group does; keeps its value in a field like the real one.</summary>
+public sealed class FakeGroup : Component, IAlphaTarget
+{
+    public float Alpha = 1f;
+
+    float IAlphaTarget.Alpha { get => Alpha; set => Alpha = value; }
+
+    bool IAlphaTarget.CoversChildren => true;
+}
+
 /// <summary>Counts the animation events it receives.</summary>
 public sealed class EventCounter : Behaviour
 {

@@ -284,6 +284,46 @@ public class AnimatorTests
         Assert.Single(f.Logged.MessagesAt(LogLevel.Warning), m => m.Contains("'Nope'"));
     }
 
+    /// <summary>Plays another state of its own animator when an event reaches it.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public void Switch() => GetComponent<Animator>()!.Play("After");
+    }
+
+    [Fact]
+    public void An_event_that_plays_another_state_wins_over_the_rest_of_the_frame()
+    {
+        using var f = new AnimationFixture();
+        f.Panel.AddComponent<Switcher>();
+        var before = Rotate("Before", 90f).AddEvent(0.25f, "Switch");
+        var animator = f.AddAnimator(a =>
+        {
+            a.AddState("Before", before);
+            a.AddState("After", Rotate("After", -80f));
+        });
+        f.Run(0.375f); // the event fires in the frame covering [0.25, 0.375)
+        Assert.Equal("After", animator.CurrentStateName);
+        Assert.Equal(0f, animator.StateTime);
+        Assert.Equal(0f, AngleOf(f.Panel), 3);
+        f.Run(0.25f);
+        Assert.Equal(360f - 20f, AngleOf(f.Panel), 3);
+    }
+
+    [Fact]
+    public void States_added_after_the_animator_woke_bind_at_once_and_rebind_to_those_values()
+    {
+        using var f = new AnimationFixture();
+        var animator = f.Panel.AddComponent<Animator>(); // awake before it has any state, as content code often does
+        f.Panel.Transform.LocalScale = new Vector3(3, 3, 1);
+        var grow = new AnimationClip("Grow");
+        grow.Curve(AnimatedProperty.LocalScale).Key(0f, Vector2.One, KeyInterpolation.Linear).Key(1f, new Vector2(5, 5));
+        animator.AddState("Grow", grow);
+        f.Run(0.5f);
+        Assert.Equal(3f, f.Panel.Transform.LocalScale.X, 4);
+        animator.Rebind();
+        Assert.Equal(new Vector3(3, 3, 1), f.Panel.Transform.LocalScale);
+    }
+
     [Fact]
     public void Play_jumps_to_a_state_and_shows_its_pose_at_once()
     {
@@ -324,6 +364,20 @@ public class AnimatorTests
         var warnings = f.Logged.MessagesAt(LogLevel.Warning).ToList();
         Assert.Contains(warnings, m => m.Contains("'Nowhere'"));
         Assert.Contains(warnings, m => m.Contains("alpha of 'Title'"));
+    }
+
+    [Fact]
+    public void Alpha_prefers_a_group_over_a_graphic_on_the_same_object()
+    {
+        using var f = new AnimationFixture();
+        var graphic = f.Body.AddComponent<FakeGraphic>();
+        var group = f.Body.AddComponent<FakeGroup>();
+        var clip = new AnimationClip("Fade");
+        clip.Curve("Body", AnimatedProperty.Alpha).Key(0f, 0.25f);
+        f.AddAnimator(a => a.AddState("Fade", clip));
+        f.Host.Step();
+        Assert.Equal(0.25f, group.Alpha);
+        Assert.Equal(1f, graphic.Alpha);
     }
 
     [Fact]

@@ -45,4 +45,6 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     }
 
     public void SetPaused(bool paused) => Paused = paused;
+
+    public void Update() { }
 }

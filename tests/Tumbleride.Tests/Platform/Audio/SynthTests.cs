@@ -74,6 +74,8 @@ public class SynthTests
         Assert.InRange(UpwardZeroCrossings(s), 430, 436);
         Assert.InRange(UpwardZeroCrossings(s, 0, tenth), 72, 76);          // ~ 800 Hz at the start
         Assert.InRange(UpwardZeroCrossings(s, Rate - tenth, Rate), 20, 22); // ~ 200 Hz at the end
+        // A glide down to 0 Hz cannot be exponential; it falls in a straight line instead (50 cycles on average).
+        Assert.InRange(UpwardZeroCrossings(Synth.Sine(1f, 100f, endHz: 0f, sampleRate: Rate)), 48, 51);
     }
 
     [Fact]

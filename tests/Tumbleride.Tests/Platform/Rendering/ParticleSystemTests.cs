@@ -286,4 +286,37 @@ public sealed class ParticleSystemTests
         a.Clear();
         Assert.Equal(3, b.ParticleCount);
     }
+
+    [Fact]
+    public void A_pooled_effect_replays_each_time_it_is_switched_on()
+    {
+        using var host = new HeadlessHost();
+        var ps = Emitter(p =>
+        {
+            p.Looping = false;
+            p.Duration = 0.2f;
+            p.StartLifetime = 0.3f;
+            p.Bursts.Add(new ParticleBurst(0f, 4));
+        });
+        Assert.True(host.RunUntil(() => ps.IsStopped, 2f));
+
+        ps.GameObject.SetActive(false);
+        ps.GameObject.SetActive(true);
+        host.Step();
+
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(4, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Switched_off_systems_are_not_drawn()
+    {
+        using var host = new HeadlessHost();
+        var ps = Emitter(p => p.Bursts.Add(new ParticleBurst(0f, 4)));
+        Assert.Contains(ps, RenderList.ParticleSystems);
+
+        ps.Enabled = false;
+
+        Assert.DoesNotContain(ps, RenderList.ParticleSystems);
+    }
 }

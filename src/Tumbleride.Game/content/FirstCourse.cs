@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// The first course: a start platform, a long staircase and a ramp going down to the right, then a long run-out
+/// that ends at a low wall. Every surface is solid, tagged "PLATFORM" on the ground layer, and covered by a
+/// "PLATFORM" trigger area; a "CheckEnd" area lies over the lower ramp and the run-out.
+/// </summary>
+internal static class FirstCourse
+{
+    public const float TopY = 12f;
+    public const int StepCount = 18;
+    public const float StepWidth = 0.9f;
+    public const float StepRise = 0.6f;
+    public const float RampRun = 12f;
+    public const float RampDrop = 5.6f;
+    public const float RunOut = 30f;
+    public const float BaseY = -8f;
+
+    /// <summary>How far above a surface its "PLATFORM" area reaches: a rider lying there is inside it.</summary>
+    public const float AreaAbove = 0.6f;
+
+    /// <summary>How far below the surface the area starts.</summary>
+    public const float AreaBelow = 0.3f;
+
+    private const int TriggerLayer = 2; // "Ignore Raycast": areas never stop a line cast
+
+    public static float StairsEndX => StepCount * StepWidth;
+    public static float StairsEndY => TopY - StepCount * StepRise;
+    public static float RampEndX => StairsEndX + RampRun;
+    public static float RampEndY => StairsEndY - RampDrop;
+    public static float RunOutEndX => RampEndX + RunOut;
+
+    public static CourseInfo Build()
+    {
+        var course = new GameObject("Course");
+
+        // Start platform.
+        Block(course, "start", -9f, 0f, TopY, CourseLook.Grass);
+        Area(course, GameTags.Platform, new Vector2(-4.5f, TopY), 9f + 0.05f);
+
+        // The staircase: each step a solid block down to the base.
+        for (int i = 0; i < StepCount; i++)
+        {
+            float left = i * StepWidth;
+            float top = TopY - (i + 1) * StepRise;
+            Block(course, $"step {i}", left, left + StepWidth, top, CourseLook.Stone);
+            Area(course, GameTags.Platform, new Vector2(left + StepWidth / 2f, top), StepWidth + 0.05f);
+        }
+
+        // The ramp, as a wedge on top of a block.
+        var rampTop0 = new Vector2(StairsEndX, StairsEndY);
+        var rampTop1 = new Vector2(RampEndX, RampEndY);
+        Ramp(course, rampTop0, rampTop1);
+
+        // Run-out and the wall at its end.
+        Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, CourseLook.Grass);
+        Area(course, GameTags.Platform, new Vector2((RampEndX + RunOutEndX) / 2f, RampEndY), RunOut + 0.05f);
+        Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f, CourseLook.Stone);
+
+        // Near the end of the course the rider's joints go back to their normal limits.
+        var checkEnd = new GameObject("check end", course.Transform) { Tag = GameTags.CheckEnd, Layer = TriggerLayer };
+        float ceLeft = StairsEndX + RampRun * 0.5f;
+        checkEnd.Transform.Position = new Vector3((ceLeft + RunOutEndX) / 2f, RampEndY + 2f, 0f);
+        checkEnd.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(RunOutEndX - ceLeft, 6f); c.IsTrigger = true; });
+
+        var min = new Vector2(-9f, BaseY);
+        var max = new Vector2(RunOutEndX + 1.2f, TopY + 3f);
+        var centre = (min + max) / 2f;
+        float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / (16f / 9f)) * 1.05f;
+        return new CourseInfo(centre, viewSize, new Vector2(-2f, TopY));
+    }
+
+    private static void Block(GameObject course, string name, float left, float right, float top, Color fill)
+    {
+        var go = new GameObject(name, course.Transform) { Tag = GameTags.Platform, Layer = GameLayers.Ground };
+        var size = new Vector2(right - left, top - BaseY);
+        go.Transform.Position = new Vector3((left + right) / 2f, (top + BaseY) / 2f, 0f);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = 0.6f; });
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Block(size.X, size.Y, fill); r.SortingOrder = -10; });
+    }
+
+    private static void Ramp(GameObject course, Vector2 a, Vector2 b)
+    {
+        var go = new GameObject("ramp", course.Transform) { Tag = GameTags.Platform, Layer = GameLayers.Ground };
+        go.Transform.Position = new Vector3(a, 0f);
+        Vector2[] points = [Vector2.Zero, b - a, new(b.X - a.X, BaseY - a.Y), new(0f, BaseY - a.Y)];
+        go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = 0.6f; });
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Polygon("ramp", points, CourseLook.Stone); r.SortingOrder = -10; });
+
+        var along = b - a;
+        float length = along.Length();
+        float angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+        var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        var area = new GameObject("ramp area", course.Transform) { Tag = GameTags.Platform, Layer = TriggerLayer };
+        var mid = (a + b) / 2f + normal * ((AreaAbove - AreaBelow) / 2f);
+        area.Transform.Position = new Vector3(mid, 0f);
+        area.Transform.AngleZ = angle;
+        area.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(length + 0.4f, AreaAbove + AreaBelow); c.IsTrigger = true; });
+    }
+
+    // A "PLATFORM" trigger area over a flat surface whose top centre is given.
+    private static void Area(GameObject course, string tag, Vector2 topCentre, float width)
+    {
+        var go = new GameObject("area", course.Transform) { Tag = tag, Layer = TriggerLayer };
+        go.Transform.Position = new Vector3(topCentre.X, topCentre.Y + (AreaAbove - AreaBelow) / 2f, 0f);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(width, AreaAbove + AreaBelow); c.IsTrigger = true; });
+    }
+}

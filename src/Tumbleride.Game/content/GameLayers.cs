@@ -1,0 +1,30 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>The physics layers the game's code looks up by name, and the one collision rule the content needs.</summary>
+public static class GameLayers
+{
+    public const int Player = 8;
+    public const int Vehicles = 9;
+    public const int Ground = 10;
+    public const int Dead = 11;
+    public const int Enemy = 12;
+
+    public const string PlayerName = "Player";
+    public const string VehiclesName = "VEHICLES";
+    public const string GroundName = "GROUND";
+    public const string DeadName = "Dead";
+    public const string EnemyName = "Enemy";
+
+    /// <summary>Names the layers and keeps a rider's segments from colliding with each other.</summary>
+    public static void Define()
+    {
+        Layers.Define(Player, PlayerName);
+        Layers.Define(Vehicles, VehiclesName);
+        Layers.Define(Ground, GroundName);
+        Layers.Define(Dead, DeadName);
+        Layers.Define(Enemy, EnemyName);
+        Physics2D.IgnoreLayerCollision(Player, Player, true);
+    }
+}

@@ -1,0 +1,21 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>The game's build list and its start-up definitions.</summary>
+public static class GameScenes
+{
+    public const string Main = "Main";
+
+    /// <summary>The scenes in build order; index 0 is the first scene.</summary>
+    public static SceneDefinition[] BuildList() => [new SceneDefinition(Main, MainScene.Build)];
+
+    /// <summary>
+    /// Layers and collision rules. Each scene build runs it too, because a new engine starts from a clean physics
+    /// world; calling it more than once is harmless.
+    /// </summary>
+    public static void Initialise()
+    {
+        GameLayers.Define();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>The run scene "Main" on the first course: camera, course, poses, interface and the run controller.</summary>
+internal static class MainScene
+{
+    /// <summary>Physics step: a 70 kg ragdoll with fifteen limited joints stays calm at 50 Hz.</summary>
+    public const float PhysicsStep = 0.02f;
+
+    private static readonly Color SkyTop = Color.FromHex("#5AA9E6");
+    private static readonly Color SkyBottom = Color.FromHex("#DFF3FF");
+
+    /// <summary>One pose of the first course: its template, launch direction and power, and where it stands.</summary>
+    private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX);
+
+    private static readonly PoseSetup[] Poses =
+    [
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        GameScenes.Initialise();
+        Time.FixedDeltaTime = PhysicsStep;
+
+        var course = FirstCourse.Build();
+
+        var start = new Vector3(course.StartGround.X + 3f, course.StartGround.Y + 1f, -10f);
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.Transform.Position = start;
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.5f;
+            c.BackgroundTop = SkyTop;
+            c.BackgroundBottom = SkyBottom;
+        });
+        var follower = cameraObject.AddComponent<CameraFollower>(f =>
+        {
+            f.SmoothTime = 0.3f;
+            f.Offset = new Vector2(2.5f, 0.5f);
+        });
+
+        // Launch markers and rider templates, one per pose.
+        var poses = new List<PoseType>();
+        var names = new List<string>();
+        foreach (var setup in Poses)
+        {
+            float depth = RiderBody.Depth(setup.Pose, setup.Board);
+            var standAt = new Vector2(setup.StartX, course.StartGround.Y + depth + 0.01f);
+            poses.Add(new PoseType
+            {
+                directionAddForce = Marker(setup, standAt),
+                playerPref = RiderTemplates.Build(setup.Pose, setup.Board),
+            });
+            names.Add(setup.Pose.Name.ToUpperInvariant());
+        }
+        var spawn = new GameObject("rider spawn");
+        spawn.Transform.Position = new Vector3(Poses[0].StartX, course.StartGround.Y + 1f, 0f);
+
+        var hud = HudBuilder.Build();
+        var controllerObject = new GameObject("Run Controller");
+        var gui = hud.Canvas.GameObject.AddComponent<GUIManager>(g =>
+        {
+            g.panelUIGPL = hud.PreRunPanel;
+            g.txtCountdown = hud.Countdown;
+            g.goBtnEject = hud.Eject.GameObject;
+        });
+        new GameObject("Score").AddComponent<ScoreManager>(s =>
+        {
+            s.txtScore = hud.Score;
+            s.txtBestScore = hud.BestScore;
+            s.AirTimeScore.value = 10f;
+            s.BoneBreakingScore.value = 20f;
+            s.FlipScore.value = 30f;
+            s.VehicleBreakingScore.value = 25f;
+        });
+        var controller = controllerObject.AddComponent<PlayerControlManager>(c =>
+        {
+            c.progressBar = hud.PowerFill;
+            c.powerMeter = hud.PowerMeter;
+            c.durationClick = 1.2f;
+            c.btnPlay = hud.PlayButton;
+            c.btnReset = hud.Reset.GameObject;
+            c.btnView = hud.Review.GameObject;
+            c.transPlay = spawn.Transform;
+            c.procamera = follower;
+            c.POSE = poses;
+        });
+        gui.ControlManager = controller;
+        cameraObject.AddComponent<CameraEffectBeforeGame>(e =>
+        {
+            e.cameraMain = camera;
+            e.procam = follower;
+            e.btnZoomOut = hud.Review;
+            e.btnDone = hud.Done;
+            e.speedZoom = 3f;
+        }).setInfo(new Vector3(course.Centre, 0f), course.ViewSize);
+
+        hud.Launch.onDown.AddListener(controller.OnStartPress);
+        hud.Launch.onUp.AddListener(controller.OnFinishPress);
+        hud.PrevPose.OnClick.AddListener(controller.PrevPose);
+        hud.NextPose.OnClick.AddListener(controller.NextPose);
+        hud.Reset.OnClick.AddListener(gui.ClickReset);
+        hud.Eject.OnClick.AddListener(controller.__OnClickEject);
+        hud.PreRunPanel.AddComponent<PoseLabel>(l => { l.text = hud.PoseName; l.names = names; });
+        controllerObject.AddComponent<EscapeQuits>();
+    }
+
+    private static DirectionAddForce Marker(PoseSetup setup, Vector2 standAt)
+    {
+        var dir = Vector2.Normalize(setup.Direction);
+        var marker = new GameObject("launch marker " + setup.Pose.Name);
+        marker.Transform.Position = new Vector3(standAt + new Vector2(0.35f, 0.1f), 0f);
+        var startPoint = new GameObject("start", marker.Transform);
+        startPoint.Transform.Position = new Vector3(standAt, 0f);
+        var end = new GameObject("end", marker.Transform);
+        end.Transform.Position = marker.Transform.Position + new Vector3(dir * 1.6f, 0f);
+        var arrow = new GameObject("arrow", marker.Transform);
+        arrow.Transform.LocalPosition = Vector3.Zero;
+        arrow.Transform.AngleZ = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        arrow.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerLook.Arrow(); r.SortingOrder = 5; });
+        return marker.AddComponent<DirectionAddForce>(d =>
+        {
+            d.posEnd = end.Transform;
+            d.PosStart = startPoint.Transform;
+            d.power = setup.Power;
+        });
+    }
+}

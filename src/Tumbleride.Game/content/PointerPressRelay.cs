@@ -1,0 +1,14 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>Hands the press and the release of an interface element to authored event lists (hold-to-charge controls).</summary>
+public sealed class PointerPressRelay : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public GameEvent onDown = new();
+    public GameEvent onUp = new();
+
+    public void OnPointerDown(PointerEventData eventData) => onDown.Invoke();
+
+    public void OnPointerUp(PointerEventData eventData) => onUp.Invoke();
+}

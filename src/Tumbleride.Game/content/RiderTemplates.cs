@@ -1,0 +1,107 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>Builds the rider template of a pose: one physics segment per body part, hinged to its parent.</summary>
+internal static class RiderTemplates
+{
+    public const float RiderFriction = 0.3f;
+    public const float BoardFriction = 0.04f;
+
+    public static GameObject Build(RiderPose pose, bool withBoard)
+    {
+        var placed = RiderBody.Solve(pose, withBoard);
+        var root = GameObject.CreateTemplate("Rider " + pose.Name);
+        root.Tag = GameTags.Player;
+        root.Layer = GameLayers.Player;
+        root.Transform.AngleZ = pose.BodyAngle;
+        var rootBody = AddBody(root, RiderBody.Pelvis);
+        AddLook(root, RiderBody.Pelvis);
+
+        var bodies = new Dictionary<string, Rigidbody2D> { [RiderBody.RootName] = rootBody };
+        var parts = new List<Rigidbody2D>();
+        IEnumerable<RiderSegment> segments = withBoard ? [.. RiderBody.Segments, RiderBody.Board] : RiderBody.Segments;
+        foreach (var s in segments)
+        {
+            bool board = s.Name == RiderBody.BoardName;
+            var go = new GameObject(s.Name, root.Transform)
+            {
+                Tag = board ? "Untagged" : GameTags.Player,
+                // The board is a thing the rider lies on, so it collides with the rider's parts.
+                Layer = board ? 0 : GameLayers.Player,
+            };
+            var (center, angle) = placed[s.Name];
+            go.Transform.Position = new Vector3(center, 0f);
+            go.Transform.AngleZ = angle;
+            var body = AddBody(go, s);
+            AddLook(go, s);
+            var parent = RiderBody.Find(s.Parent!)!;
+            go.AddComponent<HingeJoint2D>(j =>
+            {
+                j.ConnectedBody = bodies[s.Parent!];
+                j.AutoConfigureConnectedAnchor = false;
+                j.Anchor = s.Joint - s.Center;
+                j.ConnectedAnchor = s.Joint - parent.Center;
+                j.UseLimits = true;
+            });
+            float posed = pose.Angle(s.Name);
+            go.AddComponent<CollisionControl>(c =>
+            {
+                c.angleNormal = JointRange(s.Normal, posed);
+                c.angleOnJump = JointRange(s.Jump, posed);
+            });
+            bodies[s.Name] = body;
+            parts.Add(body);
+        }
+
+        root.AddComponent<PlayerMovement>(m =>
+        {
+            m.rg2d = rootBody;
+            m.rg2dchils = parts;
+        });
+        return root;
+    }
+
+    /// <summary>
+    /// A range of the body plan (segment turn relative to its parent, anticlockwise positive) as the hinge measures
+    /// it: the parent's turn relative to the segment, counted from the pose the rider is created in.
+    /// </summary>
+    internal static float[] JointRange(float[] range, float posedAngle) => [posedAngle - range[1], posedAngle - range[0]];
+
+    private static Rigidbody2D AddBody(GameObject go, RiderSegment s)
+    {
+        var body = go.AddComponent<Rigidbody2D>(b =>
+        {
+            b.UseAutoMass = false;
+            b.Mass = s.Mass;
+            b.AngularDamping = 0.05f;
+        });
+        float friction = s.Name == RiderBody.BoardName ? BoardFriction : RiderFriction;
+        if (s.Round)
+        {
+            go.AddComponent<CircleCollider2D>(c => { c.Radius = s.Size.X / 2f; c.Friction = friction; });
+        }
+        else
+        {
+            go.AddComponent<CapsuleCollider2D>(c =>
+            {
+                c.Size = s.Size;
+                c.Direction = s.Horizontal ? CapsuleDirection2D.Horizontal : CapsuleDirection2D.Vertical;
+                c.Friction = friction;
+            });
+        }
+        return body;
+    }
+
+    private static void AddLook(GameObject go, RiderSegment s)
+    {
+        var sprite = RiderLook.SpriteFor(s);
+        if (sprite is null) return;
+        go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.SortingOrder = s.SortingOrder;
+        });
+    }
+}

@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// Sits on the rider's main body. Holds the rider still while the run is set up, gives the launch push, switches
+/// the joints between their normal and in-flight limits, measures air time and flips, and ends the run once the
+/// rider has been nearly still for long enough. On a scene without the in-run interface it never scores.
+/// </summary>
+public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D, ITriggerExit2D
+{
+    private const string PlatformTag = "PLATFORM";
+    private const string CheckEndTag = "CheckEnd";
+
+    // The countdown only ever shows a handful of small numbers; keep their texts so the frame allocates nothing.
+    private static readonly string[] CountdownTexts = ["0", "1", "2", "3", "4"];
+    private static readonly WaitForEndOfFrame EndOfFrame = new();
+
+    public Rigidbody2D rg2d = null!;
+    public float power;
+    public DirectionAddForce directionI = null!;
+    public List<Rigidbody2D> rg2dchils = [];
+    public float ratio;
+    public bool checking;
+    public bool changeLimit;
+    public Transform? pointStart;
+    public bool setOnSidedown;
+    public bool jump;
+    public bool withVehicles;
+    public bool contactRg;
+    public List<CollisionControl> collisionControl = [];
+    public bool localEject;
+    public float powerLocalEject;
+    public float powerEject;
+    public bool dame;
+    public bool intro;
+    public float angleMove;
+    public bool addFlipTime;
+    public float timerAir;
+    public bool isAir;
+    public float timer = 3f;
+    public bool isShowBoneall;
+    public int countTimeBone;
+
+    public void Awake()
+    {
+        collisionControl = new List<CollisionControl>(rg2dchils.Count);
+        foreach (var body in rg2dchils)
+        {
+            var control = body.GetComponent<CollisionControl>();
+            if (control is not null) collisionControl.Add(control);
+        }
+        powerEject = localEject ? powerLocalEject : BadLogic.powerEject;
+        changeLimit = false;
+    }
+
+    /// <summary>Places and freezes a freshly created rider.</summary>
+    public void _Start()
+    {
+        if (pointStart.Exists()) Transform.Position = pointStart.Position;
+        rg2d.IsKinematic = true;
+        _KinematicOfRg2dChils(true);
+        setInertia(0.34f);
+        checking = false;
+        changeLimit = false;
+        setOnSidedown = false;
+        jump = false;
+        dame = true;
+        intro = !GUIManager.HasInstance;
+        angleMove = 0f;
+    }
+
+    /// <summary>The standing launch: the body goes dynamic now and gets its push at the end of the frame.</summary>
+    public void _AddForceAtPosition()
+    {
+        checking = true;
+        if (rg2d.IsKinematic) rg2d.IsKinematic = false;
+        _KinematicOfRg2dChils(false);
+        StartCoroutine(PushAtEndOfFrame());
+    }
+
+    private IEnumerator PushAtEndOfFrame()
+    {
+        yield return EndOfFrame;
+        var d = directionI.Direction;
+        var force = new Vector2(d.X * power * ratio, d.Y * power * ratio);
+        rg2d.AddForceAtPosition(force, rg2d.Position, ForceMode2D.Force);
+        timerAir = 0f;
+        setOnSidedown = false;
+        jump = true;
+    }
+
+    public void _ADDFORCE(float ratioTemp)
+    {
+        ratio = ratioTemp;
+        _AddForceAtPosition();
+    }
+
+    /// <summary>A seated rider starts being tracked when its vehicle drives off.</summary>
+    public void StartWithVehicles()
+    {
+        checking = true;
+        changeLimit = false;
+        rg2d.IsKinematic = false;
+        _KinematicOfRg2dChils(false);
+        setInertia(0.34f);
+    }
+
+    /// <summary>Throws the rider out of its vehicle; the marker distance scales the push.</summary>
+    public void _Eject(Vector2 direction)
+    {
+        setAllRgToJump();
+        rg2d.AddForce(direction * powerEject, ForceMode2D.Force);
+    }
+
+    public void setInertia(float value)
+    {
+        foreach (var body in rg2dchils) body.Inertia = value;
+    }
+
+    public void _KinematicOfRg2dChils(bool status)
+    {
+        foreach (var body in rg2dchils) body.IsKinematic = status;
+    }
+
+    public void setAllRgToJump()
+    {
+        foreach (var control in collisionControl) control._setAngleOnJump();
+        changeLimit = false;
+    }
+
+    public void setAllToNormal()
+    {
+        foreach (var control in collisionControl) control._setAngleNormal();
+    }
+
+    // The damage fan-outs (_takeDameALL, showBoneALL) arrive with the damage model of the segments.
+
+    public void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space)) _AddForceAtPosition();
+
+        float speed = rg2d.Velocity.Length();
+        if (checking)
+        {
+            if (speed < 1f)
+            {
+                timer -= Time.DeltaTime;
+                if (timer < 2.5f)
+                {
+                    if (!intro)
+                    {
+                        GUIManager.Instance._Countdown(CountdownText(timer + 1f));
+                        PlayerControlManager.Instance.procamera.Enabled = false;
+                    }
+                    dame = false;
+                }
+                if (timer < -0.4f)
+                {
+                    if (!intro) EndOfRun();
+                    dame = false;
+                    checking = false;
+                }
+            }
+            else
+            {
+                timer = 3f;
+                dame = true;
+                if (!intro)
+                {
+                    GUIManager.Instance.disable_txtCountdown();
+                    PlayerControlManager.Instance.procamera.Enabled = true;
+                }
+            }
+        }
+
+        if (!withVehicles && jump && !setOnSidedown && speed > 10f)
+        {
+            setOnSidedown = true;
+            setInertia(0.05f);
+            setAllRgToJump();
+        }
+
+        float z = Transform.EulerAngles.Z;
+        if (z > 358f)
+        {
+            if (!addFlipTime)
+            {
+                angleMove += 1f;
+                addFlipTime = true;
+            }
+        }
+        else if (z > 50f && z < 300f)
+        {
+            addFlipTime = false;
+        }
+
+        if (isAir) timerAir += Time.DeltaTime;
+    }
+
+    private void EndOfRun()
+    {
+        if (!ScoreManager.Instance.checkScore())
+        {
+            PlayerControlManager.Instance.ReloadLevel();
+            return;
+        }
+        // A seated run adds the vehicle's broken parts here once vehicles exist.
+        float timeVehicle = 0f;
+        ScoreManager.Instance.SetScoreALL(timerAir, countTimeBone, angleMove, timeVehicle);
+        BadLogic.playing = false;
+        GUIManager.Instance.OnEndGame();
+        GUIManager.Instance.disable_txtCountdown();
+    }
+
+    /// <summary>Nearest whole number, halves to even, as text.</summary>
+    internal static string CountdownText(float value)
+    {
+        int n = (int)MathF.Round(value, MidpointRounding.ToEven);
+        return (uint)n < (uint)CountdownTexts.Length ? CountdownTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void OnTriggerStay2D(Collider2D other)
+    {
+        if (other.CompareTag(PlatformTag)) isAir = false;
+        if (other.CompareTag(CheckEndTag) && !changeLimit)
+        {
+            setAllToNormal();
+            changeLimit = true;
+        }
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        if (other.CompareTag(PlatformTag)) isAir = true;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// Keeps the damage score while the rider tumbles and, at the end of a run, turns the measurements into the
+/// scored rows, the total and the per-map best score.
+/// </summary>
+public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
+{
+    private const int Categories = 6;
+
+    public static ScoreManager Instance = null!;
+
+    /// <summary>Live score: the damage score during the run, the total after it.</summary>
+    public UIText txtScore = null!;
+
+    public UIText? txtBestScore;
+    public int curScore;
+    public SCORE CoinEarned = new();
+    public SCORE DamageScore = new() { index = 1 };
+    public SCORE AirTimeScore = new() { index = 2 };
+    public SCORE FlipScore = new() { index = 3 };
+    public SCORE BoneBreakingScore = new() { index = 4 };
+    public SCORE VehicleBreakingScore = new() { index = 5 };
+    public List<SCORE> SCORES = [];
+    public int bestScore;
+
+    /// <summary>Row texts of the result panel, by each category's index.</summary>
+    public List<string> texts = [];
+
+    public int coinEarned;
+    public int totalScore;
+
+    public static string BestScoreKey(int levelIndex) => levelIndex.ToString(CultureInfo.InvariantCulture) + "BESTSCORE";
+
+    public void Start()
+    {
+        Instance = this;
+        SCORES = new List<SCORE>(Categories);
+        for (int i = 0; i < Categories; i++) SCORES.Add(new SCORE());
+        bestScore = PreferenceStore.Current.GetInt(BestScoreKey(BadLogic.levelIndex), 0);
+        ShowBest();
+        texts = new List<string>(Categories);
+        for (int i = 0; i < Categories; i++) texts.Add("");
+    }
+
+    public void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    public void MergeScores()
+    {
+        SCORES = [CoinEarned, DamageScore, AirTimeScore, FlipScore, BoneBreakingScore, VehicleBreakingScore];
+    }
+
+    /// <summary>Adds the points of one counted impact.</summary>
+    public void SetScore(int score)
+    {
+        curScore += score;
+        Show(curScore);
+    }
+
+    public void _resetScore()
+    {
+        coinEarned = 0;
+        totalScore = 0;
+        curScore = 0;
+        Show(0);
+    }
+
+    public bool checkScore() => curScore > 0;
+
+    /// <summary>The tally at the end of a run.</summary>
+    public void SetScoreALL(float timeAir, float timeBone, float timeFlip, float timeVehicle)
+    {
+        Log.Info("Total Score: " + totalScore.ToString(CultureInfo.InvariantCulture));
+
+        texts[DamageScore.index] = Text(curScore);
+        totalScore += curScore;
+
+        float t = MathF.Round(timeAir, 2, MidpointRounding.ToEven);
+        AirTimeScore.times = t;
+        int air = RoundEven(AirTimeScore.value * t);
+        texts[AirTimeScore.index] = Text(air) + " (" + Text(t) + " SECONDS)";
+        totalScore += air;
+
+        int bone = RoundEven(BoneBreakingScore.value * timeBone);
+        texts[BoneBreakingScore.index] = Text(bone) + " (" + Text(timeBone) + " TIMES)";
+        totalScore += bone;
+
+        int flip = RoundEven(FlipScore.value * timeFlip);
+        texts[FlipScore.index] = Text(flip) + " (" + Text(timeFlip) + " FLIPS)";
+        totalScore += flip;
+
+        int vehicle = RoundEven(VehicleBreakingScore.value * timeVehicle);
+        texts[VehicleBreakingScore.index] = Text(vehicle) + " (" + Text(timeVehicle) + " TIMES)";
+        totalScore += vehicle;
+
+        coinEarned = totalScore / 100;
+        texts[CoinEarned.index] = Text(coinEarned);
+        // Paying the coins, the result panel and the missions join here with their own parts.
+
+        Show(totalScore);
+
+        if (totalScore > bestScore)
+        {
+            bestScore = totalScore;
+            ShowBest();
+            var store = PreferenceStore.Current;
+            store.SetInt(BestScoreKey(BadLogic.levelIndex), bestScore);
+            store.Save();
+        }
+    }
+
+    private void Show(int score)
+    {
+        txtScore.Text = Text(score);
+    }
+
+    private void ShowBest()
+    {
+        if (txtBestScore is not null) txtBestScore.Text = "Best:" + Text(bestScore);
+    }
+
+    private static int RoundEven(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(float x) => x.ToString(CultureInfo.InvariantCulture);
+}

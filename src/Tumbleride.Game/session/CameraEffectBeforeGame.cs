@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The map review: takes the camera out to show the whole course, and back to where it was.
+/// </summary>
+public sealed class CameraEffectBeforeGame : Behaviour, IAwake, IUpdate
+{
+    public Camera cameraMain = null!;
+    public float sizeCamOut;
+    public float sizeCamIn;
+    public Vector3 posZoomOut;
+    public Vector3 posZoomIn;
+    public bool zoomOut;
+    public bool zoomIn;
+    public float speedZoom = 100f;
+    public CameraFollower procam = null!;
+    public Button btnZoomOut = null!;
+    public Button btnDone = null!;
+
+    public void Awake()
+    {
+        zoomOut = false;
+        zoomIn = false;
+        btnZoomOut.OnClick.AddListener(StartZoomOut);
+        btnDone.OnClick.AddListener(StartZoomIn);
+        btnDone.GameObject.SetActive(false);
+    }
+
+    /// <summary>Where the whole-map view looks and how much it shows.</summary>
+    public void setInfo(Vector3 point, float size)
+    {
+        posZoomOut = new Vector3(point.X, point.Y, cameraMain.Transform.Position.Z);
+        sizeCamOut = size;
+    }
+
+    public void StartZoomOut()
+    {
+        GUIManager.Instance.panelUIGPL.SetActive(false);
+        PlayerControlManager.Instance.ModeReivew(false);
+        sizeCamIn = cameraMain.OrthographicSize;
+        posZoomIn = cameraMain.Transform.Position;
+        procam.Enabled = false;
+        zoomOut = true;
+    }
+
+    public void StartZoomIn()
+    {
+        btnDone.GameObject.SetActive(false);
+        zoomOut = false;
+        zoomIn = true;
+    }
+
+    public void Update()
+    {
+        if (zoomOut)
+        {
+            if (Blend(posZoomOut, sizeCamOut))
+            {
+                zoomOut = false;
+                EndZoomOut();
+            }
+        }
+        else if (zoomIn)
+        {
+            if (Blend(posZoomIn, sizeCamIn))
+            {
+                zoomIn = false;
+                EndZoomIn();
+            }
+        }
+    }
+
+    // One frame of the move; true once the camera is within half a unit of the goal.
+    private bool Blend(Vector3 goal, float size)
+    {
+        float k = Math.Clamp(Time.DeltaTime * speedZoom, 0f, 1f);
+        var cam = cameraMain.Transform;
+        var pos = cam.Position;
+        pos += (goal - pos) * k;
+        cam.Position = pos;
+        cameraMain.OrthographicSize += (size - cameraMain.OrthographicSize) * k;
+        return Vector3.Distance(pos, goal) <= 0.5f;
+    }
+
+    private void EndZoomOut() => btnDone.GameObject.SetActive(true);
+
+    private void EndZoomIn()
+    {
+        btnDone.GameObject.SetActive(false);
+        GUIManager.Instance.panelUIGPL.SetActive(true);
+        PlayerControlManager.Instance.ModeReivew(true);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The run controller of a play scene: places the rider in the chosen pose, runs the power meter while the launch
+/// control is held, launches with the captured ratio, switches poses and resets the run in place.
+/// </summary>
+/// <remarks>Its first frame comes after the HUD's, which the new rider looks for.</remarks>
+[ExecutionOrder(-50)]
+public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
+{
+    public static PlayerControlManager Instance = null!;
+
+    /// <summary>The power meter's bar.</summary>
+    public Image progressBar = null!;
+
+    /// <summary>What is hidden and shown as "the power meter"; the bar's own object when not set.</summary>
+    public GameObject? powerMeter;
+
+    /// <summary>Seconds for the meter to run from empty to full.</summary>
+    public float durationClick = 1f;
+
+    public bool pressing = true;
+    public float timer;
+    public bool isUp;
+    public bool isDown;
+    public PlayerMovement? playerMovement;
+
+    // The vehicle branch (vehiclesMovement, vehiclesManager) arrives with the vehicles.
+
+    public GameObject btnPlay = null!;
+    public GameObject btnReset = null!;
+    public GameObject btnView = null!;
+    public GameObject curPlayerPref = null!;
+    public Transform transPlay = null!;
+    public CameraFollower procamera = null!;
+    public int currentIndexPose;
+    public int maxIndexPose;
+    public DirectionAddForce curDirection = null!;
+    public List<PoseType> POSE = [];
+    public bool isVehicles;
+    public float value;
+
+    public void Awake()
+    {
+        Physics2D.IgnoreLayerCollision(0, 0, false);
+        // An instance left behind by a scene that is no longer loaded (a stopped engine) counts as empty.
+        if (!Instance.Exists() || Instance.GameObject.Scene != GameObject.Scene) Instance = this;
+    }
+
+    public void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    public void Start()
+    {
+        currentIndexPose = 0;
+        isVehicles = BadLogic.isVehicles;
+        maxIndexPose = POSE.Count;
+        // A seated start (isVehicles) is created here once vehicles exist; until then every run stands.
+        createNewPlayer(POSE[0], 0f);
+        offDirection();
+    }
+
+    private GameObject Meter => powerMeter ?? progressBar.GameObject;
+
+    private void createNewPlayer(PoseType pose, float duration)
+    {
+        curPlayerPref = pose.playerPref;
+        curDirection = pose.directionAddForce;
+        pressing = false;
+        progressBar.FillAmount = 0f;
+
+        // Dressing the rider as the chosen character comes with the characters.
+        var rider = Instantiate(curPlayerPref, transPlay.Position, transPlay.Rotation);
+        var movement = rider.GetComponentInChildren<PlayerMovement>()!;
+        playerMovement = movement;
+        movement._Start();
+
+        movement.directionI = curDirection;
+        movement.Transform.Position = curDirection.PosStart.Position;
+        movement.power = curDirection.power;
+
+        procamera.AddCameraTarget(movement.Transform, 1f, 1f, duration, Vector2.Zero);
+        GUIManager.Instance._PanelUIGPLStatus(true);
+    }
+
+    private void offDirection()
+    {
+        for (int i = 0; i < POSE.Count; i++)
+            POSE[i].directionAddForce.GameObject.SetActive(i == currentIndexPose);
+    }
+
+    private void _choosePose()
+    {
+        procamera.RemoveAllCameraTargets(0f);
+        if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
+        createNewPlayer(POSE[currentIndexPose], 0f);
+        offDirection();
+    }
+
+    public void Update()
+    {
+        if (pressing)
+        {
+            timer += Time.DeltaTime;
+            if (isUp) value = timer / durationClick;
+            if (isDown) value = (durationClick - timer) / durationClick;
+            if (value > 1.15f)
+            {
+                timer = 0f;
+                isUp = false;
+                isDown = true;
+            }
+            if (value < -0.15f)
+            {
+                timer = 0f;
+                isUp = true;
+                isDown = false;
+            }
+            progressBar.FillAmount = Math.Clamp(value, 0f, 1f);
+        }
+        if (Input.GetKeyDown(KeyCode.R)) Reset();
+    }
+
+    /// <summary>The pointer went down on the launch control: the meter starts from empty.</summary>
+    public void OnStartPress()
+    {
+        GUIManager.Instance._PanelUIGPLStatus(false);
+        // Hiding the prop places comes with the props.
+        if (btnView.ActiveSelf) btnView.SetActive(false);
+        isUp = true;
+        isDown = false;
+        pressing = true;
+        timer = 0f;
+    }
+
+    /// <summary>The pointer was released: the meter's fill becomes the launch ratio.</summary>
+    public void OnFinishPress()
+    {
+        pressing = false;
+        float ratio = Math.Clamp(progressBar.FillAmount, 0f, 1f);
+        BadLogic.playing = true;
+        btnPlay.SetActive(false);
+        btnReset.SetActive(true);
+        Log.Info("ratio = " + ratio.ToString(CultureInfo.InvariantCulture));
+        // A vehicle launch (its drive) comes with the vehicles.
+        if (playerMovement.Exists())
+        {
+            playerMovement.ratio = ratio;
+            playerMovement._AddForceAtPosition();
+        }
+    }
+
+    public void PrevPose()
+    {
+        currentIndexPose = currentIndexPose == 0 ? maxIndexPose - 1 : currentIndexPose - 1;
+        _choosePose();
+    }
+
+    public void NextPose()
+    {
+        currentIndexPose = currentIndexPose >= maxIndexPose - 1 ? 0 : currentIndexPose + 1;
+        _choosePose();
+    }
+
+    /// <summary>The eject control: the vehicle throws its rider out (with the vehicles) and the control goes away.</summary>
+    public void __OnClickEject() => GUIManager.Instance.hideButtonEject();
+
+    public void StatusCam(bool status) => procamera.Enabled = status;
+
+    /// <summary>The map review hides the launch and reset controls; coming back shows only the launch control.</summary>
+    public void ModeReivew(bool status)
+    {
+        btnPlay.SetActive(status);
+        btnReset.SetActive(status);
+        if (status) btnReset.SetActive(false);
+    }
+
+    public void addTargetToCamera(Transform target)
+    {
+        procamera.RemoveAllCameraTargets(0f);
+        procamera.AddCameraTarget(target, 1f, 1f, 0f, Vector2.Zero);
+    }
+
+    /// <summary>Puts the run back to its starting state without reloading the scene.</summary>
+    public void Reset()
+    {
+        procamera.Enabled = true;
+        Meter.SetActive(true);
+        // The meteor and arrow hazards are reset here once they exist.
+        GUIManager.Instance.disable_txtCountdown();
+        ScoreManager.Instance._resetScore();
+        procamera.RemoveAllCameraTargets(0f);
+        if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
+        createNewPlayer(POSE[currentIndexPose], 0.5f);
+        btnPlay.SetActive(true);
+        btnReset.SetActive(false);
+        GUIManager.Instance.hideButtonEject();
+    }
+
+    /// <summary>A complete restart of the run.</summary>
+    public void ReloadLevel() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+
+    /// <summary>The run is over: its controls go away.</summary>
+    public void _OnEndGame()
+    {
+        btnReset.SetActive(false);
+        Meter.SetActive(false);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// Saves what the player sees (world and interface) as a PNG. The request is carried out by the window host once
+/// the current frame is drawn, so callers wait a moment (a timed routine) before using the file. Without a window
+/// (headless runs, tests) there is no picture: the request is logged and dropped.
+/// </summary>
+public static class ScreenCapture
+{
+    private static string? pending;
+
+    /// <summary>A capture is waiting for the end of the frame.</summary>
+    public static bool IsPending => pending is not null;
+
+    /// <summary>Files written so far (the host counts them).</summary>
+    public static int CapturesWritten { get; internal set; }
+
+    /// <summary>Captures the next drawn frame into <paramref name="path"/>; a relative path lands in the data folder.</summary>
+    public static void CaptureScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Warning("Screen capture asked for an empty file name; ignored");
+            return;
+        }
+        if (Application.IsHeadless)
+        {
+            Log.Info($"Screen capture to '{path}' skipped: there is no window");
+            return;
+        }
+        pending = Path.IsPathRooted(path) ? path : Path.Combine(DataPaths.DataFolder, path);
+    }
+
+    /// <summary>Host side: the path to write now, if any, clearing the request.</summary>
+    internal static string? TakePending()
+    {
+        var p = pending;
+        pending = null;
+        return p;
+    }
+}

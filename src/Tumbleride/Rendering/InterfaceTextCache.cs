@@ -1,0 +1,140 @@
+using System.Text;
+using Raylib_cs;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Rendering;
+
+/// <summary>
+/// The broken and measured lines of one interface text, as null-terminated UTF-8 ready for raylib. Rebuilt only
+/// when the string, the size or the rect width changes, so drawing an unchanged text allocates nothing.
+/// </summary>
+internal sealed class InterfaceTextCache
+{
+    public sealed class Line
+    {
+        public required byte[] Utf8;
+        public float Width;
+    }
+
+    public readonly List<Line> Lines = [];
+    public float DrawSize;
+    public float Spacing;
+    public Font Font;
+
+    private string? source;
+    private float requestedPx = -1f, width = -1f, height = -1f;
+    private bool wrap, shrink, bold;
+    private bool builtIn;
+
+    public static InterfaceTextCache For(UIText text)
+    {
+        if (text.DrawCache is InterfaceTextCache c) return c;
+        c = new InterfaceTextCache();
+        text.DrawCache = c;
+        return c;
+    }
+
+    /// <summary>Rebuilds when anything that changes the lines changed.</summary>
+    public void Update(UIText text, float pixelSize, float rectWidth, float rectHeight)
+    {
+        bool same = ReferenceEquals(source, text.Text) && MathF.Abs(requestedPx - pixelSize) < 0.01f && wrap == text.Wrap
+                    && shrink == text.AutoShrink && bold == text.Bold && builtIn == InterfaceFonts.UsesBuiltIn
+                    && (!text.Wrap && !text.AutoShrink || MathF.Abs(width - rectWidth) < 0.5f)
+                    && (!text.AutoShrink || MathF.Abs(height - rectHeight) < 0.5f);
+        if (same) return;
+        source = text.Text;
+        requestedPx = pixelSize;
+        width = rectWidth;
+        height = rectHeight;
+        wrap = text.Wrap;
+        shrink = text.AutoShrink;
+        bold = text.Bold;
+        builtIn = InterfaceFonts.UsesBuiltIn;
+
+        float px = pixelSize;
+        float minPx = MathF.Max(4f, MathF.Min(pixelSize, pixelSize * (text.MinFontSize / MathF.Max(1f, text.FontSize))));
+        while (true)
+        {
+            Font = InterfaceFonts.Pick(text.Bold, px, out DrawSize, out Spacing);
+            Build(text.Text, text.Wrap ? rectWidth : float.PositiveInfinity);
+            if (!text.AutoShrink || px <= minPx || Fits(text, rectWidth, rectHeight)) break;
+            px = MathF.Max(minPx, px - MathF.Max(1f, px * 0.05f));
+        }
+    }
+
+    private bool Fits(UIText text, float w, float h)
+    {
+        if (Lines.Count * DrawSize * text.LineSpacing > h + 0.5f) return false;
+        for (int i = 0; i < Lines.Count; i++)
+            if (Lines[i].Width > w + 0.5f) return false;
+        return true;
+    }
+
+    private void Build(string s, float maxWidth)
+    {
+        Lines.Clear();
+        int start = 0;
+        while (start <= s.Length)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            BreakParagraph(s, start, end, maxWidth);
+            start = end + 1;
+        }
+    }
+
+    private void BreakParagraph(string s, int start, int end, float maxWidth)
+    {
+        int lineStart = start, lastSpace = -1;
+        float lineWidth = 0f;
+        for (int j = start; j < end; j++)
+        {
+            float adv = Advance(s[j]);
+            if (s[j] == ' ') lastSpace = j;
+            float next = lineWidth + adv + (j > lineStart ? Spacing : 0f);
+            if (next > maxWidth && j > lineStart && s[j] != ' ')
+            {
+                if (lastSpace > lineStart)
+                {
+                    AddLine(s, lineStart, lastSpace);
+                    lineStart = lastSpace + 1;
+                    lastSpace = -1;
+                    lineWidth = Measure(s, lineStart, j + 1);
+                }
+                else
+                {
+                    AddLine(s, lineStart, j);
+                    lineStart = j;
+                    lineWidth = adv;
+                }
+            }
+            else lineWidth = next;
+        }
+        AddLine(s, lineStart, end);
+    }
+
+    private void AddLine(string s, int from, int to)
+    {
+        while (to > from && s[to - 1] == ' ') to--;
+        var span = s.AsSpan(from, to - from);
+        var bytes = new byte[Encoding.UTF8.GetByteCount(span) + 1];
+        Encoding.UTF8.GetBytes(span, bytes);
+        Lines.Add(new Line { Utf8 = bytes, Width = Measure(s, from, to) });
+    }
+
+    private float Measure(string s, int from, int to)
+    {
+        float w = 0f;
+        for (int i = from; i < to; i++) w += Advance(s[i]) + (i > from ? Spacing : 0f);
+        return w;
+    }
+
+    private unsafe float Advance(char c)
+    {
+        if (Font.GlyphCount <= 0 || Font.BaseSize <= 0) return DrawSize * 0.5f;
+        int index = Raylib.GetGlyphIndex(Font, c);
+        var glyph = Font.Glyphs[index];
+        float a = glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[index].Width + glyph.OffsetX;
+        return a * DrawSize / Font.BaseSize;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.Physics;
+
+/// <summary>Writes every contact callback it gets, with the step it came in.</summary>
+internal sealed class ContactLog : Behaviour, ICollisionEnter2D, ICollisionStay2D, ICollisionExit2D,
+    ITriggerEnter2D, ITriggerStay2D, ITriggerExit2D
+{
+    public readonly List<string> Lines = [];
+    public readonly List<Collision2D> Enters = [];
+    public Vector2 FirstRelativeVelocity;
+    public Vector2 FirstPoint;
+    public Vector2 FirstNormal;
+    public Vector2 FirstPointRelativeVelocity;
+
+    private string Other(Collider2D c) => c.Exists() ? c.Name : "(destroyed)";
+
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        Lines.Add("enter " + Other(collision.Collider));
+        if (Enters.Count == 0)
+        {
+            FirstRelativeVelocity = collision.RelativeVelocity;
+            if (collision.ContactCount > 0)
+            {
+                var cp = collision.GetContact(0);
+                FirstPoint = cp.Point;
+                FirstNormal = cp.Normal;
+                FirstPointRelativeVelocity = cp.RelativeVelocity;
+            }
+        }
+        Enters.Add(collision);
+    }
+
+    public void OnCollisionStay2D(Collision2D collision) => Lines.Add("stay " + Other(collision.Collider));
+    public void OnCollisionExit2D(Collision2D collision) => Lines.Add("exit " + Other(collision.Collider));
+    public void OnTriggerEnter2D(Collider2D other) => Lines.Add("tenter " + Other(other));
+    public void OnTriggerStay2D(Collider2D other) => Lines.Add("tstay " + Other(other));
+    public void OnTriggerExit2D(Collider2D other) => Lines.Add("texit " + Other(other));
+
+    /// <summary>Runs of equal lines squeezed to "line xN" so that sequences read at a glance.</summary>
+    public string Summary()
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < Lines.Count;)
+        {
+            int j = i;
+            while (j < Lines.Count && Lines[j] == Lines[i]) j++;
+            parts.Add(j - i == 1 ? Lines[i] : $"{Lines[i]} x{j - i}");
+            i = j;
+        }
+        return string.Join(", ", parts);
+    }
+}
+
+public sealed class ContactTests
+{
+    [Fact]
+    public void Collision_enter_carries_the_velocity_before_the_solver_and_the_contact_point()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var ball = PhysicsScene.Ball("Ball", new Vector2(1f, 2.5f));
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        var groundLog = GameObject.Find("Ground")!.AddComponent<ContactLog>();
+        float speedBefore = 0f;
+        for (int i = 0; i < 200 && log.Enters.Count == 0; i++)
+        {
+            speedBefore = ball.Velocity.Y;
+            scene.Steps(1);
+        }
+        Assert.Single(log.Enters);
+        // The ground (static) relative to the falling ball: upwards at about the impact speed.
+        Assert.True(log.FirstRelativeVelocity.Y > 5f, $"relative velocity {log.FirstRelativeVelocity}");
+        Assert.InRange(log.FirstRelativeVelocity.Y, -speedBefore - 0.5f, -speedBefore + 0.5f);
+        Assert.Equal(log.FirstRelativeVelocity.Y, log.FirstPointRelativeVelocity.Y, 3);
+        Assert.Equal(1f, log.FirstPoint.X, 1);
+        Assert.InRange(log.FirstPoint.Y, -0.1f, 0.1f);
+        Assert.Equal(1f, log.FirstNormal.Y, 3); // from the ground towards the ball
+        // The other side sees it the other way round.
+        Assert.Equal(-log.FirstRelativeVelocity.Y, groundLog.FirstRelativeVelocity.Y, 3);
+        Assert.Equal(-1f, groundLog.FirstNormal.Y, 3);
+        Assert.Equal("enter Ground", log.Summary());
+        Assert.Equal("enter Ball", groundLog.Summary());
+    }
+
+    [Fact]
+    public void Stay_comes_every_step_after_the_enter_and_exit_when_the_bodies_part()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(5);
+        box.Transform.Position = new Vector3(0f, 5f, 0f);
+        scene.Steps(2);
+        Assert.Equal("enter Ground, stay Ground x4, exit Ground", log.Summary());
+    }
+
+    [Fact]
+    public void A_destroyed_objects_contacts_exit_on_both_sides()
+    {
+        using var scene = new PhysicsScene();
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.GameObject.AddComponent<ContactLog>();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        scene.Steps(3);
+        EngineObject.Destroy(box.GameObject); // at the end of the next frame, after its step
+        scene.Steps(2);
+        Assert.Equal("enter Box, stay Box x3, exit (destroyed)", groundLog.Summary());
+    }
+
+    [Fact]
+    public void Disabling_a_collider_ends_its_contacts()
+    {
+        using var scene = new PhysicsScene();
+        var ground = PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(2);
+        ground.Enabled = false;
+        scene.Steps(2);
+        Assert.Equal("enter Ground, stay Ground, exit Ground", log.Summary());
+        Assert.True(box.Velocity.Y < 0f);
+    }
+
+    [Fact]
+    public void A_body_passing_through_a_trigger_area_gets_enter_stays_and_exit_and_so_does_the_area()
+    {
+        using var scene = new PhysicsScene();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 5f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(4f, 1f); b.IsTrigger = true; });
+        var areaLog = area.AddComponent<ContactLog>();
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 7f), radius: 0.25f);
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        scene.Seconds(2f);
+        Assert.Matches(@"^tenter Area, tstay Area x\d+, texit Area$", log.Summary());
+        Assert.Matches(@"^tenter Ball, tstay Ball x\d+, texit Ball$", areaLog.Summary());
+        // The trigger did not slow the ball.
+        Assert.Equal(-9.81f * 2f, ball.Velocity.Y, 0);
+    }
+
+    [Fact]
+    public void A_static_trigger_and_a_static_collider_do_not_report_each_other()
+    {
+        using var scene = new PhysicsScene();
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.GameObject.AddComponent<ContactLog>();
+        var area = new GameObject("Area");
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(4f, 4f); b.IsTrigger = true; });
+        var areaLog = area.AddComponent<ContactLog>();
+        scene.Steps(5);
+        Assert.Empty(groundLog.Lines);
+        Assert.Empty(areaLog.Lines);
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_body_object()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var root = new GameObject("Body");
+        root.Transform.Position = new Vector3(0f, 1f, 0f);
+        var rootLog = root.AddComponent<ContactLog>();
+        root.AddComponent<Rigidbody2D>();
+        var foot = new GameObject("Foot", root.Transform);
+        foot.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        foot.AddComponent<CircleCollider2D>(c => c.Radius = 0.25f);
+        var footLog = foot.AddComponent<ContactLog>();
+        scene.Seconds(1f);
+        Assert.StartsWith("enter Ground", footLog.Summary());
+        Assert.StartsWith("enter Ground", rootLog.Summary());
+    }
+
+    [Fact]
+    public void Is_touching_answers_for_colliders_bodies_and_layers()
+    {
+        using var scene = new PhysicsScene();
+        Layers.Define(8, "GROUND");
+        var ground = PhysicsScene.Ground(layer: 8);
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        var far = PhysicsScene.Box("Far", new Vector2(10f, 5f), init: r => r.GravityScale = 0f);
+        scene.Steps(2);
+        var boxCollider = box.GetComponent<Collider2D>()!;
+        Assert.True(boxCollider.IsTouching(ground));
+        Assert.True(ground.IsTouching(boxCollider));
+        Assert.True(box.IsTouching(ground));
+        Assert.True(box.IsTouchingLayers(Layers.GetMask("GROUND")));
+        Assert.False(box.IsTouchingLayers(Layers.GetMask("Default")));
+        Assert.False(far.IsTouchingLayers());
+        Assert.False(far.GetComponent<Collider2D>()!.IsTouching(ground));
+    }
+
+    [Fact]
+    public void A_trigger_switched_solid_at_run_time_starts_colliding()
+    {
+        using var scene = new PhysicsScene();
+        var ground = PhysicsScene.Ground();
+        ground.IsTrigger = true;
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.45f));
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(2);
+        Assert.StartsWith("tenter Ground", log.Summary());
+        ground.IsTrigger = false;
+        box.Transform.Position = new Vector3(0f, 2f, 0f);
+        scene.Seconds(1.5f);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Contains("enter Ground", log.Lines);
+    }
+}

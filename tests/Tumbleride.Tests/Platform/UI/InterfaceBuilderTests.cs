@@ -1,0 +1,48 @@
+using System.Numerics;
+using Tumbleride.Platform;
+using B = Tumbleride.Platform.InterfaceBuilder;
+
+namespace Tumbleride.Tests.Platform.UI;
+
+public class InterfaceBuilderTests
+{
+    [Fact]
+    public void A_built_button_clicks_through_its_label_and_is_coloured_by_its_role()
+    {
+        using var ui = new UiScene();
+        var canvas = B.Canvas("menu");
+        int clicks = 0;
+        // 20 units in from the top-right corner.
+        var quit = B.Button("quit", canvas.Transform, "QUIT", ButtonRole.Danger, B.TopRight, new Vector2(-20, -20), new Vector2(200, 80), () => clicks++);
+
+        RectTransformTests.AssertRect(new Rect(1060, 620, 200, 80), quit.GetComponent<RectTransform>()!.WorldRect);
+        Assert.Equal("QUIT", B.LabelOf(quit)!.Text);
+        Assert.Equal(InterfaceStyle.DangerPink, quit.GetComponent<Image>()!.FillColor);
+
+        ui.Tap(new Vector2(1160, 60));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Texts_do_not_catch_the_pointer_but_a_shade_does()
+    {
+        using var ui = new UiScene();
+        var canvas = B.Canvas("hud");
+        B.Text("score", canvas.Transform, "120", 40, B.Center, Vector2.Zero, new Vector2(300, 60), onWorld: true);
+        Assert.False(EventSystem.IsPointerOverInterface(UiScene.At(0, 0)));
+        B.Shade("dim", canvas.Transform);
+        Assert.True(EventSystem.IsPointerOverInterface(UiScene.At(500, -300)));
+    }
+
+    [Fact]
+    public void A_fill_bar_starts_empty_inside_its_track()
+    {
+        using var ui = new UiScene();
+        var canvas = B.Canvas("hud");
+        var fill = B.FillBar("power", canvas.Transform, B.Bottom, new Vector2(0, 40), new Vector2(400, 40), InterfaceStyle.BuyGreen);
+        Assert.Equal(0f, fill.DisplayFill);
+        var track = fill.Transform.Parent!.GetComponent<RectTransform>()!.WorldRect;
+        var inner = fill.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(inner.XMin > track.XMin && inner.XMax < track.XMax && inner.YMin > track.YMin && inner.YMax < track.YMax);
+    }
+}
