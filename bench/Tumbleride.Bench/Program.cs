@@ -8,6 +8,18 @@ using Tumbleride.Platform;
 //                         stepping the same bodies and joints in the bare Aether world
 //   bytesPerFrame         managed bytes allocated per frame in steady flight
 //   headlessSpeedRatio    simulated seconds per wall second of the --headless mode
+if (args.Contains("--allocations"))
+{
+    // Where the frame loop allocates: a long flight with allocation sampling on.
+    using var report = new AllocationReport();
+    using var f = Flight.Launch(seed: 3);
+    report.Start();
+    f.Host.Steps(3000);
+    report.Stop();
+    report.Print();
+    return;
+}
+
 Log.EchoToStandardError = false;
 Log.WriteToFile = false;
 PreferenceStore.Current = PreferenceStore.InMemory();
