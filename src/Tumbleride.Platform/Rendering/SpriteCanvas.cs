@@ -124,6 +124,23 @@ public sealed class SpriteCanvas
     public void StrokeArc(Vector2 centre, float radius, float startDegrees, float endDegrees, float width, Color color)
         => Paint(new Arc(centre, radius, startDegrees, endDegrees, width * 0.5f), color);
 
+    /// <summary>
+    /// Fills everything below a curve given as points with increasing x (hill lines, water, skylines). Cheaper than
+    /// a polygon of the same points: each pixel looks up its own column only.
+    /// </summary>
+    public void FillUnderCurve(ReadOnlySpan<Vector2> curve, Color color)
+    {
+        if (curve.Length < 2) return;
+        Paint(LoadCurve(curve), color);
+    }
+
+    /// <summary>Strokes a curve with increasing x (the top line of <see cref="FillUnderCurve"/>).</summary>
+    public void StrokeCurve(ReadOnlySpan<Vector2> curve, float width, Color color)
+    {
+        if (curve.Length < 2) return;
+        Paint(Stroke(LoadCurve(curve), width, inside: false), color);
+    }
+
     // ---------------------------------------------------------------- cartoon helpers
 
     /// <summary>
@@ -241,6 +258,15 @@ public sealed class SpriteCanvas
         return new PolygonShape(polygon, points.Length);
     }
 
+    private Heightfield LoadCurve(ReadOnlySpan<Vector2> curve)
+    {
+        for (int i = 1; i < curve.Length; i++)
+            if (!(curve[i].X > curve[i - 1].X))
+                throw new ArgumentException("A curve's points must have strictly increasing x", nameof(curve));
+        var poly = LoadPolygon(curve);
+        return new Heightfield(poly.Points, poly.Count);
+    }
+
     private static Outline<T> Stroke<T>(in T shape, float width, bool inside) where T : struct, IShape
         => new(shape, width * 0.5f, inside ? -width * 0.5f : 0f);
 
@@ -303,6 +329,7 @@ public sealed class SpriteCanvas
                         {
                             CanvasBlend.Over => src * coverage + p * keep,
                             CanvasBlend.Atop => src * (coverage * p.W) + p * keep,
+                            CanvasBlend.Behind => p + src * (coverage * (1f - p.W)),
                             _ => p * keep,
                         };
                     }
@@ -328,6 +355,9 @@ public sealed class SpriteCanvas
                 break;
             case CanvasBlend.Atop:
                 for (int i = 0; i < run.Length; i++) run[i] = src * run[i].W + run[i] * keep;
+                break;
+            case CanvasBlend.Behind:
+                for (int i = 0; i < run.Length; i++) run[i] += src * (1f - run[i].W);
                 break;
             case CanvasBlend.Erase when keep <= 0f:
                 run.Clear();
@@ -433,6 +463,38 @@ public sealed class SpriteCanvas
                 max = Vector2.Max(max, Points[i]);
             }
             return (min, max);
+        }
+    }
+
+    /// <summary>Region under a curve y = h(x); distance is the vertical gap scaled by the local slope.</summary>
+    private readonly struct Heightfield(Vector2[] points, int count) : IShape
+    {
+        public float Distance(float x, float y)
+        {
+            int lo = 0, hi = count - 1;
+            if (x <= points[0].X) hi = 1;
+            else if (x >= points[hi].X) lo = hi - 1;
+            else
+            {
+                while (hi - lo > 1)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (points[mid].X <= x) lo = mid;
+                    else hi = mid;
+                }
+            }
+            var a = points[lo];
+            var b = points[hi];
+            float slope = (b.Y - a.Y) / (b.X - a.X);
+            float h = a.Y + slope * (Math.Clamp(x, points[0].X, points[count - 1].X) - a.X);
+            return (y - h) / MathF.Sqrt(1f + slope * slope);
+        }
+
+        public (Vector2 Min, Vector2 Max) Bounds()
+        {
+            float top = float.MinValue;
+            for (int i = 0; i < count; i++) top = MathF.Max(top, points[i].Y);
+            return (new Vector2(-1e6f), new Vector2(1e6f, top));
         }
     }
 
