@@ -105,10 +105,12 @@ internal sealed class PhysicsWorld
             var c = cols[i];
             if (c.owner is { } o && o.Layer != c.appliedLayer) ApplyFilter(c);
         }
+        if (!pb.ChainChanged()) return;
         var t = pb.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
         if (pos != pb.SyncedPosition || rot != pb.SyncedRotation) Teleport(pb, pos, rot);
+        pb.SyncStamp = Transform.clock;
     }
 
     private static void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
@@ -123,6 +125,7 @@ internal sealed class PhysicsWorld
         b.Awake = true;
         pb.SyncedPosition = pos;
         pb.SyncedRotation = rot;
+        pb.SyncStamp = Transform.clock;
         pb.WrittenPosition = p;
         pb.WrittenAngle = angle;
         if (pb.Rigidbody is { } rb) rb.frozenPosition = p;
@@ -209,13 +212,17 @@ internal sealed class PhysicsWorld
         var b = pb.Body;
         var p = b.Position;
         float angle = b.Rotation;
-        if (p == pb.WrittenPosition && angle == pb.WrittenAngle) return;
+        // A resting body is skipped, unless a parent body moved its object along.
+        if (p == pb.WrittenPosition && angle == pb.WrittenAngle && !pb.ChainChanged()) return;
         var t = pb.Transform;
-        t.Position = new Vector3(p.X, p.Y, pb.SyncedPosition.Z);
-        t.Rotation = pb.RotationFor(angle);
-        // Read back what the transform holds (parents make the round trip inexact) so the next sync compares like with like.
-        pb.SyncedPosition = t.Position;
-        pb.SyncedRotation = t.Rotation;
+        var pos = new Vector3(p.X, p.Y, pb.SyncedPosition.Z);
+        var rot = pb.RotationFor(angle);
+        t.Position = pos;
+        t.Rotation = rot;
+        // Parents are written first, so nothing up the chain is newer than this stamp unless code moves it.
+        pb.SyncedPosition = pos;
+        pb.SyncedRotation = rot;
+        pb.SyncStamp = Transform.clock;
         pb.WrittenPosition = p;
         pb.WrittenAngle = angle;
     }
@@ -234,6 +241,7 @@ internal sealed class PhysicsWorld
         body.SetTransform(ref p, pb.LearnRotation(rot));
         pb.SyncedPosition = pos;
         pb.SyncedRotation = rot;
+        pb.SyncStamp = Transform.clock;
         pb.WrittenPosition = p;
         pb.WrittenAngle = body.Rotation;
         pb.Depth = PhysicsBody.DepthOf(t);
@@ -333,6 +341,7 @@ internal sealed class PhysicsWorld
         body.SetTransform(ref p, sb.LearnRotation(rot));
         sb.SyncedPosition = pos;
         sb.SyncedRotation = rot;
+        sb.SyncStamp = Transform.clock;
         statics.Add(sb);
         AddToBody(sb, c);
     }

@@ -10,6 +10,10 @@ internal struct InterfaceFrame
     public Rect WorldRect;
     public float Sx, Sy, Tx, Ty;
     public float CanvasScale;
+    /// <summary>Summed view-axis turn of this node and its parents, degrees counter-clockwise.</summary>
+    public float Rotation;
+    /// <summary>This node's pivot in canvas units.</summary>
+    public float PivotX, PivotY;
     public float Alpha;
     public bool Interactable;
     public bool BlocksRaycasts;

@@ -11,6 +11,10 @@ internal struct InterfaceItem
     public Rect ScreenRect;
     /// <summary>Screen pixels per local canvas unit along each axis (negative when mirrored by a scale).</summary>
     public float ScaleX, ScaleY;
+    /// <summary>Turn of the element and its parents about the view axis, degrees counter-clockwise; sprites are drawn turned about their pivot.</summary>
+    public float Rotation;
+    /// <summary>The pivot in screen pixels.</summary>
+    public System.Numerics.Vector2 PivotScreen;
     public float Alpha;
     public bool Interactable;
     public bool BlocksRaycasts;

@@ -49,6 +49,8 @@ internal static class InterfaceLayout
                     ScreenRect = ToScreen(frame.WorldRect, frame.CanvasScale),
                     ScaleX = frame.Sx * frame.CanvasScale,
                     ScaleY = frame.Sy * frame.CanvasScale,
+                    Rotation = frame.Rotation,
+                    PivotScreen = new System.Numerics.Vector2(frame.PivotX * frame.CanvasScale, Screen.Height - frame.PivotY * frame.CanvasScale),
                     Alpha = frame.Alpha,
                     Interactable = frame.Interactable,
                     BlocksRaycasts = frame.BlocksRaycasts,
@@ -88,9 +90,16 @@ internal static class InterfaceLayout
             f.Sy = parent.Sy * s.Y;
             f.Tx = parent.Sx * px * (1f - s.X) + parent.Tx;
             f.Ty = parent.Sy * py * (1f - s.Y) + parent.Ty;
+            var q = go.Transform.LocalRotation;
+            if (q.Z != 0f) f.Rotation += 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
         }
         if (forDrawing && go.GetComponent<Button>() is { } b && b.IsPressed) f.Ty -= b.PressDepth * MathF.Abs(parent.Sy);
         f.WorldRect = f.Map(f.LocalRect);
+        if (rt is not null)
+        {
+            f.PivotX = (f.LocalRect.X + f.LocalRect.Width * rt.Pivot.X) * f.Sx + f.Tx;
+            f.PivotY = (f.LocalRect.Y + f.LocalRect.Height * rt.Pivot.Y) * f.Sy + f.Ty;
+        }
         ApplyGroup(go, ref f);
         return f;
     }
@@ -143,7 +152,11 @@ internal static class InterfaceLayout
             var grid = parentT.GameObject.GetComponent<GridLayoutGroup>();
             if (grid is not null && grid.IsLive) grid.Apply(parent.LocalRect.Size);
         }
-        return ChildFrame(go, in parent, forDrawing: false);
+        var frame = ChildFrame(go, in parent, forDrawing: false);
+        // A grid that sizes its own object must have done so before anyone measures that object.
+        var own = go.GetComponent<GridLayoutGroup>();
+        if (own is not null && own.IsLive && own.FitContent && own.Apply(frame.LocalRect.Size)) frame = ChildFrame(go, in parent, forDrawing: false);
+        return frame;
     }
 
     /// <summary>Canvas units (y up) to screen pixels (origin top-left, y down).</summary>

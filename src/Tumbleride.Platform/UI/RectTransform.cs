@@ -6,7 +6,7 @@ namespace Tumbleride.Platform;
 /// Placement of an interface element inside its parent's rect, in canvas units (y up). It sits next to the
 /// object's <see cref="Platform.Transform"/>: <see cref="AnchoredPosition"/> is the transform's local x and y, so
 /// animations and scripts that move the transform move the element, and the local scale scales the element (and its
-/// children) about its pivot. Rotation is not applied to interface layout.
+/// children) about its pivot. A turn about the view axis turns drawn pictures about their pivot; layout and hit tests ignore it.
 /// <para>
 /// The anchors are fractions of the parent rect (0,0 bottom-left, 1,1 top-right). When both anchors coincide the
 /// element has the fixed size <see cref="SizeDelta"/>; when they differ, the element stretches with the parent and

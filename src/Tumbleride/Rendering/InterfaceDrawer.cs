@@ -187,6 +187,13 @@ public static class InterfaceDrawer
         }
         if (it.ScaleX < 0f) { source.X += source.Width; source.Width = -source.Width; }
         if (it.ScaleY < 0f) { source.Y += source.Height; source.Height = -source.Height; }
+        if (it.Rotation != 0f)
+        {
+            // Turned about the element's pivot; raylib turns clockwise on screen, canvas angles run the other way.
+            var origin = it.PivotScreen - new Vector2(r.X, r.Y);
+            Raylib.DrawTexturePro(tex, source, new Rectangle(it.PivotScreen.X, it.PivotScreen.Y, r.Width, r.Height), origin, -it.Rotation, tint);
+            return;
+        }
         Raylib.DrawTexturePro(tex, source, ToRectangle(r), Vector2.Zero, 0f, tint);
     }
 
@@ -249,6 +256,9 @@ public static class InterfaceDrawer
                     }
                 }
                 Raylib.DrawTextEx(cache.Font, s, at, cache.DrawSize, cache.Spacing, color);
+                // The built-in font has no bold face: a second copy one pixel over thickens it.
+                if (text.Bold && InterfaceFonts.UsesBuiltIn)
+                    Raylib.DrawTextEx(cache.Font, s, at + new Vector2(MathF.Max(1f, cache.DrawSize / 20f), 0f), cache.DrawSize, cache.Spacing, color);
             }
         }
     }
