@@ -10,13 +10,13 @@ internal static class MainScene
     public const float PhysicsStep = 0.02f;
 
     /// <summary>One pose of the first course: its template, launch direction and power, and where it stands.</summary>
-    private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX);
+    private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX, Vector2 MarkerAt);
 
     private static readonly PoseSetup[] Poses =
     [
-        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f),
-        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f),
-        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f),
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f, new Vector2(1.35f, 0.3f)),
     ];
 
     public static void Build(Scene scene)
@@ -113,7 +113,7 @@ internal static class MainScene
     {
         var dir = Vector2.Normalize(setup.Direction);
         var marker = new GameObject("launch marker " + setup.Pose.Name);
-        marker.Transform.Position = new Vector3(standAt + new Vector2(0.6f, 0.25f), 0f);
+        marker.Transform.Position = new Vector3(standAt + setup.MarkerAt, 0f);
         var startPoint = new GameObject("start", marker.Transform);
         startPoint.Transform.Position = new Vector3(standAt, 0f);
         var end = new GameObject("end", marker.Transform);
