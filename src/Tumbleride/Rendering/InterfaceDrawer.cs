@@ -256,6 +256,9 @@ public static class InterfaceDrawer
                     }
                 }
                 Raylib.DrawTextEx(cache.Font, s, at, cache.DrawSize, cache.Spacing, color);
+                // The built-in font has no bold face: a second copy one pixel over thickens it.
+                if (text.Bold && InterfaceFonts.UsesBuiltIn)
+                    Raylib.DrawTextEx(cache.Font, s, at + new Vector2(MathF.Max(1f, cache.DrawSize / 20f), 0f), cache.DrawSize, cache.Spacing, color);
             }
         }
     }

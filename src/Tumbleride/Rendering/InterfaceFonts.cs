@@ -28,7 +28,7 @@ internal static class InterfaceFonts
         if (loaded) return;
         loaded = true;
         var boldPath = Match("sans-serif:bold");
-        var regularPath = Match("sans-serif");
+        var regularPath = boldPath is null ? null : Match("sans-serif");
         if (boldPath is null)
         {
             Log.Warning("Interface font: fontconfig found no bold sans; using the built-in font");

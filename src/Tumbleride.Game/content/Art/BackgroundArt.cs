@@ -39,6 +39,11 @@ public static class BackgroundArt
         var back = Color.Lerp(palette.FarLayer, palette.SkyBottom, 0.45f);
         var front = palette.FarLayer;
         float ow = 1.5f;
+        if (palette.Skyline)
+        {
+            City(c, w, h, back, front, palette);
+            return c.ToSprite($"bg.far.{palette.Name}", new Vector2(0.5f, 0f), PixelsPerUnit);
+        }
         // Periods divide the width so both ends meet.
         Ridge(c, w, h * 0.62f, [(1, h * 0.16f, 0.3f), (3, h * 0.07f, 1.7f), (7, h * 0.025f, 0.4f)], back, Soft(back, palette), ow);
         Ridge(c, w, h * 0.42f, [(2, h * 0.12f, 2.1f), (5, h * 0.05f, 0.9f), (11, h * 0.02f, 2.6f)], front, Soft(front, palette), ow);
@@ -136,6 +141,36 @@ public static class BackgroundArt
         }
         c.FillUnderCurve(pts, fill);
         c.StrokeCurve(pts, ow * 2, line);
+    }
+
+    /// <summary>Two rows of towers with a few lit windows; tower positions repeat with the layer width.</summary>
+    private static void City(SpriteCanvas c, int w, int h, Color back, Color front, Palette palette)
+    {
+        float ppu = PixelsPerUnit;
+        uint seed = 0x2545F491u;
+        float Next() => (seed = seed * 1664525u + 1013904223u) / (float)uint.MaxValue;
+        var window = Color.Lerp(palette.Warning, front, 0.45f);
+        foreach (var (row, colour, tallest) in new[] { (0, back, 0.85f), (1, front, 0.62f) })
+        {
+            float x = row * 0.7f * ppu;
+            while (x < w)
+            {
+                float bw = (0.9f + Next() * 1.3f) * ppu;
+                float bh = (0.25f + Next() * (tallest - 0.25f)) * h;
+                bw = MathF.Min(bw, w - x);
+                c.FillRect(x, 0, bw - 0.12f * ppu, bh, colour);
+                if (Next() < 0.35f)
+                    c.FillRect(x + bw * 0.35f, bh, 0.08f * ppu, 0.4f * ppu, colour); // antenna
+                if (row == 1)
+                {
+                    for (float wy = 0.5f * ppu; wy < bh - 0.4f * ppu; wy += 0.45f * ppu)
+                    for (float wx = x + 0.2f * ppu; wx < x + bw - 0.45f * ppu; wx += 0.4f * ppu)
+                        if (Next() < 0.22f)
+                            c.FillRect(wx, wy, 0.18f * ppu, 0.22f * ppu, window);
+                }
+                x += bw;
+            }
+        }
     }
 
     private static void Canopy(SpriteCanvas c, Vector2 centre, float r, Color col, float grow)

@@ -177,6 +177,7 @@ public sealed class ArtTests
         ArtPreviews.Sheet(folder);
         ArtPreviews.Scene(folder);
         ArtPreviews.Riders(folder);
+        ArtPreviews.RiderParts(folder);
         ArtPreviews.Icons(folder);
     }
 }
