@@ -642,6 +642,7 @@ internal sealed class PhysicsWorld
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
         if (pairByContact.Remove(contact, out var stale)) EndPair(stale);
+        if (manualPairs.Count > 0 && TakeOverManual(contact, fa, fb)) return true;
         var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
         pair.Contact = contact;
         pair.Alive = true;
@@ -667,7 +668,38 @@ internal sealed class PhysicsWorld
 
     private void OnEndContact(Contact contact)
     {
-        if (pairByContact.Remove(contact, out var pair)) EndPair(pair);
+        if (!pairByContact.Remove(contact, out var pair)) return;
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        // Aether drops contacts when a body stops being dynamic; a trigger overlap that goes on is handed to
+        // the kinematic pass instead of reporting an exit and a new enter.
+        if (pair.Trigger && fa.Body is { } ba && fb.Body is { } bb && ba.World is not null && bb.World is not null
+            && ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic)
+        {
+            bool aLeads = ba.BodyType == BodyType.Kinematic
+                && (bb.BodyType != BodyType.Kinematic || (ba.Tag as PhysicsBody)?.Id < (bb.Tag as PhysicsBody)?.Id);
+            pair.Contact = null;
+            pair.Manual = true;
+            pair.FixtureA = aLeads ? fa : fb;
+            pair.FixtureB = aLeads ? fb : fa;
+            pair.SeenStep = stepIndex;
+            manualByFixtures[(pair.FixtureA, pair.FixtureB)] = pair;
+            manualPairs.Add(pair);
+            return;
+        }
+        EndPair(pair);
+    }
+
+    /// <summary>A body that was kinematic became dynamic inside a trigger: Aether's new contact continues the overlap.</summary>
+    private bool TakeOverManual(Contact contact, Fixture fa, Fixture fb)
+    {
+        if (!manualByFixtures.Remove((fa, fb), out var pair) && !manualByFixtures.Remove((fb, fa), out pair)) return false;
+        manualPairs.Remove(pair);
+        pair.Manual = false;
+        pair.FixtureA = pair.FixtureB = null;
+        pair.Contact = contact;
+        pairByContact[contact] = pair;
+        return true;
     }
 
     private void EndPair(ContactPair pair)
@@ -905,8 +937,32 @@ internal sealed class PhysicsWorld
         {
             var pair = manualPairs[i];
             if (pair.SeenStep == stepIndex) continue;
+            if (AwaitingAetherContact(pair))
+            {
+                pair.SeenStep = stepIndex;
+                continue;
+            }
             RemoveManual(i);
         }
+    }
+
+    /// <summary>
+    /// A body that turned dynamic inside a trigger gets its Aether contact only a step later; until then the
+    /// overlap is kept by testing it here, so the switch reports no exit and no second enter.
+    /// </summary>
+    private static bool AwaitingAetherContact(ContactPair pair)
+    {
+        var fa = pair.FixtureA!;
+        var fb = pair.FixtureB!;
+        if (fa.Body is not { World: not null } ba || fb.Body is not { World: not null } bb) return false;
+        if (ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic) return false;
+        if (!ba.Enabled || !bb.Enabled) return false;
+        ba.GetTransform(out var ta);
+        bb.GetTransform(out var tb);
+        for (int i = 0; i < fa.Shape.ChildCount; i++)
+            for (int j = 0; j < fb.Shape.ChildCount; j++)
+                if (Collision.TestOverlap(fa.Shape, i, fb.Shape, j, ref ta, ref tb)) return true;
+        return false;
     }
 
     private void RemoveManual(int index)

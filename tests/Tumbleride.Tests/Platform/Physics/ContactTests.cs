@@ -250,4 +250,29 @@ public sealed class ContactTests
         Assert.False(trigger.IsTouchingLayers());
         Assert.Equal("tenter Held, tstay Held x2, texit Held", areaLog.Summary());
     }
+
+    [Fact]
+    public void Switching_a_body_between_kinematic_and_dynamic_inside_a_trigger_keeps_one_overlap()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 1f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(6f, 2f); b.IsTrigger = true; });
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.6f), init: r => r.IsKinematic = true);
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(3);
+        box.IsKinematic = false; // drops onto the ground, still inside the area
+        scene.Steps(20);
+        box.IsKinematic = true;
+        scene.Steps(3);
+        var triggerLines = log.Lines.FindAll(l => l.StartsWith('t'));
+        Assert.Equal("tenter Area", triggerLines[0]);
+        Assert.DoesNotContain("texit Area", triggerLines);
+        Assert.Single(triggerLines.FindAll(l => l == "tenter Area"));
+        Assert.Contains("enter Ground", log.Lines);
+        box.Transform.Position = new Vector3(10f, 5f, 0f);
+        scene.Steps(1);
+        Assert.Equal("texit Area", log.Lines.FindLast(l => l.StartsWith('t')));
+    }
 }
