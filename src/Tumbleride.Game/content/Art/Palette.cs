@@ -14,8 +14,8 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
     public Color Metal { get; init; } = Color.FromHex("#8D99AE");
     public Color Fire { get; init; } = Color.FromHex("#FB8500");
 
-    /// <summary>The far layer is a city skyline instead of hills.</summary>
-    public bool Skyline { get; init; }
+    /// <summary>What the parallax layers show.</summary>
+    public Scenery Scenery { get; init; } = Scenery.Hills;
 
     /// <summary>Soil under the ground's grass edge.</summary>
     public Color Soil { get; init; } = Color.FromHex("#9C6B45");
@@ -50,6 +50,7 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         Accent: Color.FromHex("#B8704F"))
     {
         Soil = Color.FromHex("#8A5A3C"),
+        Scenery = Scenery.Desert,
     };
 
     /// <summary>A night city course: deep blue sky, cool concrete platforms, neon accent.</summary>
@@ -62,7 +63,7 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         Accent: Color.FromHex("#3D4F6B"))
     {
         Soil = Color.FromHex("#3C4656"),
-        Skyline = true,
+        Scenery = Scenery.City,
     };
 
     private static float Luminance(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
