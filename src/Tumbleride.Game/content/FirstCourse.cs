@@ -22,6 +22,9 @@ internal static class FirstCourse
     /// <summary>How far above a surface its "PLATFORM" area reaches: a rider lying there is inside it.</summary>
     public const float AreaAbove = 0.6f;
 
+    /// <summary>The start platform's area reaches above a standing rider's hip.</summary>
+    public const float StartAreaAbove = 1.3f;
+
     /// <summary>How far below the surface the area starts.</summary>
     public const float AreaBelow = 0.3f;
 
@@ -39,7 +42,8 @@ internal static class FirstCourse
 
         // Start platform.
         Block(course, "start", -9f, 0f, TopY, CourseLook.Grass);
-        Area(course, GameTags.Platform, new Vector2(-4.5f, TopY), 9f + 0.05f);
+        // Taller over the start, so a rider waiting there, standing or crouched, is inside it from the launch on.
+        Area(course, GameTags.Platform, new Vector2(-4.5f, TopY), 9f + 0.05f, StartAreaAbove);
 
         // The staircase: each step a solid block down to the base.
         for (int i = 0; i < StepCount; i++)
@@ -102,10 +106,10 @@ internal static class FirstCourse
     }
 
     // A "PLATFORM" trigger area over a flat surface whose top centre is given.
-    private static void Area(GameObject course, string tag, Vector2 topCentre, float width)
+    private static void Area(GameObject course, string tag, Vector2 topCentre, float width, float above = AreaAbove)
     {
         var go = new GameObject("area", course.Transform) { Tag = tag, Layer = TriggerLayer };
-        go.Transform.Position = new Vector3(topCentre.X, topCentre.Y + (AreaAbove - AreaBelow) / 2f, 0f);
-        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(width, AreaAbove + AreaBelow); c.IsTrigger = true; });
+        go.Transform.Position = new Vector3(topCentre.X, topCentre.Y + (above - AreaBelow) / 2f, 0f);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(width, above + AreaBelow); c.IsTrigger = true; });
     }
 }

@@ -34,14 +34,14 @@ internal static class MainScene
         cameraObject.Transform.Position = start;
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
-            c.OrthographicSize = 5.5f;
+            c.OrthographicSize = 4.4f;
             c.BackgroundTop = SkyTop;
             c.BackgroundBottom = SkyBottom;
         });
         var follower = cameraObject.AddComponent<CameraFollower>(f =>
         {
             f.SmoothTime = 0.3f;
-            f.Offset = new Vector2(2.5f, 0.5f);
+            f.Offset = new Vector2(2f, -0.6f);
         });
 
         // Launch markers and rider templates, one per pose.
@@ -114,7 +114,7 @@ internal static class MainScene
     {
         var dir = Vector2.Normalize(setup.Direction);
         var marker = new GameObject("launch marker " + setup.Pose.Name);
-        marker.Transform.Position = new Vector3(standAt + new Vector2(0.35f, 0.1f), 0f);
+        marker.Transform.Position = new Vector3(standAt + new Vector2(0.6f, 0.25f), 0f);
         var startPoint = new GameObject("start", marker.Transform);
         startPoint.Transform.Position = new Vector3(standAt, 0f);
         var end = new GameObject("end", marker.Transform);

@@ -14,14 +14,14 @@ internal static class RiderBody
 
     /// <summary>The main body: the pelvis.</summary>
     public static readonly RiderSegment Pelvis =
-        new(RootName, null, new(0f, 0f), new(0.28f, 0.24f), false, 10f, default, [0f, 0f], [0f, 0f], -1);
+        new(RootName, null, new(0f, 0f), new(0.19f, 0.26f), false, 10f, default, [0f, 0f], [0f, 0f], -1);
 
     /// <summary>Every segment below the pelvis, parents before children (the order of the rider's part list).</summary>
     public static readonly IReadOnlyList<RiderSegment> Segments =
     [
-        new("spine", RootName, new(0f, 0.15f), new(0.26f, 0.20f), false, 7f, new(0f, 0.07f), [-15f, 5f], [-25f, 10f], -1),
-        new("spine (1)", "spine", new(0f, 0.31f), new(0.27f, 0.20f), false, 7f, new(0f, 0.23f), [-15f, 5f], [-25f, 10f], -1),
-        new("spine (2)", "spine (1)", new(0f, 0.48f), new(0.31f, 0.25f), false, 9f, new(0f, 0.39f), [-15f, 5f], [-25f, 10f], -1),
+        new("spine", RootName, new(0f, 0.15f), new(0.17f, 0.22f), false, 7f, new(0f, 0.07f), [-15f, 5f], [-25f, 10f], -1),
+        new("spine (1)", "spine", new(0f, 0.31f), new(0.18f, 0.22f), false, 7f, new(0f, 0.23f), [-15f, 5f], [-25f, 10f], -1),
+        new("spine (2)", "spine (1)", new(0f, 0.48f), new(0.2f, 0.26f), false, 9f, new(0f, 0.39f), [-15f, 5f], [-25f, 10f], -1),
         new("neck", "spine (2)", new(0.01f, 0.63f), new(0.09f, 0.14f), false, 1.5f, new(0.01f, 0.58f), [-30f, 25f], [-40f, 35f], -1),
         new("head", "neck", new(0.03f, 0.78f), new(0.25f, 0.25f), false, 5f, new(0.02f, 0.69f), [-30f, 30f], [-40f, 40f], -1, Round: true),
         new("arm L", "spine (2)", new(0f, 0.42f), new(0.09f, 0.32f), false, 2f, new(0f, 0.55f), [-70f, 170f], [-80f, 175f], 1),

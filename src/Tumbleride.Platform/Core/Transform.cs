@@ -15,19 +15,28 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // Stamp of the last change to this transform's local pose or parent, from one clock for all transforms:
+    // physics compares it with its last sync instead of recomputing world poses every step.
+    [NonSerialized] internal long stamp;
+    internal static long clock;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; stamp = ++clock; } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); stamp = ++clock; } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; stamp = ++clock; } }
 
     public Vector3 Position
     {
         get => parent is null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            stamp = ++clock;
+        }
     }
 
     public Quaternion Rotation
@@ -80,7 +89,7 @@ public sealed class Transform : Component
             Position = worldPos;
             Rotation = worldRot;
             var ps = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
     }
 
@@ -88,12 +97,14 @@ public sealed class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        child.stamp = ++clock;
     }
 
     internal void DetachChild(Transform child)
     {
         children.Remove(child);
         child.parent = null;
+        child.stamp = ++clock;
     }
 
     /// <summary>Direct child by name, or a path "a/b" of children.</summary>

@@ -48,6 +48,8 @@ internal static class PointerDispatch
 
     private static void Down(Vector2 pos)
     {
+        // A release the host never reported (the window lost focus mid-press) still ends the old press.
+        if (interfacePress is not null && interfacePress.Exists()) Send(interfacePress, Kind.Up);
         Clear();
         lastPosition = pos;
         data.Position = pos;

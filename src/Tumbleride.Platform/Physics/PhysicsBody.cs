@@ -16,9 +16,11 @@ internal sealed class PhysicsBody
     public readonly Transform Transform;
     public readonly List<Collider2D> Colliders = new(2);
 
-    // World pose of the transform as of the last sync; anything else means code moved it.
+    // World pose of the transform as of the last sync, and the transform clock then: a newer stamp anywhere up
+    // the chain means code may have moved it.
     public Vector3 SyncedPosition;
     public Quaternion SyncedRotation;
+    public long SyncStamp;
 
     // Body pose last written to the transform, to skip bodies that did not move.
     public nkast.Aether.Physics2D.Common.Vector2 WrittenPosition;
@@ -31,6 +33,7 @@ internal sealed class PhysicsBody
     public float ZOffset;
 
     public int Depth;
+    public int Id;
 
     public PhysicsBody(Body body, Rigidbody2D? rigidbody, GameObject owner)
     {
@@ -73,6 +76,15 @@ internal sealed class PhysicsBody
         var (s, c) = MathF.SinCos(z * 0.5f);
         var q = new Quaternion(0f, 0f, s, c);
         return Tilted ? TiltRotation * q : q;
+    }
+
+    /// <summary>Whether the transform or one of its parents changed since <see cref="SyncStamp"/>.</summary>
+    public bool ChainChanged()
+    {
+        long since = SyncStamp;
+        for (var t = Transform; t is not null; t = t.parent)
+            if (t.stamp > since) return true;
+        return false;
     }
 
     public static int DepthOf(Transform t)

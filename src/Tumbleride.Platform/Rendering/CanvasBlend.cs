@@ -11,4 +11,7 @@ public enum CanvasBlend
 
     /// <summary>Destination-out: the shape's coverage removes existing paint (holes).</summary>
     Erase,
+
+    /// <summary>Destination-over: paint goes underneath what is there (an outline added after the fills).</summary>
+    Behind,
 }

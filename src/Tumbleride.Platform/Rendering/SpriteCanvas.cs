@@ -124,6 +124,23 @@ public sealed class SpriteCanvas
     public void StrokeArc(Vector2 centre, float radius, float startDegrees, float endDegrees, float width, Color color)
         => Paint(new Arc(centre, radius, startDegrees, endDegrees, width * 0.5f), color);
 
+    /// <summary>
+    /// Fills everything below a curve given as points with increasing x (hill lines, water, skylines). Cheaper than
+    /// a polygon of the same points: each pixel looks up its own column only.
+    /// </summary>
+    public void FillUnderCurve(ReadOnlySpan<Vector2> curve, Color color)
+    {
+        if (curve.Length < 2) return;
+        Paint(LoadCurve(curve), color);
+    }
+
+    /// <summary>Strokes a curve with increasing x (the top line of <see cref="FillUnderCurve"/>).</summary>
+    public void StrokeCurve(ReadOnlySpan<Vector2> curve, float width, Color color)
+    {
+        if (curve.Length < 2) return;
+        Paint(Stroke(LoadCurve(curve), width, inside: false), color);
+    }
+
     // ---------------------------------------------------------------- cartoon helpers
 
     /// <summary>
@@ -131,16 +148,20 @@ public sealed class SpriteCanvas
     /// top edge, a darker band along the bottom and a dark outline lying just inside the rectangle, so the block
     /// never spills past the size asked for.
     /// </summary>
+    /// <param name="topEdge">Visible height of the light top band in pixels; negative picks one from the height.</param>
+    /// <param name="lowerBand">Height of the dark lower band in pixels; negative picks one from the height.</param>
+    /// <param name="topColour">Top band colour; defaults to <see cref="TopEdgeOf"/> the fill.</param>
+    /// <param name="bandColour">Lower band colour; defaults to <see cref="LowerBandOf"/> the fill.</param>
     public void FlatBlock(float x, float y, float width, float height, float radius, Color fill, Color outline,
-        float outlineWidth, float topEdge = -1f, float lowerBand = -1f)
+        float outlineWidth, float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
     {
         var box = new RoundedBox(x, y, width, height, radius);
-        FlatShape(box, y, height, fill, outline, outlineWidth, topEdge, lowerBand);
+        FlatShape(box, y, height, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
     }
 
     /// <summary><see cref="FlatBlock"/> for any polygon (wedges, ramps, bevelled shapes).</summary>
     public void FlatPolygon(ReadOnlySpan<Vector2> points, Color fill, Color outline, float outlineWidth,
-        float topEdge = -1f, float lowerBand = -1f)
+        float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
     {
         if (points.Length < 3) return;
         float minY = float.MaxValue, maxY = float.MinValue;
@@ -149,7 +170,7 @@ public sealed class SpriteCanvas
             minY = MathF.Min(minY, p.Y);
             maxY = MathF.Max(maxY, p.Y);
         }
-        FlatShape(LoadPolygon(points), minY, maxY - minY, fill, outline, outlineWidth, topEdge, lowerBand);
+        FlatShape(LoadPolygon(points), minY, maxY - minY, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
     }
 
     /// <summary>The lighter top-edge colour the flat blocks use for a fill.</summary>
@@ -159,7 +180,7 @@ public sealed class SpriteCanvas
     public static Color LowerBandOf(Color fill) => fill.Shade(-0.18f);
 
     private void FlatShape<T>(in T shape, float minY, float height, Color fill, Color outline, float outlineWidth,
-        float topEdge, float lowerBand) where T : struct, IShape
+        float topEdge, float lowerBand, Color? topColour, Color? bandColour) where T : struct, IShape
     {
         if (topEdge < 0) topEdge = Math.Clamp(height * 0.12f, 2f, 14f);
         if (lowerBand < 0) lowerBand = Math.Clamp(height * 0.22f, 3f, 40f);
@@ -168,9 +189,9 @@ public sealed class SpriteCanvas
         // Light everywhere, then the fill everywhere except a strip under the up-facing edges (the shape shifted
         // down): the strip follows the top contour, rounded corners and slopes included. The outline drawn last
         // covers the anti-aliased rim, so the inner layers can be plain intersections painted over.
-        Paint(shape, TopEdgeOf(fill));
+        Paint(shape, topColour ?? TopEdgeOf(fill));
         Paint(new Intersect<T, Shifted<T>>(shape, new Shifted<T>(shape, new Vector2(0, -(topEdge + outlineWidth)))), fill);
-        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, lowerBand + outlineWidth + 1f, 0f)), LowerBandOf(fill));
+        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, lowerBand + outlineWidth + 1f, 0f)), bandColour ?? LowerBandOf(fill));
         Paint(Stroke(shape, outlineWidth, inside: true), outline);
         Blend = saved;
     }
@@ -241,6 +262,15 @@ public sealed class SpriteCanvas
         return new PolygonShape(polygon, points.Length);
     }
 
+    private Heightfield LoadCurve(ReadOnlySpan<Vector2> curve)
+    {
+        for (int i = 1; i < curve.Length; i++)
+            if (!(curve[i].X > curve[i - 1].X))
+                throw new ArgumentException("A curve's points must have strictly increasing x", nameof(curve));
+        var poly = LoadPolygon(curve);
+        return new Heightfield(poly.Points, poly.Count);
+    }
+
     private static Outline<T> Stroke<T>(in T shape, float width, bool inside) where T : struct, IShape
         => new(shape, width * 0.5f, inside ? -width * 0.5f : 0f);
 
@@ -303,6 +333,7 @@ public sealed class SpriteCanvas
                         {
                             CanvasBlend.Over => src * coverage + p * keep,
                             CanvasBlend.Atop => src * (coverage * p.W) + p * keep,
+                            CanvasBlend.Behind => p + src * (coverage * (1f - p.W)),
                             _ => p * keep,
                         };
                     }
@@ -328,6 +359,9 @@ public sealed class SpriteCanvas
                 break;
             case CanvasBlend.Atop:
                 for (int i = 0; i < run.Length; i++) run[i] = src * run[i].W + run[i] * keep;
+                break;
+            case CanvasBlend.Behind:
+                for (int i = 0; i < run.Length; i++) run[i] += src * (1f - run[i].W);
                 break;
             case CanvasBlend.Erase when keep <= 0f:
                 run.Clear();
@@ -433,6 +467,38 @@ public sealed class SpriteCanvas
                 max = Vector2.Max(max, Points[i]);
             }
             return (min, max);
+        }
+    }
+
+    /// <summary>Region under a curve y = h(x); distance is the vertical gap scaled by the local slope.</summary>
+    private readonly struct Heightfield(Vector2[] points, int count) : IShape
+    {
+        public float Distance(float x, float y)
+        {
+            int lo = 0, hi = count - 1;
+            if (x <= points[0].X) hi = 1;
+            else if (x >= points[hi].X) lo = hi - 1;
+            else
+            {
+                while (hi - lo > 1)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (points[mid].X <= x) lo = mid;
+                    else hi = mid;
+                }
+            }
+            var a = points[lo];
+            var b = points[hi];
+            float slope = (b.Y - a.Y) / (b.X - a.X);
+            float h = a.Y + slope * (Math.Clamp(x, points[0].X, points[count - 1].X) - a.X);
+            return (y - h) / MathF.Sqrt(1f + slope * slope);
+        }
+
+        public (Vector2 Min, Vector2 Max) Bounds()
+        {
+            float top = float.MinValue;
+            for (int i = 0; i < count; i++) top = MathF.Max(top, points[i].Y);
+            return (new Vector2(-1e6f), new Vector2(1e6f, top));
         }
     }
 

@@ -152,7 +152,11 @@ internal static class InterfaceLayout
             var grid = parentT.GameObject.GetComponent<GridLayoutGroup>();
             if (grid is not null && grid.IsLive) grid.Apply(parent.LocalRect.Size);
         }
-        return ChildFrame(go, in parent, forDrawing: false);
+        var frame = ChildFrame(go, in parent, forDrawing: false);
+        // A grid that sizes its own object must have done so before anyone measures that object.
+        var own = go.GetComponent<GridLayoutGroup>();
+        if (own is not null && own.IsLive && own.FitContent && own.Apply(frame.LocalRect.Size)) frame = ChildFrame(go, in parent, forDrawing: false);
+        return frame;
     }
 
     /// <summary>Canvas units (y up) to screen pixels (origin top-left, y down).</summary>

@@ -28,7 +28,7 @@ internal static class InterfaceFonts
         if (loaded) return;
         loaded = true;
         var boldPath = Match("sans-serif:bold");
-        var regularPath = Match("sans-serif");
+        var regularPath = boldPath is null ? null : Match("sans-serif");
         if (boldPath is null)
         {
             Log.Warning("Interface font: fontconfig found no bold sans; using the built-in font");
@@ -86,7 +86,10 @@ internal static class InterfaceFonts
     private static Font Load(string path, int size)
     {
         var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (font.Texture.Id == 0) return font;
+        // Mipmaps keep text drawn below the loaded size smooth instead of grainy.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 

@@ -17,6 +17,7 @@ public sealed class SpriteCanvasTests
         { "rounded rect", 120f * 60f - (4f - MathF.PI) * 15f * 15f },
         { "concave L", 100f * 40f + 40f * 60f },
         { "triangle", 0.5f * 150f * 90f },
+        { "under curve", 100f * 40f + 0.5f * 100f * 60f + 100f * 80f + 0.5f * 100f * 20f },
     };
 
     [Theory]
@@ -35,8 +36,22 @@ public sealed class SpriteCanvasTests
                 canvas.FillPolygon([new(20, 20), new(120, 20), new(120, 60), new(60, 60), new(60, 120), new(20, 120)], Ink);
                 break;
             case "triangle": canvas.FillPolygon([new(10, 10), new(160, 10), new(160, 100)], Ink); break;
+            case "under curve":
+                // Over x 0..200 of the 256 canvas: 40 px up to a peak of 100 at x = 100, then down to 80.
+                canvas.FillUnderCurve([new(0, 40), new(100, 100), new(200, 80)], Ink);
+                canvas.Blend = CanvasBlend.Erase;
+                canvas.FillRect(200, 0, 56, 256, Ink);
+                break;
         }
         Assert.InRange(canvas.CoveredArea(), expected * 0.98f, expected * 1.02f);
+    }
+
+    [Fact]
+    public void Curves_must_run_left_to_right()
+    {
+        var canvas = new SpriteCanvas(10, 10);
+        Assert.Throws<ArgumentException>(() => canvas.FillUnderCurve([new(5, 1), new(5, 4)], Ink));
+        Assert.Throws<ArgumentException>(() => canvas.StrokeCurve([new(5, 1), new(2, 4)], 2, Ink));
     }
 
     [Fact]

@@ -81,4 +81,46 @@ public class ScrollRectTests
         InterfaceLayout.Collect(drawn, forDrawing: true);
         Assert.DoesNotContain(drawn, i => i.Graphic.GameObject == first.GameObject);
     }
+
+    [Fact]
+    public void A_scroll_position_set_before_the_first_frame_survives_when_a_grid_sizes_the_content()
+    {
+        using var ui = new UiScene();
+        var canvas = UiScene.Canvas();
+        var view = UiScene.Element("view", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        // Starts 10 wide; the grid makes it 12 cells of 100 = 1200 wide.
+        var content = UiScene.Element("content", view.Transform, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(10, 200));
+        content.GameObject.AddComponent<GridLayoutGroup>(g => { g.CellSize = new Vector2(100, 200); g.Constraint = GridConstraint.FixedRowCount; g.ConstraintCount = 1; g.FitContent = true; });
+        for (int i = 0; i < 12; i++) UiScene.Box($"cell{i}", content.Transform, 0, 0, 1, 1);
+        view.GameObject.AddComponent<ScrollRect>(s => { s.Content = content; s.Vertical = false; });
+        content.AnchoredPosition = new Vector2(-500, 0); // scrolled to the chosen entry on opening
+
+        ui.Host.Step();
+        Assert.Equal(-500f, content.AnchoredPosition.X, 3);
+        Assert.Equal(1200f, content.WorldRect.Width, 3);
+    }
+
+    [Fact]
+    public void A_flick_glides_on_after_release_while_the_game_is_paused_and_comes_to_rest()
+    {
+        using var ui = new UiScene();
+        var (scroll, content, _) = MapStrip();
+        scroll.Inertia = true;
+        Time.TimeScale = 0f; // the result panel pauses the game; its lists still scroll
+        var start = UiScene.At(100, 50);
+        ui.Down(start);
+        for (int i = 1; i <= 5; i++) ui.MoveTo(start + new Vector2(-20 * i, 0));
+        ui.Up(start + new Vector2(-100, 0));
+        float atRelease = content.AnchoredPosition.X;
+        ui.Host.Steps(10);
+        float gliding = content.AnchoredPosition.X;
+        ui.Host.Steps(600);
+        float resting = content.AnchoredPosition.X;
+        ui.Host.Steps(10);
+
+        Assert.True(gliding < atRelease - 1f, $"still at {gliding} after release at {atRelease}");
+        Assert.True(resting >= -600f, "the glide is clamped to the content's end");
+        Assert.Equal(resting, content.AnchoredPosition.X);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
 }

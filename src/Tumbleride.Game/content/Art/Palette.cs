@@ -1,0 +1,77 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// A map's colours: sky gradient, ground, platforms and an accent, plus the loud hazard colours every map shares
+/// so danger always reads the same. Background layers derive receding versions from these.
+/// </summary>
+public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color Ground, Color Platform, Color Accent)
+{
+    public Color Outline { get; init; } = Color.FromHex("#1E1E28");
+    public Color Tnt { get; init; } = Color.FromHex("#E63946");
+    public Color Warning { get; init; } = Color.FromHex("#FFB703");
+    public Color Metal { get; init; } = Color.FromHex("#8D99AE");
+    public Color Fire { get; init; } = Color.FromHex("#FB8500");
+
+    /// <summary>What the parallax layers show.</summary>
+    public Scenery Scenery { get; init; } = Scenery.Hills;
+
+    /// <summary>Soil under the ground's grass edge.</summary>
+    public Color Soil { get; init; } = Color.FromHex("#9C6B45");
+
+    /// <summary>The far parallax layer: strongly desaturated and hazed into the lower sky.</summary>
+    public Color FarLayer => Recede(Accent, 0.55f, 0.55f);
+
+    /// <summary>The near parallax layer: a little stronger than the far one, still quieter than the course.</summary>
+    public Color NearLayer => Recede(Accent.Shade(-0.15f), 0.45f, 0.32f);
+
+    /// <summary>Clouds are near white by day and take on the sky's colour in a dark sky.</summary>
+    public Color CloudFill => Color.Lerp(Color.White, SkyBottom, 0.08f + 0.6f * (1f - Luminance(SkyBottom)));
+
+    public Color CloudOutline => Color.Lerp(SkyTop, Outline, 0.25f).WithAlpha(0.55f);
+
+    /// <summary>First course: a pleasant day, soft blue sky, warm sand platforms on a green meadow.</summary>
+    public static Palette Meadow { get; } = new(
+        "Meadow",
+        SkyTop: Color.FromHex("#6FB7E8"),
+        SkyBottom: Color.FromHex("#D6EEF8"),
+        Ground: Color.FromHex("#7CC25A"),
+        Platform: Color.FromHex("#EBC77F"),
+        Accent: Color.FromHex("#5FAF4E"));
+
+    /// <summary>A warm evening course: orange-pink sky, terracotta platforms, dusty ground.</summary>
+    public static Palette Canyon { get; } = new(
+        "Canyon",
+        SkyTop: Color.FromHex("#F28C6B"),
+        SkyBottom: Color.FromHex("#FFE1B8"),
+        Ground: Color.FromHex("#E0B273"),
+        Platform: Color.FromHex("#E9A96C"),
+        Accent: Color.FromHex("#B8704F"))
+    {
+        Soil = Color.FromHex("#8A5A3C"),
+        Scenery = Scenery.Desert,
+    };
+
+    /// <summary>A night city course: deep blue sky, cool concrete platforms, neon accent.</summary>
+    public static Palette Night { get; } = new(
+        "Night",
+        SkyTop: Color.FromHex("#1B2A4A"),
+        SkyBottom: Color.FromHex("#44628E"),
+        Ground: Color.FromHex("#5A6B7D"),
+        Platform: Color.FromHex("#A9B4C2"),
+        Accent: Color.FromHex("#3D4F6B"))
+    {
+        Soil = Color.FromHex("#3C4656"),
+        Scenery = Scenery.City,
+    };
+
+    private static float Luminance(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+
+    private Color Recede(Color c, float desaturate, float toHaze)
+    {
+        float grey = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+        var flat = Color.Lerp(c, new Color(grey, grey, grey, c.A), desaturate);
+        return Color.Lerp(flat, SkyBottom with { A = c.A }, toHaze);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Platform.Physics;
+
+public sealed class RagdollTests
+{
+    [Fact]
+    public void A_ragdoll_tumbles_down_the_stairs_with_its_joints_holding_and_its_limits_kept()
+    {
+        using var scene = new PhysicsScene();
+        RagdollRig.Staircase();
+        var root = RagdollRig.Build(new Vector2(0.5f, 2f));
+        var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
+        scene.Steps(1);
+        Assert.Equal(RagdollRig.SegmentCount + 30, Physics2D.BodyCount);
+        torso.AddForce(new Vector2(40f, 0f), ForceMode2D.Impulse);
+        var hinges = root.GetComponentsInChildren<HingeJoint2D>();
+        Assert.Equal(RagdollRig.SegmentCount - 1, hinges.Count);
+        float worst = 0f;
+        for (int i = 0; i < 200; i++)
+        {
+            scene.Steps(1);
+            foreach (var h in hinges)
+            {
+                var l = h.Limits;
+                float outside = MathF.Max(l.Min - h.JointAngle, h.JointAngle - l.Max);
+                worst = MathF.Max(worst, outside);
+            }
+        }
+        var p = torso.Transform.Position;
+        Assert.True(p.X > 2f && p.Y < -0.5f, $"torso at {p}");
+        // Hard hits push a light segment a few degrees past its limit for a moment, no more.
+        Assert.True(worst < 12f, $"a hinge left its range by {worst}°");
+        // Every segment stayed within reach of its parent segment.
+        foreach (var h in hinges)
+        {
+            var pinOwn = Flat(h.Transform.TransformPoint(new Vector3(h.Anchor, 0f)));
+            var pinOther = Flat(h.ConnectedBody!.Transform.TransformPoint(new Vector3(h.ConnectedAnchor, 0f)));
+            Assert.True(Vector2.Distance(pinOwn, pinOther) < 0.05f, $"{h.Name} came apart");
+        }
+    }
+
+    [Fact]
+    public void Steady_flight_allocates_nothing_in_the_engine_layer()
+    {
+        using var scene = new PhysicsScene();
+        var root = RagdollRig.Build(new Vector2(0f, 1000f));
+        var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
+        scene.Steps(50);
+        torso.AddForce(new Vector2(30f, 0f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            torso.AddForce(new Vector2(30f, 0f));
+            scene.Steps(1);
+        }
+        long perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
+        // Aether's own step costs a few bytes now and then; the adapter adds nothing on top.
+        Assert.True(perStep <= 24, $"{perStep} bytes per step");
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
