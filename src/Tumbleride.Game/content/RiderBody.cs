@@ -14,14 +14,14 @@ internal static class RiderBody
 
     /// <summary>The main body: the pelvis.</summary>
     public static readonly RiderSegment Pelvis =
-        new(RootName, null, new(0f, 0f), new(0.28f, 0.24f), false, 10f, default, [0f, 0f], [0f, 0f], -1);
+        new(RootName, null, new(0f, 0f), new(0.19f, 0.26f), false, 10f, default, [0f, 0f], [0f, 0f], -1);
 
     /// <summary>Every segment below the pelvis, parents before children (the order of the rider's part list).</summary>
     public static readonly IReadOnlyList<RiderSegment> Segments =
     [
-        new("spine", RootName, new(0f, 0.15f), new(0.26f, 0.20f), false, 7f, new(0f, 0.07f), [-15f, 5f], [-25f, 10f], -1),
-        new("spine (1)", "spine", new(0f, 0.31f), new(0.27f, 0.20f), false, 7f, new(0f, 0.23f), [-15f, 5f], [-25f, 10f], -1),
-        new("spine (2)", "spine (1)", new(0f, 0.48f), new(0.31f, 0.25f), false, 9f, new(0f, 0.39f), [-15f, 5f], [-25f, 10f], -1),
+        new("spine", RootName, new(0f, 0.15f), new(0.17f, 0.22f), false, 7f, new(0f, 0.07f), [-15f, 5f], [-25f, 10f], -1),
+        new("spine (1)", "spine", new(0f, 0.31f), new(0.18f, 0.22f), false, 7f, new(0f, 0.23f), [-15f, 5f], [-25f, 10f], -1),
+        new("spine (2)", "spine (1)", new(0f, 0.48f), new(0.2f, 0.26f), false, 9f, new(0f, 0.39f), [-15f, 5f], [-25f, 10f], -1),
         new("neck", "spine (2)", new(0.01f, 0.63f), new(0.09f, 0.14f), false, 1.5f, new(0.01f, 0.58f), [-30f, 25f], [-40f, 35f], -1),
         new("head", "neck", new(0.03f, 0.78f), new(0.25f, 0.25f), false, 5f, new(0.02f, 0.69f), [-30f, 30f], [-40f, 40f], -1, Round: true),
         new("arm L", "spine (2)", new(0f, 0.42f), new(0.09f, 0.32f), false, 2f, new(0f, 0.55f), [-70f, 170f], [-80f, 175f], 1),
@@ -70,12 +70,37 @@ internal static class RiderBody
         return null;
     }
 
-    /// <summary>World placement (relative to the pelvis at the origin, unturned) of each segment in a pose.</summary>
+    /// <summary>
+    /// Where a segment's object sits in the upright layout: the centre of the round end nearest its joint (where a
+    /// limb picture hangs from), the bottom of the head, the middle of the board.
+    /// </summary>
+    public static Vector2 Pivot(RiderSegment s)
+    {
+        if (s.Name == BoardName) return s.Center;
+        if (s.Round) return s.Center - new Vector2(0f, s.Size.X / 2f);
+        var (a, b) = Ends(s);
+        if (s.Parent is null) return a.Y < b.Y ? a : b;
+        return Vector2.DistanceSquared(a, s.Joint) <= Vector2.DistanceSquared(b, s.Joint) ? a : b;
+    }
+
+    /// <summary>Centres of a capsule segment's two round ends in the upright layout.</summary>
+    public static (Vector2 A, Vector2 B) Ends(RiderSegment s)
+    {
+        float r = MathF.Min(s.Size.X, s.Size.Y) / 2f;
+        float half = MathF.Max(s.Size.X, s.Size.Y) / 2f - r;
+        var axis = (s.Horizontal ? Vector2.UnitX : Vector2.UnitY) * half;
+        return (s.Center + axis, s.Center - axis);
+    }
+
+    /// <summary>
+    /// Centre and turn of each segment in a pose, relative to the pelvis's object (its lower round end) at the
+    /// origin.
+    /// </summary>
     public static Dictionary<string, (Vector2 Center, float Angle)> Solve(RiderPose pose, bool withBoard)
     {
         var placed = new Dictionary<string, (Vector2 Center, float Angle)>
         {
-            [RootName] = (Rotate(Pelvis.Center, pose.BodyAngle), pose.BodyAngle),
+            [RootName] = (Rotate(Pelvis.Center - Pivot(Pelvis), pose.BodyAngle), pose.BodyAngle),
         };
         IEnumerable<RiderSegment> all = withBoard ? [.. Segments, Board] : Segments;
         foreach (var s in all)
@@ -89,7 +114,7 @@ internal static class RiderBody
         return placed;
     }
 
-    /// <summary>How far below the pelvis the lowest point of the posed rider is (a positive number).</summary>
+    /// <summary>How far below the pelvis's object the lowest point of the posed rider is (a positive number).</summary>
     public static float Depth(RiderPose pose, bool withBoard)
     {
         float lowest = 0f;

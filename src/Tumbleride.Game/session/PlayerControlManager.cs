@@ -76,7 +76,9 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         progressBar.FillAmount = 0f;
 
         // Dressing the rider as the chosen character comes with the characters.
-        var rider = Instantiate(curPlayerPref, transPlay.Position, transPlay.Rotation);
+        // The template keeps its own turn (a lying pose is turned as a whole); only its place comes from the spawn point.
+        var rider = Instantiate(curPlayerPref);
+        rider.Transform.Position = transPlay.Position;
         var movement = rider.GetComponentInChildren<PlayerMovement>()!;
         playerMovement = movement;
         movement._Start();

@@ -148,16 +148,20 @@ public sealed class SpriteCanvas
     /// top edge, a darker band along the bottom and a dark outline lying just inside the rectangle, so the block
     /// never spills past the size asked for.
     /// </summary>
+    /// <param name="topEdge">Visible height of the light top band in pixels; negative picks one from the height.</param>
+    /// <param name="lowerBand">Height of the dark lower band in pixels; negative picks one from the height.</param>
+    /// <param name="topColour">Top band colour; defaults to <see cref="TopEdgeOf"/> the fill.</param>
+    /// <param name="bandColour">Lower band colour; defaults to <see cref="LowerBandOf"/> the fill.</param>
     public void FlatBlock(float x, float y, float width, float height, float radius, Color fill, Color outline,
-        float outlineWidth, float topEdge = -1f, float lowerBand = -1f)
+        float outlineWidth, float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
     {
         var box = new RoundedBox(x, y, width, height, radius);
-        FlatShape(box, y, height, fill, outline, outlineWidth, topEdge, lowerBand);
+        FlatShape(box, y, height, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
     }
 
     /// <summary><see cref="FlatBlock"/> for any polygon (wedges, ramps, bevelled shapes).</summary>
     public void FlatPolygon(ReadOnlySpan<Vector2> points, Color fill, Color outline, float outlineWidth,
-        float topEdge = -1f, float lowerBand = -1f)
+        float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
     {
         if (points.Length < 3) return;
         float minY = float.MaxValue, maxY = float.MinValue;
@@ -166,7 +170,7 @@ public sealed class SpriteCanvas
             minY = MathF.Min(minY, p.Y);
             maxY = MathF.Max(maxY, p.Y);
         }
-        FlatShape(LoadPolygon(points), minY, maxY - minY, fill, outline, outlineWidth, topEdge, lowerBand);
+        FlatShape(LoadPolygon(points), minY, maxY - minY, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
     }
 
     /// <summary>The lighter top-edge colour the flat blocks use for a fill.</summary>
@@ -176,7 +180,7 @@ public sealed class SpriteCanvas
     public static Color LowerBandOf(Color fill) => fill.Shade(-0.18f);
 
     private void FlatShape<T>(in T shape, float minY, float height, Color fill, Color outline, float outlineWidth,
-        float topEdge, float lowerBand) where T : struct, IShape
+        float topEdge, float lowerBand, Color? topColour, Color? bandColour) where T : struct, IShape
     {
         if (topEdge < 0) topEdge = Math.Clamp(height * 0.12f, 2f, 14f);
         if (lowerBand < 0) lowerBand = Math.Clamp(height * 0.22f, 3f, 40f);
@@ -185,9 +189,9 @@ public sealed class SpriteCanvas
         // Light everywhere, then the fill everywhere except a strip under the up-facing edges (the shape shifted
         // down): the strip follows the top contour, rounded corners and slopes included. The outline drawn last
         // covers the anti-aliased rim, so the inner layers can be plain intersections painted over.
-        Paint(shape, TopEdgeOf(fill));
+        Paint(shape, topColour ?? TopEdgeOf(fill));
         Paint(new Intersect<T, Shifted<T>>(shape, new Shifted<T>(shape, new Vector2(0, -(topEdge + outlineWidth)))), fill);
-        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, lowerBand + outlineWidth + 1f, 0f)), LowerBandOf(fill));
+        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, lowerBand + outlineWidth + 1f, 0f)), bandColour ?? LowerBandOf(fill));
         Paint(Stroke(shape, outlineWidth, inside: true), outline);
         Blend = saved;
     }

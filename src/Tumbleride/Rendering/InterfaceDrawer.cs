@@ -127,11 +127,14 @@ public static class InterfaceDrawer
         }
         if (partial) RestoreClip(in it);
 
-        // A sprite on a shape is its icon: fitted inside, untinted.
+        // A sprite on a shape is its icon, fitted inside (on a button, on the face above the bottom band).
         if (image.Sprite is { } icon)
         {
-            var inner = Inset(r, MathF.Max(outline * 2f, MathF.Min(r.Width, r.Height) * 0.15f));
-            DrawSpriteFitted(icon, inner, ToColor(Platform.Color.White, alpha));
+            var inner = Inset(r, MathF.Max(outline * 2f, MathF.Min(r.Width, r.Height) * 0.2f));
+            if (image.Shape == ImageShape.RoundedButton) inner = new Rect(inner.X, inner.Y - 3f * unit, inner.Width, inner.Height);
+            var tint = image.IconColor;
+            if (button is not null && !button.IsInteractable()) tint = tint with { A = tint.A * 0.5f };
+            DrawSpriteFitted(icon, inner, ToColor(tint, alpha));
         }
     }
 
@@ -256,6 +259,9 @@ public static class InterfaceDrawer
                     }
                 }
                 Raylib.DrawTextEx(cache.Font, s, at, cache.DrawSize, cache.Spacing, color);
+                // The built-in font has no bold face: a second copy one pixel over thickens it.
+                if (text.Bold && InterfaceFonts.UsesBuiltIn)
+                    Raylib.DrawTextEx(cache.Font, s, at + new Vector2(MathF.Max(1f, cache.DrawSize / 20f), 0f), cache.DrawSize, cache.Spacing, color);
             }
         }
     }

@@ -25,6 +25,10 @@ internal sealed class InterfaceTextCache
     private float requestedPx = -1f, width = -1f, height = -1f;
     private bool wrap, shrink, bold;
     private bool builtIn;
+    private readonly List<(int Start, int End)> ranges = [];
+    private readonly Func<char, float> advance;
+
+    public InterfaceTextCache() => advance = Advance;
 
     public static InterfaceTextCache For(UIText text)
     {
@@ -73,60 +77,14 @@ internal sealed class InterfaceTextCache
     private void Build(string s, float maxWidth)
     {
         Lines.Clear();
-        int start = 0;
-        while (start <= s.Length)
+        InterfaceLineBreaker.Break(s, maxWidth, Spacing, advance, ranges);
+        foreach (var (from, to) in ranges)
         {
-            int end = s.IndexOf('\n', start);
-            if (end < 0) end = s.Length;
-            BreakParagraph(s, start, end, maxWidth);
-            start = end + 1;
+            var span = s.AsSpan(from, to - from);
+            var bytes = new byte[Encoding.UTF8.GetByteCount(span) + 1];
+            Encoding.UTF8.GetBytes(span, bytes);
+            Lines.Add(new Line { Utf8 = bytes, Width = InterfaceLineBreaker.Measure(s, from, to, Spacing, advance) });
         }
-    }
-
-    private void BreakParagraph(string s, int start, int end, float maxWidth)
-    {
-        int lineStart = start, lastSpace = -1;
-        float lineWidth = 0f;
-        for (int j = start; j < end; j++)
-        {
-            float adv = Advance(s[j]);
-            if (s[j] == ' ') lastSpace = j;
-            float next = lineWidth + adv + (j > lineStart ? Spacing : 0f);
-            if (next > maxWidth && j > lineStart && s[j] != ' ')
-            {
-                if (lastSpace > lineStart)
-                {
-                    AddLine(s, lineStart, lastSpace);
-                    lineStart = lastSpace + 1;
-                    lastSpace = -1;
-                    lineWidth = Measure(s, lineStart, j + 1);
-                }
-                else
-                {
-                    AddLine(s, lineStart, j);
-                    lineStart = j;
-                    lineWidth = adv;
-                }
-            }
-            else lineWidth = next;
-        }
-        AddLine(s, lineStart, end);
-    }
-
-    private void AddLine(string s, int from, int to)
-    {
-        while (to > from && s[to - 1] == ' ') to--;
-        var span = s.AsSpan(from, to - from);
-        var bytes = new byte[Encoding.UTF8.GetByteCount(span) + 1];
-        Encoding.UTF8.GetBytes(span, bytes);
-        Lines.Add(new Line { Utf8 = bytes, Width = Measure(s, from, to) });
-    }
-
-    private float Measure(string s, int from, int to)
-    {
-        float w = 0f;
-        for (int i = from; i < to; i++) w += Advance(s[i]) + (i > from ? Spacing : 0f);
-        return w;
     }
 
     private unsafe float Advance(char c)

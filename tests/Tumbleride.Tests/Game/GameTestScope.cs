@@ -13,21 +13,27 @@ internal sealed class GameTestScope : IDisposable
     {
     }
 
-    public GameTestScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
+    public GameTestScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+        float frameSeconds = HeadlessHost.DefaultFrameSeconds)
     {
         Log.Reset();
         Log.EchoToStandardError = false;
         Log.WriteToFile = false;
         Logged = Log.Capture();
         BadLogic.ResetSession();
+        PreferenceStore.Current = PreferenceStore.InMemory();
         GameRandom.Seed(1234);
-        Host = new HeadlessHost(scenes, width, height);
+        Host = new HeadlessHost(scenes, width, height) { FrameSeconds = frameSeconds };
+        SceneManager.SceneLoaded += _ => SceneLoads++;
         Host.Load(0);
     }
 
     public HeadlessHost Host { get; }
 
     public LogCapture Logged { get; }
+
+    /// <summary>Scenes loaded so far, the first one included.</summary>
+    public int SceneLoads { get; private set; }
 
     public void Dispose()
     {

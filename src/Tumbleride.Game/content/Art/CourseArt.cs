@@ -26,25 +26,31 @@ public static class CourseArt
     /// <summary>A 20 × 2 m ground strip in the first course's colours.</summary>
     public static Sprite StandardGround => ground.Value;
 
-    /// <summary>A rectangular block with slightly rounded corners.</summary>
+    /// <summary>A rectangular block with slightly rounded corners; edge, band and outline colours derive from the fill.</summary>
     public static Sprite Block(float width, float height, Color fill)
+        => Block(width, height, fill, SpriteCanvas.TopEdgeOf(fill), SpriteCanvas.LowerBandOf(fill), ArtKit.Outline);
+
+    /// <summary>A rectangular block with every colour given.</summary>
+    public static Sprite Block(float width, float height, Color fill, Color topEdge, Color lowerBand, Color outline)
     {
         ArtKit.RequirePositive(width, nameof(width));
         ArtKit.RequirePositive(height, nameof(height));
-        return ArtKit.Cached($"course.block:{width}:{height}:{fill}", () =>
+        return ArtKit.Cached($"course.block:{width}:{height}:{fill}:{topEdge}:{lowerBand}:{outline}", () =>
         {
             float ppu = ArtKit.PpuFor(width, height);
             int w = ArtKit.Px(width, ppu), h = ArtKit.Px(height, ppu);
             var c = new SpriteCanvas(w, h);
             float ow = ArtKit.OutlineMetres * ppu;
-            c.FlatBlock(0, 0, w, h, CornerRadius * ppu, fill, ArtKit.Outline, ow,
-                topEdge: Edge(h, ppu), lowerBand: Band(h, ppu));
+            c.FlatBlock(0, 0, w, h, CornerRadius * ppu, fill, outline, ow,
+                topEdge: Edge(h, ppu), lowerBand: Band(h, ppu), topColour: topEdge, bandColour: lowerBand);
             return c.ToSprite("course.block", new Vector2(0.5f), ppu);
         });
     }
 
-    /// <summary>A platform block in a map's platform colour.</summary>
-    public static Sprite Platform(float width, float height, Palette palette) => Block(width, height, palette.Platform);
+    /// <summary>A platform block in a map's platform and outline colours.</summary>
+    public static Sprite Platform(float width, float height, Palette palette)
+        => Block(width, height, palette.Platform, SpriteCanvas.TopEdgeOf(palette.Platform),
+            SpriteCanvas.LowerBandOf(palette.Platform), palette.Outline);
 
     /// <summary>
     /// A wedge: a right triangle <paramref name="width"/> wide and <paramref name="height"/> tall whose slope rises

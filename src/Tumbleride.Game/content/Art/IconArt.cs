@@ -153,8 +153,8 @@ public static class IconArt
         Rounded(c, [new(26, 35), new(46, 19), new(46, 77), new(26, 61)], 3);
         if (off)
         {
-            c.Line(new Vector2(59, 35), new Vector2(83, 61), 8, Ink);
-            c.Line(new Vector2(59, 61), new Vector2(83, 35), 8, Ink);
+            c.Line(new Vector2(58, 34), new Vector2(84, 62), 10, Ink);
+            c.Line(new Vector2(58, 62), new Vector2(84, 34), 10, Ink);
             return;
         }
         c.StrokeArc(new Vector2(48, 48), 16, -45, 45, 7, Ink);

@@ -14,6 +14,9 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
     public Color Metal { get; init; } = Color.FromHex("#8D99AE");
     public Color Fire { get; init; } = Color.FromHex("#FB8500");
 
+    /// <summary>What the parallax layers show.</summary>
+    public Scenery Scenery { get; init; } = Scenery.Hills;
+
     /// <summary>Soil under the ground's grass edge.</summary>
     public Color Soil { get; init; } = Color.FromHex("#9C6B45");
 
@@ -23,7 +26,8 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
     /// <summary>The near parallax layer: a little stronger than the far one, still quieter than the course.</summary>
     public Color NearLayer => Recede(Accent.Shade(-0.15f), 0.45f, 0.32f);
 
-    public Color CloudFill => Color.Lerp(Color.White, SkyBottom, 0.08f);
+    /// <summary>Clouds are near white by day and take on the sky's colour in a dark sky.</summary>
+    public Color CloudFill => Color.Lerp(Color.White, SkyBottom, 0.08f + 0.6f * (1f - Luminance(SkyBottom)));
 
     public Color CloudOutline => Color.Lerp(SkyTop, Outline, 0.25f).WithAlpha(0.55f);
 
@@ -41,11 +45,12 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         "Canyon",
         SkyTop: Color.FromHex("#F28C6B"),
         SkyBottom: Color.FromHex("#FFE1B8"),
-        Ground: Color.FromHex("#D9A066"),
-        Platform: Color.FromHex("#C8684A"),
-        Accent: Color.FromHex("#B5553E"))
+        Ground: Color.FromHex("#E0B273"),
+        Platform: Color.FromHex("#E9A96C"),
+        Accent: Color.FromHex("#B8704F"))
     {
         Soil = Color.FromHex("#8A5A3C"),
+        Scenery = Scenery.Desert,
     };
 
     /// <summary>A night city course: deep blue sky, cool concrete platforms, neon accent.</summary>
@@ -58,7 +63,10 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         Accent: Color.FromHex("#3D4F6B"))
     {
         Soil = Color.FromHex("#3C4656"),
+        Scenery = Scenery.City,
     };
+
+    private static float Luminance(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
 
     private Color Recede(Color c, float desaturate, float toHaze)
     {

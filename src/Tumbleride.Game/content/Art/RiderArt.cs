@@ -30,7 +30,7 @@ public static class RiderArt
     public const float SpineThickness = 0.15f;
     public const float UpperArmLength = 0.3f;
     public const float ForearmLength = 0.27f;
-    public const float HandDiameter = 0.13f;
+    public const float HandDiameter = 0.15f;
     public const float ThighLength = 0.45f;
     public const float ShinLength = 0.44f;
     public const float FootLength = 0.15f;

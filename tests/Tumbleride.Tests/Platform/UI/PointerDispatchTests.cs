@@ -160,4 +160,36 @@ public class PointerDispatchTests
         Assert.Equal(1, after);
         Assert.Equal(1, ui.Host.Engine.ExceptionCount);
     }
+
+    [Fact]
+    public void A_held_button_is_drawn_sunk_with_its_label_but_hit_tested_in_place()
+    {
+        using var ui = new UiScene();
+        var button = UiScene.ButtonAt("play", UiScene.Canvas().Transform, 0, 0);
+        var label = UiScene.Box("label", button.Transform, 0, 0, 100, 40);
+        var drawn = new List<InterfaceItem>();
+        float TopOf(GameObject go) => drawn.Single(i => i.Graphic.GameObject == go).ScreenRect.Y;
+
+        InterfaceLayout.Collect(drawn, forDrawing: true);
+        float buttonTop = TopOf(button.GameObject), labelTop = TopOf(label.GameObject);
+        ui.Down(OnButton);
+        InterfaceLayout.Collect(drawn, forDrawing: true);
+
+        // Screen y grows downwards: sunk by the press depth (canvas units = pixels at 720p).
+        Assert.Equal(buttonTop + button.PressDepth, TopOf(button.GameObject), 3);
+        Assert.Equal(labelTop + button.PressDepth, TopOf(label.GameObject), 3);
+        RectTransformTests.AssertRect(new Rect(540, 320, 200, 80), button.GetComponent<RectTransform>()!.WorldRect);
+    }
+
+    [Fact]
+    public void Buttons_work_while_the_game_is_paused()
+    {
+        using var ui = new UiScene();
+        var button = UiScene.ButtonAt("resume", UiScene.Canvas().Transform, 0, 0);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Time.TimeScale = 0f;
+        ui.Tap(OnButton);
+        Assert.Equal(1, clicks);
+    }
 }

@@ -99,4 +99,28 @@ public class ScrollRectTests
         Assert.Equal(-500f, content.AnchoredPosition.X, 3);
         Assert.Equal(1200f, content.WorldRect.Width, 3);
     }
+
+    [Fact]
+    public void A_flick_glides_on_after_release_while_the_game_is_paused_and_comes_to_rest()
+    {
+        using var ui = new UiScene();
+        var (scroll, content, _) = MapStrip();
+        scroll.Inertia = true;
+        Time.TimeScale = 0f; // the result panel pauses the game; its lists still scroll
+        var start = UiScene.At(100, 50);
+        ui.Down(start);
+        for (int i = 1; i <= 5; i++) ui.MoveTo(start + new Vector2(-20 * i, 0));
+        ui.Up(start + new Vector2(-100, 0));
+        float atRelease = content.AnchoredPosition.X;
+        ui.Host.Steps(10);
+        float gliding = content.AnchoredPosition.X;
+        ui.Host.Steps(600);
+        float resting = content.AnchoredPosition.X;
+        ui.Host.Steps(10);
+
+        Assert.True(gliding < atRelease - 1f, $"still at {gliding} after release at {atRelease}");
+        Assert.True(resting >= -600f, "the glide is clamped to the content's end");
+        Assert.Equal(resting, content.AnchoredPosition.X);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
 }

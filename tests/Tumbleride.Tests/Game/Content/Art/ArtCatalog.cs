@@ -65,6 +65,8 @@ internal static class ArtCatalog
             Add($"bg.cloud{v}", () => BackgroundArt.Cloud(v, meadow), new(3f, 1.5f));
         }
         Add("bg.far.canyon", () => BackgroundArt.FarHills(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
+        Add("bg.near.canyon", () => BackgroundArt.NearSilhouettes(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
+        Add("bg.far.night", () => BackgroundArt.FarHills(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
         Add("bg.near.night", () => BackgroundArt.NearSilhouettes(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
 
         Add("marker.launch", () => MarkerArt.LaunchArrow, new(MarkerArt.Length, MarkerArt.Thickness));

@@ -62,6 +62,23 @@ internal static class ArtPreviews
         }
     }
 
+    /// <summary>Rider segment sprites at four times their size, untinted, on a checker board.</summary>
+    public static void RiderParts(string folder)
+    {
+        var parts = ArtCatalog.All.Where(e => e.Name.StartsWith("rider.", StringComparison.Ordinal)).ToList();
+        const int cell = 200;
+        var img = new PreviewImage(cell * 10, cell * 2, Vector2.Zero, 1f);
+        img.Checker(new Color(0.55f, 0.57f, 0.6f), new Color(0.62f, 0.64f, 0.67f));
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var s = parts[i].Build();
+            var centre = new Vector2((i % 10 + 0.5f) * cell - img.Width * 0.5f, img.Height * 0.5f - (i / 10 + 0.5f) * cell);
+            var offset = (s.Pivot - new Vector2(0.5f)) * new Vector2(s.Width, s.Height) * 3f;
+            img.Draw(s, centre + offset, 0f, null, 3f * s.PixelsPerUnit);
+        }
+        img.Save(Path.Combine(folder, "_rider-parts.png"));
+    }
+
     /// <summary>Riders large: black, red flash with bones, and the pre-coloured tones.</summary>
     public static void Riders(string folder)
     {
@@ -73,17 +90,21 @@ internal static class ArtPreviews
         img.Save(Path.Combine(folder, "_riders.png"));
     }
 
-    /// <summary>Icons on button-like tiles, white on dark and tinted on light.</summary>
+    /// <summary>Icons white on a dark panel (top) and tinted dark on a light panel (bottom), at 1:1.</summary>
     public static void Icons(string folder)
     {
         var icons = IconArt.All();
-        var img = new PreviewImage(icons.Count * 110, 240, Vector2.Zero, 100f);
-        img.Gradient(new Color(0.2f, 0.24f, 0.33f), new Color(0.95f, 0.95f, 0.93f));
+        const int cols = 9, cell = 110;
+        int rows = (icons.Count + cols - 1) / cols;
+        var img = new PreviewImage(cols * cell, 2 * rows * cell, Vector2.Zero, 100f);
+        img.Gradient(new Color(0.2f, 0.24f, 0.33f), new Color(0.2f, 0.24f, 0.33f));
+        img.FillRows(rows * cell, rows * cell, new Color(0.95f, 0.95f, 0.93f));
         for (int i = 0; i < icons.Count; i++)
         {
-            float x = (i * 110 + 55 - img.Width * 0.5f) / 100f;
-            img.Draw(icons[i].Sprite, new Vector2(x, 0.6f));
-            img.Draw(icons[i].Sprite, new Vector2(x, -0.6f), 0f, Color.FromHex("#1E1E28"));
+            float x = (i % cols * cell + cell * 0.5f - img.Width * 0.5f) / 100f;
+            float y = (img.Height * 0.5f - (i / cols) * cell - cell * 0.5f) / 100f;
+            img.Draw(icons[i].Sprite, new Vector2(x, y));
+            img.Draw(icons[i].Sprite, new Vector2(x, y - rows * cell / 100f), 0f, Color.FromHex("#1E1E28"));
         }
         img.Save(Path.Combine(folder, "_icons.png"));
     }

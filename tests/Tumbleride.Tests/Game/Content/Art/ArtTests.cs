@@ -95,6 +95,8 @@ public sealed class ArtTests
     [InlineData("bg.far")]
     [InlineData("bg.near")]
     [InlineData("bg.near.night")]
+    [InlineData("bg.far.canyon")]
+    [InlineData("bg.near.canyon")]
     public void Background_layers_repeat_seamlessly_along_x(string name)
     {
         var sprite = ArtCatalog.All.Single(e => e.Name == name).Build();
@@ -121,6 +123,12 @@ public sealed class ArtTests
         var bottom = block.GetPixel(w / 2, 8);
         Assert.True(top.R + top.G + top.B > middle.R + middle.G + middle.B);
         Assert.True(middle.R + middle.G + middle.B > bottom.R + bottom.G + bottom.B);
+
+        // Given colours are used as given.
+        var custom = CourseArt.Block(2f, 1f, Color.FromHex("#336699"), Color.White, Color.Black, Color.Red);
+        Assert.Equal(Color.White, custom.GetPixel(w / 2, h - 6));
+        Assert.Equal(Color.Black, custom.GetPixel(w / 2, 8));
+        Assert.Equal(Color.Red, custom.GetPixel(w / 2, 1));
 
         // The ramp's filled half is the half under its slope.
         var ramp = CourseArt.Ramp(4f, 2f, risesToRight: true, Palette.Meadow.Platform);
@@ -177,6 +185,7 @@ public sealed class ArtTests
         ArtPreviews.Sheet(folder);
         ArtPreviews.Scene(folder);
         ArtPreviews.Riders(folder);
+        ArtPreviews.RiderParts(folder);
         ArtPreviews.Icons(folder);
     }
 }

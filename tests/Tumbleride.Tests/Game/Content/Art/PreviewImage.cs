@@ -34,6 +34,12 @@ internal sealed class PreviewImage
         }
     }
 
+    public void FillRows(int top, int count, Color c)
+    {
+        for (int y = top; y < Math.Min(Height, top + count); y++)
+            px.AsSpan(y * Width, Width).Fill(new Vector4(c.R, c.G, c.B, 1));
+    }
+
     public void Checker(Color a, Color b, int cell = 16)
     {
         for (int y = 0; y < Height; y++)

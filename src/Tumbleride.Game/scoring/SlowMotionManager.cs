@@ -1,0 +1,116 @@
+using System.Collections;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// Slows the game down while hard hits keep coming and brings it back once a quiet hold period has passed. Slow
+/// motion lasts a whole number of hold periods (real time) counted from the first hit. One manager runs for the
+/// whole process, so a slow motion that is active when a scene is left carries on into the next one.
+/// </summary>
+public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
+{
+    /// <summary>The game's physics step at a time scale of 1.</summary>
+    public const float BaseFixedDeltaTime = 0.02f;
+
+    private static Engine? s_instanceEngine;
+    private static SlowMotionManager? s_instance;
+
+    public static SlowMotionManager Instance
+    {
+        get => s_instance!;
+        private set => s_instance = value;
+    }
+
+    internal static bool HasLiveInstance =>
+        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_instanceEngine, Engine.Current);
+
+    /// <summary>Hit count seen at the last check of the hold period.</summary>
+    public int countSlowOnHitLate;
+
+    /// <summary>Hits received during the current slow motion.</summary>
+    public int countSlowOnHit;
+
+    /// <summary>Slow motion is active.</summary>
+    public bool slowOnHit;
+
+    /// <summary>Hold period in real-time seconds.</summary>
+    public float realtimeCDOnHit = 1f;
+
+    /// <summary>Time scale during slow motion.</summary>
+    public float timeSacleOnHit = 0.25f;
+
+    /// <summary>Time scale otherwise.</summary>
+    public float timeScale = 1f;
+
+    /// <summary>Slow motion allowed; loaded from the stored switch on the first frame.</summary>
+    public bool slowmoEnabled = true;
+
+    public void Awake()
+    {
+        if (HasLiveInstance && s_instance != this)
+        {
+            // Only the first manager ever runs; the copy a reloaded scene brings along goes at once.
+            GameObject.SetActive(false);
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        s_instanceEngine = Engine.Current;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    public void Start() => slowmoEnabled = StoreKeys.SlowMo.GetInt() != 0;
+
+    public void OnDestroy()
+    {
+        if (s_instance == this)
+        {
+            s_instance = null;
+            s_instanceEngine = null;
+        }
+    }
+
+    /// <summary>A bone broke or something exploded: starts slow motion, or extends an active one by a hold period.</summary>
+    public void _SlowOnHit()
+    {
+        if (!slowmoEnabled) return;
+        countSlowOnHit++;
+        if (slowOnHit) return;
+        countSlowOnHitLate = countSlowOnHit;
+        slowOnHit = true;
+        StartCoroutine(delay_SlowOnHit(realtimeCDOnHit));
+    }
+
+    /// <summary>The options switch. Turning it off leaves an active slow motion to end by itself.</summary>
+    public void ChangeSlowMo()
+    {
+        slowmoEnabled = !slowmoEnabled;
+        StoreKeys.SlowMo.SetInt(slowmoEnabled ? 1 : 0);
+        StoreKeys.Flush();
+    }
+
+    private IEnumerator delay_SlowOnHit(float time)
+    {
+        yield return new WaitForSecondsRealtime(time);
+        if (countSlowOnHitLate == countSlowOnHit)
+        {
+            slowOnHit = false;
+            countSlowOnHit = 0;
+            countSlowOnHitLate = 0;
+        }
+        else
+        {
+            countSlowOnHitLate = countSlowOnHit;
+            StartCoroutine(delay_SlowOnHit(realtimeCDOnHit));
+        }
+    }
+
+    public void Update()
+    {
+        // Pause and the result panel stop time themselves; the manager takes over again on the first frame after.
+        if (BadLogic.pause) return;
+        Time.TimeScale = slowOnHit ? timeSacleOnHit : timeScale;
+        Time.FixedDeltaTime = Time.TimeScale * BaseFixedDeltaTime;
+    }
+}

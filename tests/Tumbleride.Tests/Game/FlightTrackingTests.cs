@@ -1,0 +1,220 @@
+using System.Numerics;
+using Tumbleride.Game;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game;
+
+public class FlightTrackingTests
+{
+    /// <summary>Every countdown text shown, with a "-" whenever the countdown was hidden again after showing.</summary>
+    private static List<string> WatchCountdown(RunScene run, Func<bool> until, float seconds, Action<int>? eachFrame = null)
+    {
+        var seen = new List<string>();
+        var text = run.Hud.txtCountdown;
+        bool wasShown = false;
+        int frame = 0;
+        run.Host.RunUntil(() =>
+        {
+            if (until()) return true;
+            eachFrame?.Invoke(frame++);
+            if (!text.Exists()) return false;
+            bool shown = text.GameObject.ActiveSelf;
+            if (shown && (seen.Count == 0 || seen[^1] != text.Text || !wasShown)) seen.Add(text.Text);
+            if (!shown && wasShown) seen.Add("-");
+            wasShown = shown;
+            return false;
+        }, seconds);
+        return seen;
+    }
+
+    [Fact]
+    public void Stillness_counts_down_three_two_one_and_a_run_without_damage_reloads()
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Lying);
+        run.LaunchWith(0f); // a push of nothing: the rider lies still on its board
+        var rider = run.Rider;
+        int loadsBefore = run.Scope.SceneLoads;
+        float lastMoving = Time.TimeSinceStart;
+        float endedAt = -1f;
+        var seen = WatchCountdown(run, () =>
+        {
+            // The run ends and the reload happens within one frame.
+            if (run.Scope.SceneLoads == loadsBefore)
+            {
+                if (rider.rg2d.Velocity.Length() >= 1f) lastMoving = Time.TimeSinceStart;
+                return false;
+            }
+            endedAt = Time.TimeSinceStart;
+            return true;
+        }, 8f);
+        Assert.Equal(["3", "2", "1"], seen);
+        Assert.Equal(loadsBefore + 1, run.Scope.SceneLoads);
+        // 3.4 s after the rider last moved at speed 1 or more, to the frame.
+        Assert.InRange(endedAt - lastMoving, 3.4f - 0.001f, 3.4f + 1f / 60f + 0.001f);
+        Assert.NotSame(rider, PlayerControlManager.Instance.playerMovement);
+        Assert.False(BadLogic.pause);
+    }
+
+    [Fact]
+    public void Knocked_back_into_motion_the_countdown_hides_and_starts_again_from_three()
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Lying);
+        run.LaunchWith(0f);
+        var rider = run.Rider;
+        int loadsBefore = run.Scope.SceneLoads;
+        bool knocked = false;
+        var seen = WatchCountdown(run, () => run.Scope.SceneLoads > loadsBefore, 15f, _ =>
+        {
+            if (!knocked && rider.Exists() && run.Hud.txtCountdown.Text == "2" && run.Hud.txtCountdown.GameObject.ActiveSelf)
+            {
+                knocked = true;
+                rider.rg2d.AddForce(new Vector2(0f, 250f), ForceMode2D.Impulse);
+            }
+        });
+        Assert.True(knocked);
+        Assert.Equal(["3", "2", "-", "3", "2", "1"], seen);
+        Assert.True(run.Controller.procamera.Enabled || run.Scope.SceneLoads > loadsBefore);
+    }
+
+    [Fact]
+    public void While_counting_down_the_camera_stops_following_and_damage_stops_counting()
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Lying);
+        run.LaunchWith(0f);
+        var rider = run.Rider;
+        Assert.True(rider.dame);
+        run.Host.RunUntil(() => run.Hud.txtCountdown.GameObject.ActiveSelf, 3f);
+        Assert.False(run.Controller.procamera.Enabled);
+        Assert.False(rider.dame);
+    }
+
+    [Fact]
+    public void A_run_that_scored_ends_with_the_tally_and_the_game_stopped()
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Lying);
+        run.LaunchWith(0f);
+        ScoreManager.Instance.SetScore(250);
+        var rider = run.Rider;
+        int loadsBefore = run.Scope.SceneLoads;
+        Assert.True(run.Host.RunUntil(() => !rider.checking, 6f));
+        run.Host.Step();
+        Assert.Equal(loadsBefore, run.Scope.SceneLoads);
+        Assert.False(BadLogic.playing);
+        Assert.True(BadLogic.pause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(run.Controller.btnReset.ActiveSelf);
+        Assert.False(run.Controller.powerMeter!.ActiveSelf);
+        Assert.False(run.Hud.txtCountdown.GameObject.ActiveSelf);
+        Assert.Equal("250", ScoreManager.Instance.txtScore.Text); // the total: damage only, no air or flips
+        Assert.Equal(250, ScoreManager.Instance.totalScore);
+    }
+
+    [Fact]
+    public void A_rider_that_keeps_moving_never_ends_the_run()
+    {
+        using var run = new RunScene();
+        run.LaunchWith(0f);
+        var rider = run.Rider;
+        // Carried along at a steady 2 m/s: never below speed 1.
+        rider.rg2d.GravityScale = 0f;
+        foreach (var b in rider.rg2dchils) b.GravityScale = 0f;
+        run.Host.RunFor(0.1f);
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            rider.rg2d.Velocity = new Vector2(0f, 2f);
+            foreach (var b in rider.rg2dchils) b.Velocity = new Vector2(0f, 2f);
+            run.Host.Step();
+            Assert.Equal(3f, rider.timer);
+        }
+        Assert.True(rider.checking);
+        Assert.False(run.Hud.txtCountdown.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(new float[] { 0f, 359f }, 1)]                   // the first tilt past 358 counts at once
+    [InlineData(new float[] { 359f, 0f, 359f }, 1)]             // rocking about upright counts nothing more
+    [InlineData(new float[] { 359f, 320f, 359f }, 1)]           // 320 is outside the band
+    [InlineData(new float[] { 359f, 40f, 359f }, 1)]            // so is 40
+    [InlineData(new float[] { 359f, 100f, 359f }, 2)]           // through the band and back: another flip
+    [InlineData(new float[] { 359f, 299f, 359f, 51f, 359f }, 3)]
+    [InlineData(new float[] { 10f, 90f, 180f, 270f, 350f }, 0)] // a full turn that never passes 358
+    public void Flips_need_the_band_between_fifty_and_three_hundred(float[] angles, int flips)
+    {
+        using var run = new RunScene();
+        var rider = run.Rider; // held: only the turn changes
+        foreach (var a in angles)
+        {
+            rider.Transform.AngleZ = a;
+            run.Host.Step();
+        }
+        Assert.Equal(flips, rider.angleMove);
+    }
+
+    [Fact]
+    public void Resting_in_a_platform_area_accumulates_no_air_time()
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Lying);
+        run.LaunchWith(0f);
+        run.Host.RunFor(3f);
+        Assert.False(run.Rider.isAir);
+        Assert.Equal(0f, run.Rider.timerAir);
+    }
+
+    [Fact]
+    public void Air_time_runs_only_outside_platform_areas_and_a_second_push_restarts_it()
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Crouching);
+        run.LaunchWith(1f); // a jump off the top
+        var rider = run.Rider;
+        float last = 0f;
+        int airFrames = 0;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            run.Host.Step();
+            // Trigger contacts arrive in the physics steps, before the frame's update adds the air time.
+            if (rider.isAir) { Assert.Equal(last + 1f / 60f, rider.timerAir, 4); airFrames++; }
+            else Assert.Equal(last, rider.timerAir);
+            last = rider.timerAir;
+        }
+        Assert.InRange(airFrames, 20, 179);
+        Assert.True(rider.timerAir > 0.3f, $"air time {rider.timerAir} at {rider.rg2d.Position} jump {rider.jump} isAir {rider.isAir}");
+
+        float before = rider.timerAir;
+        run.Host.TapKey(KeyCode.Space);
+        Assert.True(rider.timerAir < before);
+        Assert.True(rider.timerAir <= 1f / 60f + 1e-4f);
+        Assert.True(rider.jump);
+    }
+
+    [Fact]
+    public void A_fast_standing_launch_switches_to_the_in_flight_limits_once()
+    {
+        using var run = new RunScene();
+        run.LaunchWith(1f);
+        var rider = run.Rider;
+        Assert.True(run.Host.RunUntil(() => rider.setOnSidedown, 2f));
+        var control = rider.collisionControl[0];
+        Assert.Equal(control.angleOnJump[0], control.hingeJoint2D.Limits.Min);
+        Assert.Equal(control.angleOnJump[1], control.hingeJoint2D.Limits.Max);
+        Assert.All(rider.rg2dchils, b => Assert.Equal(0.05f, b.Inertia, 4));
+    }
+
+    [Fact]
+    public void The_end_area_gives_the_normal_limits_back_once_per_flight()
+    {
+        using var run = new RunScene();
+        run.LaunchWith(1f);
+        var rider = run.Rider;
+        Assert.True(run.Host.RunUntil(() => rider.changeLimit, 12f), "the rider never reached the end area");
+        var control = rider.collisionControl[0];
+        Assert.Equal(control.angleNormal[1], control.hingeJoint2D.Limits.Max);
+        rider.setAllRgToJump();
+        Assert.False(rider.changeLimit);
+    }
+}

@@ -1,0 +1,66 @@
+using Tumbleride.Game;
+using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Storage;
+
+namespace Tumbleride.Tests.Game.Progress;
+
+/// <summary>
+/// A headless game process whose player store is a file in a temporary data folder. <see cref="Restart"/> ends the
+/// process and starts a new one on the same folder: whatever was not flushed to the file is lost, as on a real quit.
+/// </summary>
+internal sealed class ProgressTestScope : IDisposable
+{
+    private readonly StorageTestScope _storage;
+    private IReadOnlyList<SceneDefinition> _scenes;
+
+    public ProgressTestScope(Action<Scene> build)
+        : this([new SceneDefinition("Test", build)])
+    {
+    }
+
+    public ProgressTestScope(IReadOnlyList<SceneDefinition> scenes)
+    {
+        _storage = new StorageTestScope();
+        _scenes = scenes;
+        Host = StartProcess();
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public LogCapture Logged => _storage.Logged;
+
+    /// <summary>Ends this process and starts a fresh one on the same data folder, optionally with other scene content.</summary>
+    public void Restart(Action<Scene>? build = null)
+    {
+        Host.Dispose();
+        if (build is not null)
+        {
+            _scenes = [new SceneDefinition("Test", build)];
+        }
+        Host = StartProcess();
+    }
+
+    /// <summary>Reads the store file as a new process would see it now.</summary>
+    public PreferenceStore OnDisk() => PreferenceStore.OpenDefault();
+
+    private HeadlessHost StartProcess()
+    {
+        // A new process: static state back to its initial values, the store read from disk.
+        CoinManager.coin = 0;
+        BadLogic.ResetSession();
+        GameRandom.Seed(1234);
+        PreferenceStore.Current = PreferenceStore.OpenDefault();
+        var host = new HeadlessHost(_scenes);
+        host.Load(0);
+        return host;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        PreferenceStore.Current = PreferenceStore.InMemory();
+        CoinManager.coin = 0;
+        BadLogic.ResetSession();
+        _storage.Dispose();
+    }
+}
