@@ -73,6 +73,32 @@ public sealed class AdsManagerTests
         Assert.Equal(1, continued);
     }
 
+    [Theory]
+    // Sound effects on: the game is audible again after the ad.
+    [InlineData(false, 1f)]
+    // Sound effects off: the listener stays silent (the options switch works on the channels, not the listener).
+    [InlineData(true, 0f)]
+    public void The_listener_volume_comes_back_after_an_interstitial_and_a_reward_only_with_sound_effects_on(bool soundOff, float volumeAfter)
+    {
+        using var scope = new AdsTestScope();
+        new GameObject("SoundMusicManager").AddComponent<SoundMusicManager>().muteSound = soundOff;
+        var ads = scope.StartAds();
+        scope.Sdk.AutoClose = true;
+
+        ads.ShowInterstitialAd("reload_level", null);
+        Assert.Equal(0f, AudioListener.Volume);
+        scope.Host.RunFor(3.2f);
+        Assert.Null(scope.Sdk.Overlay);
+        Assert.Equal(volumeAfter, AudioListener.Volume);
+
+        AudioListener.Volume = 1f;
+        ads.ShowRewardedVideo("double_coins", null);
+        Assert.Equal(0f, AudioListener.Volume);
+        scope.Host.RunFor(5.2f);
+        Assert.Null(scope.Sdk.Overlay);
+        Assert.Equal(volumeAfter, AudioListener.Volume);
+    }
+
     [Fact]
     public void An_interstitial_that_fails_to_display_still_continues_once_and_loads_again()
     {
