@@ -1,1 +1,69 @@
-Console.WriteLine("benchmark pending");
+using System.Diagnostics;
+using Tumbleride;
+using Tumbleride.Bench;
+using Tumbleride.Platform;
+
+// Three figures, each on its own closing line so two commits compare at a glance:
+//   engineOverRawPhysics  cost of a simulated second of a tumbling rider through the whole engine, over the cost of
+//                         stepping the same bodies and joints in the bare Aether world
+//   bytesPerFrame         managed bytes allocated per frame in steady flight
+//   headlessSpeedRatio    simulated seconds per wall second of the --headless mode
+if (args.Contains("--allocations"))
+{
+    // Where the frame loop allocates: a long flight with allocation sampling on.
+    using var report = new AllocationReport();
+    using var f = Flight.Launch(seed: 3);
+    report.Start();
+    f.Host.Steps(3000);
+    report.Stop();
+    report.Print();
+    return;
+}
+
+Log.EchoToStandardError = false;
+Log.WriteToFile = false;
+PreferenceStore.Current = PreferenceStore.InMemory();
+GameRandom.Seed(7);
+
+const int Samples = 12;
+double engineSeconds = 0, rawSeconds = 0;
+for (int i = 0; i < Samples; i++)
+{
+    using (var flight = Flight.Launch(seed: i))
+    {
+        var sw = Stopwatch.StartNew();
+        flight.Host.Steps(60);
+        engineSeconds += sw.Elapsed.TotalSeconds;
+    }
+    using (var flight = Flight.Launch(seed: i))
+    {
+        var world = flight.World;
+        // No engine around it: our contact recording goes. The pair filter stays, as it is part of what is
+        // simulated (which segments may touch).
+        world.ContactManager.BeginContact = null;
+        world.ContactManager.EndContact = null;
+        int steps = (int)MathF.Round(1f / Time.FixedDeltaTime);
+        var sw = Stopwatch.StartNew();
+        for (int s = 0; s < steps; s++) world.Step(Time.FixedDeltaTime);
+        rawSeconds += sw.Elapsed.TotalSeconds;
+    }
+}
+Console.WriteLine($"engine: {engineSeconds / Samples * 1000:F2} ms per simulated second; bare Aether: {rawSeconds / Samples * 1000:F2} ms");
+
+long bytes;
+const int AllocationFrames = 120;
+using (var flight = Flight.Launch(seed: 3))
+{
+    flight.Host.Steps(30);
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    flight.Host.Steps(AllocationFrames);
+    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+}
+Console.WriteLine($"allocated {bytes} bytes over {AllocationFrames} frames of flight");
+
+var summary = HeadlessRunner.Play(runs: 5, seed: 9);
+Console.WriteLine($"headless: {summary.Runs} runs, {summary.SimSeconds:F1} simulated s in {summary.WallSeconds:F2} wall s");
+
+Console.WriteLine($"engineOverRawPhysics={engineSeconds / rawSeconds:F2}");
+Console.WriteLine($"bytesPerFrame={bytes / (double)AllocationFrames:F0}");
+Console.WriteLine($"headlessSpeedRatio={summary.SpeedRatio:F0}");

@@ -41,7 +41,7 @@ internal static class FirstCourse
         var course = new GameObject("Course");
 
         // Start platform.
-        Block(course, "start", -9f, 0f, TopY, CourseLook.Grass);
+        Block(course, "start", -9f, 0f, TopY, ground: true);
         // Taller over the start, so a rider waiting there, standing or crouched, is inside it from the launch on.
         Area(course, GameTags.Platform, new Vector2(-4.5f, TopY), 9f + 0.05f, StartAreaAbove);
 
@@ -50,7 +50,7 @@ internal static class FirstCourse
         {
             float left = i * StepWidth;
             float top = TopY - (i + 1) * StepRise;
-            Block(course, $"step {i}", left, left + StepWidth, top, CourseLook.Stone);
+            Block(course, $"step {i}", left, left + StepWidth, top);
             Area(course, GameTags.Platform, new Vector2(left + StepWidth / 2f, top), StepWidth + 0.05f);
         }
 
@@ -60,9 +60,9 @@ internal static class FirstCourse
         Ramp(course, rampTop0, rampTop1);
 
         // Run-out and the wall at its end.
-        Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, CourseLook.Grass);
+        Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, ground: true);
         Area(course, GameTags.Platform, new Vector2((RampEndX + RunOutEndX) / 2f, RampEndY), RunOut + 0.05f);
-        Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f, CourseLook.Stone);
+        Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f);
 
         // Near the end of the course the rider's joints go back to their normal limits.
         var checkEnd = new GameObject("check end", course.Transform) { Tag = GameTags.CheckEnd, Layer = TriggerLayer };
@@ -77,13 +77,16 @@ internal static class FirstCourse
         return new CourseInfo(centre, viewSize, new Vector2(-2f, TopY));
     }
 
-    private static void Block(GameObject course, string name, float left, float right, float top, Color fill)
+    public static Palette Palette => Palette.Meadow;
+
+    private static void Block(GameObject course, string name, float left, float right, float top, bool ground = false)
     {
         var go = new GameObject(name, course.Transform) { Tag = GameTags.Platform, Layer = GameLayers.Ground };
         var size = new Vector2(right - left, top - BaseY);
         go.Transform.Position = new Vector3((left + right) / 2f, (top + BaseY) / 2f, 0f);
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = 0.6f; });
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Block(size.X, size.Y, fill); r.SortingOrder = -10; });
+        var sprite = ground ? CourseArt.Ground(size.X, size.Y, Palette) : CourseArt.Platform(size.X, size.Y, Palette);
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
     }
 
     private static void Ramp(GameObject course, Vector2 a, Vector2 b)
@@ -92,7 +95,7 @@ internal static class FirstCourse
         go.Transform.Position = new Vector3(a, 0f);
         Vector2[] points = [Vector2.Zero, b - a, new(b.X - a.X, BaseY - a.Y), new(0f, BaseY - a.Y)];
         go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = 0.6f; });
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Polygon("ramp", points, CourseLook.Stone); r.SortingOrder = -10; });
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Polygon("ramp", points, Palette.Platform); r.SortingOrder = -10; });
 
         var along = b - a;
         float length = along.Length();

@@ -9,17 +9,14 @@ internal static class MainScene
     /// <summary>Physics step: a 70 kg ragdoll with fifteen limited joints stays calm at 50 Hz.</summary>
     public const float PhysicsStep = 0.02f;
 
-    private static readonly Color SkyTop = Color.FromHex("#5AA9E6");
-    private static readonly Color SkyBottom = Color.FromHex("#DFF3FF");
-
     /// <summary>One pose of the first course: its template, launch direction and power, and where it stands.</summary>
-    private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX);
+    private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX, Vector2 MarkerAt);
 
     private static readonly PoseSetup[] Poses =
     [
-        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f),
-        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f),
-        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f),
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f, new Vector2(1.35f, 0.3f)),
     ];
 
     public static void Build(Scene scene)
@@ -35,14 +32,16 @@ internal static class MainScene
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 4.4f;
-            c.BackgroundTop = SkyTop;
-            c.BackgroundBottom = SkyBottom;
+            c.BackgroundTop = FirstCourse.Palette.SkyTop;
+            c.BackgroundBottom = FirstCourse.Palette.SkyBottom;
         });
         var follower = cameraObject.AddComponent<CameraFollower>(f =>
         {
             f.SmoothTime = 0.3f;
             f.Offset = new Vector2(2f, -0.6f);
         });
+
+        CourseBackdrop.Build(cameraObject.Transform, FirstCourse.Palette);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
@@ -114,7 +113,7 @@ internal static class MainScene
     {
         var dir = Vector2.Normalize(setup.Direction);
         var marker = new GameObject("launch marker " + setup.Pose.Name);
-        marker.Transform.Position = new Vector3(standAt + new Vector2(0.6f, 0.25f), 0f);
+        marker.Transform.Position = new Vector3(standAt + setup.MarkerAt, 0f);
         var startPoint = new GameObject("start", marker.Transform);
         startPoint.Transform.Position = new Vector3(standAt, 0f);
         var end = new GameObject("end", marker.Transform);
@@ -122,7 +121,7 @@ internal static class MainScene
         var arrow = new GameObject("arrow", marker.Transform);
         arrow.Transform.LocalPosition = Vector3.Zero;
         arrow.Transform.AngleZ = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
-        arrow.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerLook.Arrow(); r.SortingOrder = 5; });
+        arrow.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerArt.LaunchArrow; r.SortingOrder = 5; });
         return marker.AddComponent<DirectionAddForce>(d =>
         {
             d.posEnd = end.Transform;

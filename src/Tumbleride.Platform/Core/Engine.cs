@@ -13,7 +13,7 @@ namespace Tumbleride.Platform;
 ///  5. pending Starts of components enabled since step 2;
 ///  6. Update;
 ///  7. routines waiting for the next frame or for seconds, delayed invocations, delayed calls;
-///  8. LateUpdate (animation runs as a late component);
+///  8. LateUpdate (animators are late-ordered Update components, so they run at the end of step 6);
 ///  -- the host draws the world, then the interface --
 ///  9. routines waiting for the end of the frame;
 /// 10. deferred destruction, then a requested scene load.

@@ -33,6 +33,17 @@ internal sealed class PhysicsWorld
     private readonly List<ContactPair> releasing = new(32);
     private bool dispatching;
 
+    private readonly Dictionary<(Fixture, Fixture), ContactPair> manualByFixtures = new(32);
+    private readonly List<ContactPair> manualPairs = new(32);
+    private readonly QueryReportFixtureDelegate kinematicReport;
+    private Fixture kinematicFixture = null!;
+    private int kinematicChild;
+    private PhysicsBody kinematicBody = null!;
+    private nkast.Aether.Physics2D.Common.Transform kinematicTransform;
+    private int nextBodyId;
+
+    private readonly List<GameObject> reparented = new(8);
+
     private readonly ShapeBuilder shapes = new();
     private readonly List<Collider2D> colliderScratch = new(16);
     private int stepIndex;
@@ -59,6 +70,7 @@ internal sealed class PhysicsWorld
         World.ContactManager.ContactFilter = OnContactFilter;
         rayReport = OnRayHit;
         pointReport = OnPointHit;
+        kinematicReport = OnKinematicOverlap;
         for (int i = 0; i < 64; i++) pairPool.Push(new ContactPair());
     }
 
@@ -71,6 +83,7 @@ internal sealed class PhysicsWorld
         if (!(dt > 0f)) return;
         LastStepSeconds = dt;
         stepIndex++;
+        if (reparented.Count > 0) ProcessReparented();
         if (jointsPending) CreatePendingJoints();
 
         for (int i = 0; i < statics.Count; i++) SyncIn(statics[i]);
@@ -91,6 +104,7 @@ internal sealed class PhysicsWorld
             WriteBack(pb);
         }
 
+        KinematicTriggers();
         FindBrokenJoints(dt);
         Dispatch();
         BreakJoints();
@@ -236,7 +250,7 @@ internal sealed class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var body = World.CreateBody(new AVec2(pos.X, pos.Y), 0f, Rigidbody2D.ToAether(rb.BodyType));
-        var pb = new PhysicsBody(body, rb, rb.GameObject);
+        var pb = new PhysicsBody(body, rb, rb.GameObject) { Id = ++nextBodyId };
         var p = new AVec2(pos.X, pos.Y);
         body.SetTransform(ref p, pb.LearnRotation(rot));
         pb.SyncedPosition = pos;
@@ -336,7 +350,7 @@ internal sealed class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var body = World.CreateBody(new AVec2(pos.X, pos.Y), 0f, BodyType.Static);
-        var sb = new PhysicsBody(body, null, c.GameObject);
+        var sb = new PhysicsBody(body, null, c.GameObject) { Id = ++nextBodyId };
         var p = new AVec2(pos.X, pos.Y);
         body.SetTransform(ref p, sb.LearnRotation(rot));
         sb.SyncedPosition = pos;
@@ -393,8 +407,22 @@ internal sealed class PhysicsWorld
         pb.Body.Awake = true;
     }
 
-    /// <summary>An object moved to a new parent: colliders below it may now belong to another body, and the write order may change.</summary>
+    /// <summary>
+    /// An object moved to a new parent: colliders below it may now belong to another body, and the write order may
+    /// change. Handled before the next step, once the caller has restored the object's world pose.
+    /// </summary>
     public void HierarchyChanged(GameObject go)
+    {
+        if (!reparented.Contains(go)) reparented.Add(go);
+    }
+
+    private void ProcessReparented()
+    {
+        for (int i = 0; i < reparented.Count; i++) Reattach(reparented[i]);
+        reparented.Clear();
+    }
+
+    private void Reattach(GameObject go)
     {
         for (int i = 0; i < moving.Count; i++) moving[i].Depth = PhysicsBody.DepthOf(moving[i].Transform);
         // Insertion sort keeps equal depths in their order and costs nothing when already sorted.
@@ -405,7 +433,7 @@ internal sealed class PhysicsWorld
             while (j >= 0 && moving[j].Depth > x.Depth) { moving[j + 1] = moving[j]; j--; }
             moving[j + 1] = x;
         }
-        if (!go.ActiveInHierarchy) return;
+        if (go.destroyed || !go.ActiveInHierarchy) return;
         colliderScratch.Clear();
         go.GetComponentsInChildren(colliderScratch);
         for (int i = 0; i < colliderScratch.Count; i++)
@@ -590,6 +618,11 @@ internal sealed class PhysicsWorld
     private sealed class ContactPair
     {
         public Contact? Contact;
+        public bool Alive;
+        // Kinematic-trigger pairs Aether does not make contacts for: the kinematic side's fixture and the other's.
+        public bool Manual;
+        public Fixture? FixtureA, FixtureB;
+        public int SeenStep;
         public Collider2D A = null!, B = null!;
         public bool Trigger;
         public int BeganStep;
@@ -609,8 +642,11 @@ internal sealed class PhysicsWorld
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
         if (pairByContact.Remove(contact, out var stale)) EndPair(stale);
+        if (manualPairs.Count > 0 && TakeOverManual(contact, fa, fb)) return true;
         var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
         pair.Contact = contact;
+        pair.Alive = true;
+        pair.Manual = false;
         pair.A = ca;
         pair.B = cb;
         pair.Trigger = fa.IsSensor || fb.IsSensor;
@@ -632,7 +668,38 @@ internal sealed class PhysicsWorld
 
     private void OnEndContact(Contact contact)
     {
-        if (pairByContact.Remove(contact, out var pair)) EndPair(pair);
+        if (!pairByContact.Remove(contact, out var pair)) return;
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        // Aether drops contacts when a body stops being dynamic; a trigger overlap that goes on is handed to
+        // the kinematic pass instead of reporting an exit and a new enter.
+        if (pair.Trigger && fa.Body is { } ba && fb.Body is { } bb && ba.World is not null && bb.World is not null
+            && ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic)
+        {
+            bool aLeads = ba.BodyType == BodyType.Kinematic
+                && (bb.BodyType != BodyType.Kinematic || (ba.Tag as PhysicsBody)?.Id < (bb.Tag as PhysicsBody)?.Id);
+            pair.Contact = null;
+            pair.Manual = true;
+            pair.FixtureA = aLeads ? fa : fb;
+            pair.FixtureB = aLeads ? fb : fa;
+            pair.SeenStep = stepIndex;
+            manualByFixtures[(pair.FixtureA, pair.FixtureB)] = pair;
+            manualPairs.Add(pair);
+            return;
+        }
+        EndPair(pair);
+    }
+
+    /// <summary>A body that was kinematic became dynamic inside a trigger: Aether's new contact continues the overlap.</summary>
+    private bool TakeOverManual(Contact contact, Fixture fa, Fixture fb)
+    {
+        if (!manualByFixtures.Remove((fa, fb), out var pair) && !manualByFixtures.Remove((fb, fa), out pair)) return false;
+        manualPairs.Remove(pair);
+        pair.Manual = false;
+        pair.FixtureA = pair.FixtureB = null;
+        pair.Contact = contact;
+        pairByContact[contact] = pair;
+        return true;
     }
 
     private void EndPair(ContactPair pair)
@@ -647,6 +714,8 @@ internal sealed class PhysicsWorld
             touching.RemoveAt(last);
         }
         pair.Contact = null;
+        pair.Alive = false;
+        pair.FixtureA = pair.FixtureB = null;
         pair.Index = -1;
         pair.ForA.contactCount = pair.ForB.contactCount = 0;
         events.Add(new ContactEvent(EventKind.Exit, pair));
@@ -699,10 +768,10 @@ internal sealed class PhysicsWorld
             for (int i = 0; i < stayScratch.Count; i++)
             {
                 var pair = stayScratch[i];
-                if (pair.Contact is null || pair.BeganStep >= stepIndex) continue;
-                if (!pair.Trigger && (HasStayReceiver(pair.A) || HasStayReceiver(pair.B))) FillContacts(pair);
+                if (!pair.Alive || pair.BeganStep >= stepIndex) continue;
+                if (!pair.Trigger && pair.Contact is not null && (HasStayReceiver(pair.A) || HasStayReceiver(pair.B))) FillContacts(pair);
                 Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Stay);
-                if (pair.Contact is null) continue;
+                if (!pair.Alive) continue;
                 Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Stay);
             }
             stayScratch.Clear();
@@ -805,6 +874,7 @@ internal sealed class PhysicsWorld
     /// <summary>Whether <paramref name="c"/> touches <paramref name="other"/> (or, with null, any collider in <paramref name="layerMask"/>).</summary>
     public static bool IsTouching(Collider2D c, Collider2D? other, int layerMask)
     {
+        if (Physics2D.Runtime is { manualPairs.Count: > 0 } rt && rt.TouchingManually(c, other, layerMask)) return true;
         var fixtures = c.fixtures;
         for (int i = 0; i < fixtures.Count; i++)
         {
@@ -826,6 +896,150 @@ internal sealed class PhysicsWorld
                 }
                 else if (oc.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
             }
+        }
+        return false;
+    }
+
+    // ================= kinematic triggers =================
+
+    /// <summary>
+    /// Aether makes no contacts between two non-dynamic bodies, but a kinematic body entering a static (or
+    /// kinematic) trigger, or a kinematic trigger reaching a static collider, should still report. Those overlaps
+    /// are found here after each step, from the kinematic bodies only, and fed into the same enter/stay/exit flow.
+    /// </summary>
+    private void KinematicTriggers()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
+            var b = pb.Body;
+            if (b.BodyType != BodyType.Kinematic || !b.Enabled) continue;
+            kinematicBody = pb;
+            b.GetTransform(out kinematicTransform);
+            var list = b.FixtureList;
+            for (int f = 0; f < list.Count; f++)
+            {
+                var fixture = list[f];
+                kinematicFixture = fixture;
+                int children = fixture.Shape.ChildCount;
+                for (int c = 0; c < children; c++)
+                {
+                    kinematicChild = c;
+                    // The fixture's stored box is not kept up to date for moved bodies; compute it from the pose.
+                    fixture.Shape.ComputeAABB(out var box, ref kinematicTransform, c);
+                    World.QueryAABB(kinematicReport, ref box);
+                }
+            }
+        }
+        kinematicFixture = null!;
+        kinematicBody = null!;
+        for (int i = manualPairs.Count - 1; i >= 0; i--)
+        {
+            var pair = manualPairs[i];
+            if (pair.SeenStep == stepIndex) continue;
+            if (AwaitingAetherContact(pair))
+            {
+                pair.SeenStep = stepIndex;
+                continue;
+            }
+            RemoveManual(i);
+        }
+    }
+
+    /// <summary>
+    /// A body that turned dynamic inside a trigger gets its Aether contact only a step later; until then the
+    /// overlap is kept by testing it here, so the switch reports no exit and no second enter.
+    /// </summary>
+    private static bool AwaitingAetherContact(ContactPair pair)
+    {
+        var fa = pair.FixtureA!;
+        var fb = pair.FixtureB!;
+        if (fa.Body is not { World: not null } ba || fb.Body is not { World: not null } bb) return false;
+        if (ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic) return false;
+        if (!ba.Enabled || !bb.Enabled) return false;
+        ba.GetTransform(out var ta);
+        bb.GetTransform(out var tb);
+        for (int i = 0; i < fa.Shape.ChildCount; i++)
+            for (int j = 0; j < fb.Shape.ChildCount; j++)
+                if (Collision.TestOverlap(fa.Shape, i, fb.Shape, j, ref ta, ref tb)) return true;
+        return false;
+    }
+
+    private void RemoveManual(int index)
+    {
+        var pair = manualPairs[index];
+        int last = manualPairs.Count - 1;
+        manualPairs[index] = manualPairs[last];
+        manualPairs.RemoveAt(last);
+        manualByFixtures.Remove((pair.FixtureA!, pair.FixtureB!));
+        EndPair(pair);
+    }
+
+    private bool OnKinematicOverlap(Fixture other)
+    {
+        var mine = kinematicFixture;
+        var otherBody = other.Body;
+        if (otherBody == mine.Body || !(mine.IsSensor || other.IsSensor)) return true;
+        if (otherBody.BodyType == BodyType.Dynamic) return true; // Aether's own contacts cover it
+        // Between two kinematic bodies, the one made first does the test.
+        if (otherBody.BodyType == BodyType.Kinematic && otherBody.Tag is PhysicsBody ob && ob.Id < kinematicBody.Id) return true;
+        if ((mine.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & mine.CollidesWith) == 0) return true;
+        if (!OnContactFilter(mine, other)) return true;
+        var key = (mine, other);
+        if (manualByFixtures.TryGetValue(key, out var known) && known.SeenStep == stepIndex) return true;
+        otherBody.GetTransform(out var otherTransform);
+        bool overlap = false;
+        int children = other.Shape.ChildCount;
+        for (int c = 0; c < children && !overlap; c++)
+            overlap = Collision.TestOverlap(mine.Shape, kinematicChild, other.Shape, c, ref kinematicTransform, ref otherTransform);
+        if (!overlap) return true;
+        if (known is not null)
+        {
+            known.SeenStep = stepIndex;
+            return true;
+        }
+        if (mine.Tag is not Collider2D ca || other.Tag is not Collider2D cb) return true;
+        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        pair.Contact = null;
+        pair.Alive = true;
+        pair.Manual = true;
+        pair.FixtureA = mine;
+        pair.FixtureB = other;
+        pair.SeenStep = stepIndex;
+        pair.A = ca;
+        pair.B = cb;
+        pair.Trigger = true;
+        pair.BeganStep = stepIndex;
+        pair.BodyObjectA = ca.body?.Rigidbody?.owner;
+        pair.BodyObjectB = cb.body?.Rigidbody?.owner;
+        pair.ForA.Collider = cb;
+        pair.ForA.OtherCollider = ca;
+        pair.ForB.Collider = ca;
+        pair.ForB.OtherCollider = cb;
+        pair.ForA.contactCount = pair.ForB.contactCount = 0;
+        pair.Index = touching.Count;
+        touching.Add(pair);
+        manualByFixtures[key] = pair;
+        manualPairs.Add(pair);
+        events.Add(new ContactEvent(EventKind.Enter, pair));
+        return true;
+    }
+
+    /// <summary>Kinematic-trigger overlaps of a collider, for the touching queries.</summary>
+    public bool TouchingManually(Collider2D c, Collider2D? other, int layerMask)
+    {
+        for (int i = 0; i < manualPairs.Count; i++)
+        {
+            var p = manualPairs[i];
+            Collider2D theirs;
+            if (p.A == c) theirs = p.B;
+            else if (p.B == c) theirs = p.A;
+            else continue;
+            if (other is not null)
+            {
+                if (theirs == other) return true;
+            }
+            else if (theirs.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
         }
         return false;
     }

@@ -6,7 +6,7 @@ namespace Tumbleride.Platform;
 /// Draws a <see cref="Sprite"/> at its object's transform: placed and rotated about the sprite's pivot, scaled by the
 /// transform, tinted by <see cref="Color"/>. Enabled renderers are listed in <see cref="RenderList"/> for the host.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable
+public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable, IAlphaTarget, IColorTarget
 {
     public Sprite? Sprite;
 
@@ -63,4 +63,8 @@ public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable
         var ay = t.TransformPoint(Vector3.UnitY) - o;
         return new SpritePose(new Vector2(o.X, o.Y), new Vector2(ax.X, ax.Y), new Vector2(ay.X, ay.Y));
     }
+
+    float IAlphaTarget.Alpha { get => Color.A; set => Color = Color with { A = value }; }
+
+    Color IColorTarget.Color { get => Color; set => Color = value; }
 }

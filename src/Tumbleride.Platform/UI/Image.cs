@@ -24,6 +24,9 @@ public sealed class Image : Graphic
     public float OutlineWidth = InterfaceStyle.OutlineWidth;
     /// <summary>Soft shadow under panels and buttons.</summary>
     public bool DropShadow = true;
+    /// <summary>With a shape, the sprite is an icon drawn inside it in this tint (the icons are white shapes; dark
+    /// like the labels by default, white keeps a coloured picture as it is).</summary>
+    public Color IconColor = InterfaceStyle.TextDark;
 
     /// <summary>Gives the rect the sprite's pixel size (in canvas units), like a picture placed at its natural size.</summary>
     public void SetNativeSize()

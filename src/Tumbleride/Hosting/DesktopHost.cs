@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DebugOverlay overlay = new();
     private string? pendingScreenshot;
     private bool windowOpen;
+    private RaylibAudioDevice? audio;
     private bool fullScreen;
     private int appliedFrameRate = -1;
     private int drawFailures;
@@ -84,6 +85,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         TextureCache.Available = true;
         WorldDrawer.Load();
+        audio = RaylibAudioDevice.TryCreate();
+        if (audio is not null) Audio.Device = audio;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         return true;
@@ -94,6 +97,8 @@ public sealed class DesktopHost : IDisposable
         if (!windowOpen) return;
         TextureCache.Clear();
         WorldDrawer.Unload();
+        audio?.UnloadAll();
+        audio = null;
         TextureCache.Available = false;
         Raylib.CloseWindow();
         windowOpen = false;
@@ -139,6 +144,7 @@ public sealed class DesktopHost : IDisposable
             overlay.Draw();
             Raylib.EndDrawing();
             TextureCache.EndFrame();
+            audio?.Update();
             Engine.EndFrame();
             FrameCount++;
 

@@ -127,11 +127,14 @@ public static class InterfaceDrawer
         }
         if (partial) RestoreClip(in it);
 
-        // A sprite on a shape is its icon: fitted inside, untinted.
+        // A sprite on a shape is its icon, fitted inside (on a button, on the face above the bottom band).
         if (image.Sprite is { } icon)
         {
-            var inner = Inset(r, MathF.Max(outline * 2f, MathF.Min(r.Width, r.Height) * 0.15f));
-            DrawSpriteFitted(icon, inner, ToColor(Platform.Color.White, alpha));
+            var inner = Inset(r, MathF.Max(outline * 2f, MathF.Min(r.Width, r.Height) * 0.2f));
+            if (image.Shape == ImageShape.RoundedButton) inner = new Rect(inner.X, inner.Y - 3f * unit, inner.Width, inner.Height);
+            var tint = image.IconColor;
+            if (button is not null && !button.IsInteractable()) tint = tint with { A = tint.A * 0.5f };
+            DrawSpriteFitted(icon, inner, ToColor(tint, alpha));
         }
     }
 

@@ -209,4 +209,70 @@ public sealed class ContactTests
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Contains("enter Ground", log.Lines);
     }
+
+    public enum KinematicCase { KinematicBodyIntoStaticTrigger, KinematicTriggerOverStaticCollider, KinematicBodyIntoKinematicTrigger }
+
+    [Theory]
+    [InlineData(KinematicCase.KinematicBodyIntoStaticTrigger)]
+    [InlineData(KinematicCase.KinematicTriggerOverStaticCollider)]
+    [InlineData(KinematicCase.KinematicBodyIntoKinematicTrigger)]
+    public void A_kinematic_body_reports_trigger_overlaps_that_aether_has_no_contact_for(KinematicCase which)
+    {
+        using var scene = new PhysicsScene();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 0f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(2f, 2f); b.IsTrigger = which != KinematicCase.KinematicTriggerOverStaticCollider; });
+        if (which == KinematicCase.KinematicBodyIntoKinematicTrigger) area.AddComponent<Rigidbody2D>(r => r.IsKinematic = true);
+        var areaLog = area.AddComponent<ContactLog>();
+        var mover = PhysicsScene.Box("Mover", new Vector2(-3f, 0f), init: r => r.IsKinematic = true);
+        if (which == KinematicCase.KinematicTriggerOverStaticCollider) mover.GetComponent<Collider2D>()!.IsTrigger = true;
+        var log = mover.GameObject.AddComponent<ContactLog>();
+        scene.Steps(1);
+        mover.Velocity = new Vector2(5f, 0f); // passes the area in about a second
+        scene.Seconds(2f);
+        Assert.Matches(@"^tenter Area, tstay Area x\d+, texit Area$", log.Summary());
+        Assert.Matches(@"^tenter Mover, tstay Mover x\d+, texit Mover$", areaLog.Summary());
+    }
+
+    [Fact]
+    public void A_kinematic_body_inside_a_trigger_touches_it_and_its_removal_ends_the_overlap()
+    {
+        using var scene = new PhysicsScene();
+        var area = new GameObject("Area");
+        var trigger = area.AddComponent<CircleCollider2D>(c => { c.Radius = 2f; c.IsTrigger = true; });
+        var areaLog = area.AddComponent<ContactLog>();
+        var held = PhysicsScene.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
+        scene.Steps(3);
+        Assert.True(held.IsTouching(trigger));
+        Assert.True(trigger.IsTouchingLayers());
+        held.GameObject.SetActive(false);
+        scene.Steps(1);
+        Assert.False(trigger.IsTouchingLayers());
+        Assert.Equal("tenter Held, tstay Held x2, texit Held", areaLog.Summary());
+    }
+
+    [Fact]
+    public void Switching_a_body_between_kinematic_and_dynamic_inside_a_trigger_keeps_one_overlap()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 1f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(6f, 2f); b.IsTrigger = true; });
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.6f), init: r => r.IsKinematic = true);
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(3);
+        box.IsKinematic = false; // drops onto the ground, still inside the area
+        scene.Steps(20);
+        box.IsKinematic = true;
+        scene.Steps(3);
+        var triggerLines = log.Lines.FindAll(l => l.StartsWith('t'));
+        Assert.Equal("tenter Area", triggerLines[0]);
+        Assert.DoesNotContain("texit Area", triggerLines);
+        Assert.Single(triggerLines.FindAll(l => l == "tenter Area"));
+        Assert.Contains("enter Ground", log.Lines);
+        box.Transform.Position = new Vector3(10f, 5f, 0f);
+        scene.Steps(1);
+        Assert.Equal("texit Area", log.Lines.FindLast(l => l.StartsWith('t')));
+    }
 }

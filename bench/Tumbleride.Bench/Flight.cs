@@ -1,0 +1,32 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Bench;
+
+/// <summary>The first course with a rider launched down it and half a second of tumbling behind it.</summary>
+internal sealed class Flight : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public World World => Physics2D.World!;
+
+    private Flight(HeadlessHost host) => Host = host;
+
+    public static Flight Launch(int seed)
+    {
+        GameRandom.Seed(seed);
+        GameScenes.Initialise();
+        var host = new HeadlessHost(GameScenes.BuildList());
+        host.Load(0);
+        host.Steps(5);
+        var controller = PlayerControlManager.Instance!;
+        controller.OnStartPress();
+        host.Steps(40 + seed * 7 % 50);
+        controller.OnFinishPress();
+        host.Steps(30);
+        return new Flight(host);
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,31 @@
+using Tumbleride.AutoPlay;
+using Tumbleride.Game.Content;
+using Tumbleride.Hosting;
+using Tumbleride.Platform;
+
+namespace Tumbleride;
+
+/// <summary>The windowed modes: play, the autoplay demo, and the N-frames screenshot.</summary>
+public static class WindowRunner
+{
+    public static int Run(GameOptions options)
+    {
+        GameScenes.Initialise();
+        var hostOptions = new DesktopHostOptions
+        {
+            Title = "Tumbleride",
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        using var host = new DesktopHost(hostOptions);
+        SceneManager.SetBuildList(GameScenes.BuildList());
+        if (options.AutoPlay)
+        {
+            // Created after the host's engine, so it hears that engine's scene loads.
+            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue);
+            hostOptions.BeforeFrame = bot.BeforeFrame;
+        }
+        hostOptions.Started = () => host.Engine.LoadFirstScene(0);
+        return host.Run();
+    }
+}

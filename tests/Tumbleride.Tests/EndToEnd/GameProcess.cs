@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Tumbleride.Tests.EndToEnd;
+
+/// <summary>Runs the built game executable as a separate process, as a player's shell would.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
+
+    public static string GameAssembly
+    {
+        get
+        {
+            var baseDir = AppContext.BaseDirectory;
+            var config = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+            var dir = new DirectoryInfo(baseDir);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tumbleride.sln"))) dir = dir.Parent;
+            if (dir is null) throw new InvalidOperationException("Cannot find the repository root from " + baseDir);
+            var dll = Path.Combine(dir.FullName, "src", "Tumbleride", "bin", config, "net10.0", "Tumbleride.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("Build the game first", dll);
+            return dll;
+        }
+    }
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(GameAssembly);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeout}: {stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string TempFolder()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "tumbleride-e2e-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Tumbleride.Tests.EndToEnd;
+
+[Trait("Category", "Window")]
+public class WindowSmokeTests
+{
+    [WindowFact]
+    public void The_window_draws_the_course_and_the_rider()
+    {
+        var dir = GameProcess.TempFolder();
+        var shot = Path.Combine(dir, "shot.png");
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "150", "--screenshot", shot, "--autoplay", "--data-dir", dir, "--seed", "3");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var png = PngReader.Read(shot);
+        Assert.Equal(1280, png.Width);
+        Assert.Equal(720, png.Height);
+        // A blank or single-colour frame means nothing was drawn; the sky gradient alone gives a few dozen colours,
+        // the course, rider and interface many more, and the outlines plenty of dark pixels.
+        Assert.True(png.DistinctColours() > 60, $"only {png.DistinctColours()} colours");
+        Assert.InRange(png.DarkFraction(), 0.002, 0.6);
+    }
+}
