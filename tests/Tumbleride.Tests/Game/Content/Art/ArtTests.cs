@@ -185,7 +185,9 @@ public sealed class ArtTests
         ArtPreviews.Sheet(folder);
         ArtPreviews.Scene(folder);
         ArtPreviews.Riders(folder);
-        ArtPreviews.RiderParts(folder);
+        ArtPreviews.Zoom(folder, "rider.", 3f);
+        ArtPreviews.Zoom(folder, "hazard.", 2f);
+        ArtPreviews.Zoom(folder, "vehicle.", 2f);
         ArtPreviews.Icons(folder);
     }
 }
