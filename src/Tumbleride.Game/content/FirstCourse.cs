@@ -51,8 +51,8 @@ internal static class FirstCourse
             float left = i * StepWidth;
             float top = TopY - (i + 1) * StepRise;
             Block(course, $"step {i}", left, left + StepWidth, top);
-            Area(course, GameTags.Platform, new Vector2(left + StepWidth / 2f, top), StepWidth + 0.05f);
         }
+        StairsArea(course);
 
         // The ramp, as a wedge on top of a block.
         var rampTop0 = new Vector2(StairsEndX, StairsEndY);
@@ -106,6 +106,23 @@ internal static class FirstCourse
         area.Transform.Position = new Vector3(mid, 0f);
         area.Transform.AngleZ = angle;
         area.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(length + 0.4f, AreaAbove + AreaBelow); c.IsTrigger = true; });
+    }
+
+    // One "PLATFORM" area along the whole staircase: a slanted band over the line through the step noses that reaches
+    // down past the inner corners of the treads (a rise below that line) and the usual height above it.
+    private static void StairsArea(GameObject course)
+    {
+        float angle = MathF.Atan2(-StepRise, StepWidth);
+        float cos = MathF.Cos(angle);
+        float below = StepRise + AreaBelow;
+        var start = new Vector2(0f, TopY);
+        var end = new Vector2(StairsEndX, StairsEndY);
+        var mid = (start + end) / 2f + new Vector2(0f, (AreaAbove - below) / 2f);
+        var go = new GameObject("stairs area", course.Transform) { Tag = GameTags.Platform, Layer = TriggerLayer };
+        go.Transform.Position = new Vector3(mid, 0f);
+        go.Transform.AngleZ = angle * 180f / MathF.PI;
+        float length = Vector2.Distance(start, end) + 0.4f;
+        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(length, (AreaAbove + below) * cos); c.IsTrigger = true; });
     }
 
     // A "PLATFORM" trigger area over a flat surface whose top centre is given.

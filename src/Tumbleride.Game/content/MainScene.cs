@@ -35,6 +35,8 @@ internal static class MainScene
             c.BackgroundTop = FirstCourse.Palette.SkyTop;
             c.BackgroundBottom = FirstCourse.Palette.SkyBottom;
         });
+        // Laid out for 16:9; another window shape keeps the same width in view.
+        cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
         var follower = cameraObject.AddComponent<CameraFollower>(f =>
         {
             f.SmoothTime = 0.3f;

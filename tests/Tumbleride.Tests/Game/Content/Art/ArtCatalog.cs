@@ -69,6 +69,16 @@ internal static class ArtCatalog
         Add("bg.far.night", () => BackgroundArt.FarHills(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
         Add("bg.near.night", () => BackgroundArt.NearSilhouettes(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
 
+        Add("hazard.tnt", () => HazardArt.StandardTnt, new(0.8f, 0.8f));
+        Add("hazard.cannon", () => HazardArt.StandardCannonBarrel, new(1.2f, 0.36f * 1.3f));
+        Add("hazard.mount", () => HazardArt.StandardCannonMount, new(0.7f, 0.7f));
+        Add("hazard.arrow", () => HazardArt.StandardArrow, new(0.9f, 0.18f));
+        Add("hazard.flame", () => HazardArt.StandardFlame, new(0.42f, 0.6f));
+        Add("hazard.spikes", () => HazardArt.StandardSpikes, new(2f, 0.4f));
+        Add("vehicle.wheel", () => VehicleArt.StandardWheel, new(0.6f, 0.6f));
+        Add("vehicle.panel", () => VehicleArt.Panel(2.2f, 0.8f, VehicleArt.Red, window: true), new(2.2f, 0.8f));
+        Add("vehicle.panel.small", () => VehicleArt.Panel(0.5f, 0.3f, VehicleArt.Blue), new(0.5f, 0.3f));
+
         Add("marker.launch", () => MarkerArt.LaunchArrow, new(MarkerArt.Length, MarkerArt.Thickness));
 
         foreach (var (name, _) in IconArt.All())

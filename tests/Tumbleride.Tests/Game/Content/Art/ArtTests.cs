@@ -138,6 +138,21 @@ public sealed class ArtTests
     }
 
     [Fact]
+    public void Course_polygon_pivot_is_the_points_origin()
+    {
+        // A wedge on a block, drawn around an origin a quarter of the way along its base.
+        Vector2[] pts = [new(-1f, -0.5f), new(3f, -0.5f), new(3f, 1.5f), new(-1f, 0f)];
+        var sprite = CourseArt.Polygon(pts, Palette.Meadow.Platform);
+        Assert.Equal(4f, sprite.Size.X, 2);
+        Assert.Equal(2f, sprite.Size.Y, 2);
+        Assert.Equal(new Vector2(0.25f, 0.25f), sprite.Pivot);
+        // The point over the high corner is painted, the empty corner above the low end is not.
+        Assert.Equal(1f, sprite.GetPixel(sprite.Width - 10, sprite.Height - 30).A, 2);
+        Assert.Equal(0f, sprite.GetPixel(5, sprite.Height - 5).A);
+        Assert.Throws<ArgumentException>(() => CourseArt.Polygon([new(0, 0), new(1, 1)], Color.White));
+    }
+
+    [Fact]
     public void Stairs_outline_points_climb_in_steps_around_the_pivot()
     {
         var pts = CourseArt.StairsPoints(3, 1f, 0.5f, risesToRight: true);
@@ -185,7 +200,9 @@ public sealed class ArtTests
         ArtPreviews.Sheet(folder);
         ArtPreviews.Scene(folder);
         ArtPreviews.Riders(folder);
-        ArtPreviews.RiderParts(folder);
+        ArtPreviews.Zoom(folder, "rider.", 3f);
+        ArtPreviews.Zoom(folder, "hazard.", 2f);
+        ArtPreviews.Zoom(folder, "vehicle.", 2f);
         ArtPreviews.Icons(folder);
     }
 }
