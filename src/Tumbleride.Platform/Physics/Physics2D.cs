@@ -140,7 +140,8 @@ public static class Physics2D
 
     /// <summary>
     /// The collider the pointer is over, for collider pointer callbacks: triggers count, the "Ignore Raycast"
-    /// layer does not, and of overlapping colliders the one created last is taken as the top-most.
+    /// layer does not. Of overlapping colliders the one nearest the camera (smallest world z) is the top-most,
+    /// and at equal z the one created last.
     /// </summary>
     internal static Collider2D? PointerTarget(Vector2 worldPoint) =>
         Runtime?.OverlapPoint(worldPoint, -1, hitTriggers: true, pointer: true);

@@ -1163,7 +1163,14 @@ internal sealed class PhysicsWorld
     {
         if (!Accepts(f) || !f.TestPoint(ref queryPoint)) return true;
         var c = (Collider2D)f.Tag;
-        if (pointHit is null || c.sequence > pointHit.sequence) pointHit = c;
+        if (pointHit is null) pointHit = c;
+        else if (pointerQuery)
+        {
+            // Nearest the camera (smallest z) first, as a pick ray from the camera would find it; then the newest.
+            float z = c.Transform.Position.Z, best = pointHit.Transform.Position.Z;
+            if (z < best || (z == best && c.sequence > pointHit.sequence)) pointHit = c;
+        }
+        else if (c.sequence > pointHit.sequence) pointHit = c;
         return true;
     }
 }
