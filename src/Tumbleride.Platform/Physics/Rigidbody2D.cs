@@ -28,6 +28,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     private float angularDamping = 0.05f;
     private RigidbodyConstraints2D constraints;
     private bool simulated = true;
+    private CollisionDetectionMode2D collisionDetection;
     private Vector2 velocity;
     private float angularVelocity;
 
@@ -55,6 +56,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
             var b = AetherBody;
             if (b is null) return;
             b.BodyType = ToAether(value);
+            ApplyDetection(b);
             if (value != RigidbodyType2D.Dynamic)
             {
                 // Kinematic bodies hold still until code moves them.
@@ -170,6 +172,16 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     {
         get => simulated;
         set { simulated = value; if (AetherBody is { } b) b.Enabled = value; }
+    }
+
+    /// <summary>
+    /// Discrete (the default, as in the big engines) resolves contacts once per step; Continuous also sweeps the
+    /// body against static colliders so a fast body cannot pass through them, at some cost per step.
+    /// </summary>
+    public CollisionDetectionMode2D CollisionDetection
+    {
+        get => collisionDetection;
+        set { collisionDetection = value; if (AetherBody is { } b) ApplyDetection(b); }
     }
 
     /// <summary>Metres per second.</summary>
@@ -305,6 +317,16 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 
     internal static Vector2 Convert(AVec2 v) => new(v.X, v.Y);
 
+    /// <summary>
+    /// Aether sweeps a non-bullet dynamic body against every non-dynamic body that does not ignore sweeps. Static
+    /// and kinematic bodies therefore ignore them, and a continuous body is a bullet, which sweeps on its own.
+    /// </summary>
+    private void ApplyDetection(Body b)
+    {
+        b.IsBullet = collisionDetection == CollisionDetectionMode2D.Continuous && bodyType == RigidbodyType2D.Dynamic;
+        b.IgnoreCCD = bodyType != RigidbodyType2D.Dynamic;
+    }
+
     /// <summary>Settings kept on the component go onto a freshly made body.</summary>
     internal void ConfigureBody(Body b)
     {
@@ -314,6 +336,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         b.AngularDamping = angularDamping;
         b.FixedRotation = (constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         b.Enabled = simulated;
+        ApplyDetection(b);
         frozenPosition = b.Position;
         if (bodyType == RigidbodyType2D.Dynamic || bodyType == RigidbodyType2D.Kinematic)
         {

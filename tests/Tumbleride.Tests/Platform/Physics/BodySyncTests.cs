@@ -283,4 +283,22 @@ public sealed class BodySyncTests
         Assert.Equal(12f, arrow.Transform.Position.Y, 1);
         Assert.True(arrowCollider.OverlapPoint(new Vector2(0.8f, 12f)));
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, false)]
+    public void Only_continuous_detection_stops_a_fast_small_body_at_a_thin_wall(CollisionDetectionMode2D mode, bool passes)
+    {
+        using var scene = new PhysicsScene();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(5f, 0f, 0f);
+        wall.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.05f, 4f));
+        var ball = PhysicsScene.Ball("Ball", Vector2.Zero, radius: 0.05f);
+        ball.GravityScale = 0f;
+        ball.CollisionDetection = mode;
+        scene.Steps(1);
+        ball.Velocity = new Vector2(90f, 0f);
+        scene.Steps(10);
+        Assert.Equal(passes, ball.Transform.Position.X > 5f);
+    }
 }
