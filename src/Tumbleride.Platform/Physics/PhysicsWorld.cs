@@ -463,8 +463,9 @@ internal sealed class PhysicsWorld
         var mask = (Category)Physics2D.collisionMasks[layer];
         foreach (var f in c.fixtures)
         {
-            f.CollisionCategories = category;
-            f.CollidesWith = mask;
+            // Each assignment makes Aether re-filter the fixture's contacts; skip the ones that would change nothing.
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
         }
     }
 
@@ -511,6 +512,8 @@ internal sealed class PhysicsWorld
 
     public void AddJoint(Joint2D j)
     {
+        if (j.AttachedRigidbody is null)
+            Log.Warning($"{j.GetType().Name} on '{j.Name}' has no Rigidbody2D on its object; it waits for one and holds nothing");
         if (!j.registered)
         {
             joints.Add(j);
