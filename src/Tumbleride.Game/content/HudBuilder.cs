@@ -74,7 +74,7 @@ internal static class HudBuilder
         var reset = TextButton("reset", root, TopRight, new Vector2(-104f, -50f), new Vector2(168f, 64f), "RESET", ButtonRole.Danger, IconArt.Reset);
         reset.GameObject.SetActive(false);
         var eject = TextButton("eject", root, BottomRight, new Vector2(-130f, 220f), new Vector2(180f, 80f), "EJECT", ButtonRole.Danger);
-        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 70f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
+        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 150f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
 
         return new HudParts(canvas, panel.GameObject, play.GameObject, launch, reset, review, done, prev, next, poseName, eject,
             meter.GameObject, fill, countdown, score, best);
