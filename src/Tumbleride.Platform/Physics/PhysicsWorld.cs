@@ -131,6 +131,15 @@ internal sealed class PhysicsWorld
     private static void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
     {
         var b = pb.Body;
+        if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W))
+        {
+            // A broken pose would poison the whole world; keep the body where it was.
+            Log.Warning($"'{pb.Owner.Name}' was moved to an invalid pose {pos}; its body stays where it was");
+            pb.SyncedPosition = pos;
+            pb.SyncedRotation = rot;
+            pb.SyncStamp = Transform.clock;
+            return;
+        }
         float angle = pb.LearnRotation(rot);
         // Stay on the same turn as the body so that joint angles do not jump by a full circle.
         float current = b.Rotation;
