@@ -73,7 +73,10 @@ internal static class MainScene
             g.panelUIGPL = hud.PreRunPanel;
             g.txtCountdown = hud.Countdown;
             g.goBtnEject = hud.Eject.GameObject;
+            g.txtCoinmain = hud.Coins;
         });
+        hud.PausePanel.gui = gui;
+        hud.Pause.OnClick.AddListener(hud.PausePanel.Open);
         new GameObject("Score").AddComponent<ScoreManager>(s =>
         {
             s.txtScore = hud.Score;
@@ -112,7 +115,6 @@ internal static class MainScene
         hud.Reset.OnClick.AddListener(gui.ClickReset);
         hud.Eject.OnClick.AddListener(controller.__OnClickEject);
         hud.PreRunPanel.AddComponent<PoseLabel>(l => { l.text = hud.PoseName; l.names = names; });
-        controllerObject.AddComponent<EscapeQuits>();
     }
 
     private static DirectionAddForce Marker(PoseSetup setup, Vector2 standAt)
