@@ -38,8 +38,9 @@ public sealed class bgAutomove : Behaviour, IFixedUpdate
             // Opposite directions: any axis at right angles will do.
             across = Vector3.Cross(a, MathF.Abs(a.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX);
         }
+        // atan2 keeps small angles exact where acos of a dot product near 1 rounds them away.
+        float angle = MathF.Atan2(across.Length(), dot) * t;
         across = Vector3.Normalize(across);
-        float angle = MathF.Acos(dot) * t;
         var direction = a * MathF.Cos(angle) + across * MathF.Sin(angle);
         return direction * float.Lerp(lengthFrom, lengthTo, t);
     }

@@ -17,15 +17,18 @@ public static class CourseBackground
 
     /// <summary>Hill line heights below the camera centre at the start, metres at the starting zoom.</summary>
     public const float FarBase = -3.9f;
-    public const float NearBase = -4.6f;
+    public const float NearBase = -4.7f;
+
+    /// <summary>The near trees drawn a little smaller than painted, so they read as far off behind the course.</summary>
+    public const float NearScale = 0.8f;
 
     public static GameObject Build(Camera camera, Palette palette)
     {
         var start = camera.Transform.Position;
         var root = new GameObject("Background");
         root.Transform.Position = new Vector3(start.X, start.Y, 0f);
-        var far = Layer(root, "far hills", BackgroundArt.FarHills(palette), palette.FarLayer, FarBase, FarOrder);
-        var near = Layer(root, "near silhouettes", BackgroundArt.NearSilhouettes(palette), palette.NearLayer.Shade(-0.06f), NearBase, NearOrder);
+        var far = Layer(root, "far hills", BackgroundArt.FarHills(palette), palette.FarLayer, FarBase, FarOrder, 1f);
+        var near = Layer(root, "near silhouettes", BackgroundArt.NearSilhouettes(palette), palette.NearLayer.Shade(-0.06f), NearBase, NearOrder, NearScale);
         root.AddComponent<ParallaxBackdrop>(p =>
         {
             p.camera = camera;
@@ -36,10 +39,11 @@ public static class CourseBackground
         return root;
     }
 
-    private static Transform Layer(GameObject root, string name, Sprite tile, Color under, float baseY, int order)
+    private static Transform Layer(GameObject root, string name, Sprite tile, Color under, float baseY, int order, float scale)
     {
         var layer = new GameObject(name, root.Transform);
         layer.Transform.LocalPosition = new Vector3(0f, baseY, 0f);
+        layer.Transform.LocalScale = new Vector3(scale, scale, 1f);
         for (int i = -1; i <= 1; i++)
         {
             var piece = new GameObject(name + " tile", layer.Transform);

@@ -43,16 +43,16 @@ public static class EffectsContent
     }
 
     /// <summary>Soft beige puffs rolling out low along the surface, over a popping dust cloud.</summary>
-    public static GameObject Dust() => Impact("Dust", EffectSprites.DustPuff, 0.3f, 0.45f, 1.25f, 0.85f, p =>
+    public static GameObject Dust() => Impact("Dust", EffectSprites.DustPuff, 0.5f, 0.5f, 1.4f, 1f, p =>
     {
         p.Duration = 0.05f;
-        p.Bursts = [new ParticleBurst(0f, 9)];
-        p.MaxParticles = 12;
-        p.StartLifetime = new FloatRange(0.45f, 0.85f);
-        p.StartSpeed = new FloatRange(0.6f, 2f);
-        p.StartSize = new FloatRange(0.22f, 0.42f);
-        p.StartColor = new ColorRange(EffectSprites.DustLight.WithAlpha(0.85f), EffectSprites.DustDark.WithAlpha(0.75f));
-        p.EndSizeMultiplier = 2.2f;
+        p.Bursts = [new ParticleBurst(0f, 12)];
+        p.MaxParticles = 14;
+        p.StartLifetime = new FloatRange(0.55f, 0.95f);
+        p.StartSpeed = new FloatRange(0.8f, 2.4f);
+        p.StartSize = new FloatRange(0.28f, 0.5f);
+        p.StartColor = new ColorRange(EffectSprites.DustLight, EffectSprites.DustDark.WithAlpha(0.95f));
+        p.EndSizeMultiplier = 2f;
         p.GravityModifier = -0.04f;
         p.Damping = 3f;
         p.ShapeAngle = 80f;
@@ -60,14 +60,14 @@ public static class EffectsContent
     });
 
     /// <summary>A few small dark red drops thrown up and falling, over a splat.</summary>
-    public static GameObject Blood() => Impact("Blood", EffectSprites.BloodSplat, 0.22f, 0.5f, 1f, 0.95f, p =>
+    public static GameObject Blood() => Impact("Blood", EffectSprites.BloodSplat, 0.35f, 0.5f, 1.05f, 1f, p =>
     {
         p.Duration = 0.05f;
-        p.Bursts = [new ParticleBurst(0f, 12)];
-        p.MaxParticles = 14;
-        p.StartLifetime = new FloatRange(0.35f, 0.7f);
-        p.StartSpeed = new FloatRange(1.8f, 4.2f);
-        p.StartSize = new FloatRange(0.05f, 0.12f);
+        p.Bursts = [new ParticleBurst(0f, 14)];
+        p.MaxParticles = 16;
+        p.StartLifetime = new FloatRange(0.45f, 0.8f);
+        p.StartSpeed = new FloatRange(0.8f, 4.2f);
+        p.StartSize = new FloatRange(0.07f, 0.14f);
         p.StartColor = new ColorRange(EffectSprites.BloodLight, EffectSprites.BloodDark);
         p.EndSizeMultiplier = 0.7f;
         p.GravityModifier = 1.2f;
@@ -77,21 +77,21 @@ public static class EffectsContent
     });
 
     /// <summary>Bright yellow streaks shooting out and dropping, cooling to orange, over a star of light.</summary>
-    public static GameObject GearSparks() => Impact("GearSparks", EffectSprites.SparkStar, 0.18f, 0.3f, 1.1f, 1f, p =>
+    public static GameObject GearSparks() => Impact("GearSparks", EffectSprites.SparkStar, 0.25f, 0.35f, 1.15f, 1f, p =>
     {
         p.Duration = 0.05f;
         p.Bursts = [new ParticleBurst(0f, 20)];
         p.MaxParticles = 22;
         p.StartLifetime = new FloatRange(0.25f, 0.55f);
         p.StartSpeed = new FloatRange(3.5f, 8f);
-        p.StartSize = new FloatRange(0.05f, 0.08f);
-        p.StartColor = new ColorRange(EffectSprites.SparkCore, EffectSprites.Spark);
+        p.StartSize = new FloatRange(0.07f, 0.1f);
+        p.StartColor = new ColorRange(EffectSprites.Spark, Color.FromHex("#FFE45C"));
         p.EndColor = Color.FromHex("#FB8500");
+        p.FadeOut = false;
         p.GravityModifier = 1.3f;
         p.Damping = 1.2f;
         p.ShapeAngle = 80f;
-        p.VelocityStretch = 0.045f;
-        p.Additive = true;
+        p.VelocityStretch = 0.05f;
     });
 
     /// <summary>
@@ -143,17 +143,17 @@ public static class EffectsContent
                 p.PlayOnAwake = false;
                 p.Looping = false;
                 p.UseUnscaledTime = true;
-                p.MaxParticles = 60;
-                p.StartLifetime = new FloatRange(0.8f, 1.25f);
-                p.StartSpeed = new FloatRange(2.6f, 3.6f);
-                p.StartSize = new FloatRange(0.1f, 0.17f);
-                p.StartColor = new ColorRange(colour, Color.Lerp(colour, Color.White, 0.45f));
-                p.EndColor = colour.Shade(-0.2f);
-                p.EndSizeMultiplier = 0.5f;
-                p.GravityModifier = 0.25f;
-                p.Damping = 1.8f;
+                p.MaxParticles = 140;
+                p.StartLifetime = new FloatRange(0.7f, 1.2f);
+                p.StartSpeed = new FloatRange(1.2f, 4.2f);
+                p.StartSize = new FloatRange(0.14f, 0.22f);
+                p.StartColor = new ColorRange(colour, Color.Lerp(colour, Color.White, 0.35f));
+                p.EndColor = colour.Shade(-0.15f);
+                p.EndSizeMultiplier = 0.45f;
+                p.GravityModifier = 0.3f;
+                p.Damping = 1.6f;
                 p.ShapeAngle = 180f;
-                p.VelocityStretch = 0.035f;
+                p.VelocityStretch = 0.04f;
                 p.SortingOrder = FireworkOrder + 1;
             }));
         }

@@ -18,7 +18,7 @@ public sealed class FireworkShow : Behaviour, IOnEnable, IUpdate
     public PuffPop? flash;
 
     /// <summary>Particles in one burst.</summary>
-    public int burstSize = 46;
+    public int burstSize = 70;
 
     /// <summary>Mean seconds between bursts.</summary>
     public float interval = 0.45f;
@@ -47,13 +47,15 @@ public sealed class FireworkShow : Behaviour, IOnEnable, IUpdate
         var centre = camera.Transform.Position;
         float halfHeight = camera.OrthographicSize, halfWidth = halfHeight * camera.Aspect;
         var at = new Vector3(centre.X + (Random01() * 2f - 1f) * halfWidth * 0.8f,
-            centre.Y + (0.1f + Random01() * 0.7f) * halfHeight, 0f);
+            centre.Y + (0.05f + Random01() * 0.55f) * halfHeight, 0f);
         system.Transform.Position = at;
         system.Emit(burstSize);
         burstCount++;
         if (flash is not null)
         {
             flash.Transform.Position = at;
+            // The flash takes a pale version of its burst's colour; white alone vanishes against a bright sky.
+            if (flash.target is { } picture) picture.Color = Color.Lerp(system.StartColor.Min, Color.White, 0.35f);
             flash.Restart();
         }
     }

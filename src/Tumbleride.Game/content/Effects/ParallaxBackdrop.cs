@@ -13,7 +13,7 @@ public sealed class ParallaxBackdrop : Behaviour, IAwake, ILateUpdate
 {
     public Camera camera = null!;
 
-    /// <summary>The layer objects, each carrying tiles of <see cref="tileWidth"/> side by side.</summary>
+    /// <summary>The layer objects, each carrying tiles of <see cref="tileWidth"/> (times the layer's scale) side by side.</summary>
     public List<Transform> layers = [];
 
     /// <summary>Per layer, how much of the camera's move it follows along x and y: 1 stays on screen, 0 stays in the world.</summary>
@@ -47,7 +47,7 @@ public sealed class ParallaxBackdrop : Behaviour, IAwake, ILateUpdate
             var layer = layers[i];
             if (!layer.Exists()) continue;
             var share = i < follow.Count ? follow[i] : Vector2.One;
-            float x = Wrap(-moved.X * (1f - share.X) / zoom, tileWidth);
+            float x = Wrap(-moved.X * (1f - share.X) / zoom, tileWidth * layer.LocalScale.X);
             float y = bases[i].Y - moved.Y * (1f - share.Y) / zoom;
             layer.LocalPosition = new Vector3(bases[i].X + x, y, bases[i].Z);
         }
