@@ -6,7 +6,18 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet build Tumbleride.sln -c Release -nologo -v quiet -warnaserror
-dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category!=Window"
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category!=Window" | tee "$log"
+
+# One closing line for everything that ran: "N passed, N failed, N skipped".
+summary() {
+  local passed failed skipped
+  passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+  failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+  skipped=$(grep -oE 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+  echo "tests: $passed passed, $failed failed, $skipped skipped"
+}
 
 need_window_packages() {
   command -v xvfb-run >/dev/null 2>&1 || return 0
@@ -21,9 +32,11 @@ if need_window_packages; then
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 fontconfig fonts-dejavu-core >/dev/null
   else
     echo "SKIPPED the window smoke test: Xvfb is not installed and this user cannot install it (run as root, or install xvfb)."
+    summary
     exit 0
   fi
 fi
 
 TUMBLERIDE_WINDOW_TEST=1 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category=Window"
+  dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category=Window" | tee -a "$log"
+summary

@@ -17,7 +17,8 @@ internal static class FirstCourse
     public const float RampRun = 12f;
     public const float RampDrop = 5.6f;
     public const float RunOut = 30f;
-    public const float BaseY = -8f;
+    /// <summary>The blocks reach this far down, well below anything the camera shows.</summary>
+    public const float BaseY = -40f;
 
     /// <summary>How far above a surface its "PLATFORM" area reaches: a rider lying there is inside it.</summary>
     public const float AreaAbove = 0.6f;
@@ -41,7 +42,7 @@ internal static class FirstCourse
         var course = new GameObject("Course");
 
         // Start platform.
-        Block(course, "start", -9f, 0f, TopY, CourseLook.Grass);
+        Block(course, "start", -9f, 0f, TopY, ground: true);
         // Taller over the start, so a rider waiting there, standing or crouched, is inside it from the launch on.
         Area(course, GameTags.Platform, new Vector2(-4.5f, TopY), 9f + 0.05f, StartAreaAbove);
 
@@ -50,9 +51,9 @@ internal static class FirstCourse
         {
             float left = i * StepWidth;
             float top = TopY - (i + 1) * StepRise;
-            Block(course, $"step {i}", left, left + StepWidth, top, CourseLook.Stone);
-            Area(course, GameTags.Platform, new Vector2(left + StepWidth / 2f, top), StepWidth + 0.05f);
+            Block(course, $"step {i}", left, left + StepWidth, top);
         }
+        StairsArea(course);
 
         // The ramp, as a wedge on top of a block.
         var rampTop0 = new Vector2(StairsEndX, StairsEndY);
@@ -60,9 +61,9 @@ internal static class FirstCourse
         Ramp(course, rampTop0, rampTop1);
 
         // Run-out and the wall at its end.
-        Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, CourseLook.Grass);
+        Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, ground: true);
         Area(course, GameTags.Platform, new Vector2((RampEndX + RunOutEndX) / 2f, RampEndY), RunOut + 0.05f);
-        Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f, CourseLook.Stone);
+        Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f);
 
         // Near the end of the course the rider's joints go back to their normal limits.
         var checkEnd = new GameObject("check end", course.Transform) { Tag = GameTags.CheckEnd, Layer = TriggerLayer };
@@ -70,20 +71,23 @@ internal static class FirstCourse
         checkEnd.Transform.Position = new Vector3((ceLeft + RunOutEndX) / 2f, RampEndY + 2f, 0f);
         checkEnd.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(RunOutEndX - ceLeft, 6f); c.IsTrigger = true; });
 
-        var min = new Vector2(-9f, BaseY);
+        var min = new Vector2(-9f, RampEndY - 3f);
         var max = new Vector2(RunOutEndX + 1.2f, TopY + 3f);
         var centre = (min + max) / 2f;
         float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / (16f / 9f)) * 1.05f;
         return new CourseInfo(centre, viewSize, new Vector2(-2f, TopY));
     }
 
-    private static void Block(GameObject course, string name, float left, float right, float top, Color fill)
+    public static Palette Palette => Palette.Meadow;
+
+    private static void Block(GameObject course, string name, float left, float right, float top, bool ground = false)
     {
         var go = new GameObject(name, course.Transform) { Tag = GameTags.Platform, Layer = GameLayers.Ground };
         var size = new Vector2(right - left, top - BaseY);
         go.Transform.Position = new Vector3((left + right) / 2f, (top + BaseY) / 2f, 0f);
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = 0.6f; });
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Block(size.X, size.Y, fill); r.SortingOrder = -10; });
+        var sprite = ground ? CourseArt.Ground(size.X, size.Y, Palette) : CourseArt.Platform(size.X, size.Y, Palette);
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
     }
 
     private static void Ramp(GameObject course, Vector2 a, Vector2 b)
@@ -92,7 +96,7 @@ internal static class FirstCourse
         go.Transform.Position = new Vector3(a, 0f);
         Vector2[] points = [Vector2.Zero, b - a, new(b.X - a.X, BaseY - a.Y), new(0f, BaseY - a.Y)];
         go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = 0.6f; });
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Polygon("ramp", points, CourseLook.Stone); r.SortingOrder = -10; });
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = CourseLook.Polygon("ramp", points, Palette.Platform); r.SortingOrder = -10; });
 
         var along = b - a;
         float length = along.Length();
@@ -103,6 +107,23 @@ internal static class FirstCourse
         area.Transform.Position = new Vector3(mid, 0f);
         area.Transform.AngleZ = angle;
         area.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(length + 0.4f, AreaAbove + AreaBelow); c.IsTrigger = true; });
+    }
+
+    // One "PLATFORM" area along the whole staircase: a slanted band over the line through the step noses that reaches
+    // down past the inner corners of the treads (a rise below that line) and the usual height above it.
+    private static void StairsArea(GameObject course)
+    {
+        float angle = MathF.Atan2(-StepRise, StepWidth);
+        float cos = MathF.Cos(angle);
+        float below = StepRise + AreaBelow;
+        var start = new Vector2(0f, TopY);
+        var end = new Vector2(StairsEndX, StairsEndY);
+        var mid = (start + end) / 2f + new Vector2(0f, (AreaAbove - below) / 2f);
+        var go = new GameObject("stairs area", course.Transform) { Tag = GameTags.Platform, Layer = TriggerLayer };
+        go.Transform.Position = new Vector3(mid, 0f);
+        go.Transform.AngleZ = angle * 180f / MathF.PI;
+        float length = Vector2.Distance(start, end) + 0.4f;
+        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(length, (AreaAbove + below) * cos); c.IsTrigger = true; });
     }
 
     // A "PLATFORM" trigger area over a flat surface whose top centre is given.

@@ -17,6 +17,9 @@ internal static class HudBuilder
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    public const string PauseButtonName = "pause";
+    public const string CoinDisplayName = "coins";
+
     public static HudParts Build()
     {
         var canvasObject = new GameObject("HUD");
@@ -30,10 +33,10 @@ internal static class HudBuilder
         // The pre-run panel: what the player can change before the launch.
         var panel = Element("pre-run panel", root, Centre, Vector2.Zero, Vector2.Zero);
         panel.Stretch();
-        var prev = TextButton("previous pose", panel.Transform, BottomLeft, new Vector2(80f, 62f), new Vector2(96f, 84f), "<", ButtonRole.Neutral);
+        var prev = IconButton("previous pose", panel.Transform, BottomLeft, new Vector2(80f, 62f), new Vector2(96f, 84f), IconArt.ArrowLeft);
         var poseName = Text("pose name", panel.Transform, BottomLeft, new Vector2(210f, 62f), new Vector2(150f, 50f), "POSE", 26f);
-        var next = TextButton("next pose", panel.Transform, BottomLeft, new Vector2(340f, 62f), new Vector2(96f, 84f), ">", ButtonRole.Neutral);
-        var review = TextButton("review", panel.Transform, TopLeft, new Vector2(104f, -50f), new Vector2(168f, 64f), "MAP", ButtonRole.Neutral);
+        var next = IconButton("next pose", panel.Transform, BottomLeft, new Vector2(340f, 62f), new Vector2(96f, 84f), IconArt.ArrowRight);
+        var review = TextButton("review", panel.Transform, TopLeft, new Vector2(104f, -50f), new Vector2(168f, 64f), "MAP", ButtonRole.Neutral, IconArt.Map);
         var hint = Text("hint", panel.Transform, BottomCentre, new Vector2(0f, 118f), new Vector2(640f, 36f), "HOLD TO CHARGE, RELEASE TO LAUNCH", 22f);
         hint.RaycastTarget = false;
 
@@ -71,13 +74,46 @@ internal static class HudBuilder
         var play = TextButton("launch", root, BottomRight, new Vector2(-130f, 84f), new Vector2(210f, 116f), "LAUNCH", ButtonRole.Play);
         var launch = play.GameObject.AddComponent<PointerPressRelay>();
 
-        var reset = TextButton("reset", root, TopRight, new Vector2(-104f, -50f), new Vector2(168f, 64f), "RESET", ButtonRole.Danger);
+        var pause = InterfaceBuilder.IconButton(PauseButtonName, root, IconArt.Pause, ButtonRole.Neutral, TopRight, new Vector2(-22f, -18f), 68f);
+        var reset = TextButton("reset", root, TopRight, new Vector2(-198f, -50f), new Vector2(168f, 64f), "RESET", ButtonRole.Danger, IconArt.Reset);
         reset.GameObject.SetActive(false);
+        var coins = CoinPill(root, TopRight, new Vector2(-22f, -98f));
         var eject = TextButton("eject", root, BottomRight, new Vector2(-130f, 220f), new Vector2(180f, 80f), "EJECT", ButtonRole.Danger);
-        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 70f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
+        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 150f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
+
+        // Last, so it draws over everything else of the HUD.
+        var pausePanel = PauseMenuBuilder.Build(canvasObject);
 
         return new HudParts(canvas, panel.GameObject, play.GameObject, launch, reset, review, done, prev, next, poseName, eject,
-            meter.GameObject, fill, countdown, score, best);
+            meter.GameObject, fill, countdown, score, best, coins, pause, pausePanel);
+    }
+
+    /// <summary>The coin balance: a dark rounded pill with a gold coin and the number.</summary>
+    public static UIText CoinPill(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var pill = Element(CoinDisplayName, parent, anchor, position, new Vector2(196f, 58f));
+        pill.Pivot = anchor;
+        pill.GameObject.AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.RoundedPanel;
+            i.Color = new Color(0.12f, 0.12f, 0.17f, 0.82f);
+            i.CornerRadius = 29f;
+            i.RaycastTarget = false;
+        });
+        var coin = Element("coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(31f, 0f), new Vector2(40f, 40f));
+        coin.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = IconArt.Coin;
+            i.Color = InterfaceStyle.PlayYellow;
+            i.PreserveAspect = true;
+            i.DropShadow = false;
+            i.OutlineWidth = 0f;
+            i.RaycastTarget = false;
+        });
+        var text = Text("amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(118f, 1f), new Vector2(128f, 50f), "0", 34f);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.AutoShrink = true;
+        return text;
     }
 
     private static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -105,16 +141,44 @@ internal static class HudBuilder
         });
     }
 
-    private static Button TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, ButtonRole role)
+    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon)
+    {
+        var rt = Element(name, parent, anchor, position, size);
+        rt.GameObject.AddComponent<Image>(i => i.Shape = ImageShape.RoundedButton);
+        var button = rt.GameObject.AddComponent<Button>(b => b.Role = ButtonRole.Neutral);
+        Icon(rt.Transform, icon, Vector2.Zero, size.Y * 0.55f, InterfaceStyle.TextDark);
+        return button;
+    }
+
+    // Icons are white shapes: the image's colour tints them (dark on light buttons).
+    private static void Icon(Transform parent, Sprite icon, Vector2 at, float side, Color tint)
+    {
+        var rt = Element("icon", parent, Centre, at, new Vector2(side, side));
+        rt.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = icon;
+            i.Color = tint;
+            i.PreserveAspect = true;
+            i.DropShadow = false;
+            i.OutlineWidth = 0f;
+            i.RaycastTarget = false;
+        });
+    }
+
+    private static Button TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, ButtonRole role,
+        Sprite? icon = null)
     {
         var rt = Element(name, parent, anchor, position, size);
         rt.GameObject.AddComponent<Image>(i => i.Shape = ImageShape.RoundedButton);
         var button = rt.GameObject.AddComponent<Button>(b => b.Role = role);
-        var text = Element("label", rt.Transform, Centre, Vector2.Zero, size);
+        float iconSide = size.Y * 0.5f;
+        if (icon is not null) Icon(rt.Transform, icon, new Vector2(-size.X / 2f + iconSide * 0.5f + 14f, 0f), iconSide, InterfaceStyle.TextDark);
+        var labelSize = icon is null ? size : size - new Vector2(iconSide + 14f, 0f);
+        var text = Element("label", rt.Transform, Centre, new Vector2(icon is null ? 0f : (iconSide + 14f) / 2f, 0f), labelSize);
         text.GameObject.AddComponent<UIText>(t =>
         {
             t.Text = label;
-            t.FontSize = MathF.Min(34f, size.Y * 0.45f);
+            t.FontSize = MathF.Min(34f, size.Y * 0.42f);
             t.RaycastTarget = false;
             t.Wrap = false;
         });

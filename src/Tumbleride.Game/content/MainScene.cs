@@ -6,20 +6,21 @@ namespace Tumbleride.Game.Content;
 /// <summary>The run scene "Main" on the first course: camera, course, poses, interface and the run controller.</summary>
 internal static class MainScene
 {
-    /// <summary>Physics step: a 70 kg ragdoll with fifteen limited joints stays calm at 50 Hz.</summary>
-    public const float PhysicsStep = 0.02f;
-
-    private static readonly Color SkyTop = Color.FromHex("#5AA9E6");
-    private static readonly Color SkyBottom = Color.FromHex("#DFF3FF");
+    /// <summary>
+    /// Physics step. At 100 Hz the joint limits of the 70 kg ragdoll hold through the launch push and hard landings
+    /// (at 50 Hz joints were pulled tens of degrees past their limits); a launch force acts for one step, so the
+    /// powers below are set for this step.
+    /// </summary>
+    public const float PhysicsStep = 0.01f;
 
     /// <summary>One pose of the first course: its template, launch direction and power, and where it stands.</summary>
-    private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX);
+    private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX, Vector2 MarkerAt);
 
     private static readonly PoseSetup[] Poses =
     [
-        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f),
-        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f),
-        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f),
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 80000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 90000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 80000f, -3.2f, new Vector2(1.35f, 0.3f)),
     ];
 
     public static void Build(Scene scene)
@@ -35,15 +36,19 @@ internal static class MainScene
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 4.4f;
-            c.BackgroundTop = SkyTop;
-            c.BackgroundBottom = SkyBottom;
+            c.BackgroundTop = FirstCourse.Palette.SkyTop;
+            c.BackgroundBottom = FirstCourse.Palette.SkyBottom;
         });
+        // Laid out for 16:9; another window shape keeps the same width in view.
+        cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
         var follower = cameraObject.AddComponent<CameraFollower>(f =>
         {
             f.SmoothTime = 0.3f;
             f.Offset = new Vector2(2f, -0.6f);
         });
         EffectsContent.AddToRunScene(camera);
+
+        CourseBackdrop.Build(cameraObject.Transform, FirstCourse.Palette);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
@@ -69,7 +74,10 @@ internal static class MainScene
             g.panelUIGPL = hud.PreRunPanel;
             g.txtCountdown = hud.Countdown;
             g.goBtnEject = hud.Eject.GameObject;
+            g.txtCoinmain = hud.Coins;
         });
+        hud.PausePanel.gui = gui;
+        hud.Pause.OnClick.AddListener(hud.PausePanel.Open);
         new GameObject("Score").AddComponent<ScoreManager>(s =>
         {
             s.txtScore = hud.Score;
@@ -108,14 +116,13 @@ internal static class MainScene
         hud.Reset.OnClick.AddListener(gui.ClickReset);
         hud.Eject.OnClick.AddListener(controller.__OnClickEject);
         hud.PreRunPanel.AddComponent<PoseLabel>(l => { l.text = hud.PoseName; l.names = names; });
-        controllerObject.AddComponent<EscapeQuits>();
     }
 
     private static DirectionAddForce Marker(PoseSetup setup, Vector2 standAt)
     {
         var dir = Vector2.Normalize(setup.Direction);
         var marker = new GameObject("launch marker " + setup.Pose.Name);
-        marker.Transform.Position = new Vector3(standAt + new Vector2(0.6f, 0.25f), 0f);
+        marker.Transform.Position = new Vector3(standAt + setup.MarkerAt, 0f);
         var startPoint = new GameObject("start", marker.Transform);
         startPoint.Transform.Position = new Vector3(standAt, 0f);
         var end = new GameObject("end", marker.Transform);
@@ -123,7 +130,7 @@ internal static class MainScene
         var arrow = new GameObject("arrow", marker.Transform);
         arrow.Transform.LocalPosition = Vector3.Zero;
         arrow.Transform.AngleZ = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
-        arrow.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerLook.Arrow(); r.SortingOrder = 5; });
+        arrow.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerArt.LaunchArrow; r.SortingOrder = 5; });
         return marker.AddComponent<DirectionAddForce>(d =>
         {
             d.posEnd = end.Transform;

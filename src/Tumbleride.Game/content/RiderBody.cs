@@ -70,12 +70,37 @@ internal static class RiderBody
         return null;
     }
 
-    /// <summary>World placement (relative to the pelvis at the origin, unturned) of each segment in a pose.</summary>
+    /// <summary>
+    /// Where a segment's object sits in the upright layout: the centre of the round end nearest its joint (where a
+    /// limb picture hangs from), the bottom of the head, the middle of the board.
+    /// </summary>
+    public static Vector2 Pivot(RiderSegment s)
+    {
+        if (s.Name == BoardName) return s.Center;
+        if (s.Round) return s.Center - new Vector2(0f, s.Size.X / 2f);
+        var (a, b) = Ends(s);
+        if (s.Parent is null) return a.Y < b.Y ? a : b;
+        return Vector2.DistanceSquared(a, s.Joint) <= Vector2.DistanceSquared(b, s.Joint) ? a : b;
+    }
+
+    /// <summary>Centres of a capsule segment's two round ends in the upright layout.</summary>
+    public static (Vector2 A, Vector2 B) Ends(RiderSegment s)
+    {
+        float r = MathF.Min(s.Size.X, s.Size.Y) / 2f;
+        float half = MathF.Max(s.Size.X, s.Size.Y) / 2f - r;
+        var axis = (s.Horizontal ? Vector2.UnitX : Vector2.UnitY) * half;
+        return (s.Center + axis, s.Center - axis);
+    }
+
+    /// <summary>
+    /// Centre and turn of each segment in a pose, relative to the pelvis's object (its lower round end) at the
+    /// origin.
+    /// </summary>
     public static Dictionary<string, (Vector2 Center, float Angle)> Solve(RiderPose pose, bool withBoard)
     {
         var placed = new Dictionary<string, (Vector2 Center, float Angle)>
         {
-            [RootName] = (Rotate(Pelvis.Center, pose.BodyAngle), pose.BodyAngle),
+            [RootName] = (Rotate(Pelvis.Center - Pivot(Pelvis), pose.BodyAngle), pose.BodyAngle),
         };
         IEnumerable<RiderSegment> all = withBoard ? [.. Segments, Board] : Segments;
         foreach (var s in all)
@@ -89,7 +114,7 @@ internal static class RiderBody
         return placed;
     }
 
-    /// <summary>How far below the pelvis the lowest point of the posed rider is (a positive number).</summary>
+    /// <summary>How far below the pelvis's object the lowest point of the posed rider is (a positive number).</summary>
     public static float Depth(RiderPose pose, bool withBoard)
     {
         float lowest = 0f;

@@ -3,52 +3,47 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Content;
 
-/// <summary>The rider's pictures: one rounded, outlined shape per segment, far limbs a shade lighter.</summary>
+/// <summary>
+/// The rider's pictures: the stick figure's rounded, outlined segments, far limbs a shade lighter. Each picture
+/// hangs from its segment's object (see <see cref="RiderBody.Pivot"/>).
+/// </summary>
 internal static class RiderLook
 {
-    private const float PixelsPerUnit = 160f;
-    private static readonly Dictionary<string, Sprite> Cache = [];
-    private static readonly Color Near = Color.FromHex("#22222C");
-    private static readonly Color Far = Color.FromHex("#4A4A56");
-    private static readonly Color Outline = Color.FromHex("#0E0E14");
-    private static readonly Color Board = Color.FromHex("#B5651D");
+    private static readonly Color BoardWood = Color.FromHex("#B5651D");
+    private static Sprite? board;
 
-    public static Sprite? SpriteFor(RiderSegment s)
+    public static Sprite SpriteFor(RiderSegment s)
     {
-        string key = $"{s.Name}|{s.Size.X}|{s.Size.Y}|{s.Horizontal}|{s.Round}|{s.SortingOrder}";
-        lock (Cache)
-        {
-            if (Cache.TryGetValue(key, out var cached)) return cached;
-            var sprite = Paint(s);
-            Cache[key] = sprite;
-            return sprite;
-        }
+        if (s.Name == RiderBody.BoardName) return Board(s);
+        var tone = s.SortingOrder <= -2 ? RiderTone.Back : RiderTone.Front;
+        if (s.Round) return RiderArt.Head(s.Size.X, tone);
+        var pivot = RiderBody.Pivot(s);
+        var (a, b) = RiderBody.Ends(s);
+        var far = Vector2.DistanceSquared(a, pivot) < Vector2.DistanceSquared(b, pivot) ? b : a;
+        var along = far - pivot;
+        var direction = MathF.Abs(along.Y) >= MathF.Abs(along.X)
+            ? (along.Y < 0f ? LimbDirection.Down : LimbDirection.Up)
+            : (along.X > 0f ? LimbDirection.Right : LimbDirection.Left);
+        float thickness = MathF.Min(s.Size.X, s.Size.Y);
+        float length = along.Length();
+        return s.Name.StartsWith("hand", StringComparison.Ordinal)
+            ? RiderArt.Forearm(length, thickness, thickness * 1.4f, direction, tone)
+            : RiderArt.Limb(length, thickness, direction, tone);
     }
 
-    private static Sprite Paint(RiderSegment s)
+    // The sled of the lying pose: a wooden plank drawn round its middle.
+    private static Sprite Board(RiderSegment s)
     {
-        const int margin = 3;
-        int w = (int)MathF.Ceiling(s.Size.X * PixelsPerUnit) + margin * 2;
-        int h = (int)MathF.Ceiling(s.Size.Y * PixelsPerUnit) + margin * 2;
+        if (board is not null) return board;
+        const float ppu = RiderArt.PixelsPerUnit;
+        int w = (int)MathF.Ceiling(s.Size.X * ppu) + 4, h = (int)MathF.Ceiling(s.Size.Y * ppu) + 4;
         var canvas = new SpriteCanvas(w, h);
         var centre = new Vector2(w / 2f, h / 2f);
-        bool board = s.Name == RiderBody.BoardName;
-        var fill = board ? Board : s.SortingOrder <= -2 ? Far : Near;
-        var outline = board ? Board.Shade(-0.45f) : Outline;
-        if (s.Round)
-        {
-            float r = s.Size.X * PixelsPerUnit / 2f;
-            canvas.FillCircle(centre, r, fill);
-            canvas.StrokeCircle(centre, r, 2.5f, outline, inside: true);
-        }
-        else
-        {
-            float radius = MathF.Min(s.Size.X, s.Size.Y) * PixelsPerUnit / 2f;
-            float half = MathF.Max(s.Size.X, s.Size.Y) * PixelsPerUnit / 2f - radius;
-            var axis = s.Horizontal || s.Size.X > s.Size.Y ? new Vector2(half, 0f) : new Vector2(0f, half);
-            canvas.FillCapsule(centre - axis, centre + axis, radius, fill);
-            canvas.StrokeCapsule(centre - axis, centre + axis, radius, 2.5f, outline, inside: true);
-        }
-        return canvas.ToSprite("rider " + s.Name, new Vector2(0.5f, 0.5f), PixelsPerUnit);
+        float r = s.Size.X * ppu / 2f;
+        var axis = new Vector2(0f, s.Size.Y * ppu / 2f - r);
+        canvas.FillCapsule(centre - axis, centre + axis, r, BoardWood.Shade(-0.5f));
+        canvas.FillCapsule(centre - axis, centre + axis, r - 2.5f, BoardWood);
+        board = canvas.ToSprite("rider board", new Vector2(0.5f, 0.5f), ppu);
+        return board;
     }
 }

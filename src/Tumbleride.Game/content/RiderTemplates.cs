@@ -16,7 +16,7 @@ internal static class RiderTemplates
         root.Tag = GameTags.Player;
         root.Layer = GameLayers.Player;
         root.Transform.AngleZ = pose.BodyAngle;
-        var rootBody = AddBody(root, RiderBody.Pelvis);
+        var rootBody = AddBody(root, RiderBody.Pelvis, RiderBody.Pelvis.Center - RiderBody.Pivot(RiderBody.Pelvis));
         AddLook(root, RiderBody.Pelvis);
 
         var bodies = new Dictionary<string, Rigidbody2D> { [RiderBody.RootName] = rootBody };
@@ -31,18 +31,20 @@ internal static class RiderTemplates
                 // The board is a thing the rider lies on, so it collides with the rider's parts.
                 Layer = board ? 0 : GameLayers.Player,
             };
+            // Each segment's object sits where its picture hangs from; the collider is offset to the segment's middle.
             var (center, angle) = placed[s.Name];
-            go.Transform.Position = new Vector3(center, 0f);
+            var pivot = RiderBody.Pivot(s);
+            go.Transform.Position = new Vector3(center + RiderBody.Rotate(pivot - s.Center, angle), 0f);
             go.Transform.AngleZ = angle;
-            var body = AddBody(go, s);
+            var body = AddBody(go, s, s.Center - pivot);
             AddLook(go, s);
             var parent = RiderBody.Find(s.Parent!)!;
             go.AddComponent<HingeJoint2D>(j =>
             {
                 j.ConnectedBody = bodies[s.Parent!];
                 j.AutoConfigureConnectedAnchor = false;
-                j.Anchor = s.Joint - s.Center;
-                j.ConnectedAnchor = s.Joint - parent.Center;
+                j.Anchor = s.Joint - pivot;
+                j.ConnectedAnchor = s.Joint - RiderBody.Pivot(parent);
                 j.UseLimits = true;
             });
             float posed = pose.Angle(s.Name);
@@ -69,7 +71,7 @@ internal static class RiderTemplates
     /// </summary>
     internal static float[] JointRange(float[] range, float posedAngle) => [posedAngle - range[1], posedAngle - range[0]];
 
-    private static Rigidbody2D AddBody(GameObject go, RiderSegment s)
+    private static Rigidbody2D AddBody(GameObject go, RiderSegment s, Vector2 offset)
     {
         var body = go.AddComponent<Rigidbody2D>(b =>
         {
@@ -80,7 +82,7 @@ internal static class RiderTemplates
         float friction = s.Name == RiderBody.BoardName ? BoardFriction : RiderFriction;
         if (s.Round)
         {
-            go.AddComponent<CircleCollider2D>(c => { c.Radius = s.Size.X / 2f; c.Friction = friction; });
+            go.AddComponent<CircleCollider2D>(c => { c.Radius = s.Size.X / 2f; c.Offset = offset; c.Friction = friction; });
         }
         else
         {
@@ -88,6 +90,7 @@ internal static class RiderTemplates
             {
                 c.Size = s.Size;
                 c.Direction = s.Horizontal ? CapsuleDirection2D.Horizontal : CapsuleDirection2D.Vertical;
+                c.Offset = offset;
                 c.Friction = friction;
             });
         }
@@ -97,7 +100,6 @@ internal static class RiderTemplates
     private static void AddLook(GameObject go, RiderSegment s)
     {
         var sprite = RiderLook.SpriteFor(s);
-        if (sprite is null) return;
         go.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;

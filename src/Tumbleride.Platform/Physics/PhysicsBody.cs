@@ -33,6 +33,7 @@ internal sealed class PhysicsBody
     public float ZOffset;
 
     public int Depth;
+    public int Id;
 
     public PhysicsBody(Body body, Rigidbody2D? rigidbody, GameObject owner)
     {

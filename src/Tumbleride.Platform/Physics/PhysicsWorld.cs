@@ -33,6 +33,17 @@ internal sealed class PhysicsWorld
     private readonly List<ContactPair> releasing = new(32);
     private bool dispatching;
 
+    private readonly Dictionary<(Fixture, Fixture), ContactPair> manualByFixtures = new(32);
+    private readonly List<ContactPair> manualPairs = new(32);
+    private readonly QueryReportFixtureDelegate kinematicReport;
+    private Fixture kinematicFixture = null!;
+    private int kinematicChild;
+    private PhysicsBody kinematicBody = null!;
+    private nkast.Aether.Physics2D.Common.Transform kinematicTransform;
+    private int nextBodyId;
+
+    private readonly List<GameObject> reparented = new(8);
+
     private readonly ShapeBuilder shapes = new();
     private readonly List<Collider2D> colliderScratch = new(16);
     private int stepIndex;
@@ -57,8 +68,10 @@ internal sealed class PhysicsWorld
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
         World.ContactManager.ContactFilter = OnContactFilter;
+        World.ContactManager.PreSolve = OnPreSolve;
         rayReport = OnRayHit;
         pointReport = OnPointHit;
+        kinematicReport = OnKinematicOverlap;
         for (int i = 0; i < 64; i++) pairPool.Push(new ContactPair());
     }
 
@@ -71,6 +84,7 @@ internal sealed class PhysicsWorld
         if (!(dt > 0f)) return;
         LastStepSeconds = dt;
         stepIndex++;
+        if (reparented.Count > 0) ProcessReparented();
         if (jointsPending) CreatePendingJoints();
 
         for (int i = 0; i < statics.Count; i++) SyncIn(statics[i]);
@@ -91,6 +105,7 @@ internal sealed class PhysicsWorld
             WriteBack(pb);
         }
 
+        KinematicTriggers();
         FindBrokenJoints(dt);
         Dispatch();
         BreakJoints();
@@ -116,6 +131,15 @@ internal sealed class PhysicsWorld
     private static void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
     {
         var b = pb.Body;
+        if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W))
+        {
+            // A broken pose would poison the whole world; keep the body where it was.
+            Log.Warning($"'{pb.Owner.Name}' was moved to an invalid pose {pos}; its body stays where it was");
+            pb.SyncedPosition = pos;
+            pb.SyncedRotation = rot;
+            pb.SyncStamp = Transform.clock;
+            return;
+        }
         float angle = pb.LearnRotation(rot);
         // Stay on the same turn as the body so that joint angles do not jump by a full circle.
         float current = b.Rotation;
@@ -236,7 +260,7 @@ internal sealed class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var body = World.CreateBody(new AVec2(pos.X, pos.Y), 0f, Rigidbody2D.ToAether(rb.BodyType));
-        var pb = new PhysicsBody(body, rb, rb.GameObject);
+        var pb = new PhysicsBody(body, rb, rb.GameObject) { Id = ++nextBodyId };
         var p = new AVec2(pos.X, pos.Y);
         body.SetTransform(ref p, pb.LearnRotation(rot));
         pb.SyncedPosition = pos;
@@ -284,7 +308,7 @@ internal sealed class PhysicsWorld
         pb.Colliders.Clear();
         foreach (var c in colliderScratch)
         {
-            c.fixtures.Clear();
+            c.ClearFixtures();
             c.body = null;
         }
         if (!teardown)
@@ -336,7 +360,8 @@ internal sealed class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var body = World.CreateBody(new AVec2(pos.X, pos.Y), 0f, BodyType.Static);
-        var sb = new PhysicsBody(body, null, c.GameObject);
+        body.IgnoreCCD = true; // only continuous (bullet) bodies sweep against statics
+        var sb = new PhysicsBody(body, null, c.GameObject) { Id = ++nextBodyId };
         var p = new AVec2(pos.X, pos.Y);
         body.SetTransform(ref p, sb.LearnRotation(rot));
         sb.SyncedPosition = pos;
@@ -356,6 +381,7 @@ internal sealed class PhysicsWorld
     private void Build(Collider2D c)
     {
         var pb = c.body!;
+        c.proxies = null;
         shapes.Begin(pb.Body, c);
         c.BuildShapes(shapes);
         ApplyFilter(c);
@@ -368,7 +394,7 @@ internal sealed class PhysicsWorld
         c.body = null;
         if (pb.IsStatic)
         {
-            c.fixtures.Clear();
+            c.ClearFixtures();
             if (pb.Body.World is not null) World.Remove(pb.Body);
             statics.Remove(pb);
             return;
@@ -381,7 +407,7 @@ internal sealed class PhysicsWorld
     {
         foreach (var f in c.fixtures)
             if (f.Body == pb.Body) pb.Body.Remove(f);
-        c.fixtures.Clear();
+        c.ClearFixtures();
     }
 
     public void RebuildCollider(Collider2D c)
@@ -393,8 +419,22 @@ internal sealed class PhysicsWorld
         pb.Body.Awake = true;
     }
 
-    /// <summary>An object moved to a new parent: colliders below it may now belong to another body, and the write order may change.</summary>
+    /// <summary>
+    /// An object moved to a new parent: colliders below it may now belong to another body, and the write order may
+    /// change. Handled before the next step, once the caller has restored the object's world pose.
+    /// </summary>
     public void HierarchyChanged(GameObject go)
+    {
+        if (!reparented.Contains(go)) reparented.Add(go);
+    }
+
+    private void ProcessReparented()
+    {
+        for (int i = 0; i < reparented.Count; i++) Reattach(reparented[i]);
+        reparented.Clear();
+    }
+
+    private void Reattach(GameObject go)
     {
         for (int i = 0; i < moving.Count; i++) moving[i].Depth = PhysicsBody.DepthOf(moving[i].Transform);
         // Insertion sort keeps equal depths in their order and costs nothing when already sorted.
@@ -405,7 +445,7 @@ internal sealed class PhysicsWorld
             while (j >= 0 && moving[j].Depth > x.Depth) { moving[j + 1] = moving[j]; j--; }
             moving[j + 1] = x;
         }
-        if (!go.ActiveInHierarchy) return;
+        if (go.destroyed || !go.ActiveInHierarchy) return;
         colliderScratch.Clear();
         go.GetComponentsInChildren(colliderScratch);
         for (int i = 0; i < colliderScratch.Count; i++)
@@ -432,8 +472,9 @@ internal sealed class PhysicsWorld
         var mask = (Category)Physics2D.collisionMasks[layer];
         foreach (var f in c.fixtures)
         {
-            f.CollisionCategories = category;
-            f.CollidesWith = mask;
+            // Each assignment makes Aether re-filter the fixture's contacts; skip the ones that would change nothing.
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
         }
     }
 
@@ -457,6 +498,17 @@ internal sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Triggers are ordinary Aether fixtures whose contacts are switched off before the solver: Aether's own
+    /// sensors test overlaps with a call that allocates every step, this keeps the step allocation-free.
+    /// </summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
+    }
+
+    private static bool IsTrigger(Fixture f) => f.Tag is Collider2D c && c.IsTrigger;
+
     private bool OnContactFilter(Fixture a, Fixture b)
     {
         if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
@@ -469,6 +521,8 @@ internal sealed class PhysicsWorld
 
     public void AddJoint(Joint2D j)
     {
+        if (j.AttachedRigidbody is null)
+            Log.Warning($"{j.GetType().Name} on '{j.Name}' has no Rigidbody2D on its object; it waits for one and holds nothing");
         if (!j.registered)
         {
             joints.Add(j);
@@ -590,6 +644,11 @@ internal sealed class PhysicsWorld
     private sealed class ContactPair
     {
         public Contact? Contact;
+        public bool Alive;
+        // Kinematic-trigger pairs Aether does not make contacts for: the kinematic side's fixture and the other's.
+        public bool Manual;
+        public Fixture? FixtureA, FixtureB;
+        public int SeenStep;
         public Collider2D A = null!, B = null!;
         public bool Trigger;
         public int BeganStep;
@@ -609,11 +668,14 @@ internal sealed class PhysicsWorld
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
         if (pairByContact.Remove(contact, out var stale)) EndPair(stale);
+        if (manualPairs.Count > 0 && TakeOverManual(contact, fa, fb)) return true;
         var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
         pair.Contact = contact;
+        pair.Alive = true;
+        pair.Manual = false;
         pair.A = ca;
         pair.B = cb;
-        pair.Trigger = fa.IsSensor || fb.IsSensor;
+        pair.Trigger = ca.IsTrigger || cb.IsTrigger;
         pair.BeganStep = stepIndex;
         pair.BodyObjectA = ca.body?.Rigidbody?.owner;
         pair.BodyObjectB = cb.body?.Rigidbody?.owner;
@@ -632,7 +694,38 @@ internal sealed class PhysicsWorld
 
     private void OnEndContact(Contact contact)
     {
-        if (pairByContact.Remove(contact, out var pair)) EndPair(pair);
+        if (!pairByContact.Remove(contact, out var pair)) return;
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        // Aether drops contacts when a body stops being dynamic; a trigger overlap that goes on is handed to
+        // the kinematic pass instead of reporting an exit and a new enter.
+        if (pair.Trigger && fa.Body is { } ba && fb.Body is { } bb && ba.World is not null && bb.World is not null
+            && ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic)
+        {
+            bool aLeads = ba.BodyType == BodyType.Kinematic
+                && (bb.BodyType != BodyType.Kinematic || (ba.Tag as PhysicsBody)?.Id < (bb.Tag as PhysicsBody)?.Id);
+            pair.Contact = null;
+            pair.Manual = true;
+            pair.FixtureA = aLeads ? fa : fb;
+            pair.FixtureB = aLeads ? fb : fa;
+            pair.SeenStep = stepIndex;
+            manualByFixtures[(pair.FixtureA, pair.FixtureB)] = pair;
+            manualPairs.Add(pair);
+            return;
+        }
+        EndPair(pair);
+    }
+
+    /// <summary>A body that was kinematic became dynamic inside a trigger: Aether's new contact continues the overlap.</summary>
+    private bool TakeOverManual(Contact contact, Fixture fa, Fixture fb)
+    {
+        if (!manualByFixtures.Remove((fa, fb), out var pair) && !manualByFixtures.Remove((fb, fa), out pair)) return false;
+        manualPairs.Remove(pair);
+        pair.Manual = false;
+        pair.FixtureA = pair.FixtureB = null;
+        pair.Contact = contact;
+        pairByContact[contact] = pair;
+        return true;
     }
 
     private void EndPair(ContactPair pair)
@@ -647,6 +740,8 @@ internal sealed class PhysicsWorld
             touching.RemoveAt(last);
         }
         pair.Contact = null;
+        pair.Alive = false;
+        pair.FixtureA = pair.FixtureB = null;
         pair.Index = -1;
         pair.ForA.contactCount = pair.ForB.contactCount = 0;
         events.Add(new ContactEvent(EventKind.Exit, pair));
@@ -699,10 +794,10 @@ internal sealed class PhysicsWorld
             for (int i = 0; i < stayScratch.Count; i++)
             {
                 var pair = stayScratch[i];
-                if (pair.Contact is null || pair.BeganStep >= stepIndex) continue;
-                if (!pair.Trigger && (HasStayReceiver(pair.A) || HasStayReceiver(pair.B))) FillContacts(pair);
+                if (!pair.Alive || pair.BeganStep >= stepIndex) continue;
+                if (!pair.Trigger && pair.Contact is not null && (HasStayReceiver(pair.A) || HasStayReceiver(pair.B))) FillContacts(pair);
                 Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Stay);
-                if (pair.Contact is null) continue;
+                if (!pair.Alive) continue;
                 Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Stay);
             }
             stayScratch.Clear();
@@ -805,6 +900,7 @@ internal sealed class PhysicsWorld
     /// <summary>Whether <paramref name="c"/> touches <paramref name="other"/> (or, with null, any collider in <paramref name="layerMask"/>).</summary>
     public static bool IsTouching(Collider2D c, Collider2D? other, int layerMask)
     {
+        if (Physics2D.Runtime is { manualPairs.Count: > 0 } rt && rt.TouchingManually(c, other, layerMask)) return true;
         var fixtures = c.fixtures;
         for (int i = 0; i < fixtures.Count; i++)
         {
@@ -826,6 +922,183 @@ internal sealed class PhysicsWorld
                 }
                 else if (oc.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
             }
+        }
+        return false;
+    }
+
+    // ================= kinematic triggers =================
+
+    /// <summary>
+    /// Aether makes no contacts between two non-dynamic bodies, but a kinematic body entering a static (or
+    /// kinematic) trigger, or a kinematic trigger reaching a static collider, should still report. Those overlaps
+    /// are found here after each step, from the kinematic bodies only, and fed into the same enter/stay/exit flow.
+    /// </summary>
+    private void KinematicTriggers()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
+            var b = pb.Body;
+            if (b.BodyType != BodyType.Kinematic || !b.Enabled) continue;
+            kinematicBody = pb;
+            b.GetTransform(out kinematicTransform);
+            var list = b.FixtureList;
+            for (int f = 0; f < list.Count; f++)
+            {
+                var fixture = list[f];
+                kinematicFixture = fixture;
+                int children = fixture.Shape.ChildCount;
+                for (int c = 0; c < children; c++)
+                {
+                    kinematicChild = c;
+                    // The fixture's stored box is not kept up to date for moved bodies; compute it from the pose.
+                    fixture.Shape.ComputeAABB(out var box, ref kinematicTransform, c);
+                    World.QueryAABB(kinematicReport, ref box);
+                }
+            }
+        }
+        kinematicFixture = null!;
+        kinematicBody = null!;
+        for (int i = manualPairs.Count - 1; i >= 0; i--)
+        {
+            var pair = manualPairs[i];
+            if (pair.SeenStep == stepIndex) continue;
+            if (AwaitingAetherContact(pair))
+            {
+                pair.SeenStep = stepIndex;
+                continue;
+            }
+            RemoveManual(i);
+        }
+    }
+
+    /// <summary>
+    /// A body that turned dynamic inside a trigger gets its Aether contact only a step later; until then the
+    /// overlap is kept by testing it here, so the switch reports no exit and no second enter.
+    /// </summary>
+    private static bool AwaitingAetherContact(ContactPair pair)
+    {
+        var fa = pair.FixtureA!;
+        var fb = pair.FixtureB!;
+        if (fa.Body is not { World: not null } ba || fb.Body is not { World: not null } bb) return false;
+        if (ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic) return false;
+        if (!ba.Enabled || !bb.Enabled) return false;
+        ba.GetTransform(out var ta);
+        bb.GetTransform(out var tb);
+        for (int i = 0; i < fa.Shape.ChildCount; i++)
+            for (int j = 0; j < fb.Shape.ChildCount; j++)
+                if (Overlap(fa, i, fb, j, ref ta, ref tb)) return true;
+        return false;
+    }
+
+    /// <summary>Whether two fixture children overlap; distance proxies are cached per collider so the test allocates nothing.</summary>
+    private static bool Overlap(Fixture a, int childA, Fixture b, int childB, ref nkast.Aether.Physics2D.Common.Transform ta,
+        ref nkast.Aether.Physics2D.Common.Transform tb)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = Proxy(a, childA),
+            ProxyB = Proxy(b, childB),
+            TransformA = ta,
+            TransformB = tb,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    private static DistanceProxy Proxy(Fixture f, int child)
+    {
+        if (f.Tag is not Collider2D c) return new DistanceProxy(f.Shape, child);
+        int index = c.fixtures.IndexOf(f);
+        if (index < 0) return new DistanceProxy(f.Shape, child);
+        var all = c.proxies;
+        if (all is null || all.Length != c.fixtures.Count) c.proxies = all = new DistanceProxy[]?[c.fixtures.Count];
+        var mine = all[index];
+        if (mine is null)
+        {
+            mine = new DistanceProxy[f.Shape.ChildCount];
+            for (int i = 0; i < mine.Length; i++) mine[i] = new DistanceProxy(f.Shape, i);
+            all[index] = mine;
+        }
+        return mine[child];
+    }
+
+    private void RemoveManual(int index)
+    {
+        var pair = manualPairs[index];
+        int last = manualPairs.Count - 1;
+        manualPairs[index] = manualPairs[last];
+        manualPairs.RemoveAt(last);
+        manualByFixtures.Remove((pair.FixtureA!, pair.FixtureB!));
+        EndPair(pair);
+    }
+
+    private bool OnKinematicOverlap(Fixture other)
+    {
+        var mine = kinematicFixture;
+        var otherBody = other.Body;
+        if (otherBody == mine.Body || !(IsTrigger(mine) || IsTrigger(other))) return true;
+        if (otherBody.BodyType == BodyType.Dynamic) return true; // Aether's own contacts cover it
+        // Between two kinematic bodies, the one made first does the test.
+        if (otherBody.BodyType == BodyType.Kinematic && otherBody.Tag is PhysicsBody ob && ob.Id < kinematicBody.Id) return true;
+        if ((mine.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & mine.CollidesWith) == 0) return true;
+        if (!OnContactFilter(mine, other)) return true;
+        var key = (mine, other);
+        if (manualByFixtures.TryGetValue(key, out var known) && known.SeenStep == stepIndex) return true;
+        otherBody.GetTransform(out var otherTransform);
+        bool overlap = false;
+        int children = other.Shape.ChildCount;
+        for (int c = 0; c < children && !overlap; c++)
+            overlap = Overlap(mine, kinematicChild, other, c, ref kinematicTransform, ref otherTransform);
+        if (!overlap) return true;
+        if (known is not null)
+        {
+            known.SeenStep = stepIndex;
+            return true;
+        }
+        if (mine.Tag is not Collider2D ca || other.Tag is not Collider2D cb) return true;
+        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        pair.Contact = null;
+        pair.Alive = true;
+        pair.Manual = true;
+        pair.FixtureA = mine;
+        pair.FixtureB = other;
+        pair.SeenStep = stepIndex;
+        pair.A = ca;
+        pair.B = cb;
+        pair.Trigger = true;
+        pair.BeganStep = stepIndex;
+        pair.BodyObjectA = ca.body?.Rigidbody?.owner;
+        pair.BodyObjectB = cb.body?.Rigidbody?.owner;
+        pair.ForA.Collider = cb;
+        pair.ForA.OtherCollider = ca;
+        pair.ForB.Collider = ca;
+        pair.ForB.OtherCollider = cb;
+        pair.ForA.contactCount = pair.ForB.contactCount = 0;
+        pair.Index = touching.Count;
+        touching.Add(pair);
+        manualByFixtures[key] = pair;
+        manualPairs.Add(pair);
+        events.Add(new ContactEvent(EventKind.Enter, pair));
+        return true;
+    }
+
+    /// <summary>Kinematic-trigger overlaps of a collider, for the touching queries.</summary>
+    public bool TouchingManually(Collider2D c, Collider2D? other, int layerMask)
+    {
+        for (int i = 0; i < manualPairs.Count; i++)
+        {
+            var p = manualPairs[i];
+            Collider2D theirs;
+            if (p.A == c) theirs = p.B;
+            else if (p.B == c) theirs = p.A;
+            else continue;
+            if (other is not null)
+            {
+                if (theirs == other) return true;
+            }
+            else if (theirs.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
         }
         return false;
     }
@@ -875,7 +1148,7 @@ internal sealed class PhysicsWorld
     private bool Accepts(Fixture f)
     {
         if (f.Tag is not Collider2D c || c.owner is not { } go) return false;
-        if (f.IsSensor && !queryTriggers) return false;
+        if (c.IsTrigger && !queryTriggers) return false;
         if (((queryMask >> (go.Layer & 31)) & 1) == 0) return false;
         if (pointerQuery && go.Layer == 2) return false; // "Ignore Raycast"
         return true;
@@ -902,7 +1175,14 @@ internal sealed class PhysicsWorld
     {
         if (!Accepts(f) || !f.TestPoint(ref queryPoint)) return true;
         var c = (Collider2D)f.Tag;
-        if (pointHit is null || c.sequence > pointHit.sequence) pointHit = c;
+        if (pointHit is null) pointHit = c;
+        else if (pointerQuery)
+        {
+            // Nearest the camera (smallest z) first, as a pick ray from the camera would find it; then the newest.
+            float z = c.Transform.Position.Z, best = pointHit.Transform.Position.Z;
+            if (z < best || (z == best && c.sequence > pointHit.sequence)) pointHit = c;
+        }
+        else if (c.sequence > pointHit.sequence) pointHit = c;
         return true;
     }
 }

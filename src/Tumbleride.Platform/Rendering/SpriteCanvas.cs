@@ -141,6 +141,36 @@ public sealed class SpriteCanvas
         Paint(Stroke(LoadCurve(curve), width, inside: false), color);
     }
 
+    /// <summary>
+    /// Composites another canvas onto this one (with <see cref="Blend"/>), its bottom-left corner at (x, y): paint a
+    /// part on its own layer, where shading cannot touch its neighbours, then lay it down.
+    /// </summary>
+    public void Composite(SpriteCanvas layer, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + layer.Width);
+        int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + layer.Height);
+        for (int j = y0; j < y1; j++)
+        {
+            var src = layer.px.AsSpan((j - y) * layer.Width + (x0 - x), Math.Max(0, x1 - x0));
+            var dst = px.AsSpan(j * Width + x0, src.Length);
+            for (int i = 0; i < src.Length; i++)
+            {
+                var s = src[i];
+                if (s.W <= 0f) continue;
+                ref var d = ref dst[i];
+                float keep = 1f - s.W;
+                d = Blend switch
+                {
+                    CanvasBlend.Over => s + d * keep,
+                    CanvasBlend.Atop => s * d.W + d * keep,
+                    CanvasBlend.Behind => d + s * (1f - d.W),
+                    _ => d * keep,
+                };
+            }
+        }
+    }
+
     // ---------------------------------------------------------------- cartoon helpers
 
     /// <summary>

@@ -72,7 +72,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -97,6 +97,7 @@ public sealed class DesktopHost : IDisposable
         if (!windowOpen) return;
         TextureCache.Clear();
         WorldDrawer.Unload();
+        InterfaceDrawer.Unload();
         audio?.UnloadAll();
         audio = null;
         TextureCache.Available = false;

@@ -5,16 +5,17 @@ using Tumbleride.Platform;
 namespace Tumbleride.Rendering;
 
 /// <summary>
-/// The interface's fonts: the system's sans (bold and regular, found through fontconfig) loaded once at two sizes,
-/// 32 and 64 px, and scaled for drawing. Without fontconfig or a loadable file the library's built-in font is used
+/// The interface's fonts: the system's sans (bold and regular, found through fontconfig) loaded once at 32 and 64 px,
+/// and the bold one also at 128 px for big numbers, and scaled for drawing. Without fontconfig or a loadable file the library's built-in font is used
 /// at whole multiples of its 10 px size, which keeps it crisp.
 /// </summary>
 internal static class InterfaceFonts
 {
     public const int SmallSize = 32;
     public const int LargeSize = 64;
+    public const int HugeSize = 128;
 
-    private static Font boldSmall, boldLarge, regularSmall, regularLarge;
+    private static Font boldSmall, boldLarge, boldHuge, regularSmall, regularLarge;
     private static bool loaded;
     private static bool builtIn;
 
@@ -45,6 +46,8 @@ internal static class InterfaceFonts
             builtIn = true;
             return;
         }
+        boldHuge = Load(boldPath, HugeSize);
+        if (boldHuge.Texture.Id == 0) boldHuge = boldLarge;
         regularSmall = regularPath is null ? boldSmall : Load(regularPath, SmallSize);
         regularLarge = regularPath is null ? boldLarge : Load(regularPath, LargeSize);
         if (regularSmall.Texture.Id == 0 || regularLarge.Texture.Id == 0) { regularSmall = boldSmall; regularLarge = boldLarge; }
@@ -64,6 +67,7 @@ internal static class InterfaceFonts
         drawSize = pixelSize;
         spacing = 0f;
         bool large = pixelSize > SmallSize * 1.25f;
+        if (bold && pixelSize > LargeSize * 1.25f) return boldHuge;
         return bold ? (large ? boldLarge : boldSmall) : (large ? regularLarge : regularSmall);
     }
 
@@ -72,6 +76,7 @@ internal static class InterfaceFonts
         if (!loaded || builtIn) { loaded = false; builtIn = false; return; }
         UnloadOne(ref regularSmall, boldSmall);
         UnloadOne(ref regularLarge, boldLarge);
+        UnloadOne(ref boldHuge, boldLarge);
         UnloadOne(ref boldSmall, default);
         UnloadOne(ref boldLarge, default);
         loaded = false;

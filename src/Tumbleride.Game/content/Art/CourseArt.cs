@@ -71,6 +71,39 @@ public static class CourseArt
         });
     }
 
+    /// <summary>
+    /// Any course polygon given in metres around its object's origin: the sprite's PIVOT is that origin, so the
+    /// picture lines up with a polygon collider built from the same points.
+    /// </summary>
+    public static Sprite Polygon(ReadOnlySpan<Vector2> points, Color fill)
+    {
+        if (points.Length < 3) throw new ArgumentException("A course polygon needs at least three points", nameof(points));
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var key = new System.Text.StringBuilder("course.polygon:").Append(fill);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+            key.Append(':').Append(p.X).Append(',').Append(p.Y);
+        }
+        var size = max - min;
+        ArtKit.RequirePositive(size.X, "polygon width");
+        ArtKit.RequirePositive(size.Y, "polygon height");
+        var copy = points.ToArray();
+        return ArtKit.Cached(key.ToString(), () =>
+        {
+            float ppu = ArtKit.PpuFor(size.X, size.Y);
+            int w = ArtKit.Px(size.X, ppu), h = ArtKit.Px(size.Y, ppu);
+            var scale = new Vector2(w / size.X, h / size.Y);
+            var px = new Vector2[copy.Length];
+            for (int i = 0; i < copy.Length; i++) px[i] = (copy[i] - min) * scale;
+            var c = new SpriteCanvas(w, h);
+            c.FlatPolygon(px, fill, ArtKit.Outline, ArtKit.OutlineMetres * ppu, Edge(h, ppu), Band(h, ppu));
+            return c.ToSprite("course.polygon", -min / size, ppu);
+        });
+    }
+
     /// <summary>The ramp's corners relative to its sprite pivot, in metres (for a polygon collider).</summary>
     public static Vector2[] RampPoints(float width, float height, bool risesToRight)
     {

@@ -209,4 +209,120 @@ public sealed class ContactTests
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Contains("enter Ground", log.Lines);
     }
+
+    public enum KinematicCase { KinematicBodyIntoStaticTrigger, KinematicTriggerOverStaticCollider, KinematicBodyIntoKinematicTrigger }
+
+    [Theory]
+    [InlineData(KinematicCase.KinematicBodyIntoStaticTrigger)]
+    [InlineData(KinematicCase.KinematicTriggerOverStaticCollider)]
+    [InlineData(KinematicCase.KinematicBodyIntoKinematicTrigger)]
+    public void A_kinematic_body_reports_trigger_overlaps_that_aether_has_no_contact_for(KinematicCase which)
+    {
+        using var scene = new PhysicsScene();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 0f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(2f, 2f); b.IsTrigger = which != KinematicCase.KinematicTriggerOverStaticCollider; });
+        if (which == KinematicCase.KinematicBodyIntoKinematicTrigger) area.AddComponent<Rigidbody2D>(r => r.IsKinematic = true);
+        var areaLog = area.AddComponent<ContactLog>();
+        var mover = PhysicsScene.Box("Mover", new Vector2(-3f, 0f), init: r => r.IsKinematic = true);
+        if (which == KinematicCase.KinematicTriggerOverStaticCollider) mover.GetComponent<Collider2D>()!.IsTrigger = true;
+        var log = mover.GameObject.AddComponent<ContactLog>();
+        scene.Steps(1);
+        mover.Velocity = new Vector2(5f, 0f); // passes the area in about a second
+        scene.Seconds(2f);
+        Assert.Matches(@"^tenter Area, tstay Area x\d+, texit Area$", log.Summary());
+        Assert.Matches(@"^tenter Mover, tstay Mover x\d+, texit Mover$", areaLog.Summary());
+    }
+
+    [Fact]
+    public void A_kinematic_body_inside_a_trigger_touches_it_and_its_removal_ends_the_overlap()
+    {
+        using var scene = new PhysicsScene();
+        var area = new GameObject("Area");
+        var trigger = area.AddComponent<CircleCollider2D>(c => { c.Radius = 2f; c.IsTrigger = true; });
+        var areaLog = area.AddComponent<ContactLog>();
+        var held = PhysicsScene.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
+        scene.Steps(3);
+        Assert.True(held.IsTouching(trigger));
+        Assert.True(trigger.IsTouchingLayers());
+        held.GameObject.SetActive(false);
+        scene.Steps(1);
+        Assert.False(trigger.IsTouchingLayers());
+        Assert.Equal("tenter Held, tstay Held x2, texit Held", areaLog.Summary());
+    }
+
+    [Fact]
+    public void Switching_a_body_between_kinematic_and_dynamic_inside_a_trigger_keeps_one_overlap()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 1f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(6f, 2f); b.IsTrigger = true; });
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.6f), init: r => r.IsKinematic = true);
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(3);
+        box.IsKinematic = false; // drops onto the ground, still inside the area
+        scene.Steps(20);
+        box.IsKinematic = true;
+        scene.Steps(3);
+        var triggerLines = log.Lines.FindAll(l => l.StartsWith('t'));
+        Assert.Equal("tenter Area", triggerLines[0]);
+        Assert.DoesNotContain("texit Area", triggerLines);
+        Assert.Single(triggerLines.FindAll(l => l == "tenter Area"));
+        Assert.Contains("enter Ground", log.Lines);
+        box.Transform.Position = new Vector3(10f, 5f, 0f);
+        scene.Steps(1);
+        Assert.Equal("texit Area", log.Lines.FindLast(l => l.StartsWith('t')));
+    }
+
+    private sealed class Throwing : Behaviour, ICollisionEnter2D
+    {
+        public void OnCollisionEnter2D(Collision2D collision) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_throwing_contact_callback_is_logged_and_the_others_still_hear_the_contact()
+    {
+        using var scene = new PhysicsScene();
+        using var capture = Log.Capture();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        box.GameObject.AddComponent<Throwing>();
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(2);
+        Assert.Equal("enter Ground, stay Ground", log.Summary());
+        Assert.Equal(1, scene.Host.Engine.ExceptionCount);
+        Assert.Contains(capture.MessagesAt(LogLevel.Error), m => m.Contains("boom"));
+    }
+
+    [Fact]
+    public void Colliders_of_one_figure_set_to_ignore_each_other_pass_through_but_still_hit_the_rest()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var lower = PhysicsScene.Box("Lower", new Vector2(0f, 0.5f));
+        var upper = PhysicsScene.Box("Upper", new Vector2(0f, 3f));
+        var a = lower.GetComponent<Collider2D>()!;
+        var b = upper.GetComponent<Collider2D>()!;
+        Physics2D.IgnoreCollision(a, b);
+        Physics2D.IgnoreCollision(a, b); // twice changes nothing
+        Assert.True(Physics2D.GetIgnoreCollision(b, a));
+        scene.Seconds(2f);
+        Assert.InRange(upper.Transform.Position.Y, 0.45f, 0.55f); // fell through Lower onto the ground
+        Physics2D.IgnoreCollision(a, b, false);
+        Assert.False(Physics2D.GetIgnoreCollision(a, b));
+    }
+
+    [Fact]
+    public void A_joint_without_a_body_on_its_object_says_so()
+    {
+        using var scene = new PhysicsScene();
+        using var capture = Log.Capture();
+        var go = new GameObject("Loose");
+        var hinge = go.AddComponent<HingeJoint2D>();
+        scene.Steps(2);
+        Assert.False(hinge.IsInWorld);
+        Assert.Contains(capture.MessagesAt(LogLevel.Warning), m => m.Contains("no Rigidbody2D"));
+    }
 }

@@ -177,6 +177,25 @@ public sealed class SpriteCanvasTests
     }
 
     [Fact]
+    public void Layers_composite_at_their_offset_and_keep_shading_off_their_neighbours()
+    {
+        var canvas = new SpriteCanvas(40, 20);
+        canvas.FillRect(0, 0, 40, 20, Color.Blue);
+        var layer = new SpriteCanvas(10, 10);
+        layer.FillCircle(new Vector2(5, 5), 5, Color.White);
+        layer.Blend = CanvasBlend.Atop;
+        layer.FillRect(0, 0, 10, 5, Color.Red); // shades the circle only, not the blue below it
+        canvas.Composite(layer, 25, 5);
+
+        Assert.Equal(Color.Red, canvas.GetPixel(30, 7));
+        Assert.Equal(Color.White, canvas.GetPixel(30, 12));
+        Assert.Equal(Color.Blue, canvas.GetPixel(25, 5));   // the layer's clear corner
+        Assert.Equal(Color.Blue, canvas.GetPixel(10, 7));
+        canvas.Composite(layer, 38, -8);                     // clipped at the edges without complaint
+        Assert.NotEqual(Color.Blue, canvas.GetPixel(39, 0));
+    }
+
+    [Fact]
     public void Canvas_y_points_up_and_sprite_rows_run_top_down()
     {
         var canvas = new SpriteCanvas(4, 3);

@@ -57,17 +57,27 @@ internal static class ArtCatalog
         Add("course.block.night", () => CourseArt.Platform(3f, 0.6f, Palette.Night), new(3f, 0.6f));
 
         Add("bg.sky", () => BackgroundArt.Sky(meadow), new(2.5f, 10f));
-        Add("bg.far", () => BackgroundArt.MeadowFarHills, new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
-        Add("bg.near", () => BackgroundArt.MeadowNearSilhouettes, new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
+        Add("bg.far", () => BackgroundArt.MeadowFarHills, new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight + BackgroundArt.Apron));
+        Add("bg.near", () => BackgroundArt.MeadowNearSilhouettes, new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight + BackgroundArt.Apron));
         for (int i = 0; i < BackgroundArt.CloudVariants; i++)
         {
             int v = i;
             Add($"bg.cloud{v}", () => BackgroundArt.Cloud(v, meadow), new(3f, 1.5f));
         }
-        Add("bg.far.canyon", () => BackgroundArt.FarHills(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
-        Add("bg.near.canyon", () => BackgroundArt.NearSilhouettes(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
-        Add("bg.far.night", () => BackgroundArt.FarHills(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
-        Add("bg.near.night", () => BackgroundArt.NearSilhouettes(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
+        Add("bg.far.canyon", () => BackgroundArt.FarHills(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight + BackgroundArt.Apron));
+        Add("bg.near.canyon", () => BackgroundArt.NearSilhouettes(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight + BackgroundArt.Apron));
+        Add("bg.far.night", () => BackgroundArt.FarHills(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight + BackgroundArt.Apron));
+        Add("bg.near.night", () => BackgroundArt.NearSilhouettes(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight + BackgroundArt.Apron));
+
+        Add("hazard.tnt", () => HazardArt.StandardTnt, new(0.8f, 0.8f));
+        Add("hazard.cannon", () => HazardArt.StandardCannonBarrel, new(1.2f, 0.36f * 1.3f));
+        Add("hazard.mount", () => HazardArt.StandardCannonMount, new(0.7f, 0.7f));
+        Add("hazard.arrow", () => HazardArt.StandardArrow, new(0.9f, 0.18f));
+        Add("hazard.flame", () => HazardArt.StandardFlame, new(0.42f, 0.6f));
+        Add("hazard.spikes", () => HazardArt.StandardSpikes, new(2f, 0.4f));
+        Add("vehicle.wheel", () => VehicleArt.StandardWheel, new(0.6f, 0.6f));
+        Add("vehicle.panel", () => VehicleArt.Panel(2.2f, 0.8f, VehicleArt.Red, window: true), new(2.2f, 0.8f));
+        Add("vehicle.panel.small", () => VehicleArt.Panel(0.5f, 0.3f, VehicleArt.Blue), new(0.5f, 0.3f));
 
         Add("marker.launch", () => MarkerArt.LaunchArrow, new(MarkerArt.Length, MarkerArt.Thickness));
 

@@ -54,7 +54,16 @@ internal static class ArtPreviews
             img.Draw(CourseArt.Platform(4f, 0.5f, palette), new Vector2(-6f, 2.65f));
             img.Draw(CourseArt.Ramp(4f, 1.5f, true, palette.Platform), new Vector2(8f, 0.75f));
             img.Draw(CourseArt.Block(1.2f, 3f, palette.Platform), new Vector2(11f, 1.5f));
-            img.Draw(CourseArt.Block(0.8f, 0.8f, palette.Tnt), new Vector2(4.5f, 0.4f));
+            img.Draw(HazardArt.StandardTnt, new Vector2(4.5f, 0.4f));
+            img.Draw(HazardArt.StandardSpikes, new Vector2(-1.5f, 0f));
+            img.Draw(HazardArt.StandardCannonMount, new Vector2(13f, 0.7f));
+            img.Draw(HazardArt.StandardCannonBarrel, new Vector2(13f, 0.7f), 160f);
+            img.Draw(HazardArt.StandardArrow, new Vector2(9.5f, 3.5f), 175f);
+            img.Draw(HazardArt.StandardFlame, new Vector2(6f, 0f));
+            img.Draw(HazardArt.StandardFlame, new Vector2(6.3f, 0f), 0f, null, 0.7f);
+            img.Draw(VehicleArt.Panel(2.2f, 0.8f, VehicleArt.Red, window: true), new Vector2(-2f, 2.6f));
+            img.Draw(VehicleArt.StandardWheel, new Vector2(-2.7f, 2.2f), 20f);
+            img.Draw(VehicleArt.StandardWheel, new Vector2(-1.3f, 2.2f), 50f);
             Rider(img, new Vector2(-6.5f, 2.9f + 0.95f), Black, showBones: false);
             Rider(img, new Vector2(1.5f, 0.95f), Black, showBones: false, flying: true);
             img.Draw(MarkerArt.LaunchArrow, new Vector2(-6.2f, 4.4f), 25f);
@@ -62,21 +71,25 @@ internal static class ArtPreviews
         }
     }
 
-    /// <summary>Rider segment sprites at four times their size, untinted, on a checker board.</summary>
-    public static void RiderParts(string folder)
+    /// <summary>Sprites whose names start with a prefix, enlarged, untinted, on a checker board.</summary>
+    public static void Zoom(string folder, string prefix, float scale)
     {
-        var parts = ArtCatalog.All.Where(e => e.Name.StartsWith("rider.", StringComparison.Ordinal)).ToList();
-        const int cell = 200;
-        var img = new PreviewImage(cell * 10, cell * 2, Vector2.Zero, 1f);
+        var parts = ArtCatalog.All.Where(e => e.Name.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        const int cols = 5;
+        int cell = (int)(parts.Max(p => MathF.Max(p.Build().Width, p.Build().Height)) * scale) + 20;
+        cell = Math.Min(cell, 420);
+        int rows = (parts.Count + cols - 1) / cols;
+        var img = new PreviewImage(cell * cols, cell * rows, Vector2.Zero, 1f);
         img.Checker(new Color(0.55f, 0.57f, 0.6f), new Color(0.62f, 0.64f, 0.67f));
         for (int i = 0; i < parts.Count; i++)
         {
             var s = parts[i].Build();
-            var centre = new Vector2((i % 10 + 0.5f) * cell - img.Width * 0.5f, img.Height * 0.5f - (i / 10 + 0.5f) * cell);
-            var offset = (s.Pivot - new Vector2(0.5f)) * new Vector2(s.Width, s.Height) * 3f;
-            img.Draw(s, centre + offset, 0f, null, 3f * s.PixelsPerUnit);
+            float fit = MathF.Min(scale, (cell - 20f) / MathF.Max(s.Width, s.Height));
+            var centre = new Vector2((i % cols + 0.5f) * cell - img.Width * 0.5f, img.Height * 0.5f - (i / cols + 0.5f) * cell);
+            var offset = (s.Pivot - new Vector2(0.5f)) * new Vector2(s.Width, s.Height) * fit;
+            img.Draw(s, centre + offset, 0f, null, fit * s.PixelsPerUnit);
         }
-        img.Save(Path.Combine(folder, "_rider-parts.png"));
+        img.Save(Path.Combine(folder, $"_zoom.{prefix.TrimEnd('.')}.png"));
     }
 
     /// <summary>Riders large: black, red flash with bones, and the pre-coloured tones.</summary>

@@ -110,6 +110,21 @@ public sealed class ArtTests
         Assert.True(mismatched <= 3, $"{mismatched} rows differ between the left and right edges");
     }
 
+    [Theory]
+    [InlineData("bg.far")]
+    [InlineData("bg.near")]
+    [InlineData("bg.far.canyon")]
+    [InlineData("bg.near.night")]
+    public void Background_layers_stand_on_a_solid_apron_below_their_pivot(string name)
+    {
+        var sprite = ArtCatalog.All.Single(e => e.Name == name).Build();
+        int pivotRow = (int)MathF.Round(sprite.Pivot.Y * sprite.Height);
+        Assert.Equal(BackgroundArt.Apron, pivotRow / sprite.PixelsPerUnit, 1);
+        for (int x = 0; x < sprite.Width; x += 7)
+        for (int y = 0; y < pivotRow; y += 5)
+            Assert.Equal(1f, sprite.GetPixel(x, y).A, 2);
+    }
+
     [Fact]
     public void Course_pieces_keep_their_outline_inside_and_shading_runs_light_to_dark()
     {
@@ -135,6 +150,21 @@ public sealed class ArtTests
         Assert.Equal(1f, ramp.GetPixel(ramp.Width - 20, 20).A, 2);
         Assert.Equal(0f, ramp.GetPixel(20, ramp.Height - 20).A);
         Assert.Equal(new Vector2(2f, 1f), CourseArt.RampPoints(4f, 2f, true)[2]);
+    }
+
+    [Fact]
+    public void Course_polygon_pivot_is_the_points_origin()
+    {
+        // A wedge on a block, drawn around an origin a quarter of the way along its base.
+        Vector2[] pts = [new(-1f, -0.5f), new(3f, -0.5f), new(3f, 1.5f), new(-1f, 0f)];
+        var sprite = CourseArt.Polygon(pts, Palette.Meadow.Platform);
+        Assert.Equal(4f, sprite.Size.X, 2);
+        Assert.Equal(2f, sprite.Size.Y, 2);
+        Assert.Equal(new Vector2(0.25f, 0.25f), sprite.Pivot);
+        // The point over the high corner is painted, the empty corner above the low end is not.
+        Assert.Equal(1f, sprite.GetPixel(sprite.Width - 10, sprite.Height - 30).A, 2);
+        Assert.Equal(0f, sprite.GetPixel(5, sprite.Height - 5).A);
+        Assert.Throws<ArgumentException>(() => CourseArt.Polygon([new(0, 0), new(1, 1)], Color.White));
     }
 
     [Fact]
@@ -185,7 +215,9 @@ public sealed class ArtTests
         ArtPreviews.Sheet(folder);
         ArtPreviews.Scene(folder);
         ArtPreviews.Riders(folder);
-        ArtPreviews.RiderParts(folder);
+        ArtPreviews.Zoom(folder, "rider.", 3f);
+        ArtPreviews.Zoom(folder, "hazard.", 2f);
+        ArtPreviews.Zoom(folder, "vehicle.", 2f);
         ArtPreviews.Icons(folder);
     }
 }

@@ -1,0 +1,33 @@
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// Stand-in for a game-analytics SDK: design events and ad events, each appended to analytics.jsonl with
+/// "destination": "analytics".
+/// </summary>
+public static class AnalyticsSdk
+{
+    public const string Destination = "analytics";
+
+    public static bool IsInitialized { get; private set; }
+
+    public static void Initialize() => IsInitialized = true;
+
+    /// <summary>{"destination":"analytics","kind":"design","event":name}</summary>
+    public static void NewDesignEvent(string eventName) => AnalyticsFile.Append(Destination, w =>
+    {
+        w.WriteString("kind", "design");
+        w.WriteString("event", eventName);
+    });
+
+    /// <summary>{"destination":"analytics","kind":"ad","action":action,"adType":adType,"sdk":sdkName,"placement":placement}</summary>
+    public static void NewAdEvent(string action, string adType, string sdkName, string placement) => AnalyticsFile.Append(Destination, w =>
+    {
+        w.WriteString("kind", "ad");
+        w.WriteString("action", action);
+        w.WriteString("adType", adType);
+        w.WriteString("sdk", sdkName);
+        w.WriteString("placement", placement);
+    });
+
+    internal static void Reset() => IsInitialized = false;
+}

@@ -1,0 +1,7 @@
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// One of the game's own offers that the ad stand-in shows in place of a network advertisement: a map, vehicle or
+/// character with its coin price. A null sprite shows a plain picture frame.
+/// </summary>
+public sealed record HouseAd(string Title, int Price, Sprite? Sprite);

@@ -1,0 +1,57 @@
+using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Storage;
+
+namespace Tumbleride.Tests.Game.Services;
+
+/// <summary>
+/// A headless game engine with an empty scene, a temporary data folder (settings.json and analytics.jsonl live
+/// there), a quick ad stand-in (loads in one frame) and the settings, time scale and volume put back afterwards.
+/// </summary>
+internal sealed class AdsTestScope : IDisposable
+{
+    private readonly GameTestScope _game;
+
+    public AdsTestScope(string? settingsJson = null)
+    {
+        _game = new GameTestScope([new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })]);
+        Folder = new TempFolder();
+        DataPaths.Configure(Folder.Path);
+        if (settingsJson is not null)
+        {
+            File.WriteAllText(DataPaths.SettingsFile, settingsJson);
+        }
+        Settings.Current = Settings.LoadDefault();
+        Sdk.LoadDelaySeconds = 0f;
+        AudioListener.Volume = 1f;
+    }
+
+    public HeadlessHost Host => _game.Host;
+
+    public LogCapture Logged => _game.Logged;
+
+    public TempFolder Folder { get; }
+
+    public AdMediationSdk Sdk => AdMediationSdk.Current;
+
+    public string AnalyticsFile => Folder.File("analytics.jsonl");
+
+    public string[] AnalyticsLines => File.Exists(AnalyticsFile) ? File.ReadAllLines(AnalyticsFile) : [];
+
+    /// <summary>Creates the ads manager and runs until the SDK has started and both ads are loaded.</summary>
+    public Tumbleride.Game.AdsManager StartAds()
+    {
+        var ads = Tumbleride.Game.AdsManager.Instance;
+        Assert.True(Host.RunUntil(() => ads.Initialized && Sdk.IsInterstitialReady(ads.interstitialAdUnitId)
+            && Sdk.IsRewardedAdReady(ads.rewardedAdUnitId), 2f));
+        return ads;
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Settings.Current = Settings.Empty();
+        AudioListener.Volume = 1f;
+        DataPaths.Reset();
+        Folder.Dispose();
+    }
+}
