@@ -15,6 +15,7 @@ public sealed class FireworkScript : Behaviour
     {
         play = true;
         Show(true);
+        if (SoundScript.Instance.Exists()) SoundScript.Instance.playClip_fireWork();
     }
 
     public void resetGO()
