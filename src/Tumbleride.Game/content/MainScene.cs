@@ -70,7 +70,7 @@ internal static class MainScene
             g.txtCountdown = hud.Countdown;
             g.goBtnEject = hud.Eject.GameObject;
         });
-        new GameObject("Score").AddComponent<ScoreManager>(s =>
+        var score = new GameObject("Score").AddComponent<ScoreManager>(s =>
         {
             s.txtScore = hud.Score;
             s.txtBestScore = hud.BestScore;
@@ -92,6 +92,7 @@ internal static class MainScene
             c.POSE = poses;
         });
         gui.ControlManager = controller;
+        ResultPanel.Build(hud.Canvas, gui, score);
         cameraObject.AddComponent<CameraEffectBeforeGame>(e =>
         {
             e.cameraMain = camera;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -22,10 +23,19 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
     public PlayerControlManager ControlManager = null!;
     public GameObject goBtnEject = null!;
 
-    // Coins, the selection panels and badges, missions, the result panel and the fireworks arrive with their own parts.
+    /// <summary>Coin balance.</summary>
+    public UIText? txtCoinmain;
+
+    public MissionControl? missionControl;
+
+    /// <summary>The end-of-run result panel.</summary>
+    public ScoreEndGame? scoreEndGame;
+
+    // The selection panels and badges and the fireworks arrive with their own parts.
 
     public void Awake()
     {
+        UpdateTextCoin();
         // Hands the time scale back to slow motion, which also releases a pause left over from before a reload.
         BadLogic.playing = false;
         BadLogic.pause = false;
@@ -37,11 +47,18 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
         panelUIGPL.SetActive(true);
         disable_txtCountdown();
         hideButtonEject();
+        if (missionControl.Exists()) missionControl.showMission();
+        if (scoreEndGame.Exists()) scoreEndGame.GameObject.SetActive(false);
     }
 
     public void OnDestroy()
     {
         if (Instance == this) Instance = null!;
+    }
+
+    public void UpdateTextCoin()
+    {
+        if (txtCoinmain.Exists()) txtCoinmain.Text = CoinManager.coin.ToString(CultureInfo.InvariantCulture);
     }
 
     public void _PanelUIGPLStatus(bool status) => panelUIGPL.SetActive(status);
@@ -80,7 +97,27 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
     {
         BadLogic.pause = true;
         Time.TimeScale = 0f;
-        // The result panel, the mission result and the fireworks join here with their own parts.
+        showEndGame();
+        if (missionControl.Exists()) missionControl.ShowMissioEndgame();
+        // The fireworks join here with their own part.
         ControlManager._OnEndGame();
     }
+
+    public void showEndGame()
+    {
+        if (scoreEndGame.Exists()) scoreEndGame.SHOW();
+    }
+
+    /// <summary>Play again from the result panel.</summary>
+    public void ClickAgain() => ShowInterstitial("reload_level", ControlManager.ReloadLevel);
+
+    /// <summary>Back to the home screen, forgetting the props placed for this map.</summary>
+    public void ClickToMenu()
+    {
+        BadLogic.propsIndexes = new int[3];
+        ShowInterstitial("click_to_menu", () => SceneManager.LoadScene("Home"));
+    }
+
+    // Advertisements join here; until they do, the continuation runs at once, as it does when none is loaded.
+    private static void ShowInterstitial(string placement, Action continuation) => continuation();
 }
