@@ -58,7 +58,7 @@ public sealed class ScoreEndGame : Behaviour, IStart
     public void DoubleCoinCall()
     {
         DoubleCoinBtn.Interactable = false;
-        ShowDoubleCoinsVideo(DoubleCoinCallBack);
+        AdsManager.Instance.ShowRewardedVideo(DoubleCoinsPlacement, DoubleCoinCallBack);
     }
 
     public void DoubleCoinCallBack()
@@ -103,14 +103,6 @@ public sealed class ScoreEndGame : Behaviour, IStart
         TextLastEarn.SetActive(false);
         TextLastEarnTxt.Text = "";
         TextDoubleTxt.Text = "";
-        DoubleCoinBtn.Interactable = AdsReady();
+        DoubleCoinBtn.Interactable = AdsManager.Instance.Initialized;
     }
-
-    // The advertisement service joins here; until it does no video plays and no reward comes.
-    private static void ShowDoubleCoinsVideo(Action onRewarded)
-    {
-        Log.Info("No rewarded video service for '" + DoubleCoinsPlacement + "'");
-    }
-
-    private static bool AdsReady() => false;
 }

@@ -11,10 +11,6 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
 {
     public const int ChannelCount = 8;
 
-    // Until the table of stored keys exists, the two keys this manager owns live here.
-    private const string MusicKey = "MUSIC";
-    private const string SoundKey = "SOUND";
-
     public static SoundMusicManager Instance = null!;
 
     // The engine the instance was made in: a manager left over from an engine that has shut down is not live.
@@ -59,9 +55,8 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
         DontDestroyOnLoad(GameObject);
         CollectChannels();
 
-        var store = PreferenceStore.Current;
-        muteMusic = store.GetInt(MusicKey, 0) != 0;
-        muteSound = store.GetInt(SoundKey, 0) != 0;
+        muteMusic = StoreKeys.Music.GetInt() != 0;
+        muteSound = StoreKeys.Sound.GetInt() != 0;
         ChangeMuteAll();
 
         // The effects switch, not the music switch, decides whether the music starts now.
@@ -124,18 +119,16 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
     public void MuteMusic()
     {
         muteMusic = !muteMusic;
-        var store = PreferenceStore.Current;
-        store.SetInt(MusicKey, muteMusic ? 1 : 0);
-        store.Save();
+        StoreKeys.Music.SetInt(muteMusic ? 1 : 0);
+        StoreKeys.Flush();
         ChangeMuteAll();
     }
 
     public void MuteSound()
     {
         muteSound = !muteSound;
-        var store = PreferenceStore.Current;
-        store.SetInt(SoundKey, muteSound ? 1 : 0);
-        store.Save();
+        StoreKeys.Sound.SetInt(muteSound ? 1 : 0);
+        StoreKeys.Flush();
         ChangeMuteAll();
     }
 

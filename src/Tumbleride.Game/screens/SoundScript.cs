@@ -11,8 +11,6 @@ public sealed class SoundScript : Behaviour, IAwake, IOnDestroy
 {
     public const int ChannelCount = 3;
 
-    private const string SoundKey = "SOUND";
-
     public static SoundScript Instance = null!;
 
     public List<AudioClip> clipBodyHit = [];
@@ -33,7 +31,7 @@ public sealed class SoundScript : Behaviour, IAwake, IOnDestroy
         ads.Clear();
         ads.AddRange(GameObject.GetComponents<AudioSource>());
         while (ads.Count < ChannelCount) ads.Add(GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false));
-        muteSound = PreferenceStore.Current.GetInt(SoundKey, 0) != 0;
+        muteSound = StoreKeys.Sound.GetInt() != 0;
     }
 
     public void OnDestroy()

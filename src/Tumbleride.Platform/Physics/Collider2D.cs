@@ -21,6 +21,7 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal int appliedLayer = -1;
     [NonSerialized] internal List<Collider2D>? ignored;
+    [NonSerialized] internal nkast.Aether.Physics2D.Collision.DistanceProxy[]?[]? proxies;
 
     /// <summary>A trigger reports overlaps (OnTrigger...) instead of colliding.</summary>
     public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Rebuild(); } }
@@ -67,6 +68,12 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
         foreach (var f in fixtures)
             if (f.TestPoint(ref p)) return true;
         return false;
+    }
+
+    internal void ClearFixtures()
+    {
+        fixtures.Clear();
+        proxies = null;
     }
 
     void IOnEnable.OnEnable() => Physics2D.Runtime?.AttachCollider(this);

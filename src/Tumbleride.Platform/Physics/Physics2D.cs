@@ -101,13 +101,15 @@ public static class Physics2D
         if (collider1 is null || collider2 is null || collider1 == collider2) return;
         if (ignore)
         {
-            (collider1.ignored ??= new List<Collider2D>(2)).Add(collider2);
-            (collider2.ignored ??= new List<Collider2D>(2)).Add(collider1);
+            var l1 = collider1.ignored ??= new List<Collider2D>(2);
+            var l2 = collider2.ignored ??= new List<Collider2D>(2);
+            if (!l1.Contains(collider2)) l1.Add(collider2);
+            if (!l2.Contains(collider1)) l2.Add(collider1);
         }
         else
         {
-            while (collider1.ignored?.Remove(collider2) == true) { }
-            while (collider2.ignored?.Remove(collider1) == true) { }
+            collider1.ignored?.Remove(collider2);
+            collider2.ignored?.Remove(collider1);
         }
         PhysicsWorld.Refilter(collider1);
         PhysicsWorld.Refilter(collider2);
@@ -138,7 +140,8 @@ public static class Physics2D
 
     /// <summary>
     /// The collider the pointer is over, for collider pointer callbacks: triggers count, the "Ignore Raycast"
-    /// layer does not, and of overlapping colliders the one created last is taken as the top-most.
+    /// layer does not. Of overlapping colliders the one nearest the camera (smallest world z) is the top-most,
+    /// and at equal z the one created last.
     /// </summary>
     internal static Collider2D? PointerTarget(Vector2 worldPoint) =>
         Runtime?.OverlapPoint(worldPoint, -1, hitTriggers: true, pointer: true);

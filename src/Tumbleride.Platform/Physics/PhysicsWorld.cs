@@ -68,6 +68,7 @@ internal sealed class PhysicsWorld
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
         World.ContactManager.ContactFilter = OnContactFilter;
+        World.ContactManager.PreSolve = OnPreSolve;
         rayReport = OnRayHit;
         pointReport = OnPointHit;
         kinematicReport = OnKinematicOverlap;
@@ -130,6 +131,15 @@ internal sealed class PhysicsWorld
     private static void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
     {
         var b = pb.Body;
+        if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W))
+        {
+            // A broken pose would poison the whole world; keep the body where it was.
+            Log.Warning($"'{pb.Owner.Name}' was moved to an invalid pose {pos}; its body stays where it was");
+            pb.SyncedPosition = pos;
+            pb.SyncedRotation = rot;
+            pb.SyncStamp = Transform.clock;
+            return;
+        }
         float angle = pb.LearnRotation(rot);
         // Stay on the same turn as the body so that joint angles do not jump by a full circle.
         float current = b.Rotation;
@@ -298,7 +308,7 @@ internal sealed class PhysicsWorld
         pb.Colliders.Clear();
         foreach (var c in colliderScratch)
         {
-            c.fixtures.Clear();
+            c.ClearFixtures();
             c.body = null;
         }
         if (!teardown)
@@ -350,6 +360,7 @@ internal sealed class PhysicsWorld
         var pos = t.Position;
         var rot = t.Rotation;
         var body = World.CreateBody(new AVec2(pos.X, pos.Y), 0f, BodyType.Static);
+        body.IgnoreCCD = true; // only continuous (bullet) bodies sweep against statics
         var sb = new PhysicsBody(body, null, c.GameObject) { Id = ++nextBodyId };
         var p = new AVec2(pos.X, pos.Y);
         body.SetTransform(ref p, sb.LearnRotation(rot));
@@ -370,6 +381,7 @@ internal sealed class PhysicsWorld
     private void Build(Collider2D c)
     {
         var pb = c.body!;
+        c.proxies = null;
         shapes.Begin(pb.Body, c);
         c.BuildShapes(shapes);
         ApplyFilter(c);
@@ -382,7 +394,7 @@ internal sealed class PhysicsWorld
         c.body = null;
         if (pb.IsStatic)
         {
-            c.fixtures.Clear();
+            c.ClearFixtures();
             if (pb.Body.World is not null) World.Remove(pb.Body);
             statics.Remove(pb);
             return;
@@ -395,7 +407,7 @@ internal sealed class PhysicsWorld
     {
         foreach (var f in c.fixtures)
             if (f.Body == pb.Body) pb.Body.Remove(f);
-        c.fixtures.Clear();
+        c.ClearFixtures();
     }
 
     public void RebuildCollider(Collider2D c)
@@ -460,8 +472,9 @@ internal sealed class PhysicsWorld
         var mask = (Category)Physics2D.collisionMasks[layer];
         foreach (var f in c.fixtures)
         {
-            f.CollisionCategories = category;
-            f.CollidesWith = mask;
+            // Each assignment makes Aether re-filter the fixture's contacts; skip the ones that would change nothing.
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
         }
     }
 
@@ -485,6 +498,17 @@ internal sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Triggers are ordinary Aether fixtures whose contacts are switched off before the solver: Aether's own
+    /// sensors test overlaps with a call that allocates every step, this keeps the step allocation-free.
+    /// </summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
+    }
+
+    private static bool IsTrigger(Fixture f) => f.Tag is Collider2D c && c.IsTrigger;
+
     private bool OnContactFilter(Fixture a, Fixture b)
     {
         if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
@@ -497,6 +521,8 @@ internal sealed class PhysicsWorld
 
     public void AddJoint(Joint2D j)
     {
+        if (j.AttachedRigidbody is null)
+            Log.Warning($"{j.GetType().Name} on '{j.Name}' has no Rigidbody2D on its object; it waits for one and holds nothing");
         if (!j.registered)
         {
             joints.Add(j);
@@ -649,7 +675,7 @@ internal sealed class PhysicsWorld
         pair.Manual = false;
         pair.A = ca;
         pair.B = cb;
-        pair.Trigger = fa.IsSensor || fb.IsSensor;
+        pair.Trigger = ca.IsTrigger || cb.IsTrigger;
         pair.BeganStep = stepIndex;
         pair.BodyObjectA = ca.body?.Rigidbody?.owner;
         pair.BodyObjectB = cb.body?.Rigidbody?.owner;
@@ -961,8 +987,41 @@ internal sealed class PhysicsWorld
         bb.GetTransform(out var tb);
         for (int i = 0; i < fa.Shape.ChildCount; i++)
             for (int j = 0; j < fb.Shape.ChildCount; j++)
-                if (Collision.TestOverlap(fa.Shape, i, fb.Shape, j, ref ta, ref tb)) return true;
+                if (Overlap(fa, i, fb, j, ref ta, ref tb)) return true;
         return false;
+    }
+
+    /// <summary>Whether two fixture children overlap; distance proxies are cached per collider so the test allocates nothing.</summary>
+    private static bool Overlap(Fixture a, int childA, Fixture b, int childB, ref nkast.Aether.Physics2D.Common.Transform ta,
+        ref nkast.Aether.Physics2D.Common.Transform tb)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = Proxy(a, childA),
+            ProxyB = Proxy(b, childB),
+            TransformA = ta,
+            TransformB = tb,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    private static DistanceProxy Proxy(Fixture f, int child)
+    {
+        if (f.Tag is not Collider2D c) return new DistanceProxy(f.Shape, child);
+        int index = c.fixtures.IndexOf(f);
+        if (index < 0) return new DistanceProxy(f.Shape, child);
+        var all = c.proxies;
+        if (all is null || all.Length != c.fixtures.Count) c.proxies = all = new DistanceProxy[]?[c.fixtures.Count];
+        var mine = all[index];
+        if (mine is null)
+        {
+            mine = new DistanceProxy[f.Shape.ChildCount];
+            for (int i = 0; i < mine.Length; i++) mine[i] = new DistanceProxy(f.Shape, i);
+            all[index] = mine;
+        }
+        return mine[child];
     }
 
     private void RemoveManual(int index)
@@ -979,7 +1038,7 @@ internal sealed class PhysicsWorld
     {
         var mine = kinematicFixture;
         var otherBody = other.Body;
-        if (otherBody == mine.Body || !(mine.IsSensor || other.IsSensor)) return true;
+        if (otherBody == mine.Body || !(IsTrigger(mine) || IsTrigger(other))) return true;
         if (otherBody.BodyType == BodyType.Dynamic) return true; // Aether's own contacts cover it
         // Between two kinematic bodies, the one made first does the test.
         if (otherBody.BodyType == BodyType.Kinematic && otherBody.Tag is PhysicsBody ob && ob.Id < kinematicBody.Id) return true;
@@ -991,7 +1050,7 @@ internal sealed class PhysicsWorld
         bool overlap = false;
         int children = other.Shape.ChildCount;
         for (int c = 0; c < children && !overlap; c++)
-            overlap = Collision.TestOverlap(mine.Shape, kinematicChild, other.Shape, c, ref kinematicTransform, ref otherTransform);
+            overlap = Overlap(mine, kinematicChild, other, c, ref kinematicTransform, ref otherTransform);
         if (!overlap) return true;
         if (known is not null)
         {
@@ -1089,7 +1148,7 @@ internal sealed class PhysicsWorld
     private bool Accepts(Fixture f)
     {
         if (f.Tag is not Collider2D c || c.owner is not { } go) return false;
-        if (f.IsSensor && !queryTriggers) return false;
+        if (c.IsTrigger && !queryTriggers) return false;
         if (((queryMask >> (go.Layer & 31)) & 1) == 0) return false;
         if (pointerQuery && go.Layer == 2) return false; // "Ignore Raycast"
         return true;
@@ -1116,7 +1175,14 @@ internal sealed class PhysicsWorld
     {
         if (!Accepts(f) || !f.TestPoint(ref queryPoint)) return true;
         var c = (Collider2D)f.Tag;
-        if (pointHit is null || c.sequence > pointHit.sequence) pointHit = c;
+        if (pointHit is null) pointHit = c;
+        else if (pointerQuery)
+        {
+            // Nearest the camera (smallest z) first, as a pick ray from the camera would find it; then the newest.
+            float z = c.Transform.Position.Z, best = pointHit.Transform.Position.Z;
+            if (z < best || (z == best && c.sequence > pointHit.sequence)) pointHit = c;
+        }
+        else if (c.sequence > pointHit.sequence) pointHit = c;
         return true;
     }
 }

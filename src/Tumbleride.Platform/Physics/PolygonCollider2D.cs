@@ -7,7 +7,7 @@ public sealed class PolygonCollider2D : Collider2D
 {
     private Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
 
-    /// <summary>The outline (a copy is kept; assign a new array to change it).</summary>
+    /// <summary>The outline; assign an array to rebuild the shape (edits inside the array wait for the next rebuild).</summary>
     public Vector2[] Points { get => points; set { points = value ?? []; Rebuild(); } }
 
     internal override void BuildShapes(ShapeBuilder shapes)

@@ -28,6 +28,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     private float angularDamping = 0.05f;
     private RigidbodyConstraints2D constraints;
     private bool simulated = true;
+    private CollisionDetectionMode2D collisionDetection;
     private Vector2 velocity;
     private float angularVelocity;
 
@@ -55,6 +56,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
             var b = AetherBody;
             if (b is null) return;
             b.BodyType = ToAether(value);
+            ApplyDetection(b);
             if (value != RigidbodyType2D.Dynamic)
             {
                 // Kinematic bodies hold still until code moves them.
@@ -172,12 +174,23 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         set { simulated = value; if (AetherBody is { } b) b.Enabled = value; }
     }
 
+    /// <summary>
+    /// Discrete (the default, as in the big engines) resolves contacts once per step; Continuous also sweeps the
+    /// body against static colliders so a fast body cannot pass through them, at some cost per step.
+    /// </summary>
+    public CollisionDetectionMode2D CollisionDetection
+    {
+        get => collisionDetection;
+        set { collisionDetection = value; if (AetherBody is { } b) ApplyDetection(b); }
+    }
+
     /// <summary>Metres per second.</summary>
     public Vector2 Velocity
     {
         get => AetherBody is { } b ? Convert(b.LinearVelocity) : velocity;
         set
         {
+            if (!Finite(value, "velocity")) return;
             velocity = value;
             if (AetherBody is { } b) b.LinearVelocity = new AVec2(value.X, value.Y);
         }
@@ -189,6 +202,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         get => AetherBody is { } b ? b.AngularVelocity * Deg : angularVelocity;
         set
         {
+            if (!float.IsFinite(value)) { Finite(new Vector2(value, 0f), "angular velocity"); return; }
             angularVelocity = value;
             if (AetherBody is { } b) b.AngularVelocity = value * Rad;
         }
@@ -230,7 +244,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic) return;
+        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic || !Finite(force, "force")) return;
         var f = new AVec2(force.X, force.Y);
         if (mode == ForceMode2D.Force) b.ApplyForce(ref f);
         else b.ApplyLinearImpulse(ref f);
@@ -238,7 +252,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic) return;
+        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic || !Finite(force, "force") || !Finite(worldPoint, "force point")) return;
         var f = new AVec2(force.X, force.Y);
         var p = new AVec2(worldPoint.X, worldPoint.Y);
         if (mode == ForceMode2D.Force) b.ApplyForce(ref f, ref p);
@@ -248,7 +262,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     /// <summary>Newton metres (Force) or newton metre seconds (Impulse); counter-clockwise positive.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic) return;
+        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic || !Finite(new Vector2(torque, 0f), "torque")) return;
         if (mode == ForceMode2D.Force) b.ApplyTorque(torque);
         else b.ApplyAngularImpulse(torque);
     }
@@ -296,6 +310,14 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 
     // ---- runtime ----
 
+    /// <summary>NaN or infinite input would spread through the whole world; it is dropped with a log line.</summary>
+    private bool Finite(Vector2 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y)) return true;
+        Log.Warning($"Rigidbody2D on '{(owner?.Name ?? "?")}': {what} {v} ignored");
+        return false;
+    }
+
     internal static BodyType ToAether(RigidbodyType2D t) => t switch
     {
         RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
@@ -304,6 +326,16 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     };
 
     internal static Vector2 Convert(AVec2 v) => new(v.X, v.Y);
+
+    /// <summary>
+    /// Aether sweeps a non-bullet dynamic body against every non-dynamic body that does not ignore sweeps. Static
+    /// and kinematic bodies therefore ignore them, and a continuous body is a bullet, which sweeps on its own.
+    /// </summary>
+    private void ApplyDetection(Body b)
+    {
+        b.IsBullet = collisionDetection == CollisionDetectionMode2D.Continuous && bodyType == RigidbodyType2D.Dynamic;
+        b.IgnoreCCD = bodyType != RigidbodyType2D.Dynamic;
+    }
 
     /// <summary>Settings kept on the component go onto a freshly made body.</summary>
     internal void ConfigureBody(Body b)
@@ -314,6 +346,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         b.AngularDamping = angularDamping;
         b.FixedRotation = (constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         b.Enabled = simulated;
+        ApplyDetection(b);
         frozenPosition = b.Position;
         if (bodyType == RigidbodyType2D.Dynamic || bodyType == RigidbodyType2D.Kinematic)
         {

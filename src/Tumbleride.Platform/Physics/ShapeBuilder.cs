@@ -110,7 +110,7 @@ internal sealed class ShapeBuilder
     {
         var f = body.CreateFixture(shape);
         f.Tag = collider;
-        f.IsSensor = collider.IsTrigger;
+        // Triggers stay solid Aether fixtures; the world switches their contacts off before solving.
         f.Friction = collider.Friction;
         f.Restitution = collider.Bounciness;
         collider.fixtures.Add(f);

@@ -86,7 +86,11 @@ public sealed class AdOverlay : Behaviour, IUpdate
         picture.RaycastTarget = false;
         if (entry?.Sprite is null)
         {
+            // No picture of the offer: a bold word on the frame rather than an empty box.
             picture.Color = new Color(1f, 1f, 1f, 0f);
+            UIText word = InterfaceBuilder.Text("Placeholder", frame.Transform, "NEW!", 96f, InterfaceBuilder.Center, Vector2.Zero,
+                new Vector2(400f, 180f), onWorld: true);
+            word.OutlineWidth = 5f;
         }
 
         UIText price = InterfaceBuilder.Text("Price", cardT, PriceLine(entry), 34f, InterfaceBuilder.Bottom, new Vector2(0f, 104f),

@@ -8,6 +8,11 @@ namespace Tumbleride.Game.Content;
 /// hills, trees and bushes, and a few clouds. The hill layers repeat seamlessly along x (their left and right edges
 /// match), so a layer can be laid end to end. Layers are painted at <see cref="PixelsPerUnit"/>, half the course's
 /// resolution: they sit far away and move slowly.
+/// <para>
+/// The hill layers' PIVOT is the bottom centre of their scenery (<see cref="FarHeight"/> or <see cref="NearHeight"/>
+/// above it). Below the pivot a solid apron of <see cref="Apron"/> metres continues in the layer's base colour, so a
+/// layer that lags the camera vertically never shows its lower edge.
+/// </para>
 /// </summary>
 public static class BackgroundArt
 {
@@ -15,6 +20,7 @@ public static class BackgroundArt
     public const float LayerWidth = 24f;
     public const float FarHeight = 6f;
     public const float NearHeight = 4f;
+    public const float Apron = 6f;
     public const int CloudVariants = 3;
 
     private static readonly Lazy<Sprite> meadowFar = new(() => FarHills(Palette.Meadow));
@@ -42,17 +48,17 @@ public static class BackgroundArt
         if (palette.Scenery == Scenery.City)
         {
             City(c, w, h, back, front, palette);
-            return c.ToSprite($"bg.far.{palette.Name}", new Vector2(0.5f, 0f), PixelsPerUnit);
+            return WithApron(c, front, $"bg.far.{palette.Name}");
         }
         if (palette.Scenery == Scenery.Desert)
         {
             Mesas(c, w, h, back, front, Soft(back, palette), Soft(front, palette), ow);
-            return c.ToSprite($"bg.far.{palette.Name}", new Vector2(0.5f, 0f), PixelsPerUnit);
+            return WithApron(c, front, $"bg.far.{palette.Name}");
         }
         // Periods divide the width so both ends meet.
         Ridge(c, w, h * 0.62f, [(1, h * 0.16f, 0.3f), (3, h * 0.07f, 1.7f), (7, h * 0.025f, 0.4f)], back, Soft(back, palette), ow);
         Ridge(c, w, h * 0.42f, [(2, h * 0.12f, 2.1f), (5, h * 0.05f, 0.9f), (11, h * 0.02f, 2.6f)], front, Soft(front, palette), ow);
-        return c.ToSprite($"bg.far.{palette.Name}", new Vector2(0.5f, 0f), PixelsPerUnit);
+        return WithApron(c, front, $"bg.far.{palette.Name}");
     });
 
     /// <summary>Low hills with round trees and bushes; <see cref="LayerWidth"/> × <see cref="NearHeight"/> m, pivot bottom centre.</summary>
@@ -68,7 +74,7 @@ public static class BackgroundArt
         {
             Cacti(c, w, h, fill, line, ow);
             Ridge(c, w, h * 0.28f, [(2, h * 0.04f, 0.7f), (5, h * 0.02f, 2.2f)], fill.Shade(-0.06f), line, ow);
-            return c.ToSprite($"bg.near.{palette.Name}", new Vector2(0.5f, 0f), PixelsPerUnit);
+            return WithApron(c, fill.Shade(-0.06f), $"bg.near.{palette.Name}");
         }
         // Trees first so the hill line covers their trunks' feet. Each is drawn again one layer width to either
         // side, so one cut off at an edge continues on the other.
@@ -93,7 +99,7 @@ public static class BackgroundArt
             }
         }
         Ridge(c, w, h * 0.28f, [(2, h * 0.05f, 0.7f), (5, h * 0.025f, 2.2f)], fill.Shade(-0.06f), line, ow);
-        return c.ToSprite($"bg.near.{palette.Name}", new Vector2(0.5f, 0f), PixelsPerUnit);
+        return WithApron(c, fill.Shade(-0.06f), $"bg.near.{palette.Name}");
     });
 
     /// <summary>A puffy cloud (variant 0..<see cref="CloudVariants"/>-1), about 3 × 1.5 m, pivot at the centre.</summary>
@@ -132,6 +138,16 @@ public static class BackgroundArt
             c.Blend = CanvasBlend.Over;
             return c.ToSprite($"bg.cloud.{variant}.{palette.Name}", new Vector2(0.5f), ppu);
         });
+    }
+
+    /// <summary>Puts the painted scenery on top of a solid apron; the pivot stays at the scenery's bottom.</summary>
+    private static Sprite WithApron(SpriteCanvas scenery, Color baseColour, string name)
+    {
+        int apron = ArtKit.Px(Apron, PixelsPerUnit);
+        var c = new SpriteCanvas(scenery.Width, scenery.Height + apron);
+        c.FillRect(0, 0, c.Width, apron + 1, baseColour);
+        c.Composite(scenery, 0, apron);
+        return c.ToSprite(name, new Vector2(0.5f, (float)apron / c.Height), PixelsPerUnit);
     }
 
     private static Color Soft(Color fill, Palette palette) => Color.Lerp(fill, palette.Outline, 0.22f);

@@ -45,7 +45,9 @@ public static class SoundRig
         for (int i = 0; i < SoundScript.ChannelCount; i++) go.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         return go.AddComponent<SoundScript>(s =>
         {
-            s.clipBodyHit = [.. GameSounds.BodyHits];
+            // The player picks among the first three: light, medium and heavy, with the fourth kept as a spare.
+            var hits = GameSounds.BodyHits;
+            s.clipBodyHit = [hits[0], hits[2], hits[3], hits[1]];
             s.clipBoneBreak = [.. GameSounds.BoneBreaks];
             s.clipBeakVehicle = [.. GameSounds.VehicleBreaks];
             s.clipFireWork = GameSounds.Firework;

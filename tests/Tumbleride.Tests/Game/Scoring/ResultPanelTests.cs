@@ -6,7 +6,7 @@ namespace Tumbleride.Tests.Game.Scoring;
 public class ResultPanelTests
 {
     /// <summary>The worked example scored and the result panel brought in with the game stopped, as at a run's end.</summary>
-    private static ScoreEndGame ScoredAndShown(GameTestScope scope)
+    private static ScoreEndGame ScoredAndShown(ScoringScope scope)
     {
         var score = ScoreManager.Instance;
         score.SetScore(575);
@@ -42,32 +42,48 @@ public class ResultPanelTests
         Assert.False(panel.TextLastEarn.ActiveSelf);
     }
 
+    /// <summary>Starts the advertisement service and waits until a rewarded video is ready.</summary>
+    private static AdsManager AdsReady(ScoringScope scope)
+    {
+        var ads = AdsManager.Instance;
+        Assert.True(scope.Host.RunUntil(() => ads.Initialized && AdMediationSdk.Current.IsRewardedAdReady(ads.rewardedAdUnitId), 2f));
+        return ads;
+    }
+
     [Fact]
-    public void The_coins_double_once_per_panel()
+    public void A_watched_video_doubles_the_coins_once_per_panel()
     {
         using var scope = ScoringScene.Start();
+        AdsReady(scope);
         var panel = ScoredAndShown(scope);
         Assert.Equal(7, CoinManager.coin); // the tally paid the first share
+        panel.ResetDoubleCoinText();
+        Assert.True(panel.DoubleCoinBtn.Interactable); // the service is up
         int requests = 0;
         panel.DoubleCoinBtn.OnClick.AddListener(() => requests++);
 
         ScoringScene.Press(scope.Host, panel.DoubleCoinBtn);
         Assert.Equal(1, requests);
         Assert.False(panel.DoubleCoinBtn.Interactable);
+        Assert.True(AdMediationSdk.Current.IsShowingAd);
+        Assert.Equal(7, CoinManager.coin); // nothing before the reward
 
-        panel.DoubleCoinCallBack(); // the reward is earned
+        Assert.True(scope.Host.RunUntil(() => panel.TextLastEarn.ActiveSelf, ScoringScope.RewardedSeconds + 1f));
         Assert.Equal(14, CoinManager.coin);
         Assert.Equal(14, PreferenceStore.Current.GetInt("COIN"));
         Assert.Equal(1, DataManager.Instance.X2Coins);
-        Assert.True(panel.TextLastEarn.ActiveSelf);
         Assert.Equal("7", panel.TextLastEarnTxt.Text);
         Assert.Equal("14", panel.TextDoubleTxt.Text);
         Assert.Equal("", panel.TEXTS[0].Text);
+        AdMediationSdk.Current.CloseAd();
+        scope.Host.RunFor(0.5f);
 
-        // The control stays unusable: a second press asks for nothing.
+        // The control stays unusable: a second press asks for nothing and pays nothing.
         ScoringScene.Press(scope.Host, panel.DoubleCoinBtn);
+        scope.Host.RunFor(ScoringScope.RewardedSeconds + 0.5f);
         Assert.Equal(1, requests);
         Assert.Equal(14, CoinManager.coin);
+        Assert.Equal(1, DataManager.Instance.X2Coins);
 
         panel.ResetDoubleCoinText();
         Assert.False(panel.TextLastEarn.ActiveSelf);
@@ -76,9 +92,26 @@ public class ResultPanelTests
     }
 
     [Fact]
-    public void Without_the_reward_nothing_is_paid()
+    public void A_video_closed_before_the_reward_pays_nothing()
     {
         using var scope = ScoringScene.Start();
+        AdsReady(scope);
+        var panel = ScoredAndShown(scope);
+        panel.DoubleCoinCall();
+        Assert.True(AdMediationSdk.Current.IsShowingAd);
+        scope.Host.RunFor(ScoringScope.RewardedSeconds / 4f);
+        AdMediationSdk.Current.CloseAd();
+        scope.Host.RunFor(1f);
+        Assert.Equal(7, CoinManager.coin);
+        Assert.False(panel.TextLastEarn.ActiveSelf);
+        Assert.False(panel.DoubleCoinBtn.Interactable);
+    }
+
+    [Fact]
+    public void Without_a_video_to_show_nothing_is_paid()
+    {
+        using var scope = ScoringScene.Start();
+        AdMediationSdk.Current.FailLoads = true;
         var panel = ScoredAndShown(scope);
         panel.DoubleCoinCall();
         scope.Host.RunFor(1f);

@@ -36,12 +36,12 @@ internal static class ScoringScene
     }
 
     /// <summary>A fresh process with an empty balance, on the first frame of this scene.</summary>
-    public static GameTestScope Start()
+    public static ScoringScope Start()
     {
         CoinManager.coin = 0;
         Retries = 0;
         Menus = 0;
-        var scope = new GameTestScope(Build);
+        var scope = new ScoringScope(Build);
         scope.Host.Step();
         return scope;
     }

@@ -283,4 +283,41 @@ public sealed class BodySyncTests
         Assert.Equal(12f, arrow.Transform.Position.Y, 1);
         Assert.True(arrowCollider.OverlapPoint(new Vector2(0.8f, 12f)));
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, false)]
+    public void Only_continuous_detection_stops_a_fast_small_body_at_a_thin_wall(CollisionDetectionMode2D mode, bool passes)
+    {
+        using var scene = new PhysicsScene();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(5f, 0f, 0f);
+        wall.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.05f, 4f));
+        var ball = PhysicsScene.Ball("Ball", Vector2.Zero, radius: 0.05f);
+        ball.GravityScale = 0f;
+        ball.CollisionDetection = mode;
+        scene.Steps(1);
+        ball.Velocity = new Vector2(90f, 0f);
+        scene.Steps(10);
+        Assert.Equal(passes, ball.Transform.Position.X > 5f);
+    }
+
+    [Fact]
+    public void Invalid_numbers_are_dropped_with_a_log_line_and_the_world_goes_on()
+    {
+        using var scene = new PhysicsScene();
+        using var capture = Log.Capture();
+        PhysicsScene.Ground();
+        var rb = PhysicsScene.Box("Box", new Vector2(0f, 2f));
+        scene.Steps(1);
+        rb.AddForce(new Vector2(float.NaN, 0f));
+        rb.Velocity = new Vector2(0f, float.PositiveInfinity);
+        rb.AddTorque(float.NaN, ForceMode2D.Impulse);
+        rb.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        scene.Steps(1);
+        rb.Transform.Position = new Vector3(0f, 2f, 0f);
+        scene.Seconds(2f);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(4, capture.MessagesAt(LogLevel.Warning).Count());
+    }
 }

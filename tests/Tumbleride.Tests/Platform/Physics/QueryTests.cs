@@ -63,7 +63,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Overlap_point_and_the_pointer_target_take_the_collider_made_last()
+    public void Overlap_point_takes_the_collider_made_last_and_the_pointer_the_one_nearest_the_camera()
     {
         using var scene = new PhysicsScene();
         var (near, far, _) = Row();
@@ -79,6 +79,11 @@ public sealed class QueryTests
         Assert.Same(topBox, Physics2D.PointerTarget(new Vector2(3.1f, 0f)));
         top.Layer = 2; // "Ignore Raycast" is not clickable
         Assert.Same(near, Physics2D.PointerTarget(new Vector2(3.1f, 0f)));
+        top.Layer = 0;
+        top.Transform.Position = new Vector3(3f, 0f, 1f); // further from the camera than Near
+        scene.Steps(1);
+        Assert.Same(near, Physics2D.PointerTarget(new Vector2(3.1f, 0f)));
+        Assert.Same(topBox, Physics2D.OverlapPoint(new Vector2(3.1f, 0f)));
     }
 
     [Fact]

@@ -57,17 +57,17 @@ internal static class ArtCatalog
         Add("course.block.night", () => CourseArt.Platform(3f, 0.6f, Palette.Night), new(3f, 0.6f));
 
         Add("bg.sky", () => BackgroundArt.Sky(meadow), new(2.5f, 10f));
-        Add("bg.far", () => BackgroundArt.MeadowFarHills, new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
-        Add("bg.near", () => BackgroundArt.MeadowNearSilhouettes, new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
+        Add("bg.far", () => BackgroundArt.MeadowFarHills, new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight + BackgroundArt.Apron));
+        Add("bg.near", () => BackgroundArt.MeadowNearSilhouettes, new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight + BackgroundArt.Apron));
         for (int i = 0; i < BackgroundArt.CloudVariants; i++)
         {
             int v = i;
             Add($"bg.cloud{v}", () => BackgroundArt.Cloud(v, meadow), new(3f, 1.5f));
         }
-        Add("bg.far.canyon", () => BackgroundArt.FarHills(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
-        Add("bg.near.canyon", () => BackgroundArt.NearSilhouettes(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
-        Add("bg.far.night", () => BackgroundArt.FarHills(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight));
-        Add("bg.near.night", () => BackgroundArt.NearSilhouettes(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight));
+        Add("bg.far.canyon", () => BackgroundArt.FarHills(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight + BackgroundArt.Apron));
+        Add("bg.near.canyon", () => BackgroundArt.NearSilhouettes(Palette.Canyon), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight + BackgroundArt.Apron));
+        Add("bg.far.night", () => BackgroundArt.FarHills(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.FarHeight + BackgroundArt.Apron));
+        Add("bg.near.night", () => BackgroundArt.NearSilhouettes(Palette.Night), new(BackgroundArt.LayerWidth, BackgroundArt.NearHeight + BackgroundArt.Apron));
 
         Add("hazard.tnt", () => HazardArt.StandardTnt, new(0.8f, 0.8f));
         Add("hazard.cannon", () => HazardArt.StandardCannonBarrel, new(1.2f, 0.36f * 1.3f));

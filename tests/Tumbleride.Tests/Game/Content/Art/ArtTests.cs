@@ -110,6 +110,21 @@ public sealed class ArtTests
         Assert.True(mismatched <= 3, $"{mismatched} rows differ between the left and right edges");
     }
 
+    [Theory]
+    [InlineData("bg.far")]
+    [InlineData("bg.near")]
+    [InlineData("bg.far.canyon")]
+    [InlineData("bg.near.night")]
+    public void Background_layers_stand_on_a_solid_apron_below_their_pivot(string name)
+    {
+        var sprite = ArtCatalog.All.Single(e => e.Name == name).Build();
+        int pivotRow = (int)MathF.Round(sprite.Pivot.Y * sprite.Height);
+        Assert.Equal(BackgroundArt.Apron, pivotRow / sprite.PixelsPerUnit, 1);
+        for (int x = 0; x < sprite.Width; x += 7)
+        for (int y = 0; y < pivotRow; y += 5)
+            Assert.Equal(1f, sprite.GetPixel(x, y).A, 2);
+    }
+
     [Fact]
     public void Course_pieces_keep_their_outline_inside_and_shading_runs_light_to_dark()
     {
