@@ -325,4 +325,29 @@ public sealed class ContactTests
         Assert.False(hinge.IsInWorld);
         Assert.Contains(capture.MessagesAt(LogLevel.Warning), m => m.Contains("no Rigidbody2D"));
     }
+
+    [Fact]
+    public void A_collider_made_of_several_fixtures_reports_one_contact_per_collider_pair()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 2f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(4f, 1f); b.IsTrigger = true; });
+        // Lying flat, a capsule lands on its box and both round ends at once: three Aether contacts.
+        var go = new GameObject("Capsule");
+        go.Transform.Position = new Vector3(0f, 4f, 0f);
+        go.AddComponent<CapsuleCollider2D>(c => { c.Size = new Vector2(2f, 0.5f); c.Direction = CapsuleDirection2D.Horizontal; });
+        go.AddComponent<Rigidbody2D>(r => r.FreezeRotation = true);
+        var log = go.AddComponent<ContactLog>();
+        scene.Seconds(2f);
+        go.Transform.Position = new Vector3(0f, 8f, 0f);
+        scene.Steps(2);
+        var lines = log.Lines;
+        Assert.Single(lines, l => l == "tenter Area");
+        Assert.Single(lines, l => l == "texit Area");
+        Assert.Single(lines, l => l == "enter Ground");
+        Assert.Single(lines, l => l == "exit Ground");
+        Assert.Equal(lines.FindIndex(l => l == "enter Ground") + 1, lines.FindIndex(l => l == "stay Ground"));
+    }
 }
