@@ -79,7 +79,7 @@ internal static class HudBuilder
         reset.GameObject.SetActive(false);
         var coins = CoinPill(root, TopRight, new Vector2(-22f, -98f));
         var eject = TextButton("eject", root, BottomRight, new Vector2(-130f, 220f), new Vector2(180f, 80f), "EJECT", ButtonRole.Danger);
-        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 70f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
+        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 150f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
 
         // Last, so it draws over everything else of the HUD.
         var pausePanel = PauseMenuBuilder.Build(canvasObject);

@@ -46,8 +46,7 @@ internal static class MainScene
             f.SmoothTime = 0.3f;
             f.Offset = new Vector2(2f, -0.6f);
         });
-
-        CourseBackdrop.Build(cameraObject.Transform, FirstCourse.Palette);
+        EffectsContent.AddToRunScene(camera, FirstCourse.Palette);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
