@@ -21,7 +21,7 @@ public static class HeadlessRunner
         using var host = new HeadlessHost(GameScenes.BuildList());
         var bot = new AutoPlayer(seed, runs);
         var clock = Stopwatch.StartNew();
-        host.Load(GameScenes.Main);
+        host.Load(0);
         long frames = 0;
         while (!bot.Finished && !Application.QuitRequested)
         {
