@@ -76,7 +76,7 @@ internal static class MainScene
         });
         hud.PausePanel.gui = gui;
         hud.Pause.OnClick.AddListener(hud.PausePanel.Open);
-        new GameObject("Score").AddComponent<ScoreManager>(s =>
+        var score = new GameObject("Score").AddComponent<ScoreManager>(s =>
         {
             s.txtScore = hud.Score;
             s.txtBestScore = hud.BestScore;
@@ -98,6 +98,7 @@ internal static class MainScene
             c.POSE = poses;
         });
         gui.ControlManager = controller;
+        ResultPanel.Build(hud.Canvas, gui, score);
         cameraObject.AddComponent<CameraEffectBeforeGame>(e =>
         {
             e.cameraMain = camera;

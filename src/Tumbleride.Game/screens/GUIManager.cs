@@ -37,8 +37,13 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>Coin balance.</summary>
     public UIText? txtCoinmain;
 
-    // The selection panels and their badges arrive with the catalog; the mission display, the result panel and the
-    // fireworks join with their own parts.
+    /// <summary>The run's mission and its panel.</summary>
+    public MissionControl? missionControl;
+
+    /// <summary>The end-of-run result panel.</summary>
+    public ScoreEndGame? scoreEndGame;
+
+    // The selection panels and their badges arrive with the catalog; the fireworks join with their own part.
 
     public void Awake()
     {
@@ -55,6 +60,8 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         panelUIGPL.SetActive(true);
         disable_txtCountdown();
         hideButtonEject();
+        if (missionControl.Exists()) missionControl.showMission();
+        if (scoreEndGame.Exists()) scoreEndGame.GameObject.SetActive(false);
     }
 
     public void Update()
@@ -63,6 +70,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (Input.GetKeyDown(KeyCode.E))
         {
             showEndGame();
+            if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         }
     }
 
@@ -137,11 +145,13 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         BadLogic.pause = true;
         Time.TimeScale = 0f;
         showEndGame();
+        if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         ControlManager._OnEndGame();
     }
 
-    /// <summary>Shows the result panel (and the mission result once missions exist).</summary>
+    /// <summary>Shows the result panel.</summary>
     public void showEndGame()
     {
+        if (scoreEndGame.Exists()) scoreEndGame.SHOW();
     }
 }
