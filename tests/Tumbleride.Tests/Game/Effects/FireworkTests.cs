@@ -70,4 +70,28 @@ public sealed class FireworkTests
         scope.Host.RunFor(2f);
         Assert.Equal(0, LiveParticles(f));
     }
+
+    [Fact]
+    public void Playing_the_fireworks_sounds_their_clip_on_the_sound_player_and_goes_quietly_without_one()
+    {
+        SoundScript? sound = null;
+        using (var scope = new GameTestScope(scene =>
+        {
+            Build(scene);
+            sound = new GameObject("sound").AddComponent<SoundScript>(s => s.clipFireWork = AudioClip.Create("bang", new float[4410]));
+        }))
+        {
+            scope.Host.Step();
+            fireworks!._Play();
+            Assert.True(sound!.ads[2].IsPlaying);
+        }
+
+        using (var scope = new GameTestScope(Build))
+        {
+            fireworks!._Play();
+            scope.Host.Step();
+            Assert.True(fireworks.play);
+            Assert.Equal(0, scope.Host.Engine.ExceptionCount);
+        }
+    }
 }
