@@ -52,7 +52,7 @@ internal static class HudBuilder
         var fillRect = Element("fill", meter.Transform, Centre, Vector2.Zero, new Vector2(MeterWidth, MeterHeight));
         var fill = fillRect.GameObject.AddComponent<Image>(i =>
         {
-            i.Color = PowerMeterMarker.Low;
+            i.Sprite = MeterLook.Gradient;
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0f;
