@@ -191,8 +191,9 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         set
         {
             if (!Finite(value, "velocity")) return;
-            velocity = value;
+            // Without a body yet (a template, or before waking) it is the velocity the body starts with.
             if (AetherBody is { } b) b.LinearVelocity = new AVec2(value.X, value.Y);
+            else velocity = value;
         }
     }
 
@@ -203,8 +204,8 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         set
         {
             if (!float.IsFinite(value)) { Finite(new Vector2(value, 0f), "angular velocity"); return; }
-            angularVelocity = value;
             if (AetherBody is { } b) b.AngularVelocity = value * Rad;
+            else angularVelocity = value;
         }
     }
 
@@ -353,6 +354,8 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
             b.LinearVelocity = new AVec2(velocity.X, velocity.Y);
             b.AngularVelocity = angularVelocity * Rad;
         }
+        velocity = Vector2.Zero;
+        angularVelocity = 0f;
     }
 
     /// <summary>
