@@ -91,7 +91,7 @@ internal static class HudBuilder
     /// <summary>The coin balance: a dark rounded pill with a gold coin and the number.</summary>
     public static UIText CoinPill(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var pill = Element(CoinDisplayName, parent, anchor, position, new Vector2(196f, 58f));
+        var pill = Element(CoinDisplayName, parent, anchor, position, new Vector2(176f, 58f));
         pill.Pivot = anchor;
         pill.GameObject.AddComponent<Image>(i =>
         {
@@ -110,7 +110,7 @@ internal static class HudBuilder
             i.OutlineWidth = 0f;
             i.RaycastTarget = false;
         });
-        var text = Text("amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(118f, 1f), new Vector2(128f, 50f), "0", 34f);
+        var text = Text("amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(110f, 1f), new Vector2(112f, 50f), "0", 34f);
         text.Alignment = TextAlignment.MiddleLeft;
         text.AutoShrink = true;
         return text;

@@ -46,7 +46,7 @@ internal static class MainScene
             f.SmoothTime = 0.3f;
             f.Offset = new Vector2(2f, -0.6f);
         });
-        EffectsContent.AddToRunScene(camera, FirstCourse.Palette);
+        var effects = EffectsContent.AddToRunScene(camera, FirstCourse.Palette);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
@@ -73,6 +73,7 @@ internal static class MainScene
             g.txtCountdown = hud.Countdown;
             g.goBtnEject = hud.Eject.GameObject;
             g.txtCoinmain = hud.Coins;
+            g.fireWork = effects.Fireworks;
         });
         hud.PausePanel.gui = gui;
         hud.Pause.OnClick.AddListener(hud.PausePanel.Open);

@@ -37,15 +37,7 @@ internal static class MissionPanel
         var status = Text("Status", p, "", 26f, TopLeft, new Vector2(20f, -84f), new Vector2(200f, 34f), TextAlignment.MiddleLeft);
 
         // The reward: a gold coin and the amount, top right.
-        var coin = Element("Coin", p, TopRight, new Vector2(-20f, -10f), new Vector2(30f, 30f));
-        coin.GameObject.AddComponent<Image>(i =>
-        {
-            i.Shape = ImageShape.Circle;
-            i.Color = Color.FromHex("#FFC83D");
-            i.DropShadow = false;
-            i.OutlineWidth = 2.5f;
-            i.RaycastTarget = false;
-        });
+        ResultPanel.CoinMark(p, TopRight, new Vector2(-20f, -10f), 30f);
         var reward = Text("Reward", p, "", 26f, TopRight, new Vector2(-58f, -8f), new Vector2(140f, 34f), TextAlignment.MiddleRight);
 
         var animator = panel.GameObject.AddComponent<Animator>(a =>

@@ -12,7 +12,7 @@ internal static class PauseMenuBuilder
     public const string MenuName = "menu";
     public const string QuitName = "quit";
 
-    private static readonly Vector2 BoxSize = new(460f, 470f);
+    private static readonly Vector2 BoxSize = new(460f, 440f);
     private static readonly Vector2 ButtonSize = new(320f, 86f);
 
     /// <summary>The panel under <paramref name="canvas"/>, closed; the returned component still needs its HUD.</summary>
@@ -30,9 +30,9 @@ internal static class PauseMenuBuilder
         title.Color = InterfaceStyle.PlayYellow;
 
         var pause = canvas.AddComponent<PausePanel>();
-        var resume = Button(ResumeName, boxTransform, "RESUME", ButtonRole.Play, Center, new Vector2(0f, 58f), ButtonSize, pause.Resume, 38f);
-        var menu = Button(MenuName, boxTransform, "MENU", ButtonRole.Neutral, Center, new Vector2(0f, -42f), ButtonSize, pause.ToMenu, 34f);
-        var quit = Button(QuitName, boxTransform, "QUIT", ButtonRole.Danger, Center, new Vector2(0f, -142f), ButtonSize, pause.Quit, 34f);
+        var resume = Button(ResumeName, boxTransform, "RESUME", ButtonRole.Play, Center, new Vector2(0f, 48f), ButtonSize, pause.Resume, 38f);
+        var menu = Button(MenuName, boxTransform, "MENU", ButtonRole.Neutral, Center, new Vector2(0f, -50f), ButtonSize, pause.ToMenu, 34f);
+        var quit = Button(QuitName, boxTransform, "QUIT", ButtonRole.Danger, Center, new Vector2(0f, -148f), ButtonSize, pause.Quit, 34f);
         AddIcon(resume, IconArt.Play);
         AddIcon(menu, IconArt.Home);
         AddIcon(quit, IconArt.Close);

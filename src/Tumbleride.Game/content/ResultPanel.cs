@@ -11,10 +11,10 @@ namespace Tumbleride.Game.Content;
 internal static class ResultPanel
 {
     public const float CardWidth = 600f;
-    public const float CardHeight = 560f;
+    public const float CardHeight = 548f;
 
     /// <summary>Where the card sits: left of centre, leaving room for the mission result on its right.</summary>
-    public static readonly Vector2 CardAt = new(-150f, -14f);
+    public static readonly Vector2 CardAt = new(-150f, -52f);
 
     private const float ShowSeconds = 0.3f;
     private const float HideSeconds = 0.16f;
@@ -45,11 +45,11 @@ internal static class ResultPanel
         var c = card.Transform;
 
         // A yellow ribbon across the top edge carries the title.
-        var ribbon = Panel("Ribbon", c, Top, new Vector2(0f, 26f), new Vector2(300f, 66f), Gold);
+        var ribbon = Panel("Ribbon", c, Top, new Vector2(0f, 24f), new Vector2(280f, 64f), Gold);
         Text("Title", ribbon.Transform, "RESULT", 38f, Center, Vector2.Zero, new Vector2(280f, 60f));
 
         var texts = new UIText[6];
-        float y = -70f;
+        float y = -64f;
         texts[score.DamageScore.index] = Row(c, "DAMAGE", ref y);
         texts[score.AirTimeScore.index] = Row(c, "AIR TIME", ref y);
         texts[score.BoneBreakingScore.index] = Row(c, "BONES BROKEN", ref y);
@@ -63,7 +63,7 @@ internal static class ResultPanel
         y -= 56f;
 
         Text("Coins Label", c, "COINS", 30f, TopLeft, new Vector2(36f, y), new Vector2(200f, 48f), TextAlignment.MiddleLeft);
-        CoinBadge(c, y);
+        CoinMark(c, TopLeft, new Vector2(150f, y - 6f), 36f);
         texts[score.CoinEarned.index] = Text("Coins", c, "0", 38f, TopRight, new Vector2(-36f, y), new Vector2(220f, 48f),
             TextAlignment.MiddleRight);
 
@@ -120,16 +120,24 @@ internal static class ResultPanel
         return value;
     }
 
-    /// <summary>A gold coin just after the "COINS" label of the row at <paramref name="y"/>.</summary>
-    private static void CoinBadge(Transform parent, float y)
+    /// <summary>A gold coin with a star, as on the HUD's balance, in a box of the given size at an anchor point.</summary>
+    public static void CoinMark(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
-        var disc = Element("Coin", parent, TopLeft, new Vector2(150f, y - 6f), new Vector2(36f, 36f));
+        var disc = Element("Coin", parent, anchor, position, new Vector2(size, size));
         disc.GameObject.AddComponent<Image>(i =>
         {
             i.Shape = ImageShape.Circle;
             i.Color = Gold;
             i.DropShadow = false;
             i.OutlineWidth = 2.5f;
+            i.RaycastTarget = false;
+        });
+        var star = Element("Star", disc.Transform, Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f));
+        star.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = IconArt.Star;
+            i.Color = Gold.Shade(-0.35f);
+            i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
     }

@@ -43,7 +43,10 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The end-of-run result panel.</summary>
     public ScoreEndGame? scoreEndGame;
 
-    // The selection panels and their badges arrive with the catalog; the fireworks join with their own part.
+    /// <summary>End-of-run fireworks.</summary>
+    public FireworkScript? fireWork;
+
+    // The selection panels and their badges arrive with the catalog.
 
     public void Awake()
     {
@@ -146,6 +149,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         Time.TimeScale = 0f;
         showEndGame();
         if (missionControl.Exists()) missionControl.ShowMissioEndgame();
+        if (fireWork.Exists()) fireWork._Play();
         ControlManager._OnEndGame();
     }
 

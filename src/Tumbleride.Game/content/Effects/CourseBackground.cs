@@ -63,7 +63,7 @@ public static class CourseBackground
         var clouds = new GameObject("clouds");
         clouds.Transform.Position = new Vector3(start.X, start.Y, 0f);
         (float X, float Y, int Variant, float Scale)[] puffs =
-            [(-13f, 2.9f, 0, 0.9f), (-5.5f, 3.5f, 1, 0.75f), (1.5f, 2.3f, 2, 1f), (8f, 3.3f, 0, 0.7f), (13.5f, 2.6f, 1, 0.95f)];
+            [(-13f, 2.2f, 0, 0.9f), (-7f, 3.1f, 1, 0.7f), (-1.5f, 1.7f, 2, 0.85f), (3.5f, 2.9f, 0, 1f), (9f, 1.9f, 1, 0.75f), (14f, 2.7f, 2, 0.9f)];
         foreach (var (x, y, variant, scale) in puffs)
         {
             var cloud = new GameObject("cloud", clouds.Transform);
@@ -71,7 +71,7 @@ public static class CourseBackground
             cloud.Transform.LocalScale = new Vector3(scale, scale, 1f);
             cloud.AddComponent<SpriteRenderer>(r => { r.Sprite = BackgroundArt.Cloud(variant, palette); r.SortingOrder = CloudOrder; });
         }
-        clouds.AddComponent<bgAutomove>(m => { m.target = camera.Transform; m.smoother = 2.5f; });
+        clouds.AddComponent<bgAutomove>(m => { m.target = camera.Transform; m.smoother = 5f; });
         clouds.AddComponent<CloudDrift>(d => { d.camera = camera; d.span = 36f; });
     }
 }

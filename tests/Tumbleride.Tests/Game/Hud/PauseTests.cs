@@ -55,9 +55,15 @@ public class PauseTests
     public void End_of_the_run_pauses_the_game_and_the_pause_panel_stays_shut()
     {
         using var s = Flying();
-        s.Hud.OnEndGame();
+        var hud = s.Hud;
+        Assert.False(hud.scoreEndGame!.GameObject.ActiveSelf);
+        Assert.False(hud.fireWork!.play);
+        hud.OnEndGame();
         Assert.True(BadLogic.pause);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.True(hud.scoreEndGame.GameObject.ActiveSelf);
+        Assert.True(hud.missionControl!.missionMan.GameObject.ActiveSelf);
+        Assert.True(hud.fireWork.play);
         Assert.False(s.Run.Controller.btnReset.ActiveSelf);
         Assert.False(s.Run.Controller.progressBar.GameObject.ActiveInHierarchy);
 
@@ -67,6 +73,21 @@ public class PauseTests
         Assert.False(PanelOf(s).IsOpen);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(BadLogic.pause);
+    }
+
+    [Fact]
+    public void E_key_shows_the_result_and_the_mission_result_without_pausing()
+    {
+        using var s = Flying();
+        var hud = s.Hud;
+        s.Host.RunFor(3.5f); // the mission panel has shown the run's mission and gone again
+        Assert.False(hud.missionControl!.missionMan.GameObject.ActiveSelf);
+        s.Host.TapKey(KeyCode.E);
+        Assert.True(hud.scoreEndGame!.GameObject.ActiveSelf);
+        Assert.True(hud.missionControl.missionMan.GameObject.ActiveSelf);
+        Assert.False(BadLogic.pause);
+        Assert.NotEqual(0f, Time.TimeScale); // (slow motion may be on from the tumble)
+        Assert.False(hud.fireWork!.play); // only the panels: the rest of the end of the run does not happen
     }
 
     [Fact]
