@@ -70,9 +70,11 @@ using (var flight = Flight.Launch(seed: 3))
 }
 Console.WriteLine($"allocated {bytes} bytes over {AllocationFrames} frames of flight");
 
-var summary = HeadlessRunner.Play(runs: 5, seed: 9);
-Console.WriteLine($"headless: {summary.Runs} runs, {summary.SimSeconds:F1} simulated s in {summary.WallSeconds:F2} wall s");
+// The headless mode runs as its own process, as it is used: a fresh runtime (start-up and JIT included) and no
+// statics left over from the flights above.
+var headless = Headless.Run(runs: 5, seed: 9);
+Console.WriteLine($"headless: {headless.Runs} runs, {headless.SimSeconds:F1} simulated s in {headless.WallSeconds:F2} wall s");
 
 Console.WriteLine($"engineOverRawPhysics={engineSeconds / rawSeconds:F2}");
 Console.WriteLine($"bytesPerFrame={bytes / (double)AllocationFrames:F0}");
-Console.WriteLine($"headlessSpeedRatio={summary.SpeedRatio:F0}");
+Console.WriteLine($"headlessSpeedRatio={headless.SpeedRatio:F0}");

@@ -68,6 +68,7 @@ internal sealed class PhysicsWorld
     public PhysicsWorld(Vector2 gravity)
     {
         World = new World(new AVec2(gravity.X, gravity.Y));
+        WarmUp(World);
         Ground = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
@@ -78,6 +79,28 @@ internal sealed class PhysicsWorld
         kinematicReport = OnKinematicOverlap;
         for (int i = 0; i < 64; i++) pairPool.Push(new ColliderPair());
         for (int i = 0; i < 16; i++) linkPool.Push(new KinematicLink());
+    }
+
+    /// <summary>
+    /// Contacts Aether allocates as the count reaches new highs (a rider's capsules overlapping course blocks and
+    /// trigger areas: two hundred and more), and the solver's arrays grow with them. One throwaway step with that
+    /// many touching pairs before anything is added leaves them pooled, so a flight allocates nothing.
+    /// </summary>
+    private static void WarmUp(World world)
+    {
+        const int Pairs = 320;
+        var far = new AVec2(-1e5f, -1e5f);
+        var anchor = world.CreateBody(far, 0f, BodyType.Static);
+        anchor.CreateCircle(1f, 1f);
+        var crowd = world.CreateBody(far, 0f, BodyType.Dynamic);
+        for (int i = 0; i < Pairs; i++)
+        {
+            var at = new AVec2(0f, i * 0.001f);
+            crowd.CreateCircle(0.5f, 1f, at);
+        }
+        world.Step(0.01f);
+        world.Remove(crowd);
+        world.Remove(anchor);
     }
 
     public int BodyCount => World.BodyList.Count - 1;

@@ -63,5 +63,29 @@ public sealed class RagdollTests
         Assert.True(perStep <= 24, $"{perStep} bytes per step");
     }
 
+    [Fact]
+    public void Tumbling_into_new_ground_and_trigger_areas_allocates_nothing()
+    {
+        using var scene = new PhysicsScene();
+        RagdollRig.Staircase();
+        // Two areas over the whole staircase: every capsule piece overlaps them, as a rider does a course's zones.
+        for (int i = 0; i < 2; i++)
+        {
+            var area = PhysicsScene.Ground(top: 5f, width: 60f, name: $"Area {i}");
+            area.IsTrigger = true;
+            area.Size = new Vector2(60f, 40f);
+        }
+        var root = RagdollRig.Build(new Vector2(0.5f, 2f));
+        var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
+        scene.Steps(1);
+        torso.AddForce(new Vector2(40f, 0f), ForceMode2D.Impulse);
+        scene.Steps(5);
+        // From here on the ragdoll keeps meeting stairs it never touched: Aether makes contacts for them.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Steps(150);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes <= 150 * 8, $"{bytes} bytes over 150 steps");
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
