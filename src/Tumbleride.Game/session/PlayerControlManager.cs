@@ -173,6 +173,12 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>The eject control: the vehicle throws its rider out (with the vehicles) and the control goes away.</summary>
     public void __OnClickEject() => GUIManager.Instance.hideButtonEject();
 
+    /// <summary>The rider keeps touching the vehicle: the vehicle decides again whether it ignores the rider.</summary>
+    public void OutVehicle()
+    {
+        // Forwarded to the vehicle once vehicles exist; a standing run has nothing to re-decide.
+    }
+
     public void StatusCam(bool status) => procamera.Enabled = status;
 
     /// <summary>The map review hides the launch and reset controls; coming back shows only the launch control.</summary>
