@@ -20,6 +20,15 @@ if (args.Contains("--allocations"))
     return;
 }
 
+if (args.Contains("--world"))
+{
+    // What the physics world holds mid-flight: the first place to look when a step costs more than it should.
+    using var f = Flight.Launch(seed: 3);
+    WorldStats.Print(f.World);
+    WorldStats.PrintStepTimes(f.World, steps: 200);
+    return;
+}
+
 Log.EchoToStandardError = false;
 Log.WriteToFile = false;
 PreferenceStore.Current = PreferenceStore.InMemory();

@@ -10,7 +10,13 @@ internal static class CourseBackdrop
     {
         var start = camera.Position;
         Layer("far hills", camera, new Vector2(0.85f, 0.9f), new Vector3(start.X, start.Y - 3.2f, 0f), -40, BackgroundArt.FarHills(palette), 6);
-        Layer("near hills", camera, new Vector2(0.65f, 0.8f), new Vector3(start.X, start.Y - 4.4f, 0f), -35, BackgroundArt.NearSilhouettes(palette), 6);
+        var near = Layer("near hills", camera, new Vector2(0.65f, 0.8f), new Vector3(start.X, start.Y - 4.4f, 0f), -35, BackgroundArt.NearSilhouettes(palette), 6);
+
+        // Below the near hills' apron the land goes on in its colour, for the whole-course view.
+        var fill = new GameObject("land below", near.Transform);
+        fill.Transform.LocalPosition = new Vector3(1.5f * BackgroundArt.LayerWidth, -BackgroundArt.Apron - 20f + 0.05f, 0f);
+        fill.Transform.LocalScale = new Vector3(6f * BackgroundArt.LayerWidth, 40f, 1f);
+        fill.AddComponent<SpriteRenderer>(r => { r.Sprite = Solid(palette.NearLayer.Shade(-0.06f)); r.SortingOrder = -36; });
 
         var clouds = new GameObject("clouds");
         clouds.Transform.Position = new Vector3(start.X, start.Y, 0f);
@@ -24,7 +30,15 @@ internal static class CourseBackdrop
         clouds.AddComponent<ParallaxLayer>(p => { p.cameraTransform = camera; p.follow = new Vector2(0.92f, 0.95f); });
     }
 
-    private static void Layer(string name, Transform camera, Vector2 follow, Vector3 at, int order, Sprite tile, int tiles)
+    // A one-metre square of one colour, stretched by its object's scale.
+    private static Sprite Solid(Color c)
+    {
+        var canvas = new SpriteCanvas(2, 2);
+        canvas.Fill(c);
+        return canvas.ToSprite("solid", new Vector2(0.5f, 0.5f), 2f);
+    }
+
+    private static GameObject Layer(string name, Transform camera, Vector2 follow, Vector3 at, int order, Sprite tile, int tiles)
     {
         var layer = new GameObject(name);
         layer.Transform.Position = at;
@@ -36,5 +50,6 @@ internal static class CourseBackdrop
             piece.AddComponent<SpriteRenderer>(r => { r.Sprite = tile; r.SortingOrder = order; });
         }
         layer.AddComponent<ParallaxLayer>(p => { p.cameraTransform = camera; p.follow = follow; });
+        return layer;
     }
 }

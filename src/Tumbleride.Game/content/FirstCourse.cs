@@ -17,7 +17,8 @@ internal static class FirstCourse
     public const float RampRun = 12f;
     public const float RampDrop = 5.6f;
     public const float RunOut = 30f;
-    public const float BaseY = -8f;
+    /// <summary>The blocks reach this far down, well below anything the camera shows.</summary>
+    public const float BaseY = -40f;
 
     /// <summary>How far above a surface its "PLATFORM" area reaches: a rider lying there is inside it.</summary>
     public const float AreaAbove = 0.6f;
@@ -70,7 +71,7 @@ internal static class FirstCourse
         checkEnd.Transform.Position = new Vector3((ceLeft + RunOutEndX) / 2f, RampEndY + 2f, 0f);
         checkEnd.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(RunOutEndX - ceLeft, 6f); c.IsTrigger = true; });
 
-        var min = new Vector2(-9f, BaseY);
+        var min = new Vector2(-9f, RampEndY - 3f);
         var max = new Vector2(RunOutEndX + 1.2f, TopY + 3f);
         var centre = (min + max) / 2f;
         float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / (16f / 9f)) * 1.05f;

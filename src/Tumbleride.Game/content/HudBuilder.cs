@@ -17,6 +17,9 @@ internal static class HudBuilder
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    public const string PauseButtonName = "pause";
+    public const string CoinDisplayName = "coins";
+
     public static HudParts Build()
     {
         var canvasObject = new GameObject("HUD");
@@ -49,7 +52,7 @@ internal static class HudBuilder
         var fillRect = Element("fill", meter.Transform, Centre, Vector2.Zero, new Vector2(MeterWidth, MeterHeight));
         var fill = fillRect.GameObject.AddComponent<Image>(i =>
         {
-            i.Color = PowerMeterMarker.Low;
+            i.Sprite = MeterLook.Gradient;
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0f;
@@ -71,13 +74,46 @@ internal static class HudBuilder
         var play = TextButton("launch", root, BottomRight, new Vector2(-130f, 84f), new Vector2(210f, 116f), "LAUNCH", ButtonRole.Play);
         var launch = play.GameObject.AddComponent<PointerPressRelay>();
 
-        var reset = TextButton("reset", root, TopRight, new Vector2(-104f, -50f), new Vector2(168f, 64f), "RESET", ButtonRole.Danger, IconArt.Reset);
+        var pause = InterfaceBuilder.IconButton(PauseButtonName, root, IconArt.Pause, ButtonRole.Neutral, TopRight, new Vector2(-22f, -18f), 68f);
+        var reset = TextButton("reset", root, TopRight, new Vector2(-198f, -50f), new Vector2(168f, 64f), "RESET", ButtonRole.Danger, IconArt.Reset);
         reset.GameObject.SetActive(false);
+        var coins = CoinPill(root, TopRight, new Vector2(-22f, -98f));
         var eject = TextButton("eject", root, BottomRight, new Vector2(-130f, 220f), new Vector2(180f, 80f), "EJECT", ButtonRole.Danger);
-        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 70f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
+        var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 150f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
+
+        // Last, so it draws over everything else of the HUD.
+        var pausePanel = PauseMenuBuilder.Build(canvasObject);
 
         return new HudParts(canvas, panel.GameObject, play.GameObject, launch, reset, review, done, prev, next, poseName, eject,
-            meter.GameObject, fill, countdown, score, best);
+            meter.GameObject, fill, countdown, score, best, coins, pause, pausePanel);
+    }
+
+    /// <summary>The coin balance: a dark rounded pill with a gold coin and the number.</summary>
+    public static UIText CoinPill(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var pill = Element(CoinDisplayName, parent, anchor, position, new Vector2(176f, 58f));
+        pill.Pivot = anchor;
+        pill.GameObject.AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.RoundedPanel;
+            i.Color = new Color(0.12f, 0.12f, 0.17f, 0.82f);
+            i.CornerRadius = 29f;
+            i.RaycastTarget = false;
+        });
+        var coin = Element("coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(31f, 0f), new Vector2(40f, 40f));
+        coin.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = IconArt.Coin;
+            i.Color = InterfaceStyle.PlayYellow;
+            i.PreserveAspect = true;
+            i.DropShadow = false;
+            i.OutlineWidth = 0f;
+            i.RaycastTarget = false;
+        });
+        var text = Text("amount", pill.Transform, new Vector2(0f, 0.5f), new Vector2(110f, 1f), new Vector2(112f, 50f), "0", 34f);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.AutoShrink = true;
+        return text;
     }
 
     private static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)

@@ -19,4 +19,7 @@ internal sealed record HudParts(
     Image PowerFill,
     UIText Countdown,
     UIText Score,
-    UIText BestScore);
+    UIText BestScore,
+    UIText Coins,
+    Button Pause,
+    PausePanel PausePanel);

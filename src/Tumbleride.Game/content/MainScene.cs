@@ -6,17 +6,21 @@ namespace Tumbleride.Game.Content;
 /// <summary>The run scene "Main" on the first course: camera, course, poses, interface and the run controller.</summary>
 internal static class MainScene
 {
-    /// <summary>Physics step: a 70 kg ragdoll with fifteen limited joints stays calm at 50 Hz.</summary>
-    public const float PhysicsStep = 0.02f;
+    /// <summary>
+    /// Physics step. At 100 Hz the joint limits of the 70 kg ragdoll hold through the launch push and hard landings
+    /// (at 50 Hz joints were pulled tens of degrees past their limits); a launch force acts for one step, so the
+    /// powers below are set for this step.
+    /// </summary>
+    public const float PhysicsStep = 0.01f;
 
     /// <summary>One pose of the first course: its template, launch direction and power, and where it stands.</summary>
     private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX, Vector2 MarkerAt);
 
     private static readonly PoseSetup[] Poses =
     [
-        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f, new Vector2(0.6f, 0.25f)),
-        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f, new Vector2(0.6f, 0.25f)),
-        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f, new Vector2(1.35f, 0.3f)),
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 80000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 90000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 80000f, -3.2f, new Vector2(1.35f, 0.3f)),
     ];
 
     public static void Build(Scene scene)
@@ -42,8 +46,7 @@ internal static class MainScene
             f.SmoothTime = 0.3f;
             f.Offset = new Vector2(2f, -0.6f);
         });
-
-        CourseBackdrop.Build(cameraObject.Transform, FirstCourse.Palette);
+        var effects = EffectsContent.AddToRunScene(camera, FirstCourse.Palette);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
@@ -69,8 +72,12 @@ internal static class MainScene
             g.panelUIGPL = hud.PreRunPanel;
             g.txtCountdown = hud.Countdown;
             g.goBtnEject = hud.Eject.GameObject;
+            g.txtCoinmain = hud.Coins;
+            g.fireWork = effects.Fireworks;
         });
-        new GameObject("Score").AddComponent<ScoreManager>(s =>
+        hud.PausePanel.gui = gui;
+        hud.Pause.OnClick.AddListener(hud.PausePanel.Open);
+        var score = new GameObject("Score").AddComponent<ScoreManager>(s =>
         {
             s.txtScore = hud.Score;
             s.txtBestScore = hud.BestScore;
@@ -92,6 +99,7 @@ internal static class MainScene
             c.POSE = poses;
         });
         gui.ControlManager = controller;
+        ResultPanel.Build(hud.Canvas, gui, score);
         cameraObject.AddComponent<CameraEffectBeforeGame>(e =>
         {
             e.cameraMain = camera;
@@ -108,7 +116,6 @@ internal static class MainScene
         hud.Reset.OnClick.AddListener(gui.ClickReset);
         hud.Eject.OnClick.AddListener(controller.__OnClickEject);
         hud.PreRunPanel.AddComponent<PoseLabel>(l => { l.text = hud.PoseName; l.names = names; });
-        controllerObject.AddComponent<EscapeQuits>();
     }
 
     private static DirectionAddForce Marker(PoseSetup setup, Vector2 standAt)

@@ -3,7 +3,7 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Content;
 
-/// <summary>Keeps the meter's white marker on the edge of the fill and colours the fill green, yellow, then red.</summary>
+/// <summary>Keeps the meter's white marker on the edge of the fill (which runs green, yellow, then red).</summary>
 public sealed class PowerMeterMarker : Behaviour, ILateUpdate
 {
     public static readonly Color Low = Color.FromHex("#38B000");
@@ -19,7 +19,6 @@ public sealed class PowerMeterMarker : Behaviour, ILateUpdate
     public void LateUpdate()
     {
         float f = fill.DisplayFill;
-        fill.Color = f < 0.5f ? Color.Lerp(Low, Middle, f * 2f) : Color.Lerp(Middle, High, (f - 0.5f) * 2f);
         var p = marker.AnchoredPosition;
         float x = (f - 0.5f) * width;
         if (p.X != x) marker.AnchoredPosition = new Vector2(x, p.Y);

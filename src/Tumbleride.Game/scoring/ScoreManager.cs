@@ -5,13 +5,17 @@ namespace Tumbleride.Game;
 
 /// <summary>
 /// Keeps the damage score while the rider tumbles and, at the end of a run, turns the measurements into the
-/// scored rows, the total and the per-map best score.
+/// scored rows, the total, the coins of the run and the per-map best score, fills the result panel and hands the
+/// run's counts to the mission.
 /// </summary>
 public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 {
     private const int Categories = 6;
 
     public static ScoreManager Instance = null!;
+
+    /// <summary>The result panel.</summary>
+    public ScoreEndGame _scoreUI = null!;
 
     /// <summary>Live score: the damage score during the run, the total after it.</summary>
     public UIText txtScore = null!;
@@ -33,14 +37,12 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
     public int coinEarned;
     public int totalScore;
 
-    public static string BestScoreKey(int levelIndex) => levelIndex.ToString(CultureInfo.InvariantCulture) + "BESTSCORE";
-
     public void Start()
     {
         Instance = this;
         SCORES = new List<SCORE>(Categories);
         for (int i = 0; i < Categories; i++) SCORES.Add(new SCORE());
-        bestScore = PreferenceStore.Current.GetInt(BestScoreKey(BadLogic.levelIndex), 0);
+        bestScore = StoreKeys.BestScore(BadLogic.levelIndex).GetInt();
         ShowBest();
         texts = new List<string>(Categories);
         for (int i = 0; i < Categories; i++) texts.Add("");
@@ -101,7 +103,10 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 
         coinEarned = totalScore / 100;
         texts[CoinEarned.index] = Text(coinEarned);
-        // Paying the coins, the result panel and the missions join here with their own parts.
+
+        CoinManager.coin += coinEarned;
+        CoinManager.SaveCoins();
+        if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
 
         Show(totalScore);
 
@@ -109,10 +114,13 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         {
             bestScore = totalScore;
             ShowBest();
-            var store = PreferenceStore.Current;
-            store.SetInt(BestScoreKey(BadLogic.levelIndex), bestScore);
-            store.Save();
+            StoreKeys.BestScore(BadLogic.levelIndex).SetInt(bestScore);
+            StoreKeys.Flush();
         }
+
+        _scoreUI.SetScore(texts);
+        // The mission's coins are paid after the run's.
+        MissionControl.Instance.SetCurValue(timeBone, timeFlip, timeAir);
     }
 
     private void Show(int score)
@@ -125,7 +133,8 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         if (txtBestScore is not null) txtBestScore.Text = "Best:" + Text(bestScore);
     }
 
-    private static int RoundEven(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
+    /// <summary>Nearest integer, halves to even.</summary>
+    internal static int RoundEven(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 

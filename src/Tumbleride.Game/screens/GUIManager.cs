@@ -1,14 +1,26 @@
+using System.Globalization;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
 
 /// <summary>
-/// The heads-up display of the run scene: the pre-run panel, the countdown, the eject control and the end of a run.
-/// It publishes itself on its first frame, which runs before the run controller's.
+/// The heads-up display of the run scene: the pre-run panel, the coin balance, the countdown, the eject control,
+/// pausing, the end of a run and the reset, play-again and back-to-menu actions (each may show an advertisement
+/// first). It publishes itself on its first frame, which runs before the run controller's.
 /// </summary>
 [ExecutionOrder(-100)]
-public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
+public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
+    /// <summary>Every this many presses of the reset control, one goes through an advertisement.</summary>
+    public const int ResetsPerAd = 5;
+
+    public const string ResetPlacement = "reset";
+    public const string ReloadLevelPlacement = "reload_level";
+    public const string ClickToMenuPlacement = "click_to_menu";
+
+    /// <summary>The scene the back-to-menu action opens.</summary>
+    public const string MenuScene = "Home";
+
     /// <summary>The HUD of the current run scene; empty on scenes without one.</summary>
     public static GUIManager Instance = null!;
 
@@ -22,11 +34,25 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
     public PlayerControlManager ControlManager = null!;
     public GameObject goBtnEject = null!;
 
-    // Coins, the selection panels and badges, missions, the result panel and the fireworks arrive with their own parts.
+    /// <summary>Coin balance.</summary>
+    public UIText? txtCoinmain;
+
+    /// <summary>The run's mission and its panel.</summary>
+    public MissionControl? missionControl;
+
+    /// <summary>The end-of-run result panel.</summary>
+    public ScoreEndGame? scoreEndGame;
+
+    /// <summary>End-of-run fireworks.</summary>
+    public FireworkScript? fireWork;
+
+    // The selection panels and their badges arrive with the catalog.
 
     public void Awake()
     {
-        // Hands the time scale back to slow motion, which also releases a pause left over from before a reload.
+        UpdateTextCoin();
+        // Hands the time scale back to slow motion, which also releases a pause (or an advertisement's time scale
+        // of 0) left over from before a reload.
         BadLogic.playing = false;
         BadLogic.pause = false;
     }
@@ -37,11 +63,28 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
         panelUIGPL.SetActive(true);
         disable_txtCountdown();
         hideButtonEject();
+        if (missionControl.Exists()) missionControl.showMission();
+        if (scoreEndGame.Exists()) scoreEndGame.GameObject.SetActive(false);
+    }
+
+    public void Update()
+    {
+        // A desk shortcut: the result screen at once, without pausing or the rest of the end of the run.
+        if (Input.GetKeyDown(KeyCode.E))
+        {
+            showEndGame();
+            if (missionControl.Exists()) missionControl.ShowMissioEndgame();
+        }
     }
 
     public void OnDestroy()
     {
         if (Instance == this) Instance = null!;
+    }
+
+    public void UpdateTextCoin()
+    {
+        if (txtCoinmain.Exists()) txtCoinmain.Text = CoinManager.coin.ToString(CultureInfo.InvariantCulture);
     }
 
     public void _PanelUIGPLStatus(bool status) => panelUIGPL.SetActive(status);
@@ -65,22 +108,54 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IOnDestroy
     public void ClickReset()
     {
         BadLogic.countads += 1;
-        if (BadLogic.countads < 5)
+        if (BadLogic.countads < ResetsPerAd)
         {
             ControlManager.ReloadLevel();
             return;
         }
         BadLogic.countads = 0;
-        // The interstitial ("reset") plays here once advertisements exist; the reload is its continuation.
-        ControlManager.ReloadLevel();
+        AdsManager.Instance.ShowInterstitialAd(ResetPlacement, ControlManager.ReloadLevel);
     }
 
-    /// <summary>The end-of-run sequence: the game pauses and the run controls go away.</summary>
+    /// <summary>Play the same map again.</summary>
+    public void ClickAgain() => AdsManager.Instance.ShowInterstitialAd(ReloadLevelPlacement, ControlManager.ReloadLevel);
+
+    /// <summary>Back to the home screen, forgetting the props placed for this map even when an advertisement shows first.</summary>
+    public void ClickToMenu()
+    {
+        BadLogic.propsIndexes = new int[3];
+        AdsManager.Instance.ShowInterstitialAd(ClickToMenuPlacement, LoadMenu);
+    }
+
+    private static void LoadMenu() => SceneManager.LoadScene(MenuScene);
+
+    /// <summary>Stops the game; the slow-motion controller leaves the time scale alone while paused.</summary>
+    public void showPause()
+    {
+        BadLogic.pause = true;
+        Time.TimeScale = 0f;
+    }
+
+    public void hidePause()
+    {
+        Time.TimeScale = 1f;
+        BadLogic.pause = false;
+    }
+
+    /// <summary>The end-of-run sequence: the game pauses, the result shows and the run controls go away.</summary>
     public void OnEndGame()
     {
         BadLogic.pause = true;
         Time.TimeScale = 0f;
-        // The result panel, the mission result and the fireworks join here with their own parts.
+        showEndGame();
+        if (missionControl.Exists()) missionControl.ShowMissioEndgame();
+        if (fireWork.Exists()) fireWork._Play();
         ControlManager._OnEndGame();
+    }
+
+    /// <summary>Shows the result panel.</summary>
+    public void showEndGame()
+    {
+        if (scoreEndGame.Exists()) scoreEndGame.SHOW();
     }
 }

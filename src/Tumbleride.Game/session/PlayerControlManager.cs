@@ -61,6 +61,11 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         currentIndexPose = 0;
         isVehicles = BadLogic.isVehicles;
         maxIndexPose = POSE.Count;
+        if (maxIndexPose == 0)
+        {
+            Log.Error("PlayerControlManager: the scene offers no pose, so no rider can be placed");
+            return;
+        }
         // A seated start (isVehicles) is created here once vehicles exist; until then every run stands.
         createNewPlayer(POSE[0], 0f);
         offDirection();
@@ -99,6 +104,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
 
     private void _choosePose()
     {
+        if (POSE.Count == 0) return;
         procamera.RemoveAllCameraTargets(0f);
         if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
         createNewPlayer(POSE[currentIndexPose], 0f);
@@ -205,7 +211,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         ScoreManager.Instance._resetScore();
         procamera.RemoveAllCameraTargets(0f);
         if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
-        createNewPlayer(POSE[currentIndexPose], 0.5f);
+        if (POSE.Count > 0) createNewPlayer(POSE[currentIndexPose], 0.5f);
         btnPlay.SetActive(true);
         btnReset.SetActive(false);
         GUIManager.Instance.hideButtonEject();

@@ -155,15 +155,19 @@ public sealed class Animator : Behaviour, IAwake, IUpdate
             float t = stateTime;
             bool ended = stateEnded;
             binder.Advance(clip, ref t, ref ended, d);
-            if (version != stateVersion || !IsLive)
-            {
-                // An event receiver played another state or switched the animator off: that already took effect.
-                return;
-            }
+            // An event receiver that played another state already took effect.
+            if (version != stateVersion) return;
             stateTime = t;
             stateEnded = ended;
             float len = clip.Length;
             stateElapsed = clip.Loop ? MathF.Max(0f, stateElapsed + d) : Math.Clamp(stateElapsed + d, 0f, len);
+            if (!IsLive)
+            {
+                // Switched off by an event: hold the pose reached, and the events passed are not replayed on
+                // switching back on.
+                SampleCurrent();
+                return;
+            }
         }
         else stateElapsed += d;
         TakeTransition();

@@ -28,7 +28,8 @@ internal static class Lifecycle
         if (c.enabledCalled) return;
         c.enabledCalled = true;
         Engine.Current.Callbacks.Register(c);
-        if (c is IOnEnable e) Engine.Guard(e.OnEnable, c);
+        // Static lambdas: switching pooled objects on and off must not allocate a delegate per call.
+        if (c is IOnEnable e) Engine.Guard(static x => x.OnEnable(), e, c);
     }
 
     public static void Disable(Component c)
@@ -36,7 +37,7 @@ internal static class Lifecycle
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
         Engine.Current.Callbacks.Unregister(c);
-        if (c is IOnDisable d) Engine.Guard(d.OnDisable, c);
+        if (c is IOnDisable d) Engine.Guard(static x => x.OnDisable(), d, c);
     }
 
     public static void EnabledChanged(Behaviour b)

@@ -25,16 +25,20 @@ internal sealed class PhysicsWorld
     private readonly List<Joint2D> breaking = new(4);
     private bool jointsPending;
 
-    private readonly Dictionary<Contact, ContactPair> pairByContact = new(128, ReferenceEqualityComparer.Instance);
-    private readonly List<ContactPair> touching = new(128);
-    private readonly List<ContactPair> stayScratch = new(128);
+    private readonly Dictionary<Contact, ColliderPair> pairByContact = new(128, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Collider2D, Collider2D), ColliderPair> pairByColliders = new(128);
+    private readonly List<ColliderPair> touching = new(128);
+    private readonly List<ColliderPair> stayScratch = new(128);
+    private readonly List<ColliderPair> maybeLeaving = new(16);
     private readonly List<ContactEvent> events = new(64);
-    private readonly Stack<ContactPair> pairPool = new(128);
-    private readonly List<ContactPair> releasing = new(32);
+    private readonly Stack<ColliderPair> pairPool = new(128);
+    private readonly List<ColliderPair> releasing = new(32);
     private bool dispatching;
+    private bool stepping;
 
-    private readonly Dictionary<(Fixture, Fixture), ContactPair> manualByFixtures = new(32);
-    private readonly List<ContactPair> manualPairs = new(32);
+    private readonly Dictionary<(Fixture, Fixture), KinematicLink> linkByFixtures = new(32);
+    private readonly List<KinematicLink> links = new(32);
+    private readonly Stack<KinematicLink> linkPool = new(32);
     private readonly QueryReportFixtureDelegate kinematicReport;
     private Fixture kinematicFixture = null!;
     private int kinematicChild;
@@ -72,7 +76,8 @@ internal sealed class PhysicsWorld
         rayReport = OnRayHit;
         pointReport = OnPointHit;
         kinematicReport = OnKinematicOverlap;
-        for (int i = 0; i < 64; i++) pairPool.Push(new ContactPair());
+        for (int i = 0; i < 64; i++) pairPool.Push(new ColliderPair());
+        for (int i = 0; i < 16; i++) linkPool.Push(new KinematicLink());
     }
 
     public int BodyCount => World.BodyList.Count - 1;
@@ -95,8 +100,10 @@ internal sealed class PhysicsWorld
             BeforeStep(pb, dt);
         }
 
+        stepping = true;
         try { World.Step(dt); }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
+        finally { stepping = false; }
 
         for (int i = 0; i < moving.Count; i++)
         {
@@ -106,6 +113,7 @@ internal sealed class PhysicsWorld
         }
 
         KinematicTriggers();
+        SettleLeaving();
         FindBrokenJoints(dt);
         Dispatch();
         BreakJoints();
@@ -131,6 +139,15 @@ internal sealed class PhysicsWorld
     private static void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
     {
         var b = pb.Body;
+        if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W))
+        {
+            // A broken pose would poison the whole world; keep the body where it was.
+            Log.Warning($"'{pb.Owner.Name}' was moved to an invalid pose {pos}; its body stays where it was");
+            pb.SyncedPosition = pos;
+            pb.SyncedRotation = rot;
+            pb.SyncStamp = Transform.clock;
+            return;
+        }
         float angle = pb.LearnRotation(rot);
         // Stay on the same turn as the body so that joint angles do not jump by a full circle.
         float current = b.Rotation;
@@ -463,8 +480,9 @@ internal sealed class PhysicsWorld
         var mask = (Category)Physics2D.collisionMasks[layer];
         foreach (var f in c.fixtures)
         {
-            f.CollisionCategories = category;
-            f.CollidesWith = mask;
+            // Each assignment makes Aether re-filter the fixture's contacts; skip the ones that would change nothing.
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
         }
     }
 
@@ -511,6 +529,8 @@ internal sealed class PhysicsWorld
 
     public void AddJoint(Joint2D j)
     {
+        if (j.AttachedRigidbody is null)
+            Log.Warning($"{j.GetType().Name} on '{j.Name}' has no Rigidbody2D on its object; it waits for one and holds nothing");
         if (!j.registered)
         {
             joints.Add(j);
@@ -629,95 +649,74 @@ internal sealed class PhysicsWorld
 
     // ================= contacts =================
 
-    private sealed class ContactPair
+    /// <summary>
+    /// Contact state of one pair of colliders. Aether makes a contact per pair of fixtures (a capsule has three),
+    /// callbacks are per pair of colliders as in the big engines: enter when the first fixture contact starts,
+    /// exit when the last one ends. Kinematic trigger overlaps found by the adapter count as links.
+    /// </summary>
+    private sealed class ColliderPair
     {
-        public Contact? Contact;
-        public bool Alive;
-        // Kinematic-trigger pairs Aether does not make contacts for: the kinematic side's fixture and the other's.
-        public bool Manual;
-        public Fixture? FixtureA, FixtureB;
-        public int SeenStep;
         public Collider2D A = null!, B = null!;
         public bool Trigger;
+        public bool Alive;
         public int BeganStep;
         public int Index;
         // The rigidbodies' objects, kept for the exit that may come after a body left the world.
         public GameObject? BodyObjectA, BodyObjectB;
+        public readonly List<Contact> Contacts = new(4);
+        public int Links;
         public readonly Collision2D ForA = new(), ForB = new();
+
+        public int Count => Contacts.Count + Links;
+    }
+
+    /// <summary>A kinematic trigger overlap between two fixtures, which Aether makes no contact for.</summary>
+    private sealed class KinematicLink
+    {
+        // Lead: the fixture on the kinematic body that runs the test.
+        public Fixture Lead = null!, Other = null!;
+        public int SeenStep;
+        public ColliderPair Pair = null!;
     }
 
     private enum EventKind : byte { Enter, Exit }
 
-    private readonly record struct ContactEvent(EventKind Kind, ContactPair Pair);
+    private readonly record struct ContactEvent(EventKind Kind, ColliderPair Pair);
 
-    private bool OnBeginContact(Contact contact)
+    private static (Collider2D, Collider2D) Key(Collider2D x, Collider2D y) => x.sequence <= y.sequence ? (x, y) : (y, x);
+
+    /// <summary>The touching record of two colliders, made (with its enter event) if they were not touching.</summary>
+    private ColliderPair Join(Collider2D ca, Collider2D cb)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
-        if (pairByContact.Remove(contact, out var stale)) EndPair(stale);
-        if (manualPairs.Count > 0 && TakeOverManual(contact, fa, fb)) return true;
-        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
-        pair.Contact = contact;
+        var key = Key(ca, cb);
+        if (pairByColliders.TryGetValue(key, out var pair)) return pair;
+        pair = pairPool.Count > 0 ? pairPool.Pop() : new ColliderPair();
+        pair.A = key.Item1;
+        pair.B = key.Item2;
+        pair.Trigger = pair.A.IsTrigger || pair.B.IsTrigger;
         pair.Alive = true;
-        pair.Manual = false;
-        pair.A = ca;
-        pair.B = cb;
-        pair.Trigger = ca.IsTrigger || cb.IsTrigger;
         pair.BeganStep = stepIndex;
-        pair.BodyObjectA = ca.body?.Rigidbody?.owner;
-        pair.BodyObjectB = cb.body?.Rigidbody?.owner;
-        pair.ForA.Collider = cb;
-        pair.ForA.OtherCollider = ca;
-        pair.ForB.Collider = ca;
-        pair.ForB.OtherCollider = cb;
-        if (!pair.Trigger) FillContacts(pair);
-        else pair.ForA.contactCount = pair.ForB.contactCount = 0;
+        pair.Links = 0;
+        pair.Contacts.Clear();
+        pair.BodyObjectA = pair.A.body?.Rigidbody?.owner;
+        pair.BodyObjectB = pair.B.body?.Rigidbody?.owner;
+        pair.ForA.Collider = pair.B;
+        pair.ForA.OtherCollider = pair.A;
+        pair.ForB.Collider = pair.A;
+        pair.ForB.OtherCollider = pair.B;
+        pair.ForA.contactCount = pair.ForB.contactCount = 0;
+        pair.ForA.RelativeVelocity = pair.ForB.RelativeVelocity = Vector2.Zero;
         pair.Index = touching.Count;
         touching.Add(pair);
-        pairByContact[contact] = pair;
+        pairByColliders[key] = pair;
         events.Add(new ContactEvent(EventKind.Enter, pair));
-        return true;
+        return pair;
     }
 
-    private void OnEndContact(Contact contact)
+    /// <summary>Ends the record once nothing of the two colliders touches any more.</summary>
+    private void Leave(ColliderPair pair)
     {
-        if (!pairByContact.Remove(contact, out var pair)) return;
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        // Aether drops contacts when a body stops being dynamic; a trigger overlap that goes on is handed to
-        // the kinematic pass instead of reporting an exit and a new enter.
-        if (pair.Trigger && fa.Body is { } ba && fb.Body is { } bb && ba.World is not null && bb.World is not null
-            && ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic)
-        {
-            bool aLeads = ba.BodyType == BodyType.Kinematic
-                && (bb.BodyType != BodyType.Kinematic || (ba.Tag as PhysicsBody)?.Id < (bb.Tag as PhysicsBody)?.Id);
-            pair.Contact = null;
-            pair.Manual = true;
-            pair.FixtureA = aLeads ? fa : fb;
-            pair.FixtureB = aLeads ? fb : fa;
-            pair.SeenStep = stepIndex;
-            manualByFixtures[(pair.FixtureA, pair.FixtureB)] = pair;
-            manualPairs.Add(pair);
-            return;
-        }
-        EndPair(pair);
-    }
-
-    /// <summary>A body that was kinematic became dynamic inside a trigger: Aether's new contact continues the overlap.</summary>
-    private bool TakeOverManual(Contact contact, Fixture fa, Fixture fb)
-    {
-        if (!manualByFixtures.Remove((fa, fb), out var pair) && !manualByFixtures.Remove((fb, fa), out pair)) return false;
-        manualPairs.Remove(pair);
-        pair.Manual = false;
-        pair.FixtureA = pair.FixtureB = null;
-        pair.Contact = contact;
-        pairByContact[contact] = pair;
-        return true;
-    }
-
-    private void EndPair(ContactPair pair)
-    {
+        if (!pair.Alive || pair.Count > 0) return;
         int i = pair.Index;
         int last = touching.Count - 1;
         if (i <= last && touching[i] == pair)
@@ -727,47 +726,94 @@ internal sealed class PhysicsWorld
             moved.Index = i;
             touching.RemoveAt(last);
         }
-        pair.Contact = null;
+        pairByColliders.Remove(Key(pair.A, pair.B));
         pair.Alive = false;
-        pair.FixtureA = pair.FixtureB = null;
         pair.Index = -1;
         pair.ForA.contactCount = pair.ForB.contactCount = 0;
         events.Add(new ContactEvent(EventKind.Exit, pair));
     }
 
-    /// <summary>Contact points and relative velocities at the points, for both sides.</summary>
-    private static void FillContacts(ContactPair pair)
+    private bool OnBeginContact(Contact contact)
     {
-        var contact = pair.Contact!;
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
+        if (pairByContact.Remove(contact, out var stale))
+        {
+            stale.Contacts.Remove(contact);
+            Leave(stale);
+        }
+        var pair = Join(ca, cb);
+        bool first = pair.Count == 0;
+        pair.Contacts.Add(contact);
+        pairByContact[contact] = pair;
+        // A body that turned dynamic inside a trigger: Aether's contact carries on the overlap.
+        if (links.Count > 0) DropLink(fa, fb);
+        if (first && !pair.Trigger) FillContacts(pair, contact);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (!pairByContact.Remove(contact, out var pair)) return;
+        pair.Contacts.Remove(contact);
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        // Aether drops contacts when a body stops being dynamic; a trigger overlap that goes on is handed to the
+        // kinematic test instead of reporting an exit and a new enter.
+        if (pair.Trigger && fa.Body is { World: not null } ba && fb.Body is { World: not null } bb
+            && ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic)
+        {
+            bool aLeads = ba.BodyType == BodyType.Kinematic
+                && (bb.BodyType != BodyType.Kinematic || (ba.Tag as PhysicsBody)?.Id < (bb.Tag as PhysicsBody)?.Id);
+            AddLink(aLeads ? fa : fb, aLeads ? fb : fa, pair);
+            return;
+        }
+        if (pair.Count > 0) return;
+        // Inside a step another fixture of the same two colliders may begin touching in the same pass.
+        if (stepping) maybeLeaving.Add(pair);
+        else Leave(pair);
+    }
+
+    /// <summary>Contact points and relative velocities at the points, for both sides.</summary>
+    private static void FillContacts(ColliderPair pair, Contact contact)
+    {
         contact.GetWorldManifold(out var normal, out var points);
         int n = Math.Min(contact.Manifold.PointCount, 2);
-        var ba = contact.FixtureA.Body;
-        var bb = contact.FixtureB.Body;
+        // Aether's fixture A may be either collider of the record.
+        bool flip = contact.FixtureA.Tag != pair.A;
+        var bodyA = (flip ? contact.FixtureB : contact.FixtureA).Body;
+        var bodyB = (flip ? contact.FixtureA : contact.FixtureB).Body;
+        var toB = flip ? new Vector2(-normal.X, -normal.Y) : new Vector2(normal.X, normal.Y);
         var forA = pair.ForA;
         var forB = pair.ForB;
-        var nA = new Vector2(-normal.X, -normal.Y);
-        var nB = new Vector2(normal.X, normal.Y);
         Vector2 relFirst = default;
         for (int i = 0; i < n; i++)
         {
             var p = points[i];
-            var va = ba.GetLinearVelocityFromWorldPoint(ref p);
-            var vb = bb.GetLinearVelocityFromWorldPoint(ref p);
+            var va = bodyA.GetLinearVelocityFromWorldPoint(ref p);
+            var vb = bodyB.GetLinearVelocityFromWorldPoint(ref p);
             var rel = new Vector2(vb.X - va.X, vb.Y - va.Y);
             var pt = new Vector2(p.X, p.Y);
-            forA.contactBuffer[i] = new ContactPoint2D(pt, nA, 0f) { RelativeVelocity = rel };
-            forB.contactBuffer[i] = new ContactPoint2D(pt, nB, 0f) { RelativeVelocity = -rel };
+            forA.contactBuffer[i] = new ContactPoint2D(pt, -toB, 0f) { RelativeVelocity = rel };
+            forB.contactBuffer[i] = new ContactPoint2D(pt, toB, 0f) { RelativeVelocity = -rel };
             if (i == 0) relFirst = rel;
         }
         if (n == 0)
         {
-            var va = ba.LinearVelocity;
-            var vb = bb.LinearVelocity;
+            var va = bodyA.LinearVelocity;
+            var vb = bodyB.LinearVelocity;
             relFirst = new Vector2(vb.X - va.X, vb.Y - va.Y);
         }
         forA.contactCount = forB.contactCount = n;
         forA.RelativeVelocity = relFirst;
         forB.RelativeVelocity = -relFirst;
+    }
+
+    private void SettleLeaving()
+    {
+        for (int i = 0; i < maybeLeaving.Count; i++) Leave(maybeLeaving[i]);
+        maybeLeaving.Clear();
     }
 
     private void Dispatch()
@@ -783,7 +829,8 @@ internal sealed class PhysicsWorld
             {
                 var pair = stayScratch[i];
                 if (!pair.Alive || pair.BeganStep >= stepIndex) continue;
-                if (!pair.Trigger && pair.Contact is not null && (HasStayReceiver(pair.A) || HasStayReceiver(pair.B))) FillContacts(pair);
+                if (!pair.Trigger && pair.Contacts.Count > 0 && (HasStayReceiver(pair.A) || HasStayReceiver(pair.B)))
+                    FillContacts(pair, pair.Contacts[0]);
                 Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Stay);
                 if (!pair.Alive) continue;
                 Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Stay);
@@ -794,7 +841,12 @@ internal sealed class PhysicsWorld
         finally
         {
             dispatching = false;
-            foreach (var p in releasing) pairPool.Push(p);
+            foreach (var p in releasing)
+            {
+                p.Contacts.Clear();
+                p.Links = 0;
+                pairPool.Push(p);
+            }
             releasing.Clear();
         }
     }
@@ -843,7 +895,7 @@ internal sealed class PhysicsWorld
     /// Calls the collider's object and, when the body sits on another object, that one too. Like the big
     /// engines, disabled components hear about contacts as well; inactive or destroyed objects do not.
     /// </summary>
-    private static void Deliver(Collider2D self, GameObject? rbObject, ContactPair pair, Collision2D collision, Kind kind)
+    private static void Deliver(Collider2D self, GameObject? rbObject, ColliderPair pair, Collision2D collision, Kind kind)
     {
         if (self.owner is not { } go) return;
         var other = collision.Collider;
@@ -888,28 +940,17 @@ internal sealed class PhysicsWorld
     /// <summary>Whether <paramref name="c"/> touches <paramref name="other"/> (or, with null, any collider in <paramref name="layerMask"/>).</summary>
     public static bool IsTouching(Collider2D c, Collider2D? other, int layerMask)
     {
-        if (Physics2D.Runtime is { manualPairs.Count: > 0 } rt && rt.TouchingManually(c, other, layerMask)) return true;
-        var fixtures = c.fixtures;
-        for (int i = 0; i < fixtures.Count; i++)
+        if (Physics2D.Runtime is not { } rt) return false;
+        if (other is not null) return rt.pairByColliders.ContainsKey(Key(c, other));
+        var list = rt.touching;
+        for (int i = 0; i < list.Count; i++)
         {
-            var f = fixtures[i];
-            var body = f.Body;
-            if (body is null) continue;
-            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
-            {
-                var contact = edge.Contact;
-                if (!contact.IsTouching) continue;
-                Fixture theirs;
-                if (contact.FixtureA == f) theirs = contact.FixtureB;
-                else if (contact.FixtureB == f) theirs = contact.FixtureA;
-                else continue;
-                if (theirs.Tag is not Collider2D oc) continue;
-                if (other is not null)
-                {
-                    if (oc == other) return true;
-                }
-                else if (oc.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
-            }
+            var p = list[i];
+            Collider2D theirs;
+            if (p.A == c) theirs = p.B;
+            else if (p.B == c) theirs = p.A;
+            else continue;
+            if (theirs.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
         }
         return false;
     }
@@ -947,27 +988,62 @@ internal sealed class PhysicsWorld
         }
         kinematicFixture = null!;
         kinematicBody = null!;
-        for (int i = manualPairs.Count - 1; i >= 0; i--)
+        for (int i = links.Count - 1; i >= 0; i--)
         {
-            var pair = manualPairs[i];
-            if (pair.SeenStep == stepIndex) continue;
-            if (AwaitingAetherContact(pair))
+            var link = links[i];
+            if (link.SeenStep == stepIndex) continue;
+            if (AwaitingAetherContact(link))
             {
-                pair.SeenStep = stepIndex;
+                link.SeenStep = stepIndex;
                 continue;
             }
-            RemoveManual(i);
+            RemoveLinkAt(i);
         }
+    }
+
+    private void AddLink(Fixture lead, Fixture other, ColliderPair pair)
+    {
+        var link = linkPool.Count > 0 ? linkPool.Pop() : new KinematicLink();
+        link.Lead = lead;
+        link.Other = other;
+        link.SeenStep = stepIndex;
+        link.Pair = pair;
+        pair.Links++;
+        linkByFixtures[(lead, other)] = link;
+        links.Add(link);
+    }
+
+    private void RemoveLinkAt(int index)
+    {
+        var link = links[index];
+        int last = links.Count - 1;
+        links[index] = links[last];
+        links.RemoveAt(last);
+        linkByFixtures.Remove((link.Lead, link.Other));
+        var pair = link.Pair;
+        pair.Links--;
+        link.Pair = null!;
+        link.Lead = link.Other = null!;
+        linkPool.Push(link);
+        Leave(pair);
+    }
+
+    /// <summary>An Aether contact now covers what a link did (its body turned dynamic).</summary>
+    private void DropLink(Fixture fa, Fixture fb)
+    {
+        if (!linkByFixtures.TryGetValue((fa, fb), out var link) && !linkByFixtures.TryGetValue((fb, fa), out link)) return;
+        int index = links.IndexOf(link);
+        if (index >= 0) RemoveLinkAt(index);
     }
 
     /// <summary>
     /// A body that turned dynamic inside a trigger gets its Aether contact only a step later; until then the
     /// overlap is kept by testing it here, so the switch reports no exit and no second enter.
     /// </summary>
-    private static bool AwaitingAetherContact(ContactPair pair)
+    private static bool AwaitingAetherContact(KinematicLink link)
     {
-        var fa = pair.FixtureA!;
-        var fb = pair.FixtureB!;
+        var fa = link.Lead;
+        var fb = link.Other;
         if (fa.Body is not { World: not null } ba || fb.Body is not { World: not null } bb) return false;
         if (ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic) return false;
         if (!ba.Enabled || !bb.Enabled) return false;
@@ -1012,16 +1088,6 @@ internal sealed class PhysicsWorld
         return mine[child];
     }
 
-    private void RemoveManual(int index)
-    {
-        var pair = manualPairs[index];
-        int last = manualPairs.Count - 1;
-        manualPairs[index] = manualPairs[last];
-        manualPairs.RemoveAt(last);
-        manualByFixtures.Remove((pair.FixtureA!, pair.FixtureB!));
-        EndPair(pair);
-    }
-
     private bool OnKinematicOverlap(Fixture other)
     {
         var mine = kinematicFixture;
@@ -1032,8 +1098,8 @@ internal sealed class PhysicsWorld
         if (otherBody.BodyType == BodyType.Kinematic && otherBody.Tag is PhysicsBody ob && ob.Id < kinematicBody.Id) return true;
         if ((mine.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & mine.CollidesWith) == 0) return true;
         if (!OnContactFilter(mine, other)) return true;
-        var key = (mine, other);
-        if (manualByFixtures.TryGetValue(key, out var known) && known.SeenStep == stepIndex) return true;
+        linkByFixtures.TryGetValue((mine, other), out var known);
+        if (known is not null && known.SeenStep == stepIndex) return true;
         otherBody.GetTransform(out var otherTransform);
         bool overlap = false;
         int children = other.Shape.ChildCount;
@@ -1046,49 +1112,8 @@ internal sealed class PhysicsWorld
             return true;
         }
         if (mine.Tag is not Collider2D ca || other.Tag is not Collider2D cb) return true;
-        var pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
-        pair.Contact = null;
-        pair.Alive = true;
-        pair.Manual = true;
-        pair.FixtureA = mine;
-        pair.FixtureB = other;
-        pair.SeenStep = stepIndex;
-        pair.A = ca;
-        pair.B = cb;
-        pair.Trigger = true;
-        pair.BeganStep = stepIndex;
-        pair.BodyObjectA = ca.body?.Rigidbody?.owner;
-        pair.BodyObjectB = cb.body?.Rigidbody?.owner;
-        pair.ForA.Collider = cb;
-        pair.ForA.OtherCollider = ca;
-        pair.ForB.Collider = ca;
-        pair.ForB.OtherCollider = cb;
-        pair.ForA.contactCount = pair.ForB.contactCount = 0;
-        pair.Index = touching.Count;
-        touching.Add(pair);
-        manualByFixtures[key] = pair;
-        manualPairs.Add(pair);
-        events.Add(new ContactEvent(EventKind.Enter, pair));
+        AddLink(mine, other, Join(ca, cb));
         return true;
-    }
-
-    /// <summary>Kinematic-trigger overlaps of a collider, for the touching queries.</summary>
-    public bool TouchingManually(Collider2D c, Collider2D? other, int layerMask)
-    {
-        for (int i = 0; i < manualPairs.Count; i++)
-        {
-            var p = manualPairs[i];
-            Collider2D theirs;
-            if (p.A == c) theirs = p.B;
-            else if (p.B == c) theirs = p.A;
-            else continue;
-            if (other is not null)
-            {
-                if (theirs == other) return true;
-            }
-            else if (theirs.owner is { } go && ((layerMask >> (go.Layer & 31)) & 1) != 0) return true;
-        }
-        return false;
     }
 
     // ================= queries =================

@@ -190,8 +190,10 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         get => AetherBody is { } b ? Convert(b.LinearVelocity) : velocity;
         set
         {
-            velocity = value;
+            if (!Finite(value, "velocity")) return;
+            // Without a body yet (a template, or before waking) it is the velocity the body starts with.
             if (AetherBody is { } b) b.LinearVelocity = new AVec2(value.X, value.Y);
+            else velocity = value;
         }
     }
 
@@ -201,8 +203,9 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
         get => AetherBody is { } b ? b.AngularVelocity * Deg : angularVelocity;
         set
         {
-            angularVelocity = value;
+            if (!float.IsFinite(value)) { Finite(new Vector2(value, 0f), "angular velocity"); return; }
             if (AetherBody is { } b) b.AngularVelocity = value * Rad;
+            else angularVelocity = value;
         }
     }
 
@@ -242,7 +245,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic) return;
+        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic || !Finite(force, "force")) return;
         var f = new AVec2(force.X, force.Y);
         if (mode == ForceMode2D.Force) b.ApplyForce(ref f);
         else b.ApplyLinearImpulse(ref f);
@@ -250,7 +253,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic) return;
+        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic || !Finite(force, "force") || !Finite(worldPoint, "force point")) return;
         var f = new AVec2(force.X, force.Y);
         var p = new AVec2(worldPoint.X, worldPoint.Y);
         if (mode == ForceMode2D.Force) b.ApplyForce(ref f, ref p);
@@ -260,7 +263,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     /// <summary>Newton metres (Force) or newton metre seconds (Impulse); counter-clockwise positive.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic) return;
+        if (AetherBody is not { } b || bodyType != RigidbodyType2D.Dynamic || !Finite(new Vector2(torque, 0f), "torque")) return;
         if (mode == ForceMode2D.Force) b.ApplyTorque(torque);
         else b.ApplyAngularImpulse(torque);
     }
@@ -308,6 +311,14 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 
     // ---- runtime ----
 
+    /// <summary>NaN or infinite input would spread through the whole world; it is dropped with a log line.</summary>
+    private bool Finite(Vector2 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y)) return true;
+        Log.Warning($"Rigidbody2D on '{(owner?.Name ?? "?")}': {what} {v} ignored");
+        return false;
+    }
+
     internal static BodyType ToAether(RigidbodyType2D t) => t switch
     {
         RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
@@ -343,6 +354,8 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
             b.LinearVelocity = new AVec2(velocity.X, velocity.Y);
             b.AngularVelocity = angularVelocity * Rad;
         }
+        velocity = Vector2.Zero;
+        angularVelocity = 0f;
     }
 
     /// <summary>

@@ -38,6 +38,9 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
 
     public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.World;
 
+    /// <summary>Simulate in real time, so the effect keeps moving while the game is paused (end-of-run fireworks).</summary>
+    public bool UseUnscaledTime;
+
     /// <summary>Size of the preallocated buffer; emission beyond it is dropped.</summary>
     public int MaxParticles = 200;
 
@@ -188,7 +191,7 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
 
     public void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         EnsureBuffer();
         var origin = Origin();
         if (SimulationSpace == ParticleSimulationSpace.Local && hasLastOrigin) Carry(origin - lastOrigin);

@@ -5,33 +5,41 @@ using Tumbleride.Platform;
 namespace Tumbleride.AutoPlay;
 
 /// <summary>
-/// Plays runs through the game's real controls, as a player would: it moves the pointer onto the launch control,
-/// holds it for a seeded random time while the power meter runs, releases, and waits for the run to end
-/// (a scene reload or the result panel). The host calls <see cref="BeforeFrame"/> before every frame.
+/// Plays runs through the game's real controls, as a player would. On the title scene it presses Play; in a run it
+/// moves the pointer onto the launch control, holds it for a seeded random time while the power meter runs,
+/// releases, and waits for the run to end (a scene reload, or the result panel, where it presses the retry button).
+/// An advertisement on screen is closed with its close button once it can be. The host calls
+/// <see cref="BeforeFrame"/> before every frame.
 /// </summary>
 public sealed class AutoPlayer
 {
-    private enum Phase { Settling, Holding, Flying }
+    private enum Phase { Settling, Holding, Flying, Result }
 
-    /// <summary>A run that has not ended after this much game time counts as stuck.</summary>
+    /// <summary>A run that has not ended after this much game time, or a screen the bot cannot leave, counts as stuck.</summary>
     public const float MaxRunSeconds = 120f;
+
+    private static readonly string[] PlayLabels = ["PLAY"];
+    private static readonly string[] RetryLabels = ["RETRY", "PLAY AGAIN", "AGAIN"];
 
     private readonly Random random;
     private readonly int runs;
     private readonly List<RunResult> results = [];
+    private readonly List<Button> buttons = [];
     private Phase phase = Phase.Settling;
     private int framesLeft;
+    private bool clickPending;
     private PlayerControlManager? controller;
     private PlayerMovement? rider;
     private float ratio, airTime, flips;
-    private double runStartedAt;
-    private bool sceneReloaded;
+    private double phaseRealStart;
+    private double flightGameStart;
+    private bool sceneLoaded;
 
     public AutoPlayer(int seed, int runs)
     {
         random = new Random(seed);
         this.runs = runs;
-        SceneManager.SceneLoaded += _ => sceneReloaded = true;
+        SceneManager.SceneLoaded += _ => sceneLoaded = true;
         framesLeft = SettleFrames();
     }
 
@@ -39,63 +47,150 @@ public sealed class AutoPlayer
     public bool Finished => results.Count >= runs || Stuck;
     public bool Stuck { get; private set; }
 
+    /// <summary>Called by the game's own result hook, if any, to add what only the game knows about a run.</summary>
+    public Func<RunResult, RunResult>? Enrich { get; set; }
+
     private int SettleFrames() => 30 + random.Next(30);
 
     public void BeforeFrame()
     {
         if (Finished) return;
+        if (clickPending)
+        {
+            // Second frame of a click: let go where we pressed.
+            Input.SetMouseButton(0, false);
+            clickPending = false;
+            return;
+        }
+        if (AdMediationSdk.Current.Overlay is { } ad)
+        {
+            if (ad.IsClosable) Click(ad.CloseButton.GameObject);
+            return;
+        }
+        if (Time.RealtimeSinceStartup - phaseRealStart > MaxRunSeconds * 2)
+        {
+            Log.Error($"Bot: stuck in {phase} on scene '{SceneManager.GetActiveScene().Name}' for {MaxRunSeconds * 2} s");
+            Stuck = true;
+            return;
+        }
+
         switch (phase)
         {
-            case Phase.Settling:
-                sceneReloaded = false;
-                controller = PlayerControlManager.Instance;
-                if (!controller.Exists() || controller.btnPlay is null || !controller.btnPlay.ActiveInHierarchy) return;
-                if (--framesLeft > 0) return;
-                var point = ScreenPointOf(controller.btnPlay);
-                if (point is null) return;
-                Input.SetPointer(point.Value);
-                Input.SetMouseButton(0, true);
-                // Hold between 0.3 and 3 seconds of 60 Hz frames: the meter turns around at its ends, so this
-                // samples the whole range of powers.
-                framesLeft = 18 + random.Next(162);
-                phase = Phase.Holding;
-                break;
-
-            case Phase.Holding:
-                if (--framesLeft > 0) return;
-                Input.SetMouseButton(0, false);
-                rider = controller!.playerMovement;
-                runStartedAt = Time.TimeAsDouble;
-                airTime = flips = 0;
-                ratio = -1;
-                phase = Phase.Flying;
-                break;
-
-            case Phase.Flying:
-                if (rider.Exists())
-                {
-                    if (ratio < 0 && controller.Exists() && BadLogic.playing) ratio = rider.ratio;
-                    airTime = rider.timerAir;
-                    flips = rider.angleMove;
-                }
-                if (sceneReloaded) { Finish("reload"); return; }
-                if (BadLogic.pause && rider.Exists() && !rider.checking) { Finish("result"); return; }
-                if (Time.TimeAsDouble - runStartedAt > MaxRunSeconds)
-                {
-                    Log.Error($"Bot: run {results.Count + 1} did not end within {MaxRunSeconds} s of game time");
-                    Stuck = true;
-                }
-                break;
+            case Phase.Settling: Settle(); break;
+            case Phase.Holding: Hold(); break;
+            case Phase.Flying: Fly(); break;
+            case Phase.Result: LeaveResult(); break;
         }
+    }
+
+    private void Settle()
+    {
+        controller = PlayerControlManager.Instance;
+        if (!controller.Exists())
+        {
+            // Title scene: press Play.
+            if (--framesLeft > 0) return;
+            if (FindButton(PlayLabels) is { } play) Click(play.GameObject);
+            framesLeft = SettleFrames();
+            return;
+        }
+        if (controller.btnPlay is null || !controller.btnPlay.ActiveInHierarchy || BadLogic.pause) return;
+        if (--framesLeft > 0) return;
+        if (ScreenPointOf(controller.btnPlay) is not { } point) return;
+        Input.SetPointer(point);
+        Input.SetMouseButton(0, true);
+        // Hold between 0.3 and 3 seconds of 60 Hz frames: the meter turns at its ends, so this samples every power.
+        framesLeft = 18 + random.Next(162);
+        Enter(Phase.Holding);
+    }
+
+    private void Hold()
+    {
+        if (--framesLeft > 0) return;
+        Input.SetMouseButton(0, false);
+        rider = controller.Exists() ? controller.playerMovement : null;
+        airTime = flips = 0;
+        ratio = -1;
+        sceneLoaded = false;
+        Enter(Phase.Flying);
+    }
+
+    private void Fly()
+    {
+        if (rider.Exists())
+        {
+            if (ratio < 0 && BadLogic.playing) ratio = rider.ratio;
+            airTime = rider.timerAir;
+            flips = rider.angleMove;
+        }
+        if (sceneLoaded) { Finish("reload"); return; }
+        if (BadLogic.pause && rider.Exists() && !rider.checking && FindButton(RetryLabels) is not null)
+        {
+            Finish("result");
+            Enter(Phase.Result);
+            framesLeft = 60 + random.Next(60);
+            return;
+        }
+        if (Time.TimeAsDouble - flightGameStart > MaxRunSeconds)
+        {
+            Log.Error($"Bot: run {results.Count + 1} did not end within {MaxRunSeconds} s of game time");
+            Stuck = true;
+        }
+    }
+
+    private void LeaveResult()
+    {
+        if (sceneLoaded) { BackToSettling(); return; }
+        if (--framesLeft > 0) return;
+        if (FindButton(RetryLabels) is { } retry) Click(retry.GameObject);
+        framesLeft = 60;
     }
 
     private void Finish(string ended)
     {
-        results.Add(new RunResult(Math.Clamp(ratio, 0f, 1f), airTime, flips, ended));
-        phase = Phase.Settling;
-        framesLeft = SettleFrames();
+        var result = new RunResult(Math.Clamp(ratio, 0f, 1f), airTime, flips, ended);
+        results.Add(Enrich is null ? result : Enrich(result));
+        if (ended == "reload") BackToSettling();
+    }
+
+    private void BackToSettling()
+    {
         rider = null;
         controller = null;
+        sceneLoaded = false;
+        framesLeft = SettleFrames();
+        Enter(Phase.Settling);
+    }
+
+    private void Enter(Phase next)
+    {
+        phase = next;
+        phaseRealStart = Time.RealtimeSinceStartup;
+        flightGameStart = Time.TimeAsDouble;
+    }
+
+    private void Click(GameObject target)
+    {
+        if (ScreenPointOf(target) is not { } point) return;
+        Input.SetPointer(point);
+        Input.SetMouseButton(0, true);
+        clickPending = true;
+    }
+
+    /// <summary>An active, pressable button whose label reads one of <paramref name="labels"/>, as a player would find it.</summary>
+    private Button? FindButton(string[] labels)
+    {
+        buttons.Clear();
+        buttons.AddRange(EngineObject.FindObjectsOfType<Button>());
+        foreach (var b in buttons)
+        {
+            if (!b.IsActiveAndEnabled || !b.IsInteractable()) continue;
+            var label = b.GetComponentInChildren<UIText>()?.Text?.Trim();
+            if (label is null) continue;
+            foreach (var l in labels)
+                if (string.Equals(label, l, StringComparison.OrdinalIgnoreCase)) return b;
+        }
+        return null;
     }
 
     private static Vector2? ScreenPointOf(GameObject control)

@@ -14,7 +14,7 @@ internal sealed class GameTestScope : IDisposable
     }
 
     public GameTestScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
-        float frameSeconds = HeadlessHost.DefaultFrameSeconds)
+        float frameSeconds = HeadlessHost.DefaultFrameSeconds, string? firstScene = null)
     {
         Log.Reset();
         Log.EchoToStandardError = false;
@@ -25,7 +25,8 @@ internal sealed class GameTestScope : IDisposable
         GameRandom.Seed(1234);
         Host = new HeadlessHost(scenes, width, height) { FrameSeconds = frameSeconds };
         SceneManager.SceneLoaded += _ => SceneLoads++;
-        Host.Load(0);
+        if (firstScene is null) Host.Load(0);
+        else Host.Load(firstScene);
     }
 
     public HeadlessHost Host { get; }

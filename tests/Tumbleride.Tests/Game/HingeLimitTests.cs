@@ -51,28 +51,45 @@ public class HingeLimitTests
     }
 
     [Theory]
-    [InlineData(RunScene.Standing)]
-    [InlineData(RunScene.Crouching)]
-    [InlineData(RunScene.Lying)]
-    public void Every_pose_starts_inside_its_limits_and_stays_in_one_piece(int pose)
+    [InlineData(RunScene.Standing, 0.5f)]
+    [InlineData(RunScene.Standing, 1f)]
+    [InlineData(RunScene.Crouching, 0.5f)]
+    [InlineData(RunScene.Crouching, 1f)]
+    [InlineData(RunScene.Lying, 0.5f)]
+    [InlineData(RunScene.Lying, 1f)]
+    public void Every_pose_tumbles_in_one_piece_with_its_joints_inside_their_limits(int pose, float ratio)
     {
         using var run = new RunScene();
         run.ChoosePose(pose);
         foreach (var c in run.Rider.collisionControl)
-        {
-            float a = c.hingeJoint2D.JointAngle;
-            Assert.InRange(a, c.angleNormal[0] - 0.5f, c.angleNormal[1] + 0.5f);
-        }
-        run.LaunchWith(1f);
+            Assert.InRange(c.hingeJoint2D.JointAngle, c.angleNormal[0] - 0.5f, c.angleNormal[1] + 0.5f);
+        run.LaunchWith(ratio);
         var rider = run.Rider;
-        for (int i = 0; i < 60 * 6; i++)
+        var streak = new int[rider.collisionControl.Count];
+        int frames = 0, badFrames = 0;
+        for (int i = 0; i < 60 * 10 && rider.Exists() && rider.checking; i++)
         {
             run.Host.Step();
-            // A segment never strays from the body: no joint pulled apart, no explosion.
+            if (!rider.Exists()) break;
+            frames++;
+            // A hard hit may push a joint past its limit for a moment; a limb folded through itself would stay there.
+            bool bad = false;
+            for (int k = 0; k < streak.Length; k++)
+            {
+                var c = rider.collisionControl[k];
+                var l = c.hingeJoint2D.Limits;
+                float a = c.hingeJoint2D.JointAngle;
+                if (MathF.Max(l.Min - a, a - l.Max) > 25f) { bad = true; streak[k]++; }
+                else streak[k] = 0;
+                Assert.True(streak[k] <= 15, $"{c.Name} stayed past its limits ({a} outside {l}) at frame {i}");
+            }
+            if (bad) badFrames++;
+            // No segment strays from the body: no joint pulled apart, no explosion.
             foreach (var b in rider.rg2dchils)
                 Assert.True(System.Numerics.Vector2.Distance(b.Position, rider.rg2d.Position) < 2.2f, $"{b.Name} flew off at frame {i}");
             Assert.True(rider.rg2d.Velocity.Length() < 40f, $"speed {rider.rg2d.Velocity.Length()} at frame {i}");
         }
+        Assert.True(badFrames * 20 <= frames, $"{badFrames} of {frames} frames had a joint far past its limits");
         Assert.Equal(0, run.Host.Engine.ExceptionCount);
     }
 

@@ -14,7 +14,7 @@ internal sealed class RunScene : IDisposable
 
     public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds)
     {
-        Scope = new GameTestScope(GameScenes.BuildList(), frameSeconds: frameSeconds);
+        Scope = new GameTestScope(GameScenes.BuildList(), frameSeconds: frameSeconds, firstScene: GameScenes.Main);
         Host.Step(); // first frame: the HUD, then the controller with its first rider
     }
 

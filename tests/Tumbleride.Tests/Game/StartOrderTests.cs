@@ -11,7 +11,7 @@ public class StartOrderTests
     /// A run scene put together in the "wrong" order: the controller's object is created before the HUD's, so only
     /// the execution order can give the HUD its first frame first. Without a HUD the rider is a home-screen rider.
     /// </summary>
-    private static void Build(bool withHud)
+    private static void Build(bool withHud, bool withPose = true)
     {
         GameScenes.Initialise();
         var controllerObject = new GameObject("controller");
@@ -38,7 +38,7 @@ public class StartOrderTests
             c.btnView = new GameObject("view", canvas.Transform);
             c.transPlay = spawn.Transform;
             c.procamera = follower;
-            c.POSE = [new PoseType { directionAddForce = direction, playerPref = RiderTemplates.Build(RiderBody.Standing, false) }];
+            c.POSE = withPose ? [new PoseType { directionAddForce = direction, playerPref = RiderTemplates.Build(RiderBody.Standing, false) }] : [];
         });
         if (!withHud) return;
         var panel = new GameObject("panel", canvas.Transform);
@@ -102,6 +102,21 @@ public class StartOrderTests
         scope.Host.RunFor(6f);
         Assert.False(rider.checking); // the stillness countdown ran out
         Assert.Equal(loads, scope.SceneLoads); // and nothing reloaded or ended
+        Assert.Equal(0, scope.Host.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_scene_without_poses_logs_it_and_keeps_running()
+    {
+        using var scope = new GameTestScope(_ => Build(withHud: true, withPose: false));
+        scope.Host.Step();
+        var controller = PlayerControlManager.Instance;
+        controller.NextPose();
+        controller.PrevPose();
+        controller.Reset();
+        scope.Host.Steps(3);
+        Assert.Null(controller.playerMovement);
+        Assert.Contains(scope.Logged.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no pose"));
         Assert.Equal(0, scope.Host.Engine.ExceptionCount);
     }
 }

@@ -309,6 +309,44 @@ public class AnimatorTests
         Assert.Equal(360f - 20f, AngleOf(f.Panel), 3);
     }
 
+    /// <summary>Switches its own animator off when an event reaches it, as panels do at the end of their show.</summary>
+    private sealed class SwitchOff : Behaviour
+    {
+        public int Calls;
+
+        public void Off()
+        {
+            Calls++;
+            GetComponent<Animator>()!.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void An_event_that_switches_the_animator_off_holds_the_end_pose_and_is_not_replayed()
+    {
+        using var f = new AnimationFixture();
+        var off = f.Panel.AddComponent<SwitchOff>();
+        var spin = Rotate("Spin", 90f, 0.5f).AddEvent(0.5f, "Off");
+        var animator = f.AddAnimator(a =>
+        {
+            a.AddState("Spin", spin);
+            a.AddState("Back", Rotate("Back", -80f));
+            a.AddAnyStateTransition("Back").OnTrigger("back");
+        });
+        f.Run(0.375f);
+        f.Host.Step(0.25f); // one long frame runs past the end: the pose reached is the last key's
+        Assert.False(animator.Enabled);
+        Assert.Equal(90f, AngleOf(f.Panel), 3);
+
+        // Switched on again with a trigger, it leaves at once instead of ending the old clip a second time.
+        animator.Enabled = true;
+        animator.SetTrigger("back");
+        f.Run(0.25f);
+        Assert.Equal(1, off.Calls);
+        Assert.Equal("Back", animator.CurrentStateName);
+        Assert.True(animator.Enabled);
+    }
+
     [Fact]
     public void States_added_after_the_animator_woke_bind_at_once_and_rebind_to_those_values()
     {

@@ -301,4 +301,23 @@ public sealed class BodySyncTests
         scene.Steps(10);
         Assert.Equal(passes, ball.Transform.Position.X > 5f);
     }
+
+    [Fact]
+    public void Invalid_numbers_are_dropped_with_a_log_line_and_the_world_goes_on()
+    {
+        using var scene = new PhysicsScene();
+        using var capture = Log.Capture();
+        PhysicsScene.Ground();
+        var rb = PhysicsScene.Box("Box", new Vector2(0f, 2f));
+        scene.Steps(1);
+        rb.AddForce(new Vector2(float.NaN, 0f));
+        rb.Velocity = new Vector2(0f, float.PositiveInfinity);
+        rb.AddTorque(float.NaN, ForceMode2D.Impulse);
+        rb.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        scene.Steps(1);
+        rb.Transform.Position = new Vector3(0f, 2f, 0f);
+        scene.Seconds(2f);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(4, capture.MessagesAt(LogLevel.Warning).Count());
+    }
 }

@@ -275,4 +275,79 @@ public sealed class ContactTests
         scene.Steps(1);
         Assert.Equal("texit Area", log.Lines.FindLast(l => l.StartsWith('t')));
     }
+
+    private sealed class Throwing : Behaviour, ICollisionEnter2D
+    {
+        public void OnCollisionEnter2D(Collision2D collision) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_throwing_contact_callback_is_logged_and_the_others_still_hear_the_contact()
+    {
+        using var scene = new PhysicsScene();
+        using var capture = Log.Capture();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        box.GameObject.AddComponent<Throwing>();
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(2);
+        Assert.Equal("enter Ground, stay Ground", log.Summary());
+        Assert.Equal(1, scene.Host.Engine.ExceptionCount);
+        Assert.Contains(capture.MessagesAt(LogLevel.Error), m => m.Contains("boom"));
+    }
+
+    [Fact]
+    public void Colliders_of_one_figure_set_to_ignore_each_other_pass_through_but_still_hit_the_rest()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var lower = PhysicsScene.Box("Lower", new Vector2(0f, 0.5f));
+        var upper = PhysicsScene.Box("Upper", new Vector2(0f, 3f));
+        var a = lower.GetComponent<Collider2D>()!;
+        var b = upper.GetComponent<Collider2D>()!;
+        Physics2D.IgnoreCollision(a, b);
+        Physics2D.IgnoreCollision(a, b); // twice changes nothing
+        Assert.True(Physics2D.GetIgnoreCollision(b, a));
+        scene.Seconds(2f);
+        Assert.InRange(upper.Transform.Position.Y, 0.45f, 0.55f); // fell through Lower onto the ground
+        Physics2D.IgnoreCollision(a, b, false);
+        Assert.False(Physics2D.GetIgnoreCollision(a, b));
+    }
+
+    [Fact]
+    public void A_joint_without_a_body_on_its_object_says_so()
+    {
+        using var scene = new PhysicsScene();
+        using var capture = Log.Capture();
+        var go = new GameObject("Loose");
+        var hinge = go.AddComponent<HingeJoint2D>();
+        scene.Steps(2);
+        Assert.False(hinge.IsInWorld);
+        Assert.Contains(capture.MessagesAt(LogLevel.Warning), m => m.Contains("no Rigidbody2D"));
+    }
+
+    [Fact]
+    public void A_collider_made_of_several_fixtures_reports_one_contact_per_collider_pair()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var area = new GameObject("Area");
+        area.Transform.Position = new Vector3(0f, 2f, 0f);
+        area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(4f, 1f); b.IsTrigger = true; });
+        // Lying flat, a capsule lands on its box and both round ends at once: three Aether contacts.
+        var go = new GameObject("Capsule");
+        go.Transform.Position = new Vector3(0f, 4f, 0f);
+        go.AddComponent<CapsuleCollider2D>(c => { c.Size = new Vector2(2f, 0.5f); c.Direction = CapsuleDirection2D.Horizontal; });
+        go.AddComponent<Rigidbody2D>(r => r.FreezeRotation = true);
+        var log = go.AddComponent<ContactLog>();
+        scene.Seconds(2f);
+        go.Transform.Position = new Vector3(0f, 8f, 0f);
+        scene.Steps(2);
+        var lines = log.Lines;
+        Assert.Single(lines, l => l == "tenter Area");
+        Assert.Single(lines, l => l == "texit Area");
+        Assert.Single(lines, l => l == "enter Ground");
+        Assert.Single(lines, l => l == "exit Ground");
+        Assert.Equal(lines.FindIndex(l => l == "enter Ground") + 1, lines.FindIndex(l => l == "stay Ground"));
+    }
 }

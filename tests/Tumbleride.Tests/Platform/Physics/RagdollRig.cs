@@ -34,12 +34,14 @@ internal static class RagdollRig
     public static int SegmentCount => Segments.Length;
 
     /// <summary>Builds the figure under a root at <paramref name="at"/>; the segments ignore each other.</summary>
-    public static GameObject Build(Vector2 at)
+    public static GameObject Build(Vector2 at, bool mirrored = false)
     {
         Layers.Define(PlayerLayer, "Player");
         Physics2D.IgnoreLayerCollision(PlayerLayer, PlayerLayer);
         var root = new GameObject("Ragdoll") { Layer = PlayerLayer };
         root.Transform.Position = new Vector3(at, 0f);
+        // A figure facing the other way: turned about Y, so every segment is mirrored.
+        if (mirrored) root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var made = new Dictionary<string, (GameObject go, Rigidbody2D rb, Vector2 pos)>();
         foreach (var s in Segments)
         {
@@ -51,12 +53,13 @@ internal static class RagdollRig
             if (s.Parent is { } p)
             {
                 var (_, parentRb, parentPos) = made[p];
-                // Pin at the end of the segment that faces its parent.
-                var joint = (s.Position + parentPos) * 0.5f - s.Position;
+                // Pin halfway to the parent segment, given in the segment's own (possibly mirrored) space.
+                var pin = at + (s.Position + parentPos) * 0.5f;
+                var local = go.Transform.InverseTransformPoint(new Vector3(pin, 0f));
                 go.AddComponent<HingeJoint2D>(h =>
                 {
                     h.ConnectedBody = parentRb;
-                    h.Anchor = joint;
+                    h.Anchor = new Vector2(local.X, local.Y);
                     h.UseLimits = true;
                     h.Limits = new JointAngleLimits2D(s.Min, s.Max);
                 });

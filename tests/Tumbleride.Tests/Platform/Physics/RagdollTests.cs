@@ -5,12 +5,14 @@ namespace Tumbleride.Tests.Platform.Physics;
 
 public sealed class RagdollTests
 {
-    [Fact]
-    public void A_ragdoll_tumbles_down_the_stairs_with_its_joints_holding_and_its_limits_kept()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ragdoll_tumbles_down_the_stairs_with_its_joints_holding_and_its_limits_kept(bool mirrored)
     {
         using var scene = new PhysicsScene();
         RagdollRig.Staircase();
-        var root = RagdollRig.Build(new Vector2(0.5f, 2f));
+        var root = RagdollRig.Build(new Vector2(0.5f, 2f), mirrored);
         var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
         scene.Steps(1);
         Assert.Equal(RagdollRig.SegmentCount + 30, Physics2D.BodyCount);
@@ -30,6 +32,7 @@ public sealed class RagdollTests
         }
         var p = torso.Transform.Position;
         Assert.True(p.X > 2f && p.Y < -0.5f, $"torso at {p}");
+        if (mirrored) Assert.Equal(180f, root.Transform.Find("Torso")!.Transform.EulerAngles.Y, 1);
         // Hard hits push a light segment a few degrees past its limit for a moment, no more.
         Assert.True(worst < 12f, $"a hinge left its range by {worst}°");
         // Every segment stayed within reach of its parent segment.

@@ -1,7 +1,7 @@
 using Tumbleride.Game;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Tests.Game;
+namespace Tumbleride.Tests.Game.Hud;
 
 public class HudTests
 {

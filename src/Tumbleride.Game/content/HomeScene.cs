@@ -1,0 +1,202 @@
+using System.Numerics;
+using Tumbleride.Platform;
+using static Tumbleride.Platform.InterfaceBuilder;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// The title scene "Home", first in the build: the game's name over the meadow, the coin balance, Play and the
+/// options panel (sound and slow motion). It also brings the managers that live for the whole process.
+/// </summary>
+internal static class HomeScene
+{
+    public const string PlayButtonName = "play";
+    public const string OptionsButtonName = "options";
+    public const string QuitButtonName = "quit";
+    public const string OptionsPanelName = "options panel";
+    public const string SoundButtonName = "sound";
+    public const string SlowMotionButtonName = "slow motion";
+    public const string OptionsCloseName = "close options";
+
+    private const string HiddenState = "hidden";
+    private const string ShowState = "show";
+    private const string HideState = "hide";
+
+    private static readonly Vector2 OptionsBoxSize = new(560f, 380f);
+    private static readonly Vector2 OptionButtonSize = new(440f, 96f);
+
+    private static readonly Lazy<Sprite> hourglass = new(PaintHourglass);
+
+    public static void Build(Scene scene)
+    {
+        GameScenes.Initialise();
+
+        // The process-wide managers start here; later scenes' copies remove themselves.
+        SoundRig.AddMusicManager();
+        new GameObject("Slow Motion Manager").AddComponent<SlowMotionManager>();
+        _ = AdsManager.Instance;
+
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 1.2f, -10f);
+        cameraObject.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 4.4f;
+            c.BackgroundTop = FirstCourse.Palette.SkyTop;
+            c.BackgroundBottom = FirstCourse.Palette.SkyBottom;
+        });
+        cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
+        CourseBackdrop.Build(cameraObject.Transform, FirstCourse.Palette);
+
+        var canvas = InterfaceBuilder.Canvas("Home UI", 10);
+        var root = canvas.Transform;
+
+        var title = Text("title", root, "TUMBLERIDE", 132f, Top, new Vector2(0f, -70f), new Vector2(1100f, 170f), onWorld: true);
+        title.Color = InterfaceStyle.PlayYellow;
+        title.OutlineWidth = 7f;
+        title.Shadow = true;
+        title.ShadowOffset = new Vector2(0f, -8f);
+        title.ShadowColor = new Color(0.05f, 0.05f, 0.1f, 0.4f);
+        var tagline = Text("tagline", root, "LAUNCH  -  TUMBLE  -  BREAK BONES", 32f, Top, new Vector2(0f, -236f), new Vector2(900f, 50f),
+            onWorld: true);
+        tagline.OutlineWidth = 4f;
+
+        var coins = HudBuilder.CoinPill(root, TopRight, new Vector2(-22f, -22f));
+
+        var play = Button(PlayButtonName, root, "PLAY", ButtonRole.Play, Center, new Vector2(0f, -110f), new Vector2(380f, 136f), null, 70f);
+        var playLabel = LabelOf(play)!;
+        playLabel.GetComponent<RectTransform>()!.Stretch(96f, 6f, 20f, 0f);
+        var playIcon = Picture("icon", play.Transform, IconArt.Play, Left, new Vector2(38f, 3f), new Vector2(68f, 68f), InterfaceStyle.TextDark);
+        Plain(playIcon);
+
+        var options = IconButton(OptionsButtonName, root, IconArt.Gear, ButtonRole.Neutral, TopLeft, new Vector2(22f, -22f), 80f);
+        var quit = Button(QuitButtonName, root, "QUIT", ButtonRole.Danger, BottomLeft, new Vector2(22f, 22f), new Vector2(150f, 66f), null, 30f);
+
+        var title_ = canvas.GameObject.AddComponent<TitleScreen>(t => t.txtCoin = coins);
+        var (panelAnimator, optionsPanel) = BuildOptions(root, title_);
+        title_.OptionsPanel = panelAnimator;
+
+        play.OnClick.AddListener(title_.clickPlay);
+        options.OnClick.AddListener(title_.clickOption);
+        quit.OnClick.AddListener(title_.clickExit);
+        _ = optionsPanel;
+    }
+
+    private static (Animator Animator, OptionsPanel Panel) BuildOptions(Transform root, TitleScreen title)
+    {
+        var panelRoot = Stretched(OptionsPanelName, root);
+        // The group first, so the panel's fade drives it rather than the shade's own colour.
+        panelRoot.GameObject.AddComponent<CanvasGroup>();
+        Shade("shade", panelRoot.Transform, 0.5f);
+
+        var box = Panel("box", panelRoot.Transform, Center, Vector2.Zero, OptionsBoxSize);
+        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(OptionsBoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
+        band.DropShadow = false;
+        var heading = Text("title", band.Transform, "OPTIONS", 50f, Center, new Vector2(0f, 2f), new Vector2(OptionsBoxSize.X - 80f, 80f));
+        heading.Color = InterfaceStyle.PlayYellow;
+
+        var panel = panelRoot.GameObject.AddComponent<OptionsPanel>();
+        var sound = OptionButton(SoundButtonName, box.Transform, "SOUND", IconArt.Speaker, new Vector2(0f, 22f), out var soundOff, out var soundIcon);
+        var slow = OptionButton(SlowMotionButtonName, box.Transform, "SLOW MOTION", hourglass.Value, new Vector2(0f, -98f), out var slowOff, out _);
+        panel.SoundOffIcon = soundOff;
+        panel.SlowmoOffIcon = slowOff;
+
+        var speaker = sound.GameObject.AddComponent<ButtonTwoSprite>(b =>
+        {
+            b.sprs = [IconArt.Speaker, IconArt.SpeakerOff];
+            b.img = soundIcon;
+        });
+        title.soundIcon = speaker;
+        sound.OnClick.AddListener(panel.SoundClick);
+        sound.OnClick.AddListener(title.SetSoundIcon);
+        slow.OnClick.AddListener(panel.SlowmoClick);
+
+        var close = IconButton(OptionsCloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
+        close.OnClick.AddListener(title.clickOptionBack);
+
+        var anim = panelRoot.GameObject.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
+        anim.AddState(HiddenState, Hidden());
+        anim.AddState(ShowState, Showing());
+        anim.AddState(HideState, Hiding());
+        anim.DefaultState = HiddenState;
+        anim.AddTransition(HiddenState, ShowState).WhenBool(TitleScreen.ShowParameter, true);
+        anim.AddTransition(HideState, ShowState).WhenBool(TitleScreen.ShowParameter, true);
+        anim.AddTransition(ShowState, HideState).WhenBool(TitleScreen.ShowParameter, false);
+        return (anim, panel);
+    }
+
+    // Closed: see-through (so it catches no pointer) and shrunk.
+    private static AnimationClip Hidden()
+    {
+        var clip = new AnimationClip("options hidden", 0.01f);
+        clip.Curve(AnimatedProperty.Alpha).Key(0f, 0f, KeyInterpolation.Step);
+        clip.Curve("box", AnimatedProperty.LocalScale).Key(0f, new Vector2(0.6f, 0.6f), KeyInterpolation.Step);
+        return clip;
+    }
+
+    private static AnimationClip Showing()
+    {
+        var clip = new AnimationClip("options show", 0.25f);
+        clip.Curve(AnimatedProperty.Alpha).Key(0f, 0f).Key(0.12f, 1f);
+        clip.Curve("box", AnimatedProperty.LocalScale).Overshoot(0f, 0.25f, new Vector2(0.6f, 0.6f), Vector2.One, 0.08f);
+        return clip;
+    }
+
+    private static AnimationClip Hiding()
+    {
+        var clip = new AnimationClip("options hide", 0.14f);
+        clip.Curve(AnimatedProperty.Alpha).Key(0f, 1f, KeyInterpolation.EaseIn).Key(0.14f, 0f);
+        clip.Curve("box", AnimatedProperty.LocalScale).Key(0f, Vector2.One, KeyInterpolation.EaseIn).Key(0.14f, new Vector2(0.8f, 0.8f));
+        return clip;
+    }
+
+    /// <summary>
+    /// A wide neutral button with an icon on the left and a switch-like tag on the right: a green "ON" tag, with a
+    /// pink "OFF" tag (the off icon) laid over it while the feature is off.
+    /// </summary>
+    private static Button OptionButton(string name, Transform parent, string label, Sprite icon, Vector2 position,
+        out Image offIcon, out Image iconImage)
+    {
+        var button = Button(name, parent, label, ButtonRole.Neutral, Center, position, OptionButtonSize, null, 34f);
+        var text = LabelOf(button)!;
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.GetComponent<RectTransform>()!.Stretch(104f, 6f, 130f, 0f);
+        iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(30f, 3f), new Vector2(56f, 56f), InterfaceStyle.TextDark);
+        Plain(iconImage);
+        Tag("on", button.Transform, "ON", InterfaceStyle.BuyGreen);
+        offIcon = Tag("off", button.Transform, "OFF", InterfaceStyle.DangerPink);
+        return button;
+    }
+
+    private static Image Tag(string name, Transform parent, string text, Color fill)
+    {
+        var tag = Panel(name, parent, Right, new Vector2(-22f, 3f), new Vector2(96f, 52f), fill);
+        tag.CornerRadius = 26f;
+        tag.DropShadow = false;
+        tag.RaycastTarget = false;
+        var t = Text("label", tag.Transform, text, 28f, Center, Vector2.Zero, new Vector2(90f, 48f));
+        t.Color = InterfaceStyle.TextDark;
+        return tag;
+    }
+
+    private static void Plain(Image image)
+    {
+        image.DropShadow = false;
+        image.OutlineWidth = 0f;
+        image.RaycastTarget = false;
+    }
+
+    // Slow motion's icon: an hourglass, white on transparent like the other icons.
+    private static Sprite PaintHourglass()
+    {
+        const int size = IconArt.Size;
+        var c = new SpriteCanvas(size, size);
+        var ink = Color.White;
+        c.FillRoundedRect(20f, 10f, 56f, 10f, 4f, ink);
+        c.FillRoundedRect(20f, 76f, 56f, 10f, 4f, ink);
+        Vector2[] glass = [new(26f, 20f), new(70f, 20f), new(52f, 48f), new(70f, 76f), new(26f, 76f), new(44f, 48f)];
+        c.StrokePolygon(glass, 7f, ink);
+        Vector2[] sand = [new(34f, 70f), new(62f, 70f), new(48f, 56f)];
+        c.FillPolygon(sand, ink);
+        return c.ToSprite("icon.hourglass", new Vector2(0.5f), IconArt.PixelsPerUnit);
+    }
+}

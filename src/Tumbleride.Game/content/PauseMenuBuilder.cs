@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tumbleride.Platform;
+using static Tumbleride.Platform.InterfaceBuilder;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>Builds the run scene's pause panel: a dimmed screen with a rounded box of Resume, Menu and Quit.</summary>
+internal static class PauseMenuBuilder
+{
+    public const string PanelName = "pause panel";
+    public const string ResumeName = "resume";
+    public const string MenuName = "menu";
+    public const string QuitName = "quit";
+
+    private static readonly Vector2 BoxSize = new(460f, 440f);
+    private static readonly Vector2 ButtonSize = new(320f, 86f);
+
+    /// <summary>The panel under <paramref name="canvas"/>, closed; the returned component still needs its HUD.</summary>
+    public static PausePanel Build(GameObject canvas)
+    {
+        var root = Stretched(PanelName, canvas.Transform);
+        Shade("shade", root.Transform, 0.55f);
+
+        var box = Panel("box", root.Transform, Center, Vector2.Zero, BoxSize);
+        var boxTransform = box.Transform;
+        // A dark title band across the top of the box, like a card's header.
+        var band = Panel("title band", boxTransform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
+        band.DropShadow = false;
+        var title = Text("title", band.Transform, "PAUSED", 52f, Center, new Vector2(0f, 2f), new Vector2(BoxSize.X - 60f, 80f));
+        title.Color = InterfaceStyle.PlayYellow;
+
+        var pause = canvas.AddComponent<PausePanel>();
+        var resume = Button(ResumeName, boxTransform, "RESUME", ButtonRole.Play, Center, new Vector2(0f, 48f), ButtonSize, pause.Resume, 38f);
+        var menu = Button(MenuName, boxTransform, "MENU", ButtonRole.Neutral, Center, new Vector2(0f, -50f), ButtonSize, pause.ToMenu, 34f);
+        var quit = Button(QuitName, boxTransform, "QUIT", ButtonRole.Danger, Center, new Vector2(0f, -148f), ButtonSize, pause.Quit, 34f);
+        AddIcon(resume, IconArt.Play);
+        AddIcon(menu, IconArt.Home);
+        AddIcon(quit, IconArt.Close);
+
+        var anim = box.GameObject.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
+        anim.AddState(PausePanel.ShowState, AnimationClip.PopIn("pause show", duration: 0.25f, overshoot: 0.08f));
+        anim.AddState(PausePanel.HideState, AnimationClip.PopOut("pause hide", duration: 0.12f));
+
+        pause.panel = root.GameObject;
+        pause.anim = anim;
+        root.GameObject.SetActive(false);
+        return pause;
+    }
+
+    // The icon sits at the button's left end; the label keeps the centre.
+    private static void AddIcon(Button button, Sprite icon)
+    {
+        float side = ButtonSize.Y * 0.46f;
+        var image = Picture("icon", button.Transform, icon, Left, new Vector2(26f, 3f), new Vector2(side, side), InterfaceStyle.TextDark);
+        image.DropShadow = false;
+        image.OutlineWidth = 0f;
+        image.RaycastTarget = false;
+    }
+}

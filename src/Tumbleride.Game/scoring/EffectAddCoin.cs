@@ -1,0 +1,30 @@
+using System.Globalization;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>A "+ n" coin pop-up for screens that want to celebrate a payment.</summary>
+public sealed class EffectAddCoin : Behaviour, IAwake, IOnDestroy
+{
+    public static EffectAddCoin Instance = null!;
+
+    public PanelAnimator anim = null!;
+    public UIText textCoin = null!;
+
+    public void Awake()
+    {
+        if (!Instance.Exists()) Instance = this;
+    }
+
+    public void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    public void showCoin(int coin)
+    {
+        textCoin.Text = "+ " + coin.ToString(CultureInfo.InvariantCulture);
+        anim.GameObject.SetActive(true);
+        anim.show();
+    }
+}

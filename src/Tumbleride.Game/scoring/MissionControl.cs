@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Globalization;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The run scene's mission: drawn when the scene is made, fed the run's counts at the end of each scored run, paid
+/// at once when the count reaches the target, then replaced by a new draw. Missions are not stored.
+/// </summary>
+public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
+{
+    public const int BoneBreaking = 1;
+    public const int Flips = 2;
+    public const int AirTime = 3;
+
+    /// <summary>Real-time seconds the mission shows when the scene opens.</summary>
+    public const float ShowSeconds = 3f;
+
+    public static MissionControl Instance = null!;
+
+    /// <summary>The mission panel.</summary>
+    public MissionManager missionMan = null!;
+
+    public string infoMission = "";
+
+    /// <summary>Progress text, "(count/target)".</summary>
+    public string status = "";
+
+    public int coinComplete;
+    public int valueComplete;
+    public float curValue;
+
+    /// <summary>1 bone breaking, 2 flips, 3 air time.</summary>
+    public int indexMission;
+
+    public MISSION tempMission = new();
+
+    /// <summary>The last check completed the mission.</summary>
+    public bool completed;
+
+    public void Awake()
+    {
+        Instance = this;
+        curValue = 0f;
+        RefeshMission();
+        setInfoMission();
+        missionMan.TickNormal();
+    }
+
+    public void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    public void showMission()
+    {
+        missionMan.ShowMission();
+        StartCoroutine(HideLater());
+    }
+
+    private IEnumerator HideLater()
+    {
+        yield return new WaitForSecondsRealtime(ShowSeconds);
+        hideMission();
+    }
+
+    public void hideMission() => missionMan.HideMission();
+
+    public void ShowMissioEndgame() => missionMan.showMissionOnEndGame();
+
+    public void setInfoMission() =>
+        missionMan.setInfoMission(coinComplete.ToString(CultureInfo.InvariantCulture), infoMission, status);
+
+    /// <summary>Once the completed mission has been seen: the panel shows the mission drawn after it.</summary>
+    public void resetsaukhiHoanthanh()
+    {
+        if (!completed) return;
+        setInfoMission();
+        missionMan.TickNormal();
+        completed = false;
+    }
+
+    /// <summary>Adds the run's count of the mission's kind and checks the target.</summary>
+    public void SetCurValue(float boneBreak, float flipTime, float timeAir)
+    {
+        curValue += indexMission switch
+        {
+            BoneBreaking => boneBreak,
+            Flips => flipTime,
+            AirTime => timeAir,
+            _ => 0f,
+        };
+        checkMissionComplete();
+    }
+
+    public void RefeshMission()
+    {
+        indexMission = GameRandom.Range(1, 4);
+        int target;
+        switch (indexMission)
+        {
+            case BoneBreaking:
+                target = GameRandom.Range(12, 50);
+                tempMission.infoMission = "BONE BREAKING " + Text(target) + " TIMES!";
+                tempMission.coinCompleted = GameRandom.Range(50, 250);
+                break;
+            case Flips:
+                target = GameRandom.Range(10, 30);
+                tempMission.infoMission = "FLIP " + Text(target) + " TIMES!";
+                tempMission.coinCompleted = GameRandom.Range(60, 300);
+                break;
+            default:
+                target = GameRandom.Range(8, 30);
+                tempMission.infoMission = "AIR " + Text(target) + " SECONDS!";
+                tempMission.coinCompleted = GameRandom.Range(100, 360);
+                break;
+        }
+        tempMission.valueComplete = target;
+        curValue = 0f;
+        infoMission = tempMission.infoMission;
+        coinComplete = tempMission.coinCompleted;
+        valueComplete = tempMission.valueComplete;
+        status = Status(ScoreManager.RoundEven(curValue));
+    }
+
+    private void checkMissionComplete()
+    {
+        int n = ScoreManager.RoundEven(curValue);
+        bool done = n >= valueComplete;
+        if (!done)
+        {
+            Log.Info("Mission not complete");
+        }
+        else
+        {
+            if (DataManager.HasLiveInstance) DataManager.Instance.AddMissions(1);
+            else Log.Warning("Mission: no progress store to count the completed mission in");
+            Log.Info("Mission Complete");
+            CoinManager.coin += tempMission.coinCompleted;
+            CoinManager.SaveCoins();
+            if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
+            missionMan.TickCompleted();
+        }
+        status = Status(n);
+        missionMan.txtStatic.Text = status;
+        // The next mission is ready at once; the panel keeps showing the completed one until it is refreshed.
+        if (done) RefeshMission();
+        completed = done;
+    }
+
+    private string Status(int count) => "(" + Text(count) + "/" + Text(tempMission.valueComplete) + ")";
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

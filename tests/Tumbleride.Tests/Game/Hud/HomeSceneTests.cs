@@ -1,0 +1,117 @@
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Hud;
+
+/// <summary>The title scene: first in the build, shows the stored balance, Play opens the run, the options panel works.</summary>
+public class HomeSceneTests
+{
+    private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
+
+    private static void Click(HeadlessHost host, string name)
+    {
+        host.PointerTo(HudScene.CentreOf(Named(name)));
+        host.PointerDown();
+        host.Step();
+        host.PointerUp();
+        host.Step();
+    }
+
+    private static GameTestScope OpenHome(int storedCoins = 0)
+    {
+        var scope = new GameTestScope(GameScenes.BuildList());
+        StoreKeys.Coin.SetInt(storedCoins);
+        scope.Host.LoadAgain(); // the title loads the balance when it opens
+        scope.Host.Step();
+        return scope;
+    }
+
+    [Fact]
+    public void Home_opens_first_with_the_stored_balance_and_Play_loads_the_run_scene()
+    {
+        using var scope = OpenHome(storedCoins: 1250);
+        Assert.Equal(GameScenes.Home, SceneManager.GetActiveScene().Name);
+        Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal(1250, CoinManager.coin);
+        Assert.NotNull(SceneManager.FindActive(g => g.GetComponent<UIText>()?.Text == "1250"));
+
+        Click(scope.Host, HomeScene.PlayButtonName);
+        Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().Name);
+        scope.Host.Step();
+        Assert.True(GUIManager.HasInstance);
+        Assert.Equal("1250", GUIManager.Instance.txtCoinmain!.Text); // the HUD shows the same balance
+    }
+
+    [Fact]
+    public void Options_panel_switches_sound_and_slow_motion_with_their_off_icons()
+    {
+        using var scope = OpenHome();
+        var panel = Named(HomeScene.OptionsPanelName).GetComponent<OptionsPanel>()!;
+        var group = panel.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha); // closed: invisible and catches nothing
+        Assert.False(panel.SoundOffIcon.GameObject.ActiveSelf);
+        Assert.False(panel.SlowmoOffIcon.GameObject.ActiveSelf);
+
+        Click(scope.Host, HomeScene.OptionsButtonName);
+        scope.Host.RunFor(0.3f);
+        Assert.Equal(1f, group.Alpha);
+
+        Click(scope.Host, HomeScene.SoundButtonName);
+        Assert.Equal(1, StoreKeys.Music.GetInt());
+        Assert.Equal(1, StoreKeys.Sound.GetInt());
+        Assert.True(panel.SoundOffIcon.GameObject.ActiveSelf);
+        var speaker = Named(HomeScene.SoundButtonName).GetComponent<ButtonTwoSprite>()!;
+        Assert.Same(IconArt.SpeakerOff, speaker.img.Sprite);
+
+        Click(scope.Host, HomeScene.SlowMotionButtonName);
+        Assert.Equal(0, StoreKeys.SlowMo.GetInt());
+        Assert.True(panel.SlowmoOffIcon.GameObject.ActiveSelf);
+
+        Click(scope.Host, HomeScene.SoundButtonName);
+        Assert.Equal(0, StoreKeys.Music.GetInt());
+        Assert.False(panel.SoundOffIcon.GameObject.ActiveSelf);
+        Assert.Same(IconArt.Speaker, speaker.img.Sprite);
+
+        scope.Host.TapKey(KeyCode.Escape); // closes the options; a second Esc would leave the game
+        scope.Host.RunFor(0.3f);
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false)] // no advertisement: the menu opens at once
+    [InlineData(true)]
+    public void Back_to_menu_clears_the_prop_choices_first_and_opens_home(bool adLoaded)
+    {
+        using var s = new HudScene();
+        if (adLoaded) s.LoadInterstitial();
+        BadLogic.propsIndexes = [2, 1, 3];
+        s.Hud.ClickToMenu();
+        Assert.Equal(new int[3], BadLogic.propsIndexes);
+        s.Host.Step();
+        if (adLoaded)
+        {
+            Assert.True(s.Sdk.IsShowingAd);
+            Assert.Equal(GUIManager.ClickToMenuPlacement, AdsManager.Instance.currentPlacement);
+            Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().Name);
+            Assert.True(s.Sdk.CloseAd());
+            s.Host.RunUntil(() => SceneManager.GetActiveScene().Name != GameScenes.Main, 1f);
+        }
+        Assert.Equal(GameScenes.Home, SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Menu_from_the_pause_panel_reaches_a_running_home()
+    {
+        using var s = new HudScene();
+        s.Host.TapKey(KeyCode.Escape);
+        s.Host.RunFor(0.3f);
+        Assert.True(BadLogic.pause);
+        s.Click(Named(PauseMenuBuilder.MenuName));
+        Assert.Equal(GameScenes.Home, SceneManager.GetActiveScene().Name);
+        s.Host.Step();
+        Assert.False(BadLogic.pause); // the title hands the time scale back to slow motion
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tumbleride.Game;
+using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Storage;
+
+namespace Tumbleride.Tests.Game.Hud;
+
+/// <summary>
+/// The real run scene with the ad stand-in made quick (loads at once, closable at once) and a temporary data folder
+/// for the analytics lines an advertisement writes.
+/// </summary>
+internal sealed class HudScene : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public HudScene()
+    {
+        DataPaths.Configure(folder.Path);
+        Run = new RunScene();
+        Sdk.LoadDelaySeconds = 0f;
+        Sdk.InterstitialCloseDelaySeconds = 0f;
+    }
+
+    public RunScene Run { get; }
+    public HeadlessHost Host => Run.Host;
+    public GUIManager Hud => GUIManager.Instance;
+    public AdMediationSdk Sdk => AdMediationSdk.Current;
+    public int SceneLoads => Run.Scope.SceneLoads;
+
+    /// <summary>Starts the ads manager and waits until an interstitial is loaded.</summary>
+    public AdsManager LoadInterstitial()
+    {
+        var ads = AdsManager.Instance;
+        Assert.True(Host.RunUntil(() => ads.Initialized && Sdk.IsInterstitialReady(ads.interstitialAdUnitId), 2f));
+        return ads;
+    }
+
+    /// <summary>Clicks an interface element with the pointer, as a player would.</summary>
+    public void Click(GameObject element)
+    {
+        var rect = element.GetComponent<RectTransform>();
+        Assert.NotNull(rect);
+        Host.PointerTo(rect.ScreenRect.Center);
+        Host.PointerDown();
+        Host.Step();
+        Host.PointerUp();
+        Host.Step();
+    }
+
+    public static Vector2 CentreOf(GameObject element) => element.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        AudioListener.Volume = 1f;
+        DataPaths.Reset();
+        folder.Dispose();
+    }
+}

@@ -1,0 +1,102 @@
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Hud;
+
+/// <summary>Pausing and resuming a run, the pause panel, and the end of a run.</summary>
+public class PauseTests
+{
+    private static PausePanel PanelOf(HudScene s) => s.Hud.GameObject.GetComponent<PausePanel>()!;
+
+    private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
+
+    /// <summary>A run in flight with the slow-motion controller, which writes the time scale every frame unless paused.</summary>
+    private static HudScene Flying()
+    {
+        var s = new HudScene();
+        new GameObject("Slow Motion").AddComponent<SlowMotionManager>();
+        s.Host.Step();
+        s.Run.LaunchWith(0.6f);
+        s.Host.Steps(10);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(false)] // the HUD's pause control and the panel's Resume button
+    [InlineData(true)]  // Esc both ways
+    public void Pausing_stops_the_game_until_resumed(bool withKey)
+    {
+        using var s = Flying();
+        var panel = PanelOf(s);
+        Assert.False(panel.panel.ActiveSelf);
+
+        if (withKey) s.Host.TapKey(KeyCode.Escape);
+        else s.Click(Named(HudBuilder.PauseButtonName));
+        Assert.True(panel.IsOpen);
+        Assert.True(BadLogic.pause);
+        Assert.Equal(0f, Time.TimeScale);
+
+        var rider = s.Run.Rider.Transform.Position;
+        s.Host.Steps(30);
+        Assert.Equal(0f, Time.TimeScale); // slow motion leaves it alone while paused
+        Assert.Equal(rider, s.Run.Rider.Transform.Position);
+
+        if (withKey) s.Host.TapKey(KeyCode.Escape);
+        else s.Click(Named(PauseMenuBuilder.ResumeName));
+        Assert.False(BadLogic.pause);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(s.Host.RunUntil(() => !panel.panel.ActiveSelf, 1f)); // the box pops out on real time
+        s.Host.Steps(5);
+        Assert.NotEqual(rider, s.Run.Rider.Transform.Position);
+    }
+
+    [Fact]
+    public void End_of_the_run_pauses_the_game_and_the_pause_panel_stays_shut()
+    {
+        using var s = Flying();
+        var hud = s.Hud;
+        Assert.False(hud.scoreEndGame!.GameObject.ActiveSelf);
+        Assert.False(hud.fireWork!.play);
+        hud.OnEndGame();
+        Assert.True(BadLogic.pause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(hud.scoreEndGame.GameObject.ActiveSelf);
+        Assert.True(hud.missionControl!.missionMan.GameObject.ActiveSelf);
+        Assert.True(hud.fireWork.play);
+        Assert.False(s.Run.Controller.btnReset.ActiveSelf);
+        Assert.False(s.Run.Controller.progressBar.GameObject.ActiveInHierarchy);
+
+        s.Host.TapKey(KeyCode.Escape);
+        s.Host.Steps(20);
+        // Opening and resuming here would hand the time scale back behind the result panel.
+        Assert.False(PanelOf(s).IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(BadLogic.pause);
+    }
+
+    [Fact]
+    public void E_key_shows_the_result_and_the_mission_result_without_pausing()
+    {
+        using var s = Flying();
+        var hud = s.Hud;
+        s.Host.RunFor(3.5f); // the mission panel has shown the run's mission and gone again
+        Assert.False(hud.missionControl!.missionMan.GameObject.ActiveSelf);
+        s.Host.TapKey(KeyCode.E);
+        Assert.True(hud.scoreEndGame!.GameObject.ActiveSelf);
+        Assert.True(hud.missionControl.missionMan.GameObject.ActiveSelf);
+        Assert.False(BadLogic.pause);
+        Assert.NotEqual(0f, Time.TimeScale); // (slow motion may be on from the tumble)
+        Assert.False(hud.fireWork!.play); // only the panels: the rest of the end of the run does not happen
+    }
+
+    [Fact]
+    public void Pause_panel_quit_asks_the_host_to_close()
+    {
+        using var s = Flying();
+        s.Host.TapKey(KeyCode.Escape);
+        s.Host.Steps(20);
+        s.Click(Named(PauseMenuBuilder.QuitName));
+        Assert.True(Application.QuitRequested);
+    }
+}
