@@ -18,7 +18,7 @@ internal sealed class Flight : IDisposable
         GameRandom.Seed(seed);
         GameScenes.Initialise();
         var host = new HeadlessHost(GameScenes.BuildList());
-        host.Load(0);
+        host.Load(GameScenes.Main);
         host.Steps(5);
         var controller = PlayerControlManager.Instance!;
         controller.OnStartPress();

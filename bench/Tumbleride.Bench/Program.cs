@@ -20,6 +20,15 @@ if (args.Contains("--allocations"))
     return;
 }
 
+if (args.Contains("--spin"))
+{
+    // Steps the bare world of a flight for ten seconds: something for a sampling profiler to look at.
+    using var f = Flight.Launch(seed: 3);
+    var until = Stopwatch.StartNew();
+    while (until.Elapsed.TotalSeconds < 10) f.World.Step(Time.FixedDeltaTime);
+    return;
+}
+
 if (args.Contains("--world"))
 {
     // What the physics world holds mid-flight: the first place to look when a step costs more than it should.
