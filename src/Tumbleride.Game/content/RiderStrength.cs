@@ -9,23 +9,23 @@ internal static class RiderStrength
 {
     private static readonly Dictionary<string, float> Table = new()
     {
-        ["spine"] = 3000f,
-        ["spine (1)"] = 3000f,
-        ["spine (2)"] = 3000f,
-        ["neck"] = 1500f,
-        ["head"] = 1500f,
-        ["arm L"] = 1500f,
-        ["hand L"] = 1200f,
-        ["arm R"] = 1500f,
-        ["hand R"] = 1200f,
-        ["thigh L"] = 3000f,
-        ["shin L"] = 2000f,
-        ["foot L"] = 1200f,
-        ["thigh R"] = 3000f,
-        ["shin R"] = 2000f,
-        ["foot R"] = 1200f,
+        ["spine"] = 3600f,
+        ["spine (1)"] = 3600f,
+        ["spine (2)"] = 3600f,
+        ["neck"] = 1800f,
+        ["head"] = 1800f,
+        ["arm L"] = 1800f,
+        ["hand L"] = 1450f,
+        ["arm R"] = 1800f,
+        ["hand R"] = 1450f,
+        ["thigh L"] = 3600f,
+        ["shin L"] = 2400f,
+        ["foot L"] = 1450f,
+        ["thigh R"] = 3600f,
+        ["shin R"] = 2400f,
+        ["foot R"] = 1450f,
     };
 
     /// <summary>The full-strength pull of a segment; unknown segments are as strong as the torso.</summary>
-    public static float MaxForce(string segment) => Table.TryGetValue(segment, out var f) ? f : 3000f;
+    public static float MaxForce(string segment) => Table.TryGetValue(segment, out var f) ? f : 3600f;
 }

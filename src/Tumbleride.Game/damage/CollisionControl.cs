@@ -80,8 +80,6 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
     [NonSerialized] private int playerLayer = -1;
     [NonSerialized] private int vehiclesLayer = -1;
 
-    internal static Action<CollisionControl, float>? MeasureHook;
-
     public void Awake()
     {
         hingeJoint2D = GetComponent<HingeJoint2D>()!;
@@ -123,11 +121,17 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
 
     public void Update()
     {
-        totalTemp = hingeJoint2D.ReactionForce.Length();
+        totalTemp = Pull();
         double now = Time.TimeAsDouble;
         if (switchStep != 0 && now >= switchDue) AdvanceSwitch();
         if (flashRunning && now >= flashDue) EndFlash();
     }
+
+    /// <summary>
+    /// The hinge's reaction force, taken over the game's normal physics step. Slow motion shortens the step, and the
+    /// same impact spread over a quarter of the time would otherwise read four times as hard and break every bone.
+    /// </summary>
+    private float Pull() => hingeJoint2D.GetReactionForce(SlowMotionManager.BaseFixedDeltaTime).Length();
 
     public void _setAngleNormal() => Apply(angleNormal);
 
@@ -161,9 +165,8 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
         if (blockdame) return;
         blockdame = true;
 
-        float t = force ?? hingeJoint2D.ReactionForce.Length();
+        float t = force ?? Pull();
         totalTemp = t;
-        MeasureHook?.Invoke(this, t);
         if (t < maxForce)
         {
             colorStatus.A = (byte)(int)(t / maxForce * 255f);
@@ -292,13 +295,15 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
         if (sprStatus is not null) sprStatus.Color = colorStatus.ToColor();
     }
 
-    // Blood and dust come from the effect pools once they are in the game.
+    // The pools' manager exists from its first frame on; a hit before that throws nothing.
     private static void SpawnBlood(Vector3 position)
     {
+        if (DustManager.Instance is { } dust) dust.Bloods._ChooseEffect(position);
     }
 
     private static void SpawnDust(Vector3 position)
     {
+        if (DustManager.Instance is { } dust) dust.obs._ChooseEffect(position);
     }
 
     /// <summary>Moves a leg's hinge anchor onto its <see cref="LegFix"/> marker a quarter second from now.</summary>

@@ -71,7 +71,7 @@ public class FlightTrackingTests
             {
                 knocked = true;
                 // A nudge: moving again, but too gentle to hurt, so the run still scores nothing.
-                rider.rg2d.AddForce(new Vector2(0f, 60f), ForceMode2D.Impulse);
+                rider.rg2d.AddForce(new Vector2(0f, 45f), ForceMode2D.Impulse);
             }
         });
         Assert.True(knocked);

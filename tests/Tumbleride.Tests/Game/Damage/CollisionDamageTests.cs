@@ -9,12 +9,12 @@ public class CollisionDamageTests
     private const string Thigh = "thigh L";
 
     [Theory]
-    //          force  alpha points thud   bone
-    [InlineData(150f, 38, 0, false, false)]
-    [InlineData(500f, 127, 50, true, false)]
-    [InlineData(900f, 229, 90, true, true)]
-    [InlineData(1500f, 255, 300, true, true)]
-    public void A_hit_on_a_platform_is_graded_by_the_segments_full_strength(float force, int alpha, int points, bool thud, bool bone)
+    //          force  alpha points thud   blood  bone
+    [InlineData(150f, 38, 0, false, false, false)]
+    [InlineData(500f, 127, 50, true, false, false)]
+    [InlineData(900f, 229, 90, true, true, true)]
+    [InlineData(1500f, 255, 300, true, true, true)]
+    public void A_hit_on_a_platform_is_graded_by_the_segments_full_strength(float force, int alpha, int points, bool thud, bool blood, bool bone)
     {
         using var rig = new DamageRig();
         var segment = rig.Segment(Thigh);
@@ -25,6 +25,9 @@ public class CollisionDamageTests
         Assert.Equal(alpha, segment.sprStatus!.Color.A8);
         Assert.Equal(points, rig.Score);
         Assert.Equal(thud, rig.BodyHitSounds);
+        Assert.Equal(thud ? 1 : 0, rig.Dust); // dust goes with the thud on platforms
+        Assert.Equal(blood ? 1 : 0, rig.Blood);
+        if (blood) Assert.True(rig.BloodDistance(new(DamageRig.ContactPoint, 0f)) < 1e-4f); // at the contact point
         Assert.Equal(bone, segment.sprHit!.Enabled);
         Assert.Equal(bone ? 1 : 0, rig.Rider.countTimeBone);
         Assert.Equal(bone, rig.CrackSounds);
@@ -45,6 +48,7 @@ public class CollisionDamageTests
         rig.Hit(segment, 500f, rig.Wall);
         Assert.Equal(50, rig.Score);
         Assert.False(rig.BodyHitSounds);
+        Assert.Equal(0, rig.Dust);
     }
 
     [Fact]
@@ -117,6 +121,10 @@ public class CollisionDamageTests
         rig.Hit(segment, 1500f);
         Assert.Equal(255, segment.sprStatus!.Color.A8);
         Assert.True(segment.sprHit!.Enabled);
+        // Blood for the strength and blood again for the platform, both on the segment itself; no dust.
+        Assert.Equal(2, rig.Blood);
+        Assert.True(rig.BloodDistance(segment.Transform.Position) < 1e-4f);
+        Assert.Equal(0, rig.Dust);
         Assert.Equal(1, rig.Rider.countTimeBone);
         Assert.Equal(0, rig.Score);
         Assert.False(rig.SlowMotion);

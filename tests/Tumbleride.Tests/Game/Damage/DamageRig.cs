@@ -36,6 +36,10 @@ internal sealed class DamageRig : IDisposable
                 s.clipBoneBreak = [Crack];
             });
             new GameObject("Slow motion").AddComponent<SlowMotionManager>();
+            var effects = new GameObject("Effects");
+            var dust = EffectsContent.Pool(effects, EffectsContent.Dust(), 4);
+            var blood = EffectsContent.Pool(effects, EffectsContent.Blood(), 4);
+            effects.AddComponent<DustManager>(d => { d.obs = dust; d.Bloods = blood; });
             Platform = Block("platform", GameTags.Platform, -30f);
             Wall = Block("wall", "Untagged", -40f);
             Instantiate = () => EngineObject.Instantiate(RiderTemplates.Build(RiderBody.Standing, false));
@@ -61,11 +65,22 @@ internal sealed class DamageRig : IDisposable
     public bool CrackSounds => SoundScript.Instance.ads[1].IsPlaying;
     public bool SlowMotion => SlowMotionManager.Instance.slowOnHit;
 
+    /// <summary>Dust and blood effects playing now.</summary>
+    public int Dust => DustManager.Instance!.obs.objectsPool.Count(o => o.ActiveSelf);
+    public int Blood => DustManager.Instance!.Bloods.objectsPool.Count(o => o.ActiveSelf);
+
+    /// <summary>The blood effect playing nearest <paramref name="point"/>, as a distance.</summary>
+    public float BloodDistance(Vector3 point) =>
+        DustManager.Instance!.Bloods.objectsPool.Where(o => o.ActiveSelf).Min(o => Vector3.Distance(o.Transform.Position, point));
+
     public CollisionControl Segment(string name) => Rider.collisionControl.Single(c => c.Name == name);
 
     /// <summary>A contact of <paramref name="segment"/> with <paramref name="other"/> pulling its hinge by <paramref name="force"/>.</summary>
     public void Hit(CollisionControl segment, float force, GameObject? other = null) =>
-        segment.Contact(other ?? Platform, new Vector2(segment.Transform.Position.X, segment.Transform.Position.Y), force);
+        segment.Contact(other ?? Platform, ContactPoint, force);
+
+    /// <summary>Where every given hit touches: away from the rider, so effects there tell which place was used.</summary>
+    public static readonly Vector2 ContactPoint = new(3f, -29.5f);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds)
