@@ -9,23 +9,23 @@ internal static class RiderStrength
 {
     private static readonly Dictionary<string, float> Table = new()
     {
-        ["spine"] = 3600f,
-        ["spine (1)"] = 3600f,
-        ["spine (2)"] = 3600f,
-        ["neck"] = 1800f,
-        ["head"] = 1800f,
-        ["arm L"] = 1800f,
-        ["hand L"] = 1450f,
-        ["arm R"] = 1800f,
-        ["hand R"] = 1450f,
-        ["thigh L"] = 3600f,
-        ["shin L"] = 2400f,
-        ["foot L"] = 1450f,
-        ["thigh R"] = 3600f,
-        ["shin R"] = 2400f,
-        ["foot R"] = 1450f,
+        ["spine"] = 2900f,
+        ["spine (1)"] = 2900f,
+        ["spine (2)"] = 2900f,
+        ["neck"] = 1450f,
+        ["head"] = 1450f,
+        ["arm L"] = 1450f,
+        ["hand L"] = 1150f,
+        ["arm R"] = 1450f,
+        ["hand R"] = 1150f,
+        ["thigh L"] = 2900f,
+        ["shin L"] = 1900f,
+        ["foot L"] = 1150f,
+        ["thigh R"] = 2900f,
+        ["shin R"] = 1900f,
+        ["foot R"] = 1150f,
     };
 
     /// <summary>The full-strength pull of a segment; unknown segments are as strong as the torso.</summary>
-    public static float MaxForce(string segment) => Table.TryGetValue(segment, out var f) ? f : 3600f;
+    public static float MaxForce(string segment) => Table.TryGetValue(segment, out var f) ? f : 2900f;
 }
