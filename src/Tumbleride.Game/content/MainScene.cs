@@ -21,9 +21,9 @@ internal static class MainScene
 
     private static readonly PoseSetup[] Poses =
     [
-        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 40000f, -2f, new Vector2(0.6f, 0.25f)),
-        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 45000f, -2f, new Vector2(0.6f, 0.25f)),
-        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 40000f, -3.2f, new Vector2(1.35f, 0.3f)),
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 60000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 67500f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 60000f, -3.2f, new Vector2(1.35f, 0.3f)),
     ];
 
     public static void Build(Scene scene)
