@@ -93,7 +93,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         movement.power = curDirection.power;
 
         procamera.AddCameraTarget(movement.Transform, 1f, 1f, duration, Vector2.Zero);
-        GUIManager.Instance._PanelUIGPLStatus(true);
+        // A scene without the in-run interface (a home-screen rider) has no pre-run panel to show.
+        if (GUIManager.HasInstance) GUIManager.Instance._PanelUIGPLStatus(true);
     }
 
     private void offDirection()
