@@ -20,6 +20,15 @@ if (args.Contains("--allocations"))
     return;
 }
 
+if (args.Contains("--spin"))
+{
+    // Steps the bare world of a flight for ten seconds: something for a sampling profiler to look at.
+    using var f = Flight.Launch(seed: 3);
+    var until = Stopwatch.StartNew();
+    while (until.Elapsed.TotalSeconds < 10) f.World.Step(Time.FixedDeltaTime);
+    return;
+}
+
 if (args.Contains("--world"))
 {
     // What the physics world holds mid-flight: the first place to look when a step costs more than it should.
@@ -31,6 +40,7 @@ if (args.Contains("--world"))
 
 Log.EchoToStandardError = false;
 Log.WriteToFile = false;
+
 PreferenceStore.Current = PreferenceStore.InMemory();
 GameRandom.Seed(7);
 
@@ -51,9 +61,11 @@ for (int i = 0; i < Samples; i++)
         // simulated (which segments may touch).
         world.ContactManager.BeginContact = null;
         world.ContactManager.EndContact = null;
-        int steps = (int)MathF.Round(1f / Time.FixedDeltaTime);
+        // The same stepping as the engine's: each fixed step solved in its sub-steps.
+        int steps = (int)MathF.Round(1f / Time.FixedDeltaTime) * Physics2D.SubSteps;
+        float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
         var sw = Stopwatch.StartNew();
-        for (int s = 0; s < steps; s++) world.Step(Time.FixedDeltaTime);
+        for (int s = 0; s < steps; s++) world.Step(subStep);
         rawSeconds += sw.Elapsed.TotalSeconds;
     }
 }
@@ -70,11 +82,31 @@ using (var flight = Flight.Launch(seed: 3))
 }
 Console.WriteLine($"allocated {bytes} bytes over {AllocationFrames} frames of flight");
 
-// The headless mode runs as its own process, as it is used: a fresh runtime (start-up and JIT included) and no
-// statics left over from the flights above.
-var headless = Headless.Run(runs: 5, seed: 9);
-Console.WriteLine($"headless: {headless.Runs} runs, {headless.SimSeconds:F1} simulated s in {headless.WallSeconds:F2} wall s");
+// The result panel: the game stands still (time scale 0) while the panel, mission and fireworks animate.
+double resultFrameMs;
+long resultBytes;
+const int ResultFrames = 300;
+using (var flight = Flight.Launch(seed: 3))
+{
+    if (!flight.Host.RunUntil(() => Tumbleride.Game.BadLogic.pause, 120f)) Console.WriteLine("the run did not end: result panel figures are of a flight");
+    flight.Host.Steps(60);
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = Stopwatch.StartNew();
+    flight.Host.Steps(ResultFrames);
+    resultFrameMs = sw.Elapsed.TotalMilliseconds / ResultFrames;
+    resultBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+}
+Console.WriteLine($"result panel: {resultFrameMs:F3} ms and {resultBytes / (double)ResultFrames:F0} bytes per frame");
+
+Log.EchoToStandardError = args.Contains("--verbose");
+
+var summary = HeadlessRunner.Play(runs: 5, seed: 9);
+int scored = summary.Results.Count(r => r.Ended == "result");
+Console.WriteLine($"headless: {summary.Runs} runs ({scored} scored), {summary.SimSeconds:F1} simulated s in {summary.WallSeconds:F2} wall s");
 
 Console.WriteLine($"engineOverRawPhysics={engineSeconds / rawSeconds:F2}");
 Console.WriteLine($"bytesPerFrame={bytes / (double)AllocationFrames:F0}");
-Console.WriteLine($"headlessSpeedRatio={headless.SpeedRatio:F0}");
+Console.WriteLine($"headlessSpeedRatio={summary.SpeedRatio:F0}");
+Console.WriteLine($"scoredRunWallMs={summary.WallSeconds * 1000 / Math.Max(1, scored):F0}");
+Console.WriteLine($"resultPanelFrameMs={resultFrameMs:F3}");
+Console.WriteLine($"resultPanelBytesPerFrame={resultBytes / (double)ResultFrames:F0}");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tumbleride.AutoPlay;
+using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
@@ -12,12 +13,19 @@ public static class HeadlessRunner
     public sealed record Summary(int Runs, int Completed, int Reloads, long Frames, double SimSeconds, double WallSeconds,
         int Exceptions, IReadOnlyList<RunResult> Results)
     {
+        /// <summary>The stored coin balance when the runs were over.</summary>
+        public int CoinsAfter { get; init; }
+
+        /// <summary>Advertisements displayed, by placement.</summary>
+        public IReadOnlyDictionary<string, int> AdEvents { get; init; } = new Dictionary<string, int>();
+
         public double SpeedRatio => WallSeconds <= 0 ? 0 : SimSeconds / WallSeconds;
     }
 
     public static Summary Play(int runs, int seed)
     {
         GameScenes.Initialise();
+        var ads = new AdEventCounter();
         using var host = new HeadlessHost(GameScenes.BuildList());
         var bot = new AutoPlayer(seed, runs);
         var clock = Stopwatch.StartNew();
@@ -32,7 +40,11 @@ public static class HeadlessRunner
         clock.Stop();
         var results = bot.Results;
         return new Summary(runs, results.Count, results.Count(r => r.Ended == "reload"), frames,
-            Time.RealtimeSinceStartup, clock.Elapsed.TotalSeconds, host.Engine.ExceptionCount, results);
+            Time.RealtimeSinceStartup, clock.Elapsed.TotalSeconds, host.Engine.ExceptionCount, results)
+        {
+            CoinsAfter = StoreKeys.Coin.GetInt(),
+            AdEvents = ads.CountSinceStart(),
+        };
     }
 
     public static int Run(GameOptions options)
@@ -56,6 +68,10 @@ public static class HeadlessRunner
         w.WriteNumber("wallSeconds", Math.Round(s.WallSeconds, 3));
         w.WriteNumber("speedRatio", Math.Round(s.SpeedRatio, 1));
         w.WriteNumber("exceptions", s.Exceptions);
+        w.WriteNumber("coinsAfter", s.CoinsAfter);
+        w.WriteStartObject("adEvents");
+        foreach (var (placement, n) in s.AdEvents.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(placement, n);
+        w.WriteEndObject();
         w.WriteStartArray("results");
         foreach (var r in s.Results)
         {
@@ -63,6 +79,22 @@ public static class HeadlessRunner
             w.WriteNumber("ratio", Math.Round(r.Ratio, 4));
             w.WriteNumber("airTime", Math.Round(r.AirTime, 3));
             w.WriteNumber("flips", r.Flips);
+            w.WriteNumber("damage", r.Damage);
+            w.WriteNumber("bones", r.Bones);
+            w.WriteNumber("total", r.Total);
+            w.WriteNumber("coins", r.Coins);
+            w.WriteNumber("best", r.Best);
+            w.WriteNumber("slowMotionSeconds", Math.Round(r.SlowMotionSeconds, 3));
+            if (r.Mission is { } m)
+            {
+                w.WriteStartObject("mission");
+                w.WriteString("kind", m.Kind);
+                w.WriteNumber("target", m.Target);
+                w.WriteNumber("reward", m.Reward);
+                w.WriteNumber("progress", Math.Round(m.Progress, 3));
+                w.WriteBoolean("completed", m.Completed);
+                w.WriteEndObject();
+            }
             w.WriteString("ended", r.Ended);
             w.WriteEndObject();
         }

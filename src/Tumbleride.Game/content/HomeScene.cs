@@ -31,10 +31,8 @@ internal static class HomeScene
     {
         GameScenes.Initialise();
 
-        // The process-wide managers start here; later scenes' copies remove themselves.
-        SoundRig.AddMusicManager();
-        new GameObject("Slow Motion Manager").AddComponent<SlowMotionManager>();
-        _ = AdsManager.Instance;
+        ProcessManagers.Ensure();
+        ProcessManagers.StartAds();
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 1.2f, -10f);

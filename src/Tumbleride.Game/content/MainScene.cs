@@ -7,26 +7,32 @@ namespace Tumbleride.Game.Content;
 internal static class MainScene
 {
     /// <summary>
-    /// Physics step. At 100 Hz the joint limits of the 70 kg ragdoll hold through the launch push and hard landings
-    /// (at 50 Hz joints were pulled tens of degrees past their limits); a launch force acts for one step, so the
-    /// powers below are set for this step.
+    /// Physics step, and the sub-steps it is solved in. The game's step is 50 Hz (slow motion scales it from
+    /// 0.02 s); solved as two 100 Hz sub-steps, the joint limits of the 70 kg ragdoll hold through the launch push
+    /// and hard landings (in one 50 Hz solve they were pulled tens of degrees past their limits). A launch force
+    /// acts for one step, so the powers below are set for 0.02 s.
     /// </summary>
-    public const float PhysicsStep = 0.01f;
+    public const float PhysicsStep = 0.02f;
+
+    public const int PhysicsSubSteps = 2;
 
     /// <summary>One pose of the first course: its template, launch direction and power, and where it stands.</summary>
     private sealed record PoseSetup(RiderPose Pose, bool Board, Vector2 Direction, float Power, float StartX, Vector2 MarkerAt);
 
     private static readonly PoseSetup[] Poses =
     [
-        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 80000f, -2f, new Vector2(0.6f, 0.25f)),
-        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 90000f, -2f, new Vector2(0.6f, 0.25f)),
-        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 80000f, -3.2f, new Vector2(1.35f, 0.3f)),
+        new(RiderBody.Standing, false, new Vector2(1f, 0.25f), 60000f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Crouching, false, new Vector2(1f, 0.9f), 67500f, -2f, new Vector2(0.6f, 0.25f)),
+        new(RiderBody.Lying, true, new Vector2(1f, 0.02f), 60000f, -3.2f, new Vector2(1.35f, 0.3f)),
     ];
 
     public static void Build(Scene scene)
     {
         GameScenes.Initialise();
         Time.FixedDeltaTime = PhysicsStep;
+        Physics2D.SubSteps = PhysicsSubSteps;
+        ProcessManagers.Ensure();
+        SoundRig.AddSoundScript();
 
         var course = FirstCourse.Build();
 

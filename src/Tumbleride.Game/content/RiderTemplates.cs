@@ -39,21 +39,30 @@ internal static class RiderTemplates
             var body = AddBody(go, s, s.Center - pivot);
             AddLook(go, s);
             var parent = RiderBody.Find(s.Parent!)!;
+            float posed = pose.Angle(s.Name);
             go.AddComponent<HingeJoint2D>(j =>
             {
+                // A body part's limits are set by its damage component; the board keeps its own.
+                if (board) j.Limits = new JointAngleLimits2D(JointRange(s.Normal, posed)[0], JointRange(s.Normal, posed)[1]);
                 j.ConnectedBody = bodies[s.Parent!];
                 j.AutoConfigureConnectedAnchor = false;
                 j.Anchor = s.Joint - pivot;
                 j.ConnectedAnchor = s.Joint - RiderBody.Pivot(parent);
                 j.UseLimits = true;
             });
-            float posed = pose.Angle(s.Name);
+            bodies[s.Name] = body;
+            // The board is a sled, not a body part: hitting the ground with it does not hurt, and it simply hangs
+            // from the chest while the rider is held.
+            if (board) continue;
+            var overlays = AddOverlays(go, s);
             go.AddComponent<CollisionControl>(c =>
             {
+                c.maxForce = RiderStrength.MaxForce(s.Name);
+                c.sprStatus = overlays.Status;
+                c.sprHit = overlays.Bone;
                 c.angleNormal = JointRange(s.Normal, posed);
                 c.angleOnJump = JointRange(s.Jump, posed);
             });
-            bodies[s.Name] = body;
             parts.Add(body);
         }
 
@@ -97,13 +106,35 @@ internal static class RiderTemplates
         return body;
     }
 
+    // Each segment's picture gets two overlays above it and below the next layer of the body.
+    private const int OrdersPerLayer = 3;
+
     private static void AddLook(GameObject go, RiderSegment s)
     {
         var sprite = RiderLook.SpriteFor(s);
         go.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;
-            r.SortingOrder = s.SortingOrder;
+            r.Color = RiderLook.TintFor(s);
+            r.SortingOrder = s.SortingOrder * OrdersPerLayer;
         });
+    }
+
+    /// <summary>The red hit overlay (faded out until hit) and the broken-bone overlay (hidden until a break).</summary>
+    private static (SpriteRenderer? Status, SpriteRenderer? Bone) AddOverlays(GameObject go, RiderSegment s)
+    {
+        var status = new GameObject("status", go.Transform).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = RiderLook.HitFor(s);
+            r.Color = RiderLook.HitTint;
+            r.SortingOrder = s.SortingOrder * OrdersPerLayer + 1;
+        });
+        var bone = new GameObject("bone", go.Transform).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = RiderLook.BoneFor(s);
+            r.SortingOrder = s.SortingOrder * OrdersPerLayer + 2;
+            r.Enabled = false;
+        });
+        return (status, bone);
     }
 }

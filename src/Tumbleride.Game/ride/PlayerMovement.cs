@@ -136,7 +136,19 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
         foreach (var control in collisionControl) control._setAngleNormal();
     }
 
-    // The damage fan-outs (_takeDameALL, showBoneALL) arrive with the damage model of the segments.
+    /// <summary>A hit of no strength on every segment.</summary>
+    public void _takeDameALL()
+    {
+        foreach (var control in collisionControl) control._TakeDame();
+    }
+
+    /// <summary>Flashes every bone of the rider once; a flash already running is left alone.</summary>
+    public void showBoneALL()
+    {
+        if (isShowBoneall) return;
+        isShowBoneall = true;
+        foreach (var control in collisionControl) control.showBoneAll();
+    }
 
     public void Update()
     {

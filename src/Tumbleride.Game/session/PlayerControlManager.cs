@@ -93,7 +93,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         movement.power = curDirection.power;
 
         procamera.AddCameraTarget(movement.Transform, 1f, 1f, duration, Vector2.Zero);
-        GUIManager.Instance._PanelUIGPLStatus(true);
+        // A scene without the in-run interface (a home-screen rider) has no pre-run panel to show.
+        if (GUIManager.HasInstance) GUIManager.Instance._PanelUIGPLStatus(true);
     }
 
     private void offDirection()
@@ -178,6 +179,12 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
 
     /// <summary>The eject control: the vehicle throws its rider out (with the vehicles) and the control goes away.</summary>
     public void __OnClickEject() => GUIManager.Instance.hideButtonEject();
+
+    /// <summary>The rider keeps touching the vehicle: the vehicle decides again whether it ignores the rider.</summary>
+    public void OutVehicle()
+    {
+        // Forwarded to the vehicle once vehicles exist; a standing run has nothing to re-decide.
+    }
 
     public void StatusCam(bool status) => procamera.Enabled = status;
 

@@ -171,9 +171,14 @@ public sealed class Engine
         pendingWake.Clear();
     }
 
+    /// <summary>
+    /// Ends this engine: every object it holds is destroyed (OnDisable, OnDestroy), so anything a static field still
+    /// points at answers "does not exist" to the next engine.
+    /// </summary>
     public void Shutdown()
     {
         if (current != this) return;
+        foreach (var root in SceneManager.AllRoots().ToArray()) Lifecycle.DestroyTree(root);
         Callbacks.Clear();
         Coroutines.Clear();
         Invokes.Clear();

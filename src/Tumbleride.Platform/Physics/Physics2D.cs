@@ -38,6 +38,13 @@ public static class Physics2D
     }
 
     public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Each fixed step is solved as this many equal sub-steps (1 to 8). Joints of light, fast bodies hold their limits
+    /// better in smaller steps, while everything timed in steps (force mode, callbacks, break checks) keeps the
+    /// fixed step. Reaction forces are those of the last sub-step.
+    /// </summary>
+    public static int SubSteps { get; set; } = 1;
     public static bool QueriesStartInColliders { get; set; } = true;
 
     /// <summary>Bodies in the world (static colliders count one each); for the overlay.</summary>
@@ -53,6 +60,7 @@ public static class Physics2D
     /// <summary>A fresh world with default settings (each new engine, and its shutdown).</summary>
     internal static void Reset()
     {
+        SubSteps = 1;
         gravity = DefaultGravity;
         Array.Fill(collisionMasks, -1);
         QueriesHitTriggers = true;

@@ -123,8 +123,27 @@ internal sealed class PhysicsWorld
             BeforeStep(pb, dt);
         }
 
+        int subSteps = Math.Clamp(Physics2D.SubSteps, 1, 8);
+        float subDt = dt / subSteps;
         stepping = true;
-        try { World.Step(dt); }
+        try
+        {
+            if (subSteps == 1) World.Step(dt);
+            else
+            {
+                // Forces added for this step act over all of its sub-steps, so force mode stays one step's worth.
+                var iterations = new SolverIterations
+                {
+                    VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+                    PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+                    TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+                    TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+                    AutoClearForces = false,
+                };
+                for (int i = 0; i < subSteps; i++) World.Step(subDt, ref iterations);
+                World.ClearForces();
+            }
+        }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
         finally { stepping = false; }
 
@@ -137,7 +156,7 @@ internal sealed class PhysicsWorld
 
         KinematicTriggers();
         SettleLeaving();
-        FindBrokenJoints(dt);
+        FindBrokenJoints(subDt);
         Dispatch();
         BreakJoints();
     }

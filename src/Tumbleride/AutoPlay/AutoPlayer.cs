@@ -30,7 +30,9 @@ public sealed class AutoPlayer
     private bool clickPending;
     private PlayerControlManager? controller;
     private PlayerMovement? rider;
-    private float ratio, airTime, flips;
+    private float ratio, airTime, flips, slowMotion;
+    private int bones;
+    private (int Kind, int Target, int Reward, float Start)? mission;
     private double phaseRealStart;
     private double flightGameStart;
     private bool sceneLoaded;
@@ -46,9 +48,6 @@ public sealed class AutoPlayer
     public IReadOnlyList<RunResult> Results => results;
     public bool Finished => results.Count >= runs || Stuck;
     public bool Stuck { get; private set; }
-
-    /// <summary>Called by the game's own result hook, if any, to add what only the game knows about a run.</summary>
-    public Func<RunResult, RunResult>? Enrich { get; set; }
 
     private int SettleFrames() => 30 + random.Next(30);
 
@@ -109,8 +108,11 @@ public sealed class AutoPlayer
         if (--framesLeft > 0) return;
         Input.SetMouseButton(0, false);
         rider = controller.Exists() ? controller.playerMovement : null;
-        airTime = flips = 0;
+        airTime = flips = slowMotion = 0;
+        bones = 0;
         ratio = -1;
+        var m = MissionControl.Instance;
+        mission = m.Exists() ? (m.indexMission, m.valueComplete, m.coinComplete, m.curValue) : null;
         sceneLoaded = false;
         Enter(Phase.Flying);
     }
@@ -122,7 +124,9 @@ public sealed class AutoPlayer
             if (ratio < 0 && BadLogic.playing) ratio = rider.ratio;
             airTime = rider.timerAir;
             flips = rider.angleMove;
+            bones = rider.countTimeBone;
         }
+        if (Time.TimeScale < 1f && !BadLogic.pause) slowMotion += Time.UnscaledDeltaTime;
         if (sceneLoaded) { Finish("reload"); return; }
         if (BadLogic.pause && rider.Exists() && !rider.checking && FindButton(RetryLabels) is not null)
         {
@@ -148,9 +152,42 @@ public sealed class AutoPlayer
 
     private void Finish(string ended)
     {
-        var result = new RunResult(Math.Clamp(ratio, 0f, 1f), airTime, flips, ended);
-        results.Add(Enrich is null ? result : Enrich(result));
+        var result = new RunResult(Math.Clamp(ratio, 0f, 1f), airTime, flips, ended)
+        {
+            Bones = bones,
+            SlowMotionSeconds = slowMotion,
+            Mission = MissionOutcome(),
+        };
+        var score = ScoreManager.Instance;
+        if (ended == "result" && score.Exists())
+        {
+            result = result with
+            {
+                Damage = score.curScore,
+                Total = score.totalScore,
+                Coins = score.coinEarned,
+                Best = score.bestScore,
+            };
+        }
+        results.Add(result);
         if (ended == "reload") BackToSettling();
+    }
+
+    private MissionResult? MissionOutcome()
+    {
+        if (mission is not { } m) return null;
+        float gained = m.Kind switch
+        {
+            MissionControl.BoneBreaking => bones,
+            MissionControl.Flips => flips,
+            MissionControl.AirTime => airTime,
+            _ => 0f,
+        };
+        // A run that ended without a score gives the mission nothing.
+        float progress = m.Start + (BadLogic.pause ? gained : 0f);
+        string kind = m.Kind switch { MissionControl.BoneBreaking => "bones", MissionControl.Flips => "flips", _ => "air" };
+        bool completed = MissionControl.Instance.Exists() && MissionControl.Instance.completed;
+        return new MissionResult(kind, m.Target, m.Reward, progress, completed);
     }
 
     private void BackToSettling()

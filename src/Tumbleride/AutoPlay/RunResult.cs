@@ -1,4 +1,13 @@
 namespace Tumbleride.AutoPlay;
 
-/// <summary>What the bot saw of one run.</summary>
-public sealed record RunResult(float Ratio, float AirTime, float Flips, string Ended);
+/// <summary>What the bot saw of one run. Runs that reloaded without a score have zero points.</summary>
+public sealed record RunResult(float Ratio, float AirTime, float Flips, string Ended)
+{
+    public int Damage { get; init; }
+    public int Bones { get; init; }
+    public int Total { get; init; }
+    public int Coins { get; init; }
+    public int Best { get; init; }
+    public float SlowMotionSeconds { get; init; }
+    public MissionResult? Mission { get; init; }
+}

@@ -19,13 +19,36 @@ public class HeadlessModeTests
         Assert.True(root.GetProperty("speedRatio").GetDouble() > 1);
         var results = root.GetProperty("results");
         Assert.Equal(3, results.GetArrayLength());
+        int coins = 0, best = 0, scored = 0;
         foreach (var r in results.EnumerateArray())
         {
             Assert.InRange(r.GetProperty("ratio").GetDouble(), 0, 1);
             Assert.True(r.GetProperty("airTime").GetDouble() >= 0);
-            Assert.Contains(r.GetProperty("ended").GetString(), new[] { "reload", "result" });
+            var ended = r.GetProperty("ended").GetString();
+            Assert.Contains(ended, new[] { "reload", "result" });
+            int total = r.GetProperty("total").GetInt32();
+            if (ended == "result")
+            {
+                scored++;
+                Assert.True(r.GetProperty("damage").GetInt32() > 0);
+                Assert.Equal(total / 100, r.GetProperty("coins").GetInt32());
+            }
+            // The best score only ever rises to the highest total so far.
+            best = Math.Max(best, total);
+            Assert.Equal(best, r.GetProperty("best").GetInt32());
+            coins += r.GetProperty("coins").GetInt32();
+            var mission = r.GetProperty("mission");
+            Assert.Contains(mission.GetProperty("kind").GetString(), new[] { "bones", "flips", "air" });
+            if (mission.GetProperty("completed").GetBoolean()) coins += mission.GetProperty("reward").GetInt32();
         }
+        Assert.True(scored > 0, "no run scored");
+        // Everything the runs paid is in the stored balance.
+        Assert.Equal(coins, root.GetProperty("coinsAfter").GetInt32());
+        // Retry goes through the "reload_level" interstitial; the first press may come before an ad has loaded.
+        var ads = root.GetProperty("adEvents");
+        Assert.InRange(ads.TryGetProperty("reload_level", out var shown) ? shown.GetInt32() : 0, 0, scored);
         Assert.True(File.Exists(Path.Combine(dir, "player.log")));
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
     }
 
     [Fact]

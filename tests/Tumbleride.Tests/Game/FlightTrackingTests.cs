@@ -70,7 +70,8 @@ public class FlightTrackingTests
             if (!knocked && rider.Exists() && run.Hud.txtCountdown.Text == "2" && run.Hud.txtCountdown.GameObject.ActiveSelf)
             {
                 knocked = true;
-                rider.rg2d.AddForce(new Vector2(0f, 250f), ForceMode2D.Impulse);
+                // A nudge: moving again, but too gentle to hurt, so the run still scores nothing.
+                rider.rg2d.AddForce(new Vector2(0f, 45f), ForceMode2D.Impulse);
             }
         });
         Assert.True(knocked);

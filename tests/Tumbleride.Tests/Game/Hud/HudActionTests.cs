@@ -48,6 +48,8 @@ public class HudActionTests
         using var s = new HudScene();
         if (adLoaded) s.LoadInterstitial();
         int loads = s.SceneLoads;
+        // Play again is on the result panel: the run has ended and the game is paused.
+        s.Hud.OnEndGame();
         s.Hud.ClickAgain();
         s.Host.Step();
         Assert.Equal(adLoaded, s.Sdk.IsShowingAd);

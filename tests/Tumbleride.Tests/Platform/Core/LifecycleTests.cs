@@ -202,3 +202,24 @@ public class ApplicationPauseTests
         Assert.Empty(off!.Seen);
     }
 }
+
+public class ShutdownTests
+{
+    [Fact]
+    public void Objects_of_a_finished_engine_no_longer_exist_for_the_next_one()
+    {
+        var journal = new List<string>();
+        Recorder? left;
+        GameObject kept;
+        using (var host = new HeadlessHost())
+        {
+            left = new GameObject("left").AddComponent<Recorder>(r => { r.Journal = journal; r.Label = "left"; });
+            kept = new GameObject("kept");
+            EngineObject.DontDestroyOnLoad(kept);
+        }
+        using var next = new HeadlessHost();
+        Assert.False(left.Exists());
+        Assert.False(kept.Exists());
+        Assert.Equal(["left.Awake", "left.OnEnable", "left.OnDisable", "left.OnDestroy"], journal);
+    }
+}

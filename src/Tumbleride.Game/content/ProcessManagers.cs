@@ -1,0 +1,25 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// The managers that live for the whole process. Any scene may be the first one opened (the title scene for
+/// players, the run scene for tests and the benchmark), so every scene asks for them; later copies remove themselves.
+/// </summary>
+internal static class ProcessManagers
+{
+    public static void Ensure()
+    {
+        SoundRig.AddMusicManager();
+        new GameObject("Slow Motion Manager").AddComponent<SlowMotionManager>();
+        new GameObject("Data Manager").AddComponent<DataManager>();
+    }
+
+    /// <summary>The ads start with the title scene, so they are loaded by the time a run asks for one.</summary>
+    public static void StartAds()
+    {
+        _ = AdsManager.Instance;
+        // The house ads advertise what the game has: for now its one course.
+        AdMediationSdk.Current.SetHouseAds([new HouseAd("Meadow Stairs", 0, IconArt.Map)]);
+    }
+}

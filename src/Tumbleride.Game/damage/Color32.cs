@@ -1,0 +1,16 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>A colour in four bytes; the damage overlay keeps its hit strength in <see cref="A"/> as 0..255.</summary>
+public struct Color32(byte r, byte g, byte b, byte a)
+{
+    public byte R = r;
+    public byte G = g;
+    public byte B = b;
+    public byte A = a;
+
+    public static Color32 From(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public readonly Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Tumbleride.Game;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Damage;
+
+public class CollisionDamageTests
+{
+    private const string Thigh = "thigh L";
+
+    [Theory]
+    //          force  alpha points thud   blood  bone
+    [InlineData(150f, 38, 0, false, false, false)]
+    [InlineData(500f, 127, 50, true, false, false)]
+    [InlineData(900f, 229, 90, true, true, true)]
+    [InlineData(1500f, 255, 300, true, true, true)]
+    public void A_hit_on_a_platform_is_graded_by_the_segments_full_strength(float force, int alpha, int points, bool thud, bool blood, bool bone)
+    {
+        using var rig = new DamageRig();
+        var segment = rig.Segment(Thigh);
+        segment.maxForce = 1000f;
+        rig.Hit(segment, force);
+
+        Assert.Equal(alpha, segment.colorStatus.A);
+        Assert.Equal(alpha, segment.sprStatus!.Color.A8);
+        Assert.Equal(points, rig.Score);
+        Assert.Equal(thud, rig.BodyHitSounds);
+        Assert.Equal(thud ? 1 : 0, rig.Dust); // dust goes with the thud on platforms
+        Assert.Equal(blood ? 1 : 0, rig.Blood);
+        if (blood) Assert.True(rig.BloodDistance(new(DamageRig.ContactPoint, 0f)) < 1e-4f); // at the contact point
+        Assert.Equal(bone, segment.sprHit!.Enabled);
+        Assert.Equal(bone ? 1 : 0, rig.Rider.countTimeBone);
+        Assert.Equal(bone, rig.CrackSounds);
+        Assert.Equal(bone, rig.SlowMotion);
+    }
+
+    [Fact]
+    public void Only_platforms_thud_and_the_riders_own_parts_never_count()
+    {
+        using var rig = new DamageRig();
+        var segment = rig.Segment(Thigh);
+        segment.maxForce = 1000f;
+        rig.Hit(segment, 5000f, rig.Segment("shin L").GameObject);
+        Assert.Equal(0, rig.Score);
+        Assert.Equal(0, segment.colorStatus.A);
+        Assert.False(segment.blockdame);
+
+        rig.Hit(segment, 500f, rig.Wall);
+        Assert.Equal(50, rig.Score);
+        Assert.False(rig.BodyHitSounds);
+        Assert.Equal(0, rig.Dust);
+    }
+
+    [Fact]
+    public void A_hit_fades_over_two_tenths_of_a_second_and_blocks_the_segment_meanwhile()
+    {
+        using var rig = new DamageRig();
+        var segment = rig.Segment(Thigh);
+        segment.maxForce = 1000f;
+        rig.Hit(segment, 900f);
+        Assert.Equal(229, segment.colorStatus.A);
+
+        rig.Run(0.1f);
+        Assert.Equal(114, segment.colorStatus.A);
+        Assert.True(segment.sprHit!.Enabled);
+        rig.Hit(segment, 900f); // ignored entirely
+        Assert.Equal(90, rig.Score);
+        Assert.Equal(1, rig.Rider.countTimeBone);
+
+        rig.Run(0.1f);
+        Assert.Equal(0, segment.colorStatus.A);
+        Assert.False(segment.sprHit.Enabled);
+        Assert.False(segment.blockdame);
+
+        rig.Run(0.05f);
+        rig.Hit(segment, 900f);
+        Assert.Equal(180, rig.Score);
+        Assert.Equal(2, rig.Rider.countTimeBone);
+    }
+
+    [Fact]
+    public void A_huge_hit_flashes_every_bone_for_one_second()
+    {
+        using var rig = new DamageRig();
+        var rider = rig.Rider;
+        rig.Hit(rig.Segment(Thigh), 2_000_000f);
+        Assert.True(rider.isShowBoneall);
+        Assert.Equal(400_000, rig.Score);
+        foreach (var c in rider.collisionControl)
+        {
+            Assert.True(c.isShowbomeAll && c.blockdame, c.Name);
+            Assert.Equal(255, c.sprStatus!.Color.A8);
+            Assert.True(c.sprHit!.Enabled, c.Name);
+        }
+        Assert.Equal(0, rider.countTimeBone); // the flash replaces the break's own display
+
+        rig.Run(0.9f);
+        rig.Hit(rig.Segment("head"), 5000f);
+        Assert.Equal(400_000, rig.Score);
+        Assert.True(rider.isShowBoneall);
+
+        rig.Run(0.1f);
+        Assert.False(rider.isShowBoneall);
+        foreach (var c in rider.collisionControl)
+        {
+            Assert.False(c.isShowbomeAll || c.blockdame, c.Name);
+            Assert.Equal(0, c.sprStatus!.Color.A8);
+            Assert.False(c.sprHit!.Enabled, c.Name);
+        }
+        rig.Hit(rig.Segment("head"), 300f);
+        Assert.Equal(400_030, rig.Score);
+    }
+
+    [Fact]
+    public void In_the_intro_scene_hits_show_but_never_score_slow_down_or_sound()
+    {
+        using var rig = new DamageRig(hud: false);
+        var segment = rig.Segment(Thigh);
+        Assert.True(segment.intro);
+        segment.maxForce = 1000f;
+        rig.Hit(segment, 1500f);
+        Assert.Equal(255, segment.sprStatus!.Color.A8);
+        Assert.True(segment.sprHit!.Enabled);
+        // Blood for the strength and blood again for the platform, both on the segment itself; no dust.
+        Assert.Equal(2, rig.Blood);
+        Assert.True(rig.BloodDistance(segment.Transform.Position) < 1e-4f);
+        Assert.Equal(0, rig.Dust);
+        Assert.Equal(1, rig.Rider.countTimeBone);
+        Assert.Equal(0, rig.Score);
+        Assert.False(rig.SlowMotion);
+        Assert.False(rig.BodyHitSounds || rig.CrackSounds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_broken_bone_puts_its_joint_back_to_the_normal_limits(bool seated)
+    {
+        using var rig = new DamageRig();
+        var broken = rig.Segment(Thigh);
+        var other = rig.Segment("shin L");
+        if (seated)
+        {
+            broken.angleIdleWithVehicle = [-3f, 3f];
+            other.angleIdleWithVehicle = [-3f, 3f];
+            broken.SetLimitStartWithVehicles();
+            other.SetLimitStartWithVehicles();
+        }
+        else
+        {
+            rig.Rider.setAllRgToJump();
+        }
+        var before = other.hingeJoint2D.Limits;
+        broken.maxForce = 1000f;
+        rig.Hit(broken, 950f);
+        Assert.Equal(new JointAngleLimits2D(broken.angleNormal[0], broken.angleNormal[1]), broken.hingeJoint2D.Limits);
+        Assert.Equal(before, other.hingeJoint2D.Limits);
+    }
+
+    [Fact]
+    public void A_zero_strength_hit_goes_once_round_every_segment()
+    {
+        using var rig = new DamageRig();
+        var rider = rig.Rider;
+        // A segment without a full strength counts any hit as full: this one breaks, the rest only block.
+        rig.Segment("head").maxForce = 0f;
+        rig.Segment(Thigh)._TakeDame();
+        Assert.All(rider.collisionControl, c => Assert.True(c.blockdame, c.Name));
+        Assert.Equal(1, rider.countTimeBone);
+        Assert.Equal(255, rig.Segment("head").colorStatus.A);
+        Assert.Equal(0, rig.Segment(Thigh).colorStatus.A);
+        Assert.Equal(0, rig.Score);
+
+        rig.Run(0.2f);
+        Assert.All(rider.collisionControl, c => Assert.False(c.blockdame, c.Name));
+
+        rider.dame = false; // the rider has come to rest: nothing counts
+        rig.Segment(Thigh)._TakeDame();
+        rig.Hit(rig.Segment(Thigh), 5000f);
+        Assert.All(rider.collisionControl, c => Assert.False(c.blockdame, c.Name));
+        Assert.Equal(1, rider.countTimeBone);
+    }
+
+    [Fact]
+    public void A_fall_onto_a_platform_scores_from_the_hinge_pull()
+    {
+        using var rig = new DamageRig();
+        var rider = rig.Rider;
+        rider.rg2d.IsKinematic = false;
+        rider._KinematicOfRg2dChils(false);
+        rig.Host.RunUntil(() => rig.Score > 0, 5f);
+        Assert.True(rig.Score > 0);
+        Assert.Contains(rider.collisionControl, c => c.totalTemp > 0f);
+        Assert.Equal(0, rig.Host.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_leg_anchor_moves_onto_its_marker_after_a_quarter_second()
+    {
+        using var rig = new DamageRig();
+        var shin = rig.Segment("shin L");
+        var marker = new GameObject("anchor", shin.Transform);
+        marker.Transform.LocalPosition = new Vector3(0.02f, -0.1f, 0f);
+        shin.GameObject.AddComponent<LegFix>(f => f.AnchorHingeJoint2d = marker.Transform);
+        var before = shin.hingeJoint2D.Anchor;
+        shin.StartCoroutine(shin.delay_changeRotation());
+        rig.Run(0.2f);
+        Assert.Equal(before, shin.hingeJoint2D.Anchor);
+        rig.Run(0.1f);
+        Assert.True(Vector2.Distance(new Vector2(0.02f, -0.1f), shin.hingeJoint2D.Anchor) < 1e-4f);
+    }
+}
