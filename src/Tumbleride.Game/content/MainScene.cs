@@ -106,6 +106,8 @@ internal static class MainScene
         });
         gui.ControlManager = controller;
         ResultPanel.Build(hud.Canvas, gui, score);
+        // The pause panel covers everything else of the interface, the mission panel included.
+        hud.PausePanel.panel.Transform.SetAsLastSibling();
         cameraObject.AddComponent<CameraEffectBeforeGame>(e =>
         {
             e.cameraMain = camera;

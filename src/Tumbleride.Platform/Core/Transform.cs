@@ -107,6 +107,18 @@ public sealed class Transform : Component
         child.stamp = ++clock;
     }
 
+    /// <summary>Moves this object after its siblings: interface elements are drawn, and hit, in sibling order.</summary>
+    public void SetAsLastSibling()
+    {
+        if (parent is null) return;
+        var siblings = parent.children;
+        if (siblings.Count == 0 || siblings[^1] == this) return;
+        siblings.Remove(this);
+        siblings.Add(this);
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
     /// <summary>Direct child by name, or a path "a/b" of children.</summary>
     public Transform? Find(string path)
     {

@@ -120,3 +120,20 @@ public class CloneTests
         Assert.True(copy.GetComponent<Limb>()!.Woke);
     }
 }
+
+public class SiblingOrderTests
+{
+    [Fact]
+    public void The_last_sibling_moves_to_the_end_and_keeps_its_parent()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        var a = new GameObject("a", parent.Transform);
+        var b = new GameObject("b", parent.Transform);
+        var c = new GameObject("c", parent.Transform);
+        a.Transform.SetAsLastSibling();
+        Assert.Equal([b.Transform, c.Transform, a.Transform], parent.Transform.Children);
+        Assert.Equal(2, a.Transform.GetSiblingIndex());
+        Assert.Same(parent.Transform, a.Transform.Parent);
+    }
+}
