@@ -7,7 +7,8 @@ using Tumbleride.Platform;
 //   engineOverRawPhysics  cost of a simulated second of a tumbling rider through the whole engine, over the cost of
 //                         stepping the same bodies and joints in the bare Aether world
 //   bytesPerFrame         managed bytes allocated per frame in steady flight
-//   headlessSpeedRatio    simulated seconds per wall second of the --headless mode
+//   headlessSpeedRatio    simulated seconds per wall second of the --headless mode, run as its own process the way
+//                         it is used (a fresh runtime: start-up and JIT included)
 if (args.Contains("--allocations"))
 {
     // Where the frame loop allocates: a long flight with allocation sampling on.
@@ -103,10 +104,13 @@ Log.EchoToStandardError = args.Contains("--verbose");
 var summary = HeadlessRunner.Play(runs: 5, seed: 9);
 int scored = summary.Results.Count(r => r.Ended == "result");
 Console.WriteLine($"headless: {summary.Runs} runs ({scored} scored), {summary.SimSeconds:F1} simulated s in {summary.WallSeconds:F2} wall s");
+// The figure: the mode as it is used, in a fresh process (the run above had this process's code warm already).
+var process = Headless.Run(runs: 5, seed: 9);
+Console.WriteLine($"headless process: {process.SimSeconds:F1} simulated s in {process.WallSeconds:F2} wall s; in this warm process {summary.SpeedRatio:F0}x");
 
 Console.WriteLine($"engineOverRawPhysics={engineSeconds / rawSeconds:F2}");
 Console.WriteLine($"bytesPerFrame={bytes / (double)AllocationFrames:F0}");
-Console.WriteLine($"headlessSpeedRatio={summary.SpeedRatio:F0}");
+Console.WriteLine($"headlessSpeedRatio={process.SpeedRatio:F0}");
 Console.WriteLine($"scoredRunWallMs={summary.WallSeconds * 1000 / Math.Max(1, scored):F0}");
 Console.WriteLine($"resultPanelFrameMs={resultFrameMs:F3}");
 Console.WriteLine($"resultPanelBytesPerFrame={resultBytes / (double)ResultFrames:F0}");
