@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private string? pendingScreenshot;
     private bool windowOpen;
     private RaylibAudioDevice? audio;
+    private bool backgrounded;
     private bool fullScreen;
     private int appliedFrameRate = -1;
     private int drawFailures;
@@ -92,6 +93,15 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>A minimised window is the desktop's "app in the background": the game hears pause and resume.</summary>
+    private void NotifyPause()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised == backgrounded) return;
+        backgrounded = minimised;
+        Engine.RaiseApplicationPause(minimised);
+    }
+
     private void CloseWindow()
     {
         if (!windowOpen) return;
@@ -120,6 +130,7 @@ public sealed class DesktopHost : IDisposable
 
             ApplyFrameRate();
             HandleHostKeys();
+            NotifyPause();
             ApplyFullScreen();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             PollInput();
