@@ -41,6 +41,21 @@ if (args.Contains("--world"))
 
 Log.EchoToStandardError = false;
 Log.WriteToFile = false;
+if (args.Contains("--perframe"))
+{
+    // Which frames of a flight allocate, and how much: the allocation sampler is too coarse for a few bytes.
+    PreferenceStore.Current = PreferenceStore.InMemory();
+    using var f = Flight.Launch(seed: 3);
+    f.Host.Steps(30);
+    for (int i = 0; i < 120; i++)
+    {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step();
+        long d = GC.GetAllocatedBytesForCurrentThread() - b0;
+        if (d > 0) Console.WriteLine($"frame {i} t={Time.RealtimeSinceStartup:F2}: {d} bytes");
+    }
+    return;
+}
 
 PreferenceStore.Current = PreferenceStore.InMemory();
 GameRandom.Seed(7);

@@ -28,6 +28,7 @@ internal sealed class AnimationBinder
     private readonly Dictionary<AnimationClip, ClipBinding> clips = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> warnedEvents = [];
     private readonly object?[] oneArgument = new object?[1];
+    private readonly Dictionary<(Component, MethodInfo), Action> calls = [];
 
     public AnimationBinder(Component owner) => this.owner = owner;
 
@@ -47,6 +48,16 @@ internal sealed class AnimationBinder
             var binding = FindOrAdd(curves[i].Path, curves[i].Property);
             cb.Curves[i] = binding.Resolve(owner.GameObject, OwnerLabel, clip.Name) ? binding : null;
         }
+        // Look the receivers up now, while the clip is bound, so that firing an event mid-game allocates nothing.
+        var components = owner.GameObject.Components;
+        foreach (var e in clip.Events)
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                foreach (var r in ReceiversOf(c.GetType(), e.MethodName))
+                    if (!r.TakesParameter && r.Method.ReturnType == typeof(void) && !calls.ContainsKey((c, r.Method)))
+                        calls[(c, r.Method)] = (Action)Delegate.CreateDelegate(typeof(Action), c, r.Method);
+            }
     }
 
     private PropertyBinding FindOrAdd(string path, AnimatedProperty property)
@@ -165,8 +176,13 @@ internal sealed class AnimationBinder
                     oneArgument[0] = e.Parameter;
                     args = oneArgument;
                 }
-                try { r.Method.Invoke(c, args); }
+                try
+                {
+                    if (args is null && calls.TryGetValue((c, r.Method), out var call)) call();
+                    else r.Method.Invoke(c, args);
+                }
                 catch (TargetInvocationException ex) { Engine.Report(ex.InnerException ?? ex, c); }
+                catch (Exception ex) when (args is null && ex is not (ArgumentException or TargetParameterCountException)) { Engine.Report(ex, c); }
                 catch (Exception ex) when (ex is ArgumentException or TargetParameterCountException) { Engine.Report(ex, c); }
                 oneArgument[0] = null;
                 break; // one overload per component

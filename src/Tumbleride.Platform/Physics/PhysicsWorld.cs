@@ -88,16 +88,15 @@ internal sealed class PhysicsWorld
     /// </summary>
     private static void WarmUp(World world)
     {
-        const int Pairs = 320;
+        const int Pairs = 320, Columns = 20;
         var far = new AVec2(-1e5f, -1e5f);
         var anchor = world.CreateBody(far, 0f, BodyType.Static);
-        anchor.CreateCircle(1f, 1f);
+        anchor.CreateRectangle(20f, 20f, 1f, AVec2.Zero);
+        // Small circles spread over the block: each touches only the block, so the broad phase pairs each once
+        // (circles piled on one spot would make it test every circle against every other).
         var crowd = world.CreateBody(far, 0f, BodyType.Dynamic);
         for (int i = 0; i < Pairs; i++)
-        {
-            var at = new AVec2(0f, i * 0.001f);
-            crowd.CreateCircle(0.5f, 1f, at);
-        }
+            crowd.CreateCircle(0.1f, 1f, new AVec2((i % Columns) * 0.5f - 5f, (i / Columns) * 0.5f - 4f));
         world.Step(0.01f);
         world.Remove(crowd);
         world.Remove(anchor);
