@@ -49,8 +49,8 @@ internal static class MainScene
         cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
         var follower = cameraObject.AddComponent<CameraFollower>(f =>
         {
-            f.SmoothTime = 0.3f;
-            f.Offset = new Vector2(2f, -0.6f);
+            f.SmoothTime = 0.15f;
+            f.Offset = new Vector2(2f, -1.2f);
         });
         var effects = EffectsContent.AddToRunScene(camera, FirstCourse.Palette);
 
