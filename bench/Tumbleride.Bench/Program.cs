@@ -35,7 +35,7 @@ if (args.Contains("--world"))
     // What the physics world holds mid-flight: the first place to look when a step costs more than it should.
     using var f = Flight.Launch(seed: 3);
     WorldStats.Print(f.World);
-    WorldStats.PrintStepTimes(f.World, steps: 200);
+    WorldStats.PrintStepTimes(f.World, steps: 1000);
     return;
 }
 

@@ -26,38 +26,18 @@ internal static class WorldStats
         Console.WriteLine($"joints: {world.JointList.Count}; contacts: {world.ContactCount}");
     }
 
-    /// <summary>Where the time of a bare step goes, from Aether's own diagnostics (averaged over the steps).</summary>
+    /// <summary>The wall time of a bare step, stepped as the engine does (the fixed step in its sub-steps).</summary>
     public static void PrintStepTimes(World world, int steps)
     {
-        TimeSpan update = default, toi = default, solve = default, contacts = default, newContacts = default;
-        for (int i = 0; i < steps; i++)
-        {
-            world.Step(0.02f);
-            update += world.UpdateTime;
-            toi += world.ContinuousPhysicsTime;
-            solve += world.SolveUpdateTime;
-            contacts += world.ContactsUpdateTime;
-            newContacts += world.NewContactsTime;
-        }
-        string Us(TimeSpan t) => $"{t.TotalMilliseconds * 1000 / steps:F0} us";
-        Console.WriteLine($"per step (Aether's clock): total {Us(update)}, solve {Us(solve)}, continuous {Us(toi)}, contacts {Us(contacts)}, new contacts {Us(newContacts)}");
+        int subSteps = Tumbleride.Platform.Physics2D.SubSteps;
+        float dt = Tumbleride.Platform.Time.FixedDeltaTime / subSteps;
+        // Half the steps first, so the figure is of optimised code rather than of the JIT's first tier.
+        for (int i = 0; i < steps * subSteps / 2; i++) world.Step(dt);
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) world.Step(0.01f);
-        Console.WriteLine($"per step (wall): {sw.Elapsed.TotalMilliseconds * 1000 / steps:F0} us");
+        for (int i = 0; i < steps * subSteps; i++) world.Step(dt);
+        Console.WriteLine($"per fixed step (wall, {subSteps} sub-steps): {sw.Elapsed.TotalMilliseconds * 1000 / steps:F0} us");
         int awake = 0;
         foreach (var b in world.BodyList) if (b.Awake && b.BodyType != BodyType.Static) awake++;
-        double Wall(int n) { var w = System.Diagnostics.Stopwatch.StartNew(); for (int i = 0; i < n; i++) world.Step(0.01f); return w.Elapsed.TotalMilliseconds * 1000 / n; }
-        var fr = typeof(World).GetField("_stepComplete", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
-        Console.WriteLine($"islands/bodies: {world.BodyList.Count}; island field? {world.Island?.GetType().Name}");
-        foreach (var j in world.JointList.ToList()) world.Remove(j);
-        Console.WriteLine($"no joints: {Wall(200):F0} us");
-        foreach (var b in world.BodyList.Where(b => b.BodyType == BodyType.Static).ToList()) world.Remove(b);
-        Console.WriteLine($"no statics: {Wall(200):F0} us");
-        var fresh = new World(new nkast.Aether.Physics2D.Common.Vector2(0, -9.81f));
-        for (int i = 0; i < 16; i++) { var b = fresh.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(i, 0), 0, BodyType.Dynamic); b.CreateCircle(0.1f, 1); b.Awake = false; }
-        { var w = System.Diagnostics.Stopwatch.StartNew(); for (int i = 0; i < 200; i++) fresh.Step(0.01f); Console.WriteLine($"fresh world of 16 sleeping circles: {w.Elapsed.TotalMilliseconds * 1000 / 200:F1} us"); }
-        var empty = new World();
-        { var w = System.Diagnostics.Stopwatch.StartNew(); for (int i = 0; i < 200; i++) empty.Step(0.01f); Console.WriteLine($"empty world: {w.Elapsed.TotalMilliseconds * 1000 / 200:F1} us"); }
-        Console.WriteLine($"awake bodies: {awake}; joints: {string.Join(", ", world.JointList.GroupBy(j => j.JointType).Select(g => $"{g.Key} {g.Count()}"))}");
+        Console.WriteLine($"awake moving bodies: {awake}; joints: {string.Join(", ", world.JointList.GroupBy(j => j.JointType).Select(g => $"{g.Key} {g.Count()}"))}");
     }
 }

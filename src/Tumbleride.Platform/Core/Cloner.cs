@@ -90,15 +90,13 @@ internal static class Cloner
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false) || IsPlatformRuntime(f)) continue;
+                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
                 if (cur == typeof(Behaviour) && f.Name == "enabled") continue; // set after the copy, without callbacks
                 list.Add(f);
             }
         }
         return list.ToArray();
     });
-
-    private static bool IsPlatformRuntime(FieldInfo f) => f.DeclaringType == typeof(Transform) && f.Name == "children";
 
     private static object? Map(object? value, Dictionary<object, object> map)
     {
