@@ -13,12 +13,20 @@ public static class GameProcess
         {
             var baseDir = AppContext.BaseDirectory;
             var config = baseDir.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-            var dir = new DirectoryInfo(baseDir);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tumbleride.sln"))) dir = dir.Parent;
-            if (dir is null) throw new InvalidOperationException("Cannot find the repository root from " + baseDir);
-            var dll = Path.Combine(dir.FullName, "src", "Tumbleride", "bin", config, "net10.0", "Tumbleride.dll");
+            var dll = Path.Combine(RepositoryRoot, "src", "Tumbleride", "bin", config, "net10.0", "Tumbleride.dll");
             if (!File.Exists(dll)) throw new FileNotFoundException("Build the game first", dll);
             return dll;
+        }
+    }
+
+    /// <summary>The checkout the tests were built from (the folder holding Tumbleride.sln).</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tumbleride.sln"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("Cannot find the repository root from " + AppContext.BaseDirectory);
         }
     }
 
