@@ -1,6 +1,6 @@
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>Hands the press and the release of an interface element to authored event lists (hold-to-charge controls).</summary>
 public sealed class PointerPressRelay : Behaviour, IPointerDownHandler, IPointerUpHandler

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>Fills the result card's total and best-score lines from the tally each time the panel opens.</summary>
 public sealed class ResultPanelTotals : Behaviour, IOnEnable

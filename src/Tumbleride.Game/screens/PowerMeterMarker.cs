@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>Keeps the meter's white marker on the edge of the fill (which runs green, yellow, then red).</summary>
 public sealed class PowerMeterMarker : Behaviour, ILateUpdate

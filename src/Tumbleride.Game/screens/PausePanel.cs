@@ -1,6 +1,6 @@
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>
 /// The run scene's pause panel: the pause control and Esc open it (which pauses the game), Resume and Esc close it

@@ -1,6 +1,6 @@
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>Shows the name of the pose the run controller has chosen.</summary>
 public sealed class PoseLabel : Behaviour, IUpdate

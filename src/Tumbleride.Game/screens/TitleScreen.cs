@@ -1,7 +1,8 @@
 using System.Globalization;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>
 /// The title scene's controller: loads the coin balance, starts a run with Play and opens and closes the options
