@@ -78,6 +78,20 @@ internal sealed class PhysicsBody
         return Tilted ? TiltRotation * q : q;
     }
 
+    /// <summary>
+    /// Body and transform now agree: the transform's world pose as of now, and the body pose it stands for. The
+    /// next sync reads the transform only if something moves it after this; the next write-back is skipped if the
+    /// body has not moved from this pose.
+    /// </summary>
+    public void RecordPose(Vector3 position, Quaternion rotation, nkast.Aether.Physics2D.Common.Vector2 bodyPosition, float bodyAngle)
+    {
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        SyncStamp = Transform.clock;
+        WrittenPosition = bodyPosition;
+        WrittenAngle = bodyAngle;
+    }
+
     /// <summary>Whether the transform or one of its parents changed since <see cref="SyncStamp"/>.</summary>
     public bool ChainChanged()
     {

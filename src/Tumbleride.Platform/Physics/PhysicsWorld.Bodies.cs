@@ -1,0 +1,252 @@
+using nkast.Aether.Physics2D.Dynamics;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tumbleride.Platform;
+
+// Bodies and colliders entering and leaving the world: a rigidbody's body collects the colliders on its object
+// and below, a collider with no rigidbody gets a static body of its own, and reparenting re-homes colliders.
+// Layers become fixture filters here.
+internal sealed partial class PhysicsWorld
+{
+    private readonly List<GameObject> reparented = new(8);
+    private readonly ShapeBuilder shapes = new();
+    private readonly List<Collider2D> colliderScratch = new(16);
+    private int nextBodyId;
+
+    public void AddRigidbody(Rigidbody2D rb)
+    {
+        if (rb.body is not null || rb.owner is null) return;
+        var pb = CreateBody(rb.GameObject, rb, Rigidbody2D.ToAether(rb.BodyType));
+        pb.Depth = PhysicsBody.DepthOf(pb.Transform);
+        rb.body = pb;
+        rb.ConfigureBody(pb.Body);
+
+        colliderScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(colliderScratch);
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (!c.enabledCalled || c.body == pb || FindRigidbodyFor(c) != rb) continue;
+            if (c.body is not null) DetachCollider(c);
+            AddToBody(pb, c);
+        }
+        colliderScratch.Clear();
+        rb.ApplyMass();
+        InsertMoving(pb);
+        jointsPending = true;
+        CreatePendingJoints();
+    }
+
+    private void InsertMoving(PhysicsBody pb)
+    {
+        int i = moving.Count;
+        while (i > 0 && moving[i - 1].Depth > pb.Depth) i--;
+        moving.Insert(i, pb);
+    }
+
+    /// <summary>A body at the object's world pose, in step with its transform.</summary>
+    private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rb, BodyType type)
+    {
+        var t = owner.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var p = new AVec2(pos.X, pos.Y);
+        var body = World.CreateBody(p, 0f, type);
+        var pb = new PhysicsBody(body, rb, owner) { Id = ++nextBodyId };
+        body.SetTransform(ref p, pb.LearnRotation(rot));
+        pb.RecordPose(pos, rot, p, body.Rotation);
+        return pb;
+    }
+
+    public void RemoveRigidbody(Rigidbody2D rb)
+    {
+        if (rb.body is not { } pb) return;
+        DetachJointsOf(pb);
+        bool teardown = IsTearingDown(rb.GameObject);
+        World.Remove(pb.Body);
+        moving.Remove(pb);
+        rb.body = null;
+        colliderScratch.Clear();
+        colliderScratch.AddRange(pb.Colliders);
+        pb.Colliders.Clear();
+        foreach (var c in colliderScratch)
+        {
+            c.ClearFixtures();
+            c.body = null;
+        }
+        if (!teardown)
+            foreach (var c in colliderScratch)
+                if (c.enabledCalled && c.owner is not null) AttachCollider(c);
+        colliderScratch.Clear();
+    }
+
+    /// <summary>The object (or a parent) is being deactivated or destroyed: its colliders go too, no need to re-home them.</summary>
+    private static bool IsTearingDown(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return true;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.destroyQueued) return true;
+        return false;
+    }
+
+    /// <summary>The nearest rigidbody on the collider's object or above that is (or is about to be) in the world.</summary>
+    private static Rigidbody2D? FindRigidbodyFor(Collider2D c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Rigidbody2D rb || rb.destroyed) continue;
+                if (rb.enabledCalled) return rb;
+                if (!rb.awoken && rb.Enabled && rb.GameObject.ActiveInHierarchy) return rb; // wakes later in this batch
+            }
+        }
+        return null;
+    }
+
+    public void AttachCollider(Collider2D c)
+    {
+        if (c.body is not null || c.owner is null) return;
+        var rb = FindRigidbodyFor(c);
+        if (rb is not null)
+        {
+            // A body still waking collects this collider itself.
+            if (rb.body is { } pb)
+            {
+                AddToBody(pb, c);
+                rb.ApplyMass();
+            }
+            return;
+        }
+        var sb = CreateBody(c.GameObject, null, BodyType.Static);
+        sb.Body.IgnoreCCD = true; // only continuous (bullet) bodies sweep against statics
+        statics.Add(sb);
+        AddToBody(sb, c);
+    }
+
+    private void AddToBody(PhysicsBody pb, Collider2D c)
+    {
+        c.body = pb;
+        pb.Colliders.Add(c);
+        Build(c);
+    }
+
+    private void Build(Collider2D c)
+    {
+        var pb = c.body!;
+        c.proxies = null;
+        shapes.Begin(pb.Body, c);
+        c.BuildShapes(shapes);
+        ApplyFilter(c);
+    }
+
+    public void DetachCollider(Collider2D c)
+    {
+        if (c.body is not { } pb) return;
+        pb.Colliders.Remove(c);
+        c.body = null;
+        if (pb.IsStatic)
+        {
+            c.ClearFixtures();
+            if (pb.Body.World is not null) World.Remove(pb.Body);
+            statics.Remove(pb);
+            return;
+        }
+        RemoveFixtures(pb, c);
+        pb.Rigidbody!.ApplyMass();
+    }
+
+    private static void RemoveFixtures(PhysicsBody pb, Collider2D c)
+    {
+        foreach (var f in c.fixtures)
+            if (f.Body == pb.Body) pb.Body.Remove(f);
+        c.ClearFixtures();
+    }
+
+    public void RebuildCollider(Collider2D c)
+    {
+        if (c.body is not { } pb) return;
+        RemoveFixtures(pb, c);
+        Build(c);
+        pb.Rigidbody?.ApplyMass();
+        pb.Body.Awake = true;
+    }
+
+    /// <summary>
+    /// An object moved to a new parent: colliders below it may now belong to another body, and the write order may
+    /// change. Handled before the next step, once the caller has restored the object's world pose.
+    /// </summary>
+    public void HierarchyChanged(GameObject go)
+    {
+        if (!reparented.Contains(go)) reparented.Add(go);
+    }
+
+    private void ProcessReparented()
+    {
+        for (int i = 0; i < reparented.Count; i++) Reattach(reparented[i]);
+        reparented.Clear();
+    }
+
+    private void Reattach(GameObject go)
+    {
+        for (int i = 0; i < moving.Count; i++) moving[i].Depth = PhysicsBody.DepthOf(moving[i].Transform);
+        // Insertion sort keeps equal depths in their order and costs nothing when already sorted.
+        for (int i = 1; i < moving.Count; i++)
+        {
+            var x = moving[i];
+            int j = i - 1;
+            while (j >= 0 && moving[j].Depth > x.Depth) { moving[j + 1] = moving[j]; j--; }
+            moving[j + 1] = x;
+        }
+        if (go.destroyed || !go.ActiveInHierarchy) return;
+        colliderScratch.Clear();
+        go.GetComponentsInChildren(colliderScratch);
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (!c.enabledCalled) continue;
+            var want = FindRigidbodyFor(c);
+            var have = c.body?.Rigidbody;
+            if (c.body is not null && want == have) continue;
+            DetachCollider(c);
+            AttachCollider(c);
+        }
+        colliderScratch.Clear();
+    }
+
+    public void ApplyFilter(Collider2D c)
+    {
+        int layer = c.owner?.Layer ?? 0;
+        if ((uint)layer >= Layers.Count) layer = 0;
+        c.appliedLayer = c.owner?.Layer ?? 0;
+        var category = (Category)(1 << layer);
+        var mask = (Category)Physics2D.collisionMasks[layer];
+        foreach (var f in c.fixtures)
+        {
+            // Each assignment makes Aether re-filter the fixture's contacts; skip the ones that would change nothing.
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
+        }
+    }
+
+    public void ReapplyAllFilters()
+    {
+        foreach (var pb in moving)
+            foreach (var c in pb.Colliders) ApplyFilter(c);
+        foreach (var pb in statics)
+            foreach (var c in pb.Colliders) ApplyFilter(c);
+    }
+
+    /// <summary>Makes Aether run its filters again on the collider's existing contacts.</summary>
+    public static void Refilter(Collider2D c)
+    {
+        foreach (var f in c.fixtures)
+        {
+            var mask = f.CollidesWith;
+            // Each assignment flags the fixture's contacts for filtering; the second one restores the mask.
+            f.CollidesWith = mask ^ Category.Cat1;
+            f.CollidesWith = mask;
+        }
+    }
+}

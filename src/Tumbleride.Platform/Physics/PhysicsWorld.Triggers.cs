@@ -1,0 +1,177 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Tumbleride.Platform;
+
+// Kinematic triggers: overlaps Aether makes no contact for (between two non-dynamic bodies), tested after each
+// step and fed into the same contact records as Aether's own contacts.
+internal sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<(Fixture, Fixture), KinematicLink> linkByFixtures = new(32);
+    private readonly List<KinematicLink> links = new(32);
+    private readonly Stack<KinematicLink> linkPool = new(32);
+    private readonly QueryReportFixtureDelegate kinematicReport;
+    private Fixture kinematicFixture = null!;
+    private int kinematicChild;
+    private PhysicsBody kinematicBody = null!;
+    private nkast.Aether.Physics2D.Common.Transform kinematicTransform;
+
+    /// <summary>
+    /// Aether makes no contacts between two non-dynamic bodies, but a kinematic body entering a static (or
+    /// kinematic) trigger, or a kinematic trigger reaching a static collider, should still report. Those overlaps
+    /// are found here after each step, from the kinematic bodies only, and fed into the same enter/stay/exit flow.
+    /// </summary>
+    private void KinematicTriggers()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
+            var b = pb.Body;
+            if (b.BodyType != BodyType.Kinematic || !b.Enabled) continue;
+            kinematicBody = pb;
+            b.GetTransform(out kinematicTransform);
+            var list = b.FixtureList;
+            for (int f = 0; f < list.Count; f++)
+            {
+                var fixture = list[f];
+                kinematicFixture = fixture;
+                int children = fixture.Shape.ChildCount;
+                for (int c = 0; c < children; c++)
+                {
+                    kinematicChild = c;
+                    // The fixture's stored box is not kept up to date for moved bodies; compute it from the pose.
+                    fixture.Shape.ComputeAABB(out var box, ref kinematicTransform, c);
+                    World.QueryAABB(kinematicReport, ref box);
+                }
+            }
+        }
+        kinematicFixture = null!;
+        kinematicBody = null!;
+        for (int i = links.Count - 1; i >= 0; i--)
+        {
+            var link = links[i];
+            if (link.SeenStep == stepIndex) continue;
+            if (AwaitingAetherContact(link))
+            {
+                link.SeenStep = stepIndex;
+                continue;
+            }
+            RemoveLinkAt(i);
+        }
+    }
+
+    private void AddLink(Fixture lead, Fixture other, ColliderPair pair)
+    {
+        var link = linkPool.Count > 0 ? linkPool.Pop() : new KinematicLink();
+        link.Lead = lead;
+        link.Other = other;
+        link.SeenStep = stepIndex;
+        link.Pair = pair;
+        pair.Links++;
+        linkByFixtures[(lead, other)] = link;
+        links.Add(link);
+    }
+
+    private void RemoveLinkAt(int index)
+    {
+        var link = links[index];
+        int last = links.Count - 1;
+        links[index] = links[last];
+        links.RemoveAt(last);
+        linkByFixtures.Remove((link.Lead, link.Other));
+        var pair = link.Pair;
+        pair.Links--;
+        link.Pair = null!;
+        link.Lead = link.Other = null!;
+        linkPool.Push(link);
+        Leave(pair);
+    }
+
+    /// <summary>An Aether contact now covers what a link did (its body turned dynamic).</summary>
+    private void DropLink(Fixture fa, Fixture fb)
+    {
+        if (!linkByFixtures.TryGetValue((fa, fb), out var link) && !linkByFixtures.TryGetValue((fb, fa), out link)) return;
+        int index = links.IndexOf(link);
+        if (index >= 0) RemoveLinkAt(index);
+    }
+
+    /// <summary>
+    /// A body that turned dynamic inside a trigger gets its Aether contact only a step later; until then the
+    /// overlap is kept by testing it here, so the switch reports no exit and no second enter.
+    /// </summary>
+    private static bool AwaitingAetherContact(KinematicLink link)
+    {
+        var fa = link.Lead;
+        var fb = link.Other;
+        if (fa.Body is not { World: not null } ba || fb.Body is not { World: not null } bb) return false;
+        if (ba.BodyType != BodyType.Dynamic && bb.BodyType != BodyType.Dynamic) return false;
+        if (!ba.Enabled || !bb.Enabled) return false;
+        ba.GetTransform(out var ta);
+        bb.GetTransform(out var tb);
+        for (int i = 0; i < fa.Shape.ChildCount; i++)
+            for (int j = 0; j < fb.Shape.ChildCount; j++)
+                if (Overlap(fa, i, fb, j, ref ta, ref tb)) return true;
+        return false;
+    }
+
+    /// <summary>Whether two fixture children overlap; distance proxies are cached per collider so the test allocates nothing.</summary>
+    private static bool Overlap(Fixture a, int childA, Fixture b, int childB, ref nkast.Aether.Physics2D.Common.Transform ta,
+        ref nkast.Aether.Physics2D.Common.Transform tb)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = Proxy(a, childA),
+            ProxyB = Proxy(b, childB),
+            TransformA = ta,
+            TransformB = tb,
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    private static DistanceProxy Proxy(Fixture f, int child)
+    {
+        if (f.Tag is not Collider2D c) return new DistanceProxy(f.Shape, child);
+        int index = c.fixtures.IndexOf(f);
+        if (index < 0) return new DistanceProxy(f.Shape, child);
+        var all = c.proxies;
+        if (all is null || all.Length != c.fixtures.Count) c.proxies = all = new DistanceProxy[]?[c.fixtures.Count];
+        var mine = all[index];
+        if (mine is null)
+        {
+            mine = new DistanceProxy[f.Shape.ChildCount];
+            for (int i = 0; i < mine.Length; i++) mine[i] = new DistanceProxy(f.Shape, i);
+            all[index] = mine;
+        }
+        return mine[child];
+    }
+
+    private bool OnKinematicOverlap(Fixture other)
+    {
+        var mine = kinematicFixture;
+        var otherBody = other.Body;
+        if (otherBody == mine.Body || !(IsTrigger(mine) || IsTrigger(other))) return true;
+        if (otherBody.BodyType == BodyType.Dynamic) return true; // Aether's own contacts cover it
+        // Between two kinematic bodies, the one made first does the test.
+        if (otherBody.BodyType == BodyType.Kinematic && otherBody.Tag is PhysicsBody ob && ob.Id < kinematicBody.Id) return true;
+        if ((mine.CollisionCategories & other.CollidesWith) == 0 || (other.CollisionCategories & mine.CollidesWith) == 0) return true;
+        if (!OnContactFilter(mine, other)) return true;
+        linkByFixtures.TryGetValue((mine, other), out var known);
+        if (known is not null && known.SeenStep == stepIndex) return true;
+        otherBody.GetTransform(out var otherTransform);
+        bool overlap = false;
+        int children = other.Shape.ChildCount;
+        for (int c = 0; c < children && !overlap; c++)
+            overlap = Overlap(mine, kinematicChild, other, c, ref kinematicTransform, ref otherTransform);
+        if (!overlap) return true;
+        if (known is not null)
+        {
+            known.SeenStep = stepIndex;
+            return true;
+        }
+        if (mine.Tag is not Collider2D ca || other.Tag is not Collider2D cb) return true;
+        AddLink(mine, other, Join(ca, cb));
+        return true;
+    }
+}
