@@ -6,7 +6,8 @@ namespace Tumbleride.Game.Content;
 /// <summary>
 /// The first course: a start platform, a long staircase and a ramp going down to the right, then a long run-out
 /// that ends at a low wall. Every surface is solid, tagged "PLATFORM" on the ground layer, and covered by a
-/// "PLATFORM" trigger area; a "CheckEnd" area lies over the lower ramp and the run-out.
+/// "PLATFORM" trigger area; a "CheckEnd" area lies over the lower ramp and the run-out. Built as a template with
+/// its surfaces placed around the world origin, for <see cref="CourseLoader"/> to put in a scene.
 /// </summary>
 internal static class FirstCourse
 {
@@ -37,9 +38,22 @@ internal static class FirstCourse
     public static float RampEndY => StairsEndY - RampDrop;
     public static float RunOutEndX => RampEndX + RunOut;
 
-    public static CourseInfo Build()
+    /// <summary>What the run scene needs to know about the course, wherever it is loaded from.</summary>
+    public static CourseInfo Info
     {
-        var course = new GameObject("Course");
+        get
+        {
+            var min = new Vector2(-9f, RampEndY - 3f);
+            var max = new Vector2(RunOutEndX + 1.2f, TopY + 3f);
+            var centre = (min + max) / 2f;
+            float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / (16f / 9f)) * 1.05f;
+            return new CourseInfo(centre, viewSize, new Vector2(-2f, TopY));
+        }
+    }
+
+    public static CourseTemplate Template()
+    {
+        var course = GameObject.CreateTemplate("Course");
 
         // Start platform.
         Block(course, "start", -9f, 0f, TopY, ground: true);
@@ -71,11 +85,7 @@ internal static class FirstCourse
         checkEnd.Transform.Position = new Vector3((ceLeft + RunOutEndX) / 2f, RampEndY + 2f, 0f);
         checkEnd.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(RunOutEndX - ceLeft, 6f); c.IsTrigger = true; });
 
-        var min = new Vector2(-9f, RampEndY - 3f);
-        var max = new Vector2(RunOutEndX + 1.2f, TopY + 3f);
-        var centre = (min + max) / 2f;
-        float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / (16f / 9f)) * 1.05f;
-        return new CourseInfo(centre, viewSize, new Vector2(-2f, TopY));
+        return new CourseTemplate(course, Info, Palette);
     }
 
     public static Palette Palette => Palette.Meadow;

@@ -34,7 +34,9 @@ internal static class MainScene
         ProcessManagers.Ensure();
         SoundRig.AddSoundScript();
 
-        var course = FirstCourse.Build();
+        var first = FirstCourse.Template();
+        CourseLoader.Load(first);
+        var course = first.Info;
 
         var start = new Vector3(course.StartGround.X + 3f, course.StartGround.Y + 1f, -10f);
         var cameraObject = new GameObject("Main Camera");
@@ -42,8 +44,8 @@ internal static class MainScene
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 4.4f;
-            c.BackgroundTop = FirstCourse.Palette.SkyTop;
-            c.BackgroundBottom = FirstCourse.Palette.SkyBottom;
+            c.BackgroundTop = first.Palette.SkyTop;
+            c.BackgroundBottom = first.Palette.SkyBottom;
         });
         // Laid out for 16:9; another window shape keeps the same width in view.
         cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
@@ -52,7 +54,7 @@ internal static class MainScene
             f.SmoothTime = 0.15f;
             f.Offset = new Vector2(2f, -1.2f);
         });
-        var effects = EffectsContent.AddToRunScene(camera, FirstCourse.Palette);
+        var effects = EffectsContent.AddToRunScene(camera, first.Palette);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
