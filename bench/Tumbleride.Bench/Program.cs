@@ -3,12 +3,18 @@ using Tumbleride;
 using Tumbleride.Bench;
 using Tumbleride.Platform;
 
-// Three figures, each on its own closing line so two commits compare at a glance:
-//   engineOverRawPhysics  cost of a simulated second of a tumbling rider through the whole engine, over the cost of
-//                         stepping the same bodies and joints in the bare Aether world
-//   bytesPerFrame         managed bytes allocated per frame in steady flight
-//   headlessSpeedRatio    simulated seconds per wall second of the --headless mode, run as its own process the way
-//                         it is used (a fresh runtime: start-up and JIT included)
+// The figures end the output, each on its own line, so two commits compare at a glance:
+//   engineOverRawPhysics   cost of whole rides through the whole engine over the cost of stepping the same bodies and
+//                          joints in the bare Aether world (launches alternate which goes first)
+//   bytesPerFrame          managed bytes allocated per frame in steady flight
+//   headlessSpeedRatio*    simulated seconds per wall second of --headless with 5, 20 and 100 runs, each the best of
+//                          three fresh processes of the game's Release output (start-up and JIT included); the
+//                          lines above them give min/median/max
+//   startToFirstFrameMs    process start to the first frame, headless; windowStartToFirstFrameMs the same in a window
+//   peakMemoryMb50         peak working set of a 50-run headless process
+//   windowFrameP99Ms       CPU per frame of the autoplay demo under Xvfb, 99th percentile; windowSteadyMaxFrameMs
+//                          the worst frame that did not build a scene for the first time
+//   objects1000BuildDestroyMs  build, reparent and destroy 1,000 moving objects
 if (args.Contains("--allocations"))
 {
     // Where the frame loop allocates: a long flight with allocation sampling on.
@@ -60,32 +66,46 @@ if (args.Contains("--perframe"))
 PreferenceStore.Current = PreferenceStore.InMemory();
 GameRandom.Seed(7);
 
-const int Samples = 12;
-double engineSeconds = 0, rawSeconds = 0;
-for (int i = 0; i < Samples; i++)
+// Whole rides (launch to rest), engine against bare Aether from the same launch state, the bare world stepped as
+// many fixed steps as the engine's ride took (a ride is the same every time for its seed: a first unmeasured pass
+// counts them and warms the code). The order alternates so neither side always runs on the warmer cache.
+const int Launches = 8;
+static int Ride(Flight flight)
 {
-    using (var flight = Flight.Launch(seed: i))
+    double before = Time.fixedTime;
+    for (int f = 0; f < 600 && !Tumbleride.Game.BadLogic.pause; f++) flight.Host.Step();
+    return (int)Math.Round((Time.fixedTime - before) / Time.FixedDeltaTime);
+}
+var rideSteps = new int[Launches];
+for (int i = 0; i < Launches; i++)
+    using (var flight = Flight.Launch(seed: i)) rideSteps[i] = Ride(flight);
+double engineSeconds = 0, rawSeconds = 0;
+for (int i = 0; i < Launches; i++)
+{
+    for (int side = 0; side < 2; side++)
     {
+        using var flight = Flight.Launch(seed: i);
         var sw = Stopwatch.StartNew();
-        flight.Host.Steps(60);
-        engineSeconds += sw.Elapsed.TotalSeconds;
-    }
-    using (var flight = Flight.Launch(seed: i))
-    {
+        if ((side == 0) == (i % 2 == 0))
+        {
+            Ride(flight);
+            engineSeconds += sw.Elapsed.TotalSeconds;
+            continue;
+        }
         var world = flight.World;
         // No engine around it: our contact recording goes. The pair filter stays, as it is part of what is
         // simulated (which segments may touch).
         world.ContactManager.BeginContact = null;
         world.ContactManager.EndContact = null;
         // The same stepping as the engine's: each fixed step solved in its sub-steps.
-        int steps = (int)MathF.Round(1f / Time.FixedDeltaTime) * Physics2D.SubSteps;
+        int steps = rideSteps[i] * Physics2D.SubSteps;
         float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
-        var sw = Stopwatch.StartNew();
+        sw.Restart();
         for (int s = 0; s < steps; s++) world.Step(subStep);
         rawSeconds += sw.Elapsed.TotalSeconds;
     }
 }
-Console.WriteLine($"engine: {engineSeconds / Samples * 1000:F2} ms per simulated second; bare Aether: {rawSeconds / Samples * 1000:F2} ms");
+Console.WriteLine($"engine: {engineSeconds * 1000:F1} ms for {Launches} rides; bare Aether: {rawSeconds * 1000:F1} ms");
 
 long bytes;
 const int AllocationFrames = 120;
@@ -118,14 +138,42 @@ Log.EchoToStandardError = args.Contains("--verbose");
 
 var summary = HeadlessRunner.Play(runs: 5, seed: 9);
 int scored = summary.Results.Count(r => r.Ended == "result");
-Console.WriteLine($"headless: {summary.Runs} runs ({scored} scored), {summary.SimSeconds:F1} simulated s in {summary.WallSeconds:F2} wall s");
-// The figure: the mode as it is used, in a fresh process (the run above had this process's code warm already).
-var process = Headless.Run(runs: 5, seed: 9);
-Console.WriteLine($"headless process: {process.SimSeconds:F1} simulated s in {process.WallSeconds:F2} wall s; in this warm process {summary.SpeedRatio:F0}x");
+Console.WriteLine($"headless in this process: {summary.Runs} runs ({scored} scored), {summary.SimSeconds:F1} simulated s in {summary.WallSeconds:F2} wall s");
+
+ObjectChurn.Run(200); // the code warm first
+var churn = Enumerable.Range(0, 3).Select(_ => ObjectChurn.Run(1000)).Min();
+
+// The mode as it is used: fresh processes (the run above had this process's code warm already).
+int rounds = args.Contains("--quick") ? 1 : 3;
+var processes = new Dictionary<int, List<Headless.Result>> { [5] = [], [20] = [], [100] = [] };
+for (int round = 0; round < rounds; round++)
+    foreach (var runs in processes.Keys)
+        processes[runs].Add(Headless.Run(runs, seed: 9));
+foreach (var (runs, list) in processes)
+{
+    var ratios = list.Select(r => r.SpeedRatio).Order().ToArray();
+    Console.WriteLine($"headless --runs {runs}: speedRatio min/median/max {ratios[0]:F0}/{ratios[ratios.Length / 2]:F0}/{ratios[^1]:F0}" +
+        $" (first frame after {list.Min(r => r.FirstFrameMs):F0} ms, peak {list.Max(r => r.PeakMemoryMb):F0} MB)");
+}
+var memory50 = Headless.Run(50, seed: 9);
+var window = args.Contains("--no-window") ? null : Headless.Window(frames: 1500, seed: 9);
+if (window is { } w) Console.WriteLine($"window: {w.Frames} frames, first frame after {w.FirstFrameMs:F0} ms, CPU p99 {w.P99Ms:F2} ms, worst after the first builds {w.SteadyMaxMs:F1} ms");
+else Console.WriteLine("window: not measured (no xvfb-run, or the window did not report)");
 
 Console.WriteLine($"engineOverRawPhysics={engineSeconds / rawSeconds:F2}");
 Console.WriteLine($"bytesPerFrame={bytes / (double)AllocationFrames:F0}");
-Console.WriteLine($"headlessSpeedRatio={process.SpeedRatio:F0}");
+Console.WriteLine($"headlessSpeedRatio={processes[5].Max(r => r.SpeedRatio):F0}");
+Console.WriteLine($"headlessSpeedRatio20={processes[20].Max(r => r.SpeedRatio):F0}");
+Console.WriteLine($"headlessSpeedRatio100={processes[100].Max(r => r.SpeedRatio):F0}");
+Console.WriteLine($"startToFirstFrameMs={processes[5].Min(r => r.FirstFrameMs):F0}");
+Console.WriteLine($"peakMemoryMb50={memory50.PeakMemoryMb:F0}");
+if (window is { } v)
+{
+    Console.WriteLine($"windowStartToFirstFrameMs={v.FirstFrameMs:F0}");
+    Console.WriteLine($"windowFrameP99Ms={v.P99Ms:F2}");
+    Console.WriteLine($"windowSteadyMaxFrameMs={v.SteadyMaxMs:F1}");
+}
+Console.WriteLine($"objects1000BuildDestroyMs={churn:F1}");
 Console.WriteLine($"scoredRunWallMs={summary.WallSeconds * 1000 / Math.Max(1, scored):F0}");
 Console.WriteLine($"resultPanelFrameMs={resultFrameMs:F3}");
 Console.WriteLine($"resultPanelBytesPerFrame={resultBytes / (double)ResultFrames:F0}");

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tumbleride.AutoPlay;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
+using Tumbleride.Hosting;
 using Tumbleride.Platform;
 
 namespace Tumbleride;
@@ -35,9 +36,10 @@ public static class HeadlessRunner
         {
             bot.BeforeFrame();
             host.Step();
-            frames++;
+            if (++frames == 1) Log.Info($"First frame {ProcessClock.SinceStartMs():F0} ms after the process started");
         }
         clock.Stop();
+        Log.Info($"Peak memory {ProcessClock.PeakMemoryMb():F0} MB");
         var results = bot.Results;
         return new Summary(runs, results.Count, results.Count(r => r.Ended == "reload"), frames,
             Time.RealtimeSinceStartup, clock.Elapsed.TotalSeconds, host.Engine.ExceptionCount, results)

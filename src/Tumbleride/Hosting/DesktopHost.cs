@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopHostOptions options;
     private readonly DebugOverlay overlay = new();
+    private readonly FrameTimes frameTimes = new();
     private string? pendingScreenshot;
     private bool windowOpen;
     private RaylibAudioDevice? audio;
@@ -49,6 +50,7 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         if (!OpenWindow()) return ExitNoDisplay;
+        SceneManager.SceneLoaded += frameTimes.SceneLoaded;
         try
         {
             options.Started?.Invoke();
@@ -61,6 +63,8 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            SceneManager.SceneLoaded -= frameTimes.SceneLoaded;
+            if (frameTimes.Count > 0) Log.Info(frameTimes.Describe());
             CloseWindow();
         }
     }
@@ -154,11 +158,16 @@ public sealed class DesktopHost : IDisposable
                 if (lastFrame && options.ScreenshotPath is not null && !saved) result = ExitScreenshotFailed;
             }
             overlay.Draw();
+            // The CPU's share of the frame: everything but the swap and the wait for the frame rate.
+            double beforeSwapMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Raylib.EndDrawing();
+            long afterSwap = Stopwatch.GetTimestamp();
             TextureCache.EndFrame();
             audio?.Update();
             Engine.EndFrame();
             FrameCount++;
+            frameTimes.Add(beforeSwapMs + Stopwatch.GetElapsedTime(afterSwap).TotalMilliseconds);
+            if (FrameCount == 1) Log.Info($"First frame drawn {ProcessClock.SinceStartMs():F0} ms after the process started");
 
             overlay.Sample(dt, frameMs, Engine.LastUpdateMs, Engine.LastPhysicsMs, drawMs);
             frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
