@@ -69,6 +69,127 @@ public class LifecycleTests
         Assert.Equal(4, journal.Count);
     }
 
+    private sealed class Switcher : Behaviour, IFixedUpdate
+    {
+        public Behaviour? Target;
+        public bool ByRoutine;
+
+        public void FixedUpdate()
+        {
+            if (Target is null) return;
+            if (ByRoutine) StartCoroutine(AfterStep());
+            else Target.Enabled = true;
+            Target = null;
+        }
+
+        private System.Collections.IEnumerator AfterStep()
+        {
+            var target = Target!;
+            yield return WaitForFixedUpdate.Instance;
+            target.Enabled = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)] // from FixedUpdate
+    [InlineData(true)]  // from a routine that waited for the physics step
+    public void A_component_switched_on_during_the_physics_step_starts_before_its_first_update_that_frame(bool byRoutine)
+    {
+        var journal = new List<string>();
+        Recorder? r = null;
+        Switcher? s = null;
+        using var host = SceneWith(_ =>
+        {
+            r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; c.Enabled = false; });
+            s = new GameObject("s").AddComponent<Switcher>(x => x.ByRoutine = byRoutine);
+        });
+        host.Step(0.001f);
+        s!.Target = r;
+        host.Step(0.02f); // one physics step
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    private sealed class Chain : Behaviour, IOnDestroy
+    {
+        public EngineObject? Next;
+        public List<string>? Journal;
+        public void OnDestroy()
+        {
+            Journal?.Add(Name + ".OnDestroy");
+            if (Next is not null) Destroy(Next);
+        }
+    }
+
+    [Fact]
+    public void A_destroy_issued_from_on_destroy_completes_in_the_same_frame()
+    {
+        var journal = new List<string>();
+        Chain? first = null;
+        GameObject? second = null, third = null;
+        using var host = SceneWith(_ =>
+        {
+            third = new GameObject("third");
+            third.AddComponent<Chain>(c => c.Journal = journal);
+            second = new GameObject("second");
+            second.AddComponent<Chain>(c => { c.Journal = journal; c.Next = third; });
+            first = new GameObject("first").AddComponent<Chain>(c => { c.Journal = journal; c.Next = second; });
+        });
+        host.Step();
+        EngineObject.Destroy(first!.GameObject);
+        host.Step();
+        Assert.Equal(["first.OnDestroy", "second.OnDestroy", "third.OnDestroy"], journal);
+        Assert.False(second!.Exists());
+        Assert.False(third!.Exists());
+        Assert.Null(GameObject.Find("third"));
+    }
+
+    [Fact]
+    public void An_object_that_never_woke_gets_no_on_destroy()
+    {
+        var journal = new List<string>();
+        GameObject? sleeper = null;
+        using var host = SceneWith(_ =>
+        {
+            sleeper = new GameObject("sleeper");
+            sleeper.SetActive(false);
+            sleeper.AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "sleeper"; });
+        });
+        host.Step();
+        EngineObject.Destroy(sleeper!);
+        host.Step();
+        Assert.Empty(journal);
+        Assert.False(sleeper.Exists());
+    }
+
+    private sealed class EndOfFrameWatcher : Behaviour
+    {
+        public System.Collections.IEnumerator Watch(GameObject doomed, List<string> journal)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            journal.Add(doomed.Exists() ? "end of frame: still there" : "end of frame: gone");
+        }
+    }
+
+    [Fact]
+    public void End_of_frame_routines_run_before_that_frames_destruction()
+    {
+        var journal = new List<string>();
+        Recorder? doomed = null;
+        EndOfFrameWatcher? watcher = null;
+        using var host = SceneWith(_ =>
+        {
+            doomed = new GameObject("doomed").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "doomed"; });
+            watcher = new GameObject("watcher").AddComponent<EndOfFrameWatcher>();
+        });
+        host.Step(0.001f);
+        journal.Clear();
+        host.Engine.Frame(0.001f);
+        watcher!.StartCoroutine(watcher.Watch(doomed!.GameObject, journal));
+        EngineObject.Destroy(doomed.GameObject);
+        host.Engine.EndFrame();
+        Assert.Equal(["doomed.Update", "doomed.LateUpdate", "end of frame: still there", "doomed.OnDisable", "doomed.OnDestroy"], journal);
+    }
+
     [Fact]
     public void Destroying_a_component_leaves_its_object()
     {

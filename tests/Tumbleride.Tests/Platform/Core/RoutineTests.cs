@@ -106,7 +106,7 @@ public class RoutineTests
         }
     }
 
-    public static TheoryData<string> Endings => new() { "destroy", "deactivate", "stop" };
+    public static TheoryData<string> Endings => new() { "destroy", "deactivate", "stop", "off and on in one frame" };
 
     [Theory]
     [MemberData(nameof(Endings))]
@@ -121,7 +121,8 @@ public class RoutineTests
         {
             case "destroy": EngineObject.Destroy(runner.GameObject); break;
             case "deactivate": runner.GameObject.SetActive(false); break;
-            default: runner.StopCoroutine(co); break;
+            case "stop": runner.StopCoroutine(co); break;
+            default: runner.GameObject.SetActive(false); runner.GameObject.SetActive(true); break; // a pooled object recycled
         }
         host.Step();
         var after = ticks;
@@ -136,15 +137,19 @@ public class RoutineTests
         public void Ping() => Calls++;
     }
 
-    [Fact]
-    public void Invoke_by_name_waits_game_seconds_and_can_be_cancelled()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)] // slow motion stretches the wait
+    public void Invoke_by_name_waits_game_seconds_and_can_be_cancelled(float timeScale)
     {
         Invoked? target = null;
         using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Invoked>())]);
         host.Load();
+        Time.TimeScale = timeScale;
+        int frames = (int)MathF.Round(30f / timeScale);
 
         target!.Invoke(nameof(Invoked.Ping), 0.5f);
-        host.Steps(29);
+        host.Steps(frames - 1);
         Assert.Equal(0, target.Calls);
         Assert.True(target.IsInvoking(nameof(Invoked.Ping)));
         host.Steps(2);

@@ -62,6 +62,42 @@ public class TimeTests
         Assert.Equal(0.02f, counter.LastDelta, 5);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    [InlineData(0f)]
+    public void A_long_stall_advances_game_time_by_the_maximum_step_times_the_time_scale(float scale)
+    {
+        var (host, _) = Setup();
+        using var _h = host;
+        host.Step(0.1f);
+        Time.TimeScale = scale;
+        double game = Time.TimeAsDouble, real = Time.RealtimeSinceStartup;
+        host.Step(5f);
+        Assert.Equal(Time.MaximumDeltaTime * scale, Time.DeltaTime, 6);
+        Assert.Equal(Time.MaximumDeltaTime * scale, Time.TimeAsDouble - game, 6);
+        Assert.Equal(5f, Time.UnscaledDeltaTime);
+        Assert.Equal(5.0, Time.RealtimeSinceStartup - real, 4);
+    }
+
+    [Fact]
+    public void After_a_frame_that_hits_the_step_cap_the_backlog_is_dropped()
+    {
+        var (host, counter) = Setup();
+        using var _ = host;
+        host.Step(0.01f);
+        int before = counter.Steps;
+        host.Step(5f); // a third of a second of game time: 16 steps owed, 10 allowed
+        Assert.Equal(Time.MaximumFixedStepsPerFrame, counter.Steps - before);
+
+        // The next short frame runs only what it brings itself, not the six steps left over.
+        before = counter.Steps;
+        host.Step(0.01f);
+        Assert.InRange(counter.Steps - before, 0, 1);
+        host.Steps(9, 0.01f);
+        Assert.InRange(counter.Steps - before, 4, 6);
+    }
+
     [Fact]
     public void Changing_the_step_length_takes_effect_on_the_next_frame()
     {

@@ -125,6 +125,30 @@ public sealed class ContactTests
         Assert.True(box.Velocity.Y < 0f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_switched_off_while_touching_hears_the_exit_and_so_does_the_other_side(bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        var ground = PhysicsScene.Ground();
+        ground.IsTrigger = trigger;
+        var groundLog = ground.GameObject.AddComponent<ContactLog>();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.45f), init: r => r.GravityScale = 0f);
+        var log = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(3);
+        box.GameObject.SetActive(false);
+        scene.Steps(2);
+        string p = trigger ? "t" : "";
+        Assert.Equal($"{p}enter Ground, {p}stay Ground x2, {p}exit Ground", log.Summary());
+        Assert.Equal($"{p}enter Box, {p}stay Box x2, {p}exit Box", groundLog.Summary());
+
+        // Switched on again in place, it touches afresh.
+        box.GameObject.SetActive(true);
+        scene.Steps(1);
+        Assert.EndsWith($"{p}exit Ground, {p}enter Ground", log.Summary());
+    }
+
     [Fact]
     public void A_body_passing_through_a_trigger_area_gets_enter_stays_and_exit_and_so_does_the_area()
     {
@@ -208,6 +232,28 @@ public sealed class ContactTests
         scene.Seconds(1.5f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Contains("enter Ground", log.Lines);
+    }
+
+    private sealed class SwitchOnAtContact : Behaviour, ICollisionEnter2D
+    {
+        public Behaviour? Target;
+        public void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (Target is not null) Target.Enabled = true;
+        }
+    }
+
+    [Fact]
+    public void A_component_switched_on_by_a_contact_callback_starts_before_its_first_update_that_frame()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.45f));
+        var journal = new List<string>();
+        var late = new GameObject("late").AddComponent<Core.Recorder>(r => { r.Journal = journal; r.Label = "late"; r.Enabled = false; });
+        box.GameObject.AddComponent<SwitchOnAtContact>(s => s.Target = late);
+        scene.Steps(1);
+        Assert.Equal(["late.Awake", "late.OnEnable", "late.Start", "late.Update", "late.LateUpdate"], journal);
     }
 
     public enum KinematicCase { KinematicBodyIntoStaticTrigger, KinematicTriggerOverStaticCollider, KinematicBodyIntoKinematicTrigger }

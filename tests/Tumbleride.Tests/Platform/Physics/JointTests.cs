@@ -62,6 +62,30 @@ public sealed class JointTests
         }
     }
 
+    /// <summary>Drops a fresh body into the world from the break handler, as a vehicle shedding a wheel would.</summary>
+    private sealed class SpawnOnBreak : Behaviour, IJointBreak2D
+    {
+        public int Calls;
+        public void OnJointBreak2D(Joint2D joint)
+        {
+            Calls++;
+            PhysicsScene.Box("Debris " + Calls, new Vector2(5f, 10f));
+        }
+    }
+
+    [Fact]
+    public void A_joint_breaks_and_notifies_once_even_when_its_handler_adds_a_body()
+    {
+        using var scene = new PhysicsScene();
+        scene.Host.FrameSeconds = 0.1f; // several steps in each frame before the joint is removed at its end
+        var hinge = HangingBob(2f, 0.5f * 2f * 9.81f);
+        var handler = hinge.GameObject.AddComponent<SpawnOnBreak>();
+        scene.Host.Steps(10);
+        Assert.Equal(1, handler.Calls);
+        Assert.False(hinge.Exists());
+        Assert.Single(EngineObject.FindObjectsOfType<Rigidbody2D>(), r => r.Name.StartsWith("Debris"));
+    }
+
     /// <summary>A 2 m bar lying along +x from a hinge at its left end; gravity swings it down (clockwise).</summary>
     private static HingeJoint2D Bar(Action<HingeJoint2D> init)
     {

@@ -184,7 +184,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [InlineData("folder is a file")]
-    [InlineData("file is a folder")]
+    [InlineData("file is a folder")] // the temporary file is written in full; only the final rename fails
     public void Failed_save_is_reported_and_values_stay_in_memory(string obstacle)
     {
         string path;
@@ -207,15 +207,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(10, store.GetInt("COIN"));
         Assert.Contains(path, Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error)));
         Assert.Empty(Directory.GetFiles(_scope.Folder.Path, "*.tmp"));
+
+        // Nothing else changes, yet the next save still writes: the failed one left the values unsaved.
+        if (obstacle == "folder is a file") File.Delete(Path.GetDirectoryName(path)!);
+        else Directory.Delete(path);
+        Assert.True(store.Save());
+        Assert.Equal(10, PreferenceStore.Open(path).GetInt("COIN"));
     }
 
-    [NotRootFact]
-    public void Save_into_read_only_folder_fails_then_succeeds_once_writable()
+    [Fact]
+    public void Save_into_a_folder_that_cannot_be_written_fails_then_succeeds_once_writable()
     {
         PreferenceStore store = Reopen();
         store.SetInt("COIN", 1);
         store.Save();
-        TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        // Root ignores permissions, so there a folder standing where the temporary file goes blocks the save.
+        bool root = Environment.UserName == "root" || OperatingSystem.IsWindows();
+        string tempPath = PrefsPath + ".tmp";
+        if (root) Directory.CreateDirectory(tempPath);
+        else TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
         store.SetInt("COIN", 2);
         Assert.False(store.Save());
@@ -223,7 +233,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
         Assert.Equal(1, Reopen().GetInt("COIN"));
 
-        TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (root) Directory.Delete(tempPath);
+        else TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Assert.True(store.Save(), "the unsaved change is still pending");
         Assert.Equal(2, Reopen().GetInt("COIN"));
     }

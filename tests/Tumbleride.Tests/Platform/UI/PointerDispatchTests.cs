@@ -100,6 +100,22 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void A_component_switched_on_by_a_pointer_handler_starts_before_its_first_update_that_frame()
+    {
+        using var ui = new UiScene();
+        var journal = new List<string>();
+        var panel = new GameObject("panel");
+        panel.SetActive(false);
+        panel.AddComponent<Core.Recorder>(r => { r.Journal = journal; r.Label = "panel"; });
+        var button = UiScene.ButtonAt("open", UiScene.Canvas().Transform, 0, 0);
+        button.OnClick.AddListener(() => panel.SetActive(true));
+        ui.Host.Step();
+
+        ui.Tap(OnButton);
+        Assert.Equal(["panel.Awake", "panel.OnEnable", "panel.Start", "panel.Update", "panel.LateUpdate"], journal);
+    }
+
+    [Fact]
     public void Down_and_up_handlers_run_on_the_frames_the_button_changes_before_update()
     {
         using var ui = new UiScene();
