@@ -27,10 +27,13 @@ public class FlightTrackingTests
         return seen;
     }
 
-    [Fact]
-    public void Stillness_counts_down_three_two_one_and_a_run_without_damage_reloads()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)] // the countdown runs on game time, stretched by slow motion
+    public void Stillness_counts_down_three_two_one_and_a_run_without_damage_reloads(float timeScale)
     {
         using var run = new RunScene();
+        SlowMotionManager.Instance.timeScale = timeScale;
         run.ChoosePose(RunScene.Lying);
         run.LaunchWith(0f); // a push of nothing: the rider lies still on its board
         var rider = run.Rider;
@@ -51,7 +54,7 @@ public class FlightTrackingTests
         Assert.Equal(["3", "2", "1"], seen);
         Assert.Equal(loadsBefore + 1, run.Scope.SceneLoads);
         // 3.4 s after the rider last moved at speed 1 or more, to the frame.
-        Assert.InRange(endedAt - lastMoving, 3.4f - 0.001f, 3.4f + 1f / 60f + 0.001f);
+        Assert.InRange(endedAt - lastMoving, 3.4f - 0.001f, 3.4f + timeScale / 60f + 0.001f);
         Assert.NotSame(rider, PlayerControlManager.Instance.playerMovement);
         Assert.False(BadLogic.pause);
     }
@@ -114,6 +117,48 @@ public class FlightTrackingTests
         Assert.Equal(250, ScoreManager.Instance.totalScore);
     }
 
+    /// <summary>
+    /// Launches, then carries the whole rider kinematically at exactly <paramref name="velocity"/>: nothing in the
+    /// world can change its speed, so the thresholds are met to the last digit.
+    /// </summary>
+    private static PlayerMovement CarriedAt(RunScene run, Vector2 velocity)
+    {
+        run.LaunchWith(0f);
+        var rider = run.Rider;
+        Assert.True(rider.jump);
+        rider.rg2d.IsKinematic = true;
+        rider._KinematicOfRg2dChils(true);
+        rider.rg2d.Velocity = velocity;
+        foreach (var b in rider.rg2dchils) b.Velocity = velocity;
+        return rider;
+    }
+
+    [Theory]
+    [InlineData(1f, false)]     // speed 1 counts as moving
+    [InlineData(0.99f, true)]   // just below: the countdown starts
+    public void The_stillness_countdown_starts_just_below_speed_one(float speed, bool countsDown)
+    {
+        using var run = new RunScene();
+        var rider = CarriedAt(run, new Vector2(0f, speed));
+        run.Host.Steps(40); // two thirds of a second: past the half second after which damage stops counting
+        Assert.Equal(speed, rider.rg2d.Velocity.Length());
+        Assert.Equal(countsDown, rider.timer < 3f);
+        Assert.Equal(!countsDown, rider.dame);
+    }
+
+    [Theory]
+    [InlineData(10f, false)]    // the in-flight limits need more than speed 10
+    [InlineData(10.01f, true)]
+    public void The_in_flight_limits_come_on_just_above_speed_ten(float speed, bool switches)
+    {
+        using var run = new RunScene();
+        var rider = CarriedAt(run, new Vector2(speed, 0f));
+        run.Host.Steps(2);
+        Assert.Equal(switches, rider.setOnSidedown);
+        var control = rider.collisionControl[0];
+        Assert.Equal(switches ? control.angleOnJump[1] : control.angleNormal[1], control.hingeJoint2D.Limits.Max);
+    }
+
     [Fact]
     public void A_rider_that_keeps_moving_never_ends_the_run()
     {
@@ -166,30 +211,34 @@ public class FlightTrackingTests
         Assert.Equal(0f, run.Rider.timerAir);
     }
 
-    [Fact]
-    public void Air_time_runs_only_outside_platform_areas_and_a_second_push_restarts_it()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)] // slow motion: air time is game time, a quarter of each frame
+    public void Air_time_runs_only_outside_platform_areas_and_a_second_push_restarts_it(float timeScale)
     {
         using var run = new RunScene();
+        SlowMotionManager.Instance.timeScale = timeScale;
         run.ChoosePose(RunScene.Crouching);
         run.LaunchWith(1f); // a jump off the top
         var rider = run.Rider;
         float last = 0f;
         int airFrames = 0;
-        for (int i = 0; i < 60 * 3; i++)
+        int frames = (int)(60 * 3 / timeScale);
+        for (int i = 0; i < frames; i++)
         {
             run.Host.Step();
             // Trigger contacts arrive in the physics steps, before the frame's update adds the air time.
-            if (rider.isAir) { Assert.Equal(last + 1f / 60f, rider.timerAir, 4); airFrames++; }
+            if (rider.isAir) { Assert.Equal(last + timeScale / 60f, rider.timerAir, 4); airFrames++; }
             else Assert.Equal(last, rider.timerAir);
             last = rider.timerAir;
         }
-        Assert.InRange(airFrames, 20, 179);
+        Assert.InRange(airFrames, 20 / timeScale, frames - 1);
         Assert.True(rider.timerAir > 0.3f, $"air time {rider.timerAir} at {rider.rg2d.Position} jump {rider.jump} isAir {rider.isAir}");
 
         float before = rider.timerAir;
         run.Host.TapKey(KeyCode.Space);
         Assert.True(rider.timerAir < before);
-        Assert.True(rider.timerAir <= 1f / 60f + 1e-4f);
+        Assert.True(rider.timerAir <= timeScale / 60f + 1e-4f);
         Assert.True(rider.jump);
     }
 

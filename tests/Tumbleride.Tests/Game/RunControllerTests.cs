@@ -34,14 +34,34 @@ public class RunControllerTests
         Assert.Contains("ratio = " + expectedRatio.ToString(CultureInfo.InvariantCulture), log.Messages);
     }
 
-    [Fact]
-    public void Meter_turns_after_one_and_a_bit_of_its_duration_each_way()
+    public static TheoryData<float, (int, bool)[]> MeterTurns => new()
+    {
+        // 1.15 of the duration up, then 1.15 down: a turn every 74 frames of 1/64 s.
+        { 1f, [(74, false), (148, true), (222, false), (296, true)] },
+        // The meter runs on game time: slow motion stretches it, and paused it stands still.
+        { 0.5f, [(148, false), (296, true)] },
+        { 0f, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MeterTurns))]
+    public void Meter_turns_after_one_and_a_bit_of_its_duration_each_way(float timeScale, (int, bool)[] expected)
     {
         using var run = new RunScene(Frame);
         var c = run.Controller;
         c.durationClick = 1f;
+        if (timeScale == 0f)
+        {
+            BadLogic.pause = true; // as the pause panel does
+            Time.TimeScale = 0f;
+        }
+        else
+        {
+            SlowMotionManager.Instance.timeScale = timeScale;
+            run.Host.Step(); // the manager applies it from the next frame on
+        }
         c.OnStartPress();
-        var turns = new List<(int Frame, bool Up)>();
+        var turns = new List<(int, bool)>();
         bool up = c.isUp;
         for (int i = 1; i <= 300; i++)
         {
@@ -49,8 +69,8 @@ public class RunControllerTests
             if (c.isUp != up) { up = c.isUp; turns.Add((i, up)); }
             Assert.InRange(c.progressBar.FillAmount, 0f, 1f);
         }
-        // 1.15 of the duration up, then 1.15 down: a turn every 74 frames of 1/64 s.
-        Assert.Equal([(74, false), (148, true), (222, false), (296, true)], turns);
+        Assert.Equal(expected, turns);
+        if (timeScale == 0f) Assert.Equal(0f, c.progressBar.FillAmount);
     }
 
     [Fact]
@@ -114,6 +134,8 @@ public class RunControllerTests
         var flying = run.Rider;
         Assert.True(flying.checking);
         run.Controller.progressBar.FillAmount = 0.8f;
+        ScoreManager.Instance.SetScore(250); // the flight has scored
+        Assert.Equal("250", ScoreManager.Instance.txtScore.Text);
 
         run.Host.TapKey(KeyCode.R);
 
@@ -132,6 +154,8 @@ public class RunControllerTests
         Assert.False(run.Hud.goBtnEject.ActiveSelf);
         Assert.True(run.Hud.panelUIGPL.ActiveSelf);
         Assert.True(BadLogic.playing); // a reset in place does not end the session's run flag
+        Assert.Equal(0, ScoreManager.Instance.curScore); // the next run starts from nothing
+        Assert.False(ScoreManager.Instance.checkScore());
         Assert.Equal("0", ScoreManager.Instance.txtScore.Text);
         Assert.Equal(1, run.Scope.SceneLoads); // no reload
     }

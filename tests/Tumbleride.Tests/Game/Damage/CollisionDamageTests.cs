@@ -11,8 +11,18 @@ public class CollisionDamageTests
     [Theory]
     //          force  alpha points thud   blood  bone
     [InlineData(150f, 38, 0, false, false, false)]
+    [InlineData(200f, 51, 0, false, false, false)]     // points start above 200
+    [InlineData(201f, 51, 20, false, false, false)]
+    [InlineData(470f, 119, 47, false, false, false)]   // the thud starts at strength 120
+    [InlineData(471f, 120, 47, true, false, false)]
     [InlineData(500f, 127, 50, true, false, false)]
+    [InlineData(705f, 179, 70, true, false, false)]    // blood starts at 180
+    [InlineData(706f, 180, 70, true, true, false)]
+    [InlineData(862f, 219, 86, true, true, false)]     // the bone breaks above 219
+    [InlineData(863f, 220, 86, true, true, true)]
     [InlineData(900f, 229, 90, true, true, true)]
+    [InlineData(999f, 254, 99, true, true, true)]      // just under full strength: a tenth
+    [InlineData(1000f, 255, 200, true, true, true)]    // full strength: a fifth
     [InlineData(1500f, 255, 300, true, true, true)]
     public void A_hit_on_a_platform_is_graded_by_the_segments_full_strength(float force, int alpha, int points, bool thud, bool blood, bool bone)
     {
