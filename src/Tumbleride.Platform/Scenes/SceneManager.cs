@@ -23,9 +23,23 @@ public static class SceneManager
     {
         buildList.Clear();
         buildList.AddRange(scenes);
+        for (int i = 1; i < buildList.Count; i++)
+        {
+            var def = buildList[i];
+            WarnIfTaken(def.Name, i);
+            foreach (var alias in def.Aliases) WarnIfTaken(alias, i);
+        }
     }
 
-    public static int IndexOf(string name) => buildList.FindIndex(s => s.Name == name);
+    private static void WarnIfTaken(string name, int index)
+    {
+        int first = IndexOf(name);
+        if (first < index)
+            Log.Warning($"Build list: the name '{name}' of entry {index} already loads entry {first}; that one keeps it");
+    }
+
+    /// <summary>Build index of the entry with this name or alias (the first such entry), or -1.</summary>
+    public static int IndexOf(string name) => buildList.FindIndex(s => s.AnswersTo(name));
 
     public static void LoadScene(string name)
     {

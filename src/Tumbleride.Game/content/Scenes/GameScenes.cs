@@ -5,13 +5,20 @@ namespace Tumbleride.Game.Content;
 /// <summary>The game's build list and its start-up definitions.</summary>
 public static class GameScenes
 {
-    /// <summary>The title scene, first in the build: music plays only there.</summary>
+    /// <summary>The title scene, first in the build: music plays only there. It also answers to <see cref="MainMenu"/>.</summary>
     public const string Home = "Home";
+
+    /// <summary>The other name of the title scene, the one the consent screen continues to.</summary>
+    public const string MainMenu = "MainMenu";
 
     public const string Main = "Main";
 
     /// <summary>The scenes in build order; index 0 is the first scene.</summary>
-    public static SceneDefinition[] BuildList() => [new SceneDefinition(Home, HomeScene.Build), new SceneDefinition(Main, MainScene.Build)];
+    public static SceneDefinition[] BuildList() =>
+    [
+        new SceneDefinition(Home, HomeScene.Build) { Aliases = [MainMenu] },
+        new SceneDefinition(Main, MainScene.Build),
+    ];
 
     /// <summary>
     /// Layers and collision rules. Each scene build runs it too, because a new engine starts from a clean physics

@@ -33,6 +33,7 @@ public class HomeSceneTests
         using var scope = OpenHome(storedCoins: 1250);
         Assert.Equal(GameScenes.Home, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal(0, SceneManager.IndexOf(GameScenes.MainMenu)); // the consent screen's way to the same scene
         Assert.Equal(1250, CoinManager.coin);
         Assert.NotNull(SceneManager.FindActive(g => g.GetComponent<UIText>()?.Text == "1250"));
 

@@ -63,4 +63,32 @@ public class SceneTests
         Assert.NotNull(GameObject.Find("keeper"));
         Assert.NotNull(GameObject.Find("B-1"));
     }
+
+    [Fact]
+    public void A_scene_answers_to_each_of_its_names_with_one_build_index()
+    {
+        journal = [];
+        using var capture = Log.Capture();
+        using var host = new HeadlessHost([
+            Def("Home") with { Aliases = ["MainMenu"] },
+            Def("Main"),
+            Def("MainMenu"),
+        ]);
+        Assert.Single(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'MainMenu'"));
+        Assert.Equal(0, SceneManager.IndexOf("Home"));
+        Assert.Equal(0, SceneManager.IndexOf("MainMenu")); // the first entry keeps a name two entries claim
+        Assert.Equal(-1, SceneManager.IndexOf("Nowhere"));
+
+        host.Load("Main");
+        SceneManager.LoadScene("MainMenu");
+        host.Step();
+        var scene = SceneManager.GetActiveScene();
+        Assert.Equal(("Home", 0), (scene.Name, scene.BuildIndex));
+        Assert.NotNull(GameObject.Find("Home-1"));
+        Assert.Null(GameObject.Find("MainMenu-1"));
+
+        SceneManager.LoadScene("Home");
+        host.Step();
+        Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
+    }
 }
