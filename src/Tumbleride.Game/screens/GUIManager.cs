@@ -8,7 +8,7 @@ namespace Tumbleride.Game;
 /// pausing, the end of a run and the reset, play-again and back-to-menu actions (each may show an advertisement
 /// first). It publishes itself on its first frame, which runs before the run controller's.
 /// </summary>
-[ExecutionOrder(-100)]
+[ExecutionOrder(GameExecutionOrders.Hud)]
 public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
     /// <summary>Every this many presses of the reset control, one goes through an advertisement.</summary>
@@ -45,8 +45,6 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 
     /// <summary>End-of-run fireworks.</summary>
     public FireworkScript? fireWork;
-
-    // The selection panels and their badges arrive with the catalog.
 
     public void Awake()
     {

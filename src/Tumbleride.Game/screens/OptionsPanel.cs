@@ -6,7 +6,7 @@ namespace Tumbleride.Game;
 /// The options panel's two buttons: sound (music and effects together) and slow motion, each with an icon that
 /// shows while its feature is off. Its first frame runs after the managers' own, which load the switches it shows.
 /// </summary>
-[ExecutionOrder(100)]
+[ExecutionOrder(GameExecutionOrders.OptionsPanel)]
 public sealed class OptionsPanel : Behaviour, IStart
 {
     public Image SlowmoOffIcon = null!;

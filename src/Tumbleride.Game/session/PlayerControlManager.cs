@@ -9,7 +9,7 @@ namespace Tumbleride.Game;
 /// control is held, launches with the captured ratio, switches poses and resets the run in place.
 /// </summary>
 /// <remarks>Its first frame comes after the HUD's, which the new rider looks for.</remarks>
-[ExecutionOrder(-50)]
+[ExecutionOrder(GameExecutionOrders.RunController)]
 public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
     public static PlayerControlManager Instance = null!;
@@ -80,7 +80,6 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         pressing = false;
         progressBar.FillAmount = 0f;
 
-        // Dressing the rider as the chosen character comes with the characters.
         // The template keeps its own turn (a lying pose is turned as a whole); only its place comes from the spawn point.
         var rider = Instantiate(curPlayerPref);
         rider.Transform.Position = transPlay.Position;
@@ -140,7 +139,6 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public void OnStartPress()
     {
         GUIManager.Instance._PanelUIGPLStatus(false);
-        // Hiding the prop places comes with the props.
         if (btnView.ActiveSelf) btnView.SetActive(false);
         isUp = true;
         isDown = false;
@@ -157,7 +155,6 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         btnPlay.SetActive(false);
         btnReset.SetActive(true);
         Log.Info("ratio = " + ratio.ToString(CultureInfo.InvariantCulture));
-        // A vehicle launch (its drive) comes with the vehicles.
         if (playerMovement.Exists())
         {
             playerMovement.ratio = ratio;

@@ -7,7 +7,7 @@ namespace Tumbleride.Game;
 /// A background layer that follows the camera by a fraction of its moves: 1 stays with the camera (infinitely far),
 /// 0 stays with the world. Runs after the camera has moved for the frame.
 /// </summary>
-[ExecutionOrder(30000)]
+[ExecutionOrder(GameExecutionOrders.Backdrop)]
 public sealed class ParallaxLayer : Behaviour, IAwake, ILateUpdate
 {
     public Transform cameraTransform = null!;

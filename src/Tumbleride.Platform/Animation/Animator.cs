@@ -6,7 +6,7 @@ namespace Tumbleride.Platform;
 /// Disabled, it freezes where it is. Interface animators use <see cref="AnimatorUpdateMode.UnscaledTime"/> so they
 /// still move while the game is paused.
 /// </summary>
-[ExecutionOrder(10000)]
+[ExecutionOrder(ExecutionOrders.Animation)]
 public sealed class Animator : Behaviour, IAwake, IUpdate
 {
     private readonly List<AnimatorState> states = [];

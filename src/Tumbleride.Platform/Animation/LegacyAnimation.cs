@@ -4,7 +4,7 @@ namespace Tumbleride.Platform;
 /// The simple player: a list of named clips, one playing at a time. With <see cref="PlayAutomatically"/> the
 /// default clip starts when the component starts. Runs after the game's Updates, like <see cref="Animator"/>.
 /// </summary>
-[ExecutionOrder(10000)]
+[ExecutionOrder(ExecutionOrders.Animation)]
 public sealed class LegacyAnimation : Behaviour, IAwake, IStart, IUpdate
 {
     private readonly List<AnimationClip> clips = [];

@@ -2,7 +2,7 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// The components that implement one per-frame callback, kept sorted by execution order, then by the order
-/// they were enabled. Adds and removes during a pass take effect after it, so a pass never skips or repeats.
+/// they were created (a component enabled again goes back to its place). Adds and removes during a pass take effect after it, so a pass never skips or repeats.
 /// </summary>
 internal sealed class CallbackList<T> where T : class
 {

@@ -14,9 +14,9 @@ namespace Tumbleride.Platform;
 ///  6. Update;
 ///  7. routines waiting for the next frame or for seconds, delayed invocations, delayed calls;
 ///  8. LateUpdate (animators are late-ordered Update components, so they run at the end of step 6);
-///  -- the host draws the world, then the interface --
-///  9. routines waiting for the end of the frame;
-/// 10. deferred destruction, then a requested scene load.
+///  9. the host draws the world, then the interface;
+/// 10. routines waiting for the end of the frame, deferred destruction, a requested scene load, and this frame's
+///     input edges are cleared.
 /// </summary>
 public sealed class Engine
 {
@@ -114,7 +114,7 @@ public sealed class Engine
         finally { Time.inFixedStep = false; }
     }
 
-    /// <summary>Steps 9 and 10: after the host has drawn the frame.</summary>
+    /// <summary>Step 10: after the host has drawn the frame.</summary>
     public void EndFrame()
     {
         Coroutines.Resume(Coroutine.Wait.EndOfFrame);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tumbleride.Platform;
 
-/// <summary>Euler angles in degrees, in the order Z, then X, then Y (the big engines' convention).</summary>
+/// <summary>Euler angles in degrees, applied in the order Z, then X, then Y.</summary>
 public static class EulerMath
 {
     private const float Deg = 180f / MathF.PI;

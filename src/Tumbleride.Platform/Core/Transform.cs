@@ -4,7 +4,7 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// Position, rotation and scale of an object, relative to its parent. Rotation is a full 3D rotation so that
-/// Euler-angle rules (an X angle of exactly 0, a Z angle in 0..360) behave as players of the big engines expect;
+/// Euler-angle rules hold exactly (a flat object's X angle reads exactly 0, a Z angle always lies in 0..360);
 /// physics only ever drives x, y and the Z angle.
 /// </summary>
 public sealed class Transform : Component

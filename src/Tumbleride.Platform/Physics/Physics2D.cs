@@ -7,7 +7,7 @@ namespace Tumbleride.Platform;
 /// The physics world facade: gravity, the layer collision matrix, per-pair ignores and queries. Each engine gets a
 /// fresh Aether world; the engine steps it once per fixed step.
 /// <para>Queries hit trigger colliders (<see cref="QueriesHitTriggers"/>) and, when they start inside a collider,
-/// report it at distance 0 (<see cref="QueriesStartInColliders"/>), as the big engines do by default.</para>
+/// report it at distance 0 (<see cref="QueriesStartInColliders"/>); both can be switched off.</para>
 /// </summary>
 public static class Physics2D
 {

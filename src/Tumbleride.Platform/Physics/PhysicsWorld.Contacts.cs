@@ -41,7 +41,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// Contact state of one pair of colliders. Aether makes a contact per pair of fixtures (a capsule has three),
-    /// callbacks are per pair of colliders as in the big engines: enter when the first fixture contact starts,
+    /// callbacks are per pair of colliders, so a shape of many fixtures reads as one: enter when the first fixture contact starts,
     /// exit when the last one ends. Kinematic trigger overlaps found by the adapter count as links.
     /// </summary>
     private sealed class ColliderPair

@@ -175,7 +175,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     }
 
     /// <summary>
-    /// Discrete (the default, as in the big engines) resolves contacts once per step; Continuous also sweeps the
+    /// Discrete (the default: cheap, and enough for anything slower than its own size per step) resolves contacts once per step; Continuous also sweeps the
     /// body against static colliders so a fast body cannot pass through them, at some cost per step.
     /// </summary>
     public CollisionDetectionMode2D CollisionDetection

@@ -12,8 +12,7 @@ namespace Tumbleride.Platform;
 /// set <see cref="ShakeOffset"/> rather than move the transform, so it does not feed into the smoothing.
 /// </para>
 /// </summary>
-// After animation (10000), so it follows where animated targets ended up this frame.
-[ExecutionOrder(20000)]
+[ExecutionOrder(ExecutionOrders.CameraFollower)]
 public sealed class CameraFollower : Behaviour, IOnEnable, ILateUpdate
 {
     private const float Epsilon = 1e-4f;

@@ -15,7 +15,7 @@ internal sealed class CoroutineScheduler
         var co = new Coroutine(owner, routine);
         if (!owner.Exists() || !owner.GameObject.ActiveInHierarchy)
         {
-            // Like the big engines: a routine cannot start on an inactive object.
+            // A routine belongs to a running object: one that is inactive or gone cannot start one.
             Log.Warning($"Routine not started: {owner.GetType().Name} on '{owner.Name}' is not active");
             co.done = true;
             return co;

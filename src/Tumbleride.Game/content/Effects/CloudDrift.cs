@@ -8,7 +8,7 @@ namespace Tumbleride.Game.Content;
 /// <see cref="span"/> away comes back in on the other side. The object itself trails the camera on its own
 /// (a drifting background), and grows with the camera's zoom like the rest of the backdrop.
 /// </summary>
-[ExecutionOrder(30000)]
+[ExecutionOrder(GameExecutionOrders.Backdrop)]
 public sealed class CloudDrift : Behaviour, IAwake, ILateUpdate
 {
     public Camera camera = null!;

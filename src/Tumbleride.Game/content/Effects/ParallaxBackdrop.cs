@@ -8,7 +8,7 @@ namespace Tumbleride.Game.Content;
 /// the view the same way, and each layer slides back by its share of the camera's moves (far layers least), wrapping
 /// along x by one tile width so the tiles never run out. Runs after the camera has moved for the frame.
 /// </summary>
-[ExecutionOrder(30000)]
+[ExecutionOrder(GameExecutionOrders.Backdrop)]
 public sealed class ParallaxBackdrop : Behaviour, IAwake, ILateUpdate
 {
     public Camera camera = null!;

@@ -19,7 +19,7 @@ internal static class ProcessManagers
     public static void StartAds()
     {
         _ = AdsManager.Instance;
-        // The house ads advertise what the game has: for now its one course.
+        // The house ads advertise the game's own courses.
         AdMediationSdk.Current.SetHouseAds([new HouseAd("Meadow Stairs", 0, IconArt.Map)]);
     }
 }
