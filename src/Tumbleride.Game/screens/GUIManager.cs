@@ -46,6 +46,9 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>End-of-run fireworks.</summary>
     public FireworkScript? fireWork;
 
+    /// <summary>The prop panel, opened by a tapped prop place.</summary>
+    public PropsSelectManager? propSelect;
+
     public void Awake()
     {
         UpdateTextCoin();
@@ -149,6 +152,24 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         if (fireWork.Exists()) fireWork._Play();
         ControlManager._OnEndGame();
+    }
+
+    /// <summary>
+    /// The PROPS control: shows the map's prop places as markers (a tap on one opens the prop panel); a second
+    /// press hides them again.
+    /// </summary>
+    public void OnClick_Props()
+    {
+        var props = PropsManager.Instance;
+        if (!props.Exists() || props.map is null) return;
+        bool shown = props.map.propsPlaces.Count > 0 && props.map.propsPlaces[0].Exists() && props.map.propsPlaces[0].GameObject.ActiveSelf;
+        props.SetPropsPlacesVisible(!shown);
+    }
+
+    /// <summary>Closes the prop panel after a choice.</summary>
+    public void HideSelectProp()
+    {
+        if (propSelect.Exists()) propSelect.HidePropSelect();
     }
 
     /// <summary>Shows the result panel.</summary>

@@ -139,6 +139,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public void OnStartPress()
     {
         GUIManager.Instance._PanelUIGPLStatus(false);
+        if (PropsManager.Instance.Exists()) PropsManager.Instance.SetPropsPlacesVisible(false);
         if (btnView.ActiveSelf) btnView.SetActive(false);
         isUp = true;
         isDown = false;

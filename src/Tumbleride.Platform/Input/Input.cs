@@ -19,6 +19,9 @@ public static class Input
 
     public static Vector2 MousePosition { get; private set; }
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player (up), negative towards.</summary>
+    public static float MouseScrollDelta { get; private set; }
+
     public static bool GetKey(KeyCode key) => held[(int)key];
     public static bool GetKeyDown(KeyCode key) => down[(int)key];
     public static bool GetKeyUp(KeyCode key) => up[(int)key];
@@ -38,6 +41,9 @@ public static class Input
 
     public static void SetPointer(Vector2 position) => MousePosition = position;
 
+    /// <summary>Host side: the wheel's turn for the coming frame.</summary>
+    public static void SetMouseScroll(float notches) => MouseScrollDelta = notches;
+
     public static void SetMouseButton(int button, bool isHeld)
     {
         if ((uint)button >= Buttons) return;
@@ -53,6 +59,7 @@ public static class Input
         Array.Clear(up);
         Array.Clear(buttonDown);
         Array.Clear(buttonUp);
+        MouseScrollDelta = 0f;
     }
 
     internal static void Reset()

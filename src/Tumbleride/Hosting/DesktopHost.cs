@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options ?? new DesktopHostOptions();
         Engine = new Engine();
         Application.IsHeadless = false;
+        Application.UrlOpener = SystemBrowser.Open;
         Screen.SetSize(this.options.Width, this.options.Height);
     }
 
@@ -253,6 +254,8 @@ public sealed class DesktopHost : IDisposable
         PollButton(0, MouseButton.Left, levels);
         PollButton(1, MouseButton.Right, levels);
         PollButton(2, MouseButton.Middle, levels);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.SetMouseScroll(wheel);
     }
 
     private static void PollButton(int index, MouseButton button, bool levels)

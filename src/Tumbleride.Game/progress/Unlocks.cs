@@ -1,0 +1,22 @@
+namespace Tumbleride.Game;
+
+/// <summary>
+/// Whether a catalog entry is the player's. Maps have a flag per position ("level" i "_unlocked"); vehicles,
+/// characters and props share one flag per name (name "_unlocked"), so entries of different kinds with one name
+/// are bought together. Free entries need no flag. <see cref="UnlockAll"/> is a switch of the process (a command
+/// line option for testing the content): it opens everything in memory and never writes a flag.
+/// </summary>
+public static class Unlocks
+{
+    public static bool UnlockAll;
+
+    public static bool IsMapUnlocked(int index, int price) => UnlockAll || price == 0 || StoreKeys.LevelUnlocked(index).GetInt() != 0;
+
+    public static bool IsItemUnlocked(string name, int price) => UnlockAll || price == 0 || StoreKeys.ItemUnlocked(name).GetInt() != 0;
+
+    public static bool IsMapUnlocked(int index) =>
+        (uint)index < (uint)GameData.Instance.Levels.Length && IsMapUnlocked(index, GameData.Instance.Levels[index].Cost);
+
+    /// <summary>What an entry counts on a badge: 1 when locked and the balance covers it, else 0.</summary>
+    public static int CheckStatus(bool unlocked, int price) => !unlocked && CoinManager.CheckBuy(price) ? 1 : 0;
+}

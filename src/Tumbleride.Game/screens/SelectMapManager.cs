@@ -1,0 +1,59 @@
+using System.Globalization;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The map panel: one button per catalog map (child i of <see cref="btnMaps"/> shows map i) and the balance, shown
+/// fresh every frame so a purchase shows at once.
+/// </summary>
+public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
+{
+    public static SelectMapManager Instance = null!;
+
+    public Transform btnMaps = null!;
+
+    private ButtonChooseMap[] btnsChooseMap = [];
+
+    public UIText txtCoin = null!;
+
+    private int count;
+
+    [NonSerialized] private int _shownCoin = int.MinValue;
+
+    public IReadOnlyList<ButtonChooseMap> Buttons => btnsChooseMap;
+
+    public void Awake()
+    {
+        Instance = this;
+        var levels = GameData.Instance.Levels;
+        count = Math.Min(btnMaps.ChildCount, levels.Length);
+        btnsChooseMap = new ButtonChooseMap[count];
+        for (int i = 0; i < count; i++)
+        {
+            var button = btnMaps.GetChild(i).GameObject.GetComponent<ButtonChooseMap>()!;
+            btnsChooseMap[i] = button;
+            button.SetImageMap(levels[i].Icon);
+            button.key = levels[i].Name;
+            button.price = levels[i].Cost;
+            button.indexMap = i;
+        }
+    }
+
+    public void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    public void Start() => SetTextCoin();
+
+    public void Update() => SetTextCoin();
+
+    /// <summary>Shows the balance; the text is only rebuilt when the balance changed.</summary>
+    public void SetTextCoin()
+    {
+        if (_shownCoin == CoinManager.coin) return;
+        _shownCoin = CoinManager.coin;
+        txtCoin.Text = CoinManager.coin.ToString(CultureInfo.InvariantCulture);
+    }
+}

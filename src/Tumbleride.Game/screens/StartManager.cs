@@ -1,0 +1,158 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The home screen: loads the balance when it opens, Play opens the map panel, the options panel, the more-games
+/// link and quitting through a confirmation. A chosen map loads from here: the screen fades out and, half a second
+/// of real time later, the run scene opens. Running that wait here rather than on the map button means closing
+/// the map panel meanwhile cannot stop it; the fade also catches every press until the scene changes.
+/// </summary>
+public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
+{
+    /// <summary>Real seconds between the fade-out and the run scene opening.</summary>
+    public const float MapLoadDelay = 0.5f;
+
+    public const string OptionsShowParameter = "Show";
+
+    public const string RunScene = "Main";
+
+    /// <summary>Settings key of the more-games link; empty (the default) means the link does nothing.</summary>
+    public const string MoreGamesSetting = "links.moreGames";
+
+    public static StartManager Instance = null!;
+
+    /// <summary>1 once Play was pressed since the home screen opened, else 0.</summary>
+    public static int click;
+
+    /// <summary>A map the next opening of the map panel scrolls to (set by an advertisement's offer); -1 for none.</summary>
+    public static int scrollToMap = -1;
+
+    public SelectMapManager selectmapMan = null!;
+    public GameObject panelMap = null!;
+    public bool firstTimePlayGame;
+    public FadeScript? fadeScipt;
+    public GameObject? coinHUD;
+    public Animator? OptionsPanel;
+
+    /// <summary>The quit confirmation.</summary>
+    public GameObject? exitDialog;
+
+    /// <summary>The map row, and the distance between two map buttons in it.</summary>
+    public ScrollViewMap? mapRow;
+    public float mapSpacing;
+
+    /// <summary>The sound button's speaker, crossed out while sound is off.</summary>
+    public ButtonTwoSprite? soundIcon;
+
+    [NonSerialized] private bool _loading;
+
+    public bool IsLoadingMap => _loading;
+
+    public void Awake()
+    {
+        Application.TargetFrameRate = 60;
+        click = 0;
+        Instance = this;
+        BadLogic.pause = false;
+        firstTimePlayGame = StoreKeys.FirstTime.GetInt() == 0;
+        if (firstTimePlayGame) StoreKeys.FirstTime.SetInt(1);
+        CoinManager.LoadCoins();
+        if (coinHUD.Exists()) coinHUD.SetActive(false);
+    }
+
+    public void Start()
+    {
+        panelMap.SetActive(false);
+        SetSoundIcon();
+    }
+
+    public void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
+    /// <summary>Esc closes what is open (options, quit dialog, map panel); on the bare home screen it asks to quit.</summary>
+    public void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || _loading) return;
+        if (OptionsPanel.Exists() && OptionsPanel.GetBool(OptionsShowParameter)) clickOptionBack();
+        else if (exitDialog.Exists() && exitDialog.ActiveSelf) exitNo();
+        else if (panelMap.ActiveSelf) clickbackMap();
+        else clickExit();
+    }
+
+    public void clickPlay()
+    {
+        click = 1;
+        panelMap.SetActive(true);
+        selectmapMan.SetTextCoin();
+        if (scrollToMap >= 0 && mapRow.Exists())
+        {
+            mapRow.ScrollToChild(scrollToMap, mapSpacing);
+            scrollToMap = -1;
+        }
+        var data = DataManager.Instance;
+        if (data.intCheckForAds > 1) return;
+        if (data.IntAds > 2) data.RemoveIntAds(3);
+        else data.AddIntAds(1);
+    }
+
+    public void clickbackMap()
+    {
+        panelMap.SetActive(false);
+        Time.TimeScale = 1f;
+        if (coinHUD.Exists()) coinHUD.SetActive(false);
+    }
+
+    public void clickOption()
+    {
+        if (OptionsPanel.Exists()) OptionsPanel.SetBool(OptionsShowParameter, true);
+    }
+
+    public void clickOptionBack()
+    {
+        if (OptionsPanel.Exists()) OptionsPanel.SetBool(OptionsShowParameter, false);
+    }
+
+    public void clickExit()
+    {
+        if (exitDialog.Exists()) exitDialog.SetActive(true);
+    }
+
+    public void exitNo()
+    {
+        if (exitDialog.Exists()) exitDialog.SetActive(false);
+    }
+
+    public void exitYes() => Application.Quit();
+
+    public void Moregame() => Application.OpenURL(Settings.Current.Get(MoreGamesSetting));
+
+    public void statusCoin(bool status)
+    {
+        if (coinHUD.Exists()) coinHUD.SetActive(status);
+    }
+
+    public void SetSoundIcon()
+    {
+        if (soundIcon.Exists() && SoundMusicManager.HasLiveInstance) soundIcon._Status(!SoundMusicManager.Instance.muteSound);
+    }
+
+    /// <summary>The chosen map's continuation: fade out, remember the map, open the run half a real second later.</summary>
+    public void LoadMap(int index)
+    {
+        if (_loading) return;
+        _loading = true;
+        if (fadeScipt.Exists()) fadeScipt.showFade();
+        BadLogic.levelIndex = index;
+        StartCoroutine(LoadRunScene());
+        Log.Info("Click ChooseMap");
+    }
+
+    private static System.Collections.IEnumerator LoadRunScene()
+    {
+        yield return new WaitForSecondsRealtime(MapLoadDelay);
+        SceneManager.LoadScene(RunScene);
+    }
+}
