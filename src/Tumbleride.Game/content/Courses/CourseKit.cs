@@ -1,0 +1,189 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// Builds a course template piece by piece in one palette: solid blocks and polygon surfaces tagged "PLATFORM" on
+/// the ground layer, the "PLATFORM" trigger areas over them (time outside them is air time), "CheckEnd" areas, and
+/// prop places. Every course starts on the same start platform, where the run scene's pose markers stand, and
+/// records the extent of its surfaces so the whole-map view can frame it.
+/// </summary>
+internal sealed class CourseKit
+{
+    /// <summary>Top of the start platform, which spans x from -9 to 0.</summary>
+    public const float TopY = 12f;
+
+    public const float StartLeft = -9f;
+
+    /// <summary>How far above a surface its "PLATFORM" area reaches: a rider lying there is inside it.</summary>
+    public const float AreaAbove = 0.6f;
+
+    /// <summary>The start platform's area reaches above a standing rider's hip.</summary>
+    public const float StartAreaAbove = 1.3f;
+
+    /// <summary>How far below the surface an area starts.</summary>
+    public const float AreaBelow = 0.3f;
+
+    /// <summary>Aspect the whole-map view is framed for.</summary>
+    public const float ViewAspect = 16f / 9f;
+
+    private const int TriggerLayer = 2; // "Ignore Raycast": areas never stop a line cast or a press
+    private const float Friction = 0.6f;
+
+    private readonly List<PropsPlace> _places = [];
+    private Vector2 _min = new(float.MaxValue);
+    private Vector2 _max = new(float.MinValue);
+
+    public CourseKit(string name, Palette palette, float baseY)
+    {
+        Root = GameObject.CreateTemplate(name);
+        Palette = palette;
+        BaseY = baseY;
+    }
+
+    public GameObject Root { get; }
+
+    public Palette Palette { get; }
+
+    /// <summary>Blocks and surfaces reach this far down, below anything the camera shows.</summary>
+    public float BaseY { get; }
+
+    /// <summary>Where a rider stands at the start (the run scene's markers are laid out from it).</summary>
+    public static Vector2 StartGround => new(-2f, TopY);
+
+    /// <summary>The start platform every course begins with.</summary>
+    public void StartPlatform()
+    {
+        Block("start", StartLeft, 0f, TopY, ground: true);
+        Area(new Vector2(StartLeft / 2f, TopY), -StartLeft + 0.05f, StartAreaAbove);
+    }
+
+    /// <summary>A solid block from <paramref name="top"/> down to the base (or to <paramref name="bottom"/>).</summary>
+    public GameObject Block(string name, float left, float right, float top, bool ground = false, float? bottom = null,
+        float bounciness = 0f, Color? fill = null)
+    {
+        float low = bottom ?? BaseY;
+        var go = Solid(name, new Vector3((left + right) / 2f, (top + low) / 2f, 0f));
+        var size = new Vector2(right - left, top - low);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = Friction; c.Bounciness = bounciness; });
+        var sprite = fill is { } f ? CourseArt.Block(size.X, size.Y, f, SpriteCanvas.TopEdgeOf(f), SpriteCanvas.LowerBandOf(f), Palette.Outline)
+            : ground ? CourseArt.Ground(size.X, size.Y, Palette) : CourseArt.Platform(size.X, size.Y, Palette);
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
+        Extend(new Vector2(left, top));
+        Extend(new Vector2(right, top));
+        if (bottom is { } b) Extend(new Vector2(left, b));
+        return go;
+    }
+
+    /// <summary>
+    /// A solid whose top follows <paramref name="top"/> (left to right) and whose sides go down to the base, with a
+    /// "PLATFORM" area along every segment of the top when <paramref name="areas"/>.
+    /// </summary>
+    public GameObject Surface(string name, IReadOnlyList<Vector2> top, bool areas = true, float bounciness = 0f, Color? fill = null,
+        float? bottom = null)
+    {
+        float low = bottom ?? BaseY;
+        var origin = top[0];
+        var points = new Vector2[top.Count + 2];
+        for (int i = 0; i < top.Count; i++) points[i] = top[i] - origin;
+        points[top.Count] = new Vector2(top[^1].X, low) - origin;
+        points[top.Count + 1] = new Vector2(top[0].X, low) - origin;
+        Array.Reverse(points); // counter-clockwise: along the bottom to the right, then back along the top
+        var go = Solid(name, new Vector3(origin, 0f));
+        go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = Friction; c.Bounciness = bounciness; });
+        var sprite = CourseArt.Polygon(points, fill ?? Palette.Platform);
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
+        foreach (var p in top) Extend(p);
+        if (areas)
+            for (int i = 0; i + 1 < top.Count; i++) SlopeArea(top[i], top[i + 1]);
+        return go;
+    }
+
+    /// <summary>A "PLATFORM" area over a flat surface whose top centre is given.</summary>
+    public void Area(Vector2 topCentre, float width, float above = AreaAbove)
+    {
+        var go = new GameObject("area", Root.Transform) { Tag = GameTags.Platform, Layer = TriggerLayer };
+        go.Transform.Position = new Vector3(topCentre.X, topCentre.Y + (above - AreaBelow) / 2f, 0f);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(width, above + AreaBelow); c.IsTrigger = true; });
+    }
+
+    /// <summary>A "PLATFORM" area along a sloping surface from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public void SlopeArea(Vector2 a, Vector2 b)
+    {
+        var along = b - a;
+        float length = along.Length();
+        if (length < 0.01f) return;
+        var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        if (normal.Y < 0f) normal = -normal;
+        var go = new GameObject("area", Root.Transform) { Tag = GameTags.Platform, Layer = TriggerLayer };
+        go.Transform.Position = new Vector3((a + b) / 2f + normal * ((AreaAbove - AreaBelow) / 2f), 0f);
+        go.Transform.AngleZ = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(length + 0.2f, AreaAbove + AreaBelow); c.IsTrigger = true; });
+    }
+
+    /// <summary>Near the end of the course the rider's joints go back to their normal limits.</summary>
+    public void CheckEnd(Vector2 min, Vector2 max)
+    {
+        var go = new GameObject("check end", Root.Transform) { Tag = GameTags.CheckEnd, Layer = TriggerLayer };
+        go.Transform.Position = new Vector3((min + max) / 2f, 0f);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = max - min; c.IsTrigger = true; });
+    }
+
+    /// <summary>
+    /// A prop place: a pressable marker at <paramref name="marker"/> and one spawn point per catalog prop (its
+    /// position and angle), in catalog order.
+    /// </summary>
+    public void PropPlace(Vector2 marker, IReadOnlyList<(Vector2 At, float Angle)> spawns)
+    {
+        var go = new GameObject("prop place " + _places.Count, Root.Transform);
+        go.Transform.Position = new Vector3(marker, 0f);
+        go.AddComponent<CircleCollider2D>(c => { c.Radius = 0.9f; c.IsTrigger = true; });
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerArt.PropPlace; r.SortingOrder = 40; });
+        go.AddComponent<Pulse>();
+        var place = go.AddComponent<PropsPlace>();
+        foreach (var (at, angle) in spawns)
+        {
+            var point = new GameObject("spawn " + place.PropsSpawnPoints.Count, go.Transform);
+            point.Transform.Position = new Vector3(at, 0f);
+            point.Transform.AngleZ = angle;
+            place.PropsSpawnPoints.Add(point.Transform);
+        }
+        _places.Add(place);
+    }
+
+    /// <summary>Includes a point in the extent the whole-map view must show (walls, the far end).</summary>
+    public void Extend(Vector2 p)
+    {
+        _min = Vector2.Min(_min, p);
+        _max = Vector2.Max(_max, p);
+    }
+
+    /// <summary>
+    /// Ends the course: the map configuration on the root, with the whole-map view framing every surface (and a
+    /// margin) at 16:9.
+    /// </summary>
+    public CourseTemplate Finish()
+    {
+        var min = _min - new Vector2(1f, 3f);
+        var max = _max + new Vector2(1f, 3f);
+        var centre = (min + max) / 2f;
+        float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / ViewAspect) * 1.05f;
+        var centreObject = new GameObject("_Center", Root.Transform);
+        centreObject.Transform.Position = new Vector3(centre, 0f);
+        Root.AddComponent<MapConfigScript>(m =>
+        {
+            m._Center = centreObject.Transform;
+            m.sizeCam = viewSize;
+            m.propsPlaces = [.. _places];
+        });
+        return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (_min, _max) };
+    }
+
+    private GameObject Solid(string name, Vector3 at)
+    {
+        var go = new GameObject(name, Root.Transform) { Tag = GameTags.Platform, Layer = GameLayers.Ground };
+        go.Transform.Position = at;
+        return go;
+    }
+}
