@@ -19,6 +19,30 @@ public static class MarkerArt
 
     public static Sprite LaunchArrow => arrow.Value;
 
+    private static readonly Lazy<Sprite> propPlace = new(BuildPropPlace);
+
+    /// <summary>A prop place: a round warning-yellow badge with a white plus, 1.6 m across; pivot at the centre.</summary>
+    public static Sprite PropPlace => propPlace.Value;
+
+    private static Sprite BuildPropPlace()
+    {
+        float ppu = ArtKit.PixelsPerUnit;
+        int px = ArtKit.Px(1.6f, ppu);
+        var c = new SpriteCanvas(px, px);
+        var centre = new Vector2(px / 2f);
+        float r = px / 2f;
+        float ow = ArtKit.OutlineMetres * ppu;
+        c.FillCircle(centre, r, ArtKit.Outline);
+        c.FillCircle(centre, r - ow, Yellow);
+        c.StrokeCircle(centre, r * 0.8f, ow, Color.White);
+        float arm = r * 0.45f, thick = r * 0.2f;
+        c.FillCapsule(centre - new Vector2(arm, 0f), centre + new Vector2(arm, 0f), thick, ArtKit.Outline);
+        c.FillCapsule(centre - new Vector2(0f, arm), centre + new Vector2(0f, arm), thick, ArtKit.Outline);
+        c.FillCapsule(centre - new Vector2(arm, 0f), centre + new Vector2(arm, 0f), thick - ow * 0.7f, Color.White);
+        c.FillCapsule(centre - new Vector2(0f, arm), centre + new Vector2(0f, arm), thick - ow * 0.7f, Color.White);
+        return c.ToSprite("marker.propPlace", new Vector2(0.5f), ppu);
+    }
+
     private static Sprite BuildArrow()
     {
         float ppu = ArtKit.PixelsPerUnit;

@@ -66,6 +66,42 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         Scenery = Scenery.City,
     };
 
+    /// <summary>A bright winter course: pale blue sky, snow platforms, icy ground, pine accent.</summary>
+    public static Palette Snow { get; } = new(
+        "Snow",
+        SkyTop: Color.FromHex("#8EC5FC"),
+        SkyBottom: Color.FromHex("#EAF4FF"),
+        Ground: Color.FromHex("#F4F8FF"),
+        Platform: Color.FromHex("#DDE8F3"),
+        Accent: Color.FromHex("#4F7C6A"))
+    {
+        Soil = Color.FromHex("#9FB3C8"),
+    };
+
+    /// <summary>A sea cliff: turquoise sky, chalk-white rock, sea-green grass, deep blue accent.</summary>
+    public static Palette Coast { get; } = new(
+        "Coast",
+        SkyTop: Color.FromHex("#48CAE4"),
+        SkyBottom: Color.FromHex("#CAF0F8"),
+        Ground: Color.FromHex("#80B918"),
+        Platform: Color.FromHex("#E9E4D4"),
+        Accent: Color.FromHex("#0077B6"))
+    {
+        Soil = Color.FromHex("#B5A88F"),
+    };
+
+    /// <summary>An autumn forest: warm grey-gold sky, ochre platforms, russet ground, deep red accent.</summary>
+    public static Palette Autumn { get; } = new(
+        "Autumn",
+        SkyTop: Color.FromHex("#E9C46A"),
+        SkyBottom: Color.FromHex("#FBF1D3"),
+        Ground: Color.FromHex("#BC6C25"),
+        Platform: Color.FromHex("#DDA15E"),
+        Accent: Color.FromHex("#9B2226"))
+    {
+        Soil = Color.FromHex("#6F4518"),
+    };
+
     private static float Luminance(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
 
     private Color Recede(Color c, float desaturate, float toHaze)

@@ -61,7 +61,7 @@ internal sealed class CourseKit
 
     /// <summary>A solid block from <paramref name="top"/> down to the base (or to <paramref name="bottom"/>).</summary>
     public GameObject Block(string name, float left, float right, float top, bool ground = false, float? bottom = null,
-        float bounciness = 0f, Color? fill = null)
+        float bounciness = 0f, Color? fill = null, bool area = false)
     {
         float low = bottom ?? BaseY;
         var go = Solid(name, new Vector3((left + right) / 2f, (top + low) / 2f, 0f));
@@ -73,6 +73,7 @@ internal sealed class CourseKit
         Extend(new Vector2(left, top));
         Extend(new Vector2(right, top));
         if (bottom is { } b) Extend(new Vector2(left, b));
+        if (area) Area(new Vector2((left + right) / 2f, top), right - left + 0.05f);
         return go;
     }
 
@@ -81,7 +82,7 @@ internal sealed class CourseKit
     /// "PLATFORM" area along every segment of the top when <paramref name="areas"/>.
     /// </summary>
     public GameObject Surface(string name, IReadOnlyList<Vector2> top, bool areas = true, float bounciness = 0f, Color? fill = null,
-        float? bottom = null)
+        float? bottom = null, float friction = Friction)
     {
         float low = bottom ?? BaseY;
         var origin = top[0];
@@ -91,7 +92,7 @@ internal sealed class CourseKit
         points[top.Count + 1] = new Vector2(top[0].X, low) - origin;
         Array.Reverse(points); // counter-clockwise: along the bottom to the right, then back along the top
         var go = Solid(name, new Vector3(origin, 0f));
-        go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = Friction; c.Bounciness = bounciness; });
+        go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = friction; c.Bounciness = bounciness; });
         var sprite = CourseArt.Polygon(points, fill ?? Palette.Platform);
         go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
         foreach (var p in top) Extend(p);
@@ -139,8 +140,11 @@ internal sealed class CourseKit
         var go = new GameObject("prop place " + _places.Count, Root.Transform);
         go.Transform.Position = new Vector3(marker, 0f);
         go.AddComponent<CircleCollider2D>(c => { c.Radius = 0.9f; c.IsTrigger = true; });
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerArt.PropPlace; r.SortingOrder = 40; });
-        go.AddComponent<Pulse>();
+        // The badge throbs on a child of its own, so the spawn points keep still.
+        var badge = new GameObject("badge", go.Transform);
+        badge.Transform.LocalPosition = Vector3.Zero;
+        badge.AddComponent<SpriteRenderer>(r => { r.Sprite = MarkerArt.PropPlace; r.SortingOrder = 40; });
+        badge.AddComponent<Utilities.Pulse>();
         var place = go.AddComponent<PropsPlace>();
         foreach (var (at, angle) in spawns)
         {
@@ -151,6 +155,20 @@ internal sealed class CourseKit
         }
         _places.Add(place);
     }
+
+    /// <summary>How many props the catalog has: every place has a spawn point for each.</summary>
+    public const int PropCount = 6;
+
+    /// <summary>Every prop standing at <paramref name="foot"/> on ground sloping at <paramref name="angle"/> degrees.</summary>
+    public static (Vector2 At, float Angle)[] Spawns(Vector2 foot, float angle = 0f)
+    {
+        var spawns = new (Vector2, float)[PropCount];
+        Array.Fill(spawns, (foot, angle));
+        return spawns;
+    }
+
+    /// <summary>A place on flat ground: the marker floats above the foot, every prop stands on it.</summary>
+    public void FlatPlace(Vector2 foot) => PropPlace(foot + new Vector2(0f, 2.5f), Spawns(foot));
 
     /// <summary>Includes a point in the extent the whole-map view must show (walls, the far end).</summary>
     public void Extend(Vector2 p)
@@ -169,15 +187,33 @@ internal sealed class CourseKit
         var max = _max + new Vector2(1f, 3f);
         var centre = (min + max) / 2f;
         float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / ViewAspect) * 1.05f;
-        var centreObject = new GameObject("_Center", Root.Transform);
+        Configure(Root, centre, viewSize, _places);
+        return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (_min, _max) };
+    }
+
+    /// <summary>The map configuration on a course's root: the whole-map view's centre and size, and its prop places.</summary>
+    public static void Configure(GameObject root, Vector2 centre, float viewSize, IEnumerable<PropsPlace> places)
+    {
+        var centreObject = new GameObject("_Center", root.Transform);
         centreObject.Transform.Position = new Vector3(centre, 0f);
-        Root.AddComponent<MapConfigScript>(m =>
+        root.AddComponent<MapConfigScript>(m =>
         {
             m._Center = centreObject.Transform;
             m.sizeCam = viewSize;
-            m.propsPlaces = [.. _places];
+            m.propsPlaces = [.. places];
         });
-        return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (_min, _max) };
+    }
+
+    /// <summary>Points along a circular arc from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>.</summary>
+    public static List<Vector2> Arc(Vector2 centre, float radius, float fromDegrees, float toDegrees, int segments)
+    {
+        var points = new List<Vector2>(segments + 1);
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = (fromDegrees + (toDegrees - fromDegrees) * i / segments) * MathF.PI / 180f;
+            points.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+        }
+        return points;
     }
 
     private GameObject Solid(string name, Vector3 at)

@@ -34,18 +34,20 @@ internal static class MainScene
         ProcessManagers.Ensure();
         SoundRig.AddSoundScript();
 
-        var first = FirstCourse.Template();
-        CourseLoader.Load(first);
-        var course = first.Info;
+        // The map itself comes from the catalog when the map manager wakes; the scene only needs its colours here.
+        var look = CatalogContent.Course(BadLogic.levelIndex).Palette;
+        var mapManager = new GameObject("Map Manager").AddComponent<MapManager>();
+        new GameObject("Props Manager").AddComponent<PropsManager>();
+        var startGround = CourseKit.StartGround;
 
-        var start = new Vector3(course.StartGround.X + 3f, course.StartGround.Y + 1f, -10f);
+        var start = new Vector3(startGround.X + 3f, startGround.Y + 1f, -10f);
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = start;
         var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 4.4f;
-            c.BackgroundTop = first.Palette.SkyTop;
-            c.BackgroundBottom = first.Palette.SkyBottom;
+            c.BackgroundTop = look.SkyTop;
+            c.BackgroundBottom = look.SkyBottom;
         });
         // Laid out for 16:9; another window shape keeps the same width in view.
         cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
@@ -54,7 +56,7 @@ internal static class MainScene
             f.SmoothTime = 0.15f;
             f.Offset = new Vector2(2f, -1.2f);
         });
-        var effects = EffectsContent.AddToRunScene(camera, first.Palette);
+        var effects = EffectsContent.AddToRunScene(camera, look);
 
         // Launch markers and rider templates, one per pose.
         var poses = new List<PoseType>();
@@ -62,7 +64,7 @@ internal static class MainScene
         foreach (var setup in Poses)
         {
             float depth = RiderBody.Depth(setup.Pose, setup.Board);
-            var standAt = new Vector2(setup.StartX, course.StartGround.Y + depth + 0.01f);
+            var standAt = new Vector2(setup.StartX, startGround.Y + depth + 0.01f);
             poses.Add(new PoseType
             {
                 directionAddForce = Marker(setup, standAt),
@@ -71,7 +73,7 @@ internal static class MainScene
             names.Add(setup.Pose.Name.ToUpperInvariant());
         }
         var spawn = new GameObject("rider spawn");
-        spawn.Transform.Position = new Vector3(Poses[0].StartX, course.StartGround.Y + 1f, 0f);
+        spawn.Transform.Position = new Vector3(Poses[0].StartX, startGround.Y + 1f, 0f);
 
         var hud = HudBuilder.Build();
         var controllerObject = new GameObject("Run Controller");
@@ -117,7 +119,8 @@ internal static class MainScene
             e.btnZoomOut = hud.Review;
             e.btnDone = hud.Done;
             e.speedZoom = 3f;
-        }).setInfo(new Vector3(course.Centre, 0f), course.ViewSize);
+        });
+        mapManager.cameraEffect = cameraObject.GetComponent<CameraEffectBeforeGame>();
 
         hud.Launch.onDown.AddListener(controller.OnStartPress);
         hud.Launch.onUp.AddListener(controller.OnFinishPress);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// What the catalog holds: the maps in order of price (the first course free), the on-foot entry of the vehicles,
+/// and the props (the crate free). Records are made once per process; each course and prop template, and each
+/// picture, is built the first time something reads it.
+/// </summary>
+internal static class CatalogContent
+{
+    public const int PictureWidth = 320;
+    public const int PictureHeight = 180;
+    public const int PropPictureSize = 128;
+
+    private sealed record MapEntry(string Name, int Cost, Lazy<CourseTemplate> Course);
+
+    private static readonly MapEntry[] maps =
+    [
+        Map("Meadow Stairs", 0, MapZero),
+        Map("Ski Jump", 150, SkiJump.Template),
+        Map("Cliff Gap", 400, CliffGap.Template),
+        Map("Rooftops", 800, Rooftops.Template),
+        Map("Canyon Pipe", 1500, CanyonPipe.Template),
+        Map("Long Downhill", 3000, LongDownhill.Template),
+    ];
+
+    private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>
+        new LevelData(m.Name, m.Cost, () => MapPicture(m.Course.Value), () => m.Course.Value.Root)));
+
+    private static readonly Lazy<PropData[]> props = new(() =>
+    [
+        Prop("Crate", 0, PropTemplates.Crate, PropTemplates.CrateWood),
+        Prop("Ramp", 100, () => PropTemplates.Ramp(Palette.Meadow), Palette.Meadow.Accent),
+        Prop("Wall", 200, PropTemplates.Wall, PropTemplates.Concrete),
+        Prop("Tyre Stack", 350, PropTemplates.TyreStack, PropTemplates.TyreRubber),
+        Prop("Springboard", 600, PropTemplates.Springboard, PropTemplates.SpringRed),
+        Prop("See-Saw", 900, PropTemplates.SeeSaw, PropTemplates.LogBrown),
+    ]);
+
+    // Going on foot; the vehicles themselves join this list with their own content.
+    private static readonly Lazy<VehicleData[]> vehicles = new(() => [new VehicleData(string.Empty, 0, () => null, () => null)]);
+
+    public static int MapCount => maps.Length;
+
+    /// <summary>The course of map <paramref name="index"/> (map 0 for an index out of range).</summary>
+    public static CourseTemplate Course(int index) => maps[(uint)index < (uint)maps.Length ? index : 0].Course.Value;
+
+    public static string MapName(int index) => maps[index].Name;
+
+    /// <summary>Fills a new catalog with the shared records.</summary>
+    public static void Fill(GameData data)
+    {
+        data.Levels = levels.Value;
+        data.Vehicles = vehicles.Value;
+        data.Characters = [];
+        data.Props = props.Value;
+    }
+
+    private static MapEntry Map(string name, int cost, Func<CourseTemplate> build) => new(name, cost, new Lazy<CourseTemplate>(build));
+
+    private static PropData Prop(string name, int cost, Func<GameObject> build, Color colour)
+    {
+        var template = new Lazy<GameObject>(build);
+        return new PropData(name, cost, () => PropPicture(name, template.Value, colour), () => template.Value);
+    }
+
+    // The first course as it always was, with its whole-map view and no prop places (a prop would change its runs).
+    private static CourseTemplate MapZero()
+    {
+        var course = FirstCourse.Template();
+        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, []);
+        return course with { Bounds = (new Vector2(-9f, FirstCourse.RampEndY), new Vector2(FirstCourse.RunOutEndX + 1.2f, FirstCourse.TopY)) };
+    }
+
+    private static Sprite MapPicture(CourseTemplate course)
+    {
+        var p = course.Palette;
+        var half = new Vector2(course.Info.ViewSize * CourseKit.ViewAspect, course.Info.ViewSize);
+        return TemplatePicture.Paint("map." + p.Name, course.Root, PictureWidth, PictureHeight, p.SkyTop, p.SkyBottom,
+            c => c.GameObject.Name is "start" or "run-out" || c.GameObject.Name.StartsWith("ground", StringComparison.Ordinal) ? p.Ground : p.Platform,
+            (course.Info.Centre - half, course.Info.Centre + half));
+    }
+
+    private static Sprite PropPicture(string name, GameObject template, Color colour)
+    {
+        var p = Palette.Meadow;
+        return TemplatePicture.Paint("prop." + name, template, PropPictureSize, PropPictureSize, p.SkyTop, p.SkyBottom, _ => colour);
+    }
+}

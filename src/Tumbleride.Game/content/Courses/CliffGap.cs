@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// A sea cliff with a gap: a short run down to the edge, a chasm to clear (or fall into, far down onto the rocks),
+/// the far cliff with its landing and a run-out closed by a wall. The chasm is closed on both sides.
+/// </summary>
+internal static class CliffGap
+{
+    public const float EdgeX = 16f;
+    public const float FarX = 30f;
+    public const float FarY = 2f;
+    public const float FloorY = -70f;
+    public const float EndX = 70f;
+
+    public static CourseTemplate Template()
+    {
+        var kit = new CourseKit("Cliff Gap", Palette.Coast, FloorY - 20f);
+        kit.StartPlatform();
+
+        // Down to the edge, which kicks up a little.
+        var run = new List<Vector2> { new(0f, 12f), new(EdgeX - 4f, 8f), new(EdgeX, 9f) };
+        kit.Surface("cliff top", run);
+        kit.Block("rocks", EdgeX, FarX, FloorY, ground: true, area: true);
+        kit.Block("ground far cliff", FarX, EndX, FarY, ground: true, area: true);
+        kit.Block("wall", EndX, EndX + 1.5f, FarY + 4f);
+        kit.CheckEnd(new Vector2(EdgeX, FloorY - 1f), new Vector2(EndX, FarY + 8f));
+
+        kit.FlatPlace(new Vector2(FarX + 8f, FarY));
+        kit.FlatPlace(new Vector2(FarX + 22f, FarY));
+        kit.PropPlace(new Vector2(EdgeX - 6f, 11.5f), CourseKit.Spawns(new Vector2(EdgeX - 6f, 8.67f), -18.4f));
+        return kit.Finish();
+    }
+}

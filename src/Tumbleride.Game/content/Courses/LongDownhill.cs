@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// A long forest downhill: a steep slope with bumps that keep the rider tumbling, a few logs across it, and a wall
+/// at the bottom.
+/// </summary>
+internal static class LongDownhill
+{
+    public const float Length = 180f;
+    public const float Slope = 0.55f;
+    public const float BottomX = Length;
+
+    public static CourseTemplate Template()
+    {
+        float bottomY = 12f - Length * Slope;
+        var kit = new CourseKit("Long Downhill", Palette.Autumn, bottomY - 30f);
+        kit.StartPlatform();
+        var hill = new List<Vector2> { new(0f, 12f) };
+        for (float x = 12f; x < Length; x += 12f)
+        {
+            float y = 12f - x * Slope;
+            hill.Add(new Vector2(x - 1.5f, y + 1.5f * Slope));
+            hill.Add(new Vector2(x, y + 0.9f)); // a bump
+            hill.Add(new Vector2(x + 1.5f, y - 1.5f * Slope));
+        }
+        hill.Add(new Vector2(Length, bottomY));
+        kit.Surface("hill", hill);
+        kit.Block("ground bottom", Length, Length + 20f, bottomY, ground: true, area: true);
+        kit.Block("wall", Length + 20f, Length + 22f, bottomY + 6f);
+        kit.CheckEnd(new Vector2(Length - 40f, bottomY - 1f), new Vector2(Length + 20f, bottomY + 30f));
+
+        float angle = MathF.Atan(-Slope) * 180f / MathF.PI;
+        foreach (float x in new[] { 30f, 78f, 126f })
+            kit.PropPlace(new Vector2(x, 12f - x * Slope + 2.5f), CourseKit.Spawns(new Vector2(x, 12f - x * Slope), angle));
+        return kit.Finish();
+    }
+}
