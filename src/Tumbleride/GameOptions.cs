@@ -12,6 +12,15 @@ public sealed record GameOptions
     public bool AutoPlay { get; init; }
     public string? DataDir { get; init; }
 
+    /// <summary>The map the bot plays: an index, a name, or "list" to print the maps.</summary>
+    public string? Map { get; init; }
+
+    /// <summary>The fill at which the bot releases the launch, instead of a seeded random hold.</summary>
+    public float? Ratio { get; init; }
+
+    /// <summary>Every catalog entry is unlocked for this process (nothing is written to the store).</summary>
+    public bool UnlockAll { get; init; }
+
     public const string Usage = """
         Usage: Tumbleride [options]
 
@@ -24,6 +33,11 @@ public sealed record GameOptions
                                     a JSON summary on standard output
           --seed S                  seed the game's random generator (and the bot)
           --data-dir DIR            keep saves, settings and logs in DIR
+          --map I                   the bot plays map I (its index or name; default map 0)
+          --map list                print the maps (index, name, price, owned or locked) and exit
+          --ratio R                 the bot releases the launch when the meter reaches R (0 to 1)
+          --unlock-all              every map, vehicle, character and prop is unlocked for this run
+                                    (nothing is stored)
           --help                    show this text
         """;
 
@@ -67,6 +81,21 @@ public sealed record GameOptions
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir takes a folder"; return null; }
                     o = o with { DataDir = dir };
                     break;
+                case "--map":
+                    var map = Next();
+                    if (string.IsNullOrWhiteSpace(map)) { error = "--map takes a map index or name, or 'list'"; return null; }
+                    o = o with { Map = map };
+                    break;
+                case "--ratio":
+                    if (!float.TryParse(Next(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ratio)
+                        || !(ratio >= 0f && ratio <= 1f))
+                    {
+                        error = "--ratio takes a number from 0 to 1";
+                        return null;
+                    }
+                    o = o with { Ratio = ratio };
+                    break;
+                case "--unlock-all": o = o with { UnlockAll = true }; break;
                 default:
                     error = $"unknown option '{a}'";
                     return null;

@@ -23,12 +23,12 @@ public static class HeadlessRunner
         public double SpeedRatio => WallSeconds <= 0 ? 0 : SimSeconds / WallSeconds;
     }
 
-    public static Summary Play(int runs, int seed)
+    public static Summary Play(int runs, int seed, int map = 0, float? ratio = null)
     {
         GameScenes.Initialise();
         var ads = new AdEventCounter();
         using var host = new HeadlessHost(GameScenes.BuildList());
-        var bot = new AutoPlayer(seed, runs);
+        var bot = new AutoPlayer(seed, runs, map, ratio);
         var clock = Stopwatch.StartNew();
         host.Load(0);
         long frames = 0;
@@ -49,9 +49,9 @@ public static class HeadlessRunner
         };
     }
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options, int map = 0)
     {
-        var s = Play(options.Runs, options.Seed ?? 1);
+        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio);
         using var stdout = Console.OpenStandardOutput();
         WriteJson(stdout, s);
         stdout.WriteByte((byte)'\n');
@@ -78,6 +78,7 @@ public static class HeadlessRunner
         foreach (var r in s.Results)
         {
             w.WriteStartObject();
+            w.WriteString("map", r.Map);
             w.WriteNumber("ratio", Math.Round(r.Ratio, 4));
             w.WriteNumber("airTime", Math.Round(r.AirTime, 3));
             w.WriteNumber("flips", r.Flips);

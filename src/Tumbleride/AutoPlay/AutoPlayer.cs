@@ -5,9 +5,11 @@ using Tumbleride.Platform;
 namespace Tumbleride.AutoPlay;
 
 /// <summary>
-/// Plays runs through the game's real controls, as a player would. On the title scene it presses Play; in a run it
-/// moves the pointer onto the launch control, holds it for a seeded random time while the power meter runs,
-/// releases, and waits for the run to end (a scene reload, or the result panel, where it presses the retry button).
+/// Plays runs through the game's real controls, as a player would. On the home screen it presses Play, scrolls the
+/// map panel's row with the mouse wheel until its map's button shows, and presses it; in a run it moves the pointer
+/// onto the launch control, holds it for a seeded random time (or until the meter reaches a given fill) while the
+/// power meter runs, releases, and waits for the run to end (a scene reload, or the result panel, where it presses
+/// the retry button).
 /// An advertisement on screen is closed with its close button once it can be. The host calls
 /// <see cref="BeforeFrame"/> before every frame.
 /// </summary>
@@ -23,6 +25,9 @@ public sealed class AutoPlayer
 
     private readonly Random random;
     private readonly int runs;
+    private readonly int map;
+    private readonly float? releaseAt;
+    private string mapName = string.Empty;
     private readonly List<RunResult> results = [];
     private readonly List<Button> buttons = [];
     private Phase phase = Phase.Settling;
@@ -37,10 +42,12 @@ public sealed class AutoPlayer
     private double flightGameStart;
     private bool sceneLoaded;
 
-    public AutoPlayer(int seed, int runs)
+    public AutoPlayer(int seed, int runs, int map = 0, float? releaseAt = null)
     {
         random = new Random(seed);
         this.runs = runs;
+        this.map = map;
+        this.releaseAt = releaseAt;
         SceneManager.SceneLoaded += _ => sceneLoaded = true;
         framesLeft = SettleFrames();
     }
@@ -87,8 +94,14 @@ public sealed class AutoPlayer
         controller = PlayerControlManager.Instance;
         if (!controller.Exists())
         {
-            // Title scene: press Play.
+            if (StartManager.Instance.Exists() && StartManager.Instance.IsLoadingMap) return;
             if (--framesLeft > 0) return;
+            if (SelectMapManager.Instance.Exists() && SelectMapManager.Instance.GameObject.ActiveInHierarchy)
+            {
+                // Each notch of the wheel is followed by a short look before the next.
+                framesLeft = ChooseMap() ? 3 : SettleFrames();
+                return;
+            }
             if (FindButton(PlayLabels) is { } play) Click(play.GameObject);
             framesLeft = SettleFrames();
             return;
@@ -103,14 +116,40 @@ public sealed class AutoPlayer
         Enter(Phase.Holding);
     }
 
+    // The map panel: wheel the row until the map's button is fully in view, then press it. True while scrolling.
+    private bool ChooseMap()
+    {
+        ButtonChooseMap? target = null;
+        foreach (var b in SelectMapManager.Instance.Buttons)
+            if (b.indexMap == map) target = b;
+        var row = SelectMapManager.Instance.GetComponentInChildren<ScrollViewMap>();
+        if (target is null || row is null) return false;
+        var view = row.GetComponent<RectTransform>()!.ScreenRect;
+        var button = target.GetComponent<RectTransform>()!.ScreenRect;
+        if (button.XMin < view.XMin - 1f || button.XMax > view.XMax + 1f)
+        {
+            Input.SetPointer(view.Center);
+            Input.SetMouseScroll(button.XMax > view.XMax ? -1f : 1f);
+            return true;
+        }
+        Click(target.GameObject);
+        return false;
+    }
+
     private void Hold()
     {
-        if (--framesLeft > 0) return;
+        if (releaseAt is { } fill)
+        {
+            // Let go on the frame the meter shows the asked fill (the full bar holds for a moment at the top).
+            if (controller.Exists() && controller.progressBar.FillAmount < fill - 1e-4f) return;
+        }
+        else if (--framesLeft > 0) return;
         Input.SetMouseButton(0, false);
         rider = controller.Exists() ? controller.playerMovement : null;
         airTime = flips = slowMotion = 0;
         bones = 0;
         ratio = -1;
+        mapName = BadLogic.levelIndex < GameData.Instance.Levels.Length ? GameData.Instance.Levels[BadLogic.levelIndex].Name : string.Empty;
         var m = MissionControl.Instance;
         mission = m.Exists() ? (m.indexMission, m.valueComplete, m.coinComplete, m.curValue) : null;
         sceneLoaded = false;
@@ -157,6 +196,7 @@ public sealed class AutoPlayer
             Bones = bones,
             SlowMotionSeconds = slowMotion,
             Mission = MissionOutcome(),
+            Map = mapName,
         };
         var score = ScoreManager.Instance;
         if (ended == "result" && score.Exists())

@@ -10,4 +10,7 @@ public sealed record RunResult(float Ratio, float AirTime, float Flips, string E
     public int Best { get; init; }
     public float SlowMotionSeconds { get; init; }
     public MissionResult? Mission { get; init; }
+
+    /// <summary>The catalog name of the map the run was on.</summary>
+    public string Map { get; init; } = string.Empty;
 }

@@ -49,6 +49,8 @@ internal static class CatalogContent
 
     public static string MapName(int index) => maps[index].Name;
 
+    public static int MapCost(int index) => maps[index].Cost;
+
     /// <summary>Fills a new catalog with the shared records.</summary>
     public static void Fill(GameData data)
     {

@@ -5,18 +5,18 @@ namespace Tumbleride.Game.Content;
 /// <summary>The game's build list and its start-up definitions.</summary>
 public static class GameScenes
 {
-    /// <summary>The title scene, first in the build: music plays only there. It also answers to <see cref="MainMenu"/>.</summary>
-    public const string Home = "Home";
-
-    /// <summary>The other name of the title scene, the one the consent screen continues to.</summary>
+    /// <summary>The home screen, first in the build: music plays only there. It also answers to <see cref="Home"/>.</summary>
     public const string MainMenu = "MainMenu";
+
+    /// <summary>The home screen's other name, the one the run scene's back-to-menu action opens.</summary>
+    public const string Home = "Home";
 
     public const string Main = "Main";
 
     /// <summary>The scenes in build order; index 0 is the first scene.</summary>
     public static SceneDefinition[] BuildList() =>
     [
-        new SceneDefinition(Home, HomeScene.Build) { Aliases = [MainMenu] },
+        new SceneDefinition(MainMenu, HomeScene.Build) { Aliases = [Home] },
         new SceneDefinition(Main, MainScene.Build),
     ];
 

@@ -5,8 +5,10 @@ using static Tumbleride.Platform.InterfaceBuilder;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// The title scene "Home", first in the build: the game's name over the meadow, the coin balance, Play and the
-/// options panel (sound and slow motion). It also brings the managers that live for the whole process.
+/// The home screen "MainMenu" (also "Home"), first in the build: the game's name bobbing over a drifting meadow,
+/// Play opening the map panel, the options panel (sound and slow motion), the more-games link, the version and
+/// Quit with its confirmation; the balance shows once the map panel is open. It also brings the managers that live
+/// for the whole process.
 /// </summary>
 internal static class HomeScene
 {
@@ -17,6 +19,8 @@ internal static class HomeScene
     public const string SoundButtonName = "sound";
     public const string SlowMotionButtonName = "slow motion";
     public const string OptionsCloseName = "close options";
+    public const string MoreGamesButtonName = "more games";
+    public const string TitleName = "title";
 
     private const string HiddenState = "hidden";
     private const string ShowState = "show";
@@ -36,29 +40,30 @@ internal static class HomeScene
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 1.2f, -10f);
-        cameraObject.AddComponent<Camera>(c =>
+        var camera = cameraObject.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 4.4f;
-            c.BackgroundTop = FirstCourse.Palette.SkyTop;
-            c.BackgroundBottom = FirstCourse.Palette.SkyBottom;
+            c.BackgroundTop = Palette.Meadow.SkyTop;
+            c.BackgroundBottom = Palette.Meadow.SkyBottom;
         });
         cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
-        CourseBackdrop.Build(cameraObject.Transform, FirstCourse.Palette);
+        // The land slides slowly by behind the title while the clouds blow along.
+        cameraObject.AddComponent<Utilities.Drift>(d => d.velocity = new Vector2(0.6f, 0f));
+        CourseBackground.Build(camera, Palette.Meadow);
 
         var canvas = InterfaceBuilder.Canvas("Home UI", 10);
         var root = canvas.Transform;
 
-        var title = Text("title", root, "TUMBLERIDE", 132f, Top, new Vector2(0f, -70f), new Vector2(1100f, 170f), onWorld: true);
+        var title = Text(TitleName, root, "TUMBLERIDE", 132f, Top, new Vector2(0f, -100f), new Vector2(1100f, 170f), onWorld: true);
         title.Color = InterfaceStyle.PlayYellow;
         title.OutlineWidth = 7f;
         title.Shadow = true;
         title.ShadowOffset = new Vector2(0f, -8f);
         title.ShadowColor = new Color(0.05f, 0.05f, 0.1f, 0.4f);
+        Bob(title.GameObject, new Vector2(0f, -100f));
         var tagline = Text("tagline", root, "LAUNCH  -  TUMBLE  -  BREAK BONES", 32f, Top, new Vector2(0f, -236f), new Vector2(900f, 50f),
             onWorld: true);
         tagline.OutlineWidth = 4f;
-
-        var coins = HudBuilder.CoinPill(root, TopRight, new Vector2(-22f, -22f));
 
         var play = Button(PlayButtonName, root, "PLAY", ButtonRole.Play, Center, new Vector2(0f, -110f), new Vector2(380f, 136f), null, 70f);
         var playLabel = LabelOf(play)!;
@@ -68,18 +73,52 @@ internal static class HomeScene
 
         var options = IconButton(OptionsButtonName, root, IconArt.Gear, ButtonRole.Neutral, TopLeft, new Vector2(22f, -22f), 80f);
         var quit = Button(QuitButtonName, root, "QUIT", ButtonRole.Danger, BottomLeft, new Vector2(22f, 22f), new Vector2(150f, 66f), null, 30f);
+        var more = Button(MoreGamesButtonName, root, "MORE GAMES", ButtonRole.Neutral, BottomRight, new Vector2(-22f, 22f),
+            new Vector2(250f, 66f), null, 28f);
+        var version = Text("version", root, string.Empty, 22f, Bottom, new Vector2(0f, 30f), new Vector2(400f, 34f), onWorld: true);
+        version.OutlineWidth = 2f;
+        canvas.GameObject.AddComponent<HomeScripts>(h => h.VersionText = version);
 
-        var title_ = canvas.GameObject.AddComponent<TitleScreen>(t => t.txtCoin = coins);
-        var (panelAnimator, optionsPanel) = BuildOptions(root, title_);
-        title_.OptionsPanel = panelAnimator;
+        var maps = MapPanel.Build(root, CatalogContent.MapCount, null!);
+        // The balance sits over the map panel, and shows once the panel has opened.
+        var coins = HudBuilder.CoinPill(root, TopRight, new Vector2(-22f, -22f));
+        maps.Manager.txtCoin = coins;
+        var (exitDialog, yes, no) = ExitDialog.Build(root);
+        var fade = FadeOverlay.Build();
 
-        play.OnClick.AddListener(title_.clickPlay);
-        options.OnClick.AddListener(title_.clickOption);
-        quit.OnClick.AddListener(title_.clickExit);
-        _ = optionsPanel;
+        var home = canvas.GameObject.AddComponent<StartManager>(t =>
+        {
+            t.selectmapMan = maps.Manager;
+            t.panelMap = maps.Panel;
+            t.fadeScipt = fade;
+            t.coinHUD = coins.Transform.Parent!.GameObject;
+            t.exitDialog = exitDialog;
+            t.mapRow = maps.Row;
+            t.mapSpacing = MapPanel.Spacing;
+        });
+        var (panelAnimator, _) = BuildOptions(root, home);
+        home.OptionsPanel = panelAnimator;
+
+        play.OnClick.AddListener(home.clickPlay);
+        options.OnClick.AddListener(home.clickOption);
+        quit.OnClick.AddListener(home.clickExit);
+        more.OnClick.AddListener(home.Moregame);
+        maps.Close.OnClick.AddListener(home.clickbackMap);
+        yes.OnClick.AddListener(home.exitYes);
+        no.OnClick.AddListener(home.exitNo);
     }
 
-    private static (Animator Animator, OptionsPanel Panel) BuildOptions(Transform root, TitleScreen title)
+    // The title floats gently up and down.
+    private static void Bob(GameObject title, Vector2 rest)
+    {
+        var anim = title.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
+        var clip = new AnimationClip("title bob", 2.4f, loop: true);
+        clip.Curve(AnimatedProperty.LocalPosition).Key(0f, rest).Key(1.2f, rest + new Vector2(0f, 12f)).Key(2.4f, rest);
+        anim.AddState("bob", clip);
+        anim.DefaultState = "bob";
+    }
+
+    private static (Animator Animator, OptionsPanel Panel) BuildOptions(Transform root, StartManager title)
     {
         var panelRoot = Stretched(OptionsPanelName, root);
         // The group first, so the panel's fade drives it rather than the shade's own colour.
@@ -116,9 +155,9 @@ internal static class HomeScene
         anim.AddState(ShowState, Showing());
         anim.AddState(HideState, Hiding());
         anim.DefaultState = HiddenState;
-        anim.AddTransition(HiddenState, ShowState).WhenBool(TitleScreen.ShowParameter, true);
-        anim.AddTransition(HideState, ShowState).WhenBool(TitleScreen.ShowParameter, true);
-        anim.AddTransition(ShowState, HideState).WhenBool(TitleScreen.ShowParameter, false);
+        anim.AddTransition(HiddenState, ShowState).WhenBool(StartManager.OptionsShowParameter, true);
+        anim.AddTransition(HideState, ShowState).WhenBool(StartManager.OptionsShowParameter, true);
+        anim.AddTransition(ShowState, HideState).WhenBool(StartManager.OptionsShowParameter, false);
         return (anim, panel);
     }
 

@@ -35,7 +35,8 @@ internal static class MainScene
         SoundRig.AddSoundScript();
 
         // The map itself comes from the catalog when the map manager wakes; the scene only needs its colours here.
-        var look = CatalogContent.Course(BadLogic.levelIndex).Palette;
+        var course = CatalogContent.Course(BadLogic.levelIndex);
+        var look = course.Palette;
         var mapManager = new GameObject("Map Manager").AddComponent<MapManager>();
         new GameObject("Props Manager").AddComponent<PropsManager>();
         var startGround = CourseKit.StartGround;
@@ -129,6 +130,13 @@ internal static class MainScene
         hud.Reset.OnClick.AddListener(gui.ClickReset);
         hud.Eject.OnClick.AddListener(controller.__OnClickEject);
         hud.PreRunPanel.AddComponent<PoseLabel>(l => { l.text = hud.PoseName; l.names = names; });
+
+        // Props, on maps that have places for them.
+        gui.propSelect = PropPanel.Build(hud.Canvas.Transform, GameData.Instance.Props.Length);
+        if (course.Root.GetComponent<MapConfigScript>() is { propsPlaces.Count: > 0 })
+            PropPanel.PropsButton(hud.PreRunPanel.Transform).OnClick.AddListener(gui.OnClick_Props);
+        // The pause panel stays over everything of the interface.
+        hud.PausePanel.panel.Transform.SetAsLastSibling();
     }
 
     private static DirectionAddForce Marker(PoseSetup setup, Vector2 standAt)

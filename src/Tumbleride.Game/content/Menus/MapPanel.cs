@@ -1,0 +1,115 @@
+using System.Numerics;
+using Tumbleride.Platform;
+using static Tumbleride.Platform.InterfaceBuilder;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// The home screen's map panel: a dimmed screen with a box holding a horizontal, draggable row of map buttons (the
+/// mouse wheel scrolls it too) and a close button. Each map button shows the map's picture, name and best score;
+/// a map not bought yet is covered by a lock with a green price button.
+/// </summary>
+internal static class MapPanel
+{
+    public const string PanelName = "map panel";
+    public const string RowName = "map row";
+    public const string CloseName = "close maps";
+    public const string BuyName = "buy";
+
+    public static readonly Vector2 ButtonSize = new(300f, 330f);
+    public const float Spacing = 320f;
+    private static readonly Vector2 BoxSize = new(1220f, 540f);
+    private static readonly Vector2 ViewSize = new(1170f, 360f);
+
+    public sealed record Parts(GameObject Panel, SelectMapManager Manager, ScrollViewMap Row, Button Close);
+
+    public static Parts Build(Transform root, int mapCount, UIText coinText)
+    {
+        var panel = Stretched(PanelName, root);
+        panel.GameObject.AddComponent<CanvasGroup>();
+        Shade("shade", panel.Transform, 0.55f);
+        var box = Panel("box", panel.Transform, Center, new Vector2(0f, -20f), BoxSize);
+        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 80f), Color.FromHex("#2B2D42"));
+        band.DropShadow = false;
+        var heading = Text("title", band.Transform, "CHOOSE A MAP", 48f, Center, new Vector2(0f, 2f), new Vector2(700f, 76f));
+        heading.Color = InterfaceStyle.PlayYellow;
+        var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
+
+        var scroll = ScrollView(RowName, box.Transform, Bottom, new Vector2(0f, 30f + ViewSize.Y / 2f), ViewSize, horizontal: true,
+            vertical: false, out var content);
+        scroll.Clamped = false; // the row's own clamp keeps it in bounds
+        float width = 20f + mapCount * Spacing;
+        content.Pivot = new Vector2(0f, 1f);
+        content.SizeDelta = new Vector2(width, ViewSize.Y);
+        content.AnchoredPosition = Vector2.Zero;
+        for (int i = 0; i < mapCount; i++) MapButton(content.Transform, i);
+        var row = scroll.GameObject.AddComponent<ScrollViewMap>(r =>
+        {
+            r.rectContent = content;
+            r.minX = MathF.Min(0f, ViewSize.X - width);
+            r.maxX = 0f;
+        });
+
+        var manager = panel.GameObject.AddComponent<SelectMapManager>(m =>
+        {
+            m.btnMaps = content.Transform;
+            m.txtCoin = coinText;
+        });
+        var anim = panel.GameObject.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
+        anim.AddState("open", null);
+        anim.AddState("show", Opening());
+        anim.DefaultState = "open";
+        anim.AddAnyStateTransition("show").OnTrigger("show").CanTransitionToSelf = true;
+        panel.GameObject.AddComponent<PanelSelectAnim>(p => p.anim = anim);
+        return new Parts(panel.GameObject, manager, row, close);
+    }
+
+    private static AnimationClip Opening()
+    {
+        var clip = new AnimationClip("maps show", 0.3f);
+        clip.Curve(AnimatedProperty.Alpha).Key(0f, 0f).Key(0.12f, 1f);
+        clip.Curve("box", AnimatedProperty.LocalScale).Overshoot(0f, 0.3f, new Vector2(0.7f, 0.7f), Vector2.One, 0.06f);
+        clip.AddEvent(0.3f, nameof(PanelSelectAnim.disableAnim));
+        return clip;
+    }
+
+    private static void MapButton(Transform row, int index)
+    {
+        var at = new Vector2(20f + index * Spacing + ButtonSize.X / 2f, -ViewSize.Y / 2f);
+        var button = Button("map " + index, row, string.Empty, ButtonRole.Neutral, TopLeft, at, ButtonSize);
+        var t = button.Transform;
+        var picture = Picture("picture", t, null, Top, new Vector2(0f, -14f - 79f), new Vector2(272f, 153f));
+        picture.RaycastTarget = false;
+        var name = Text("name", t, string.Empty, 32f, Top, new Vector2(0f, -196f), new Vector2(280f, 44f));
+        name.AutoShrink = true;
+        var best = Text("best", t, string.Empty, 24f, Top, new Vector2(0f, -236f), new Vector2(280f, 34f));
+        best.Color = InterfaceStyle.TextDark.WithAlpha(0.75f);
+
+        var check = Panel("check", t, TopRight, new Vector2(-8f, -8f), new Vector2(54f, 54f), InterfaceStyle.BuyGreen);
+        check.CornerRadius = 27f;
+        check.RaycastTarget = false;
+        Picture("icon", check.Transform, IconArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), InterfaceStyle.TextDark).RaycastTarget = false;
+
+        // The lock covers the whole button, so a locked map can only be bought, not started.
+        var block = Panel("lock", t, Center, Vector2.Zero, ButtonSize, new Color(0.08f, 0.08f, 0.14f, 0.62f));
+        block.DropShadow = false;
+        Picture("icon", block.Transform, IconArt.Lock, Center, new Vector2(0f, 40f), new Vector2(86f, 86f), Color.White).RaycastTarget = false;
+        var buy = Button(BuyName, block.Transform, string.Empty, ButtonRole.Buy, Bottom, new Vector2(0f, 54f), new Vector2(200f, 68f));
+        Picture("coin", buy.Transform, IconArt.Coin, Left, new Vector2(34f, 3f), new Vector2(40f, 40f), InterfaceStyle.PlayYellow).RaycastTarget = false;
+        var price = Text("price", buy.Transform, string.Empty, 32f, Center, new Vector2(20f, 3f), new Vector2(130f, 50f));
+
+        var shake = buy.GameObject.AddComponent<Shake>(s => s.target = buy.GetComponent<RectTransform>()!);
+        var choose = button.GameObject.AddComponent<ButtonChooseMap>(b =>
+        {
+            b.panelBlock = block.GameObject;
+            b.check = check.GameObject;
+            b.txtName = name;
+            b.txtPrice = price;
+            b.txtBest = best;
+            b.imgMap = picture;
+            b.priceShake = shake;
+        });
+        button.OnClick.AddListener(choose.clickChooseMap);
+        buy.OnClick.AddListener(choose.clickUnlock);
+    }
+}
