@@ -12,9 +12,14 @@ internal sealed class RunScene : IDisposable
     public const int Crouching = 1;
     public const int Lying = 2;
 
-    public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds)
+    public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds, int map = 0)
     {
         Scope = new GameTestScope(GameScenes.BuildList(), frameSeconds: frameSeconds, firstScene: GameScenes.Main);
+        if (map != 0)
+        {
+            BadLogic.levelIndex = map;
+            Host.Load(GameScenes.Main);
+        }
         Host.Step(); // first frame: the HUD, then the controller with its first rider
     }
 

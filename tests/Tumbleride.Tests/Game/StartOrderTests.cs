@@ -23,7 +23,7 @@ public class StartOrderTests
         var bar = new GameObject("bar", canvas.Transform);
         bar.AddComponent<RectTransform>();
         var fill = bar.AddComponent<Image>(i => i.Type = ImageType.Filled);
-        CourseLoader.Load(FirstCourse.Template());
+        EngineObject.Instantiate(FirstCourse.Template().Root, Vector3.Zero, Quaternion.Identity);
         var marker = new GameObject("marker");
         marker.Transform.Position = new Vector3(-3f, FirstCourse.TopY + RiderBody.Depth(RiderBody.Standing, false) + 0.01f, 0f);
         var end = new GameObject("end", marker.Transform);

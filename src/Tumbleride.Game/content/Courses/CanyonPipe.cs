@@ -8,7 +8,7 @@ namespace Tumbleride.Game.Content;
 /// </summary>
 internal static class CanyonPipe
 {
-    public const float Radius = 16f;
+    public const float Radius = 28f;
     public static readonly Vector2 Centre = new(Radius + 2f, 12f);
 
     public static CourseTemplate Template()
@@ -17,9 +17,9 @@ internal static class CanyonPipe
         kit.StartPlatform();
         var bowl = new List<Vector2> { new(0f, 12f) };
         bowl.AddRange(CourseKit.Arc(Centre, Radius, 180f, 360f, 24));
-        bowl.Add(new Vector2(Centre.X + Radius, Centre.Y + 8f));
+        bowl.Add(new Vector2(Centre.X + Radius, Centre.Y + 16f));
         kit.Surface("bowl", bowl, friction: 0.3f);
-        kit.Block("far wall", Centre.X + Radius, Centre.X + Radius + 3f, Centre.Y + 8f);
+        kit.Block("far wall", Centre.X + Radius, Centre.X + Radius + 3f, Centre.Y + 16f);
         kit.CheckEnd(new Vector2(2f, Centre.Y - Radius - 1f), new Vector2(Centre.X + Radius, Centre.Y - Radius / 2f));
 
         var bottom = Centre - new Vector2(0f, Radius);

@@ -3,16 +3,17 @@ using System.Numerics;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// A sea cliff with a gap: a short run down to the edge, a chasm to clear (or fall into, far down onto the rocks),
-/// the far cliff with its landing and a run-out closed by a wall. The chasm is closed on both sides.
+/// A sea cliff with a gap: a short run down to the edge and a wide chasm. A high launch (crouching, full power)
+/// clears it onto the far cliff and its run-out, closed by a wall; a flat one drops far down onto the rocks. The
+/// chasm is closed on both sides.
 /// </summary>
 internal static class CliffGap
 {
     public const float EdgeX = 16f;
-    public const float FarX = 30f;
+    public const float FarX = 40f;
     public const float FarY = 2f;
-    public const float FloorY = -70f;
-    public const float EndX = 70f;
+    public const float FloorY = -150f;
+    public const float EndX = 80f;
 
     public static CourseTemplate Template()
     {
@@ -22,7 +23,8 @@ internal static class CliffGap
         // Down to the edge, which kicks up a little.
         var run = new List<Vector2> { new(0f, 12f), new(EdgeX - 4f, 8f), new(EdgeX, 9f) };
         kit.Surface("cliff top", run);
-        kit.Block("rocks", EdgeX, FarX, FloorY, ground: true, area: true);
+        // Far down, a bed of rocks.
+        kit.Surface("rocks", CourseKit.Bumpy(new Vector2(EdgeX, FloorY), new Vector2(FarX, FloorY), 1.6f, 0.8f), fill: Palette.Coast.Soil);
         kit.Block("ground far cliff", FarX, EndX, FarY, ground: true, area: true);
         kit.Block("wall", EndX, EndX + 1.5f, FarY + 4f);
         kit.CheckEnd(new Vector2(EdgeX, FloorY - 1f), new Vector2(EndX, FarY + 8f));

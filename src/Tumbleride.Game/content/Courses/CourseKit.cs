@@ -92,7 +92,16 @@ internal sealed class CourseKit
         points[top.Count + 1] = new Vector2(top[0].X, low) - origin;
         Array.Reverse(points); // counter-clockwise: along the bottom to the right, then back along the top
         var go = Solid(name, new Vector3(origin, 0f));
-        go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = friction; c.Bounciness = bounciness; });
+        // One convex piece under each segment of the top: a long concave outline split by a general partition can
+        // leave gaps a rider falls through.
+        for (int i = 0; i + 1 < top.Count; i++)
+        {
+            var a = top[i] - origin;
+            var b = top[i + 1] - origin;
+            if (b.X - a.X < 0.001f) continue;
+            Vector2[] piece = [new(a.X, low - origin.Y), new(b.X, low - origin.Y), b, a];
+            go.AddComponent<PolygonCollider2D>(c => { c.Points = piece; c.Friction = friction; c.Bounciness = bounciness; });
+        }
         var sprite = CourseArt.Polygon(points, fill ?? Palette.Platform);
         go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
         foreach (var p in top) Extend(p);
@@ -202,6 +211,27 @@ internal sealed class CourseKit
             m.sizeCam = viewSize;
             m.propsPlaces = [.. places];
         });
+    }
+
+    /// <summary>
+    /// A straight line from <paramref name="from"/> to <paramref name="to"/> with a bump every <paramref name="gap"/>
+    /// metres, <paramref name="height"/> above the line: rough ground that kicks a tumbling rider.
+    /// </summary>
+    public static List<Vector2> Bumpy(Vector2 from, Vector2 to, float gap, float height)
+    {
+        var points = new List<Vector2> { from };
+        float length = to.X - from.X;
+        int bumps = (int)(length / gap);
+        for (int i = 1; i < bumps; i++)
+        {
+            float x = from.X + i * gap;
+            float y = from.Y + (to.Y - from.Y) * (x - from.X) / length;
+            points.Add(new Vector2(x, y + height));
+            float after = x + gap / 2f;
+            points.Add(new Vector2(after, from.Y + (to.Y - from.Y) * (after - from.X) / length));
+        }
+        points.Add(to);
+        return points;
     }
 
     /// <summary>Points along a circular arc from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>.</summary>

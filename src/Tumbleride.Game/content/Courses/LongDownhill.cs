@@ -3,13 +3,18 @@ using System.Numerics;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// A long forest downhill: a steep slope with bumps that keep the rider tumbling, a few logs across it, and a wall
-/// at the bottom.
+/// A long forest downhill: a steep slope with a bump every few metres that keeps the rider tumbling head over heels,
+/// and a wall at the bottom.
 /// </summary>
 internal static class LongDownhill
 {
-    public const float Length = 180f;
-    public const float Slope = 0.55f;
+    public const float Length = 420f;
+    public const float Slope = 0.75f;
+
+    /// <summary>A bump every this many metres: each kick keeps the rider turning over.</summary>
+    public const float Gap = 3f;
+
+    public const float Bump = 0.5f;
     public const float BottomX = Length;
 
     public static CourseTemplate Template()
@@ -18,12 +23,12 @@ internal static class LongDownhill
         var kit = new CourseKit("Long Downhill", Palette.Autumn, bottomY - 30f);
         kit.StartPlatform();
         var hill = new List<Vector2> { new(0f, 12f) };
-        for (float x = 12f; x < Length; x += 12f)
+        for (float x = Gap; x < Length; x += Gap)
         {
             float y = 12f - x * Slope;
-            hill.Add(new Vector2(x - 1.5f, y + 1.5f * Slope));
-            hill.Add(new Vector2(x, y + 0.9f)); // a bump
-            hill.Add(new Vector2(x + 1.5f, y - 1.5f * Slope));
+            hill.Add(new Vector2(x - Gap / 2f, y + Gap / 2f * Slope));
+            hill.Add(new Vector2(x, y + Bump)); // a bump
+            hill.Add(new Vector2(x + Gap / 2f, y - Gap / 2f * Slope));
         }
         hill.Add(new Vector2(Length, bottomY));
         kit.Surface("hill", hill);
@@ -32,7 +37,7 @@ internal static class LongDownhill
         kit.CheckEnd(new Vector2(Length - 40f, bottomY - 1f), new Vector2(Length + 20f, bottomY + 30f));
 
         float angle = MathF.Atan(-Slope) * 180f / MathF.PI;
-        foreach (float x in new[] { 30f, 78f, 126f })
+        foreach (float x in new[] { 40.5f, 121.5f, 241.5f })
             kit.PropPlace(new Vector2(x, 12f - x * Slope + 2.5f), CourseKit.Spawns(new Vector2(x, 12f - x * Slope), angle));
         return kit.Finish();
     }

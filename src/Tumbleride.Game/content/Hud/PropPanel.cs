@@ -32,7 +32,7 @@ internal static class PropPanel
         Text("title", band.Transform, "PROPS", 44f, Center, new Vector2(0f, 2f), new Vector2(500f, 68f)).Color = InterfaceStyle.PlayYellow;
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(24f, 24f), 64f);
 
-        var content = Element("entries", box.Transform, Top, new Vector2(0f, -100f - 185f), new Vector2(3 * 290f, 370f));
+        var content = Element("entries", box.Transform, Top, new Vector2(0f, -100f), new Vector2(3 * 290f, 370f));
         for (int i = 0; i < propCount; i++)
         {
             var at = new Vector2(-290f + i % 3 * 290f, 92f - i / 3 * 185f);
@@ -81,9 +81,9 @@ internal static class PropPanel
     {
         var select = Button("prop " + index, parent, string.Empty, ButtonRole.Neutral, Center, at, EntrySize);
         var t = select.Transform;
-        var picture = Picture("picture", t, null, Left, new Vector2(14f + 55f, 8f), new Vector2(110f, 110f));
+        var picture = Picture("picture", t, null, Left, new Vector2(14f, 8f), new Vector2(110f, 110f));
         picture.RaycastTarget = false;
-        var name = Text("name", t, string.Empty, 28f, Right, new Vector2(-12f - 65f, 28f), new Vector2(135f, 60f));
+        var name = Text("name", t, string.Empty, 28f, Right, new Vector2(-12f, 28f), new Vector2(135f, 60f));
         name.AutoShrink = true;
 
         // A prop not bought yet is covered by its price: the cover takes the press, so it can only be bought.
@@ -97,9 +97,9 @@ internal static class PropPanel
         var unlock = unlockRect.GameObject.AddComponent<Button>(b => b.Role = ButtonRole.Buy);
         var tag = Panel("tag", unlockRect.Transform, Bottom, new Vector2(40f, 30f), new Vector2(170f, 56f), InterfaceStyle.BuyGreen);
         tag.RaycastTarget = false;
-        Picture("coin", tag.Transform, IconArt.Coin, Left, new Vector2(28f, 2f), new Vector2(34f, 34f), InterfaceStyle.PlayYellow).RaycastTarget = false;
+        Picture("coin", tag.Transform, IconArt.Coin, Left, new Vector2(12f, 2f), new Vector2(34f, 34f), InterfaceStyle.PlayYellow).RaycastTarget = false;
         var price = Text("price", tag.Transform, string.Empty, 28f, Center, new Vector2(16f, 2f), new Vector2(110f, 48f));
-        Picture("lock", unlockRect.Transform, IconArt.Lock, Left, new Vector2(14f + 55f, 8f), new Vector2(70f, 70f), Color.White).RaycastTarget = false;
+        Picture("lock", unlockRect.Transform, IconArt.Lock, Left, new Vector2(34f, 8f), new Vector2(70f, 70f), Color.White).RaycastTarget = false;
 
         select.GameObject.AddComponent<ItemPropScript>(p =>
         {

@@ -35,7 +35,7 @@ internal static class MapPanel
         heading.Color = InterfaceStyle.PlayYellow;
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
 
-        var scroll = ScrollView(RowName, box.Transform, Bottom, new Vector2(0f, 30f + ViewSize.Y / 2f), ViewSize, horizontal: true,
+        var scroll = ScrollView(RowName, box.Transform, Bottom, new Vector2(0f, 30f), ViewSize, horizontal: true,
             vertical: false, out var content);
         scroll.Clamped = false; // the row's own clamp keeps it in bounds
         float width = 20f + mapCount * Spacing;
@@ -75,14 +75,14 @@ internal static class MapPanel
 
     private static void MapButton(Transform row, int index)
     {
-        var at = new Vector2(20f + index * Spacing + ButtonSize.X / 2f, -ViewSize.Y / 2f);
+        var at = new Vector2(20f + index * Spacing, -(ViewSize.Y - ButtonSize.Y) / 2f);
         var button = Button("map " + index, row, string.Empty, ButtonRole.Neutral, TopLeft, at, ButtonSize);
         var t = button.Transform;
-        var picture = Picture("picture", t, null, Top, new Vector2(0f, -14f - 79f), new Vector2(272f, 153f));
+        var picture = Picture("picture", t, null, Top, new Vector2(0f, -14f), new Vector2(272f, 153f));
         picture.RaycastTarget = false;
-        var name = Text("name", t, string.Empty, 32f, Top, new Vector2(0f, -196f), new Vector2(280f, 44f));
+        var name = Text("name", t, string.Empty, 32f, Top, new Vector2(0f, -176f), new Vector2(280f, 44f));
         name.AutoShrink = true;
-        var best = Text("best", t, string.Empty, 24f, Top, new Vector2(0f, -236f), new Vector2(280f, 34f));
+        var best = Text("best", t, string.Empty, 24f, Top, new Vector2(0f, -222f), new Vector2(280f, 34f));
         best.Color = InterfaceStyle.TextDark.WithAlpha(0.75f);
 
         var check = Panel("check", t, TopRight, new Vector2(-8f, -8f), new Vector2(54f, 54f), InterfaceStyle.BuyGreen);
@@ -94,8 +94,8 @@ internal static class MapPanel
         var block = Panel("lock", t, Center, Vector2.Zero, ButtonSize, new Color(0.08f, 0.08f, 0.14f, 0.62f));
         block.DropShadow = false;
         Picture("icon", block.Transform, IconArt.Lock, Center, new Vector2(0f, 40f), new Vector2(86f, 86f), Color.White).RaycastTarget = false;
-        var buy = Button(BuyName, block.Transform, string.Empty, ButtonRole.Buy, Bottom, new Vector2(0f, 54f), new Vector2(200f, 68f));
-        Picture("coin", buy.Transform, IconArt.Coin, Left, new Vector2(34f, 3f), new Vector2(40f, 40f), InterfaceStyle.PlayYellow).RaycastTarget = false;
+        var buy = Button(BuyName, block.Transform, string.Empty, ButtonRole.Buy, Bottom, new Vector2(0f, 24f), new Vector2(200f, 68f));
+        Picture("coin", buy.Transform, IconArt.Coin, Left, new Vector2(14f, 3f), new Vector2(40f, 40f), InterfaceStyle.PlayYellow).RaycastTarget = false;
         var price = Text("price", buy.Transform, string.Empty, 32f, Center, new Vector2(20f, 3f), new Vector2(130f, 50f));
 
         var shake = buy.GameObject.AddComponent<Shake>(s => s.target = buy.GetComponent<RectTransform>()!);

@@ -54,13 +54,13 @@ internal static class HomeScene
         var canvas = InterfaceBuilder.Canvas("Home UI", 10);
         var root = canvas.Transform;
 
-        var title = Text(TitleName, root, "TUMBLERIDE", 132f, Top, new Vector2(0f, -100f), new Vector2(1100f, 170f), onWorld: true);
+        var title = Text(TitleName, root, "TUMBLERIDE", 132f, Top, new Vector2(0f, -70f), new Vector2(1100f, 170f), onWorld: true);
         title.Color = InterfaceStyle.PlayYellow;
         title.OutlineWidth = 7f;
         title.Shadow = true;
         title.ShadowOffset = new Vector2(0f, -8f);
         title.ShadowColor = new Color(0.05f, 0.05f, 0.1f, 0.4f);
-        Bob(title.GameObject, new Vector2(0f, -100f));
+        Bob(title.GameObject, new Vector2(0f, -70f));
         var tagline = Text("tagline", root, "LAUNCH  -  TUMBLE  -  BREAK BONES", 32f, Top, new Vector2(0f, -236f), new Vector2(900f, 50f),
             onWorld: true);
         tagline.OutlineWidth = 4f;

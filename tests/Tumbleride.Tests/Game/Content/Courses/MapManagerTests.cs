@@ -1,28 +1,33 @@
 using System.Numerics;
+using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Tests.Game.Content.Courses;
 
-/// <summary>A course template loaded into a scene: a full, solid copy at the origin, the template left outside.</summary>
-public class CourseLoaderTests
+/// <summary>The map manager puts the chosen catalog map into the scene: a full, solid copy at the origin.</summary>
+public class MapManagerTests
 {
     [Fact]
     public void Loaded_course_is_a_solid_copy_of_its_template_at_the_origin()
     {
         CourseTemplate? course = null;
-        GameObject? loaded = null;
+        MapManager? manager = null;
         using var scope = new GameTestScope(_ =>
         {
-            course = FirstCourse.Template();
-            loaded = CourseLoader.Load(course);
+            new GameObject("Game Data").AddComponent<GameData>(CatalogContent.Fill);
+            manager = new GameObject("Map Manager").AddComponent<MapManager>();
         });
         scope.Host.Step();
+        course = CatalogContent.Course(0);
+        var loaded = manager!.map!.GameObject;
+        Assert.Same(GameData.Instance.Levels[0].Prefab, course.Root);
 
         Assert.Equal(Vector3.Zero, loaded!.Transform.Position);
         var parts = loaded.GetComponentsInChildren<Collider2D>();
-        var authored = course!.Root.GetComponentsInChildren<Collider2D>();
+        var authored = course.Root.GetComponentsInChildren<Collider2D>();
         Assert.Equal(authored.Count, parts.Count);
+        Assert.NotEmpty(parts);
         for (int i = 0; i < parts.Count; i++)
         {
             Assert.Equal(authored[i].GameObject.Name, parts[i].GameObject.Name);
