@@ -17,32 +17,65 @@ namespace Tumbleride.Platform;
 public sealed class Sprite : IAsset
 {
     private byte[] pixels;
+    private int width;
+    private int height;
+    private Vector2 pivot;
+    private float pixelsPerUnit;
+
+    // A deferred sprite is painted the first time anything asks about its picture.
+    private Func<Sprite>? paint;
 
     private Sprite(string name, int width, int height, byte[] rgba, Vector2 pivot, float pixelsPerUnit)
     {
         Name = name;
-        Width = width;
-        Height = height;
+        this.width = width;
+        this.height = height;
         pixels = rgba;
-        Pivot = pivot;
-        PixelsPerUnit = pixelsPerUnit;
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit;
     }
 
     public string Name { get; }
 
     /// <summary>Width in pixels.</summary>
-    public int Width { get; }
+    public int Width { get { Paint(); return width; } }
 
     /// <summary>Height in pixels.</summary>
-    public int Height { get; }
+    public int Height { get { Paint(); return height; } }
 
     /// <summary>RGBA, straight alpha, top row first. Call <see cref="MarkChanged"/> after writing into it.</summary>
-    public byte[] Pixels => pixels;
+    public byte[] Pixels { get { Paint(); return pixels; } }
 
     /// <summary>Placement point as a fraction of the picture, origin bottom-left.</summary>
-    public Vector2 Pivot { get; }
+    public Vector2 Pivot { get { Paint(); return pivot; } }
 
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit { get { Paint(); return pixelsPerUnit; } }
+
+    /// <summary>Whether the picture exists yet (a deferred sprite is painted on first use).</summary>
+    public bool IsPainted => paint is null;
+
+    /// <summary>
+    /// A sprite painted only when something first reads it (a renderer drawing it, a size asked for): content that
+    /// may never be seen, such as a course run without a window, costs nothing until then.
+    /// </summary>
+    public static Sprite Deferred(string name, Func<Sprite> painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        return new Sprite(name, 1, 1, new byte[4], new Vector2(0.5f), 1f) { paint = painter };
+    }
+
+    private void Paint()
+    {
+        if (paint is null) return;
+        var painted = paint();
+        paint = null;
+        width = painted.width;
+        height = painted.height;
+        pixels = painted.Pixels;
+        pivot = painted.pivot;
+        pixelsPerUnit = painted.pixelsPerUnit;
+        Version++;
+    }
 
     /// <summary>Bumped whenever the pixels change, so a host's texture cache knows to upload again.</summary>
     public int Version { get; private set; }
@@ -92,6 +125,7 @@ public sealed class Sprite : IAsset
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
         int i = ((Height - 1 - y) * Width + x) * 4;
+        var pixels = Pixels;
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 

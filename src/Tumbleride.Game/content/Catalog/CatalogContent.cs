@@ -5,8 +5,8 @@ namespace Tumbleride.Game.Content;
 
 /// <summary>
 /// What the catalog holds: the maps in order of price (the first course free), the on-foot entry of the vehicles,
-/// and the props (the crate free). Records are made once per process; each course and prop template, and each
-/// picture, is built the first time something reads it.
+/// and the props (the crate free). Records are made once per process; each course and prop template is built the
+/// first time something reads it, and each picture is painted when first drawn.
 /// </summary>
 internal static class CatalogContent
 {
@@ -27,7 +27,7 @@ internal static class CatalogContent
     ];
 
     private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>
-        new LevelData(m.Name, m.Cost, () => MapPicture(m.Course.Value), () => m.Course.Value.Root)));
+        new LevelData(m.Name, m.Cost, () => Sprite.Deferred("map." + m.Name, () => MapPicture(m.Course.Value)), () => m.Course.Value.Root)));
 
     private static readonly Lazy<PropData[]> props = new(() =>
     [
@@ -65,7 +65,7 @@ internal static class CatalogContent
     private static PropData Prop(string name, int cost, Func<GameObject> build, Color colour)
     {
         var template = new Lazy<GameObject>(build);
-        return new PropData(name, cost, () => PropPicture(name, template.Value, colour), () => template.Value);
+        return new PropData(name, cost, () => Sprite.Deferred("prop." + name, () => PropPicture(name, template.Value, colour)), () => template.Value);
     }
 
     // The first course as it always was, with its whole-map view and no prop places (a prop would change its runs).

@@ -67,8 +67,11 @@ internal sealed class CourseKit
         var go = Solid(name, new Vector3((left + right) / 2f, (top + low) / 2f, 0f));
         var size = new Vector2(right - left, top - low);
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = Friction; c.Bounciness = bounciness; });
-        var sprite = fill is { } f ? CourseArt.Block(size.X, size.Y, f, SpriteCanvas.TopEdgeOf(f), SpriteCanvas.LowerBandOf(f), Palette.Outline)
-            : ground ? CourseArt.Ground(size.X, size.Y, Palette) : CourseArt.Platform(size.X, size.Y, Palette);
+        var palette = Palette;
+        // Painted when first drawn: a course run without a window never paints it.
+        var sprite = Sprite.Deferred(name, () => fill is { } f
+            ? CourseArt.Block(size.X, size.Y, f, SpriteCanvas.TopEdgeOf(f), SpriteCanvas.LowerBandOf(f), palette.Outline)
+            : ground ? CourseArt.Ground(size.X, size.Y, palette) : CourseArt.Platform(size.X, size.Y, palette));
         go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
         Extend(new Vector2(left, top));
         Extend(new Vector2(right, top));
@@ -102,7 +105,8 @@ internal sealed class CourseKit
             Vector2[] piece = [new(a.X, low - origin.Y), new(b.X, low - origin.Y), b, a];
             go.AddComponent<PolygonCollider2D>(c => { c.Points = piece; c.Friction = friction; c.Bounciness = bounciness; });
         }
-        var sprite = CourseArt.Polygon(points, fill ?? Palette.Platform);
+        var colour = fill ?? Palette.Platform;
+        var sprite = Sprite.Deferred(name, () => CourseArt.Polygon(points, colour));
         go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
         foreach (var p in top) Extend(p);
         if (areas)

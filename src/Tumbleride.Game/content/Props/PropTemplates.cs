@@ -34,7 +34,7 @@ internal static class PropTemplates
         var box = Part(root, "box", new Vector2(0f, CrateSize / 2f));
         box.AddComponent<Rigidbody2D>(b => b.Mass = 18f);
         box.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(CrateSize); c.Friction = 0.7f; });
-        Look(box, PropArt.Crate(CrateSize), 2);
+        Look(box, () => PropArt.Crate(CrateSize), 2);
         return root;
     }
 
@@ -44,7 +44,7 @@ internal static class PropTemplates
         var wedge = Part(root, "wedge", Vector2.Zero);
         Vector2[] points = [new(-RampLength / 2f, 0f), new(RampLength / 2f, 0f), new(RampLength / 2f, RampHeight)];
         wedge.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = 0.3f; });
-        Look(wedge, CourseArt.Polygon(points, palette.Accent), -9);
+        Look(wedge, () => CourseArt.Polygon(points, palette.Accent), -9);
         return root;
     }
 
@@ -53,7 +53,7 @@ internal static class PropTemplates
         var root = Root("Wall");
         var wall = Part(root, "wall", new Vector2(0f, WallHeight / 2f));
         wall.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(WallThickness, WallHeight); c.Friction = 0.6f; });
-        Look(wall, CourseArt.Block(WallThickness, WallHeight, Concrete), -9);
+        Look(wall, () => CourseArt.Block(WallThickness, WallHeight, Concrete), -9);
         return root;
     }
 
@@ -66,7 +66,7 @@ internal static class PropTemplates
             var tyre = Part(root, "tyre " + i, new Vector2(0f, TyreRadius * (1 + 2 * i)));
             tyre.AddComponent<Rigidbody2D>(b => b.Mass = 9f);
             tyre.AddComponent<CircleCollider2D>(c => { c.Radius = TyreRadius; c.Friction = 0.9f; c.Bounciness = 0.6f; });
-            Look(tyre, PropArt.Tyre(TyreRadius, TyreRubber), 2);
+            Look(tyre, () => PropArt.Tyre(TyreRadius, TyreRubber), 2);
         }
         return root;
     }
@@ -78,10 +78,10 @@ internal static class PropTemplates
         var board = Part(root, "board", new Vector2(0f, 0.45f));
         board.Transform.AngleZ = SpringAngle;
         board.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(SpringLength, 0.3f); c.Friction = 0.2f; c.Bounciness = 1f; });
-        Look(board, CourseArt.Block(SpringLength, 0.3f, SpringRed), -8);
+        Look(board, () => CourseArt.Block(SpringLength, 0.3f, SpringRed), -8);
         var foot = Part(root, "foot", new Vector2(0.3f, 0.3f));
         foot.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(1.4f, 0.6f); c.Friction = 0.6f; });
-        Look(foot, CourseArt.Block(1.4f, 0.6f, Concrete), -9);
+        Look(foot, () => CourseArt.Block(1.4f, 0.6f, Concrete), -9);
         return root;
     }
 
@@ -93,11 +93,11 @@ internal static class PropTemplates
         Vector2[] wedge = [new(-0.7f, 0f), new(0.7f, 0f), new(0f, FulcrumHeight)];
         fulcrum.AddComponent<PolygonCollider2D>(c => { c.Points = wedge; c.Friction = 0.6f; });
         fulcrum.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
-        Look(fulcrum, CourseArt.Polygon(wedge, Concrete), -9);
+        Look(fulcrum, () => CourseArt.Polygon(wedge, Concrete), -9);
         var log = Part(root, "log", new Vector2(0f, FulcrumHeight + 0.2f));
         var body = log.AddComponent<Rigidbody2D>(b => b.Mass = 40f);
         log.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(SeeSawLength, 0.36f); c.Friction = 0.8f; });
-        Look(log, CourseArt.Block(SeeSawLength, 0.36f, LogBrown), 2);
+        Look(log, () => CourseArt.Block(SeeSawLength, 0.36f, LogBrown), 2);
         log.AddComponent<HingeJoint2D>(j =>
         {
             j.ConnectedBody = fulcrum.GetComponent<Rigidbody2D>();
@@ -120,6 +120,7 @@ internal static class PropTemplates
         return go;
     }
 
-    private static void Look(GameObject go, Sprite sprite, int order) =>
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = order; });
+    // Painted when first drawn.
+    private static void Look(GameObject go, Func<Sprite> paint, int order) =>
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = Sprite.Deferred(go.Name, paint); r.SortingOrder = order; });
 }

@@ -28,17 +28,21 @@ public class HomeSceneTests
     }
 
     [Fact]
-    public void Home_opens_first_with_the_stored_balance_and_Play_loads_the_run_scene()
+    public void Home_opens_first_with_the_stored_balance_and_Play_then_a_map_loads_the_run_scene()
     {
         using var scope = OpenHome(storedCoins: 1250);
-        Assert.Equal(GameScenes.Home, SceneManager.GetActiveScene().Name);
+        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
-        Assert.Equal(0, SceneManager.IndexOf(GameScenes.MainMenu)); // the consent screen's way to the same scene
         Assert.Equal(1250, CoinManager.coin);
-        Assert.NotNull(SceneManager.FindActive(g => g.GetComponent<UIText>()?.Text == "1250"));
+        Assert.False(StartManager.Instance.panelMap.ActiveSelf);
 
         Click(scope.Host, HomeScene.PlayButtonName);
-        Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().Name);
+        Assert.True(StartManager.Instance.panelMap.ActiveSelf);
+        Assert.Equal("1250", SelectMapManager.Instance.txtCoin.Text);
+        scope.Host.RunFor(0.5f);
+        Click(scope.Host, "map 0");
+        Assert.True(StartManager.Instance.IsLoadingMap);
+        scope.Host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Main, 2f);
         scope.Host.Step();
         Assert.True(GUIManager.HasInstance);
         Assert.Equal("1250", GUIManager.Instance.txtCoinmain!.Text); // the HUD shows the same balance
@@ -99,7 +103,7 @@ public class HomeSceneTests
             Assert.True(s.Sdk.CloseAd());
             s.Host.RunUntil(() => SceneManager.GetActiveScene().Name != GameScenes.Main, 1f);
         }
-        Assert.Equal(GameScenes.Home, SceneManager.GetActiveScene().Name);
+        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
     }
 
     [Fact]
@@ -110,7 +114,7 @@ public class HomeSceneTests
         s.Host.RunFor(0.3f);
         Assert.True(BadLogic.pause);
         s.Click(Named(PauseMenuBuilder.MenuName));
-        Assert.Equal(GameScenes.Home, SceneManager.GetActiveScene().Name);
+        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         s.Host.Step();
         Assert.False(BadLogic.pause); // the title hands the time scale back to slow motion
         Assert.Equal(1f, Time.TimeScale);

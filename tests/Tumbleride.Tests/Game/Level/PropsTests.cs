@@ -1,0 +1,98 @@
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Level;
+
+/// <summary>Prop places: what stands there, how a choice holds over retries and goes on the way to the menu.</summary>
+public class PropsTests
+{
+    private const int Rooftops = 3; // three places
+
+    private static int PropsNamed(string name) => EngineObject.FindObjectsOfType<Transform>().Count(t => t.GameObject.Name == name);
+
+    [Fact]
+    public void A_fresh_map_with_three_places_shows_prop_0_at_each_places_own_spawn_point()
+    {
+        using var run = new RunScene(map: Rooftops);
+        var props = PropsManager.Instance;
+        Assert.Equal(3, props.map!.propsPlaces.Count);
+        Assert.Same(BadLogic.propsIndexes, props.propsIndexes);
+        for (int i = 0; i < 3; i++)
+        {
+            var place = props.map.propsPlaces[i];
+            Assert.Equal(i, place.propIndex);
+            Assert.Equal(CourseKit.PropCount, place.PropsSpawnPoints.Count);
+            var prop = props.PropsInstantiated[i]!;
+            Assert.Equal("Crate(Clone)", prop.Name);
+            Assert.Equal(place.PropsSpawnPoints[0].Position, prop.Transform.Position);
+            Assert.False(place.GameObject.ActiveSelf); // the markers hide until PROPS is pressed
+        }
+    }
+
+    [Fact]
+    public void A_prop_chosen_at_a_place_survives_a_retry_and_goes_back_to_0_through_the_menu()
+    {
+        using var run = new RunScene(map: Rooftops);
+        PropsManager.Instance.PlaceProp(1, 2);
+        Assert.Equal([0, 2, 0], BadLogic.propsIndexes);
+
+        run.Controller.ReloadLevel();
+        run.Host.Step();
+        run.Host.Step();
+        Assert.Equal("Wall(Clone)", PropsManager.Instance.PropsInstantiated[1]!.Name);
+        Assert.Equal("Crate(Clone)", PropsManager.Instance.PropsInstantiated[0]!.Name);
+
+        GUIManager.Instance.ClickToMenu();
+        run.Host.Step();
+        Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
+        BadLogic.levelIndex = Rooftops;
+        run.Host.Load(GameScenes.Main);
+        run.Host.Step();
+        Assert.Equal(new int[3], BadLogic.propsIndexes);
+        Assert.Equal("Crate(Clone)", PropsManager.Instance.PropsInstantiated[1]!.Name);
+    }
+
+    [Fact]
+    public void Placing_twice_at_one_place_leaves_one_prop_there()
+    {
+        using var run = new RunScene(map: Rooftops);
+        PropsManager.Instance.PlaceProp(0, 4);
+        PropsManager.Instance.PlaceProp(0, 4);
+        run.Host.Step();
+        Assert.Equal(1, PropsNamed("Springboard(Clone)"));
+        Assert.Equal(2, PropsNamed("Crate(Clone)"));
+    }
+
+    [Fact]
+    public void A_map_without_places_spawns_nothing_and_leaves_the_choices_alone()
+    {
+        BadLogic.ResetSession();
+        using var run = new RunScene();
+        var before = BadLogic.propsIndexes;
+        Assert.Empty(PropsManager.Instance.PropsInstantiated);
+        Assert.Same(before, BadLogic.propsIndexes);
+        Assert.NotSame(before, PropsManager.Instance.propsIndexes);
+        PropsManager.Instance.PlaceProp(0, 1); // no place 0: nothing happens
+        Assert.Equal(0, PropsNamed("Ramp(Clone)"));
+        Assert.Null(GameObject.Find(PropPanel.PropsButtonName)); // no PROPS control either
+    }
+
+    [Fact]
+    public void PROPS_shows_the_markers_a_tapped_marker_opens_the_panel_and_pressing_launch_hides_them()
+    {
+        using var run = new RunScene(map: Rooftops);
+        var props = PropsManager.Instance;
+        GUIManager.Instance.OnClick_Props();
+        Assert.All(props.map!.propsPlaces, p => Assert.True(p.GameObject.ActiveSelf));
+        props.map.propsPlaces[2].OnMouseUpAsButton();
+        Assert.Equal(2, props.placeIndex);
+        Assert.True(GUIManager.Instance.propSelect!.IsOpen);
+
+        GUIManager.Instance.propSelect.HidePropSelect();
+        run.Host.RunFor(0.3f);
+        run.PressLaunch();
+        Assert.True(run.Controller.pressing);
+        Assert.All(props.map.propsPlaces, p => Assert.False(p.GameObject.ActiveSelf));
+    }
+}
