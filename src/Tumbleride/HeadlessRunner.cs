@@ -27,7 +27,8 @@ public static class HeadlessRunner
     {
         GameScenes.Initialise();
         var ads = new AdEventCounter();
-        using var host = new HeadlessHost(GameScenes.BuildList());
+        // Nothing is shown: sprites keep their sizes but are not painted.
+        using var host = new HeadlessHost(GameScenes.BuildList()) { PaintSprites = false };
         var bot = new AutoPlayer(seed, runs);
         var clock = Stopwatch.StartNew();
         host.Load(0);

@@ -13,6 +13,24 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
 
+    /// <summary>
+    /// Paint sprite pixels as they are made (the default, so tests of the art see real pixels). Off, sprites keep
+    /// their sizes, pivots and bounds and are painted only when something reads their pixels: the headless game
+    /// mode shows nothing, so it paints nothing.
+    /// </summary>
+    public bool PaintSprites
+    {
+        get => Application.PaintsSprites;
+        init => Application.PaintsSprites = value;
+    }
+
+    /// <summary>Synthesise sound samples as clips are made (the default). Off, clips keep their lengths and are synthesised only when read.</summary>
+    public bool SynthesiseSound
+    {
+        get => Application.SynthesisesSound;
+        init => Application.SynthesisesSound = value;
+    }
+
     public HeadlessHost(IEnumerable<SceneDefinition>? scenes = null, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
     {
         Engine = new Engine();

@@ -16,9 +16,11 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class Sprite : IAsset
 {
-    private byte[] pixels;
+    private byte[]? pixels;
+    private Func<byte[]>? painter;
+    private readonly Lock paintGate = new();
 
-    private Sprite(string name, int width, int height, byte[] rgba, Vector2 pivot, float pixelsPerUnit)
+    private Sprite(string name, int width, int height, byte[]? rgba, Vector2 pivot, float pixelsPerUnit)
     {
         Name = name;
         Width = width;
@@ -37,7 +39,10 @@ public sealed class Sprite : IAsset
     public int Height { get; }
 
     /// <summary>RGBA, straight alpha, top row first. Call <see cref="MarkChanged"/> after writing into it.</summary>
-    public byte[] Pixels => pixels;
+    public byte[] Pixels => pixels ?? PaintNow();
+
+    /// <summary>False while the pixels of a sprite made with deferred painting have not been asked for yet.</summary>
+    public bool IsPainted => pixels is not null;
 
     /// <summary>Placement point as a fraction of the picture, origin bottom-left.</summary>
     public Vector2 Pivot { get; }
@@ -61,16 +66,47 @@ public sealed class Sprite : IAsset
 
     /// <summary>Wraps existing RGBA bytes (straight alpha, top row first); the array is kept, not copied.</summary>
     public static Sprite Create(string name, int width, int height, byte[] rgba, Vector2 pivot, float ppu)
+        => Create(name, width, height, rgba, pivot, ppu, deferred: false);
+
+    /// <summary>
+    /// A sprite whose pixels are painted by <paramref name="paint"/> the first time they are read (the size, pivot
+    /// and scale are known already). A painter that returns the wrong number of bytes leaves the sprite clear.
+    /// </summary>
+    internal static Sprite CreateDeferred(string name, int width, int height, Vector2 pivot, float ppu, Func<byte[]> paint)
+    {
+        var sprite = Create(name, width, height, [], pivot, ppu, deferred: true);
+        sprite.painter = paint;
+        return sprite;
+    }
+
+    private static Sprite Create(string name, int width, int height, byte[] rgba, Vector2 pivot, float ppu, bool deferred)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Sprite '{name}' needs a positive size, got {width}x{height}");
-        if (rgba.Length != width * height * 4)
+        if (!deferred && rgba.Length != width * height * 4)
             throw new ArgumentException($"Sprite '{name}' is {width}x{height} and needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
         if (!(ppu > 0) || float.IsInfinity(ppu))
             throw new ArgumentOutOfRangeException(nameof(ppu), $"Sprite '{name}' needs positive pixels per unit, got {ppu}");
-        return new Sprite(name, width, height, rgba, pivot, ppu);
+        return new Sprite(name, width, height, deferred ? null : rgba, pivot, ppu);
+    }
+
+    private byte[] PaintNow()
+    {
+        lock (paintGate)
+        {
+            if (pixels is not null) return pixels;
+            var painted = painter?.Invoke();
+            if (painted is null || painted.Length != Width * Height * 4)
+            {
+                if (painter is not null) Log.Error($"Sprite '{Name}': its painter gave {painted?.Length ?? 0} bytes for {Width}x{Height}; the sprite stays clear");
+                painted = new byte[Width * Height * 4];
+            }
+            painter = null;
+            pixels = painted;
+            return painted;
+        }
     }
 
     /// <summary>A plain rectangle of one colour (placeholders, panels stretched by scale).</summary>
@@ -91,8 +127,9 @@ public sealed class Sprite : IAsset
     public Color GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        var rgba = Pixels;
         int i = ((Height - 1 - y) * Width + x) * 4;
-        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+        return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
     }
 
     /// <summary>Replaces the pixels with a new array of the same size.</summary>
@@ -101,7 +138,11 @@ public sealed class Sprite : IAsset
         ArgumentNullException.ThrowIfNull(rgba);
         if (rgba.Length != Width * Height * 4)
             throw new ArgumentException($"Sprite '{Name}' needs {Width * Height * 4} bytes, got {rgba.Length}", nameof(rgba));
-        pixels = rgba;
+        lock (paintGate)
+        {
+            pixels = rgba;
+            painter = null;
+        }
         MarkChanged();
     }
 

@@ -23,13 +23,41 @@ public sealed class SpriteCanvas
     private readonly Vector4[] px; // premultiplied RGBA, bottom row first
     private Vector2[] polygon = new Vector2[16];
 
+    // While a painter runs only to learn its sprite's size and pivot, its canvases hold no pixels and paint nothing.
+    [ThreadStatic] private static bool measuring;
+    private readonly bool dry;
+
     public SpriteCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0 || (long)width * height > 4096L * 4096L)
             throw new ArgumentOutOfRangeException(nameof(width), $"Canvas size {width}x{height} is out of range");
         Width = width;
         Height = height;
-        px = new Vector4[width * height];
+        dry = measuring;
+        px = dry ? [] : new Vector4[width * height];
+    }
+
+    /// <summary>
+    /// Runs a painter that ends in <see cref="ToSprite"/> now, or, when the host does not paint sprites
+    /// (<see cref="Application.PaintsSprites"/>), only far enough to learn the sprite's name, size, pivot and scale:
+    /// its pixels are then painted by running the painter again the first time they are read.
+    /// </summary>
+    public static Sprite Painted(Func<Sprite> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (Application.PaintsSprites && !measuring) return paint();
+        Sprite shape;
+        bool was = measuring;
+        measuring = true;
+        try { shape = paint(); }
+        finally { measuring = was; }
+        return Sprite.CreateDeferred(shape.Name, shape.Width, shape.Height, shape.Pivot, shape.PixelsPerUnit, () =>
+        {
+            bool outer = measuring;
+            measuring = false;
+            try { return paint().Pixels; }
+            finally { measuring = outer; }
+        });
     }
 
     public int Width { get; }
@@ -53,7 +81,7 @@ public sealed class SpriteCanvas
     {
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
         int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
-        if (height <= 0) return;
+        if (height <= 0 || dry) return;
         for (int j = y0; j < y1; j++)
         {
             var c = Color.Lerp(bottom, top, (j + 0.5f - y) / height);
@@ -148,6 +176,7 @@ public sealed class SpriteCanvas
     public void Composite(SpriteCanvas layer, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(layer);
+        if (dry || layer.dry) return;
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + layer.Width);
         int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + layer.Height);
         for (int j = y0; j < y1; j++)
@@ -231,7 +260,7 @@ public sealed class SpriteCanvas
     /// <summary>Straight-alpha colour of pixel (x, y), y counted up from the bottom row.</summary>
     public Color GetPixel(int x, int y)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || dry) return Color.Clear;
         var p = px[y * Width + x];
         if (p.W <= 0f) return Color.Clear;
         return new Color(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
@@ -248,6 +277,7 @@ public sealed class SpriteCanvas
     /// <summary>Straight-alpha RGBA bytes, top row first (the <see cref="Sprite.Pixels"/> layout).</summary>
     public byte[] ToRgba()
     {
+        if (dry) return [];
         var rgba = new byte[Width * Height * 4];
         var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
         for (int y = 0; y < Height; y++)
@@ -278,7 +308,9 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>The picture as a sprite; pivot as a fraction with origin bottom-left.</summary>
-    public Sprite ToSprite(string name, Vector2 pivot, float ppu) => Sprite.Create(name, Width, Height, ToRgba(), pivot, ppu);
+    public Sprite ToSprite(string name, Vector2 pivot, float ppu)
+        => dry ? Sprite.CreateDeferred(name, Width, Height, pivot, ppu, static () => [])
+               : Sprite.Create(name, Width, Height, ToRgba(), pivot, ppu);
 
     private static readonly Vector128<float> Half = Vector128.Create(0.5f);
     private static readonly Vector128<int> Max255 = Vector128.Create(255);
@@ -311,7 +343,7 @@ public sealed class SpriteCanvas
 
     private void Paint<T>(in T shape, Color color) where T : struct, IShape
     {
-        if (color.A <= 0f && Blend != CanvasBlend.Erase) return;
+        if (dry || (color.A <= 0f && Blend != CanvasBlend.Erase)) return;
         var (min, max) = shape.Bounds();
         int x0 = Math.Max(0, (int)MathF.Floor(min.X - 1f));
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y - 1f));

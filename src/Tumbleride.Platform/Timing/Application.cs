@@ -8,6 +8,19 @@ public static class Application
     public static bool IsHeadless { get; internal set; } = true;
     internal static bool quitRequested;
 
+    /// <summary>
+    /// False when the host never shows pictures (a headless host asked for it): sprites painted through
+    /// <see cref="SpriteCanvas.Painted"/> then keep their size, pivot and bounds but paint their pixels only if
+    /// something reads them.
+    /// </summary>
+    public static bool PaintsSprites { get; internal set; } = true;
+
+    /// <summary>
+    /// False when the host never plays sound (a headless host asked for it): clips made through
+    /// <see cref="Synth.Clip"/> keep their length but synthesise their samples only if something reads them.
+    /// </summary>
+    public static bool SynthesisesSound { get; internal set; } = true;
+
     public static bool QuitRequested => quitRequested;
 
     public static void Quit() => quitRequested = true;
@@ -16,5 +29,7 @@ public static class Application
     {
         TargetFrameRate = 60;
         quitRequested = false;
+        PaintsSprites = true;
+        SynthesisesSound = true;
     }
 }

@@ -25,7 +25,7 @@ internal static class HomeScene
     private static readonly Vector2 OptionsBoxSize = new(560f, 380f);
     private static readonly Vector2 OptionButtonSize = new(440f, 96f);
 
-    private static readonly Lazy<Sprite> hourglass = new(PaintHourglass);
+    private static readonly Lazy<Sprite> hourglass = new(() => SpriteCanvas.Painted(PaintHourglass));
 
     public static void Build(Scene scene)
     {
