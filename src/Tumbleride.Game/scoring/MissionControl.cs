@@ -39,6 +39,9 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
     /// <summary>The last check completed the mission.</summary>
     public bool completed;
 
+    // Once the end panels show, the mission stays beside them: the opening timer no longer hides it.
+    [NonSerialized] private bool shownAtEnd;
+
     public void Awake()
     {
         Instance = this;
@@ -62,12 +65,16 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
     private IEnumerator HideLater()
     {
         yield return new WaitForSecondsRealtime(ShowSeconds);
-        hideMission();
+        if (!shownAtEnd) hideMission();
     }
 
     public void hideMission() => missionMan.HideMission();
 
-    public void ShowMissioEndgame() => missionMan.showMissionOnEndGame();
+    public void ShowMissioEndgame()
+    {
+        shownAtEnd = true;
+        missionMan.showMissionOnEndGame();
+    }
 
     public void setInfoMission() =>
         missionMan.setInfoMission(coinComplete.ToString(CultureInfo.InvariantCulture), infoMission, status);

@@ -38,6 +38,8 @@ public sealed class ScoreEndGame : Behaviour, IStart
         }
         TextDoubleTxt.Text = "";
         TextLastEarn.SetActive(false);
+        // Doubling nothing is no offer.
+        if (CoinsEarn <= 0) DoubleCoinBtn.Interactable = false;
     }
 
     /// <summary>Brings the panel in from its first pose.</summary>
@@ -103,6 +105,6 @@ public sealed class ScoreEndGame : Behaviour, IStart
         TextLastEarn.SetActive(false);
         TextLastEarnTxt.Text = "";
         TextDoubleTxt.Text = "";
-        DoubleCoinBtn.Interactable = AdsManager.Instance.Initialized;
+        DoubleCoinBtn.Interactable = AdsManager.Instance.Initialized && CoinsEarn > 0;
     }
 }

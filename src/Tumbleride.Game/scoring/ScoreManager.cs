@@ -37,6 +37,9 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
     public int coinEarned;
     public int totalScore;
 
+    // The run on screen has been tallied and paid.
+    [NonSerialized] private bool tallied;
+
     public void Start()
     {
         Instance = this;
@@ -67,6 +70,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 
     public void _resetScore()
     {
+        tallied = false;
         coinEarned = 0;
         totalScore = 0;
         curScore = 0;
@@ -78,6 +82,13 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
     /// <summary>The tally at the end of a run.</summary>
     public void SetScoreALL(float timeAir, float timeBone, float timeFlip, float timeVehicle)
     {
+        // Whatever ends a run, it is tallied and paid once; a second end of the same run changes nothing.
+        if (tallied)
+        {
+            Log.Warning("Score: this run was tallied already; nothing more is paid");
+            return;
+        }
+        tallied = true;
         Log.Info("Total Score: " + totalScore.ToString(CultureInfo.InvariantCulture));
 
         texts[DamageScore.index] = Text(curScore);

@@ -109,7 +109,8 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
     public void Update()
     {
         // Pause and the result panel stop time themselves; the manager takes over again on the first frame after.
-        if (BadLogic.pause) return;
+        // A full-screen advertisement holds the game still the same way, whatever screen it came from.
+        if (BadLogic.pause || AdsManager.HoldsFreeze) return;
         Time.TimeScale = slowOnHit ? timeSacleOnHit : timeScale;
         Time.FixedDeltaTime = Time.TimeScale * BaseFixedDeltaTime;
     }

@@ -46,6 +46,18 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>End-of-run fireworks.</summary>
     public FireworkScript? fireWork;
 
+    // The end panels are up (the end of the run, or E): they stay, and the run's shortcuts rest.
+    [NonSerialized] private bool endPanelsShown;
+
+    /// <summary>Whether the end panels are showing.</summary>
+    public bool EndPanelsShown => endPanelsShown;
+
+    /// <summary>
+    /// The run's keyboard and gamepad shortcuts do nothing now: the game is paused, an advertisement holds it, or the
+    /// end panels show. On a scene without a HUD (the home screen) there is no run to act on.
+    /// </summary>
+    public static bool ShortcutsBlocked => !HasInstance || BadLogic.pause || AdsManager.HoldsFreeze || Instance.endPanelsShown;
+
     public void Awake()
     {
         UpdateTextCoin();
@@ -68,11 +80,12 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public void Update()
     {
         // A desk shortcut: the result screen at once, without pausing or the rest of the end of the run.
-        if (Input.GetKeyDown(KeyCode.E))
+        if (Input.GetKeyDown(KeyCode.E) && !ShortcutsBlocked)
         {
             showEndGame();
             if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         }
+        if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
     }
 
     public void OnDestroy()
@@ -105,6 +118,8 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The in-run reset control: a fresh start of the run; every fifth use goes through an advertisement.</summary>
     public void ClickReset()
     {
+        // The run on screen is thrown away, also while an advertisement plays before the reload.
+        ControlManager.AbandonRun();
         BadLogic.countads += 1;
         if (BadLogic.countads < ResetsPerAd)
         {
@@ -154,6 +169,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>Shows the result panel.</summary>
     public void showEndGame()
     {
+        endPanelsShown = true;
         if (scoreEndGame.Exists()) scoreEndGame.SHOW();
     }
 }

@@ -55,6 +55,12 @@ public sealed class CameraEffectBeforeGame : Behaviour, IAwake, IUpdate
 
     public void Update()
     {
+        // The gamepad's review button opens the review from the pre-run controls and ends it once it is out.
+        if (GameInput.ReviewDown && !GUIManager.ShortcutsBlocked)
+        {
+            if (btnZoomOut.GameObject.ActiveInHierarchy && btnZoomOut.IsInteractable() && !zoomIn) StartZoomOut();
+            else if (btnDone.GameObject.ActiveInHierarchy) StartZoomIn();
+        }
         if (zoomOut)
         {
             if (Blend(posZoomOut, sizeCamOut))

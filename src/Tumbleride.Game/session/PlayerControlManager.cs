@@ -44,6 +44,12 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public bool isVehicles;
     public float value;
 
+    // The map review has the camera; the launch shortcut and R wait until it gives it back.
+    [NonSerialized] private bool reviewing;
+
+    // The launch was started from the keyboard (or gamepad), so its release launches too.
+    [NonSerialized] private bool chargingByKey;
+
     public void Awake()
     {
         Physics2D.IgnoreLayerCollision(0, 0, false);
@@ -115,7 +121,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     {
         if (pressing)
         {
-            timer += Time.DeltaTime;
+            // Real time while the game runs: a slow motion carried over from the last run must not slow the meter.
+            timer += BadLogic.pause ? Time.DeltaTime : AdsManager.HoldsFreeze ? 0f : Time.UnscaledDeltaTime;
             if (isUp) value = timer / durationClick;
             if (isDown) value = (durationClick - timer) / durationClick;
             if (value > 1.15f)
@@ -132,8 +139,37 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
             }
             progressBar.FillAmount = Math.Clamp(value, 0f, 1f);
         }
-        if (Input.GetKeyDown(KeyCode.R)) Reset();
+        LaunchShortcut();
+        if (!pressing && !reviewing && btnPlay.ActiveInHierarchy && !GUIManager.ShortcutsBlocked
+            && (!playerMovement.Exists() || !playerMovement.checking))
+        {
+            if (GameInput.PrevPoseDown) PrevPose();
+            else if (GameInput.NextPoseDown) NextPose();
+        }
+        if (Input.GetKeyDown(KeyCode.R) && !GUIManager.ShortcutsBlocked && !reviewing) Reset();
     }
+
+    /// <summary>Holding Space before the launch works the launch control as holding LAUNCH does.</summary>
+    private void LaunchShortcut()
+    {
+        if (chargingByKey)
+        {
+            if (pressing && GameInput.LaunchHeld) return;
+            chargingByKey = false;
+            if (!pressing) return;
+            OnFinishPress();
+            return;
+        }
+        if (GameInput.LaunchDown && CanLaunch)
+        {
+            chargingByKey = true;
+            OnStartPress();
+        }
+    }
+
+    // The launch control is on screen and nothing covers it.
+    private bool CanLaunch => !pressing && !reviewing && btnPlay.ActiveInHierarchy && playerMovement.Exists() && !playerMovement.checking
+        && !GUIManager.ShortcutsBlocked;
 
     /// <summary>The pointer went down on the launch control: the meter starts from empty.</summary>
     public void OnStartPress()
@@ -188,6 +224,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>The map review hides the launch and reset controls; coming back shows only the launch control.</summary>
     public void ModeReivew(bool status)
     {
+        reviewing = !status;
         btnPlay.SetActive(status);
         btnReset.SetActive(status);
         if (status) btnReset.SetActive(false);
@@ -202,6 +239,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>Puts the run back to its starting state without reloading the scene.</summary>
     public void Reset()
     {
+        AbandonRun();
+        chargingByKey = false;
         procamera.Enabled = true;
         Meter.SetActive(true);
         // The meteor and arrow hazards are reset here once they exist.
@@ -212,7 +251,15 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         if (POSE.Count > 0) createNewPlayer(POSE[currentIndexPose], 0.5f);
         btnPlay.SetActive(true);
         btnReset.SetActive(false);
+        // The map review belongs to the pre-run controls as much as the launch does.
+        btnView.SetActive(true);
         GUIManager.Instance.hideButtonEject();
+    }
+
+    /// <summary>The run is thrown away (a reset): from here on nothing of it is scored, paid or counted.</summary>
+    public void AbandonRun()
+    {
+        if (playerMovement.Exists()) playerMovement.Abandon();
     }
 
     /// <summary>A complete restart of the run.</summary>

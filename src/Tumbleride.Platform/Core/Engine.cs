@@ -90,6 +90,7 @@ public sealed class Engine
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         PointerDispatch.Process();
+        FocusNavigator.Process();
         Callbacks.RunStarts();
         Callbacks.Update.Run(static u => u.Update());
         Coroutines.Resume(Coroutine.Wait.NextFrame);

@@ -84,6 +84,18 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    public void ButtonDown(GamepadButton button) => Input.SetGamepadButton(button, true);
+    public void ButtonUp(GamepadButton button) => Input.SetGamepadButton(button, false);
+
+    /// <summary>Presses a gamepad button for one frame and releases it on the next.</summary>
+    public void TapButton(GamepadButton button)
+    {
+        ButtonDown(button);
+        Step();
+        ButtonUp(button);
+        Step();
+    }
+
     public void PointerTo(Vector2 screenPixels) => Input.SetPointer(screenPixels);
     public void PointerDown(int button = 0) => Input.SetMouseButton(button, true);
     public void PointerUp(int button = 0) => Input.SetMouseButton(button, false);

@@ -109,10 +109,15 @@ public sealed class AdOverlay : Behaviour, IUpdate
         });
         overlay.OfferButton = InterfaceBuilder.Button("Offer", cardT, "GET IT", ButtonRole.Buy, InterfaceBuilder.Bottom,
             new Vector2(0f, 24f), new Vector2(260f, 72f), overlay.OnOfferPressed);
-        overlay.CountdownText = InterfaceBuilder.Text("Countdown", root, string.Empty, 30f, InterfaceBuilder.TopRight,
-            new Vector2(-108f, -34f), new Vector2(320f, 50f), TextAlignment.MiddleRight, onWorld: true);
-        overlay.CloseButton = InterfaceBuilder.Button("Close", root, "X", ButtonRole.Danger, InterfaceBuilder.TopRight,
-            new Vector2(-24f, -24f), new Vector2(72f, 72f), () => overlay.Close(), fontSize: 36f);
+        // An offer with nothing to get has no button that promises it.
+        overlay.OfferButton.GameObject.SetActive(entry?.Get is not null);
+        // The countdown and the close button sit on the card's corner, inside the screen's middle: the corners of
+        // the screen hold the game's own controls (pause, map, options), which a click too many would press.
+        overlay.CountdownText = InterfaceBuilder.Text("Countdown", cardT, string.Empty, 24f, InterfaceBuilder.TopRight,
+            new Vector2(-84f, -26f), new Vector2(190f, 40f), TextAlignment.MiddleRight);
+        overlay.CloseButton = InterfaceBuilder.Button("Close", cardT, "X", ButtonRole.Danger, InterfaceBuilder.TopRight,
+            new Vector2(-14f, -14f), new Vector2(60f, 60f), () => overlay.Close(), fontSize: 32f);
+        overlay.CloseButton.Cancel = true;
         overlay.BuildCountdownTexts();
         overlay.Refresh();
         return overlay;
@@ -185,10 +190,12 @@ public sealed class AdOverlay : Behaviour, IUpdate
 
     private void OnOfferPressed()
     {
-        if (!_closed)
+        if (_closed)
         {
-            _sdk?.OverlayClicked(this);
+            return;
         }
+        _sdk?.OverlayClicked(this);
+        Entry?.Get?.Invoke();
     }
 
     /// <summary>A banner strip at the top or bottom centre showing one offer.</summary>

@@ -54,6 +54,18 @@ public static class EventSystem
     /// <summary>Whether the pointer is over any interface element now.</summary>
     public static bool IsPointerOverInterface() => IsPointerOverInterface(Input.MousePosition);
 
+    /// <summary>The button the gamepad has focused, or null (no gamepad in use, or nothing reachable).</summary>
+    public static GameObject? Focused => Input.GamepadInUse ? FocusNavigator.Focused : null;
+
+    /// <summary>Moves the gamepad focus to a button (the screen's natural first choice).</summary>
+    public static void SetFocus(GameObject? button) => FocusNavigator.SetFocus(button);
+
+    /// <summary>This frame's gamepad submit (South) press or release went to a focused button, not to the game.</summary>
+    public static bool GamepadSubmitTaken => FocusNavigator.SubmitTaken;
+
+    /// <summary>This frame's gamepad back (East) press pressed a cancel button.</summary>
+    public static bool GamepadCancelTaken => FocusNavigator.CancelTaken;
+
     /// <summary>The object holding the current interface press, or null.</summary>
     public static GameObject? PressedObject => PointerDispatch.InterfacePress;
 

@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private readonly DebugOverlay overlay = new();
     private readonly FrameTimes frameTimes = new();
+    private readonly ScreenshotToast toast = new();
     private string? pendingScreenshot;
     private bool windowOpen;
     private RaylibAudioDevice? audio;
@@ -155,9 +156,11 @@ public sealed class DesktopHost : IDisposable
             {
                 pendingScreenshot = null;
                 bool saved = Capture(path);
+                if (saved && !lastFrame) toast.Show();
                 if (lastFrame && options.ScreenshotPath is not null && !saved) result = ExitScreenshotFailed;
             }
             overlay.Draw();
+            toast.Draw(dt);
             // The CPU's share of the frame: everything but the swap and the wait for the frame rate.
             double beforeSwapMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Raylib.EndDrawing();
@@ -253,6 +256,34 @@ public sealed class DesktopHost : IDisposable
         PollButton(0, MouseButton.Left, levels);
         PollButton(1, MouseButton.Right, levels);
         PollButton(2, MouseButton.Middle, levels);
+        PollGamepad();
+    }
+
+    // The first gamepad raylib sees; the left stick works as the d-pad.
+    private static readonly (Raylib_cs.GamepadButton Pad, Platform.GamepadButton Game)[] PadMap =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, Platform.GamepadButton.South),
+        (Raylib_cs.GamepadButton.RightFaceRight, Platform.GamepadButton.East),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Platform.GamepadButton.West),
+        (Raylib_cs.GamepadButton.RightFaceUp, Platform.GamepadButton.North),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Platform.GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, Platform.GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, Platform.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, Platform.GamepadButton.Back),
+    ];
+
+    private const float StickThreshold = 0.6f;
+
+    private static void PollGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (pad, game) in PadMap) Input.SetGamepadButton(game, Raylib.IsGamepadButtonDown(0, pad));
+        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadUp, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceUp) || y < -StickThreshold);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadDown, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceDown) || y > StickThreshold);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadLeft, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft) || x < -StickThreshold);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadRight, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight) || x > StickThreshold);
     }
 
     private static void PollButton(int index, MouseButton button, bool levels)

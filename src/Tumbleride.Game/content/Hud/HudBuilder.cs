@@ -81,6 +81,11 @@ internal static class HudBuilder
         var eject = TextButton("eject", root, BottomRight, new Vector2(-130f, 220f), new Vector2(180f, 80f), "EJECT", ButtonRole.Danger);
         var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 150f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
 
+        // The run's own controls have gamepad buttons of their own (South, the shoulders, North, Start, West, East),
+        // so gamepad focus is for the panels; DONE also answers the back button.
+        foreach (var own in new[] { prev, next, review, play, pause, reset, eject, done }) own.Focusable = false;
+        done.Cancel = true;
+
         // Last, so it draws over everything else of the HUD.
         var pausePanel = PauseMenuBuilder.Build(canvasObject);
 

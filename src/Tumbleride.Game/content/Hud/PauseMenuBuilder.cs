@@ -32,6 +32,7 @@ internal static class PauseMenuBuilder
         var pause = canvas.AddComponent<PausePanel>();
         var resume = Button(ResumeName, boxTransform, "RESUME", ButtonRole.Play, Center, new Vector2(0f, 48f), ButtonSize, pause.Resume, 38f);
         var menu = Button(MenuName, boxTransform, "MENU", ButtonRole.Neutral, Center, new Vector2(0f, -50f), ButtonSize, pause.ToMenu, 34f);
+        resume.Cancel = true;
         var quit = Button(QuitName, boxTransform, "QUIT", ButtonRole.Danger, Center, new Vector2(0f, -148f), ButtonSize, pause.Quit, 34f);
         AddIcon(resume, IconArt.Play);
         AddIcon(menu, IconArt.Home);

@@ -82,7 +82,8 @@ internal static class ResultPanel
 
         var rowSize = new Vector2(172f, 76f);
         Button("Retry", c, "RETRY", ButtonRole.Play, Bottom, new Vector2(-190f, 28f), rowSize, retry, 30f);
-        Button("Menu", c, "MENU", ButtonRole.Neutral, Bottom, new Vector2(0f, 28f), rowSize, menu, 30f);
+        // The gamepad's back button goes back to the menu from here.
+        Button("Menu", c, "MENU", ButtonRole.Neutral, Bottom, new Vector2(0f, 28f), rowSize, menu, 30f).Cancel = true;
         var twice = Button("Double Coins", c, "x2 COINS", ButtonRole.Buy, Bottom, new Vector2(190f, 28f), rowSize, null, 30f);
 
         root.GameObject.AddComponent<ResultPanelTotals>(t => { t.score = score; t.total = total; t.best = best; });

@@ -109,6 +109,7 @@ internal static class HomeScene
         slow.OnClick.AddListener(panel.SlowmoClick);
 
         var close = IconButton(OptionsCloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
+        close.Cancel = true;
         close.OnClick.AddListener(title.clickOptionBack);
 
         var anim = panelRoot.GameObject.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
