@@ -38,8 +38,9 @@ public class RunControllerTests
     {
         // 1.15 of the duration up, then 1.15 down: a turn every 74 frames of 1/64 s.
         { 1f, [(74, false), (148, true), (222, false), (296, true)] },
-        // The meter runs on game time: slow motion stretches it, and paused it stands still.
-        { 0.5f, [(148, false), (296, true)] },
+        // The meter runs on real time while the game runs: slow motion (carried over from the last run) does not
+        // stretch it; paused it stands still.
+        { 0.5f, [(74, false), (148, true), (222, false), (296, true)] },
         { 0f, [] },
     };
 
