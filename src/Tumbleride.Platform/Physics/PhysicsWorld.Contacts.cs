@@ -19,6 +19,8 @@ internal sealed partial class PhysicsWorld
     private readonly Stack<ColliderPair> pairPool = new(128);
     private readonly List<ColliderPair> releasing = new(32);
     private bool dispatching;
+    // A collider's fixtures are being made again: its pairs wait for the next step instead of ending.
+    private bool holdingContacts;
 
     /// <summary>
     /// Triggers are ordinary Aether fixtures whose contacts are switched off before the solver: Aether's own
@@ -161,7 +163,7 @@ internal sealed partial class PhysicsWorld
         }
         if (pair.Count > 0) return;
         // Inside a step another fixture of the same two colliders may begin touching in the same pass.
-        if (stepping) maybeLeaving.Add(pair);
+        if (stepping || holdingContacts) maybeLeaving.Add(pair);
         else Leave(pair);
     }
 
