@@ -8,6 +8,8 @@ public sealed class ResizeTests
 {
     public enum Kind { Circle, Box, Capsule, Polygon }
 
+    public static TheoryData<Kind> Kinds => new(Enum.GetValues<Kind>());
+
     /// <summary>A trigger at the origin of the given kind; <c>grow(s)</c> sets it to reach about <c>s</c> metres out.</summary>
     private static (Collider2D collider, Action<float> grow) Blast(Kind kind)
     {
@@ -53,10 +55,7 @@ public sealed class ResizeTests
     }
 
     [Theory]
-    [InlineData(Kind.Circle)]
-    [InlineData(Kind.Box)]
-    [InlineData(Kind.Capsule)]
-    [InlineData(Kind.Polygon)]
+    [MemberData(nameof(Kinds))]
     public void A_growing_trigger_keeps_what_is_inside_and_reports_what_it_reaches(Kind kind)
     {
         using var scene = new PhysicsScene();
@@ -86,10 +85,7 @@ public sealed class ResizeTests
     }
 
     [Theory]
-    [InlineData(Kind.Circle)]
-    [InlineData(Kind.Box)]
-    [InlineData(Kind.Capsule)]
-    [InlineData(Kind.Polygon)]
+    [MemberData(nameof(Kinds))]
     public void Resizing_allocates_nothing(Kind kind)
     {
         using var scene = new PhysicsScene();
