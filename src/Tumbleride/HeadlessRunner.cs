@@ -27,8 +27,8 @@ public static class HeadlessRunner
     {
         GameScenes.Initialise();
         var ads = new AdEventCounter();
-        // Nothing is shown: sprites keep their sizes but are not painted.
-        using var host = new HeadlessHost(GameScenes.BuildList()) { PaintSprites = false };
+        // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
+        using var host = new HeadlessHost(GameScenes.BuildList()) { PaintSprites = false, SynthesiseSound = false };
         var bot = new AutoPlayer(seed, runs);
         var clock = Stopwatch.StartNew();
         host.Load(0);
