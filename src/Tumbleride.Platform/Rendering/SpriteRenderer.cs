@@ -55,7 +55,7 @@ public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable, IAlphaTar
     }
 
     /// <summary>Where local x and y axes of the object land in the world (covers parents, rotation and negative scale).</summary>
-    internal SpritePose GetPose()
+    public SpritePose GetPose()
     {
         var t = Transform;
         var o = t.TransformPoint(Vector3.Zero);

@@ -39,6 +39,6 @@ public sealed class UIText : Graphic
         set { value ??= string.Empty; if (!string.Equals(value, text, StringComparison.Ordinal)) text = value; }
     }
 
-    /// <summary>The drawer's measured lines; rebuilt when the text, size or width changes.</summary>
-    [NonSerialized] internal object? DrawCache;
+    /// <summary>A slot for the host's drawing data (its measured lines); the platform never reads it.</summary>
+    [NonSerialized] public object? DrawCache;
 }

@@ -13,14 +13,13 @@ namespace Tumbleride.Rendering;
 /// </summary>
 public static class InterfaceDrawer
 {
-    private static readonly List<InterfaceItem> items = [];
     private static bool scissorOn;
     private static Rect scissor;
 
     public static void Draw()
     {
         InterfaceFonts.EnsureLoaded();
-        InterfaceLayout.Collect(items, forDrawing: true);
+        var items = InterfaceDrawList.Collect();
         scissorOn = false;
         for (int i = 0; i < items.Count; i++)
         {
@@ -34,7 +33,6 @@ public static class InterfaceDrawer
         }
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = false;
-        items.Clear();
         DrawFocus();
     }
 

@@ -85,8 +85,8 @@ public static class WorldDrawer
         while (si < sprites.Count || pi < systems.Count)
         {
             bool spriteNext = pi >= systems.Count ||
-                (si < sprites.Count && RenderList.DrawsBefore(sprites[si].SortingOrder, sprites[si].sequence,
-                    systems[pi].SortingOrder, systems[pi].sequence));
+                (si < sprites.Count && RenderList.DrawsBefore(sprites[si].SortingOrder, sprites[si].CreationOrder,
+                    systems[pi].SortingOrder, systems[pi].CreationOrder));
             if (spriteNext) DrawSprite(sprites[si++]);
             else DrawParticles(systems[pi++]);
         }
