@@ -1,3 +1,4 @@
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -77,6 +78,8 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
 
     private static AdMediationSdk Sdk => AdMediationSdk.Current;
 
+    private static readonly HouseAdScreen AdScreen = new();
+
     public void Start()
     {
         interstitialAdUnitId = androidInterstitialAdUnitId;
@@ -84,6 +87,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
         bannerAdUnitId = androidBannerAdUnitId;
 
         sdk = Sdk;
+        sdk.Screen = AdScreen;
         sdk.SdkInitialized += OnSdkInitialized;
         sdk.SetSdkKey(maxKey);
         sdk.InitializeSdk();

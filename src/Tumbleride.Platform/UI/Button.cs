@@ -11,7 +11,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public bool Interactable = true;
     public ButtonRole Role = ButtonRole.Neutral;
     /// <summary>Canvas units.</summary>
-    public float PressDepth = InterfaceStyle.PressDepth;
+    public float PressDepth = InterfaceTheme.Current.PressDepth;
 
     /// <summary>Reached by gamepad navigation; controls with a gamepad button of their own turn it off.</summary>
     public bool Focusable = true;

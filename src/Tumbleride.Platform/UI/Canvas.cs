@@ -66,7 +66,7 @@ public sealed class Canvas : Behaviour, IOnEnable, IOnDisable
         return new Vector2(canvas.X * s, Screen.Height - canvas.Y * s);
     }
 
-    /// <summary>Where a world point shows on this canvas, through the main camera (labels that follow the rider).</summary>
+    /// <summary>Where a world point shows on this canvas, through the main camera (labels that follow a world object).</summary>
     public Vector2 WorldToCanvasPoint(Vector3 world)
     {
         var cam = Camera.Main;

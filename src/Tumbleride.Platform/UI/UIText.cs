@@ -21,7 +21,7 @@ public sealed class UIText : Graphic
     public float LineSpacing = 1f;
 
     public bool Outline;
-    public Color OutlineColor = InterfaceStyle.Outline;
+    public Color OutlineColor = InterfaceTheme.Current.Outline;
     /// <summary>Canvas units.</summary>
     public float OutlineWidth = 2f;
 
@@ -30,7 +30,7 @@ public sealed class UIText : Graphic
     /// <summary>Canvas units, y up (the default drops the shadow down and right).</summary>
     public Vector2 ShadowOffset = new(2f, -3f);
 
-    public UIText() => Color = InterfaceStyle.TextDark;
+    public UIText() => Color = InterfaceTheme.Current.TextDark;
 
     public string Text
     {

@@ -18,7 +18,7 @@ internal static class MissionPanel
     public static readonly Vector2 BesideResult = new(ResultPanel.CardAt.X + ResultPanel.CardWidth / 2f + 30f + 200f, -190f);
     public static readonly Vector2 OffRight = new(BesideResult.X + 720f, BesideResult.Y);
 
-    public static readonly Color Normal = InterfaceStyle.TextDark;
+    public static readonly Color Normal = HouseStyle.TextDark;
     public static readonly Color Completed = Color.FromHex("#2E9E3A");
 
     private const float InSeconds = 0.3f;

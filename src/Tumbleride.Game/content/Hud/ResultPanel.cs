@@ -72,9 +72,9 @@ internal static class ResultPanel
         var lastEarn = Text("Last Earn", doubled.Transform, "", 30f, Left, new Vector2(40f, 0f), new Vector2(90f, 48f), TextAlignment.MiddleRight);
         lastEarn.Color = Muted;
         var times = Text("Times Two", doubled.Transform, "x2", 26f, Left, new Vector2(140f, 0f), new Vector2(50f, 48f));
-        times.Color = InterfaceStyle.BuyGreen.Shade(-0.25f);
+        times.Color = HouseStyle.BuyGreen.Shade(-0.25f);
         var doubleTxt = Text("Double", doubled.Transform, "", 40f, Right, Vector2.Zero, new Vector2(110f, 48f), TextAlignment.MiddleRight);
-        doubleTxt.Color = InterfaceStyle.BuyGreen.Shade(-0.25f);
+        doubleTxt.Color = HouseStyle.BuyGreen.Shade(-0.25f);
         y -= 50f;
 
         var best = Text("Best", c, "Best:0", 26f, Top, new Vector2(0f, y), new Vector2(400f, 36f));

@@ -21,11 +21,12 @@ public static class GameScenes
     ];
 
     /// <summary>
-    /// Layers and collision rules. Each scene build runs it too, because a new engine starts from a clean physics
-    /// world; calling it more than once is harmless.
+    /// Layers and collision rules, and the interface house style. Each scene build runs it too, because a new engine
+    /// starts from a clean physics world; calling it more than once is harmless.
     /// </summary>
     public static void Initialise()
     {
         GameLayers.Define();
+        HouseStyle.Apply();
     }
 }

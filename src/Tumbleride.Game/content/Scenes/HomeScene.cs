@@ -49,7 +49,7 @@ internal static class HomeScene
         var root = canvas.Transform;
 
         var title = Text("title", root, "TUMBLERIDE", 132f, Top, new Vector2(0f, -70f), new Vector2(1100f, 170f), onWorld: true);
-        title.Color = InterfaceStyle.PlayYellow;
+        title.Color = HouseStyle.PlayYellow;
         title.OutlineWidth = 7f;
         title.Shadow = true;
         title.ShadowOffset = new Vector2(0f, -8f);
@@ -63,7 +63,7 @@ internal static class HomeScene
         var play = Button(PlayButtonName, root, "PLAY", ButtonRole.Play, Center, new Vector2(0f, -110f), new Vector2(380f, 136f), null, 70f);
         var playLabel = LabelOf(play)!;
         playLabel.GetComponent<RectTransform>()!.Stretch(96f, 6f, 20f, 0f);
-        var playIcon = Picture("icon", play.Transform, IconArt.Play, Left, new Vector2(38f, 3f), new Vector2(68f, 68f), InterfaceStyle.TextDark);
+        var playIcon = Picture("icon", play.Transform, IconArt.Play, Left, new Vector2(38f, 3f), new Vector2(68f, 68f), HouseStyle.TextDark);
         Plain(playIcon);
 
         var options = IconButton(OptionsButtonName, root, IconArt.Gear, ButtonRole.Neutral, TopLeft, new Vector2(22f, -22f), 80f);
@@ -90,7 +90,7 @@ internal static class HomeScene
         var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(OptionsBoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
         band.DropShadow = false;
         var heading = Text("title", band.Transform, "OPTIONS", 50f, Center, new Vector2(0f, 2f), new Vector2(OptionsBoxSize.X - 80f, 80f));
-        heading.Color = InterfaceStyle.PlayYellow;
+        heading.Color = HouseStyle.PlayYellow;
 
         var panel = panelRoot.GameObject.AddComponent<OptionsPanel>();
         var sound = OptionButton(SoundButtonName, box.Transform, "SOUND", IconArt.Speaker, new Vector2(0f, 22f), out var soundOff, out var soundIcon);
@@ -159,10 +159,10 @@ internal static class HomeScene
         var text = LabelOf(button)!;
         text.Alignment = TextAlignment.MiddleLeft;
         text.GetComponent<RectTransform>()!.Stretch(104f, 6f, 130f, 0f);
-        iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(30f, 3f), new Vector2(56f, 56f), InterfaceStyle.TextDark);
+        iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(30f, 3f), new Vector2(56f, 56f), HouseStyle.TextDark);
         Plain(iconImage);
-        Tag("on", button.Transform, "ON", InterfaceStyle.BuyGreen);
-        offIcon = Tag("off", button.Transform, "OFF", InterfaceStyle.DangerPink);
+        Tag("on", button.Transform, "ON", HouseStyle.BuyGreen);
+        offIcon = Tag("off", button.Transform, "OFF", HouseStyle.DangerPink);
         return button;
     }
 
@@ -173,7 +173,7 @@ internal static class HomeScene
         tag.DropShadow = false;
         tag.RaycastTarget = false;
         var t = Text("label", tag.Transform, text, 28f, Center, Vector2.Zero, new Vector2(90f, 48f));
-        t.Color = InterfaceStyle.TextDark;
+        t.Color = HouseStyle.TextDark;
         return tag;
     }
 

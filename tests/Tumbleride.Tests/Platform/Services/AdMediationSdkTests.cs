@@ -1,3 +1,4 @@
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Tests.Platform.Services;
@@ -34,6 +35,7 @@ public sealed class AdMediationSdkTests : IDisposable
         _sdk.RewardedAdHidden += id => _notices.Add("r.hidden " + id);
         _sdk.RewardedAdReceivedReward += id => _notices.Add("r.reward " + id);
         _sdk.SetHouseAds([new HouseAd("Canyon Drop", 1500, null, () => _notices.Add("got Canyon Drop")), new HouseAd("Rocket Cart", 0, null)]);
+        _sdk.Screen = new HouseAdScreen();
     }
 
     public void Dispose()
@@ -90,6 +92,21 @@ public sealed class AdMediationSdkTests : IDisposable
         Assert.Equal(["i.displayFailed unit-1", "r.displayFailed unit-2"], _notices);
         Assert.Null(_sdk.Overlay);
         Assert.False(_sdk.IsInterstitialReady(Unit));
+    }
+
+    [Fact]
+    public void Without_a_screen_from_the_game_ads_fail_to_display_and_no_banner_is_built()
+    {
+        LoadBoth();
+        _sdk.Screen = null;
+        _sdk.ShowInterstitial(Unit);
+        _sdk.CreateBanner("banner", BannerPosition.BottomCenter);
+        _sdk.ShowBanner("banner");
+        _host.Step();
+        Assert.Null(_sdk.Overlay);
+        Assert.False(_sdk.IsBannerShowing);
+        Assert.Equal(["i.displayFailed unit-1"], _notices);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no ad screen", StringComparison.Ordinal));
     }
 
     [Fact]
