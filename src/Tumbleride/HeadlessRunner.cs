@@ -25,10 +25,14 @@ public static class HeadlessRunner
 
     public static Summary Play(int runs, int seed)
     {
-        GameScenes.Initialise();
         var ads = new AdEventCounter();
         // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
-        using var host = new HeadlessHost(GameScenes.BuildList()) { PaintSprites = false, SynthesiseSound = false };
+        using var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs)
+        {
+            PaintSprites = false,
+            SynthesiseSound = false,
+        };
+        GameScenes.Initialise();
         var bot = new AutoPlayer(seed, runs);
         var clock = Stopwatch.StartNew();
         host.Load(0);

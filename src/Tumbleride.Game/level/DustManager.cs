@@ -7,11 +7,9 @@ namespace Tumbleride.Game;
 public sealed class DustManager : Behaviour, IStart, IOnDestroy
 {
     private static DustManager? s_instance;
-    private static Engine? s_engine;
 
     /// <summary>The scene's dust manager, or null before its first frame and after its scene is gone.</summary>
-    public static DustManager? Instance =>
-        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_engine, Engine.Current) ? s_instance : null;
+    public static DustManager? Instance => s_instance.Exists() ? s_instance : null;
 
     /// <summary>The dust pool.</summary>
     public CreateObjectPooling obs = null!;
@@ -19,12 +17,7 @@ public sealed class DustManager : Behaviour, IStart, IOnDestroy
     /// <summary>The blood pool.</summary>
     public CreateObjectPooling Bloods = null!;
 
-    public void Start()
-    {
-        s_instance = this;
-        // A manager left over from an engine that has shut down (tests, a restarted host) never answers.
-        s_engine = Engine.Current;
-    }
+    public void Start() => s_instance = this;
 
     public void OnDestroy()
     {

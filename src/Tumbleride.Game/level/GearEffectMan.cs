@@ -7,21 +7,14 @@ namespace Tumbleride.Game;
 public sealed class GearEffectMan : Behaviour, IAwake, IOnDestroy
 {
     private static GearEffectMan? s_instance;
-    private static Engine? s_engine;
 
     /// <summary>The scene's spark manager, or null when there is none.</summary>
-    public static GearEffectMan? Instance =>
-        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_engine, Engine.Current) ? s_instance : null;
+    public static GearEffectMan? Instance => s_instance.Exists() ? s_instance : null;
 
     /// <summary>The gear-spark pool.</summary>
     public CreateObjectPooling Ob = null!;
 
-    public void Awake()
-    {
-        s_instance = this;
-        // A manager left over from an engine that has shut down (tests, a restarted host) never answers.
-        s_engine = Engine.Current;
-    }
+    public void Awake() => s_instance = this;
 
     public void OnDestroy()
     {

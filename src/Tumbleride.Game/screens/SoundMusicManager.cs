@@ -13,12 +13,8 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
 
     public static SoundMusicManager Instance = null!;
 
-    // The engine the instance was made in: a manager left over from an engine that has shut down is not live.
-    private static Engine? instanceEngine;
-
-    /// <summary>Whether a manager is running in the current engine.</summary>
-    public static bool HasLiveInstance =>
-        Instance.Exists() && Engine.IsRunning && ReferenceEquals(instanceEngine, Engine.Current);
+    /// <summary>Whether a manager is running.</summary>
+    public static bool HasLiveInstance => Instance.Exists();
 
     public bool muteSound;
     public bool muteMusic;
@@ -41,18 +37,10 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
 
     public void Awake()
     {
-        if (HasLiveInstance && Instance != this)
-        {
-            // A reloaded first scene brings its own manager; the first one keeps playing and this one leaves
-            // before its channels can make a sound.
-            GameObject.SetActive(false);
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        instanceEngine = Engine.Current;
+        // A reloaded first scene brings its own manager; the first one keeps playing and this one leaves before
+        // its channels can make a sound.
         bornIn = GameObject.Scene;
-        DontDestroyOnLoad(GameObject);
+        if (!Persistent.Claim(ref Instance!, this)) return;
         CollectChannels();
 
         muteMusic = StoreKeys.Music.GetInt() != 0;
@@ -73,12 +61,7 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
         listening = false;
     }
 
-    public void OnDestroy()
-    {
-        if (Instance != this) return;
-        Instance = null!;
-        instanceEngine = null;
-    }
+    public void OnDestroy() => Persistent.Release(ref Instance!, this);
 
     private void OnSceneLoaded(Scene scene)
     {

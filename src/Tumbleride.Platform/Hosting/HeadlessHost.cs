@@ -20,20 +20,22 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public bool PaintSprites
     {
-        get => Application.PaintsSprites;
-        init => Application.PaintsSprites = value;
+        get => Engine.PaintsSprites;
+        init => Engine.PaintsSprites = value;
     }
 
     /// <summary>Synthesise sound samples as clips are made (the default). Off, clips keep their lengths and are synthesised only when read.</summary>
     public bool SynthesiseSound
     {
-        get => Application.SynthesisesSound;
-        init => Application.SynthesisesSound = value;
+        get => Engine.SynthesisesSound;
+        init => Engine.SynthesisesSound = value;
     }
 
-    public HeadlessHost(IEnumerable<SceneDefinition>? scenes = null, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
+    /// <param name="physicsWarmUpPairs">Touching pairs the physics world prepares for; see <see cref="Platform.Engine(int)"/>.</param>
+    public HeadlessHost(IEnumerable<SceneDefinition>? scenes = null, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+        int physicsWarmUpPairs = 0)
     {
-        Engine = new Engine();
+        Engine = new Engine(physicsWarmUpPairs);
         Application.IsHeadless = true;
         Screen.SetSize(width, height);
         if (scenes is not null) SceneManager.SetBuildList(scenes);

@@ -25,10 +25,10 @@ internal sealed partial class PhysicsWorld
     private int stepIndex;
     public float LastStepSeconds;
 
-    public PhysicsWorld(Vector2 gravity)
+    public PhysicsWorld(Vector2 gravity, int warmUpPairs)
     {
         World = new World(new AVec2(gravity.X, gravity.Y));
-        WarmUp(World);
+        if (warmUpPairs > 0) WarmUp(World, warmUpPairs);
         Ground = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
@@ -43,21 +43,22 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Contacts Aether allocates as the count reaches new highs (a rider's capsules overlapping course blocks and
-    /// trigger areas: two hundred and more), and the solver's arrays grow with them. One throwaway step with that
-    /// many touching pairs before anything is added leaves them pooled, so a flight allocates nothing.
+    /// Contacts Aether allocates as the count reaches new highs, and the solver's arrays grow with them. One
+    /// throwaway step with as many touching pairs as the game's busiest scene makes, before anything is added,
+    /// leaves them pooled, so its steps allocate nothing.
     /// </summary>
-    private static void WarmUp(World world)
+    private static void WarmUp(World world, int pairs)
     {
-        const int Pairs = 320, Columns = 20;
+        const int Columns = 20;
+        int rows = (pairs + Columns - 1) / Columns;
         var far = new AVec2(-1e5f, -1e5f);
         var anchor = world.CreateBody(far, 0f, BodyType.Static);
-        anchor.CreateRectangle(20f, 20f, 1f, AVec2.Zero);
+        anchor.CreateRectangle(20f, MathF.Max(20f, rows * 0.5f + 2f), 1f, AVec2.Zero);
         // Small circles spread over the block: each touches only the block, so the broad phase pairs each once
         // (circles piled on one spot would make it test every circle against every other).
         var crowd = world.CreateBody(far, 0f, BodyType.Dynamic);
-        for (int i = 0; i < Pairs; i++)
-            crowd.CreateCircle(0.1f, 1f, new AVec2((i % Columns) * 0.5f - 5f, (i / Columns) * 0.5f - 4f));
+        for (int i = 0; i < pairs; i++)
+            crowd.CreateCircle(0.1f, 1f, new AVec2((i % Columns) * 0.5f - 5f, (i / Columns) * 0.5f - rows * 0.25f));
         world.Step(0.01f);
         world.Remove(crowd);
         world.Remove(anchor);

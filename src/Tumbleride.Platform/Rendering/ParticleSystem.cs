@@ -12,7 +12,6 @@ namespace Tumbleride.Platform;
 public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, IUpdate
 {
     private const float BurstEpsilon = 1e-5f;
-    private static uint seedCounter = 0x9E3779B9u;
 
     // ---- main ----
     /// <summary>Start playing whenever the object becomes active (a pooled effect replays each time it is switched on).</summary>
@@ -126,7 +125,7 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
     public void Awake()
     {
         EnsureBuffer();
-        if (rng == 0) Seed(unchecked((int)(seedCounter += 0x9E3779B9u)));
+        if (rng == 0) Seed(unchecked((int)(Engine.Active.ParticleSeed += 0x9E3779B9u)));
     }
 
     public void OnEnable()

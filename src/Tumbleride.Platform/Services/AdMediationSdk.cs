@@ -14,9 +14,6 @@ namespace Tumbleride.Platform;
 /// </remarks>
 public sealed class AdMediationSdk
 {
-    private static AdMediationSdk? s_current;
-    private static Engine? s_engine;
-
     private readonly Dictionary<string, UnitState> _units = new(StringComparer.Ordinal);
     private List<Notice> _queue = [];
     private List<Notice> _dispatching = [];
@@ -37,13 +34,8 @@ public sealed class AdMediationSdk
     {
         get
         {
-            Engine? engine = Engine.current;
-            if (s_current is null || s_engine != engine)
-            {
-                s_current = new AdMediationSdk();
-                s_engine = engine;
-            }
-            return s_current;
+            var engine = Engine.Active;
+            return engine.Ads ??= new AdMediationSdk();
         }
     }
 
@@ -385,7 +377,7 @@ public sealed class AdMediationSdk
 
     private void EnsureDriver()
     {
-        if (_driver.Exists() || Engine.current is null)
+        if (_driver.Exists())
         {
             return;
         }

@@ -2,7 +2,8 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// Stand-in for a game-analytics SDK: design events and ad events, each appended to analytics.jsonl with
-/// "destination": "analytics".
+/// "destination": "analytics". It lives for the whole process, as a native SDK does: once initialised it stays
+/// initialised across engines, and it holds no engine objects.
 /// </summary>
 public static class AnalyticsSdk
 {
@@ -28,6 +29,4 @@ public static class AnalyticsSdk
         w.WriteString("sdk", sdkName);
         w.WriteString("placement", placement);
     });
-
-    internal static void Reset() => IsInitialized = false;
 }

@@ -3,6 +3,7 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// Stand-in for a social-network SDK's app events. Starting it completes at once; it never shows screens of its
 /// own, so it never asks the game to step aside. Events are appended to analytics.jsonl with "destination": "social".
+/// It lives for the whole process, as a native SDK does: started and activated once, whatever engines come and go.
 /// </summary>
 public static class SocialSdk
 {
@@ -44,11 +45,4 @@ public static class SocialSdk
             }
             w.WriteEndObject();
         });
-
-    internal static void Reset()
-    {
-        IsInitialized = false;
-        IsActivated = false;
-        AdvertiserTrackingEnabled = false;
-    }
 }

@@ -1,35 +1,47 @@
 namespace Tumbleride.Platform;
 
-/// <summary>Process-level settings and requests that the host carries out.</summary>
+/// <summary>Settings and requests of the running engine that its host carries out.</summary>
 public static class Application
 {
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>The build's version; the same for the whole process.</summary>
     public static string Version { get; set; } = "1.0.0";
-    public static bool IsHeadless { get; internal set; } = true;
-    internal static bool quitRequested;
+
+    public static int TargetFrameRate
+    {
+        get => Engine.Active.TargetFrameRate;
+        set => Engine.Active.TargetFrameRate = value;
+    }
+
+    /// <summary>Whether the host has no window (set by the host when it starts its engine).</summary>
+    public static bool IsHeadless
+    {
+        get => Engine.Active.IsHeadless;
+        internal set => Engine.Active.IsHeadless = value;
+    }
 
     /// <summary>
     /// False when the host never shows pictures (a headless host asked for it): sprites painted through
     /// <see cref="SpriteCanvas.Painted"/> then keep their size, pivot and bounds but paint their pixels only if
-    /// something reads them.
+    /// something reads them. With no engine running (content built as data) sprites are painted.
     /// </summary>
-    public static bool PaintsSprites { get; internal set; } = true;
+    public static bool PaintsSprites
+    {
+        get => Engine.current?.PaintsSprites ?? true;
+        internal set => Engine.Active.PaintsSprites = value;
+    }
 
     /// <summary>
     /// False when the host never plays sound (a headless host asked for it): clips made through
-    /// <see cref="Synth.Clip"/> keep their length but synthesise their samples only if something reads them.
+    /// <see cref="Synth.Clip"/> keep their length but synthesise their samples only if something reads them. With
+    /// no engine running clips are synthesised.
     /// </summary>
-    public static bool SynthesisesSound { get; internal set; } = true;
-
-    public static bool QuitRequested => quitRequested;
-
-    public static void Quit() => quitRequested = true;
-
-    internal static void Reset()
+    public static bool SynthesisesSound
     {
-        TargetFrameRate = 60;
-        quitRequested = false;
-        PaintsSprites = true;
-        SynthesisesSound = true;
+        get => Engine.current?.SynthesisesSound ?? true;
+        internal set => Engine.Active.SynthesisesSound = value;
     }
+
+    public static bool QuitRequested => Engine.Active.QuitRequested;
+
+    public static void Quit() => Engine.Active.QuitRequested = true;
 }

@@ -7,35 +7,33 @@ namespace Tumbleride.Platform;
 /// South presses the focused one (down on press, up and click on release, so hold-to-charge controls work too) and
 /// East presses the reachable cancel button. A button is reachable when it is focusable, interactable and the
 /// top-most element at its centre, so whatever covers the screen (a panel's dimming, an advertisement) decides what
-/// can be focused. Runs after the pointer events and only while the gamepad is the device in use.
+/// can be focused. Runs after the pointer events and only while the gamepad is the device in use. Each engine has
+/// its own, with its own focus.
 /// </summary>
-internal static class FocusNavigator
+internal sealed class FocusNavigator
 {
-    private static readonly List<InterfaceItem> items = [];
-    private static readonly List<RaycastResult> hits = [];
-    private static readonly List<Button> reachable = [];
-    private static readonly PointerEventData data = new();
-    private static Engine? stateEngine;
+    private readonly List<InterfaceItem> items = [];
+    private readonly List<RaycastResult> hits = [];
+    private readonly List<Button> reachable = [];
+    private readonly PointerEventData data = new();
 
-    private static GameObject? focused;
-    private static GameObject? pressTarget;
+    private GameObject? focused;
+    private GameObject? pressTarget;
 
-    internal static GameObject? Focused => Engine.current == stateEngine ? focused : null;
+    internal GameObject? Focused => focused;
 
     /// <summary>The frame's South (submit) or East (cancel) press went to a button.</summary>
-    internal static bool SubmitTaken { get; private set; }
+    internal bool SubmitTaken { get; private set; }
 
-    internal static bool CancelTaken { get; private set; }
+    internal bool CancelTaken { get; private set; }
 
-    internal static void SetFocus(GameObject? target)
+    internal void SetFocus(GameObject? target)
     {
-        Sync();
         focused = target;
     }
 
-    internal static void Process()
+    internal void Process()
     {
-        Sync();
         SubmitTaken = false;
         CancelTaken = false;
         if (!Input.GamepadInUse)
@@ -71,23 +69,15 @@ internal static class FocusNavigator
         reachable.Clear();
     }
 
-    private static void Sync()
-    {
-        if (stateEngine == Engine.current) return;
-        stateEngine = Engine.current;
-        focused = null;
-        pressTarget = null;
-    }
-
     // A press the gamepad started ends with a release and a click, also when the mouse takes over mid-press.
-    private static void ReleasePress()
+    private void ReleasePress()
     {
         var target = pressTarget;
         pressTarget = null;
         if (target is not null && target.Exists()) Send(target, down: false, click: true);
     }
 
-    private static void CollectReachable()
+    private void CollectReachable()
     {
         reachable.Clear();
         InterfaceLayout.Collect(items, forDrawing: false);
@@ -105,7 +95,7 @@ internal static class FocusNavigator
     }
 
     // The hit is the button itself or a part of it (its label, its icon).
-    private static bool IsOwnedBy(GameObject hit, GameObject button)
+    private bool IsOwnedBy(GameObject hit, GameObject button)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
@@ -115,7 +105,7 @@ internal static class FocusNavigator
         return false;
     }
 
-    private static bool IsReachable(GameObject go)
+    private bool IsReachable(GameObject go)
     {
         foreach (var b in reachable)
             if (b.GameObject == go && b.Focusable) return true;
@@ -123,7 +113,7 @@ internal static class FocusNavigator
     }
 
     // Reading order: the highest on screen, then the leftmost.
-    private static GameObject? First()
+    private GameObject? First()
     {
         Button? best = null;
         Vector2 bestAt = default;
@@ -140,7 +130,7 @@ internal static class FocusNavigator
         return best?.GameObject;
     }
 
-    private static void Move(Vector2 direction)
+    private void Move(Vector2 direction)
     {
         if (focused is null) return;
         var from = focused.GetComponent<RectTransform>()!.ScreenRect.Center;
@@ -163,16 +153,16 @@ internal static class FocusNavigator
         if (best is not null) focused = best;
     }
 
-    private static Button? CancelButton()
+    private Button? CancelButton()
     {
         foreach (var b in reachable)
             if (b.Cancel) return b;
         return null;
     }
 
-    private static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()!.ScreenRect.Center;
+    private Vector2 Centre(Button b) => b.GetComponent<RectTransform>()!.ScreenRect.Center;
 
-    private static void Send(GameObject target, bool down, bool click)
+    private void Send(GameObject target, bool down, bool click)
     {
         var rt = target.GetComponent<RectTransform>();
         data.Position = rt is null ? Vector2.Zero : rt.ScreenRect.Center;

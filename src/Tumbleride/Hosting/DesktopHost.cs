@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         this.options = options ?? new DesktopHostOptions();
-        Engine = new Engine();
+        Engine = new Engine(this.options.PhysicsWarmUpPairs);
         Application.IsHeadless = false;
         Screen.SetSize(this.options.Width, this.options.Height);
     }

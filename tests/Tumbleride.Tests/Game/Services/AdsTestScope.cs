@@ -5,7 +5,7 @@ namespace Tumbleride.Tests.Game.Services;
 
 /// <summary>
 /// A headless game engine with an empty scene, a temporary data folder (settings.json and analytics.jsonl live
-/// there), a quick ad stand-in (loads in one frame) and the settings, time scale and volume put back afterwards.
+/// there), a quick ad stand-in (loads in one frame) and the settings put back afterwards.
 /// </summary>
 internal sealed class AdsTestScope : IDisposable
 {
@@ -22,7 +22,6 @@ internal sealed class AdsTestScope : IDisposable
         }
         Settings.Current = Settings.LoadDefault();
         Sdk.LoadDelaySeconds = 0f;
-        AudioListener.Volume = 1f;
     }
 
     public HeadlessHost Host => _game.Host;
@@ -50,7 +49,6 @@ internal sealed class AdsTestScope : IDisposable
     {
         _game.Dispose();
         Settings.Current = Settings.Empty();
-        AudioListener.Volume = 1f;
         DataPaths.Reset();
         Folder.Dispose();
     }
