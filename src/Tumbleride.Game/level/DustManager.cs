@@ -6,6 +6,7 @@ namespace Tumbleride.Game;
 /// <summary>The run scene's dust and blood pools. It answers from its first frame on; earlier requests find no manager.</summary>
 public sealed class DustManager : Behaviour, IStart, IOnDestroy
 {
+    // Process-wide by the game's design; an instance of a finished engine no longer exists.
     private static DustManager? s_instance;
 
     /// <summary>The scene's dust manager, or null before its first frame and after its scene is gone.</summary>

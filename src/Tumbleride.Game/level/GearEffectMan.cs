@@ -6,6 +6,7 @@ namespace Tumbleride.Game;
 /// <summary>The run scene's gear-spark pool, answering from the moment it is created.</summary>
 public sealed class GearEffectMan : Behaviour, IAwake, IOnDestroy
 {
+    // Process-wide by the game's design; an instance of a finished engine no longer exists.
     private static GearEffectMan? s_instance;
 
     /// <summary>The scene's spark manager, or null when there is none.</summary>

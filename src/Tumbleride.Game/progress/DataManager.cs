@@ -8,6 +8,7 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class DataManager : Behaviour, IAwake, IStart, IOnDestroy
 {
+    // Process-wide by the game's design; an instance of a finished engine no longer exists.
     private static DataManager? s_instance;
 
     /// <summary>The live store; other code calls the counter operations on it.</summary>

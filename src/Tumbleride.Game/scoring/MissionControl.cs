@@ -17,6 +17,7 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
     /// <summary>Real-time seconds the mission shows when the scene opens.</summary>
     public const float ShowSeconds = 3f;
 
+    /// <summary>The run scene's mission panel. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static MissionControl Instance = null!;
 
     /// <summary>The mission panel.</summary>

@@ -12,6 +12,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 {
     private const int Categories = 6;
 
+    /// <summary>The run scene's score keeper. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static ScoreManager Instance = null!;
 
     /// <summary>The result panel.</summary>

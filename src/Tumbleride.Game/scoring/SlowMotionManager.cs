@@ -13,6 +13,7 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
     /// <summary>The game's physics step at a time scale of 1.</summary>
     public const float BaseFixedDeltaTime = 0.02f;
 
+    // Process-wide by the game's design; an instance of a finished engine no longer exists.
     private static SlowMotionManager? s_instance;
 
     public static SlowMotionManager Instance => s_instance!;

@@ -21,7 +21,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The scene the back-to-menu action opens.</summary>
     public const string MenuScene = "Home";
 
-    /// <summary>The HUD of the current run scene; empty on scenes without one.</summary>
+    /// <summary>The HUD of the current run scene; empty on scenes without one. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static GUIManager Instance = null!;
 
     /// <summary>Whether the loaded scene has a HUD that has run its first frame.</summary>

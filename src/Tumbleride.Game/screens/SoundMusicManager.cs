@@ -11,6 +11,7 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
 {
     public const int ChannelCount = 8;
 
+    /// <summary>The music and interface-sound player. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static SoundMusicManager Instance = null!;
 
     /// <summary>Whether a manager is running.</summary>

@@ -12,6 +12,7 @@ namespace Tumbleride.Game;
 [ExecutionOrder(GameExecutionOrders.RunController)]
 public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
+    /// <summary>The run scene's controller. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static PlayerControlManager Instance = null!;
 
     /// <summary>The power meter's bar.</summary>

@@ -23,6 +23,8 @@ namespace Tumbleride.Platform;
 public sealed class Engine
 {
     internal static Engine? current;
+
+    // Creation order of objects: process-wide and only rising, so it never repeats across engines.
     private static long sequence;
 
     internal readonly CallbackRegistry Callbacks = new();

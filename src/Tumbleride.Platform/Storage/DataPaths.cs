@@ -3,6 +3,7 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// Where the player's files live. The folder is, in order of precedence: the host's --data-dir argument,
 /// the TUMBLERIDE_DATA_DIR environment variable, $XDG_DATA_HOME/tumbleride, ~/.local/share/tumbleride.
+/// One folder serves the whole process, across engines.
 /// </summary>
 public static class DataPaths
 {

@@ -6,6 +6,7 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// The debug log: every line goes to player.log in the data folder (once the host configured it, see
 /// <see cref="DataPaths.Configure"/>) and to standard error, with a UTC timestamp and the level in front. Captures see the caller's message unchanged, which is what tests assert on.
+/// One log serves the whole process, across engines.
 /// </summary>
 /// <remarks>
 /// Thread-safe, although the game itself only logs from the main thread. Writing a line allocates nothing beyond the

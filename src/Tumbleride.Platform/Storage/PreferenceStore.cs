@@ -7,6 +7,7 @@ namespace Tumbleride.Platform;
 /// The player's persistent key-value store of 32-bit integers and texts. Keys are case-sensitive and hold one type
 /// at a time. Values live in memory; <see cref="Save"/> writes them to a JSON file atomically
 /// (temporary file, fsync, rename), so a crash leaves either the old file or the new one, never a torn one.
+/// <see cref="Current"/> is process-wide: the player's saves outlive every engine.
 /// </summary>
 public sealed class PreferenceStore
 {

@@ -5,7 +5,7 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// Read-only key/value settings from settings.json in the data folder: a JSON object whose values are texts
 /// (numbers and booleans are kept as their JSON text). Some values are secrets such as ad keys, so nothing here
-/// ever logs a value, only key names and positions.
+/// ever logs a value, only key names and positions. <see cref="Current"/> is process-wide, across engines.
 /// </summary>
 public sealed class Settings
 {

@@ -10,6 +10,7 @@ public static class Time
 
     // Shorthands for the engine's own code.
     internal static double time => Clock.Time;
+    internal static double fixedTime => Clock.FixedTime;
     internal static double realtime => Clock.Realtime;
     internal static double unscaledTime => Clock.UnscaledTime;
     internal static int frameCount => Clock.FrameCount;
