@@ -88,7 +88,8 @@ public sealed class ResizeTests
     [MemberData(nameof(Kinds))]
     public void Resizing_allocates_nothing(Kind kind)
     {
-        using var scene = new PhysicsScene();
+        // Prepared for the few touching pairs the blast makes, so only the resizing could allocate.
+        using var scene = new PhysicsScene(warmUpPairs: 8);
         var (_, grow) = Blast(kind);
         Floating("Inside", 0.2f);
         Floating("Reached", 1.5f);
