@@ -34,12 +34,12 @@ public static class HeadlessRunner
         };
         GameScenes.Initialise();
         var bot = new AutoPlayer(seed, runs);
+        host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
         host.Load(0);
         long frames = 0;
         while (!bot.Finished && !Application.QuitRequested)
         {
-            bot.BeforeFrame();
             host.Step();
             if (++frames == 1) Log.Info($"First frame {ProcessClock.SinceStartMs():F0} ms after the process started");
         }

@@ -13,6 +13,9 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
 
+    /// <summary>Sets each frame's input before it runs (the headless mode's bot); see <see cref="FrameSequence"/>.</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>
     /// Paint sprite pixels as they are made (the default, so tests of the art see real pixels). Off, sprites keep
     /// their sizes, pivots and bounds and are painted only when something reads their pixels: the headless game
@@ -46,7 +49,7 @@ public sealed class HeadlessHost : IDisposable
     public void Load(string name) => Engine.LoadFirstScene(name);
 
     /// <summary>Runs one frame of the given real length (default: one 60 Hz frame).</summary>
-    public void Step(float? seconds = null) => Engine.Step(seconds ?? FrameSeconds);
+    public void Step(float? seconds = null) => FrameSequence.Run(Engine, seconds ?? FrameSeconds, BeforeFrame, draw: null);
 
     public void Steps(int frames, float? seconds = null)
     {

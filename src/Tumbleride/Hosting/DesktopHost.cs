@@ -120,17 +120,27 @@ public sealed class DesktopHost : IDisposable
         windowOpen = false;
     }
 
+    // The frame being run, for the drawing step that the shared frame sequence calls back.
+    private long frameStart;
+    private float frameDelta;
+    private bool lastFrame;
+    private double drawMs;
+    private double beforeSwapMs;
+    private long afterSwap;
+    private int loopResult;
+
     private int Loop()
     {
-        int result = ExitOk;
+        loopResult = ExitOk;
         long last = Stopwatch.GetTimestamp();
         double frameMs = 0;
         bool first = true;
+        Action draw = DrawFrame;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            long start = Stopwatch.GetTimestamp();
-            float dt = first ? 1f / 60f : (float)((start - last) / (double)Stopwatch.Frequency);
-            last = start;
+            frameStart = Stopwatch.GetTimestamp();
+            frameDelta = first ? 1f / 60f : (float)((frameStart - last) / (double)Stopwatch.Frequency);
+            last = frameStart;
             first = false;
 
             ApplyFrameRate();
@@ -139,44 +149,46 @@ public sealed class DesktopHost : IDisposable
             ApplyFullScreen();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             PollInput();
-            options.BeforeFrame?.Invoke();
+            lastFrame = options.Frames is { } n && FrameCount + 1 >= n;
 
-            Engine.Frame(dt);
+            FrameSequence.Run(Engine, frameDelta, options.BeforeFrame, draw);
 
-            bool lastFrame = options.Frames is { } n && FrameCount + 1 >= n;
-            if (lastFrame && options.ScreenshotPath is { } finalShot) pendingScreenshot = finalShot;
-
-            Raylib.BeginDrawing();
-            long d0 = Stopwatch.GetTimestamp();
-            DrawGuarded();
-            double drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
-            // Captures show what the player sees, without the timing overlay.
-            if (ScreenCapture.TakePending() is { } requested && Capture(requested)) ScreenCapture.CapturesWritten++;
-            if (pendingScreenshot is { } path)
-            {
-                pendingScreenshot = null;
-                bool saved = Capture(path);
-                if (saved && !lastFrame) toast.Show();
-                if (lastFrame && options.ScreenshotPath is not null && !saved) result = ExitScreenshotFailed;
-            }
-            overlay.Draw();
-            toast.Draw(dt);
-            // The CPU's share of the frame: everything but the swap and the wait for the frame rate.
-            double beforeSwapMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            Raylib.EndDrawing();
-            long afterSwap = Stopwatch.GetTimestamp();
-            TextureCache.EndFrame();
-            audio?.Update();
-            Engine.EndFrame();
             FrameCount++;
             frameTimes.Add(beforeSwapMs + Stopwatch.GetElapsedTime(afterSwap).TotalMilliseconds);
             if (FrameCount == 1) Log.Info($"First frame drawn {ProcessClock.SinceStartMs():F0} ms after the process started");
 
-            overlay.Sample(dt, frameMs, Engine.LastUpdateMs, Engine.LastPhysicsMs, drawMs);
-            frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            overlay.Sample(frameDelta, frameMs, Engine.LastUpdateMs, Engine.LastPhysicsMs, drawMs);
+            frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             if (lastFrame) break;
         }
-        return result;
+        return loopResult;
+    }
+
+    private void DrawFrame()
+    {
+        if (lastFrame && options.ScreenshotPath is { } finalShot) pendingScreenshot = finalShot;
+
+        Raylib.BeginDrawing();
+        long d0 = Stopwatch.GetTimestamp();
+        DrawGuarded();
+        drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
+        // Captures show what the player sees, without the timing overlay.
+        if (ScreenCapture.TakePending() is { } requested && Capture(requested)) ScreenCapture.CapturesWritten++;
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            bool saved = Capture(path);
+            if (saved && !lastFrame) toast.Show();
+            if (lastFrame && options.ScreenshotPath is not null && !saved) loopResult = ExitScreenshotFailed;
+        }
+        overlay.Draw();
+        toast.Draw(frameDelta);
+        // The CPU's share of the frame: everything but the swap and the wait for the frame rate.
+        beforeSwapMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        Raylib.EndDrawing();
+        afterSwap = Stopwatch.GetTimestamp();
+        TextureCache.EndFrame();
+        audio?.Update();
     }
 
     private void DrawGuarded()
