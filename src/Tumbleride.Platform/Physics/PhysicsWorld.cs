@@ -15,6 +15,7 @@ namespace Tumbleride.Platform;
 internal sealed partial class PhysicsWorld
 {
     public readonly World World;
+    public readonly FilteringBroadPhase BroadPhase = new();
     public readonly Body Ground;
 
     // Bodies of rigidbodies, parents before children so that writing a parent's pose never moves a child
@@ -27,7 +28,7 @@ internal sealed partial class PhysicsWorld
 
     public PhysicsWorld(Vector2 gravity, int warmUpPairs)
     {
-        World = new World(new AVec2(gravity.X, gravity.Y));
+        World = new World(BroadPhase) { Gravity = new AVec2(gravity.X, gravity.Y) };
         if (warmUpPairs > 0) WarmUp(World, warmUpPairs);
         Ground = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
         World.ContactManager.BeginContact = OnBeginContact;
