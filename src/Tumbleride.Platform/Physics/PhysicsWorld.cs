@@ -81,13 +81,13 @@ internal sealed partial class PhysicsWorld
         if (jointsPending) CreatePendingJoints();
         SyncBodies(dt);
         // The solver, then the bodies' poses back into their transforms.
-        float subDt = StepWorld(dt);
+        StepWorld(dt);
         WriteBackBodies();
         // Contacts: kinematic overlaps Aether does not make (PhysicsWorld.Triggers.cs), pairs that ended, the
         // callbacks (PhysicsWorld.Contacts.cs); joints over their limit break after the callbacks.
         KinematicTriggers();
         SettleLeaving();
-        FindBrokenJoints(subDt);
+        FindBrokenJoints(dt);
         Dispatch();
         BreakJoints();
     }
@@ -103,15 +103,20 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Runs Aether over the step in <see cref="Physics2D.SubSteps"/> parts; returns the length of one.</summary>
-    private float StepWorld(float dt)
+    /// <summary>Runs Aether over the step in <see cref="Physics2D.SubSteps"/> parts, summing the joints' impulses.</summary>
+    private void StepWorld(float dt)
     {
         int subSteps = Math.Clamp(Physics2D.SubSteps, 1, 8);
         float subDt = dt / subSteps;
         stepping = true;
+        ClearJointImpulses();
         try
         {
-            if (subSteps == 1) World.Step(dt);
+            if (subSteps == 1)
+            {
+                World.Step(dt);
+                AddJointImpulses();
+            }
             else
             {
                 // Forces added for this step act over all of its sub-steps, so force mode stays one step's worth.
@@ -123,13 +128,16 @@ internal sealed partial class PhysicsWorld
                     TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
                     AutoClearForces = false,
                 };
-                for (int i = 0; i < subSteps; i++) World.Step(subDt, ref iterations);
+                for (int i = 0; i < subSteps; i++)
+                {
+                    World.Step(subDt, ref iterations);
+                    AddJointImpulses();
+                }
                 World.ClearForces();
             }
         }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
         finally { stepping = false; }
-        return subDt;
     }
 
     private void WriteBackBodies()
