@@ -6,11 +6,8 @@ namespace Tumbleride.Game;
 /// <summary>The run scene's dust and blood pools. It answers from its first frame on; earlier requests find no manager.</summary>
 public sealed class DustManager : Behaviour, IStart, IOnDestroy
 {
-    // Process-wide by the game's design; an instance of a finished engine no longer exists.
-    private static DustManager? s_instance;
-
-    /// <summary>The scene's dust manager, or null before its first frame and after its scene is gone.</summary>
-    public static DustManager? Instance => s_instance.Exists() ? s_instance : null;
+    /// <summary>The scene's dust manager (one slot for the process), or null before its first frame and after its scene is gone.</summary>
+    public static DustManager? Instance { get; private set; }
 
     /// <summary>The dust pool.</summary>
     public CreateObjectPooling obs = null!;
@@ -18,11 +15,11 @@ public sealed class DustManager : Behaviour, IStart, IOnDestroy
     /// <summary>The blood pool.</summary>
     public CreateObjectPooling Bloods = null!;
 
-    public void Start() => s_instance = this;
+    public void Start() => Instance = this;
 
     public void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>A dust puff at a world point.</summary>
