@@ -96,6 +96,22 @@ public sealed class Engine
 
     internal static long NextSequence() => Interlocked.Increment(ref sequence);
 
+    // ---- host side: what only the host holding this engine does ----
+
+    /// <summary>Tells the engine whether its host has a window (false) or none (true, the default).</summary>
+    public void SetHeadless(bool headless) => IsHeadless = headless;
+
+    /// <summary>The screen capture the game asked for, if any, clearing the request: the host writes it once the frame is drawn.</summary>
+    public string? TakePendingCapture()
+    {
+        var path = PendingCapture;
+        PendingCapture = null;
+        return path;
+    }
+
+    /// <summary>The host wrote a capture it took (counted in <see cref="ScreenCapture.CapturesWritten"/>).</summary>
+    public void CaptureWritten() => CapturesWritten++;
+
     /// <summary>Loads a scene of the build list at once (first scene of a host or a test).</summary>
     public void LoadFirstScene(int buildIndex = 0) => SceneManager.LoadNow(buildIndex);
 

@@ -39,7 +39,7 @@ public sealed class HeadlessHost : IDisposable
         int physicsWarmUpPairs = 0)
     {
         Engine = new Engine(physicsWarmUpPairs);
-        Application.IsHeadless = true;
+        Engine.SetHeadless(true);
         Screen.SetSize(width, height);
         if (scenes is not null) SceneManager.SetBuildList(scenes);
     }

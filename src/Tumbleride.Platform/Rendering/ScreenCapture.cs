@@ -11,11 +11,7 @@ public static class ScreenCapture
     public static bool IsPending => Engine.Active.PendingCapture is not null;
 
     /// <summary>Files the running engine's host has written so far.</summary>
-    public static int CapturesWritten
-    {
-        get => Engine.Active.CapturesWritten;
-        internal set => Engine.Active.CapturesWritten = value;
-    }
+    public static int CapturesWritten => Engine.Active.CapturesWritten;
 
     /// <summary>Captures the next drawn frame into <paramref name="path"/>; a relative path lands in the data folder.</summary>
     public static void CaptureScreenshot(string path)
@@ -31,14 +27,5 @@ public static class ScreenCapture
             return;
         }
         Engine.Active.PendingCapture = Path.IsPathRooted(path) ? path : Path.Combine(DataPaths.DataFolder, path);
-    }
-
-    /// <summary>Host side: the path to write now, if any, clearing the request.</summary>
-    internal static string? TakePending()
-    {
-        var engine = Engine.Active;
-        var p = engine.PendingCapture;
-        engine.PendingCapture = null;
-        return p;
     }
 }

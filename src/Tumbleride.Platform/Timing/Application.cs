@@ -12,12 +12,8 @@ public static class Application
         set => Engine.Active.TargetFrameRate = value;
     }
 
-    /// <summary>Whether the host has no window (set by the host when it starts its engine).</summary>
-    public static bool IsHeadless
-    {
-        get => Engine.Active.IsHeadless;
-        internal set => Engine.Active.IsHeadless = value;
-    }
+    /// <summary>Whether the host has no window (the host says so when it starts its engine, <see cref="Engine.SetHeadless"/>).</summary>
+    public static bool IsHeadless => Engine.Active.IsHeadless;
 
     /// <summary>
     /// False when the host never shows pictures (a headless host asked for it): sprites painted through

@@ -33,7 +33,7 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options ?? new DesktopHostOptions();
         Engine = new Engine(this.options.PhysicsWarmUpPairs);
-        Application.IsHeadless = false;
+        Engine.SetHeadless(false);
         Screen.SetSize(this.options.Width, this.options.Height);
     }
 
@@ -173,7 +173,7 @@ public sealed class DesktopHost : IDisposable
         DrawGuarded();
         drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
         // Captures show what the player sees, without the timing overlay.
-        if (ScreenCapture.TakePending() is { } requested && Capture(requested)) ScreenCapture.CapturesWritten++;
+        if (Engine.TakePendingCapture() is { } requested && Capture(requested)) Engine.CaptureWritten();
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
