@@ -9,7 +9,7 @@ namespace Tumbleride.Platform;
 /// is line-tested against colliders every frame; a hit bounces it and tells both objects through
 /// <see cref="IParticleCollision"/>, once per frame and object.
 /// </summary>
-public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, IUpdate
+public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, IUpdate, IDrawnInOrder
 {
     private const float BurstEpsilon = 1e-5f;
 
@@ -68,6 +68,8 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
 
     // ---- look ----
     public int SortingOrder;
+
+    int IDrawnInOrder.DrawOrder => SortingOrder;
 
     /// <summary>Adds light instead of covering what is behind (sparks, fireworks, fire).</summary>
     public bool Additive;

@@ -19,8 +19,8 @@ public static class RenderList
     public static void Sort()
     {
         var engine = Engine.Active;
-        InsertionSort(engine.Sprites, static s => s.SortingOrder);
-        InsertionSort(engine.ParticleSystems, static p => p.SortingOrder);
+        InsertionSort(engine.Sprites);
+        InsertionSort(engine.ParticleSystems);
     }
 
     /// <summary>True if <paramref name="a"/> draws before <paramref name="b"/> (the same rule across both lists).</summary>
@@ -43,14 +43,14 @@ public static class RenderList
 
     internal static void Remove(ParticleSystem p) => Engine.Active.ParticleSystems.Remove(p);
 
-    private static void InsertionSort<T>(List<T> list, Func<T, int> sortingOrder) where T : Component
+    private static void InsertionSort<T>(List<T> list) where T : Component, IDrawnInOrder
     {
         for (int i = 1; i < list.Count; i++)
         {
             var item = list[i];
-            int order = sortingOrder(item);
+            int order = item.DrawOrder;
             int j = i - 1;
-            while (j >= 0 && DrawsBefore(order, item.sequence, sortingOrder(list[j]), list[j].sequence))
+            while (j >= 0 && DrawsBefore(order, item.sequence, list[j].DrawOrder, list[j].sequence))
             {
                 list[j + 1] = list[j];
                 j--;
