@@ -17,6 +17,12 @@ public static class HeadlessRunner
         /// <summary>The stored coin balance when the runs were over.</summary>
         public int CoinsAfter { get; init; }
 
+        /// <summary>Saves with changes that did not reach the disk.</summary>
+        public int SaveFailures { get; init; }
+
+        /// <summary>Why progress was not saved at all (another game had the data folder), or null.</summary>
+        public string? NotSaving { get; init; }
+
         /// <summary>Advertisements displayed, by placement.</summary>
         public IReadOnlyDictionary<string, int> AdEvents { get; init; } = new Dictionary<string, int>();
 
@@ -25,7 +31,7 @@ public static class HeadlessRunner
 
     public static Summary Play(int runs, int seed)
     {
-        var ads = new AdEventCounter();
+        using var ads = new AdEventCounter();
         // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
         using var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs)
         {
@@ -50,7 +56,9 @@ public static class HeadlessRunner
             Time.RealtimeSinceStartup, clock.Elapsed.TotalSeconds, host.Engine.ExceptionCount, results)
         {
             CoinsAfter = StoreKeys.Coin.GetInt(),
-            AdEvents = ads.CountSinceStart(),
+            SaveFailures = PreferenceStore.Current.SaveFailures,
+            NotSaving = PreferenceStore.Current.ReadOnlyReason,
+            AdEvents = ads.Counts,
         };
     }
 
@@ -76,6 +84,8 @@ public static class HeadlessRunner
         w.WriteNumber("speedRatio", Math.Round(s.SpeedRatio, 1));
         w.WriteNumber("exceptions", s.Exceptions);
         w.WriteNumber("coinsAfter", s.CoinsAfter);
+        w.WriteNumber("saveFailures", s.SaveFailures);
+        if (s.NotSaving is not null) w.WriteString("notSaving", s.NotSaving);
         w.WriteStartObject("adEvents");
         foreach (var (placement, n) in s.AdEvents.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(placement, n);
         w.WriteEndObject();

@@ -25,16 +25,16 @@ public sealed class DataPathsTests : IDisposable
             : value == "relative" ? "relative/xdg" : Path.Combine(root, value);
 
         Environment.SetEnvironmentVariable("HOME", Path.Combine(root, "home"));
-        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Where(env));
+        Environment.SetEnvironmentVariable(StorageTestScope.Variable, Where(env));
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Where(xdg));
-        DataPaths.Configure(Where(cmd));
+        DataPaths.Configure(StorageTestScope.FolderName, StorageTestScope.Variable, Where(cmd));
 
         string expectedFolder = expected switch
         {
             "cmd" => Path.Combine(root, "cmd"),
             "env" => Path.Combine(root, "env"),
-            "xdg" => Path.Combine(root, "xdg", "tumbleride"),
-            _ => Path.Combine(root, "home", ".local", "share", "tumbleride"),
+            "xdg" => Path.Combine(root, "xdg", StorageTestScope.FolderName),
+            _ => Path.Combine(root, "home", ".local", "share", StorageTestScope.FolderName),
         };
         Assert.False(Directory.Exists(expectedFolder));
         Assert.Equal(expectedFolder, DataPaths.DataFolder);

@@ -197,9 +197,13 @@ public sealed class PreferenceStoreTests : IDisposable
         else
         {
             path = PrefsPath;
-            Directory.CreateDirectory(path);
         }
         PreferenceStore store = PreferenceStore.Open(path);
+        if (obstacle == "file is a folder")
+        {
+            // Appearing after the store was loaded (a folder there at load time is set aside, see the table below).
+            Directory.CreateDirectory(path);
+        }
         store.SetInt("COIN", 10);
 
         Assert.False(store.Save());

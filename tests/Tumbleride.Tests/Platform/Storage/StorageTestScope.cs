@@ -8,7 +8,11 @@ namespace Tumbleride.Tests.Platform.Storage;
 /// </summary>
 internal sealed class StorageTestScope : IDisposable
 {
-    private static readonly string[] Variables = [DataPaths.EnvironmentVariable, "XDG_DATA_HOME", "HOME"];
+    /// <summary>The folder name and environment variable a test host gives the data paths.</summary>
+    public const string FolderName = "testgame";
+    public const string Variable = "TESTGAME_DATA_DIR";
+
+    private static readonly string[] Variables = [Variable, "XDG_DATA_HOME", "HOME", "TMPDIR"];
 
     private readonly Dictionary<string, string?> _savedEnvironment = new();
 
