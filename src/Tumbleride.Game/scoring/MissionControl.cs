@@ -145,7 +145,7 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
             if (DataManager.HasLiveInstance) DataManager.Instance.AddMissions(1);
             else Log.Warning("Mission: no progress store to count the completed mission in");
             Log.Info("Mission Complete");
-            CoinManager.coin += tempMission.coinCompleted;
+            CoinManager.AddCoins(tempMission.coinCompleted);
             CoinManager.SaveCoins();
             if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
             missionMan.TickCompleted();

@@ -70,7 +70,7 @@ public sealed class ScoreEndGame : Behaviour, IStart
         TextDoubleTxt.Text = (CoinsEarn * 2).ToString(CultureInfo.InvariantCulture);
         if (TEXTS.Count > 0) TEXTS[0].Text = "";
         // The tally already paid the first share.
-        CoinManager.coin += CoinsEarn;
+        CoinManager.AddCoins(CoinsEarn);
         CoinManager.SaveCoins();
         var hud = FindObjectOfType<GUIManager>();
         if (hud.Exists()) hud.UpdateTextCoin();

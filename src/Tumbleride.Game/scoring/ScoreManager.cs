@@ -116,7 +116,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         coinEarned = totalScore / 100;
         texts[CoinEarned.index] = Text(coinEarned);
 
-        CoinManager.coin += coinEarned;
+        CoinManager.AddCoins(coinEarned);
         CoinManager.SaveCoins();
         if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
 

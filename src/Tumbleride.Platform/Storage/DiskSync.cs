@@ -74,7 +74,7 @@ internal sealed class DiskSync : IDiskSync
         }
     }
 
-    private static IOException Failure(string what, int errno) =>
+    private static DiskSyncException Failure(string what, int errno) =>
         new($"{what} failed: {Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})");
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]

@@ -1,6 +1,6 @@
 namespace Tumbleride.Platform;
 
-/// <summary>Makes written data durable. Both operations throw <see cref="IOException"/> when the system reports a failure.</summary>
+/// <summary>Makes written data durable. Both operations throw a <see cref="DiskSyncException"/> (an <see cref="IOException"/>) when the system reports a failure.</summary>
 internal interface IDiskSync
 {
     /// <summary>Pushes the file's data to the disk.</summary>

@@ -178,7 +178,8 @@ public sealed class PreferenceStore
         {
             return true;
         }
-        string? problem = _readOnlyReason ?? _blockedReason ?? Write(FilePath!);
+        string? detail = null;
+        string? problem = _readOnlyReason ?? _blockedReason ?? Write(FilePath!, out detail);
         if (problem is null)
         {
             _dirty = false;
@@ -192,15 +193,19 @@ public sealed class PreferenceStore
         SaveFailures++;
         if (problem != SaveProblem)
         {
-            Log.Error($"PreferenceStore: saving {FilePath ?? "progress"} failed ({problem}); values are kept in memory");
+            Log.Error($"PreferenceStore: saving {FilePath ?? "progress"} failed ({detail ?? problem}); values are kept in memory");
         }
         SaveProblem = problem;
         return false;
     }
 
-    /// <summary>One attempt at the atomic write; returns what went wrong, or null.</summary>
-    private string? Write(string filePath)
+    /// <summary>
+    /// One attempt at the atomic write; returns what went wrong in a few words for the player (the system's own
+    /// message in <paramref name="detail"/>), or null.
+    /// </summary>
+    private string? Write(string filePath, out string? detail)
     {
+        detail = null;
         string? tempPath = null;
         try
         {
@@ -232,9 +237,21 @@ public sealed class PreferenceStore
             {
                 TryDelete(tempPath);
             }
-            return e.Message;
+            detail = e.Message;
+            return Describe(e);
         }
     }
+
+    // The numbers are the Linux errno values the runtime puts in HResult.
+    private static string Describe(Exception e) => e.HResult switch
+    {
+        _ when e is UnauthorizedAccessException => "no permission to write in the data folder",
+        28 => "the disk is full",
+        30 => "the data folder is read-only",
+        122 => "the disk quota is used up",
+        _ when e is DiskSyncException => "the disk did not confirm the write",
+        _ => "the file could not be written",
+    };
 
     private void WriteJson(Utf8JsonWriter writer)
     {

@@ -13,6 +13,7 @@ internal static class ProcessManagers
         SoundRig.AddMusicManager();
         new GameObject("Slow Motion Manager").AddComponent<SlowMotionManager>();
         new GameObject("Data Manager").AddComponent<DataManager>();
+        SaveNoticeBuilder.Build();
     }
 
     /// <summary>The ads start with the title scene, so they are loaded by the time a run asks for one.</summary>

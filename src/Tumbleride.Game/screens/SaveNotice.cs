@@ -1,0 +1,96 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// A small notice over every screen while progress is at risk: the saved progress could not be loaded, or saves
+/// are not reaching the disk (full or read-only folder, another game on the folder). It goes away once a save
+/// succeeds. While saves fail it retries every few seconds, so freeing the disk clears it without a new change.
+/// One lives for the whole process.
+/// </summary>
+public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
+{
+    /// <summary>Real-time seconds between retries of a failed save.</summary>
+    public const float RetrySeconds = 5f;
+
+    public const string LoadPrefix = "Progress could not be loaded: ";
+    public const string SavePrefix = "Progress can't be saved: ";
+
+    private static Engine? s_instanceEngine;
+    private static SaveNotice? s_instance;
+
+    /// <summary>The panel shown while there is something to say, and its text.</summary>
+    public GameObject panel = null!;
+    public UIText text = null!;
+
+    private float _nextRetry;
+    private PreferenceStore? _seenStore;
+    private string? _seenLoad;
+    private string? _seenSave;
+    private bool _shown;
+
+    /// <summary>The live notice, or null.</summary>
+    public static SaveNotice? Instance => HasLiveInstance ? s_instance : null;
+
+    private static bool HasLiveInstance =>
+        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_instanceEngine, Engine.Current);
+
+    /// <summary>What the notice says now; empty when all is well.</summary>
+    public string Message => _shown ? text.Text : string.Empty;
+
+    public void Awake()
+    {
+        if (HasLiveInstance && s_instance != this)
+        {
+            GameObject.SetActive(false);
+            Destroy(GameObject);
+            return;
+        }
+        s_instance = this;
+        s_instanceEngine = Engine.Current;
+        DontDestroyOnLoad(GameObject);
+        panel.SetActive(false);
+    }
+
+    public void Update()
+    {
+        PreferenceStore store = PreferenceStore.Current;
+        if (store.HasUnsavedChanges && store.SaveProblem is not null && store.ReadOnlyReason is null
+            && Time.RealtimeSinceStartup >= _nextRetry)
+        {
+            _nextRetry = Time.RealtimeSinceStartup + RetrySeconds;
+            store.Save();
+        }
+
+        string? save = store.ReadOnlyReason ?? store.SaveProblem;
+        if (ReferenceEquals(store, _seenStore) && ReferenceEquals(store.LoadProblem, _seenLoad) && ReferenceEquals(save, _seenSave))
+        {
+            return;
+        }
+        _seenStore = store;
+        _seenLoad = store.LoadProblem;
+        _seenSave = save;
+        string message = Compose(store.LoadProblem, save);
+        _shown = message.Length > 0;
+        text.Text = message;
+        panel.SetActive(_shown);
+    }
+
+    public void OnDestroy()
+    {
+        if (s_instance == this)
+        {
+            s_instance = null;
+            s_instanceEngine = null;
+        }
+    }
+
+    private static string Compose(string? load, string? save)
+    {
+        if (load is null)
+        {
+            return save is null ? string.Empty : SavePrefix + save;
+        }
+        return save is null ? LoadPrefix + load : LoadPrefix + load + "\n" + SavePrefix + save;
+    }
+}
