@@ -16,7 +16,7 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
     public const string LoadPrefix = "Progress could not be loaded: ";
     public const string SavePrefix = "Progress can't be saved: ";
 
-    private static Engine? s_instanceEngine;
+    // Process-wide by the game's design; an instance of a finished engine no longer exists.
     private static SaveNotice? s_instance;
 
     /// <summary>The panel shown while there is something to say, and its text.</summary>
@@ -30,26 +30,14 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
     private bool _shown;
 
     /// <summary>The live notice, or null.</summary>
-    public static SaveNotice? Instance => HasLiveInstance ? s_instance : null;
-
-    private static bool HasLiveInstance =>
-        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_instanceEngine, Engine.Current);
+    public static SaveNotice? Instance => s_instance.Exists() ? s_instance : null;
 
     /// <summary>What the notice says now; empty when all is well.</summary>
     public string Message => _shown ? text.Text : string.Empty;
 
     public void Awake()
     {
-        if (HasLiveInstance && s_instance != this)
-        {
-            GameObject.SetActive(false);
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        s_instanceEngine = Engine.Current;
-        DontDestroyOnLoad(GameObject);
-        panel.SetActive(false);
+        if (Persistent.Claim(ref s_instance, this)) panel.SetActive(false);
     }
 
     public void Update()
@@ -76,14 +64,7 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
         panel.SetActive(_shown);
     }
 
-    public void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-            s_instanceEngine = null;
-        }
-    }
+    public void OnDestroy() => Persistent.Release(ref s_instance, this);
 
     private static string Compose(string? load, string? save)
     {
