@@ -102,10 +102,7 @@ public sealed class DataPathsTests : IDisposable
     [Fact]
     public void When_no_folder_at_all_can_be_made_nothing_is_kept_on_disk()
     {
-        string blocker = _scope.Folder.File("blocker");
-        File.WriteAllText(blocker, "");
-        Environment.SetEnvironmentVariable("TMPDIR", blocker);
-        DataPaths.Configure(Path.Combine(blocker, "data"));
+        _scope.ConfigureWithoutAnyFolder();
 
         Assert.False(DataPaths.IsAvailable);
         Assert.Contains("nothing is kept on disk", Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error)));

@@ -80,10 +80,7 @@ public sealed class LogSafetyTests : IDisposable
     [Fact]
     public void Without_a_usable_folder_the_log_stays_on_standard_error()
     {
-        string blocker = _scope.Folder.File("blocker");
-        File.WriteAllText(blocker, "");
-        Environment.SetEnvironmentVariable("TMPDIR", blocker);
-        DataPaths.Configure(Path.Combine(blocker, "data"));
+        _scope.ConfigureWithoutAnyFolder();
 
         Log.Info("nowhere to write");
 

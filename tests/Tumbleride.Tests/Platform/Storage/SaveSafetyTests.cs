@@ -115,10 +115,7 @@ public sealed class SaveSafetyTests : IDisposable
     [Fact]
     public void Without_any_folder_the_store_keeps_progress_in_memory_and_says_so()
     {
-        string blocker = _scope.Folder.File("blocker");
-        File.WriteAllText(blocker, "");
-        Environment.SetEnvironmentVariable("TMPDIR", blocker);
-        DataPaths.Configure(Path.Combine(blocker, "data"));
+        _scope.ConfigureWithoutAnyFolder();
 
         PreferenceStore store = PreferenceStore.OpenDefault();
         store.SetInt("COIN", 3);

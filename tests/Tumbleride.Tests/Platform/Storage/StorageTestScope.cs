@@ -33,6 +33,15 @@ internal sealed class StorageTestScope : IDisposable
 
     public LogCapture Logged { get; }
 
+    /// <summary>Points the data folder, and the temporary directory its fallback would go to, below a plain file.</summary>
+    public void ConfigureWithoutAnyFolder()
+    {
+        string blocker = Folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        Environment.SetEnvironmentVariable("TMPDIR", blocker);
+        DataPaths.Configure(Path.Combine(blocker, "data"));
+    }
+
     public void Dispose()
     {
         Logged.Dispose();
