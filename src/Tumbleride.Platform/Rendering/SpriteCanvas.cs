@@ -200,57 +200,42 @@ public sealed class SpriteCanvas
         }
     }
 
-    // ---------------------------------------------------------------- cartoon helpers
+    // ---------------------------------------------------------------- banded shapes
 
     /// <summary>
-    /// The game's flat cartoon block inside the rectangle (x, y, width, height): flat fill, a lighter band along the
-    /// top edge, a darker band along the bottom and a dark outline lying just inside the rectangle, so the block
-    /// never spills past the size asked for.
+    /// A rounded rectangle painted in bands: <paramref name="topColour"/> where it lies within
+    /// <paramref name="topBand"/> pixels of its upper contour (rounded corners and slopes included),
+    /// <paramref name="fill"/> below that, <paramref name="bottomColour"/> in the lowest <paramref name="bottomBand"/>
+    /// pixels, and an outline lying just inside the edge, so nothing spills past the size asked for.
     /// </summary>
-    /// <param name="topEdge">Visible height of the light top band in pixels; negative picks one from the height.</param>
-    /// <param name="lowerBand">Height of the dark lower band in pixels; negative picks one from the height.</param>
-    /// <param name="topColour">Top band colour; defaults to <see cref="TopEdgeOf"/> the fill.</param>
-    /// <param name="bandColour">Lower band colour; defaults to <see cref="LowerBandOf"/> the fill.</param>
-    public void FlatBlock(float x, float y, float width, float height, float radius, Color fill, Color outline,
-        float outlineWidth, float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
+    public void BandedRoundedRect(float x, float y, float width, float height, float radius, Color fill, Color topColour,
+        float topBand, Color bottomColour, float bottomBand, Color outline, float outlineWidth)
     {
         var box = new RoundedBox(x, y, width, height, radius);
-        FlatShape(box, y, height, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
+        BandedShape(box, y, fill, topColour, topBand, bottomColour, bottomBand, outline, outlineWidth);
     }
 
-    /// <summary><see cref="FlatBlock"/> for any polygon (wedges, ramps, bevelled shapes).</summary>
-    public void FlatPolygon(ReadOnlySpan<Vector2> points, Color fill, Color outline, float outlineWidth,
-        float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
+    /// <summary><see cref="BandedRoundedRect"/> for any polygon (wedges, ramps, bevelled shapes).</summary>
+    public void BandedPolygon(ReadOnlySpan<Vector2> points, Color fill, Color topColour, float topBand, Color bottomColour,
+        float bottomBand, Color outline, float outlineWidth)
     {
         if (points.Length < 3) return;
-        float minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var p in points)
-        {
-            minY = MathF.Min(minY, p.Y);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        FlatShape(LoadPolygon(points), minY, maxY - minY, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
+        float minY = float.MaxValue;
+        foreach (var p in points) minY = MathF.Min(minY, p.Y);
+        BandedShape(LoadPolygon(points), minY, fill, topColour, topBand, bottomColour, bottomBand, outline, outlineWidth);
     }
 
-    /// <summary>The lighter top-edge colour the flat blocks use for a fill.</summary>
-    public static Color TopEdgeOf(Color fill) => fill.Shade(0.3f);
-
-    /// <summary>The darker lower-band colour the flat blocks use for a fill.</summary>
-    public static Color LowerBandOf(Color fill) => fill.Shade(-0.18f);
-
-    private void FlatShape<T>(in T shape, float minY, float height, Color fill, Color outline, float outlineWidth,
-        float topEdge, float lowerBand, Color? topColour, Color? bandColour) where T : struct, IShape
+    private void BandedShape<T>(in T shape, float minY, Color fill, Color topColour, float topBand, Color bottomColour,
+        float bottomBand, Color outline, float outlineWidth) where T : struct, IShape
     {
-        if (topEdge < 0) topEdge = Math.Clamp(height * 0.12f, 2f, 14f);
-        if (lowerBand < 0) lowerBand = Math.Clamp(height * 0.22f, 3f, 40f);
         var saved = Blend;
         Blend = CanvasBlend.Over;
-        // Light everywhere, then the fill everywhere except a strip under the up-facing edges (the shape shifted
-        // down): the strip follows the top contour, rounded corners and slopes included. The outline drawn last
-        // covers the anti-aliased rim, so the inner layers can be plain intersections painted over.
-        Paint(shape, topColour ?? TopEdgeOf(fill));
-        Paint(new Intersect<T, Shifted<T>>(shape, new Shifted<T>(shape, new Vector2(0, -(topEdge + outlineWidth)))), fill);
-        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, lowerBand + outlineWidth + 1f, 0f)), bandColour ?? LowerBandOf(fill));
+        // The top colour everywhere, then the fill everywhere except a strip under the up-facing edges (the shape
+        // shifted down): the strip follows the top contour. The outline drawn last covers the anti-aliased rim, so
+        // the inner layers can be plain intersections painted over.
+        Paint(shape, topColour);
+        Paint(new Intersect<T, Shifted<T>>(shape, new Shifted<T>(shape, new Vector2(0, -(topBand + outlineWidth)))), fill);
+        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, bottomBand + outlineWidth + 1f, 0f)), bottomColour);
         Paint(Stroke(shape, outlineWidth, inside: true), outline);
         Blend = saved;
     }
