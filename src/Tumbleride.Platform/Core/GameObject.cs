@@ -102,6 +102,7 @@ public sealed class GameObject : EngineObject
         c.owner = this;
         c.sequence = Engine.NextSequence();
         components.Add(c);
+        if (PhysicsWorld.IsTriggerReceiver(c)) Physics2D.Runtime?.TriggerListenerAdded(this);
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);

@@ -21,6 +21,7 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal int appliedLayer = -1;
     [NonSerialized] internal List<Collider2D>? ignored;
+    [NonSerialized] internal bool keepsTriggerPairs;
     [NonSerialized] internal nkast.Aether.Physics2D.Collision.DistanceProxy[]?[]? proxies;
 
     /// <summary>A trigger reports overlaps (OnTrigger...) instead of colliding.</summary>

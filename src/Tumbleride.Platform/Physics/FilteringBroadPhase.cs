@@ -10,7 +10,8 @@ namespace Tumbleride.Platform;
 /// categories and masks (the layer matrix) or groups keep them apart. A rider's fixtures all overlap each other, so
 /// without this each sub-step sorted a couple of hundred pairs with a generic comparer to throw nearly all away.
 /// The pairs kept are handed on in the order Aether's broad phase hands them on (by the second proxy, then the
-/// first, each once), so the contacts made, and their order, are exactly Aether's.
+/// first, each once), so the contacts made, and their order, are exactly Aether's. The engine can drop more
+/// (<see cref="Unwanted"/>): pairs whose contact would change nothing.
 /// </summary>
 internal sealed class FilteringBroadPhase : IBroadPhase
 {
@@ -26,6 +27,9 @@ internal sealed class FilteringBroadPhase : IBroadPhase
     private Fixture? queryFixture;
 
     public FilteringBroadPhase() => queryCallback = OnQuery;
+
+    /// <summary>Pairs the engine has no use for, asked after Aether's own rejections; null keeps every other pair.</summary>
+    public Func<Fixture, Fixture, bool>? Unwanted { get; set; }
 
     public int ProxyCount { get; private set; }
 
@@ -104,7 +108,7 @@ internal sealed class FilteringBroadPhase : IBroadPhase
         if (proxyId == queryProxy) return true;
         Candidates++;
         var other = tree.GetUserData(proxyId).Fixture;
-        if (queryFixture is { } mine && Rejected(mine, other)) return true;
+        if (queryFixture is { } mine && (Rejected(mine, other) || Unwanted?.Invoke(mine, other) == true)) return true;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         int a = Math.Min(proxyId, queryProxy), b = Math.Max(proxyId, queryProxy);
         pairs[pairCount++] = ((ulong)(uint)b << 32) | (uint)a;

@@ -35,6 +35,7 @@ internal sealed partial class PhysicsWorld
         World.ContactManager.EndContact = OnEndContact;
         World.ContactManager.ContactFilter = OnContactFilter;
         World.ContactManager.PreSolve = OnPreSolve;
+        BroadPhase.Unwanted = UnheardTrigger;
         rayReport = OnRayHit;
         pointReport = OnPointHit;
         kinematicReport = OnKinematicOverlap;
