@@ -222,10 +222,14 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
 
     public void StatusCam(bool status) => procamera.Enabled = status;
 
-    /// <summary>The map review hides the launch and reset controls; coming back shows only the launch control.</summary>
+    /// <summary>
+    /// The map review hides the launch and reset controls and the empty meter; coming back shows the launch control
+    /// and the meter.
+    /// </summary>
     public void ModeReivew(bool status)
     {
         reviewing = !status;
+        Meter.SetActive(status);
         btnPlay.SetActive(status);
         btnReset.SetActive(status);
         if (status) btnReset.SetActive(false);

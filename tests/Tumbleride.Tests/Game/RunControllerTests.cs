@@ -188,5 +188,32 @@ public class RunControllerTests
         Assert.False(review.procam.Enabled); // back only once the launched rider moves
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]  // narrower than 16:9: the view gains height so the whole width still shows
+    [InlineData(1600, 600)] // wider: the map's height, and more than its width
+    public void Review_shows_the_whole_course_at_any_window_shape_without_the_meter(int width, int height)
+    {
+        using var run = new RunScene(width: width, height: height);
+        var review = ReviewCamera();
+        var cam = review.cameraMain;
+        var meter = run.Controller.powerMeter!;
+        Assert.True(meter.ActiveInHierarchy);
+        run.Controller.btnView.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(meter.ActiveInHierarchy);
+        Assert.True(run.Host.RunUntil(() => review.btnDone.GameObject.ActiveSelf, 10f));
+        run.Host.RunFor(2f); // settled
+        float aspect = width / (float)height;
+        float shownWidth = cam.OrthographicSize * 2f * aspect;
+        float shownHeight = cam.OrthographicSize * 2f;
+        // At 16:9 the map's size shows the whole course; every other shape shows at least that much both ways.
+        Assert.True(shownWidth >= review.sizeCamOut * 2f * 16f / 9f * 0.99f, $"shows {shownWidth} wide");
+        Assert.True(shownHeight >= review.sizeCamOut * 2f * 0.99f, $"shows {shownHeight} high");
+        Assert.False(meter.ActiveInHierarchy);
+        review.btnDone.OnClick.Invoke();
+        Assert.True(run.Host.RunUntil(() => run.Hud.panelUIGPL.ActiveSelf, 10f));
+        Assert.True(meter.ActiveInHierarchy);
+    }
+
     private static CameraEffectBeforeGame ReviewCamera() => EngineObject.FindObjectOfType<CameraEffectBeforeGame>()!;
 }

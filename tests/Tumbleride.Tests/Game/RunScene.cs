@@ -12,9 +12,9 @@ internal sealed class RunScene : IDisposable
     public const int Crouching = 1;
     public const int Lying = 2;
 
-    public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds)
+    public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
     {
-        Scope = new GameTestScope(GameScenes.BuildList(), frameSeconds: frameSeconds, firstScene: GameScenes.Main);
+        Scope = new GameTestScope(GameScenes.BuildList(), width, height, frameSeconds: frameSeconds, firstScene: GameScenes.Main);
         Host.Step(); // first frame: the HUD, then the controller with its first rider
     }
 
