@@ -46,6 +46,9 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>End-of-run fireworks.</summary>
     public FireworkScript? fireWork;
 
+    /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
+    public WreckFraming? wreckFraming;
+
     // The end panels are up (the end of the run, or E): they stay, and the run's shortcuts rest.
     [NonSerialized] private bool endPanelsShown;
 
@@ -163,6 +166,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         showEndGame();
         if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         if (fireWork.Exists()) fireWork._Play();
+        if (wreckFraming.Exists() && ControlManager.playerMovement.Exists()) wreckFraming.Frame(ControlManager.playerMovement.Transform);
         ControlManager._OnEndGame();
     }
 

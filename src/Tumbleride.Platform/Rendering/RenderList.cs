@@ -23,6 +23,17 @@ public static class RenderList
         InsertionSort(engine.ParticleSystems);
     }
 
+    /// <summary>
+    /// World renderers from this sorting order up are drawn over the game's interface (an end-of-run celebration
+    /// over the dimmed screen), yet under the canvases from <see cref="TopCanvasOrder"/> up (advertisements).
+    /// </summary>
+    public const int OverInterfaceOrder = 10000;
+
+    /// <summary>Canvases from this sorting order up stay above every world renderer.</summary>
+    public const int TopCanvasOrder = 20000;
+
+    public static bool DrawsOverInterface(int sortingOrder) => sortingOrder >= OverInterfaceOrder;
+
     /// <summary>True if <paramref name="a"/> draws before <paramref name="b"/> (the same rule across both lists).</summary>
     public static bool DrawsBefore(int orderA, long sequenceA, int orderB, long sequenceB) =>
         orderA != orderB ? orderA < orderB : sequenceA < sequenceB;

@@ -24,6 +24,7 @@ public static class InterfaceDrawer
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            if (it.Canvas.SortingOrder >= RenderList.TopCanvasOrder) WorldOverInterface();
             SetClip(in it);
             switch (it.Graphic)
             {
@@ -33,7 +34,16 @@ public static class InterfaceDrawer
         }
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = false;
+        WorldOverInterface();
         DrawFocus();
+    }
+
+    // The world's over-the-interface renderers, once per frame, between the game's canvases and the top ones.
+    private static void WorldOverInterface()
+    {
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = false;
+        WorldDrawer.DrawOverInterface();
     }
 
     private static readonly RColor FocusRing = new(255, 200, 40, 255);

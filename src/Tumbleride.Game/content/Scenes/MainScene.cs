@@ -118,6 +118,11 @@ internal static class MainScene
             e.btnDone = hud.Done;
             e.speedZoom = 3f;
         }).setInfo(new Vector3(course.Centre, 0f), course.ViewSize);
+        gui.wreckFraming = cameraObject.AddComponent<WreckFraming>(w =>
+        {
+            w.cameraMain = camera;
+            w.follower = follower;
+        });
 
         hud.Launch.onDown.AddListener(controller.OnStartPress);
         hud.Launch.onUp.AddListener(controller.OnFinishPress);

@@ -220,3 +220,43 @@ public class ShortcutTests
         Assert.Null(EventSystem.Focused);
     }
 }
+
+/// <summary>The end of a run shows the wreck beside the result card, and the mission panel clear of the rider.</summary>
+public class EndScreenTests
+{
+    private static System.Drawing.RectangleF Rect(GameObject go)
+    {
+        var r = go.GetComponent<RectTransform>()!.ScreenRect;
+        return new System.Drawing.RectangleF(r.X, r.Y, r.Width, r.Height);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_resting_rider_is_framed_beside_the_result_card(int width, int height)
+    {
+        using var run = new RunScene(width: width, height: height);
+        run.LaunchWith(0.6f);
+        Assert.True(run.Host.RunUntil(() => run.Hud.EndPanelsShown, 40f), "the run never ended");
+        run.Host.RunFor(2.5f);
+        var at = Camera.Main!.WorldToScreenPoint(run.Rider.Transform.Position);
+        var card = Rect(run.Hud.scoreEndGame!.Transform.Find("Card")!.GameObject);
+        var mission = Rect(run.Hud.missionControl!.missionMan.GameObject);
+        Assert.InRange(at.X, 0f, width);
+        Assert.InRange(at.Y, 0f, height);
+        Assert.False(card.Contains(at.X, at.Y), $"rider at {at} under the card {card}");
+        Assert.False(mission.Contains(at.X, at.Y), $"rider at {at} under the mission panel {mission}");
+    }
+
+    [Fact]
+    public void The_opening_mission_panel_hides_neither_the_rider_nor_its_launch_arrow()
+    {
+        using var run = new RunScene();
+        run.Host.RunFor(0.6f); // slid in
+        var mission = Rect(run.Hud.missionControl!.missionMan.GameObject);
+        var head = Camera.Main!.WorldToScreenPoint(run.Rider.Transform.Position + new System.Numerics.Vector3(0f, 0.8f, 0f));
+        var arrow = Camera.Main!.WorldToScreenPoint(run.Controller.curDirection.Transform.Position);
+        Assert.False(mission.Contains(head.X, head.Y), $"head at {head} under {mission}");
+        Assert.False(mission.Contains(arrow.X, arrow.Y), $"arrow at {arrow} under {mission}");
+    }
+}
