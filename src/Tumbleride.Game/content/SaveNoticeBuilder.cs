@@ -3,7 +3,7 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Content;
 
-/// <summary>The save notice: a dark strip at the top centre, on a canvas of its own above every screen's interface.</summary>
+/// <summary>The save notice: a dark red strip low in the middle, clear of the run controls, on a canvas of its own above every screen's interface.</summary>
 internal static class SaveNoticeBuilder
 {
     public static SaveNotice Build()
@@ -13,10 +13,10 @@ internal static class SaveNoticeBuilder
         var panel = new GameObject("notice", root.Transform);
         panel.AddComponent<RectTransform>(rt =>
         {
-            rt.SetAnchor(new Vector2(0.5f, 1f));
-            rt.Pivot = new Vector2(0.5f, 1f);
-            rt.AnchoredPosition = new Vector2(0f, -128f);
-            rt.SizeDelta = new Vector2(820f, 64f);
+            rt.SetAnchor(new Vector2(0.5f, 0f));
+            rt.Pivot = new Vector2(0.5f, 0f);
+            rt.AnchoredPosition = new Vector2(0f, 156f);
+            rt.SizeDelta = new Vector2(700f, 56f);
         });
         panel.AddComponent<Image>(i =>
         {

@@ -3,8 +3,8 @@ using Tumbleride.Platform;
 namespace Tumbleride.Game;
 
 /// <summary>
-/// A small notice over every screen while progress is at risk: the saved progress could not be loaded, or saves
-/// are not reaching the disk (full or read-only folder, another game on the folder). It goes away once a save
+/// A small notice over every screen while progress is at risk: the saved progress could not be loaded (shown for the
+/// first seconds of the session), or saves are not reaching the disk (full or read-only folder, another game on the folder). It goes away once a save
 /// succeeds. While saves fail it retries every few seconds, so freeing the disk clears it without a new change.
 /// One lives for the whole process.
 /// </summary>
@@ -12,6 +12,9 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
 {
     /// <summary>Real-time seconds between retries of a failed save.</summary>
     public const float RetrySeconds = 5f;
+
+    /// <summary>Real-time seconds the news that progress could not be loaded stays up.</summary>
+    public const float LoadNoticeSeconds = 15f;
 
     public const string LoadPrefix = "Progress could not be loaded: ";
     public const string SavePrefix = "Progress can't be saved: ";
@@ -24,6 +27,7 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
     public UIText text = null!;
 
     private float _nextRetry;
+    private float _started;
     private PreferenceStore? _seenStore;
     private string? _seenLoad;
     private string? _seenSave;
@@ -37,7 +41,9 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
 
     public void Awake()
     {
-        if (Persistent.Claim(ref s_instance, this)) panel.SetActive(false);
+        if (!Persistent.Claim(ref s_instance, this)) return;
+        panel.SetActive(false);
+        _started = Time.RealtimeSinceStartup;
     }
 
     public void Update()
@@ -51,14 +57,15 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
         }
 
         string? save = store.ReadOnlyReason ?? store.SaveProblem;
-        if (ReferenceEquals(store, _seenStore) && ReferenceEquals(store.LoadProblem, _seenLoad) && ReferenceEquals(save, _seenSave))
+        string? load = Time.RealtimeSinceStartup - _started < LoadNoticeSeconds ? store.LoadProblem : null;
+        if (ReferenceEquals(store, _seenStore) && ReferenceEquals(load, _seenLoad) && ReferenceEquals(save, _seenSave))
         {
             return;
         }
         _seenStore = store;
-        _seenLoad = store.LoadProblem;
+        _seenLoad = load;
         _seenSave = save;
-        string message = Compose(store.LoadProblem, save);
+        string message = Compose(load, save);
         _shown = message.Length > 0;
         text.Text = message;
         panel.SetActive(_shown);

@@ -59,12 +59,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // The sound library reports a missing device in dozens of lines of its own; say it once instead.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            string[] noise = NativeErrorCapture.Run(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
-                Log.Warning("No audio device: the game runs silent");
+                Log.Warning(noise.Length == 0
+                    ? "No audio device: the game runs silent"
+                    : $"No audio device: the game runs silent (the sound library said \"{noise[0]}\" and {noise.Length - 1} more lines)");
                 return null;
             }
+            if (noise.Length > 0) Log.Info($"Audio: the sound library said \"{noise[0]}\" and {noise.Length - 1} more lines while opening the device");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

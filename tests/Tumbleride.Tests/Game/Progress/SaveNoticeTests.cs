@@ -50,6 +50,8 @@ public sealed class SaveNoticeTests
         var notice = SaveNotice.Instance!;
         Assert.True(notice.panel.ActiveSelf);
         Assert.Matches(@"^Progress could not be loaded: prefs\.json is damaged; it was kept as prefs\.corrupt-\d{8}-\d{6}\.json$", notice.Message);
+        scope.Host.RunFor(SaveNotice.LoadNoticeSeconds);
+        Assert.False(notice.panel.ActiveSelf);
     }
 
     [Fact]
