@@ -109,11 +109,20 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
             POSE[i].directionAddForce.GameObject.SetActive(i == currentIndexPose);
     }
 
+    // The rider's own update runs after the controller's, and destruction waits for the end of the frame: switched
+    // off first, the old rider cannot show its countdown, stop the camera or end the run on the frame it is replaced.
+    private void RemoveRider()
+    {
+        if (!playerMovement.Exists()) return;
+        playerMovement.GameObject.SetActive(false);
+        Destroy(playerMovement.GameObject);
+    }
+
     private void _choosePose()
     {
         if (POSE.Count == 0) return;
         procamera.RemoveAllCameraTargets(0f);
-        if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
+        RemoveRider();
         createNewPlayer(POSE[currentIndexPose], 0f);
         offDirection();
     }
@@ -252,7 +261,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         GUIManager.Instance.disable_txtCountdown();
         ScoreManager.Instance._resetScore();
         procamera.RemoveAllCameraTargets(0f);
-        if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
+        RemoveRider();
         if (POSE.Count > 0) createNewPlayer(POSE[currentIndexPose], 0.5f);
         btnPlay.SetActive(true);
         btnReset.SetActive(false);

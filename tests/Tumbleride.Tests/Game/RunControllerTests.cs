@@ -22,10 +22,13 @@ public class RunControllerTests
     [InlineData(144, 0f)]     // the bottom overshoot reads as empty
     [InlineData(148, 0f)]     // the bottom turn frame
     [InlineData(149, 0.015625f)] // rising again
-    public void Meter_value_at_release(int framesHeld, float expectedRatio)
+    [InlineData(64, 0.5f, 2f)]   // a slower meter: half way after one second
+    [InlineData(148, 1f, 2f)]    // its turn (148/128 > 1.15)
+    [InlineData(212, 0.5f, 2f)]  // half way down one second later
+    public void Meter_value_at_release(int framesHeld, float expectedRatio, float duration = 1f)
     {
         using var run = new RunScene(Frame);
-        run.Controller.durationClick = 1f;
+        run.Controller.durationClick = duration;
         using var log = Log.Capture();
         run.Controller.OnStartPress();
         run.Host.Steps(framesHeld);
@@ -159,6 +162,31 @@ public class RunControllerTests
         Assert.False(ScoreManager.Instance.checkScore());
         Assert.Equal("0", ScoreManager.Instance.txtScore.Text);
         Assert.Equal(1, run.Scope.SceneLoads); // no reload
+    }
+
+    [Theory]
+    [InlineData(false)] // while the stillness countdown shows
+    [InlineData(true)]  // on the result panel
+    public void Reset_from_the_countdown_or_the_result_brings_back_the_meter_camera_and_a_clean_score(bool ended)
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Lying);
+        run.LaunchWith(0f);
+        ScoreManager.Instance.SetScore(250);
+        var flying = run.Rider;
+        var c = run.Controller;
+        if (ended) Assert.True(run.Host.RunUntil(() => !flying.checking, 6f));
+        else Assert.True(run.Host.RunUntil(() => run.Hud.txtCountdown.GameObject.ActiveSelf, 4f));
+        Assert.False(c.procamera.Enabled);
+        Assert.Equal(ended, !c.powerMeter!.ActiveSelf);
+
+        run.Host.TapKey(KeyCode.R);
+
+        Assert.False(run.Hud.txtCountdown.GameObject.ActiveSelf);
+        Assert.True(c.procamera.Enabled);
+        Assert.True(c.powerMeter.ActiveSelf);
+        Assert.Same(run.Rider.Transform, Assert.Single(c.procamera.Targets).Target);
+        Assert.Equal("0", ScoreManager.Instance.txtScore.Text);
     }
 
     [Fact]

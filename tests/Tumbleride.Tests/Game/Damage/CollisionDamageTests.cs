@@ -70,15 +70,22 @@ public class CollisionDamageTests
         rig.Hit(segment, 900f);
         Assert.Equal(229, segment.colorStatus.A);
 
+        Assert.Equal(229, segment.sprStatus!.Color.A8);
         rig.Run(0.1f);
         Assert.Equal(114, segment.colorStatus.A);
+        Assert.Equal(114, segment.sprStatus.Color.A8);
         Assert.True(segment.sprHit!.Enabled);
         rig.Hit(segment, 900f); // ignored entirely
         Assert.Equal(90, rig.Score);
         Assert.Equal(1, rig.Rider.countTimeBone);
+        rig.Run(0.05f);
+        rig.Hit(segment, 900f); // still within the 0.2 s of the first hit
+        Assert.Equal(90, rig.Score);
+        Assert.Equal(114, segment.sprStatus.Color.A8);
 
-        rig.Run(0.1f);
+        rig.Run(0.05f);
         Assert.Equal(0, segment.colorStatus.A);
+        Assert.Equal(0, segment.sprStatus.Color.A8);
         Assert.False(segment.sprHit.Enabled);
         Assert.False(segment.blockdame);
 
@@ -123,6 +130,12 @@ public class CollisionDamageTests
         }
         rig.Hit(rig.Segment("head"), 300f);
         Assert.Equal(400_030, rig.Score);
+        int strength = rig.Segment("head").colorStatus.A;
+        // Once over, the flash leaves the segments to their own hits: this one blocks the next for 0.2 s as usual.
+        rig.Run(0.1f);
+        rig.Hit(rig.Segment("head"), 300f);
+        Assert.Equal(400_030, rig.Score);
+        Assert.Equal(strength / 2, rig.Segment("head").colorStatus.A);
     }
 
     [Theory]
@@ -148,7 +161,8 @@ public class CollisionDamageTests
         Assert.True(segment.sprHit!.Enabled);
         // Blood for the strength and blood again for the platform, both on the segment itself; no dust.
         Assert.Equal(2, rig.Blood);
-        Assert.True(rig.BloodDistance(segment.Transform.Position) < 1e-4f);
+        Assert.All(DustManager.Instance!.Bloods.objectsPool.Where(o => o.ActiveSelf),
+            b => Assert.True(Vector3.Distance(b.Transform.Position, segment.Transform.Position) < 1e-4f));
         Assert.Equal(0, rig.Dust);
         Assert.Equal(1, rig.Rider.countTimeBone);
         Assert.Equal(0, rig.Score);
