@@ -16,8 +16,8 @@ internal sealed class Flight : IDisposable
     public static Flight Launch(int seed)
     {
         GameRandom.Seed(seed);
+        var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
         GameScenes.Initialise();
-        var host = new HeadlessHost(GameScenes.BuildList());
         host.Load(GameScenes.Main);
         host.Steps(5);
         var controller = PlayerControlManager.Instance!;

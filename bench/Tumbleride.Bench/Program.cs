@@ -77,8 +77,18 @@ static int Ride(Flight flight)
     return (int)Math.Round((Time.fixedTime - before) / Time.FixedDeltaTime);
 }
 var rideSteps = new int[Launches];
+long updates = 0, candidates = 0, kept = 0;
 for (int i = 0; i < Launches; i++)
-    using (var flight = Flight.Launch(seed: i)) rideSteps[i] = Ride(flight);
+    using (var flight = Flight.Launch(seed: i))
+    {
+        var bp = (FilteringBroadPhase)flight.World.ContactManager.BroadPhase;
+        long u0 = bp.Updates, c0 = bp.Candidates, k0 = bp.Kept;
+        rideSteps[i] = Ride(flight);
+        updates += bp.Updates - u0;
+        candidates += bp.Candidates - c0;
+        kept += bp.Kept - k0;
+    }
+Console.WriteLine($"broad phase over the rides: {candidates / (double)Math.Max(1, updates):F0} candidate pairs per update, {kept / (double)Math.Max(1, updates):F1} handed on");
 double engineSeconds = 0, rawSeconds = 0;
 for (int i = 0; i < Launches; i++)
 {

@@ -4,9 +4,16 @@ using Tumbleride.Platform;
 
 namespace Tumbleride;
 
-/// <summary>Parses the command line and starts the chosen mode.</summary>
+/// <summary>Parses the command line, claims the data folder and starts the chosen mode.</summary>
 public static class CommandLine
 {
+    /// <summary>The data folder's name under the data home, and the environment variable that may name another.</summary>
+    public const string DataFolderName = "tumbleride";
+    public const string DataFolderVariable = "TUMBLERIDE_DATA_DIR";
+
+    /// <summary>Why a second game on the same folder does not save (shown on screen, logged and reported).</summary>
+    public const string FolderInUseReason = "another Tumbleride is using this data folder";
+
     public static int Run(string[] args)
     {
         var options = GameOptions.Parse(args, out var error);
@@ -23,8 +30,11 @@ public static class CommandLine
             return 0;
         }
 
-        DataPaths.Configure(options.DataDir);
-        PreferenceStore.Current = PreferenceStore.OpenDefault();
+        // Nothing goes into the folder before it is ours: a second game must not rotate the first one's log.
+        Log.WriteToFile = false;
+        DataPaths.Configure(DataFolderName, DataFolderVariable, options.DataDir);
+        using var folderLock = ClaimDataFolder();
+        using var analyticsFile = folderLock is null ? null : AnalyticsFile.Attach();
         Settings.Current = Settings.LoadDefault();
         var seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
@@ -61,5 +71,31 @@ public static class CommandLine
         {
             PreferenceStore.Current.Save();
         }
+    }
+
+    /// <summary>
+    /// Takes the data folder's lock and opens the store. When another game holds the folder, this one loads the
+    /// progress but never writes the folder (no saves, no log file, no analytics file) and says so.
+    /// </summary>
+    private static DataFolderLock? ClaimDataFolder()
+    {
+        if (!DataPaths.IsAvailable)
+        {
+            Log.WriteToFile = true;
+            PreferenceStore.Current = PreferenceStore.OpenDefault();
+            return null;
+        }
+        var folderLock = DataFolderLock.TryAcquire(DataPaths.DataFolder, out bool inUse, out string? problem);
+        if (inUse)
+        {
+            PreferenceStore.Current = PreferenceStore.OpenReadOnly(DataPaths.PrefsFile, FolderInUseReason);
+            Console.Error.WriteLine($"Tumbleride: {problem}; this game runs without saving. Close the other one, or use --data-dir.");
+            Log.Warning($"{problem}; running without saving, logging to standard error only");
+            return null;
+        }
+        Log.WriteToFile = true;
+        if (problem is not null) Log.Warning($"{problem}; going on without the lock");
+        PreferenceStore.Current = PreferenceStore.OpenDefault();
+        return folderLock;
     }
 }

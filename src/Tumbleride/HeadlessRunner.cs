@@ -17,6 +17,12 @@ public static class HeadlessRunner
         /// <summary>The stored coin balance when the runs were over.</summary>
         public int CoinsAfter { get; init; }
 
+        /// <summary>Saves with changes that did not reach the disk.</summary>
+        public int SaveFailures { get; init; }
+
+        /// <summary>Why progress was not saved at all (another game had the data folder), or null.</summary>
+        public string? NotSaving { get; init; }
+
         /// <summary>Advertisements displayed, by placement.</summary>
         public IReadOnlyDictionary<string, int> AdEvents { get; init; } = new Dictionary<string, int>();
 
@@ -25,16 +31,21 @@ public static class HeadlessRunner
 
     public static Summary Play(int runs, int seed, int map = 0, float? ratio = null)
     {
+        using var ads = new AdEventCounter();
+        // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
+        using var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs)
+        {
+            PaintSprites = false,
+            SynthesiseSound = false,
+        };
         GameScenes.Initialise();
-        var ads = new AdEventCounter();
-        using var host = new HeadlessHost(GameScenes.BuildList());
         var bot = new AutoPlayer(seed, runs, map, ratio);
+        host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
         host.Load(0);
         long frames = 0;
         while (!bot.Finished && !Application.QuitRequested)
         {
-            bot.BeforeFrame();
             host.Step();
             if (++frames == 1) Log.Info($"First frame {ProcessClock.SinceStartMs():F0} ms after the process started");
         }
@@ -45,7 +56,9 @@ public static class HeadlessRunner
             Time.RealtimeSinceStartup, clock.Elapsed.TotalSeconds, host.Engine.ExceptionCount, results)
         {
             CoinsAfter = StoreKeys.Coin.GetInt(),
-            AdEvents = ads.CountSinceStart(),
+            SaveFailures = PreferenceStore.Current.SaveFailures,
+            NotSaving = PreferenceStore.Current.ReadOnlyReason,
+            AdEvents = ads.Counts,
         };
     }
 
@@ -71,6 +84,8 @@ public static class HeadlessRunner
         w.WriteNumber("speedRatio", Math.Round(s.SpeedRatio, 1));
         w.WriteNumber("exceptions", s.Exceptions);
         w.WriteNumber("coinsAfter", s.CoinsAfter);
+        w.WriteNumber("saveFailures", s.SaveFailures);
+        if (s.NotSaving is not null) w.WriteString("notSaving", s.NotSaving);
         w.WriteStartObject("adEvents");
         foreach (var (placement, n) in s.AdEvents.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(placement, n);
         w.WriteEndObject();

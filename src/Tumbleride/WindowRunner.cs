@@ -10,15 +10,16 @@ public static class WindowRunner
 {
     public static int Run(GameOptions options, int map = 0)
     {
-        GameScenes.Initialise();
         var hostOptions = new DesktopHostOptions
         {
             Title = "Tumbleride",
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            PhysicsWarmUpPairs = GameScenes.PhysicsWarmUpPairs,
         };
         using var host = new DesktopHost(hostOptions);
         SceneManager.SetBuildList(GameScenes.BuildList());
+        GameScenes.Initialise();
         if (options.AutoPlay)
         {
             // Created after the host's engine, so it hears that engine's scene loads.

@@ -6,12 +6,8 @@ namespace Tumbleride.Game;
 /// <summary>The run scene's dust and blood pools. It answers from its first frame on; earlier requests find no manager.</summary>
 public sealed class DustManager : Behaviour, IStart, IOnDestroy
 {
-    private static DustManager? s_instance;
-    private static Engine? s_engine;
-
-    /// <summary>The scene's dust manager, or null before its first frame and after its scene is gone.</summary>
-    public static DustManager? Instance =>
-        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_engine, Engine.Current) ? s_instance : null;
+    /// <summary>The scene's dust manager (one slot for the process), or null before its first frame and after its scene is gone.</summary>
+    public static DustManager? Instance { get; private set; }
 
     /// <summary>The dust pool.</summary>
     public CreateObjectPooling obs = null!;
@@ -19,16 +15,11 @@ public sealed class DustManager : Behaviour, IStart, IOnDestroy
     /// <summary>The blood pool.</summary>
     public CreateObjectPooling Bloods = null!;
 
-    public void Start()
-    {
-        s_instance = this;
-        // A manager left over from an engine that has shut down (tests, a restarted host) never answers.
-        s_engine = Engine.Current;
-    }
+    public void Start() => Instance = this;
 
     public void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>A dust puff at a world point.</summary>

@@ -6,26 +6,17 @@ namespace Tumbleride.Game;
 /// <summary>The run scene's gear-spark pool, answering from the moment it is created.</summary>
 public sealed class GearEffectMan : Behaviour, IAwake, IOnDestroy
 {
-    private static GearEffectMan? s_instance;
-    private static Engine? s_engine;
-
-    /// <summary>The scene's spark manager, or null when there is none.</summary>
-    public static GearEffectMan? Instance =>
-        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_engine, Engine.Current) ? s_instance : null;
+    /// <summary>The scene's spark manager (one slot for the process), or null when there is none.</summary>
+    public static GearEffectMan? Instance { get; private set; }
 
     /// <summary>The gear-spark pool.</summary>
     public CreateObjectPooling Ob = null!;
 
-    public void Awake()
-    {
-        s_instance = this;
-        // A manager left over from an engine that has shut down (tests, a restarted host) never answers.
-        s_engine = Engine.Current;
-    }
+    public void Awake() => Instance = this;
 
     public void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>A shower of sparks at a world point.</summary>

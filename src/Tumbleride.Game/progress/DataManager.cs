@@ -8,20 +8,13 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class DataManager : Behaviour, IAwake, IStart, IOnDestroy
 {
-    // The engine the instance was made in: a store left over from an engine that has shut down (an earlier host in
-    // the same process) is no longer live and must not make a new one remove itself.
-    private static Engine? s_instanceEngine;
+    // Process-wide by the game's design; an instance of a finished engine no longer exists.
     private static DataManager? s_instance;
 
     /// <summary>The live store; other code calls the counter operations on it.</summary>
-    public static DataManager Instance
-    {
-        get => s_instance!;
-        private set => s_instance = value;
-    }
+    public static DataManager Instance => s_instance!;
 
-    internal static bool HasLiveInstance =>
-        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_instanceEngine, Engine.Current);
+    internal static bool HasLiveInstance => s_instance.Exists();
 
     // Each notification starts with an empty handler, so raising one never finds it empty. Nothing in the game
     // listens yet; they are there for screens that want to follow a counter.
@@ -67,31 +60,12 @@ public sealed class DataManager : Behaviour, IAwake, IStart, IOnDestroy
     public int Props { get => _props; set => _props = value; }
     public int X2Coins { get => _x2coins; set => _x2coins = value; }
 
-    public void Awake()
-    {
-        if (HasLiveInstance && s_instance != this)
-        {
-            // A scene loaded again brings its own store along; the first one keeps running. Switching the object
-            // off first keeps its other components from waking before the end-of-frame destruction.
-            GameObject.SetActive(false);
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        s_instanceEngine = Engine.Current;
-        DontDestroyOnLoad(GameObject);
-    }
+    // A scene loaded again brings its own store along; the first one keeps running.
+    public void Awake() => Persistent.Claim(ref s_instance, this);
 
     public void Start() => ResetFreeAds();
 
-    public void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-            s_instanceEngine = null;
-        }
-    }
+    public void OnDestroy() => Persistent.Release(ref s_instance, this);
 
     /// <summary>Loads all nine counters from the store; despite the name it resets nothing and notifies no one.</summary>
     public void ResetFreeAds()

@@ -92,6 +92,16 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
         jump = true;
     }
 
+    // The push-again shortcut is for a standing rider in tracked flight, with nothing covering the run.
+    private bool CanPushAgain => checking && jump && !withVehicles && !intro && !GUIManager.ShortcutsBlocked;
+
+    /// <summary>A reset threw the run away: stop tracking it, so it never ends, scores or pays.</summary>
+    public void Abandon()
+    {
+        checking = false;
+        dame = false;
+    }
+
     public void _ADDFORCE(float ratioTemp)
     {
         ratio = ratioTemp;
@@ -152,7 +162,7 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
 
     public void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) _AddForceAtPosition();
+        if (GameInput.LaunchDown && CanPushAgain) _AddForceAtPosition();
 
         float speed = rg2d.Velocity.Length();
         if (checking)

@@ -6,6 +6,7 @@ namespace Tumbleride.Game;
 /// <summary>A "+ n" coin pop-up for screens that want to celebrate a payment.</summary>
 public sealed class EffectAddCoin : Behaviour, IAwake, IOnDestroy
 {
+    /// <summary>The coin pop-up. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static EffectAddCoin Instance = null!;
 
     public PanelAnimator anim = null!;

@@ -17,6 +17,7 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
     /// <summary>Real-time seconds the mission shows when the scene opens.</summary>
     public const float ShowSeconds = 3f;
 
+    /// <summary>The run scene's mission panel. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static MissionControl Instance = null!;
 
     /// <summary>The mission panel.</summary>
@@ -38,6 +39,9 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
 
     /// <summary>The last check completed the mission.</summary>
     public bool completed;
+
+    // Once the end panels show, the mission stays beside them: the opening timer no longer hides it.
+    [NonSerialized] private bool shownAtEnd;
 
     public void Awake()
     {
@@ -62,12 +66,16 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
     private IEnumerator HideLater()
     {
         yield return new WaitForSecondsRealtime(ShowSeconds);
-        hideMission();
+        if (!shownAtEnd) hideMission();
     }
 
     public void hideMission() => missionMan.HideMission();
 
-    public void ShowMissioEndgame() => missionMan.showMissionOnEndGame();
+    public void ShowMissioEndgame()
+    {
+        shownAtEnd = true;
+        missionMan.showMissionOnEndGame();
+    }
 
     public void setInfoMission() =>
         missionMan.setInfoMission(coinComplete.ToString(CultureInfo.InvariantCulture), infoMission, status);
@@ -137,7 +145,7 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
             if (DataManager.HasLiveInstance) DataManager.Instance.AddMissions(1);
             else Log.Warning("Mission: no progress store to count the completed mission in");
             Log.Info("Mission Complete");
-            CoinManager.coin += tempMission.coinCompleted;
+            CoinManager.AddCoins(tempMission.coinCompleted);
             CoinManager.SaveCoins();
             if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
             missionMan.TickCompleted();

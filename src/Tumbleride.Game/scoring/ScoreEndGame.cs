@@ -38,6 +38,8 @@ public sealed class ScoreEndGame : Behaviour, IStart
         }
         TextDoubleTxt.Text = "";
         TextLastEarn.SetActive(false);
+        // Doubling nothing is no offer.
+        if (CoinsEarn <= 0) DoubleCoinBtn.Interactable = false;
     }
 
     /// <summary>Brings the panel in from its first pose.</summary>
@@ -68,7 +70,7 @@ public sealed class ScoreEndGame : Behaviour, IStart
         TextDoubleTxt.Text = (CoinsEarn * 2).ToString(CultureInfo.InvariantCulture);
         if (TEXTS.Count > 0) TEXTS[0].Text = "";
         // The tally already paid the first share.
-        CoinManager.coin += CoinsEarn;
+        CoinManager.AddCoins(CoinsEarn);
         CoinManager.SaveCoins();
         var hud = FindObjectOfType<GUIManager>();
         if (hud.Exists()) hud.UpdateTextCoin();
@@ -103,6 +105,6 @@ public sealed class ScoreEndGame : Behaviour, IStart
         TextLastEarn.SetActive(false);
         TextLastEarnTxt.Text = "";
         TextDoubleTxt.Text = "";
-        DoubleCoinBtn.Interactable = AdsManager.Instance.Initialized;
+        DoubleCoinBtn.Interactable = AdsManager.Instance.Initialized && CoinsEarn > 0;
     }
 }

@@ -12,6 +12,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 {
     private const int Categories = 6;
 
+    /// <summary>The run scene's score keeper. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static ScoreManager Instance = null!;
 
     /// <summary>The result panel.</summary>
@@ -36,6 +37,9 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 
     public int coinEarned;
     public int totalScore;
+
+    // The run on screen has been tallied and paid.
+    [NonSerialized] private bool tallied;
 
     public void Start()
     {
@@ -67,6 +71,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 
     public void _resetScore()
     {
+        tallied = false;
         coinEarned = 0;
         totalScore = 0;
         curScore = 0;
@@ -78,6 +83,13 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
     /// <summary>The tally at the end of a run.</summary>
     public void SetScoreALL(float timeAir, float timeBone, float timeFlip, float timeVehicle)
     {
+        // Whatever ends a run, it is tallied and paid once; a second end of the same run changes nothing.
+        if (tallied)
+        {
+            Log.Warning("Score: this run was tallied already; nothing more is paid");
+            return;
+        }
+        tallied = true;
         Log.Info("Total Score: " + totalScore.ToString(CultureInfo.InvariantCulture));
 
         texts[DamageScore.index] = Text(curScore);
@@ -104,7 +116,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         coinEarned = totalScore / 100;
         texts[CoinEarned.index] = Text(coinEarned);
 
-        CoinManager.coin += coinEarned;
+        CoinManager.AddCoins(coinEarned);
         CoinManager.SaveCoins();
         if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
 

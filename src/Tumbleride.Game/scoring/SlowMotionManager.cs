@@ -13,17 +13,12 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
     /// <summary>The game's physics step at a time scale of 1.</summary>
     public const float BaseFixedDeltaTime = 0.02f;
 
-    private static Engine? s_instanceEngine;
+    // Process-wide by the game's design; an instance of a finished engine no longer exists.
     private static SlowMotionManager? s_instance;
 
-    public static SlowMotionManager Instance
-    {
-        get => s_instance!;
-        private set => s_instance = value;
-    }
+    public static SlowMotionManager Instance => s_instance!;
 
-    internal static bool HasLiveInstance =>
-        s_instance.Exists() && Engine.IsRunning && ReferenceEquals(s_instanceEngine, Engine.Current);
+    internal static bool HasLiveInstance => s_instance.Exists();
 
     /// <summary>Hit count seen at the last check of the hold period.</summary>
     public int countSlowOnHitLate;
@@ -46,30 +41,12 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
     /// <summary>Slow motion allowed; loaded from the stored switch on the first frame.</summary>
     public bool slowmoEnabled = true;
 
-    public void Awake()
-    {
-        if (HasLiveInstance && s_instance != this)
-        {
-            // Only the first manager ever runs; the copy a reloaded scene brings along goes at once.
-            GameObject.SetActive(false);
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        s_instanceEngine = Engine.Current;
-        DontDestroyOnLoad(GameObject);
-    }
+    // Only the first manager ever runs; the copy a reloaded scene brings along goes at once.
+    public void Awake() => Persistent.Claim(ref s_instance, this);
 
     public void Start() => slowmoEnabled = StoreKeys.SlowMo.GetInt() != 0;
 
-    public void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-            s_instanceEngine = null;
-        }
-    }
+    public void OnDestroy() => Persistent.Release(ref s_instance, this);
 
     /// <summary>A bone broke or something exploded: starts slow motion, or extends an active one by a hold period.</summary>
     public void _SlowOnHit()
@@ -109,7 +86,8 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
     public void Update()
     {
         // Pause and the result panel stop time themselves; the manager takes over again on the first frame after.
-        if (BadLogic.pause) return;
+        // A full-screen advertisement holds the game still the same way, whatever screen it came from.
+        if (BadLogic.pause || AdsManager.HoldsFreeze) return;
         Time.TimeScale = slowOnHit ? timeSacleOnHit : timeScale;
         Time.FixedDeltaTime = Time.TimeScale * BaseFixedDeltaTime;
     }

@@ -21,7 +21,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The scene the back-to-menu action opens.</summary>
     public const string MenuScene = "Home";
 
-    /// <summary>The HUD of the current run scene; empty on scenes without one.</summary>
+    /// <summary>The HUD of the current run scene; empty on scenes without one. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static GUIManager Instance = null!;
 
     /// <summary>Whether the loaded scene has a HUD that has run its first frame.</summary>
@@ -49,6 +49,21 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The prop panel, opened by a tapped prop place.</summary>
     public PropsSelectManager? propSelect;
 
+    /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
+    public WreckFraming? wreckFraming;
+
+    // The end panels are up (the end of the run, or E): they stay, and the run's shortcuts rest.
+    [NonSerialized] private bool endPanelsShown;
+
+    /// <summary>Whether the end panels are showing.</summary>
+    public bool EndPanelsShown => endPanelsShown;
+
+    /// <summary>
+    /// The run's keyboard and gamepad shortcuts do nothing now: the game is paused, an advertisement holds it, or the
+    /// end panels show. On a scene without a HUD (the home screen) there is no run to act on.
+    /// </summary>
+    public static bool ShortcutsBlocked => !HasInstance || BadLogic.pause || AdsManager.HoldsFreeze || Instance.endPanelsShown;
+
     public void Awake()
     {
         UpdateTextCoin();
@@ -71,11 +86,12 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public void Update()
     {
         // A desk shortcut: the result screen at once, without pausing or the rest of the end of the run.
-        if (Input.GetKeyDown(KeyCode.E))
+        if (Input.GetKeyDown(KeyCode.E) && !ShortcutsBlocked)
         {
             showEndGame();
             if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         }
+        if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
     }
 
     public void OnDestroy()
@@ -108,6 +124,8 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The in-run reset control: a fresh start of the run; every fifth use goes through an advertisement.</summary>
     public void ClickReset()
     {
+        // The run on screen is thrown away, also while an advertisement plays before the reload.
+        ControlManager.AbandonRun();
         BadLogic.countads += 1;
         if (BadLogic.countads < ResetsPerAd)
         {
@@ -151,6 +169,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         showEndGame();
         if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         if (fireWork.Exists()) fireWork._Play();
+        if (wreckFraming.Exists() && ControlManager.playerMovement.Exists()) wreckFraming.Frame(ControlManager.playerMovement.Transform);
         ControlManager._OnEndGame();
     }
 
@@ -175,6 +194,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>Shows the result panel.</summary>
     public void showEndGame()
     {
+        endPanelsShown = true;
         if (scoreEndGame.Exists()) scoreEndGame.SHOW();
     }
 }

@@ -25,7 +25,7 @@ public sealed class PausePanel : Behaviour, IUpdate
 
     public void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (GameInput.PauseDown)
         {
             if (IsOpen) Resume();
             else Open();

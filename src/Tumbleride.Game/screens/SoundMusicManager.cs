@@ -11,14 +11,11 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
 {
     public const int ChannelCount = 8;
 
+    /// <summary>The music and interface-sound player. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static SoundMusicManager Instance = null!;
 
-    // The engine the instance was made in: a manager left over from an engine that has shut down is not live.
-    private static Engine? instanceEngine;
-
-    /// <summary>Whether a manager is running in the current engine.</summary>
-    public static bool HasLiveInstance =>
-        Instance.Exists() && Engine.IsRunning && ReferenceEquals(instanceEngine, Engine.Current);
+    /// <summary>Whether a manager is running.</summary>
+    public static bool HasLiveInstance => Instance.Exists();
 
     public bool muteSound;
     public bool muteMusic;
@@ -41,18 +38,10 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
 
     public void Awake()
     {
-        if (HasLiveInstance && Instance != this)
-        {
-            // A reloaded first scene brings its own manager; the first one keeps playing and this one leaves
-            // before its channels can make a sound.
-            GameObject.SetActive(false);
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        instanceEngine = Engine.Current;
+        // A reloaded first scene brings its own manager; the first one keeps playing and this one leaves before
+        // its channels can make a sound.
         bornIn = GameObject.Scene;
-        DontDestroyOnLoad(GameObject);
+        if (!Persistent.Claim(ref Instance!, this)) return;
         CollectChannels();
 
         muteMusic = StoreKeys.Music.GetInt() != 0;
@@ -73,12 +62,7 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
         listening = false;
     }
 
-    public void OnDestroy()
-    {
-        if (Instance != this) return;
-        Instance = null!;
-        instanceEngine = null;
-    }
+    public void OnDestroy() => Persistent.Release(ref Instance!, this);
 
     private void OnSceneLoaded(Scene scene)
     {

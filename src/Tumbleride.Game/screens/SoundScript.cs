@@ -11,6 +11,7 @@ public sealed class SoundScript : Behaviour, IAwake, IOnDestroy
 {
     public const int ChannelCount = 3;
 
+    /// <summary>The run scene's sound player. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static SoundScript Instance = null!;
 
     public List<AudioClip> clipBodyHit = [];

@@ -1,3 +1,4 @@
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -59,10 +60,25 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
     // The SDK this manager subscribed to; the stand-in makes a fresh one per engine.
     [NonSerialized] private AdMediationSdk? sdk;
 
+    // While a full-screen ad is up the game is frozen; the time scale in force before it comes back afterwards.
+    [NonSerialized] private bool freezing;
+    [NonSerialized] private float timeScaleBefore = 1f;
+
+    /// <summary>
+    /// True while a full-screen advertisement holds the game still: whoever writes the time scale every frame
+    /// (slow motion, the home screen's intro) leaves it alone meanwhile.
+    /// </summary>
+    public bool Freezing => freezing;
+
+    /// <summary>Whether a live manager is holding the freeze; asks without creating a manager.</summary>
+    public static bool HoldsFreeze => HasInstance && Instance.freezing;
+
     /// <summary>True once the SDK has started and both ad kinds are set up; never false again.</summary>
     public bool Initialized => initialized;
 
     private static AdMediationSdk Sdk => AdMediationSdk.Current;
+
+    private static readonly HouseAdScreen AdScreen = new();
 
     public void Start()
     {
@@ -71,6 +87,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
         bannerAdUnitId = androidBannerAdUnitId;
 
         sdk = Sdk;
+        sdk.Screen = AdScreen;
         sdk.SdkInitialized += OnSdkInitialized;
         sdk.SetSdkKey(maxKey);
         sdk.InitializeSdk();
@@ -135,8 +152,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
             currentPlacement = placement;
             if (Sdk.IsInterstitialReady(interstitialAdUnitId))
             {
-                Time.TimeScale = 0f;
-                AudioListener.Volume = 0f;
+                Freeze();
                 Sdk.ShowInterstitial(interstitialAdUnitId);
                 runNow = false;
             }
@@ -165,8 +181,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
             currentPlacement = placement;
             if (Sdk.IsRewardedAdReady(rewardedAdUnitId))
             {
-                Time.TimeScale = 0f;
-                AudioListener.Volume = 0f;
+                Freeze();
                 rewardedVideoCallback = callback;
                 Sdk.ShowRewardedAd(rewardedAdUnitId);
             }
@@ -208,6 +223,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
     private void OnInterstitialDisplayFailedEvent(string adUnitId, string error) => Guarded(static m =>
     {
         m.LoadInterstitial();
+        m.Unfreeze();
         m.RunInterstitialCallback();
     });
 
@@ -218,8 +234,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
     private void OnInterstitialHiddenEvent(string adUnitId) => Guarded(static m =>
     {
         m.LoadInterstitial();
-        Time.TimeScale = 1f;
-        m.RestoreVolume();
+        m.Unfreeze();
         m.RunInterstitialCallback();
     });
 
@@ -238,19 +253,23 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
     private void OnRewardedAdDisplayFailedEvent(string adUnitId, string error) => Guarded(static m =>
     {
         m.LoadRewardedAd();
-        Time.TimeScale = 1f;
+        m.Unfreeze();
     });
 
     private void OnRewardedAdClickedEvent(string adUnitId)
     {
     }
 
-    private void OnRewardedAdHiddenEvent(string adUnitId) => Guarded(static m => m.LoadRewardedAd());
+    // Closed early, the video earns nothing, but the game must still come back (and be heard).
+    private void OnRewardedAdHiddenEvent(string adUnitId) => Guarded(static m =>
+    {
+        m.LoadRewardedAd();
+        m.Unfreeze();
+    });
 
     private void OnRewardedAdReceivedRewardEvent(string adUnitId) => Guarded(static m =>
     {
-        Time.TimeScale = 1f;
-        m.RestoreVolume();
+        m.Unfreeze();
         Action? reward = m.rewardedVideoCallback;
         m.rewardedVideoCallback = null;
         reward?.Invoke();
@@ -275,8 +294,27 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
         callback?.Invoke();
     }
 
-    private void RestoreVolume()
+    // A second ad shown while one is up keeps the time scale from before the first.
+    private void Freeze()
     {
+        if (!freezing)
+        {
+            timeScaleBefore = Time.TimeScale;
+            freezing = true;
+        }
+        Time.TimeScale = 0f;
+        AudioListener.Volume = 0f;
+    }
+
+    // However the ad ended. A paused screen (the result panel) gets its 0 back rather than a world that moves on.
+    private void Unfreeze()
+    {
+        if (!freezing)
+        {
+            return;
+        }
+        freezing = false;
+        Time.TimeScale = timeScaleBefore;
         if (!SoundEffectsMuted())
         {
             AudioListener.Volume = 1f;

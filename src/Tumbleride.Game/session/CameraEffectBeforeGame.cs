@@ -20,6 +20,9 @@ public sealed class CameraEffectBeforeGame : Behaviour, IAwake, IUpdate
     public Button btnZoomOut = null!;
     public Button btnDone = null!;
 
+    /// <summary>The window shape the whole-map view was sized for; a narrower window is shown more height.</summary>
+    public float designAspect = 16f / 9f;
+
     public void Awake()
     {
         zoomOut = false;
@@ -46,6 +49,16 @@ public sealed class CameraEffectBeforeGame : Behaviour, IAwake, IUpdate
         zoomOut = true;
     }
 
+    /// <summary>
+    /// The size that shows the whole map in this window: the map's own size, widened as the run camera's fitting
+    /// does when the window is narrower than the design shape (a wider one already shows all of it).
+    /// </summary>
+    public float WholeMapSize()
+    {
+        float aspect = Screen.Height > 0 ? Screen.Width / (float)Screen.Height : designAspect;
+        return sizeCamOut * MathF.Max(1f, designAspect / aspect);
+    }
+
     public void StartZoomIn()
     {
         btnDone.GameObject.SetActive(false);
@@ -55,9 +68,15 @@ public sealed class CameraEffectBeforeGame : Behaviour, IAwake, IUpdate
 
     public void Update()
     {
+        // The gamepad's review button opens the review from the pre-run controls and ends it once it is out.
+        if (GameInput.ReviewDown && !GUIManager.ShortcutsBlocked)
+        {
+            if (btnZoomOut.GameObject.ActiveInHierarchy && btnZoomOut.IsInteractable() && !zoomIn) StartZoomOut();
+            else if (btnDone.GameObject.ActiveInHierarchy) StartZoomIn();
+        }
         if (zoomOut)
         {
-            if (Blend(posZoomOut, sizeCamOut))
+            if (Blend(posZoomOut, WholeMapSize()))
             {
                 zoomOut = false;
                 EndZoomOut();
@@ -73,7 +92,8 @@ public sealed class CameraEffectBeforeGame : Behaviour, IAwake, IUpdate
         }
     }
 
-    // One frame of the move; true once the camera is within half a unit of the goal.
+    // One frame of the move; true once the camera is within half a unit of the goal and its size within 1 % of the
+    // goal's (the position arrives first, and a view still short of its size would cut the map's ends off).
     private bool Blend(Vector3 goal, float size)
     {
         float k = Math.Clamp(Time.DeltaTime * speedZoom, 0f, 1f);
@@ -82,7 +102,7 @@ public sealed class CameraEffectBeforeGame : Behaviour, IAwake, IUpdate
         pos += (goal - pos) * k;
         cam.Position = pos;
         cameraMain.OrthographicSize += (size - cameraMain.OrthographicSize) * k;
-        return Vector3.Distance(pos, goal) <= 0.5f;
+        return Vector3.Distance(pos, goal) <= 0.5f && MathF.Abs(cameraMain.OrthographicSize - size) <= size * 0.01f;
     }
 
     private void EndZoomOut() => btnDone.GameObject.SetActive(true);

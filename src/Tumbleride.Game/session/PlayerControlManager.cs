@@ -12,6 +12,7 @@ namespace Tumbleride.Game;
 [ExecutionOrder(GameExecutionOrders.RunController)]
 public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
+    /// <summary>The run scene's controller. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static PlayerControlManager Instance = null!;
 
     /// <summary>The power meter's bar.</summary>
@@ -43,6 +44,12 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public List<PoseType> POSE = [];
     public bool isVehicles;
     public float value;
+
+    // The map review has the camera; the launch shortcut and R wait until it gives it back.
+    [NonSerialized] private bool reviewing;
+
+    // The launch was started from the keyboard (or gamepad), so its release launches too.
+    [NonSerialized] private bool chargingByKey;
 
     public void Awake()
     {
@@ -102,11 +109,20 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
             POSE[i].directionAddForce.GameObject.SetActive(i == currentIndexPose);
     }
 
+    // The rider's own update runs after the controller's, and destruction waits for the end of the frame: switched
+    // off first, the old rider cannot show its countdown, stop the camera or end the run on the frame it is replaced.
+    private void RemoveRider()
+    {
+        if (!playerMovement.Exists()) return;
+        playerMovement.GameObject.SetActive(false);
+        Destroy(playerMovement.GameObject);
+    }
+
     private void _choosePose()
     {
         if (POSE.Count == 0) return;
         procamera.RemoveAllCameraTargets(0f);
-        if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
+        RemoveRider();
         createNewPlayer(POSE[currentIndexPose], 0f);
         offDirection();
     }
@@ -115,7 +131,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     {
         if (pressing)
         {
-            timer += Time.DeltaTime;
+            // Real time while the game runs: a slow motion carried over from the last run must not slow the meter.
+            timer += BadLogic.pause ? Time.DeltaTime : AdsManager.HoldsFreeze ? 0f : Time.UnscaledDeltaTime;
             if (isUp) value = timer / durationClick;
             if (isDown) value = (durationClick - timer) / durationClick;
             if (value > 1.15f)
@@ -132,8 +149,37 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
             }
             progressBar.FillAmount = Math.Clamp(value, 0f, 1f);
         }
-        if (Input.GetKeyDown(KeyCode.R)) Reset();
+        LaunchShortcut();
+        if (!pressing && !reviewing && btnPlay.ActiveInHierarchy && !GUIManager.ShortcutsBlocked
+            && (!playerMovement.Exists() || !playerMovement.checking))
+        {
+            if (GameInput.PrevPoseDown) PrevPose();
+            else if (GameInput.NextPoseDown) NextPose();
+        }
+        if (Input.GetKeyDown(KeyCode.R) && !GUIManager.ShortcutsBlocked && !reviewing) Reset();
     }
+
+    /// <summary>Holding Space before the launch works the launch control as holding LAUNCH does.</summary>
+    private void LaunchShortcut()
+    {
+        if (chargingByKey)
+        {
+            if (pressing && GameInput.LaunchHeld) return;
+            chargingByKey = false;
+            if (!pressing) return;
+            OnFinishPress();
+            return;
+        }
+        if (GameInput.LaunchDown && CanLaunch)
+        {
+            chargingByKey = true;
+            OnStartPress();
+        }
+    }
+
+    // The launch control is on screen and nothing covers it.
+    private bool CanLaunch => !pressing && !reviewing && btnPlay.ActiveInHierarchy && playerMovement.Exists() && !playerMovement.checking
+        && !GUIManager.ShortcutsBlocked;
 
     /// <summary>The pointer went down on the launch control: the meter starts from empty.</summary>
     public void OnStartPress()
@@ -186,9 +232,14 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
 
     public void StatusCam(bool status) => procamera.Enabled = status;
 
-    /// <summary>The map review hides the launch and reset controls; coming back shows only the launch control.</summary>
+    /// <summary>
+    /// The map review hides the launch and reset controls and the empty meter; coming back shows the launch control
+    /// and the meter.
+    /// </summary>
     public void ModeReivew(bool status)
     {
+        reviewing = !status;
+        Meter.SetActive(status);
         btnPlay.SetActive(status);
         btnReset.SetActive(status);
         if (status) btnReset.SetActive(false);
@@ -203,17 +254,27 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>Puts the run back to its starting state without reloading the scene.</summary>
     public void Reset()
     {
+        AbandonRun();
+        chargingByKey = false;
         procamera.Enabled = true;
         Meter.SetActive(true);
         // The meteor and arrow hazards are reset here once they exist.
         GUIManager.Instance.disable_txtCountdown();
         ScoreManager.Instance._resetScore();
         procamera.RemoveAllCameraTargets(0f);
-        if (playerMovement.Exists()) Destroy(playerMovement.GameObject);
+        RemoveRider();
         if (POSE.Count > 0) createNewPlayer(POSE[currentIndexPose], 0.5f);
         btnPlay.SetActive(true);
         btnReset.SetActive(false);
+        // The map review belongs to the pre-run controls as much as the launch does.
+        btnView.SetActive(true);
         GUIManager.Instance.hideButtonEject();
+    }
+
+    /// <summary>The run is thrown away (a reset): from here on nothing of it is scored, paid or counted.</summary>
+    public void AbandonRun()
+    {
+        if (playerMovement.Exists()) playerMovement.Abandon();
     }
 
     /// <summary>A complete restart of the run.</summary>

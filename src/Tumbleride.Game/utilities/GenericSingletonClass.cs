@@ -18,77 +18,45 @@ namespace Tumbleride.Game;
 /// </remarks>
 public abstract class GenericSingletonClass<T> : Behaviour, IAwake where T : GenericSingletonClass<T>, new()
 {
+    // An instance of an engine that has shut down no longer exists, so a new engine starts without one.
     private static T? s_instance;
-
-    // The recorded instance belongs to one engine; a new engine (a test, a restarted host) starts without one.
-    private static Engine? s_instanceEngine;
 
     /// <summary>The shared instance, found or created on first use.</summary>
     public static T Instance
     {
         get
         {
-            T? recorded = Recorded;
-            if (recorded is not null)
+            if (s_instance.Exists())
             {
-                return recorded;
+                return s_instance;
             }
             T? found = FindObjectOfType<T>();
             if (found is not null)
             {
-                Record(found);
+                s_instance = found;
                 return found;
             }
             var go = new GameObject(typeof(T).Name);
             T created = go.AddComponent<T>();
             // When the object is made inside a scene build it wakes later; record it now so a second access does not
             // create another one.
-            if (Recorded is null)
+            if (!s_instance.Exists())
             {
-                Record(created);
+                s_instance = created;
             }
             return created;
         }
     }
 
     /// <summary>True when a live instance is recorded; asks without creating one.</summary>
-    public static bool HasInstance => Recorded is not null;
-
-    private static T? Recorded
-    {
-        get
-        {
-            if (s_instance is null)
-            {
-                return null;
-            }
-            if (!Engine.IsRunning || s_instanceEngine != Engine.Current || !s_instance.Exists())
-            {
-                s_instance = null;
-                s_instanceEngine = null;
-                return null;
-            }
-            return s_instance;
-        }
-    }
-
-    private static void Record(T instance)
-    {
-        s_instance = instance;
-        s_instanceEngine = Engine.IsRunning ? Engine.Current : null;
-    }
+    public static bool HasInstance => s_instance.Exists();
 
     public void Awake()
     {
-        T? recorded = Recorded;
-        if (recorded is not null && !ReferenceEquals(recorded, this))
+        if (!Persistent.Claim(ref s_instance, (T)this))
         {
-            Enabled = false;
-            Destroy(GameObject);
             return;
         }
-        Record((T)this);
-        DontDestroyOnLoad(GameObject);
         if (this is ISingletonAwake steps)
         {
             steps.AwakeAsInstance();

@@ -8,6 +8,7 @@ namespace Tumbleride.Platform;
 /// "" is the object itself, "Panel/Title" a descendant by names. Keys are kept sorted by time; two keys at the same
 /// time make an instant jump.
 /// </summary>
+[Serializable]
 public sealed class AnimationCurve
 {
     private readonly List<Keyframe> keys = [];

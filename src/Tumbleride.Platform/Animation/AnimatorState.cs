@@ -1,6 +1,7 @@
 namespace Tumbleride.Platform;
 
 /// <summary>A state of an <see cref="Animator"/>: a clip played at a speed. A state without a clip holds still.</summary>
+[Serializable]
 public sealed class AnimatorState
 {
     public AnimatorState(string name, AnimationClip? clip, float speed = 1f)

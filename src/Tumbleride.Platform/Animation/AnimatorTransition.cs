@@ -5,6 +5,7 @@ namespace Tumbleride.Platform;
 /// (the trigger is then used up), its bools have their values, and, with an exit time, the state has played that far
 /// (1 = the end of the clip). A transition with no condition at all leaves at the end of the clip.
 /// </summary>
+[Serializable]
 public sealed class AnimatorTransition
 {
     private readonly List<(string Name, bool Value)> bools = [];

@@ -1,22 +1,22 @@
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// The ears of the scene. Its static <see cref="Volume"/> scales everything that plays and <see cref="Pause"/> holds
-/// every sound; the component itself only marks where listening happens (sound here is not positional).
+/// The ears of the scene. Its static <see cref="Volume"/> scales everything the running engine plays and
+/// <see cref="Pause"/> holds every sound; the component itself only marks where listening happens (sound here is
+/// not positional).
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    private static float volume = 1f;
-
     /// <summary>Master volume 0..1; a change reaches the sounds already playing.</summary>
     public static float Volume
     {
-        get => volume;
+        get => Engine.Active.Sound.Volume;
         set
         {
+            var s = Engine.Active.Sound;
             float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            if (v == volume) return;
-            volume = v;
+            if (v == s.Volume) return;
+            s.Volume = v;
             Audio.RefreshVolumes();
         }
     }
@@ -27,6 +27,4 @@ public sealed class AudioListener : Behaviour
         get => Audio.Paused;
         set => Audio.Paused = value;
     }
-
-    internal static void ResetStatics() => volume = 1f;
 }

@@ -88,6 +88,7 @@ public sealed class Sequencer
     public float[] Render(float peak = 0.9f)
     {
         var mix = new float[SampleCount];
+        if (Synth.IsMeasuring) return mix; // only the length is asked for
         var rendered = new Dictionary<(Func<float, float, int, float[]>, float, float), float[]>();
         foreach (var n in notes)
         {

@@ -11,6 +11,47 @@ public static class Synth
 {
     public const int DefaultSampleRate = AudioClip.DefaultSampleRate;
 
+    // While a recipe runs only to learn how many samples it makes, every block keeps its lengths and computes nothing.
+    [ThreadStatic] private static bool measuring;
+
+    /// <summary>True while a recipe runs under <see cref="MeasureSamples"/>: a recipe with loops of its own may skip them.</summary>
+    public static bool IsMeasuring => measuring;
+
+    /// <summary>How many samples <paramref name="recipe"/> makes, found without computing any of them.</summary>
+    public static int MeasureSamples(Func<float[]> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        bool was = measuring;
+        measuring = true;
+        try { return recipe()?.Length ?? 0; }
+        finally { measuring = was; }
+    }
+
+    /// <summary>
+    /// A clip of what <paramref name="recipe"/> makes: synthesised now, or, when the host plays no sound
+    /// (<see cref="Application.SynthesisesSound"/>), a clip of the right length synthesised only if its samples are read.
+    /// </summary>
+    public static AudioClip Clip(string name, Func<float[]> recipe, int sampleRate = DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return Application.SynthesisesSound
+            ? ToClip(name, recipe(), sampleRate)
+            : AudioClip.CreateDeferred(name, MeasureSamples(recipe), Rate(sampleRate), recipe);
+    }
+
+    /// <summary>
+    /// A clip of the right length at once whose samples are synthesised on a worker thread (a long piece such as
+    /// music, which the start-up should not wait for); reading the samples before they are ready waits for them.
+    /// When the host plays no sound nothing is synthesised unless read.
+    /// </summary>
+    public static AudioClip ClipInBackground(string name, Func<float[]> recipe, int sampleRate = DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        var clip = AudioClip.CreateDeferred(name, MeasureSamples(recipe), Rate(sampleRate), recipe);
+        if (Application.SynthesisesSound) clip.SynthesiseInBackground();
+        return clip;
+    }
+
     public static int SampleCount(float seconds, int sampleRate = DefaultSampleRate)
         => float.IsFinite(seconds) && seconds > 0f ? (int)MathF.Round(seconds * Rate(sampleRate)) : 0;
 
@@ -26,7 +67,7 @@ public static class Synth
     {
         int rate = Rate(sampleRate);
         var s = new float[SampleCount(seconds, rate)];
-        if (s.Length == 0) return s;
+        if (s.Length == 0 || measuring) return s;
         double f0 = Math.Max(0.0, startHz);
         double f = f0;
         double fEnd = Math.Max(0.0, endHz ?? startHz);
@@ -74,6 +115,7 @@ public static class Synth
     {
         int rate = Rate(sampleRate);
         var s = new float[SampleCount(seconds, rate)];
+        if (measuring) return s;
         double pc = 0, pm = 0, dc = carrierHz / (double)rate, dm = modulatorHz / (double)rate;
         for (int i = 0; i < s.Length; i++)
         {
@@ -91,6 +133,7 @@ public static class Synth
     public static float[] WhiteNoise(float seconds, int seed, float amplitude = 1f, int sampleRate = DefaultSampleRate)
     {
         var s = new float[SampleCount(seconds, sampleRate)];
+        if (measuring) return s;
         uint state = Seed(seed);
         for (int i = 0; i < s.Length; i++) s[i] = amplitude * NextSigned(ref state);
         return s;
@@ -100,6 +143,7 @@ public static class Synth
     public static float[] PinkNoise(float seconds, int seed, float amplitude = 1f, int sampleRate = DefaultSampleRate)
     {
         var s = new float[SampleCount(seconds, sampleRate)];
+        if (measuring) return s;
         uint state = Seed(seed);
         float b0 = 0, b1 = 0, b2 = 0;
         for (int i = 0; i < s.Length; i++)
@@ -119,6 +163,7 @@ public static class Synth
     {
         int rate = Rate(sampleRate);
         var s = new float[SampleCount(seconds, rate)];
+        if (measuring) return s;
         uint state = Seed(seed);
         float chance = Math.Clamp(clicksPerSecond / rate, 0f, 1f);
         for (int i = 0; i < s.Length; i++)
@@ -156,6 +201,7 @@ public static class Synth
     /// </summary>
     public static float[] Adsr(float[] samples, float attack, float decay, float sustain, float release, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         int rate = Rate(sampleRate);
         int n = samples.Length;
         int a = Math.Min(SampleCount(attack, rate), n);
@@ -183,6 +229,7 @@ public static class Synth
     /// <summary>Exponential decay: the level falls to 1/e every <paramref name="timeConstant"/> seconds (about a 9 dB drop).</summary>
     public static float[] Decay(float[] samples, float timeConstant, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         if (!(timeConstant > 0f)) return Gain(samples, 0f);
         float k = MathF.Exp(-1f / (timeConstant * Rate(sampleRate)));
         float g = 1f;
@@ -197,6 +244,7 @@ public static class Synth
     /// <summary>Linear fade in over the first seconds; a few milliseconds take the click off a hard start.</summary>
     public static float[] FadeIn(float[] samples, float seconds, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         int n = Math.Min(SampleCount(seconds, sampleRate), samples.Length);
         for (int i = 0; i < n; i++) samples[i] *= (float)i / n;
         return samples;
@@ -205,6 +253,7 @@ public static class Synth
     /// <summary>Linear fade out over the last seconds.</summary>
     public static float[] FadeOut(float[] samples, float seconds, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         int n = Math.Min(SampleCount(seconds, sampleRate), samples.Length);
         int start = samples.Length - n;
         for (int i = 0; i < n; i++) samples[start + i] *= (float)(n - 1 - i) / n;
@@ -216,6 +265,7 @@ public static class Synth
     /// <summary>One-pole low-pass: takes the fizz off noise, makes a thud out of a click.</summary>
     public static float[] LowPass(float[] samples, float cutoffHz, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         float a = OnePole(cutoffHz, Rate(sampleRate));
         float y = 0f;
         for (int i = 0; i < samples.Length; i++)
@@ -229,6 +279,7 @@ public static class Synth
     /// <summary>A low-pass whose cutoff glides exponentially: a falling cutoff on noise is a body hit "whump".</summary>
     public static float[] LowPass(float[] samples, float startHz, float endHz, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         int rate = Rate(sampleRate);
         int n = samples.Length;
         if (n == 0) return samples;
@@ -249,6 +300,7 @@ public static class Synth
     /// <summary>One-pole high-pass: keeps the snap, removes the rumble.</summary>
     public static float[] HighPass(float[] samples, float cutoffHz, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         if (!(cutoffHz > 0f)) return samples;
         // First-order RC high-pass: unity gain well above the cutoff, -3 dB at it.
         float rc = 1f / (MathF.Tau * cutoffHz);
@@ -276,6 +328,7 @@ public static class Synth
         int n = 0;
         foreach (var p in parts) n = Math.Max(n, p.Length);
         var s = new float[n];
+        if (measuring) return s;
         foreach (var p in parts) MixInto(s, p);
         return s;
     }
@@ -283,6 +336,7 @@ public static class Synth
     /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="target"/> from <paramref name="offset"/> on; what runs past the end is cut.</summary>
     public static float[] MixInto(float[] target, float[] source, int offset = 0, float gain = 1f)
     {
+        if (measuring) return target;
         int start = Math.Max(0, offset);
         int end = Math.Min(target.Length, offset + source.Length);
         for (int i = start; i < end; i++) target[i] += source[i - offset] * gain;
@@ -292,6 +346,7 @@ public static class Synth
     /// <summary>Adds with wrap-around: what runs past the end continues at the start (for seamless loops).</summary>
     public static float[] MixIntoLoop(float[] target, float[] source, int offset = 0, float gain = 1f)
     {
+        if (measuring) return target;
         int n = target.Length;
         if (n == 0) return target;
         int at = ((offset % n) + n) % n;
@@ -309,6 +364,7 @@ public static class Synth
         int n = 0;
         foreach (var p in parts) n += p.Length;
         var s = new float[n];
+        if (measuring) return s;
         int at = 0;
         foreach (var p in parts)
         {
@@ -322,6 +378,7 @@ public static class Synth
 
     public static float[] Gain(float[] samples, float gain)
     {
+        if (measuring) return samples;
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
         return samples;
     }
@@ -330,6 +387,7 @@ public static class Synth
     public static float Peak(float[] samples)
     {
         float p = 0f;
+        if (measuring) return p;
         for (int i = 0; i < samples.Length; i++) p = MathF.Max(p, MathF.Abs(samples[i]));
         return p;
     }
@@ -344,6 +402,7 @@ public static class Synth
     /// <summary>Soft clipping (tanh): loudness and grit for drums and explosions without harsh digital clipping.</summary>
     public static float[] Saturate(float[] samples, float drive = 2f)
     {
+        if (measuring) return samples;
         float norm = 1f / MathF.Tanh(MathF.Max(drive, 1e-3f));
         for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i] * drive) * norm;
         return samples;
@@ -352,6 +411,7 @@ public static class Synth
     /// <summary>An echo: each repeat <paramref name="delaySeconds"/> later and <paramref name="feedback"/> as loud. The array keeps its length.</summary>
     public static float[] Echo(float[] samples, float delaySeconds, float feedback, int sampleRate = DefaultSampleRate)
     {
+        if (measuring) return samples;
         int d = SampleCount(delaySeconds, sampleRate);
         if (d <= 0) return samples;
         feedback = Math.Clamp(feedback, 0f, 0.95f);

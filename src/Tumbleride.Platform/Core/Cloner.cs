@@ -8,8 +8,10 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// Deep-clones object trees. References to objects and components inside the cloned tree point at the clones;
-/// references outside it (templates, scene objects, assets) are shared; plain data of the game's own types
-/// (records, lists, arrays) is copied. Fields marked [NonSerialized] are runtime state and start fresh.
+/// references outside it (templates, scene objects, assets) are shared; lists, arrays and classes marked
+/// [Serializable] (records such as a pose) are plain data and copied, with the same remapping inside; any other
+/// class (a catalog record, a library object) is shared. Fields marked [NonSerialized] are runtime state and start
+/// fresh.
 /// </summary>
 internal static class Cloner
 {
@@ -126,7 +128,7 @@ internal static class Cloner
             foreach (var item in list) copy.Add(Map(item, map));
             return copy;
         }
-        if (!IsOwnDataType(type)) return value;
+        if (!IsPlainData(type)) return value;
 
         var obj = RuntimeHelpers.GetUninitializedObject(type);
         map[value] = obj;
@@ -134,8 +136,9 @@ internal static class Cloner
         return obj;
     }
 
-    // Plain records and classes of the game's own assemblies are data to copy; anything else is shared.
-    private static bool IsOwnDataType(Type t) => t.Assembly.GetName().Name?.StartsWith("Tumbleride", StringComparison.Ordinal) == true;
+    // Marked serialisable and not a collection (lists and arrays were handled above; other collections are shared).
+    private static bool IsPlainData(Type t) =>
+        t.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(IEnumerable).IsAssignableFrom(t);
 
     private static Delegate? MapDelegate(Delegate d, Dictionary<object, object> map)
     {

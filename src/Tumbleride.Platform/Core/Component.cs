@@ -10,6 +10,9 @@ public abstract class Component : EngineObject
     [NonSerialized] internal bool enabledCalled;
     [NonSerialized] internal long sequence;
 
+    /// <summary>Creation order among the engine's components: ties in execution and drawing order go by it.</summary>
+    public long CreationOrder => sequence;
+
     public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => GameObject.Transform;
     public override string Name { get => GameObject.Name; set => GameObject.Name = value; }

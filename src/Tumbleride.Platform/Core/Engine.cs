@@ -1,8 +1,10 @@
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// Runs frames. One engine exists at a time (hosts and tests make a new one); its subsystems are static facades
-/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Physics2D"/>) reset on creation.
+/// Runs frames. One engine exists at a time (hosts and tests make a new one). It owns all of its state: the clock,
+/// input, scenes, physics, audio, drawing lists and interface registries below. The static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Physics2D"/> and the rest) read and
+/// write the running engine's state, so a new engine starts from defaults with nothing to reset.
 ///
 /// One frame, in order (docs/architecture.md explains each step):
 ///  1. time advances (scaled by the time scale, clamped to the maximum step);
@@ -21,6 +23,8 @@ namespace Tumbleride.Platform;
 public sealed class Engine
 {
     internal static Engine? current;
+
+    // Creation order of objects: process-wide and only rising, so it never repeats across engines.
     private static long sequence;
 
     internal readonly CallbackRegistry Callbacks = new();
@@ -32,8 +36,43 @@ public sealed class Engine
     internal int batchDepth;
     private double fixedAccumulator;
 
+    // ---- this engine's state, reached through the static facades ----
+    internal readonly TimeState Clock = new();
+    internal readonly InputState Keys = new();
+    internal readonly SceneState Scenes = new();
+    internal readonly PhysicsSettings PhysicsSettings = new();
+    internal readonly PhysicsWorld Physics;
+    internal readonly AudioState Sound = new();
+    internal readonly PointerDispatch Pointer = new();
+    internal readonly FocusNavigator Focus = new();
+    internal readonly List<DelayedCall> DelayedCalls = [];
+    internal readonly List<SpriteRenderer> Sprites = [];
+    internal readonly List<ParticleSystem> ParticleSystems = [];
+    internal readonly List<Canvas> Canvases = [];
+    internal readonly List<Canvas> SortedCanvases = [];
+    internal long CanvasEnableCounter;
+    internal readonly List<InterfaceItem> RaycastItems = [];
+    internal readonly List<RaycastResult> RaycastScratch = [];
+    internal float DragThreshold = 10f;
+    internal int ScreenWidth = Screen.DesignWidth;
+    internal int ScreenHeight = Screen.DesignHeight;
+    internal bool FullScreen;
+    internal bool IsHeadless = true;
+    internal bool PaintsSprites = true;
+    internal bool SynthesisesSound = true;
+    internal int TargetFrameRate = 60;
+    internal bool QuitRequested;
+    internal Camera? MainCamera;
+    internal AdMediationSdk? Ads;
+    internal uint ParticleSeed = 0x9E3779B9u;
+    internal string? PendingCapture;
+    internal int CapturesWritten;
+
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
     public static bool IsRunning => current is not null;
+
+    /// <summary>The running engine, whose state the facades read and write.</summary>
+    internal static Engine Active => current ?? throw new InvalidOperationException("No engine is running");
 
     /// <summary>Exceptions thrown by game callbacks; each is logged and the frame goes on.</summary>
     public int ExceptionCount { get; private set; }
@@ -44,22 +83,34 @@ public sealed class Engine
     public double LastPhysicsMs { get; private set; }
     public double LastUpdateMs { get; private set; }
 
-    public Engine()
+    /// <param name="physicsWarmUpPairs">
+    /// Touching pairs the physics world prepares for before anything is added (see <see cref="PhysicsWorld"/>): about
+    /// as many as the busiest scene of the game makes, so its first steps allocate nothing. 0 prepares nothing.
+    /// </param>
+    public Engine(int physicsWarmUpPairs = 0)
     {
         current?.Shutdown();
         current = this;
-        Time.Reset();
-        Input.Reset();
-        Screen.Reset();
-        Application.Reset();
-        Tween.Reset();
-        SceneManager.Reset();
-        Physics2D.Reset();
-        Camera.Reset();
-        Audio.Reset();
+        Physics = new PhysicsWorld(PhysicsSettings.Gravity, physicsWarmUpPairs);
     }
 
     internal static long NextSequence() => Interlocked.Increment(ref sequence);
+
+    // ---- host side: what only the host holding this engine does ----
+
+    /// <summary>Tells the engine whether its host has a window (false) or none (true, the default).</summary>
+    public void SetHeadless(bool headless) => IsHeadless = headless;
+
+    /// <summary>The screen capture the game asked for, if any, clearing the request: the host writes it once the frame is drawn.</summary>
+    public string? TakePendingCapture()
+    {
+        var path = PendingCapture;
+        PendingCapture = null;
+        return path;
+    }
+
+    /// <summary>The host wrote a capture it took (counted in <see cref="ScreenCapture.CapturesWritten"/>).</summary>
+    public void CaptureWritten() => CapturesWritten++;
 
     /// <summary>Loads a scene of the build list at once (first scene of a host or a test).</summary>
     public void LoadFirstScene(int buildIndex = 0) => SceneManager.LoadNow(buildIndex);
@@ -74,27 +125,28 @@ public sealed class Engine
     /// <summary>Steps 1 to 8 of a frame. <paramref name="realDelta"/> is the real time since the last frame.</summary>
     public void Frame(float realDelta)
     {
-        Time.BeginFrame(realDelta);
+        Clock.BeginFrame(realDelta);
         Callbacks.RunStarts();
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        fixedAccumulator += Time.scaledDelta;
+        fixedAccumulator += Clock.ScaledDelta;
         int steps = 0;
-        while (fixedAccumulator >= Time.fixedDelta && steps < Time.MaximumFixedStepsPerFrame)
+        while (fixedAccumulator >= Clock.FixedDelta && steps < Clock.MaximumFixedStepsPerFrame)
         {
             FixedStep();
-            fixedAccumulator -= Time.fixedDelta;
+            fixedAccumulator -= Clock.FixedDelta;
             steps++;
         }
-        if (steps == Time.MaximumFixedStepsPerFrame && fixedAccumulator > Time.fixedDelta) fixedAccumulator = 0;
+        if (steps == Clock.MaximumFixedStepsPerFrame && fixedAccumulator > Clock.FixedDelta) fixedAccumulator = 0;
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        PointerDispatch.Process();
+        Pointer.Process();
+        Focus.Process();
         Callbacks.RunStarts();
         Callbacks.Update.Run(static u => u.Update());
         Coroutines.Resume(Coroutine.Wait.NextFrame);
         Invokes.Tick();
-        Tween.Tick();
+        Tween.Tick(this);
         Callbacks.LateUpdate.Run(static u => u.LateUpdate());
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastPhysicsMs = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -103,15 +155,15 @@ public sealed class Engine
 
     private void FixedStep()
     {
-        Time.inFixedStep = true;
-        Time.fixedTime += Time.fixedDelta;
+        Clock.InFixedStep = true;
+        Clock.FixedTime += Clock.FixedDelta;
         try
         {
             Callbacks.FixedUpdate.Run(static f => f.FixedUpdate());
-            Physics2D.Simulate(Time.fixedDelta);
+            Physics.Simulate(Clock.FixedDelta);
             Coroutines.Resume(Coroutine.Wait.FixedStep);
         }
-        finally { Time.inFixedStep = false; }
+        finally { Clock.InFixedStep = false; }
     }
 
     /// <summary>Step 10: after the host has drawn the frame.</summary>
@@ -120,7 +172,7 @@ public sealed class Engine
         Coroutines.Resume(Coroutine.Wait.EndOfFrame);
         ProcessDestroys();
         SceneManager.ProcessPendingLoad();
-        Input.EndFrame();
+        Keys.EndFrame();
     }
 
     /// <summary>A whole frame with no drawing: what the headless host and tests run.</summary>
@@ -182,7 +234,6 @@ public sealed class Engine
         Callbacks.Clear();
         Coroutines.Clear();
         Invokes.Clear();
-        Physics2D.Reset();
         current = null;
     }
 

@@ -5,8 +5,9 @@ namespace Tumbleride.Platform;
 /// <summary>Euler angles in degrees, applied in the order Z, then X, then Y.</summary>
 public static class EulerMath
 {
-    private const float Deg = 180f / MathF.PI;
-    private const float Rad = MathF.PI / 180f;
+    /// <summary>Degrees per radian and radians per degree: components speak degrees, Aether radians.</summary>
+    internal const float Deg = 180f / MathF.PI;
+    internal const float Rad = MathF.PI / 180f;
 
     public static Quaternion FromEuler(Vector3 degrees)
     {

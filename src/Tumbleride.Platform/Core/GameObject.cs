@@ -44,11 +44,12 @@ public sealed class GameObject : EngineObject
         {
             isTemplate = true;
         }
-        else
+        else if (Engine.IsRunning)
         {
             scene = SceneManager.ActiveSceneForNewObjects();
             scene.roots.Add(this);
         }
+        // With no engine running an object is only data (content tests) and belongs to no scene.
     }
 
     /// <summary>Starts a template: an object tree outside every scene, to be cloned with Instantiate.</summary>
@@ -101,6 +102,7 @@ public sealed class GameObject : EngineObject
         c.owner = this;
         c.sequence = Engine.NextSequence();
         components.Add(c);
+        if (PhysicsWorld.IsTriggerReceiver(c)) Physics2D.Runtime?.TriggerListenerAdded(this);
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);

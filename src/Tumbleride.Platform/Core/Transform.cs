@@ -18,6 +18,7 @@ public sealed class Transform : Component
     // Stamp of the last change to this transform's local pose or parent, from one clock for all transforms:
     // physics compares it with its last sync instead of recomputing world poses every step.
     [NonSerialized] internal long stamp;
+    // Process-wide and only ever rising, so a stamp never repeats across engines.
     internal static long clock;
 
     public Transform? Parent => parent;

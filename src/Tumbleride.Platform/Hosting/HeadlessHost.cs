@@ -13,10 +13,33 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
 
-    public HeadlessHost(IEnumerable<SceneDefinition>? scenes = null, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
+    /// <summary>Sets each frame's input before it runs (the headless mode's bot); see <see cref="FrameSequence"/>.</summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>
+    /// Paint sprite pixels as they are made (the default, so tests of the art see real pixels). Off, sprites keep
+    /// their sizes, pivots and bounds and are painted only when something reads their pixels: the headless game
+    /// mode shows nothing, so it paints nothing.
+    /// </summary>
+    public bool PaintSprites
     {
-        Engine = new Engine();
-        Application.IsHeadless = true;
+        get => Engine.PaintsSprites;
+        init => Engine.PaintsSprites = value;
+    }
+
+    /// <summary>Synthesise sound samples as clips are made (the default). Off, clips keep their lengths and are synthesised only when read.</summary>
+    public bool SynthesiseSound
+    {
+        get => Engine.SynthesisesSound;
+        init => Engine.SynthesisesSound = value;
+    }
+
+    /// <param name="physicsWarmUpPairs">Touching pairs the physics world prepares for; see <see cref="Platform.Engine(int)"/>.</param>
+    public HeadlessHost(IEnumerable<SceneDefinition>? scenes = null, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+        int physicsWarmUpPairs = 0)
+    {
+        Engine = new Engine(physicsWarmUpPairs);
+        Engine.SetHeadless(true);
         Screen.SetSize(width, height);
         if (scenes is not null) SceneManager.SetBuildList(scenes);
     }
@@ -26,7 +49,7 @@ public sealed class HeadlessHost : IDisposable
     public void Load(string name) => Engine.LoadFirstScene(name);
 
     /// <summary>Runs one frame of the given real length (default: one 60 Hz frame).</summary>
-    public void Step(float? seconds = null) => Engine.Step(seconds ?? FrameSeconds);
+    public void Step(float? seconds = null) => FrameSequence.Run(Engine, seconds ?? FrameSeconds, BeforeFrame, draw: null);
 
     public void Steps(int frames, float? seconds = null)
     {
@@ -63,6 +86,18 @@ public sealed class HeadlessHost : IDisposable
         KeyDown(key);
         Step();
         KeyUp(key);
+        Step();
+    }
+
+    public void ButtonDown(GamepadButton button) => Input.SetGamepadButton(button, true);
+    public void ButtonUp(GamepadButton button) => Input.SetGamepadButton(button, false);
+
+    /// <summary>Presses a gamepad button for one frame and releases it on the next.</summary>
+    public void TapButton(GamepadButton button)
+    {
+        ButtonDown(button);
+        Step();
+        ButtonUp(button);
         Step();
     }
 

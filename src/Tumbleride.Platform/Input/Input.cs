@@ -3,70 +3,80 @@ using System.Numerics;
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// Keyboard and pointer state of the current frame, in screen pixels (origin top-left).
-/// Hosts write it before each frame (<see cref="SetKey"/>, <see cref="SetPointer"/>); game code only reads.
+/// Keyboard, pointer and gamepad state of the running engine's current frame, pointer in screen pixels (origin
+/// top-left). Hosts write it before each frame (<see cref="SetKey"/>, <see cref="SetPointer"/>,
+/// <see cref="SetGamepadButton"/>); game code only reads. <see cref="GamepadInUse"/> follows the device the player
+/// touched last.
 /// </summary>
 public static class Input
 {
-    private const int Keys = (int)KeyCode.Count;
-    private const int Buttons = 3;
-    private static readonly bool[] held = new bool[Keys];
-    private static readonly bool[] down = new bool[Keys];
-    private static readonly bool[] up = new bool[Keys];
-    private static readonly bool[] buttonHeld = new bool[Buttons];
-    private static readonly bool[] buttonDown = new bool[Buttons];
-    private static readonly bool[] buttonUp = new bool[Buttons];
+    private const int Buttons = InputState.Buttons;
+    private const int PadButtons = InputState.PadButtons;
 
-    public static Vector2 MousePosition { get; private set; }
+    private static InputState State => Engine.Active.Keys;
+
+    /// <summary>The gamepad was used more recently than the mouse: the interface shows which button is focused.</summary>
+    public static bool GamepadInUse => State.GamepadInUse;
+
+    public static Vector2 MousePosition => State.MousePosition;
 
     /// <summary>Notches the mouse wheel turned this frame: positive away from the player (up), negative towards.</summary>
-    public static float MouseScrollDelta { get; private set; }
+    public static float MouseScrollDelta => State.ScrollDelta;
 
-    public static bool GetKey(KeyCode key) => held[(int)key];
-    public static bool GetKeyDown(KeyCode key) => down[(int)key];
-    public static bool GetKeyUp(KeyCode key) => up[(int)key];
+    /// <summary>Host side: the wheel's turn for the coming frame.</summary>
+    public static void SetMouseScroll(float notches) => State.ScrollDelta = notches;
 
-    public static bool GetMouseButton(int button) => (uint)button < Buttons && buttonHeld[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < Buttons && buttonDown[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < Buttons && buttonUp[button];
+    public static bool GetKey(KeyCode key) => State.Held[(int)key];
+    public static bool GetKeyDown(KeyCode key) => State.Down[(int)key];
+    public static bool GetKeyUp(KeyCode key) => State.Up[(int)key];
+
+    public static bool GetMouseButton(int button) => (uint)button < Buttons && State.ButtonHeld[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < Buttons && State.ButtonDown[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < Buttons && State.ButtonUp[button];
 
     /// <summary>Host side: the key's state for the coming frame; edges are derived.</summary>
     public static void SetKey(KeyCode key, bool isHeld)
     {
+        var s = State;
         int i = (int)key;
-        if (isHeld && !held[i]) down[i] = true;
-        if (!isHeld && held[i]) up[i] = true;
-        held[i] = isHeld;
+        if (isHeld && !s.Held[i]) s.Down[i] = true;
+        if (!isHeld && s.Held[i]) s.Up[i] = true;
+        s.Held[i] = isHeld;
     }
 
-    public static void SetPointer(Vector2 position) => MousePosition = position;
+    public static bool GetButton(GamepadButton button) => (uint)button < PadButtons && State.PadHeld[(int)button];
+    public static bool GetButtonDown(GamepadButton button) => (uint)button < PadButtons && State.PadDown[(int)button];
+    public static bool GetButtonUp(GamepadButton button) => (uint)button < PadButtons && State.PadUp[(int)button];
 
-    /// <summary>Host side: the wheel's turn for the coming frame.</summary>
-    public static void SetMouseScroll(float notches) => MouseScrollDelta = notches;
+    /// <summary>Host side: a gamepad button's state for the coming frame; a press makes the gamepad the device in use.</summary>
+    public static void SetGamepadButton(GamepadButton button, bool isHeld)
+    {
+        if ((uint)button >= PadButtons) return;
+        var s = State;
+        int i = (int)button;
+        if (isHeld && !s.PadHeld[i])
+        {
+            s.PadDown[i] = true;
+            s.GamepadInUse = true;
+        }
+        if (!isHeld && s.PadHeld[i]) s.PadUp[i] = true;
+        s.PadHeld[i] = isHeld;
+    }
+
+    public static void SetPointer(Vector2 position)
+    {
+        var s = State;
+        if (position != s.MousePosition) s.GamepadInUse = false;
+        s.MousePosition = position;
+    }
 
     public static void SetMouseButton(int button, bool isHeld)
     {
         if ((uint)button >= Buttons) return;
-        if (isHeld && !buttonHeld[button]) buttonDown[button] = true;
-        if (!isHeld && buttonHeld[button]) buttonUp[button] = true;
-        buttonHeld[button] = isHeld;
-    }
-
-    /// <summary>Clears this frame's edges.</summary>
-    internal static void EndFrame()
-    {
-        Array.Clear(down);
-        Array.Clear(up);
-        Array.Clear(buttonDown);
-        Array.Clear(buttonUp);
-        MouseScrollDelta = 0f;
-    }
-
-    internal static void Reset()
-    {
-        Array.Clear(held);
-        Array.Clear(buttonHeld);
-        EndFrame();
-        MousePosition = Vector2.Zero;
+        var s = State;
+        if (isHeld) s.GamepadInUse = false;
+        if (isHeld && !s.ButtonHeld[button]) s.ButtonDown[button] = true;
+        if (!isHeld && s.ButtonHeld[button]) s.ButtonUp[button] = true;
+        s.ButtonHeld[button] = isHeld;
     }
 }

@@ -7,27 +7,25 @@ namespace Tumbleride.Platform;
 /// under the pointer takes the press, handled by the first object at or above it with a pointer handler (a press on
 /// a panel without one is still taken, so it never reaches the world behind it). Only when no element is under the
 /// pointer do colliders get it. Down and up handlers run on the frames the button changed, which the hold-to-charge
-/// launch control relies on.
+/// launch control relies on. Each engine has its own, with its own press in progress.
 /// </summary>
-internal static class PointerDispatch
+internal sealed class PointerDispatch
 {
-    private static readonly List<RaycastResult> hits = [];
-    private static readonly PointerEventData data = new();
-    private static Engine? stateEngine;
+    private readonly List<RaycastResult> hits = [];
+    private readonly PointerEventData data = new();
 
-    private static bool pressOnInterface;
-    private static GameObject? interfacePress;
-    private static ScrollRect? scroll;
-    private static bool dragging;
-    private static Vector2 lastPosition;
-    private static GameObject? worldPress;
-    private static Collider2D? worldCollider;
+    private bool pressOnInterface;
+    private GameObject? interfacePress;
+    private ScrollRect? scroll;
+    private bool dragging;
+    private Vector2 lastPosition;
+    private GameObject? worldPress;
+    private Collider2D? worldCollider;
 
-    internal static GameObject? InterfacePress => Engine.current == stateEngine ? interfacePress : null;
+    internal GameObject? InterfacePress => interfacePress;
 
-    internal static void Process()
+    internal void Process()
     {
-        if (stateEngine != Engine.current) { Clear(); stateEngine = Engine.current; }
         var pos = Input.MousePosition;
         if (Input.GetMouseButtonDown(0)) Down(pos);
         if (Input.GetMouseButton(0)) Held(pos);
@@ -35,7 +33,7 @@ internal static class PointerDispatch
         lastPosition = pos;
     }
 
-    private static void Clear()
+    private void Clear()
     {
         pressOnInterface = false;
         interfacePress = null;
@@ -46,7 +44,7 @@ internal static class PointerDispatch
         hits.Clear();
     }
 
-    private static void Down(Vector2 pos)
+    private void Down(Vector2 pos)
     {
         // A release the host never reported (the window lost focus mid-press) still ends the old press.
         if (interfacePress is not null && interfacePress.Exists()) Send(interfacePress, Kind.Up);
@@ -79,7 +77,7 @@ internal static class PointerDispatch
         SendWorld(worldPress, Kind.Down);
     }
 
-    private static void Held(Vector2 pos)
+    private void Held(Vector2 pos)
     {
         if (!pressOnInterface) return;
         data.Position = pos;
@@ -104,7 +102,7 @@ internal static class PointerDispatch
         }
     }
 
-    private static void Up(Vector2 pos)
+    private void Up(Vector2 pos)
     {
         data.Position = pos;
         if (pressOnInterface)
@@ -175,7 +173,7 @@ internal static class PointerDispatch
 
     private enum Kind { Down, Up, Click }
 
-    private static void Send(GameObject target, Kind kind)
+    private void Send(GameObject target, Kind kind)
     {
         var comps = target.Components;
         int count = comps.Count;
@@ -196,7 +194,7 @@ internal static class PointerDispatch
         }
     }
 
-    private static void SendWorld(GameObject target, Kind kind)
+    private void SendWorld(GameObject target, Kind kind)
     {
         var comps = target.Components;
         int count = comps.Count;

@@ -1,27 +1,33 @@
 namespace Tumbleride.Platform;
 
-/// <summary>Size of the drawing surface in pixels, written by the host.</summary>
+/// <summary>Size of the running engine's drawing surface in pixels, written by the host.</summary>
 public static class Screen
 {
     public const int DesignWidth = 1280;
     public const int DesignHeight = 720;
 
-    public static int Width { get; private set; } = DesignWidth;
-    public static int Height { get; private set; } = DesignHeight;
-    public static bool FullScreen { get; set; }
+    public static int Width => Engine.Active.ScreenWidth;
+    public static int Height => Engine.Active.ScreenHeight;
 
-    public static float Aspect => Height <= 0 ? 1f : Width / (float)Height;
+    public static bool FullScreen
+    {
+        get => Engine.Active.FullScreen;
+        set => Engine.Active.FullScreen = value;
+    }
+
+    public static float Aspect
+    {
+        get
+        {
+            var e = Engine.Active;
+            return e.ScreenHeight <= 0 ? 1f : e.ScreenWidth / (float)e.ScreenHeight;
+        }
+    }
 
     public static void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-    }
-
-    internal static void Reset()
-    {
-        Width = DesignWidth;
-        Height = DesignHeight;
-        FullScreen = false;
+        var e = Engine.Active;
+        e.ScreenWidth = Math.Max(1, width);
+        e.ScreenHeight = Math.Max(1, height);
     }
 }

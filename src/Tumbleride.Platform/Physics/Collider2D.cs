@@ -6,7 +6,7 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// Base of the 2D collider shapes. A collider joins the nearest <see cref="Rigidbody2D"/> on its own object or
 /// above it; with none it gets a static body of its own. Its shape is taken from the object's world pose and scale
-/// when it is enabled; changing a shape property rebuilds it.
+/// when it is enabled; changing a shape property reshapes it, keeping its contacts.
 /// </summary>
 public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
 {
@@ -21,10 +21,21 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal int appliedLayer = -1;
     [NonSerialized] internal List<Collider2D>? ignored;
+    [NonSerialized] internal bool keepsTriggerPairs;
     [NonSerialized] internal nkast.Aether.Physics2D.Collision.DistanceProxy[]?[]? proxies;
 
     /// <summary>A trigger reports overlaps (OnTrigger...) instead of colliding.</summary>
-    public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Rebuild(); } }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Touching turns into overlapping (or back): the contacts end and start again as the other kind.
+            if (body is not null) Physics2D.Runtime?.RebuildCollider(this);
+        }
+    }
 
     /// <summary>Shape offset in the object's local space.</summary>
     public Vector2 Offset { get => offset; set { if (offset == value) return; offset = value; Rebuild(); } }
@@ -83,9 +94,9 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
     /// <summary>Adds this collider's shapes through <paramref name="shapes"/>, in the object's local space.</summary>
     internal abstract void BuildShapes(ShapeBuilder shapes);
 
-    /// <summary>Shape data changed: rebuild the fixtures if the collider is in the world.</summary>
+    /// <summary>Shape data changed: reshape the fixtures if the collider is in the world; its contacts go on.</summary>
     protected void Rebuild()
     {
-        if (body is not null) Physics2D.Runtime?.RebuildCollider(this);
+        if (body is not null) Physics2D.Runtime?.ReshapeCollider(this);
     }
 }

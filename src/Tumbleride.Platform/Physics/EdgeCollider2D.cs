@@ -9,15 +9,5 @@ public sealed class EdgeCollider2D : Collider2D
 
     public Vector2[] Points { get => points; set { points = value ?? []; Rebuild(); } }
 
-    internal override void BuildShapes(ShapeBuilder shapes)
-    {
-        if (points.Length < 2)
-        {
-            Log.Warning($"EdgeCollider2D on '{Name}' has {points.Length} points; it needs 2 or more and makes no shape");
-            return;
-        }
-        Span<Vector2> local = points.Length <= 64 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
-        for (int i = 0; i < points.Length; i++) local[i] = points[i] + Offset;
-        shapes.AddChain(local);
-    }
+    internal override void BuildShapes(ShapeBuilder shapes) => shapes.AddPoints(points, Offset, closed: false);
 }

@@ -31,6 +31,10 @@ public abstract class Joint2D : Behaviour, IOnEnable, IOnDisable
     [NonSerialized] private float referenceRadians;
     [NonSerialized] private Rigidbody2D? referenceConnected;
 
+    // What the joint applied over the whole last step: its impulses summed over the step's sub-steps (N s, N m s).
+    [NonSerialized] internal Vector2 stepImpulse;
+    [NonSerialized] internal float stepAngularImpulse;
+
     public Rigidbody2D? ConnectedBody
     {
         get => connectedBody;
@@ -68,18 +72,20 @@ public abstract class Joint2D : Behaviour, IOnEnable, IOnDisable
 
     public Rigidbody2D? AttachedRigidbody => owner is null ? null : GameObject.GetComponent<Rigidbody2D>();
 
-    /// <summary>Force (newtons) the joint applied during the last physics step.</summary>
+    /// <summary>
+    /// Force (newtons) the joint applied during the last physics step: its impulse over all the step's sub-steps
+    /// divided by the step's length, so a hinge holding a hanging weight reads that weight however the step is cut.
+    /// </summary>
     public Vector2 ReactionForce => GetReactionForce(Physics2D.LastStepSeconds);
 
-    /// <summary>Torque (newton metres) the joint applied during the last physics step.</summary>
-    public float ReactionTorque => live is null || Physics2D.LastStepSeconds <= 0f ? 0f : live.GetReactionTorque(1f / Physics2D.LastStepSeconds);
+    /// <summary>Torque (newton metres) the joint applied during the last physics step, summed the same way.</summary>
+    public float ReactionTorque => live is null || Physics2D.LastStepSeconds <= 0f ? 0f : stepAngularImpulse / Physics2D.LastStepSeconds;
 
-    /// <summary>The last step's reaction force, as if that step had lasted <paramref name="timeStep"/> seconds.</summary>
+    /// <summary>The last step's summed impulse read as a force, as if that step had lasted <paramref name="timeStep"/> seconds.</summary>
     public Vector2 GetReactionForce(float timeStep)
     {
         if (live is null || !(timeStep > 0f)) return Vector2.Zero;
-        var f = live.GetReactionForce(1f / timeStep);
-        return new Vector2(f.X, f.Y);
+        return stepImpulse / timeStep;
     }
 
     /// <summary>True while the Aether joint exists.</summary>

@@ -4,8 +4,8 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// The physics world facade: gravity, the layer collision matrix, per-pair ignores and queries. Each engine gets a
-/// fresh Aether world; the engine steps it once per fixed step.
+/// The physics facade of the running engine: gravity, the layer collision matrix, per-pair ignores and queries.
+/// Each engine owns its Aether world and these settings; the engine steps the world once per fixed step.
 /// <para>Queries hit trigger colliders (<see cref="QueriesHitTriggers"/>) and, when they start inside a collider,
 /// report it at distance 0 (<see cref="QueriesStartInColliders"/>); both can be switched off.</para>
 /// </summary>
@@ -13,39 +13,48 @@ public static class Physics2D
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    internal static PhysicsWorld? Runtime;
-    private static Vector2 gravity = DefaultGravity;
+    /// <summary>The running engine's world; null with no engine running.</summary>
+    internal static PhysicsWorld? Runtime => Engine.current?.Physics;
+
+    private static PhysicsSettings Settings => Engine.Active.PhysicsSettings;
 
     // Bit b of entry a: layers a and b collide.
-    internal static readonly int[] collisionMasks = CreateMasks();
-
-    private static int[] CreateMasks()
-    {
-        var m = new int[Layers.Count];
-        Array.Fill(m, -1);
-        return m;
-    }
+    internal static int[] collisionMasks => Settings.CollisionMasks;
 
     /// <summary>Metres per second squared.</summary>
     public static Vector2 Gravity
     {
-        get => gravity;
+        get => Settings.Gravity;
         set
         {
-            gravity = value;
-            if (Runtime is { } r) r.World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(value.X, value.Y);
+            var engine = Engine.Active;
+            engine.PhysicsSettings.Gravity = value;
+            engine.Physics.World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(value.X, value.Y);
         }
     }
 
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers
+    {
+        get => Settings.QueriesHitTriggers;
+        set => Settings.QueriesHitTriggers = value;
+    }
 
     /// <summary>
     /// Each fixed step is solved as this many equal sub-steps (1 to 8). Joints of light, fast bodies hold their limits
     /// better in smaller steps, while everything timed in steps (force mode, callbacks, break checks) keeps the
     /// fixed step. Reaction forces are those of the last sub-step.
     /// </summary>
-    public static int SubSteps { get; set; } = 1;
-    public static bool QueriesStartInColliders { get; set; } = true;
+    public static int SubSteps
+    {
+        get => Settings.SubSteps;
+        set => Settings.SubSteps = value;
+    }
+
+    public static bool QueriesStartInColliders
+    {
+        get => Settings.QueriesStartInColliders;
+        set => Settings.QueriesStartInColliders = value;
+    }
 
     /// <summary>Bodies in the world (static colliders count one each); for the overlay.</summary>
     public static int BodyCount => Runtime?.BodyCount ?? 0;
@@ -54,19 +63,6 @@ public static class Physics2D
     internal static World? World => Runtime?.World;
 
     internal static float LastStepSeconds => Runtime is { LastStepSeconds: > 0f } r ? r.LastStepSeconds : Time.FixedDeltaTime;
-
-    internal static void Simulate(float dt) => Runtime?.Simulate(dt);
-
-    /// <summary>A fresh world with default settings (each new engine, and its shutdown).</summary>
-    internal static void Reset()
-    {
-        SubSteps = 1;
-        gravity = DefaultGravity;
-        Array.Fill(collisionMasks, -1);
-        QueriesHitTriggers = true;
-        QueriesStartInColliders = true;
-        Runtime = new PhysicsWorld(gravity);
-    }
 
     /// <summary>An object got a new parent (called by the core).</summary>
     internal static void HierarchyChanged(GameObject go) => Runtime?.HierarchyChanged(go);
@@ -81,6 +77,7 @@ public static class Physics2D
             Log.Warning($"IgnoreLayerCollision({layer1}, {layer2}): layers are 0..31; ignored");
             return;
         }
+        var collisionMasks = Settings.CollisionMasks;
         if (ignore)
         {
             collisionMasks[layer1] &= ~(1 << layer2);
@@ -97,11 +94,11 @@ public static class Physics2D
     public static bool GetIgnoreLayerCollision(int layer1, int layer2)
     {
         if ((uint)layer1 >= Layers.Count || (uint)layer2 >= Layers.Count) return false;
-        return ((collisionMasks[layer1] >> layer2) & 1) == 0;
+        return ((Settings.CollisionMasks[layer1] >> layer2) & 1) == 0;
     }
 
     /// <summary>The mask of layers that <paramref name="layer"/> collides with.</summary>
-    public static int GetLayerCollisionMask(int layer) => (uint)layer < Layers.Count ? collisionMasks[layer] : 0;
+    public static int GetLayerCollisionMask(int layer) => (uint)layer < Layers.Count ? Settings.CollisionMasks[layer] : 0;
 
     /// <summary>Switches contacts between two particular colliders off (or back on); takes effect on the next step.</summary>
     public static void IgnoreCollision(Collider2D collider1, Collider2D collider2, bool ignore = true)

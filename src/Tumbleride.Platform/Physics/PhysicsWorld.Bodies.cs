@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -12,6 +13,8 @@ internal sealed partial class PhysicsWorld
     private readonly ShapeBuilder shapes = new();
     private readonly List<Collider2D> colliderScratch = new(16);
     private int nextBodyId;
+    private readonly QueryReportFixtureDelegate wakeReport;
+    private Body wakeSelf = null!;
 
     public void AddRigidbody(Rigidbody2D rb)
     {
@@ -164,6 +167,7 @@ internal sealed partial class PhysicsWorld
         c.ClearFixtures();
     }
 
+    /// <summary>Makes the collider's fixtures again, ending their contacts (a trigger turned solid starts over).</summary>
     public void RebuildCollider(Collider2D c)
     {
         if (c.body is not { } pb) return;
@@ -171,6 +175,56 @@ internal sealed partial class PhysicsWorld
         Build(c);
         pb.Rigidbody?.ApplyMass();
         pb.Body.Awake = true;
+    }
+
+    /// <summary>
+    /// The collider's size, offset, density or outline changed. With the same pieces as before (a growing circle,
+    /// a resized box) its fixtures take the new shape in place: their contacts go on, so what is already inside
+    /// hears no exit and no second enter, and nothing is allocated. With other pieces the fixtures are made again,
+    /// and the pairs they touched wait for the next step to show whether they still touch.
+    /// </summary>
+    public void ReshapeCollider(Collider2D c)
+    {
+        if (c.body is not { } pb) return;
+        var body = pb.Body;
+        // Aether leaves the contacts of sleeping bodies as they were: wake what lies under the old shape and the new.
+        WakeAround(c, body);
+        shapes.BeginReshape(body, c);
+        c.BuildShapes(shapes);
+        if (shapes.EndReshape()) c.proxies = null; // the overlap test's copies of the old outline
+        else
+        {
+            holdingContacts = true;
+            try { RemoveFixtures(pb, c); }
+            finally { holdingContacts = false; }
+            Build(c);
+        }
+        // Moving the body onto its own pose gives the broad phase the fixtures' new bounds, so bodies the shape
+        // grew over are found on the next step.
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation);
+        WakeAround(c, body);
+        pb.Rigidbody?.ApplyMass();
+        body.Awake = true;
+    }
+
+    private void WakeAround(Collider2D c, Body self)
+    {
+        wakeSelf = self;
+        foreach (var f in c.fixtures)
+            for (int i = 0; i < f.ProxyCount; i++)
+            {
+                f.GetAABB(out var box, i);
+                World.QueryAABB(wakeReport, ref box);
+            }
+        wakeSelf = null!;
+    }
+
+    private bool OnWakeOverlap(Fixture f)
+    {
+        var b = f.Body;
+        if (b != wakeSelf && b.BodyType != BodyType.Static && !b.Awake) b.Awake = true;
+        return true;
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ internal sealed partial class PhysicsWorld
     private readonly Stack<ColliderPair> pairPool = new(128);
     private readonly List<ColliderPair> releasing = new(32);
     private bool dispatching;
+    // A collider's fixtures are being made again: its pairs wait for the next step instead of ending.
+    private bool holdingContacts;
 
     /// <summary>
     /// Triggers are ordinary Aether fixtures whose contacts are switched off before the solver: Aether's own
@@ -30,6 +32,66 @@ internal sealed partial class PhysicsWorld
     }
 
     private static bool IsTrigger(Fixture f) => f.Tag is Collider2D c && c.IsTrigger;
+
+    /// <summary>
+    /// A trigger overlap nobody hears: no trigger callback on either collider's object (or its body's object) and
+    /// no touching test ever asked of either collider. Its contact would only cost narrow-phase time every step
+    /// (trigger contacts never reach the solver), so the broad phase drops it. A listener added later, or a first
+    /// touching test, has the colliders' pairs found again.
+    /// </summary>
+    private static bool UnheardTrigger(Fixture a, Fixture b)
+    {
+        if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return false;
+        if (!ca.IsTrigger && !cb.IsTrigger) return false;
+        return !HearsTriggers(ca) && !HearsTriggers(cb);
+    }
+
+    private static bool HearsTriggers(Collider2D c)
+    {
+        if (c.keepsTriggerPairs || c.owner is not { } go) return true;
+        if (HasTriggerReceiver(go)) return true;
+        var rbObject = c.body?.Rigidbody?.owner;
+        return rbObject is not null && rbObject != go && HasTriggerReceiver(rbObject);
+    }
+
+    private static bool HasTriggerReceiver(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (IsTriggerReceiver(comps[i])) return true;
+        return false;
+    }
+
+    internal static bool IsTriggerReceiver(Component c) => c is ITriggerEnter2D or ITriggerStay2D or ITriggerExit2D;
+
+    /// <summary>A trigger listener joined <paramref name="go"/>: the pairs its colliders' broad phase dropped are found again.</summary>
+    public void TriggerListenerAdded(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider2D c) RefindPairs(c);
+            else if (comps[i] is Rigidbody2D { body: { } pb })
+                for (int k = 0; k < pb.Colliders.Count; k++) RefindPairs(pb.Colliders[k]);
+        }
+    }
+
+    /// <summary>From now on every trigger pair of <paramref name="c"/> is kept (a touching test was asked of it).</summary>
+    private void KeepTriggerPairs(Collider2D c)
+    {
+        if (c.keepsTriggerPairs) return;
+        c.keepsTriggerPairs = true;
+        RefindPairs(c);
+    }
+
+    private void RefindPairs(Collider2D c)
+    {
+        foreach (var f in c.fixtures)
+        {
+            var proxies = f.Proxies;
+            for (int i = 0; i < f.ProxyCount; i++) BroadPhase.TouchProxy(proxies[i].ProxyId);
+        }
+    }
 
     private bool OnContactFilter(Fixture a, Fixture b)
     {
@@ -161,7 +223,7 @@ internal sealed partial class PhysicsWorld
         }
         if (pair.Count > 0) return;
         // Inside a step another fixture of the same two colliders may begin touching in the same pass.
-        if (stepping) maybeLeaving.Add(pair);
+        if (stepping || holdingContacts) maybeLeaving.Add(pair);
         else Leave(pair);
     }
 
@@ -331,6 +393,7 @@ internal sealed partial class PhysicsWorld
     public static bool IsTouching(Collider2D c, Collider2D? other, int layerMask)
     {
         if (Physics2D.Runtime is not { } rt) return false;
+        rt.KeepTriggerPairs(c);
         if (other is not null) return rt.pairByColliders.ContainsKey(Key(c, other));
         var list = rt.touching;
         for (int i = 0; i < list.Count; i++)

@@ -93,16 +93,38 @@ internal sealed partial class PhysicsWorld
         j.Create(World, own, other?.Body ?? Ground, other);
     }
 
-    private void FindBrokenJoints(float dt)
+    private void ClearJointImpulses()
     {
-        float invDt = 1f / dt;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            joints[i].stepImpulse = System.Numerics.Vector2.Zero;
+            joints[i].stepAngularImpulse = 0f;
+        }
+    }
+
+    // After each sub-step: Aether keeps only that sub-step's impulse, so the step's total is gathered here.
+    private void AddJointImpulses()
+    {
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.live is not { } live || j.broken) continue;
+            if (j.live is not { } live) continue;
+            var impulse = live.GetReactionForce(1f);
+            j.stepImpulse += new System.Numerics.Vector2(impulse.X, impulse.Y);
+            j.stepAngularImpulse += live.GetReactionTorque(1f);
+        }
+    }
+
+    // The same figure the joint reports as its reaction force: the step's summed impulse over the step's length.
+    private void FindBrokenJoints(float dt)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.live is null || j.broken) continue;
             float limit = j.BreakForce;
             if (float.IsPositiveInfinity(limit)) continue;
-            if (live.GetReactionForce(invDt).Length() > limit) breaking.Add(j);
+            if (j.GetReactionForce(dt).Length() > limit) breaking.Add(j);
         }
     }
 

@@ -15,6 +15,7 @@ namespace Tumbleride.Platform;
 internal sealed partial class PhysicsWorld
 {
     public readonly World World;
+    public readonly FilteringBroadPhase BroadPhase = new();
     public readonly Body Ground;
 
     // Bodies of rigidbodies, parents before children so that writing a parent's pose never moves a child
@@ -25,38 +26,41 @@ internal sealed partial class PhysicsWorld
     private int stepIndex;
     public float LastStepSeconds;
 
-    public PhysicsWorld(Vector2 gravity)
+    public PhysicsWorld(Vector2 gravity, int warmUpPairs)
     {
-        World = new World(new AVec2(gravity.X, gravity.Y));
-        WarmUp(World);
+        World = new World(BroadPhase) { Gravity = new AVec2(gravity.X, gravity.Y) };
+        if (warmUpPairs > 0) WarmUp(World, warmUpPairs);
         Ground = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
         World.ContactManager.BeginContact = OnBeginContact;
         World.ContactManager.EndContact = OnEndContact;
         World.ContactManager.ContactFilter = OnContactFilter;
         World.ContactManager.PreSolve = OnPreSolve;
+        BroadPhase.Unwanted = UnheardTrigger;
         rayReport = OnRayHit;
         pointReport = OnPointHit;
         kinematicReport = OnKinematicOverlap;
+        wakeReport = OnWakeOverlap;
         for (int i = 0; i < 64; i++) pairPool.Push(new ColliderPair());
         for (int i = 0; i < 16; i++) linkPool.Push(new KinematicLink());
     }
 
     /// <summary>
-    /// Contacts Aether allocates as the count reaches new highs (a rider's capsules overlapping course blocks and
-    /// trigger areas: two hundred and more), and the solver's arrays grow with them. One throwaway step with that
-    /// many touching pairs before anything is added leaves them pooled, so a flight allocates nothing.
+    /// Contacts Aether allocates as the count reaches new highs, and the solver's arrays grow with them. One
+    /// throwaway step with as many touching pairs as the game's busiest scene makes, before anything is added,
+    /// leaves them pooled, so its steps allocate nothing.
     /// </summary>
-    private static void WarmUp(World world)
+    private static void WarmUp(World world, int pairs)
     {
-        const int Pairs = 320, Columns = 20;
+        const int Columns = 20;
+        int rows = (pairs + Columns - 1) / Columns;
         var far = new AVec2(-1e5f, -1e5f);
         var anchor = world.CreateBody(far, 0f, BodyType.Static);
-        anchor.CreateRectangle(20f, 20f, 1f, AVec2.Zero);
+        anchor.CreateRectangle(20f, MathF.Max(20f, rows * 0.5f + 2f), 1f, AVec2.Zero);
         // Small circles spread over the block: each touches only the block, so the broad phase pairs each once
         // (circles piled on one spot would make it test every circle against every other).
         var crowd = world.CreateBody(far, 0f, BodyType.Dynamic);
-        for (int i = 0; i < Pairs; i++)
-            crowd.CreateCircle(0.1f, 1f, new AVec2((i % Columns) * 0.5f - 5f, (i / Columns) * 0.5f - 4f));
+        for (int i = 0; i < pairs; i++)
+            crowd.CreateCircle(0.1f, 1f, new AVec2((i % Columns) * 0.5f - 5f, (i / Columns) * 0.5f - rows * 0.25f));
         world.Step(0.01f);
         world.Remove(crowd);
         world.Remove(anchor);
@@ -78,13 +82,13 @@ internal sealed partial class PhysicsWorld
         if (jointsPending) CreatePendingJoints();
         SyncBodies(dt);
         // The solver, then the bodies' poses back into their transforms.
-        float subDt = StepWorld(dt);
+        StepWorld(dt);
         WriteBackBodies();
         // Contacts: kinematic overlaps Aether does not make (PhysicsWorld.Triggers.cs), pairs that ended, the
         // callbacks (PhysicsWorld.Contacts.cs); joints over their limit break after the callbacks.
         KinematicTriggers();
         SettleLeaving();
-        FindBrokenJoints(subDt);
+        FindBrokenJoints(dt);
         Dispatch();
         BreakJoints();
     }
@@ -100,15 +104,20 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Runs Aether over the step in <see cref="Physics2D.SubSteps"/> parts; returns the length of one.</summary>
-    private float StepWorld(float dt)
+    /// <summary>Runs Aether over the step in <see cref="Physics2D.SubSteps"/> parts, summing the joints' impulses.</summary>
+    private void StepWorld(float dt)
     {
         int subSteps = Math.Clamp(Physics2D.SubSteps, 1, 8);
         float subDt = dt / subSteps;
         stepping = true;
+        ClearJointImpulses();
         try
         {
-            if (subSteps == 1) World.Step(dt);
+            if (subSteps == 1)
+            {
+                World.Step(dt);
+                AddJointImpulses();
+            }
             else
             {
                 // Forces added for this step act over all of its sub-steps, so force mode stays one step's worth.
@@ -120,13 +129,16 @@ internal sealed partial class PhysicsWorld
                     TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
                     AutoClearForces = false,
                 };
-                for (int i = 0; i < subSteps; i++) World.Step(subDt, ref iterations);
+                for (int i = 0; i < subSteps; i++)
+                {
+                    World.Step(subDt, ref iterations);
+                    AddJointImpulses();
+                }
                 World.ClearForces();
             }
         }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
         finally { stepping = false; }
-        return subDt;
     }
 
     private void WriteBackBodies()

@@ -10,15 +10,5 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>The outline; assign an array to rebuild the shape (edits inside the array wait for the next rebuild).</summary>
     public Vector2[] Points { get => points; set { points = value ?? []; Rebuild(); } }
 
-    internal override void BuildShapes(ShapeBuilder shapes)
-    {
-        if (points.Length < 3)
-        {
-            Log.Warning($"PolygonCollider2D on '{Name}' has {points.Length} points; it needs 3 or more and makes no shape");
-            return;
-        }
-        Span<Vector2> local = points.Length <= 64 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
-        for (int i = 0; i < points.Length; i++) local[i] = points[i] + Offset;
-        shapes.AddPolygon(local);
-    }
+    internal override void BuildShapes(ShapeBuilder shapes) => shapes.AddPoints(points, Offset, closed: true);
 }

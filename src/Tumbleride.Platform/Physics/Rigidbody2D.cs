@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+using static Tumbleride.Platform.EulerMath;
 
 namespace Tumbleride.Platform;
 
@@ -13,9 +14,6 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
 {
-    private const float Deg = 180f / MathF.PI;
-    private const float Rad = MathF.PI / 180f;
-
     private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     private float mass = 1f;
     private bool useAutoMass;

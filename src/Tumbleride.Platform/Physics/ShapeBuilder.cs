@@ -11,6 +11,9 @@ namespace Tumbleride.Platform;
 /// Turns a collider's local outline into fixtures on its body: each point goes through the collider object's
 /// world transform (position, rotation, scale, mirroring) and back into the body's frame. Only runs when shapes
 /// are (re)built, never per step.
+/// <para>A reshape writes the outline into the collider's existing fixtures instead, as long as it has the same
+/// pieces (a resized circle, box or capsule, a polygon moved point by point): the fixtures, and with them their
+/// contacts, stay, and nothing is allocated.</para>
 /// </summary>
 internal sealed class ShapeBuilder
 {
@@ -18,6 +21,11 @@ internal sealed class ShapeBuilder
     private Transform transform = null!;
     private Collider2D collider = null!;
     private Matrix4x4 toWorld;
+    private readonly Vertices outline = new(8);
+
+    private bool reshaping;
+    private bool fits;
+    private int next;
 
     public void Begin(Body target, Collider2D source)
     {
@@ -25,6 +33,33 @@ internal sealed class ShapeBuilder
         collider = source;
         transform = source.Transform;
         toWorld = WorldMatrix(transform);
+        reshaping = false;
+    }
+
+    /// <summary>Starts writing the collider's outline into its fixtures; <see cref="EndReshape"/> says whether it fitted.</summary>
+    public void BeginReshape(Body target, Collider2D source)
+    {
+        Begin(target, source);
+        reshaping = true;
+        fits = true;
+        next = 0;
+    }
+
+    /// <summary>
+    /// Whether the outline had the same pieces as the fixtures, which now hold it. When it had not, some fixtures
+    /// may hold part of it: the caller makes them again.
+    /// </summary>
+    public bool EndReshape()
+    {
+        reshaping = false;
+        return fits && next == collider.fixtures.Count;
+    }
+
+    /// <summary>A collider that makes no shape says why; a reshape that meets it gives up, the rebuild says it.</summary>
+    public void Warn(string message)
+    {
+        if (reshaping) fits = false;
+        else Log.Warning(message);
     }
 
     /// <summary>Local-to-world matrix of a transform, built from its chain (row-vector convention of System.Numerics).</summary>
@@ -56,23 +91,55 @@ internal sealed class ShapeBuilder
         float r = ScaleRadius(radius);
         if (!(r > 0.0001f))
         {
-            Log.Warning($"{collider.GetType().Name} on '{collider.Name}' has no size; it makes no shape");
+            Warn($"{collider.GetType().Name} on '{collider.Name}' has no size; it makes no shape");
             return;
         }
-        var shape = new CircleShape(r, collider.Density) { Position = ToBody(centre) };
-        Add(shape);
+        var position = ToBody(centre);
+        if (reshaping)
+        {
+            if (Next<CircleShape>() is not { } circle) return;
+            // Each setter recomputes the shape's mass data; skip the ones that would change nothing.
+            if (circle.Radius != r) circle.Radius = r;
+            if (circle.Position != position) circle.Position = position;
+            if (circle.Density != collider.Density) circle.Density = collider.Density;
+            return;
+        }
+        Add(new CircleShape(r, collider.Density) { Position = position });
+    }
+
+    /// <summary>The collider's own points moved by its offset: a closed outline (polygon) or an open line strip.</summary>
+    public void AddPoints(Vector2[] points, Vector2 offset, bool closed)
+    {
+        int least = closed ? 3 : 2;
+        if (points.Length < least)
+        {
+            Warn($"{collider.GetType().Name} on '{collider.Name}' has {points.Length} points; it needs {least} or more and makes no shape");
+            return;
+        }
+        Span<Vector2> local = points.Length <= 64 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) local[i] = points[i] + offset;
+        if (closed) AddPolygon(local);
+        else AddChain(local);
     }
 
     public void AddPolygon(ReadOnlySpan<Vector2> local)
     {
-        var verts = new Vertices(local.Length);
+        // Aether copies the points into its shapes, so one list serves every outline.
+        var verts = outline;
+        verts.Clear();
         foreach (var p in local) verts.Add(ToBody(p));
         if (MathF.Abs(verts.GetSignedArea()) < 1e-8f)
         {
-            Log.Warning($"{collider.GetType().Name} on '{collider.Name}' has no area; it makes no shape");
+            Warn($"{collider.GetType().Name} on '{collider.Name}' has no area; it makes no shape");
             return;
         }
         verts.ForceCounterClockWise();
+        if (reshaping)
+        {
+            if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex()) Reshape(Next<PolygonShape>(), verts);
+            else fits = false;
+            return;
+        }
         try
         {
             if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex())
@@ -90,8 +157,46 @@ internal sealed class ShapeBuilder
         }
     }
 
+    /// <summary>A convex outline (counter-clockwise, in the body's frame) written over a polygon of as many corners.</summary>
+    private void Reshape(PolygonShape? polygon, Vertices verts)
+    {
+        if (polygon is null) return;
+        var corners = polygon.Vertices;
+        var normals = polygon.Normals;
+        int n = verts.Count;
+        if (corners.Count != n || normals.Count != n)
+        {
+            fits = false;
+            return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var edge = verts[(i + 1) % n] - verts[i];
+            if (edge.LengthSquared() <= nkast.Aether.Physics2D.Settings.Epsilon * nkast.Aether.Physics2D.Settings.Epsilon)
+            {
+                fits = false;
+                return;
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var edge = verts[(i + 1) % n] - verts[i];
+            var normal = new AVec2(edge.Y, -edge.X);
+            normal.Normalize();
+            corners[i] = verts[i];
+            normals[i] = normal;
+        }
+        polygon.Density = collider.Density; // recomputes area, centroid and inertia from the new corners
+    }
+
     public void AddChain(ReadOnlySpan<Vector2> local)
     {
+        if (reshaping)
+        {
+            // Lines are made again: they are ground, not something that grows.
+            fits = false;
+            return;
+        }
         if (local.Length == 2)
         {
             Add(new EdgeShape(ToBody(local[0]), ToBody(local[1])));
@@ -104,6 +209,18 @@ internal sealed class ShapeBuilder
         {
             Log.Warning($"EdgeCollider2D on '{collider.Name}': line rejected ({ex.Message}); it makes no shape");
         }
+    }
+
+    /// <summary>The next fixture's shape when it is of the kind the outline asks for; otherwise the reshape fails.</summary>
+    private T? Next<T>() where T : Shape
+    {
+        if (fits && next < collider.fixtures.Count && collider.fixtures[next].Shape is T shape)
+        {
+            next++;
+            return shape;
+        }
+        fits = false;
+        return null;
     }
 
     private void Add(Shape shape)

@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+using static Tumbleride.Platform.EulerMath;
 
 namespace Tumbleride.Platform;
 
@@ -12,9 +13,6 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class WheelJoint2D : Joint2D
 {
-    private const float Deg = 180f / MathF.PI;
-    private const float Rad = MathF.PI / 180f;
-
     private JointSuspension2D suspension = new(0.7f, 2f, 90f);
     private JointMotor2D motor = new(0f, 10000f);
     private bool useMotor;

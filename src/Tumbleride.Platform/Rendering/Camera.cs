@@ -13,12 +13,16 @@ public sealed class Camera : Behaviour, IAwake, IOnDestroy
     public Color BackgroundBottom = new(0.85f, 0.93f, 0.98f);
     public int Depth;
 
-    private static Camera? main;
-
-    internal static void Reset() => main = null;
-
-    /// <summary>The first camera woken in the loaded scenes (the big engines' "main camera").</summary>
-    public static Camera? Main => main.Exists() && main.IsActiveAndEnabled ? main : (main = EngineObject.FindObjectOfType<Camera>());
+    /// <summary>The first camera woken in the running engine's loaded scenes.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var engine = Engine.Active;
+            var main = engine.MainCamera;
+            return main.Exists() && main.IsActiveAndEnabled ? main : (engine.MainCamera = EngineObject.FindObjectOfType<Camera>());
+        }
+    }
 
     public float Aspect => Screen.Aspect;
     public float HalfHeight => OrthographicSize;
@@ -26,12 +30,14 @@ public sealed class Camera : Behaviour, IAwake, IOnDestroy
 
     public void Awake()
     {
-        if (!main.Exists()) main = this;
+        var engine = Engine.Active;
+        if (!engine.MainCamera.Exists()) engine.MainCamera = this;
     }
 
     public void OnDestroy()
     {
-        if (main == this) main = null;
+        var engine = Engine.Active;
+        if (engine.MainCamera == this) engine.MainCamera = null;
     }
 
     /// <summary>World point to screen pixels (origin top-left).</summary>

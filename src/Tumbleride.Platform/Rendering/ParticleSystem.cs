@@ -9,10 +9,9 @@ namespace Tumbleride.Platform;
 /// is line-tested against colliders every frame; a hit bounces it and tells both objects through
 /// <see cref="IParticleCollision"/>, once per frame and object.
 /// </summary>
-public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, IUpdate
+public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, IUpdate, IDrawnInOrder
 {
     private const float BurstEpsilon = 1e-5f;
-    private static uint seedCounter = 0x9E3779B9u;
 
     // ---- main ----
     /// <summary>Start playing whenever the object becomes active (a pooled effect replays each time it is switched on).</summary>
@@ -70,6 +69,8 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
     // ---- look ----
     public int SortingOrder;
 
+    int IDrawnInOrder.DrawOrder => SortingOrder;
+
     /// <summary>Adds light instead of covering what is behind (sparks, fireworks, fire).</summary>
     public bool Additive;
 
@@ -126,7 +127,7 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
     public void Awake()
     {
         EnsureBuffer();
-        if (rng == 0) Seed(unchecked((int)(seedCounter += 0x9E3779B9u)));
+        if (rng == 0) Seed(unchecked((int)(Engine.Active.ParticleSeed += 0x9E3779B9u)));
     }
 
     public void OnEnable()

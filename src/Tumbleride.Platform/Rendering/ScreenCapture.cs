@@ -7,13 +7,11 @@ namespace Tumbleride.Platform;
 /// </summary>
 public static class ScreenCapture
 {
-    private static string? pending;
-
     /// <summary>A capture is waiting for the end of the frame.</summary>
-    public static bool IsPending => pending is not null;
+    public static bool IsPending => Engine.Active.PendingCapture is not null;
 
-    /// <summary>Files written so far (the host counts them).</summary>
-    public static int CapturesWritten { get; internal set; }
+    /// <summary>Files the running engine's host has written so far.</summary>
+    public static int CapturesWritten => Engine.Active.CapturesWritten;
 
     /// <summary>Captures the next drawn frame into <paramref name="path"/>; a relative path lands in the data folder.</summary>
     public static void CaptureScreenshot(string path)
@@ -28,14 +26,6 @@ public static class ScreenCapture
             Log.Info($"Screen capture to '{path}' skipped: there is no window");
             return;
         }
-        pending = Path.IsPathRooted(path) ? path : Path.Combine(DataPaths.DataFolder, path);
-    }
-
-    /// <summary>Host side: the path to write now, if any, clearing the request.</summary>
-    internal static string? TakePending()
-    {
-        var p = pending;
-        pending = null;
-        return p;
+        Engine.Active.PendingCapture = Path.IsPathRooted(path) ? path : Path.Combine(DataPaths.DataFolder, path);
     }
 }

@@ -16,66 +16,38 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class Sprite : IAsset
 {
-    private byte[] pixels;
-    private int width;
-    private int height;
-    private Vector2 pivot;
-    private float pixelsPerUnit;
+    private byte[]? pixels;
+    private Func<byte[]>? painter;
+    private readonly Lock paintGate = new();
 
-    // A deferred sprite is painted the first time anything asks about its picture.
-    private Func<Sprite>? paint;
-
-    private Sprite(string name, int width, int height, byte[] rgba, Vector2 pivot, float pixelsPerUnit)
+    private Sprite(string name, int width, int height, byte[]? rgba, Vector2 pivot, float pixelsPerUnit)
     {
         Name = name;
-        this.width = width;
-        this.height = height;
+        Width = width;
+        Height = height;
         pixels = rgba;
-        this.pivot = pivot;
-        this.pixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
     }
 
     public string Name { get; }
 
     /// <summary>Width in pixels.</summary>
-    public int Width { get { Paint(); return width; } }
+    public int Width { get; }
 
     /// <summary>Height in pixels.</summary>
-    public int Height { get { Paint(); return height; } }
+    public int Height { get; }
 
     /// <summary>RGBA, straight alpha, top row first. Call <see cref="MarkChanged"/> after writing into it.</summary>
-    public byte[] Pixels { get { Paint(); return pixels; } }
+    public byte[] Pixels => pixels ?? PaintNow();
+
+    /// <summary>False while the pixels of a sprite made with deferred painting have not been asked for yet.</summary>
+    public bool IsPainted => pixels is not null;
 
     /// <summary>Placement point as a fraction of the picture, origin bottom-left.</summary>
-    public Vector2 Pivot { get { Paint(); return pivot; } }
+    public Vector2 Pivot { get; }
 
-    public float PixelsPerUnit { get { Paint(); return pixelsPerUnit; } }
-
-    /// <summary>Whether the picture exists yet (a deferred sprite is painted on first use).</summary>
-    public bool IsPainted => paint is null;
-
-    /// <summary>
-    /// A sprite painted only when something first reads it (a renderer drawing it, a size asked for): content that
-    /// may never be seen, such as a course run without a window, costs nothing until then.
-    /// </summary>
-    public static Sprite Deferred(string name, Func<Sprite> painter)
-    {
-        ArgumentNullException.ThrowIfNull(painter);
-        return new Sprite(name, 1, 1, new byte[4], new Vector2(0.5f), 1f) { paint = painter };
-    }
-
-    private void Paint()
-    {
-        if (paint is null) return;
-        var painted = paint();
-        paint = null;
-        width = painted.width;
-        height = painted.height;
-        pixels = painted.Pixels;
-        pivot = painted.pivot;
-        pixelsPerUnit = painted.pixelsPerUnit;
-        Version++;
-    }
+    public float PixelsPerUnit { get; }
 
     /// <summary>Bumped whenever the pixels change, so a host's texture cache knows to upload again.</summary>
     public int Version { get; private set; }
@@ -94,16 +66,47 @@ public sealed class Sprite : IAsset
 
     /// <summary>Wraps existing RGBA bytes (straight alpha, top row first); the array is kept, not copied.</summary>
     public static Sprite Create(string name, int width, int height, byte[] rgba, Vector2 pivot, float ppu)
+        => Create(name, width, height, rgba, pivot, ppu, deferred: false);
+
+    /// <summary>
+    /// A sprite whose pixels are painted by <paramref name="paint"/> the first time they are read (the size, pivot
+    /// and scale are known already). A painter that returns the wrong number of bytes leaves the sprite clear.
+    /// </summary>
+    internal static Sprite CreateDeferred(string name, int width, int height, Vector2 pivot, float ppu, Func<byte[]> paint)
+    {
+        var sprite = Create(name, width, height, [], pivot, ppu, deferred: true);
+        sprite.painter = paint;
+        return sprite;
+    }
+
+    private static Sprite Create(string name, int width, int height, byte[] rgba, Vector2 pivot, float ppu, bool deferred)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Sprite '{name}' needs a positive size, got {width}x{height}");
-        if (rgba.Length != width * height * 4)
+        if (!deferred && rgba.Length != width * height * 4)
             throw new ArgumentException($"Sprite '{name}' is {width}x{height} and needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
         if (!(ppu > 0) || float.IsInfinity(ppu))
             throw new ArgumentOutOfRangeException(nameof(ppu), $"Sprite '{name}' needs positive pixels per unit, got {ppu}");
-        return new Sprite(name, width, height, rgba, pivot, ppu);
+        return new Sprite(name, width, height, deferred ? null : rgba, pivot, ppu);
+    }
+
+    private byte[] PaintNow()
+    {
+        lock (paintGate)
+        {
+            if (pixels is not null) return pixels;
+            var painted = painter?.Invoke();
+            if (painted is null || painted.Length != Width * Height * 4)
+            {
+                if (painter is not null) Log.Error($"Sprite '{Name}': its painter gave {painted?.Length ?? 0} bytes for {Width}x{Height}; the sprite stays clear");
+                painted = new byte[Width * Height * 4];
+            }
+            painter = null;
+            pixels = painted;
+            return painted;
+        }
     }
 
     /// <summary>A plain rectangle of one colour (placeholders, panels stretched by scale).</summary>
@@ -124,9 +127,9 @@ public sealed class Sprite : IAsset
     public Color GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        var rgba = Pixels;
         int i = ((Height - 1 - y) * Width + x) * 4;
-        var pixels = Pixels;
-        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+        return new Color(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
     }
 
     /// <summary>Replaces the pixels with a new array of the same size.</summary>
@@ -135,7 +138,11 @@ public sealed class Sprite : IAsset
         ArgumentNullException.ThrowIfNull(rgba);
         if (rgba.Length != Width * Height * 4)
             throw new ArgumentException($"Sprite '{Name}' needs {Width * Height * 4} bytes, got {rgba.Length}", nameof(rgba));
-        pixels = rgba;
+        lock (paintGate)
+        {
+            pixels = rgba;
+            painter = null;
+        }
         MarkChanged();
     }
 

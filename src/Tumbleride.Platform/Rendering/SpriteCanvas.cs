@@ -23,13 +23,51 @@ public sealed class SpriteCanvas
     private readonly Vector4[] px; // premultiplied RGBA, bottom row first
     private Vector2[] polygon = new Vector2[16];
 
+    // While a painter runs only to learn its sprite's size and pivot, its canvases hold no pixels and paint nothing.
+    [ThreadStatic] private static bool measuring;
+    private readonly bool dry;
+
     public SpriteCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0 || (long)width * height > 4096L * 4096L)
             throw new ArgumentOutOfRangeException(nameof(width), $"Canvas size {width}x{height} is out of range");
         Width = width;
         Height = height;
-        px = new Vector4[width * height];
+        dry = measuring;
+        px = dry ? [] : new Vector4[width * height];
+    }
+
+    /// <summary>
+    /// Runs a painter that ends in <see cref="ToSprite"/> now, or, when the host does not paint sprites
+    /// (<see cref="Application.PaintsSprites"/>), only far enough to learn the sprite's name, size, pivot and scale:
+    /// its pixels are then painted by running the painter again the first time they are read.
+    /// </summary>
+    public static Sprite Painted(Func<Sprite> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (Application.PaintsSprites && !measuring) return paint();
+        return PaintedOnFirstRead(paint);
+    }
+
+    /// <summary>
+    /// Like <see cref="Painted"/>, but on every host the pixels wait for their first read: for pictures that may
+    /// never be shown, such as the pieces of a course nobody plays.
+    /// </summary>
+    public static Sprite PaintedOnFirstRead(Func<Sprite> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Sprite shape;
+        bool was = measuring;
+        measuring = true;
+        try { shape = paint(); }
+        finally { measuring = was; }
+        return Sprite.CreateDeferred(shape.Name, shape.Width, shape.Height, shape.Pivot, shape.PixelsPerUnit, () =>
+        {
+            bool outer = measuring;
+            measuring = false;
+            try { return paint().Pixels; }
+            finally { measuring = outer; }
+        });
     }
 
     public int Width { get; }
@@ -53,7 +91,7 @@ public sealed class SpriteCanvas
     {
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + width);
         int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + height);
-        if (height <= 0) return;
+        if (height <= 0 || dry) return;
         for (int j = y0; j < y1; j++)
         {
             var c = Color.Lerp(bottom, top, (j + 0.5f - y) / height);
@@ -148,6 +186,7 @@ public sealed class SpriteCanvas
     public void Composite(SpriteCanvas layer, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(layer);
+        if (dry || layer.dry) return;
         int x0 = Math.Max(0, x), x1 = Math.Min(Width, x + layer.Width);
         int y0 = Math.Max(0, y), y1 = Math.Min(Height, y + layer.Height);
         for (int j = y0; j < y1; j++)
@@ -171,57 +210,42 @@ public sealed class SpriteCanvas
         }
     }
 
-    // ---------------------------------------------------------------- cartoon helpers
+    // ---------------------------------------------------------------- banded shapes
 
     /// <summary>
-    /// The game's flat cartoon block inside the rectangle (x, y, width, height): flat fill, a lighter band along the
-    /// top edge, a darker band along the bottom and a dark outline lying just inside the rectangle, so the block
-    /// never spills past the size asked for.
+    /// A rounded rectangle painted in bands: <paramref name="topColour"/> where it lies within
+    /// <paramref name="topBand"/> pixels of its upper contour (rounded corners and slopes included),
+    /// <paramref name="fill"/> below that, <paramref name="bottomColour"/> in the lowest <paramref name="bottomBand"/>
+    /// pixels, and an outline lying just inside the edge, so nothing spills past the size asked for.
     /// </summary>
-    /// <param name="topEdge">Visible height of the light top band in pixels; negative picks one from the height.</param>
-    /// <param name="lowerBand">Height of the dark lower band in pixels; negative picks one from the height.</param>
-    /// <param name="topColour">Top band colour; defaults to <see cref="TopEdgeOf"/> the fill.</param>
-    /// <param name="bandColour">Lower band colour; defaults to <see cref="LowerBandOf"/> the fill.</param>
-    public void FlatBlock(float x, float y, float width, float height, float radius, Color fill, Color outline,
-        float outlineWidth, float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
+    public void BandedRoundedRect(float x, float y, float width, float height, float radius, Color fill, Color topColour,
+        float topBand, Color bottomColour, float bottomBand, Color outline, float outlineWidth)
     {
         var box = new RoundedBox(x, y, width, height, radius);
-        FlatShape(box, y, height, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
+        BandedShape(box, y, fill, topColour, topBand, bottomColour, bottomBand, outline, outlineWidth);
     }
 
-    /// <summary><see cref="FlatBlock"/> for any polygon (wedges, ramps, bevelled shapes).</summary>
-    public void FlatPolygon(ReadOnlySpan<Vector2> points, Color fill, Color outline, float outlineWidth,
-        float topEdge = -1f, float lowerBand = -1f, Color? topColour = null, Color? bandColour = null)
+    /// <summary><see cref="BandedRoundedRect"/> for any polygon (wedges, ramps, bevelled shapes).</summary>
+    public void BandedPolygon(ReadOnlySpan<Vector2> points, Color fill, Color topColour, float topBand, Color bottomColour,
+        float bottomBand, Color outline, float outlineWidth)
     {
         if (points.Length < 3) return;
-        float minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var p in points)
-        {
-            minY = MathF.Min(minY, p.Y);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        FlatShape(LoadPolygon(points), minY, maxY - minY, fill, outline, outlineWidth, topEdge, lowerBand, topColour, bandColour);
+        float minY = float.MaxValue;
+        foreach (var p in points) minY = MathF.Min(minY, p.Y);
+        BandedShape(LoadPolygon(points), minY, fill, topColour, topBand, bottomColour, bottomBand, outline, outlineWidth);
     }
 
-    /// <summary>The lighter top-edge colour the flat blocks use for a fill.</summary>
-    public static Color TopEdgeOf(Color fill) => fill.Shade(0.3f);
-
-    /// <summary>The darker lower-band colour the flat blocks use for a fill.</summary>
-    public static Color LowerBandOf(Color fill) => fill.Shade(-0.18f);
-
-    private void FlatShape<T>(in T shape, float minY, float height, Color fill, Color outline, float outlineWidth,
-        float topEdge, float lowerBand, Color? topColour, Color? bandColour) where T : struct, IShape
+    private void BandedShape<T>(in T shape, float minY, Color fill, Color topColour, float topBand, Color bottomColour,
+        float bottomBand, Color outline, float outlineWidth) where T : struct, IShape
     {
-        if (topEdge < 0) topEdge = Math.Clamp(height * 0.12f, 2f, 14f);
-        if (lowerBand < 0) lowerBand = Math.Clamp(height * 0.22f, 3f, 40f);
         var saved = Blend;
         Blend = CanvasBlend.Over;
-        // Light everywhere, then the fill everywhere except a strip under the up-facing edges (the shape shifted
-        // down): the strip follows the top contour, rounded corners and slopes included. The outline drawn last
-        // covers the anti-aliased rim, so the inner layers can be plain intersections painted over.
-        Paint(shape, topColour ?? TopEdgeOf(fill));
-        Paint(new Intersect<T, Shifted<T>>(shape, new Shifted<T>(shape, new Vector2(0, -(topEdge + outlineWidth)))), fill);
-        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, lowerBand + outlineWidth + 1f, 0f)), bandColour ?? LowerBandOf(fill));
+        // The top colour everywhere, then the fill everywhere except a strip under the up-facing edges (the shape
+        // shifted down): the strip follows the top contour. The outline drawn last covers the anti-aliased rim, so
+        // the inner layers can be plain intersections painted over.
+        Paint(shape, topColour);
+        Paint(new Intersect<T, Shifted<T>>(shape, new Shifted<T>(shape, new Vector2(0, -(topBand + outlineWidth)))), fill);
+        Paint(new Intersect<T, RoundedBox>(shape, new RoundedBox(-1e4f, minY - 1f, 2e4f, bottomBand + outlineWidth + 1f, 0f)), bottomColour);
         Paint(Stroke(shape, outlineWidth, inside: true), outline);
         Blend = saved;
     }
@@ -231,7 +255,7 @@ public sealed class SpriteCanvas
     /// <summary>Straight-alpha colour of pixel (x, y), y counted up from the bottom row.</summary>
     public Color GetPixel(int x, int y)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || dry) return Color.Clear;
         var p = px[y * Width + x];
         if (p.W <= 0f) return Color.Clear;
         return new Color(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W);
@@ -248,6 +272,7 @@ public sealed class SpriteCanvas
     /// <summary>Straight-alpha RGBA bytes, top row first (the <see cref="Sprite.Pixels"/> layout).</summary>
     public byte[] ToRgba()
     {
+        if (dry) return [];
         var rgba = new byte[Width * Height * 4];
         var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
         for (int y = 0; y < Height; y++)
@@ -278,7 +303,9 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>The picture as a sprite; pivot as a fraction with origin bottom-left.</summary>
-    public Sprite ToSprite(string name, Vector2 pivot, float ppu) => Sprite.Create(name, Width, Height, ToRgba(), pivot, ppu);
+    public Sprite ToSprite(string name, Vector2 pivot, float ppu)
+        => dry ? Sprite.CreateDeferred(name, Width, Height, pivot, ppu, static () => [])
+               : Sprite.Create(name, Width, Height, ToRgba(), pivot, ppu);
 
     private static readonly Vector128<float> Half = Vector128.Create(0.5f);
     private static readonly Vector128<int> Max255 = Vector128.Create(255);
@@ -311,7 +338,7 @@ public sealed class SpriteCanvas
 
     private void Paint<T>(in T shape, Color color) where T : struct, IShape
     {
-        if (color.A <= 0f && Blend != CanvasBlend.Erase) return;
+        if (dry || (color.A <= 0f && Blend != CanvasBlend.Erase)) return;
         var (min, max) = shape.Bounds();
         int x0 = Math.Max(0, (int)MathF.Floor(min.X - 1f));
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y - 1f));

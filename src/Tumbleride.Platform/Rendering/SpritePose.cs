@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tumbleride.Platform;
 
 /// <summary>An object's placement in the plane: its origin and where its local unit axes point.</summary>
-internal readonly record struct SpritePose(Vector2 Origin, Vector2 AxisX, Vector2 AxisY)
+public readonly record struct SpritePose(Vector2 Origin, Vector2 AxisX, Vector2 AxisY)
 {
     public Vector2 Map(float x, float y) => Origin + AxisX * x + AxisY * y;
 

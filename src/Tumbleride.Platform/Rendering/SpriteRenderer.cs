@@ -6,7 +6,7 @@ namespace Tumbleride.Platform;
 /// Draws a <see cref="Sprite"/> at its object's transform: placed and rotated about the sprite's pivot, scaled by the
 /// transform, tinted by <see cref="Color"/>. Enabled renderers are listed in <see cref="RenderList"/> for the host.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable, IAlphaTarget, IColorTarget
+public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable, IAlphaTarget, IColorTarget, IDrawnInOrder
 {
     public Sprite? Sprite;
 
@@ -15,6 +15,8 @@ public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable, IAlphaTar
 
     /// <summary>Higher draws on top; equal orders draw in creation order.</summary>
     public int SortingOrder;
+
+    int IDrawnInOrder.DrawOrder => SortingOrder;
 
     /// <summary>Mirror about the pivot's vertical line.</summary>
     public bool FlipX;
@@ -55,7 +57,7 @@ public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable, IAlphaTar
     }
 
     /// <summary>Where local x and y axes of the object land in the world (covers parents, rotation and negative scale).</summary>
-    internal SpritePose GetPose()
+    public SpritePose GetPose()
     {
         var t = Transform;
         var o = t.TransformPoint(Vector3.Zero);

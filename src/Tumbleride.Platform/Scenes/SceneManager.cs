@@ -1,26 +1,28 @@
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// The build list and the scene loaded from it. A load requested during a frame happens at the end of that frame:
+/// The running engine's build list and the scene loaded from it. A load requested during a frame happens at the end of that frame:
 /// every object not kept alive across loads is destroyed, the new scene is built, then Awake and OnEnable run
 /// in creation order; Start follows on the first frame.
 /// </summary>
 public static class SceneManager
 {
-    private static readonly List<SceneDefinition> buildList = [];
-    private static Scene? active;
-    private static Scene persistent = new("DontDestroyOnLoad", -1);
-    private static int pendingLoad = -1;
+    private static SceneState State => Engine.Active.Scenes;
 
     /// <summary>Raised after a scene has been built and woken.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => State.SceneLoaded += value;
+        remove => State.SceneLoaded -= value;
+    }
 
-    public static int SceneCountInBuildSettings => buildList.Count;
+    public static int SceneCountInBuildSettings => State.BuildList.Count;
 
     public static Scene GetActiveScene() => ActiveSceneForNewObjects();
 
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
+        var buildList = State.BuildList;
         buildList.Clear();
         buildList.AddRange(scenes);
         for (int i = 1; i < buildList.Count; i++)
@@ -39,30 +41,36 @@ public static class SceneManager
     }
 
     /// <summary>Build index of the entry with this name or alias (the first such entry), or -1.</summary>
-    public static int IndexOf(string name) => buildList.FindIndex(s => s.AnswersTo(name));
+    public static int IndexOf(string name) => State.BuildList.FindIndex(s => s.AnswersTo(name));
 
     public static void LoadScene(string name)
     {
         var index = IndexOf(name);
         if (index < 0) { Log.Error($"LoadScene: no scene named '{name}' in the build list"); return; }
-        pendingLoad = index;
+        State.PendingLoad = index;
     }
 
     public static void LoadScene(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= buildList.Count) { Log.Error($"LoadScene: no scene at build index {buildIndex}"); return; }
-        pendingLoad = buildIndex;
+        var state = State;
+        if (buildIndex < 0 || buildIndex >= state.BuildList.Count) { Log.Error($"LoadScene: no scene at build index {buildIndex}"); return; }
+        state.PendingLoad = buildIndex;
     }
 
-    public static bool LoadPending => pendingLoad >= 0;
+    public static bool LoadPending => State.PendingLoad >= 0;
 
-    internal static Scene ActiveSceneForNewObjects() => active ??= new Scene("Untitled", -1);
+    internal static Scene ActiveSceneForNewObjects()
+    {
+        var state = State;
+        return state.Active ??= new Scene("Untitled", -1);
+    }
 
     internal static void MoveToPersistent(GameObject go)
     {
         var root = go.Transform;
         while (root.parent is not null) root = root.parent;
         var g = root.GameObject;
+        var persistent = State.Persistent;
         if (g.isTemplate || g.scene == persistent) return;
         g.scene?.roots.Remove(g);
         persistent.roots.Add(g);
@@ -77,9 +85,10 @@ public static class SceneManager
 
     internal static void ProcessPendingLoad()
     {
-        if (pendingLoad < 0) return;
-        var index = pendingLoad;
-        pendingLoad = -1;
+        var state = State;
+        if (state.PendingLoad < 0) return;
+        var index = state.PendingLoad;
+        state.PendingLoad = -1;
         LoadNow(index);
     }
 
@@ -87,27 +96,29 @@ public static class SceneManager
     internal static void LoadNow(int index)
     {
         var engine = Engine.Current;
-        if (active is not null)
+        var state = engine.Scenes;
+        if (state.Active is { } old)
         {
-            foreach (var root in active.roots.ToArray()) Lifecycle.DestroyTree(root);
-            active.roots.Clear();
+            foreach (var root in old.roots.ToArray()) Lifecycle.DestroyTree(root);
+            old.roots.Clear();
         }
-        var def = buildList[index];
+        var def = state.BuildList[index];
         var scene = new Scene(def.Name, index);
-        active = scene;
+        state.Active = scene;
         engine.BeginBatch();
         try { def.Build(scene); }
         catch (Exception ex) { Engine.Report(ex, null); }
         finally { engine.EndBatch(); }
         Log.Info($"Scene loaded: {def.Name}");
-        var handler = SceneLoaded;
+        var handler = state.SceneLoaded;
         if (handler is not null) Engine.Guard(() => handler(scene));
     }
 
     internal static IEnumerable<GameObject> AllRoots()
     {
-        if (active is not null) foreach (var r in active.roots) yield return r;
-        foreach (var r in persistent.roots) yield return r;
+        var state = State;
+        if (state.Active is { } active) foreach (var r in active.roots) yield return r;
+        foreach (var r in state.Persistent.roots) yield return r;
     }
 
     internal static GameObject? FindActive(Func<GameObject, bool> match)
@@ -161,13 +172,5 @@ public static class SceneManager
         var list = new List<T>();
         foreach (var root in AllRoots()) root.GetComponentsInChildren(list, includeInactive);
         return list;
-    }
-
-    internal static void Reset()
-    {
-        active = null;
-        persistent = new Scene("DontDestroyOnLoad", -1);
-        pendingLoad = -1;
-        SceneLoaded = null;
     }
 }

@@ -2,7 +2,8 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// A desktop stand-in for an ad-mediation SDK. It serves the game's own offers (<see cref="HouseAd"/>) as
-/// interstitials and rewarded videos in a full-screen overlay (<see cref="AdOverlay"/>), with the operations and
+/// interstitials and rewarded videos in a full-screen overlay (<see cref="AdOverlay"/>) drawn by the game's
+/// <see cref="Screen"/>, with the operations and
 /// notifications a mediation SDK has. Loads complete after <see cref="LoadDelaySeconds"/> of real time.
 /// </summary>
 /// <remarks>
@@ -13,9 +14,6 @@ namespace Tumbleride.Platform;
 /// </remarks>
 public sealed class AdMediationSdk
 {
-    private static AdMediationSdk? s_current;
-    private static Engine? s_engine;
-
     private readonly Dictionary<string, UnitState> _units = new(StringComparer.Ordinal);
     private List<Notice> _queue = [];
     private List<Notice> _dispatching = [];
@@ -25,6 +23,7 @@ public sealed class AdMediationSdk
     private bool _initializing;
     private AdMediationDriver? _driver;
     private GameObject? _banner;
+    private Image? _bannerStrip;
 
     private AdMediationSdk()
     {
@@ -35,13 +34,8 @@ public sealed class AdMediationSdk
     {
         get
         {
-            Engine? engine = Engine.current;
-            if (s_current is null || s_engine != engine)
-            {
-                s_current = new AdMediationSdk();
-                s_engine = engine;
-            }
-            return s_current;
+            var engine = Engine.Active;
+            return engine.Ads ??= new AdMediationSdk();
         }
     }
 
@@ -78,6 +72,9 @@ public sealed class AdMediationSdk
     }
 
     public IReadOnlyList<HouseAd> HouseAds => _houseAds;
+
+    /// <summary>What the ads look like and say. Without one, ads fail to display and banners are not built.</summary>
+    public IAdScreen? Screen { get; set; }
 
     // ---- state for callers and tests ----
 
@@ -196,7 +193,13 @@ public sealed class AdMediationSdk
             Enqueue(failed, adUnitId, "display failed");
             return;
         }
-        Overlay = AdOverlay.Open(this, format, adUnitId, NextHouseAd());
+        if (Screen is null)
+        {
+            Log.Warning("An ad could not be shown: the game gave no ad screen");
+            Enqueue(failed, adUnitId, "no ad screen");
+            return;
+        }
+        Overlay = AdOverlay.Open(this, Screen, format, adUnitId, NextHouseAd());
         if (format == AdFormat.Interstitial)
         {
             Enqueue(NoticeKind.InterstitialDisplayed, adUnitId);
@@ -246,15 +249,23 @@ public sealed class AdMediationSdk
         {
             EngineObject.Destroy(_banner);
         }
-        _banner = AdOverlay.BuildBanner(position, NextHouseAd());
+        if (Screen is null)
+        {
+            Log.Warning("The banner could not be built: the game gave no ad screen");
+            _banner = null;
+            _bannerStrip = null;
+            return;
+        }
+        _banner = AdOverlay.BuildBanner(Screen, position, NextHouseAd(), out Image strip);
+        _bannerStrip = strip;
         _banner.SetActive(false);
     }
 
     public void SetBannerBackgroundColor(string adUnitId, Color color)
     {
-        if (_banner.Exists() && _banner.Transform.Find("Strip")?.GameObject.GetComponent<Image>() is { } strip)
+        if (_banner.Exists() && _bannerStrip.Exists())
         {
-            strip.Color = color;
+            _bannerStrip.Color = color;
         }
     }
 
@@ -366,7 +377,7 @@ public sealed class AdMediationSdk
 
     private void EnsureDriver()
     {
-        if (_driver.Exists() || Engine.current is null)
+        if (_driver.Exists())
         {
             return;
         }

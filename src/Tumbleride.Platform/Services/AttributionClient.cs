@@ -1,8 +1,8 @@
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// A client of the stand-in attribution SDK for one account key. Events are appended to analytics.jsonl with
-/// "destination": "attribution"; the key is never written or logged.
+/// A client of the stand-in attribution SDK for one account key. Events go to the <see cref="AnalyticsStream"/>
+/// with "destination": "attribution"; the key is never written or logged.
 /// </summary>
 public sealed class AttributionClient
 {
@@ -22,12 +22,9 @@ public sealed class AttributionClient
     public void Connect() => IsConnected = true;
 
     /// <summary>{"destination":"attribution","event":name}</summary>
-    public void SendEvent(string eventName) => AnalyticsFile.Append(Destination, w => w.WriteString("event", eventName));
+    public void SendEvent(string eventName) => AnalyticsStream.Publish(Destination, new AnalyticsField("event", eventName));
 
     /// <summary>{"destination":"attribution","event":name,"value":value}</summary>
-    public void SendEvent(string eventName, string value) => AnalyticsFile.Append(Destination, w =>
-    {
-        w.WriteString("event", eventName);
-        w.WriteString("value", value);
-    });
+    public void SendEvent(string eventName, string value) =>
+        AnalyticsStream.Publish(Destination, new("event", eventName), new("value", value));
 }

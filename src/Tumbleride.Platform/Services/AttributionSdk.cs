@@ -1,6 +1,9 @@
 namespace Tumbleride.Platform;
 
-/// <summary>Stand-in for an attribution SDK: hands out one client per account key.</summary>
+/// <summary>
+/// Stand-in for an attribution SDK: hands out one client per account key. It lives for the whole process, as a
+/// native SDK does: a client, once connected, stays connected across engines.
+/// </summary>
 public static class AttributionSdk
 {
     private static readonly Dictionary<string, AttributionClient> Clients = new(StringComparer.Ordinal);
@@ -15,6 +18,4 @@ public static class AttributionSdk
         }
         return client;
     }
-
-    internal static void Reset() => Clients.Clear();
 }

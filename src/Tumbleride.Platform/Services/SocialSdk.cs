@@ -2,7 +2,8 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// Stand-in for a social-network SDK's app events. Starting it completes at once; it never shows screens of its
-/// own, so it never asks the game to step aside. Events are appended to analytics.jsonl with "destination": "social".
+/// own, so it never asks the game to step aside. Events go to the <see cref="AnalyticsStream"/> with "destination": "social".
+/// It lives for the whole process, as a native SDK does: started and activated once, whatever engines come and go.
 /// </summary>
 public static class SocialSdk
 {
@@ -29,26 +30,16 @@ public static class SocialSdk
     /// {"destination":"social","event":name,"valueToSum":null,"parameters":{...}} with the parameters in the order
     /// given; integer values stay numbers.
     /// </summary>
-    public static void LogAppEvent(string eventName, float? valueToSum, IEnumerable<KeyValuePair<string, object>>? parameters) =>
-        AnalyticsFile.Append(Destination, w =>
-        {
-            w.WriteString("event", eventName);
-            AnalyticsFile.WriteValue(w, "valueToSum", valueToSum);
-            w.WriteStartObject("parameters");
-            if (parameters is not null)
-            {
-                foreach (KeyValuePair<string, object> p in parameters)
-                {
-                    AnalyticsFile.WriteValue(w, p.Key, p.Value);
-                }
-            }
-            w.WriteEndObject();
-        });
-
-    internal static void Reset()
+    public static void LogAppEvent(string eventName, float? valueToSum, IEnumerable<KeyValuePair<string, object>>? parameters)
     {
-        IsInitialized = false;
-        IsActivated = false;
-        AdvertiserTrackingEnabled = false;
+        var fields = new List<AnalyticsField>();
+        if (parameters is not null)
+        {
+            foreach (KeyValuePair<string, object> p in parameters)
+            {
+                fields.Add(new AnalyticsField(p.Key, p.Value));
+            }
+        }
+        AnalyticsStream.Publish(Destination, new("event", eventName), new("valueToSum", valueToSum), new("parameters", fields));
     }
 }

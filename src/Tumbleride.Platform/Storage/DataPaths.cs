@@ -1,37 +1,72 @@
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// Where the player's files live. The folder is, in order of precedence: the host's --data-dir argument,
-/// the TUMBLERIDE_DATA_DIR environment variable, $XDG_DATA_HOME/tumbleride, ~/.local/share/tumbleride.
+/// Where the player's files live (one folder per process). The executable names its folder and environment variable
+/// at start-up; the folder is then, in order of precedence: the given folder (a --data-dir argument), the
+/// environment variable, $XDG_DATA_HOME/NAME, ~/.local/share/NAME. One folder serves the whole process, across
+/// engines.
 /// </summary>
+/// <remarks>
+/// When that folder cannot be created, a private folder is made fresh under the temporary directory (a new random
+/// name, owner-only access), so nobody else can have planted files or links in it. When even that fails, the
+/// folder is unavailable and the game keeps everything in memory.
+/// </remarks>
 public static class DataPaths
 {
-    public const string EnvironmentVariable = "TUMBLERIDE_DATA_DIR";
-    public const string FolderName = "tumbleride";
-
     private static readonly object Gate = new();
+    private static string? s_folderName;
+    private static string? s_environmentVariable;
     private static string? s_commandLineDir;
     private static string? s_resolved;
+    private static bool s_available = true;
     private static volatile bool s_configured;
 
+    /// <summary>The data folder's name under the platform's data home; null until configured with one.</summary>
+    public static string? FolderName => s_folderName;
+
+    /// <summary>The environment variable that may name the data folder; null until configured with one.</summary>
+    public static string? EnvironmentVariable => s_environmentVariable;
+
     /// <summary>
-    /// Called by the host at start-up with the --data-dir argument (null or empty: none given). Forgets the folder
-    /// resolved so far, so the next access resolves again. The log only writes player.log once this was called.
+    /// Called by the executable at start-up: <paramref name="folderName"/> is the folder under the data home,
+    /// <paramref name="environmentVariable"/> may name another one, and <paramref name="commandLineDir"/> (null or
+    /// empty: none given) comes first. Forgets the folder resolved so far. The log only writes its file once this
+    /// was called.
     /// </summary>
-    public static void Configure(string? commandLineDir)
+    public static void Configure(string folderName, string environmentVariable, string? commandLineDir)
+    {
+        if (!IsPlainFileName(folderName))
+        {
+            throw new ArgumentException($"'{folderName}' is not a plain folder name", nameof(folderName));
+        }
+        ArgumentException.ThrowIfNullOrWhiteSpace(environmentVariable);
+        Set(folderName, environmentVariable, commandLineDir);
+    }
+
+    /// <summary>Uses exactly <paramref name="folder"/> as the data folder (tests and tools).</summary>
+    public static void Configure(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Set(null, null, folder);
+    }
+
+    private static void Set(string? folderName, string? environmentVariable, string? commandLineDir)
     {
         lock (Gate)
         {
+            s_folderName = folderName;
+            s_environmentVariable = environmentVariable;
             s_commandLineDir = string.IsNullOrWhiteSpace(commandLineDir) ? null : commandLineDir;
             s_resolved = null;
+            s_available = true;
             s_configured = true;
         }
         Log.ReopenFile();
     }
 
     /// <summary>
-    /// True once the host called <see cref="Configure"/>. Until then code runs without a host (tests), and the log
-    /// keeps away from the player's data folder.
+    /// True once the executable called <see cref="Configure(string, string, string?)"/>. Until then code runs without
+    /// a host (tests), and the log and the analytics file keep away from the player's data folder.
     /// </summary>
     internal static bool IsConfigured => s_configured;
 
@@ -40,19 +75,35 @@ public static class DataPaths
     {
         lock (Gate)
         {
+            s_folderName = null;
+            s_environmentVariable = null;
             s_commandLineDir = null;
             s_resolved = null;
+            s_available = true;
             s_configured = false;
         }
         Log.ReopenFile();
     }
 
-    /// <summary>The data folder, created on first access.</summary>
+    /// <summary>
+    /// False when neither the data folder nor a private fallback could be created: nothing can be kept on disk this
+    /// session. Resolves the folder when asked first.
+    /// </summary>
+    public static bool IsAvailable
+    {
+        get
+        {
+            _ = DataFolder;
+            return s_available;
+        }
+    }
+
+    /// <summary>The data folder, created on first access (see <see cref="IsAvailable"/> for when that failed).</summary>
     public static string DataFolder
     {
         get
         {
-            string? fallbackReason = null;
+            string? problem = null;
             string folder;
             lock (Gate)
             {
@@ -60,23 +111,33 @@ public static class DataPaths
                 {
                     return s_resolved;
                 }
-                folder = Resolve(s_commandLineDir);
+                folder = "";
                 try
                 {
+                    folder = Resolve(s_commandLineDir);
                     Directory.CreateDirectory(folder);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
-                    // Still give the game somewhere to keep its files for this session rather than failing every save.
-                    fallbackReason = $"cannot create data folder {folder} ({e.Message})";
-                    folder = Path.Combine(Path.GetTempPath(), FolderName);
-                    Directory.CreateDirectory(folder);
+                    problem = $"cannot create data folder {(folder.Length == 0 ? "" : folder + " ")}({e.Message})";
+                    // Only screenshots, which the player asks for, would still try a folder that is unavailable.
+                    string wanted = folder.Length > 0 ? folder : Path.Combine(Path.GetTempPath(), (s_folderName ?? "data") + "-unavailable");
+                    folder = CreatePrivateFallback(out string? fallbackProblem) ?? wanted;
+                    if (fallbackProblem is not null)
+                    {
+                        s_available = false;
+                        problem += $"; no private folder either ({fallbackProblem}): nothing is kept on disk this session";
+                    }
+                    else
+                    {
+                        problem += $"; using the private folder {folder} for this session";
+                    }
                 }
                 s_resolved = folder;
             }
-            if (fallbackReason is not null)
+            if (problem is not null)
             {
-                Log.Error($"{fallbackReason}; using {folder} for this session");
+                Log.Error(problem);
             }
             return folder;
         }
@@ -112,7 +173,9 @@ public static class DataPaths
         {
             return Path.GetFullPath(commandLineDir);
         }
-        string? fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        string folderName = s_folderName
+            ?? throw new InvalidOperationException("DataPaths.Configure must name the data folder first");
+        string? fromEnvironment = s_environmentVariable is null ? null : Environment.GetEnvironmentVariable(s_environmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
         {
             return Path.GetFullPath(fromEnvironment);
@@ -121,13 +184,40 @@ public static class DataPaths
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
         {
-            return Path.Combine(Path.GetFullPath(xdgDataHome), FolderName);
+            return Path.Combine(Path.GetFullPath(xdgDataHome), folderName);
         }
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(home))
         {
-            home = Path.GetTempPath();
+            // No home to keep files in: a shared temporary path would be predictable, so go private instead.
+            throw new IOException("there is no home folder");
         }
-        return Path.Combine(home, ".local", "share", FolderName);
+        return Path.Combine(home, ".local", "share", folderName);
+    }
+
+    /// <summary>
+    /// A folder made fresh under the temporary directory with a random name and owner-only access (mkdtemp), so it
+    /// cannot have been prepared by anyone else. Null with the reason when it cannot be made.
+    /// </summary>
+    private const UnixFileMode GroupOrOther = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+
+    private static string? CreatePrivateFallback(out string? problem)
+    {
+        try
+        {
+            DirectoryInfo made = Directory.CreateTempSubdirectory((s_folderName ?? "data") + "-");
+            if (!OperatingSystem.IsWindows() && (made.UnixFileMode & GroupOrOther) != 0)
+            {
+                made.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+            }
+            problem = null;
+            return made.FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 }

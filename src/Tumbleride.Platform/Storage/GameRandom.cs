@@ -5,7 +5,8 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// The game's single random generator (xorshift128+, seeded through SplitMix64). Own algorithm on purpose: a seed
 /// gives the same sequence on every runtime and platform, which tests and replays rely on.
-/// Seeded from the clock at start-up; <see cref="Seed"/> makes it deterministic. Main thread only.
+/// Seeded from the clock at start-up; <see cref="Seed"/> makes it deterministic. Main thread only. One sequence
+/// runs for the whole process, across engines.
 /// </summary>
 public static class GameRandom
 {

@@ -1,25 +1,43 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// The debug log: every line goes to player.log in the data folder (once the host configured it, see
-/// <see cref="DataPaths.Configure"/>) and to standard error, with a UTC timestamp and the level in front. Captures see the caller's message unchanged, which is what tests assert on.
+/// The debug log (one for the whole process, across engines): every line goes to player.log in the data folder (once the host configured it,
+/// see <see cref="DataPaths.Configure(string, string, string?)"/>) and to standard error, with a UTC timestamp and
+/// the level in front. Captures see the caller's message unchanged, which is what tests assert on.
 /// </summary>
 /// <remarks>
+/// What reaches the file and the terminal is made safe: control characters are escaped, and a line break inside a
+/// message continues on an indented line, so text from a file or a key name can never pass for a log line of its
+/// own or send escape codes to the terminal. player.log starts afresh each session (the previous one is kept as
+/// player-prev.log) and is rotated the same way when it reaches <see cref="MaxFileBytes"/>, so the log never fills
+/// the disk the saves need. A failed write is retried after <see cref="RetryDelay"/>.
 /// Thread-safe, although the game itself only logs from the main thread. Writing a line allocates nothing beyond the
 /// message the caller built (captures grow their list now and then).
 /// </remarks>
 public static class Log
 {
     private const string TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+    private const string PreviousFileName = "player-prev.log";
+    private const string ContinuationIndent = "    ";
 
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
     private static readonly char[] PrefixBuffer = new char[64];
+    private static readonly char[] EscapeBuffer = new char[6];
     private static StreamWriter? s_file;
     private static bool s_fileTried;
+    private static bool s_sessionStarted;
+    private static long s_retryAt;
+
+    /// <summary>player.log is rotated once it holds this many bytes.</summary>
+    internal static long MaxFileBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>How long after a failed write the file is tried again.</summary>
+    internal static TimeSpan RetryDelay { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Also write every line to standard error. Tests and the headless mode switch it off.</summary>
     public static bool EchoToStandardError { get; set; } = true;
@@ -55,14 +73,18 @@ public static class Log
                 try
                 {
                     file.Write(prefix);
-                    file.WriteLine(message);
+                    WriteSafe(file, message);
                     file.Flush();
+                    if (file.BaseStream.Position >= MaxFileBytes)
+                    {
+                        CloseFileLocked();
+                        OpenFileLocked(rotate: true);
+                    }
                 }
                 catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
                 {
-                    // Disk full or the file vanished: keep the game running, just stop writing the file.
-                    CloseFileLocked();
-                    WriteStandardErrorNotice($"Log: writing player.log failed ({e.Message}); continuing on standard error only");
+                    // Disk full or the file vanished: keep the game running, and try the file again a little later.
+                    FailLocked($"Log: writing player.log failed ({e.Message}); standard error only for now");
                 }
             }
 
@@ -70,9 +92,53 @@ public static class Log
             {
                 TextWriter err = Console.Error;
                 err.Write(prefix);
-                err.WriteLine(message);
+                WriteSafe(err, message);
             }
         }
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> on one line with every control character written as an escape (\n, \r, \t, \u001B
+    /// ...): for quoting outside text, such as a key name from a file, inside a message.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+        int i = 0;
+        while (i < text.Length && !IsControl(text[i]))
+        {
+            i++;
+        }
+        if (i == text.Length)
+        {
+            return text;
+        }
+        var builder = new StringBuilder(text.Length + 16);
+        builder.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': builder.Append("\\n"); break;
+                case '\r': builder.Append("\\r"); break;
+                case '\t': builder.Append("\\t"); break;
+                default:
+                    if (IsControl(c))
+                    {
+                        builder.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        builder.Append(c);
+                    }
+                    break;
+            }
+        }
+        return builder.ToString();
     }
 
     /// <summary>Starts collecting lines until the returned capture is disposed. Several captures may be active.</summary>
@@ -94,8 +160,11 @@ public static class Log
             Captures.Clear();
             CloseFileLocked();
             s_fileTried = false;
+            s_sessionStarted = false;
             EchoToStandardError = true;
             WriteToFile = true;
+            MaxFileBytes = 1024 * 1024;
+            RetryDelay = TimeSpan.FromSeconds(10);
         }
     }
 
@@ -107,19 +176,20 @@ public static class Log
         }
     }
 
-    /// <summary>Closes the file so the next line opens player.log again, e.g. after the data folder changed.</summary>
+    /// <summary>Closes the file so the next line starts a new session's player.log, e.g. after the data folder changed.</summary>
     internal static void ReopenFile()
     {
         lock (Gate)
         {
             CloseFileLocked();
             s_fileTried = false;
+            s_sessionStarted = false;
         }
     }
 
     private static StreamWriter? OpenFileLocked()
     {
-        if (s_fileTried)
+        if (s_fileTried && (s_file is not null || Stopwatch.GetTimestamp() < s_retryAt))
         {
             return s_file;
         }
@@ -130,25 +200,42 @@ public static class Log
         }
         // Set first: resolving the data folder may itself log, and that line must not try to open the file again.
         s_fileTried = true;
+        if (!DataPaths.IsAvailable)
+        {
+            s_retryAt = long.MaxValue;
+            return null;
+        }
+        // The first file of a session moves the previous session's log aside; a retry after a failure appends.
+        return OpenFileLocked(rotate: !s_sessionStarted);
+    }
 
+    private static StreamWriter? OpenFileLocked(bool rotate)
+    {
         string path = "player.log";
         try
         {
             path = DataPaths.LogFile;
-            // Keep the previous session's log next to the new one, like a crash report would want.
-            if (File.Exists(path))
+            if (rotate && File.Exists(path))
             {
-                File.Move(path, DataPaths.PathFor("player-prev.log"), overwrite: true);
+                File.Move(path, DataPaths.PathFor(PreviousFileName), overwrite: true);
             }
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            var stream = new FileStream(path, rotate ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             s_file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            s_sessionStarted = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            s_file = null;
-            WriteStandardErrorNotice($"Log: cannot open {path} ({e.Message}); logging to standard error only");
+            FailLocked($"Log: cannot open {path} ({e.Message}); standard error only for now");
         }
         return s_file;
+    }
+
+    private static void FailLocked(string notice)
+    {
+        CloseFileLocked();
+        s_fileTried = true;
+        s_retryAt = Stopwatch.GetTimestamp() + (long)(RetryDelay.TotalSeconds * Stopwatch.Frequency);
+        WriteStandardErrorNotice(notice);
     }
 
     private static void CloseFileLocked()
@@ -168,6 +255,43 @@ public static class Log
             // Nothing useful left to do with a file that cannot even be closed.
         }
     }
+
+    /// <summary>Writes the message and ends the line: control characters escaped, inner line breaks indented.</summary>
+    private static void WriteSafe(TextWriter writer, string message)
+    {
+        ReadOnlySpan<char> text = message;
+        int start = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!IsControl(c) || c == '\t')
+            {
+                continue;
+            }
+            writer.Write(text[start..i]);
+            start = i + 1;
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n')
+            {
+                continue;
+            }
+            if (c == '\n')
+            {
+                writer.WriteLine();
+                writer.Write(ContinuationIndent);
+                continue;
+            }
+            Span<char> escape = EscapeBuffer;
+            escape[0] = '\\';
+            escape[1] = 'u';
+            ((int)c).TryFormat(escape[2..], out _, "X4", CultureInfo.InvariantCulture);
+            writer.Write(escape);
+        }
+        writer.Write(text[start..]);
+        writer.WriteLine();
+    }
+
+    /// <summary>C0 controls, DEL and the C1 controls (some terminals take U+009B as an escape sequence).</summary>
+    private static bool IsControl(char c) => c < ' ' || (c >= '\u007F' && c <= '\u009F');
 
     private static void WriteStandardErrorNotice(string text)
     {

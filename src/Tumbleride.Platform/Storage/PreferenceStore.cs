@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -5,32 +6,59 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// The player's persistent key-value store of 32-bit integers and texts. Keys are case-sensitive and hold one type
-/// at a time. Values live in memory; <see cref="Save"/> writes them to a JSON file atomically
-/// (temporary file, fsync, rename), so a crash leaves either the old file or the new one, never a torn one.
+/// at a time. Values live in memory; <see cref="Save"/> writes them to a JSON file atomically (a temporary file of
+/// this process's own, synced, renamed over the old one, then the folder synced), so a crash or power cut leaves
+/// either the old file or the new one, never a torn one. <see cref="Current"/> is process-wide: the player's saves
+/// outlive every engine.
 /// </summary>
+/// <remarks>
+/// The file: <c>{"version":1,"ints":{...},"strings":{...}}</c>. A file without "version" is version 1. A version 1
+/// file holds only those sections, each an object of the right value type, and no key twice; anything else makes
+/// it corrupt. A file of a higher version (written by a newer game) loads the sections this one knows and writes
+/// the others back unchanged, keeping its version. A file that is corrupt or cannot be read is moved aside under a
+/// dated name before anything is saved; if it cannot be moved, the store keeps its values in memory and never saves
+/// over it. A prefs.json that is a symbolic link is written through to its target.
+/// </remarks>
 public sealed class PreferenceStore
 {
+    /// <summary>The format version this game writes.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>A real store holds a few hundred keys; anything this large is not one.</summary>
+    internal const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private const string VersionProperty = "version";
     private const string IntsProperty = "ints";
     private const string StringsProperty = "strings";
+    private const string TempExtension = ".tmp";
 
     private static PreferenceStore? s_current;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, string>> _otherSections = new();
+    private readonly string? _readOnlyReason;
+    private int _version = FormatVersion;
+    private string? _blockedReason;
     private bool _dirty;
 
-    private PreferenceStore(string? filePath)
+    private PreferenceStore(string? filePath, string? readOnlyReason)
     {
         FilePath = filePath;
+        _readOnlyReason = readOnlyReason;
         if (filePath is not null)
         {
+            if (readOnlyReason is null)
+            {
+                RemoveDeadTemporaries(filePath);
+            }
             Load(filePath);
         }
     }
 
     /// <summary>
-    /// The store the game reads and writes. The host sets it to a file-backed store at start-up; until then it is an
-    /// in-memory store, so code run without a host (tests) never touches the player's real progress.
+    /// The store the game reads and writes (one per process). The host sets it to a file-backed store at start-up;
+    /// until then it is an in-memory store, so code run without a host (tests) never touches the player's progress.
     /// </summary>
     public static PreferenceStore Current
     {
@@ -41,14 +69,40 @@ public sealed class PreferenceStore
     /// <summary>The backing file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>A store backed by <paramref name="filePath"/>, loaded from it now (missing file: empty store).</summary>
-    public static PreferenceStore Open(string filePath) => new(Path.GetFullPath(filePath));
+    /// <summary>Why the values on disk could not be loaded (the file was damaged or unreadable), or null.</summary>
+    public string? LoadProblem { get; private set; }
 
-    /// <summary>A store backed by prefs.json in the data folder.</summary>
-    public static PreferenceStore OpenDefault() => Open(DataPaths.PrefsFile);
+    /// <summary>Why this store never writes the disk (see <see cref="OpenReadOnly"/>), or null.</summary>
+    public string? ReadOnlyReason => _readOnlyReason;
+
+    /// <summary>Why the last save did not reach the disk, or null once a save succeeded (or none failed).</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>How many saves with changes to write did not reach the disk.</summary>
+    public int SaveFailures { get; private set; }
+
+    /// <summary>Changes made since the last successful save.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>The file sync used by <see cref="Save"/>; tests swap in one that fails.</summary>
+    internal IDiskSync Sync { get; set; } = DiskSync.System;
+
+    /// <summary>A store backed by <paramref name="filePath"/>, loaded from it now (missing file: empty store).</summary>
+    public static PreferenceStore Open(string filePath) => new(Path.GetFullPath(filePath), null);
+
+    /// <summary>
+    /// A store loaded from <paramref name="filePath"/> (when given) that never writes the disk, not even to move a
+    /// damaged file aside: every save with changes fails with <paramref name="reason"/>.
+    /// </summary>
+    public static PreferenceStore OpenReadOnly(string? filePath, string reason) =>
+        new(filePath is null ? null : Path.GetFullPath(filePath), reason ?? throw new ArgumentNullException(nameof(reason)));
+
+    /// <summary>A store backed by prefs.json in the data folder; in memory with a save problem if there is no folder.</summary>
+    public static PreferenceStore OpenDefault() =>
+        DataPaths.IsAvailable ? Open(DataPaths.PrefsFile) : OpenReadOnly(null, "there is no folder to save in");
 
     /// <summary>A store that keeps everything in memory; <see cref="Save"/> succeeds without writing.</summary>
-    public static PreferenceStore InMemory() => new(null);
+    public static PreferenceStore InMemory() => new(null, null);
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -102,6 +156,7 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Deletes every key. Sections of a newer format stay: they are not this game's to drop.</summary>
     public void DeleteAll()
     {
         if (_ints.Count + _strings.Count > 0)
@@ -113,48 +168,96 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the values to disk. Returns false (after logging an error) when the file cannot be written; the values
-    /// stay in memory and the next save tries again.
+    /// Writes the values to disk. Returns false when they did not get there (logged once per new reason, and
+    /// readable in <see cref="SaveProblem"/>); the values stay in memory, the old file stays as it was, and the next
+    /// save tries again.
     /// </summary>
     public bool Save()
     {
-        if (FilePath is null || !_dirty)
+        if (!_dirty || (FilePath is null && _readOnlyReason is null))
         {
             return true;
         }
+        string? detail = null;
+        string? problem = _readOnlyReason ?? _blockedReason ?? Write(FilePath!, out detail);
+        if (problem is null)
+        {
+            _dirty = false;
+            if (SaveProblem is not null)
+            {
+                Log.Info($"PreferenceStore: saving {FilePath} works again");
+            }
+            SaveProblem = null;
+            return true;
+        }
+        SaveFailures++;
+        if (problem != SaveProblem)
+        {
+            Log.Error($"PreferenceStore: saving {FilePath ?? "progress"} failed ({detail ?? problem}); values are kept in memory");
+        }
+        SaveProblem = problem;
+        return false;
+    }
 
-        string tempPath = FilePath + ".tmp";
+    /// <summary>
+    /// One attempt at the atomic write; returns what went wrong in a few words for the player (the system's own
+    /// message in <paramref name="detail"/>), or null.
+    /// </summary>
+    private string? Write(string filePath, out string? detail)
+    {
+        detail = null;
+        string? tempPath = null;
         try
         {
-            string? folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder))
+            string target = ResolveTarget(filePath);
+            string folder = Path.GetDirectoryName(target) ?? ".";
+            Directory.CreateDirectory(folder);
+            // A name of our own, created exclusively: another game on the folder can never truncate or rename it,
+            // and a folder or stale file with an older fixed name is simply not in the way.
+            string candidate = $"{target}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}{TempExtension}";
+            using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                Directory.CreateDirectory(folder);
-            }
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
+                tempPath = candidate;
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
                     WriteJson(writer);
                 }
-                stream.Flush(flushToDisk: true);
+                stream.Flush();
+                Sync.SyncFile(stream);
             }
-            File.Move(tempPath, FilePath, overwrite: true);
-            _dirty = false;
-            return true;
+            File.Move(tempPath, target, overwrite: true);
+            tempPath = null;
+            // The rename is only durable once the folder entry is on disk.
+            Sync.SyncFolder(folder);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            TryDelete(tempPath);
-            Log.Error($"PreferenceStore: saving {FilePath} failed ({e.Message}); values are kept in memory");
-            return false;
+            if (tempPath is not null)
+            {
+                TryDelete(tempPath);
+            }
+            detail = e.Message;
+            return Describe(e);
         }
     }
+
+    // The numbers are the Linux errno values the runtime puts in HResult.
+    private static string Describe(Exception e) => e.HResult switch
+    {
+        _ when e is UnauthorizedAccessException => "no permission to write in the data folder",
+        28 => "the disk is full",
+        30 => "the data folder is read-only",
+        122 => "the disk quota is used up",
+        _ when e is DiskSyncException => "the disk did not confirm the write",
+        _ => "the file could not be written",
+    };
 
     private void WriteJson(Utf8JsonWriter writer)
     {
         // Sorted keys keep the file readable and make successive saves diff cleanly.
         writer.WriteStartObject();
+        writer.WriteNumber(VersionProperty, _version);
         writer.WriteStartObject(IntsProperty);
         foreach (KeyValuePair<string, int> pair in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -167,124 +270,219 @@ public sealed class PreferenceStore
             writer.WriteString(pair.Key, pair.Value);
         }
         writer.WriteEndObject();
+        foreach (KeyValuePair<string, string> section in _otherSections)
+        {
+            writer.WritePropertyName(section.Key);
+            writer.WriteRawValue(section.Value);
+        }
         writer.WriteEndObject();
     }
 
     private void Load(string filePath)
     {
-        byte[] bytes;
-        try
+        StoredFileRead read = StoredFile.Read(filePath, MaxFileBytes);
+        string problem;
+        bool unreadable;
+        switch (read.State)
         {
-            if (!File.Exists(filePath))
-            {
+            case StoredFileState.Missing:
                 return;
-            }
-            bytes = File.ReadAllBytes(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"PreferenceStore: cannot read {filePath} ({e.Message}); starting from defaults");
-            return;
-        }
-
-        string? problem = Parse(bytes);
-        if (problem is null)
-        {
-            return;
+            case StoredFileState.Read:
+                string? parseProblem = StoredFile.Parse(read.Bytes, default, ReadRoot);
+                if (parseProblem is null)
+                {
+                    return;
+                }
+                problem = parseProblem;
+                unreadable = false;
+                break;
+            case StoredFileState.TooLarge:
+                problem = read.Problem;
+                unreadable = false;
+                break;
+            default:
+                problem = read.Problem;
+                unreadable = true;
+                break;
         }
 
         _ints.Clear();
         _strings.Clear();
-        string? aside = MoveAside(filePath, out string? moveProblem);
+        _otherSections.Clear();
+        _version = FormatVersion;
+        string name = Path.GetFileName(filePath);
+        string what = unreadable ? "could not be read" : "is damaged";
+        if (_readOnlyReason is not null)
+        {
+            LoadProblem = $"{name} {what}";
+            Log.Error($"PreferenceStore: {filePath} {what} ({problem}); left it untouched and started from defaults");
+            return;
+        }
+        string? aside = StoredFile.MoveAside(filePath, unreadable ? "unreadable" : "corrupt", out string? moveProblem);
         if (aside is not null)
         {
-            Log.Error($"PreferenceStore: {filePath} is corrupt ({problem}); kept it as {aside} and started from defaults");
+            LoadProblem = $"{name} {what}; it was kept as {Path.GetFileName(aside)}";
+            Log.Error($"PreferenceStore: {filePath} {what} ({problem}); kept it as {aside} and started from defaults");
+            return;
         }
-        else
-        {
-            Log.Error($"PreferenceStore: {filePath} is corrupt ({problem}) and could not be moved aside ({moveProblem}); started from defaults");
-        }
+        // Saving now would destroy the only copy of the player's progress.
+        LoadProblem = $"{name} {what}";
+        _blockedReason = $"{name} {what} and could not be set aside, so it is not saved over";
+        Log.Error($"PreferenceStore: {filePath} {what} ({problem}) and could not be moved aside ({moveProblem}); "
+            + "started from defaults and will not save over it");
     }
 
-    /// <summary>Fills the dictionaries from the file's bytes; returns what is wrong with them, or null.</summary>
-    private string? Parse(byte[] bytes)
+    /// <summary>Fills the store from the file's root; returns what is wrong with it, or null.</summary>
+    private string? ReadRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return $"top level is {root.ValueKind}, expected an object";
+        }
+        int version = FormatVersion;
+        if (root.TryGetProperty(VersionProperty, out JsonElement versionElement)
+            && (versionElement.ValueKind != JsonValueKind.Number || !versionElement.TryGetInt32(out version) || version < 1))
+        {
+            return $"\"{VersionProperty}\" is not a whole number of at least 1";
+        }
+        foreach (JsonProperty section in root.EnumerateObject())
+        {
+            string? problem = section.Name switch
+            {
+                VersionProperty => null,
+                IntsProperty => ReadInts(section.Value),
+                StringsProperty => ReadStrings(section.Value),
+                _ when version > FormatVersion => KeepSection(section),
+                _ => $"unknown section \"{Log.Quote(section.Name)}\" in a version {version} file",
+            };
+            if (problem is not null)
+            {
+                return problem;
+            }
+        }
+        if (version > FormatVersion)
+        {
+            Log.Info($"PreferenceStore: the file is version {version}, newer than {FormatVersion}; "
+                + $"its {_otherSections.Count} other section(s) are kept as they are");
+        }
+        _version = Math.Max(version, FormatVersion);
+        return null;
+    }
+
+    private string? ReadInts(JsonElement ints)
+    {
+        if (ints.ValueKind != JsonValueKind.Object)
+        {
+            return $"\"{IntsProperty}\" is {ints.ValueKind}, expected an object";
+        }
+        foreach (JsonProperty property in ints.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+            {
+                return $"integer \"{Log.Quote(property.Name)}\" is not a 32-bit integer";
+            }
+            _ints[property.Name] = value;
+        }
+        return null;
+    }
+
+    private string? ReadStrings(JsonElement strings)
+    {
+        if (strings.ValueKind != JsonValueKind.Object)
+        {
+            return $"\"{StringsProperty}\" is {strings.ValueKind}, expected an object";
+        }
+        foreach (JsonProperty property in strings.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String)
+            {
+                return $"text \"{Log.Quote(property.Name)}\" is {property.Value.ValueKind}, expected a string";
+            }
+            string value = property.Value.GetString()!;
+            if (_ints.ContainsKey(property.Name))
+            {
+                // A hand-edited file may hold a key in both sections; a key has one type, and the integer wins.
+                Log.Warning($"PreferenceStore: key \"{Log.Quote(property.Name)}\" is stored both as integer and text; keeping the integer");
+                continue;
+            }
+            _strings[property.Name] = value;
+        }
+        return null;
+    }
+
+    private string? KeepSection(JsonProperty section)
+    {
+        _otherSections.Add(new KeyValuePair<string, string>(section.Name, section.Value.GetRawText()));
+        return null;
+    }
+
+    /// <summary>The file a save replaces: the final target when the store's path is a symbolic link.</summary>
+    private static string ResolveTarget(string filePath)
+    {
+        var info = new FileInfo(filePath);
+        if (info.LinkTarget is null)
+        {
+            return filePath;
+        }
+        FileSystemInfo? final = info.ResolveLinkTarget(returnFinalTarget: true);
+        return final?.FullName ?? filePath;
+    }
+
+    /// <summary>
+    /// Deletes temporary files that a crashed save of a game no longer running left behind (the process id is in
+    /// the name; the old fixed name has none). A running game's temporary file is never touched.
+    /// </summary>
+    private static void RemoveDeadTemporaries(string filePath)
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(bytes);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            string folder = Path.GetDirectoryName(filePath) ?? ".";
+            if (!Directory.Exists(folder))
             {
-                return $"top level is {root.ValueKind}, expected an object";
+                return;
             }
-            if (root.TryGetProperty(IntsProperty, out JsonElement ints))
+            string name = Path.GetFileName(filePath);
+            foreach (string path in Directory.EnumerateFiles(folder, name + ".*" + TempExtension))
             {
-                if (ints.ValueKind != JsonValueKind.Object)
+                string fileName = Path.GetFileName(path);
+                if (fileName.Length <= name.Length + 1 + TempExtension.Length)
                 {
-                    return $"\"{IntsProperty}\" is {ints.ValueKind}, expected an object";
+                    continue;
                 }
-                foreach (JsonProperty property in ints.EnumerateObject())
+                string middle = fileName[(name.Length + 1)..^TempExtension.Length];
+                int dash = middle.IndexOf('-', StringComparison.Ordinal);
+                if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+                    && !IsRunning(pid))
                 {
-                    if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
-                    {
-                        return $"integer \"{property.Name}\" is not a 32-bit integer";
-                    }
-                    _ints[property.Name] = value;
-                }
-            }
-            if (root.TryGetProperty(StringsProperty, out JsonElement strings))
-            {
-                if (strings.ValueKind != JsonValueKind.Object)
-                {
-                    return $"\"{StringsProperty}\" is {strings.ValueKind}, expected an object";
-                }
-                foreach (JsonProperty property in strings.EnumerateObject())
-                {
-                    if (property.Value.ValueKind != JsonValueKind.String)
-                    {
-                        return $"text \"{property.Name}\" is {property.Value.ValueKind}, expected a string";
-                    }
-                    if (_ints.ContainsKey(property.Name))
-                    {
-                        // A hand-edited file may hold a key twice; a key has one type, and the integer wins.
-                        Log.Warning($"PreferenceStore: key \"{property.Name}\" is stored both as integer and text; keeping the integer");
-                        continue;
-                    }
-                    _strings[property.Name] = property.Value.GetString()!;
+                    TryDelete(path);
                 }
             }
-            return null;
-        }
-        catch (JsonException e)
-        {
-            return $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
-        }
-    }
-
-    private static string? MoveAside(string filePath, out string? problem)
-    {
-        string folder = Path.GetDirectoryName(filePath) ?? ".";
-        string stem = Path.GetFileNameWithoutExtension(filePath);
-        string extension = Path.GetExtension(filePath);
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            for (int attempt = 0; ; attempt++)
+            string legacy = filePath + TempExtension;
+            if (File.Exists(legacy))
             {
-                string suffix = attempt == 0 ? string.Empty : "-" + attempt.ToString(CultureInfo.InvariantCulture);
-                string aside = Path.Combine(folder, $"{stem}.corrupt-{stamp}{suffix}{extension}");
-                if (!File.Exists(aside))
-                {
-                    File.Move(filePath, aside);
-                    problem = null;
-                    return aside;
-                }
+                TryDelete(legacy);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-            return null;
+            // Leftovers are harmless; they only take a little room.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 
@@ -296,7 +494,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stale temporary file is harmless: the next save overwrites it.
+            // A leftover temporary file is harmless: it never has the store's name.
         }
     }
 }

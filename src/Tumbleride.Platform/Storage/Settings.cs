@@ -5,10 +5,13 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// Read-only key/value settings from settings.json in the data folder: a JSON object whose values are texts
 /// (numbers and booleans are kept as their JSON text). Some values are secrets such as ad keys, so nothing here
-/// ever logs a value, only key names and positions.
+/// ever logs a value, only key names and positions. <see cref="Current"/> is process-wide, across engines.
 /// </summary>
 public sealed class Settings
 {
+    /// <summary>A settings file is a handful of lines; anything this large is not one.</summary>
+    private const int MaxFileBytes = 1024 * 1024;
+
     private static Settings? s_current;
 
     private readonly Dictionary<string, string> _values;
@@ -18,7 +21,7 @@ public sealed class Settings
         _values = values;
     }
 
-    /// <summary>The settings the game reads. The host loads them at start-up; until then they are empty.</summary>
+    /// <summary>The settings the game reads (one set per process). The host loads them at start-up; until then they are empty.</summary>
     public static Settings Current
     {
         get => s_current ??= Empty();
@@ -32,44 +35,42 @@ public sealed class Settings
     /// <summary>Loads settings.json from the data folder.</summary>
     public static Settings LoadDefault() => Load(DataPaths.SettingsFile);
 
-    /// <summary>Loads a settings file. Missing: empty settings. Unreadable or malformed: a warning and empty settings.</summary>
+    /// <summary>
+    /// Loads a settings file. Missing: empty settings. Unreadable, damaged (bad JSON or UTF-8, a key twice) or not an
+    /// object: one warning and empty settings.
+    /// </summary>
     public static Settings Load(string filePath)
     {
-        byte[] bytes;
-        try
+        StoredFileRead read = StoredFile.Read(filePath, MaxFileBytes);
+        switch (read.State)
         {
-            if (!File.Exists(filePath))
-            {
+            case StoredFileState.Missing:
                 return Empty();
-            }
-            bytes = File.ReadAllBytes(filePath);
+            case StoredFileState.Read:
+                return Parse(read.Bytes, filePath);
+            default:
+                Log.Warning($"Settings: cannot read {filePath} ({read.Problem}); using defaults");
+                return Empty();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings: cannot read {filePath} ({e.Message}); using defaults");
-            return Empty();
-        }
-        return Parse(bytes, filePath);
     }
 
     /// <summary>Parses settings text; <paramref name="source"/> names it in warnings.</summary>
     public static Settings Parse(ReadOnlySpan<byte> utf8Json, string source)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var ignored = new List<string>();
         var options = new JsonDocumentOptions
         {
             // The file is written by hand; be forgiving about the usual slips.
             CommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
         };
-        try
+        // Only positions and key names reach the log: a message quoting the content could quote a secret.
+        string? problem = StoredFile.Parse(utf8Json.ToArray(), options, root =>
         {
-            using JsonDocument document = JsonDocument.Parse(utf8Json.ToArray(), options);
-            JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"Settings: {source} must hold a JSON object, found {root.ValueKind}; using defaults");
-                return new Settings(values);
+                return $"it must hold a JSON object, found {root.ValueKind}";
             }
             foreach (JsonProperty property in root.EnumerateObject())
             {
@@ -85,18 +86,22 @@ public sealed class Settings
                         values[property.Name] = value.GetRawText();
                         break;
                     default:
-                        Log.Warning($"Settings: key \"{property.Name}\" in {source} is {value.ValueKind}, expected a text; ignored");
+                        ignored.Add($"\"{Log.Quote(property.Name)}\" is {value.ValueKind}");
                         break;
                 }
             }
-            return new Settings(values);
-        }
-        catch (JsonException e)
+            return null;
+        });
+        if (problem is not null)
         {
-            // Only the position: the exception's own message may quote part of a secret value.
-            Log.Warning($"Settings: {source} is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); using defaults");
-            return new Settings(new Dictionary<string, string>(StringComparer.Ordinal));
+            Log.Warning($"Settings: {source} is damaged ({problem}); using defaults");
+            return Empty();
         }
+        if (ignored.Count > 0)
+        {
+            Log.Warning($"Settings: in {source}, {string.Join(", ", ignored)}, expected a text; ignored");
+        }
+        return new Settings(values);
     }
 
     public string Get(string key, string defaultValue = "")

@@ -1,19 +1,48 @@
 namespace Tumbleride.Platform;
 
-/// <summary>Process-level settings and requests that the host carries out.</summary>
+/// <summary>Settings and requests of the running engine that its host carries out.</summary>
 public static class Application
 {
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>The build's version; the same for the whole process.</summary>
     public static string Version { get; set; } = "1.0.0";
-    public static bool IsHeadless { get; internal set; } = true;
-    internal static bool quitRequested;
 
-    public static bool QuitRequested => quitRequested;
+    public static int TargetFrameRate
+    {
+        get => Engine.Active.TargetFrameRate;
+        set => Engine.Active.TargetFrameRate = value;
+    }
 
-    public static void Quit() => quitRequested = true;
+    /// <summary>Whether the host has no window (the host says so when it starts its engine, <see cref="Engine.SetHeadless"/>).</summary>
+    public static bool IsHeadless => Engine.Active.IsHeadless;
 
     /// <summary>
-    /// The host's way of showing a web page (a windowed host sets it); it only ever receives an address that
+    /// False when the host never shows pictures (a headless host asked for it): sprites painted through
+    /// <see cref="SpriteCanvas.Painted"/> then keep their size, pivot and bounds but paint their pixels only if
+    /// something reads them. With no engine running (content built as data) sprites are painted.
+    /// </summary>
+    public static bool PaintsSprites
+    {
+        get => Engine.current?.PaintsSprites ?? true;
+        internal set => Engine.Active.PaintsSprites = value;
+    }
+
+    /// <summary>
+    /// False when the host never plays sound (a headless host asked for it): clips made through
+    /// <see cref="Synth.Clip"/> keep their length but synthesise their samples only if something reads them. With
+    /// no engine running clips are synthesised.
+    /// </summary>
+    public static bool SynthesisesSound
+    {
+        get => Engine.current?.SynthesisesSound ?? true;
+        internal set => Engine.Active.SynthesisesSound = value;
+    }
+
+    public static bool QuitRequested => Engine.Active.QuitRequested;
+
+    public static void Quit() => Engine.Active.QuitRequested = true;
+
+    /// <summary>
+    /// The desktop's way of showing a web page, given by a windowed host; it only ever receives an address that
     /// <see cref="WebAddress"/> accepted.
     /// </summary>
     public static Action<Uri>? UrlOpener { get; set; }
@@ -36,11 +65,5 @@ public static class Application
             return;
         }
         UrlOpener(address);
-    }
-
-    internal static void Reset()
-    {
-        TargetFrameRate = 60;
-        quitRequested = false;
     }
 }

@@ -1,78 +1,79 @@
 namespace Tumbleride.Platform;
 
-/// <summary>Game time. Everything is advanced by the engine once per frame; nothing reads a wall clock here.</summary>
+/// <summary>
+/// Game time of the running engine. Everything is advanced by the engine once per frame; nothing reads a wall
+/// clock here.
+/// </summary>
 public static class Time
 {
-    internal static float timeScale = 1f;
-    internal static float unscaledDelta;
-    internal static float scaledDelta;
-    internal static float fixedDelta = 0.02f;
-    internal static double time;
-    internal static double fixedTime;
-    internal static double unscaledTime;
-    internal static double realtime;
-    internal static int frameCount;
-    internal static bool inFixedStep;
+    private static TimeState Clock => Engine.Active.Clock;
+
+    // Shorthands for the engine's own code.
+    internal static double time => Clock.Time;
+    internal static double fixedTime => Clock.FixedTime;
+    internal static double realtime => Clock.Realtime;
+    internal static double unscaledTime => Clock.UnscaledTime;
+    internal static int frameCount => Clock.FrameCount;
 
     /// <summary>The smallest physics step the engine accepts, so that a step of 0 (time scale 0) cannot hang the loop.</summary>
     public const float MinimumFixedDeltaTime = 0.0001f;
 
     /// <summary>A frame longer than this (a hitch, a breakpoint) counts as this long in game time.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime
+    {
+        get => Clock.MaximumDeltaTime;
+        set => Clock.MaximumDeltaTime = value;
+    }
 
     /// <summary>At most this many physics steps run in one frame; the rest of the backlog is dropped.</summary>
-    public static int MaximumFixedStepsPerFrame { get; set; } = 10;
+    public static int MaximumFixedStepsPerFrame
+    {
+        get => Clock.MaximumFixedStepsPerFrame;
+        set => Clock.MaximumFixedStepsPerFrame = value;
+    }
 
     public static float TimeScale
     {
-        get => timeScale;
-        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     /// <summary>Scaled seconds of this frame; inside a physics step it is the step length.</summary>
-    public static float DeltaTime => inFixedStep ? fixedDelta : scaledDelta;
+    public static float DeltaTime
+    {
+        get
+        {
+            var c = Clock;
+            return c.InFixedStep ? c.FixedDelta : c.ScaledDelta;
+        }
+    }
 
-    public static float UnscaledDeltaTime => unscaledDelta;
+    public static float UnscaledDeltaTime => Clock.UnscaledDelta;
 
     public static float FixedDeltaTime
     {
-        get => fixedDelta;
-        set => fixedDelta = float.IsFinite(value) && value > MinimumFixedDeltaTime ? value : MinimumFixedDeltaTime;
+        get => Clock.FixedDelta;
+        set => Clock.FixedDelta = float.IsFinite(value) && value > MinimumFixedDeltaTime ? value : MinimumFixedDeltaTime;
     }
 
     /// <summary>Scaled seconds since the engine started (inside a physics step: the step's time).</summary>
-    public static float TimeSinceStart => (float)(inFixedStep ? fixedTime : time);
+    public static float TimeSinceStart => (float)TimeAsDouble;
 
-    public static double TimeAsDouble => inFixedStep ? fixedTime : time;
-    public static float UnscaledTime => (float)unscaledTime;
+    public static double TimeAsDouble
+    {
+        get
+        {
+            var c = Clock;
+            return c.InFixedStep ? c.FixedTime : c.Time;
+        }
+    }
+
+    public static float UnscaledTime => (float)Clock.UnscaledTime;
 
     /// <summary>Real seconds since start-up; in the headless host, the manual clock.</summary>
-    public static float RealtimeSinceStartup => (float)realtime;
+    public static float RealtimeSinceStartup => (float)Clock.Realtime;
 
-    public static int FrameCount => frameCount;
+    public static int FrameCount => Clock.FrameCount;
 
-    public static bool InFixedStep => inFixedStep;
-
-    internal static void Reset()
-    {
-        timeScale = 1f;
-        unscaledDelta = scaledDelta = 0f;
-        fixedDelta = 0.02f;
-        time = fixedTime = unscaledTime = realtime = 0;
-        frameCount = 0;
-        inFixedStep = false;
-        MaximumDeltaTime = 1f / 3f;
-        MaximumFixedStepsPerFrame = 10;
-    }
-
-    internal static void BeginFrame(float realDelta)
-    {
-        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
-        frameCount++;
-        unscaledDelta = realDelta;
-        realtime += realDelta;
-        unscaledTime += realDelta;
-        scaledDelta = MathF.Min(realDelta, MaximumDeltaTime) * timeScale;
-        time += scaledDelta;
-    }
+    public static bool InFixedStep => Clock.InFixedStep;
 }

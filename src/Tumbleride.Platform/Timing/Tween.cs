@@ -1,37 +1,39 @@
 namespace Tumbleride.Platform;
 
-/// <summary>The small part of a tween library the game uses: delayed calls, optionally in real time. They survive scene loads.</summary>
+/// <summary>
+/// The small part of a tween library the game uses: delayed calls, optionally in real time. They belong to the
+/// running engine and survive its scene loads.
+/// </summary>
 public static class Tween
 {
-    private static readonly List<DelayedCall> calls = [];
-
     public static DelayedCall DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
     {
-        var at = (ignoreTimeScale ? Time.realtime : Time.time) + Math.Max(0f, delay);
+        var engine = Engine.Active;
+        var at = (ignoreTimeScale ? engine.Clock.Realtime : engine.Clock.Time) + Math.Max(0f, delay);
         var call = new DelayedCall(callback, at, ignoreTimeScale);
-        calls.Add(call);
+        engine.DelayedCalls.Add(call);
         return call;
     }
 
     public static int KillAll()
     {
+        var calls = Engine.Active.DelayedCalls;
         int n = 0;
         foreach (var c in calls) if (!c.done) { c.done = true; n++; }
         calls.Clear();
         return n;
     }
 
-    internal static void Reset() => calls.Clear();
-
-    internal static void Tick()
+    internal static void Tick(Engine engine)
     {
+        var calls = engine.DelayedCalls;
         int count = calls.Count;
         bool any = false;
         for (int i = 0; i < count; i++)
         {
             var c = calls[i];
             if (c.done) { any = true; continue; }
-            var now = c.ignoreTimeScale ? Time.realtime : Time.time;
+            var now = c.ignoreTimeScale ? engine.Clock.Realtime : engine.Clock.Time;
             if (now < c.at) continue;
             c.done = true;
             any = true;

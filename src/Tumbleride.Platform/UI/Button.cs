@@ -11,7 +11,13 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public bool Interactable = true;
     public ButtonRole Role = ButtonRole.Neutral;
     /// <summary>Canvas units.</summary>
-    public float PressDepth = InterfaceStyle.PressDepth;
+    public float PressDepth = InterfaceTheme.Current.PressDepth;
+
+    /// <summary>Reached by gamepad navigation; controls with a gamepad button of their own turn it off.</summary>
+    public bool Focusable = true;
+
+    /// <summary>The gamepad's back button presses it (close, resume, done) when it can be reached.</summary>
+    public bool Cancel;
 
     [NonSerialized] internal bool held;
     [NonSerialized] internal bool pointerInside;

@@ -4,6 +4,7 @@ namespace Tumbleride.Platform;
 /// The parameterless callbacks a button calls when clicked. Listeners may add or remove listeners while
 /// it is invoked; the change applies from the next invocation. A throwing listener is logged and the others still run.
 /// </summary>
+[Serializable]
 public sealed class ButtonClickedEvent
 {
     private readonly List<Action> listeners = [];

@@ -18,11 +18,6 @@ public sealed class Canvas : Behaviour, IOnEnable, IOnDisable
 
     [NonSerialized] internal long enableSequence;
 
-    private static readonly List<Canvas> enabled = [];
-    private static readonly List<Canvas> sorted = [];
-    private static Engine? registryEngine;
-    private static long enableCounter;
-
     /// <summary>Canvas units to screen pixels.</summary>
     public float ScaleFactor
     {
@@ -66,7 +61,7 @@ public sealed class Canvas : Behaviour, IOnEnable, IOnDisable
         return new Vector2(canvas.X * s, Screen.Height - canvas.Y * s);
     }
 
-    /// <summary>Where a world point shows on this canvas, through the main camera (labels that follow the rider).</summary>
+    /// <summary>Where a world point shows on this canvas, through the main camera (labels that follow a world object).</summary>
     public Vector2 WorldToCanvasPoint(Vector3 world)
     {
         var cam = Camera.Main;
@@ -82,31 +77,20 @@ public sealed class Canvas : Behaviour, IOnEnable, IOnDisable
 
     public void OnEnable()
     {
-        Sync();
-        if (enabled.Contains(this)) return;
-        enableSequence = ++enableCounter;
-        enabled.Add(this);
+        var engine = Engine.Active;
+        if (engine.Canvases.Contains(this)) return;
+        enableSequence = ++engine.CanvasEnableCounter;
+        engine.Canvases.Add(this);
     }
 
-    public void OnDisable()
-    {
-        Sync();
-        enabled.Remove(this);
-    }
+    public void OnDisable() => Engine.Active.Canvases.Remove(this);
 
-    // Canvases of an engine that was replaced without shutting its objects down must not linger.
-    private static void Sync()
-    {
-        if (registryEngine == Engine.current) return;
-        registryEngine = Engine.current;
-        enabled.Clear();
-        sorted.Clear();
-    }
-
-    /// <summary>The live root canvases in drawing order (ascending sorting order). The list is reused.</summary>
+    /// <summary>The running engine's live root canvases in drawing order (ascending sorting order). The list is reused.</summary>
     internal static List<Canvas> SortedCanvases()
     {
-        Sync();
+        var engine = Engine.Active;
+        var enabled = engine.Canvases;
+        var sorted = engine.SortedCanvases;
         sorted.Clear();
         for (int i = 0; i < enabled.Count; i++)
         {

@@ -10,16 +10,18 @@ namespace Tumbleride.Platform;
 /// </summary>
 public static class EventSystem
 {
-    private static readonly List<InterfaceItem> items = [];
-    private static readonly List<RaycastResult> scratch = [];
-
     /// <summary>Pointer travel in screen pixels after which a press inside a scroll view becomes a drag.</summary>
-    public static float DragThreshold = 10f;
+    public static float DragThreshold
+    {
+        get => Engine.Active.DragThreshold;
+        set => Engine.Active.DragThreshold = value;
+    }
 
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
+        var items = Engine.Active.RaycastItems;
         InterfaceLayout.Collect(items, forDrawing: false);
         for (int i = items.Count - 1; i >= 0; i--)
         {
@@ -43,6 +45,7 @@ public static class EventSystem
     /// <summary>The top-most element under the point, or null.</summary>
     public static GameObject? TopElementAt(Vector2 screenPoint)
     {
+        var scratch = Engine.Active.RaycastScratch;
         RaycastAll(screenPoint, scratch);
         var top = scratch.Count > 0 ? scratch[0].GameObject : null;
         scratch.Clear();
@@ -54,8 +57,20 @@ public static class EventSystem
     /// <summary>Whether the pointer is over any interface element now.</summary>
     public static bool IsPointerOverInterface() => IsPointerOverInterface(Input.MousePosition);
 
+    /// <summary>The button the gamepad has focused, or null (no gamepad in use, or nothing reachable).</summary>
+    public static GameObject? Focused => Input.GamepadInUse ? Engine.Active.Focus.Focused : null;
+
+    /// <summary>Moves the gamepad focus to a button (the screen's natural first choice).</summary>
+    public static void SetFocus(GameObject? button) => Engine.Active.Focus.SetFocus(button);
+
+    /// <summary>This frame's gamepad submit (South) press or release went to a focused button, not to the game.</summary>
+    public static bool GamepadSubmitTaken => Engine.Active.Focus.SubmitTaken;
+
+    /// <summary>This frame's gamepad back (East) press pressed a cancel button.</summary>
+    public static bool GamepadCancelTaken => Engine.Active.Focus.CancelTaken;
+
     /// <summary>The object holding the current interface press, or null.</summary>
-    public static GameObject? PressedObject => PointerDispatch.InterfacePress;
+    public static GameObject? PressedObject => Engine.Active.Pointer.InterfacePress;
 
     private static bool Hits(in InterfaceItem it, Vector2 p)
     {

@@ -18,15 +18,15 @@ public sealed class Image : Graphic
 
     public ImageShape Shape = ImageShape.None;
     /// <summary>Canvas units; clamped to half the shorter side when drawn.</summary>
-    public float CornerRadius = InterfaceStyle.CornerRadius;
-    public Color OutlineColor = InterfaceStyle.Outline;
+    public float CornerRadius = InterfaceTheme.Current.CornerRadius;
+    public Color OutlineColor = InterfaceTheme.Current.Outline;
     /// <summary>Canvas units; 0 draws no outline.</summary>
-    public float OutlineWidth = InterfaceStyle.OutlineWidth;
+    public float OutlineWidth = InterfaceTheme.Current.OutlineWidth;
     /// <summary>Soft shadow under panels and buttons.</summary>
     public bool DropShadow = true;
     /// <summary>With a shape, the sprite is an icon drawn inside it in this tint (the icons are white shapes; dark
     /// like the labels by default, white keeps a coloured picture as it is).</summary>
-    public Color IconColor = InterfaceStyle.TextDark;
+    public Color IconColor = InterfaceTheme.Current.TextDark;
 
     /// <summary>Gives the rect the sprite's pixel size (in canvas units), like a picture placed at its natural size.</summary>
     public void SetNativeSize()
@@ -45,7 +45,7 @@ public sealed class Image : Graphic
         get
         {
             if (Shape == ImageShape.RoundedButton && GetComponent<Button>() is { } b && b.Role != ButtonRole.Custom)
-                return InterfaceStyle.RoleColor(b.Role) * Color;
+                return InterfaceTheme.Current.RoleColor(b.Role) * Color;
             return Color;
         }
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// Short-hands for building screens in code, in the game's house style. Positions and sizes are canvas units;
+/// Short-hands for building screens in code, in the current <see cref="InterfaceTheme"/>. Positions and sizes are canvas units;
 /// an anchor is a point of the parent rect (0,0 bottom-left, 1,1 top-right) and, unless given, also the element's
 /// own pivot, so (1,1) with position (-20,-20) puts an element 20 units in from the top-right corner.
 /// </summary>
@@ -54,7 +54,7 @@ public static class InterfaceBuilder
         return rt.GameObject.AddComponent<Image>(i =>
         {
             i.Shape = ImageShape.RoundedPanel;
-            i.Color = fill ?? InterfaceStyle.PanelFill;
+            i.Color = fill ?? InterfaceTheme.Current.PanelFill;
         });
     }
 
@@ -82,7 +82,7 @@ public static class InterfaceBuilder
                 t.FontSize = fontSize;
                 t.AutoShrink = true;
                 t.Wrap = false;
-                t.Color = InterfaceStyle.TextDark;
+                t.Color = InterfaceTheme.Current.TextDark;
             });
         }
         if (onClick is not null) button.OnClick.AddListener(onClick);
@@ -113,7 +113,7 @@ public static class InterfaceBuilder
             t.RaycastTarget = false;
             if (onWorld)
             {
-                t.Color = InterfaceStyle.TextLight;
+                t.Color = InterfaceTheme.Current.TextLight;
                 t.Outline = true;
                 t.OutlineWidth = 3f;
             }
@@ -146,13 +146,13 @@ public static class InterfaceBuilder
             i.DropShadow = false;
             i.CornerRadius = size.Y * 0.5f;
         });
-        var inner = Stretched("Fill", track.Transform, InterfaceStyle.OutlineWidth + 2f);
+        var inner = Stretched("Fill", track.Transform, InterfaceTheme.Current.OutlineWidth + 2f);
         return inner.GameObject.AddComponent<Image>(i =>
         {
             i.Shape = ImageShape.RoundedPanel;
             i.OutlineWidth = 0f;
             i.DropShadow = false;
-            i.CornerRadius = MathF.Max(0f, size.Y * 0.5f - InterfaceStyle.OutlineWidth - 2f);
+            i.CornerRadius = MathF.Max(0f, size.Y * 0.5f - InterfaceTheme.Current.OutlineWidth - 2f);
             i.Color = fill;
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Horizontal;

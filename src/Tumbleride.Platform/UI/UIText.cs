@@ -21,7 +21,7 @@ public sealed class UIText : Graphic
     public float LineSpacing = 1f;
 
     public bool Outline;
-    public Color OutlineColor = InterfaceStyle.Outline;
+    public Color OutlineColor = InterfaceTheme.Current.Outline;
     /// <summary>Canvas units.</summary>
     public float OutlineWidth = 2f;
 
@@ -30,7 +30,7 @@ public sealed class UIText : Graphic
     /// <summary>Canvas units, y up (the default drops the shadow down and right).</summary>
     public Vector2 ShadowOffset = new(2f, -3f);
 
-    public UIText() => Color = InterfaceStyle.TextDark;
+    public UIText() => Color = InterfaceTheme.Current.TextDark;
 
     public string Text
     {
@@ -39,6 +39,6 @@ public sealed class UIText : Graphic
         set { value ??= string.Empty; if (!string.Equals(value, text, StringComparison.Ordinal)) text = value; }
     }
 
-    /// <summary>The drawer's measured lines; rebuilt when the text, size or width changes.</summary>
-    [NonSerialized] internal object? DrawCache;
+    /// <summary>A slot for the host's drawing data (its measured lines); the platform never reads it.</summary>
+    [NonSerialized] public object? DrawCache;
 }

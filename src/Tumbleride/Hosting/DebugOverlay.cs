@@ -1,12 +1,19 @@
 using Raylib_cs;
+using Tumbleride.Platform;
 using RColor = Raylib_cs.Color;
 
 namespace Tumbleride.Hosting;
 
-/// <summary>The F3 corner readout. Its text is rebuilt a few times a second, and only while it is shown.</summary>
+/// <summary>
+/// The F3 corner readout. Its text is rebuilt a few times a second, and only while it is shown. It sits at the left
+/// edge under the top-left control (the map button), where no control of any screen lies.
+/// </summary>
 internal sealed class DebugOverlay
 {
     private const double RefreshSeconds = 0.25;
+
+    // Below the controls along the top edge (they end 82 units down on the 720-unit canvas).
+    private const float TopInCanvasUnits = 100f;
 
     private readonly string[] lines = ["", "", ""];
     private double sinceRefresh = double.MaxValue;
@@ -38,11 +45,13 @@ internal sealed class DebugOverlay
     public void Draw()
     {
         if (!Visible) return;
-        const int size = 20, pad = 8;
+        const int size = 16, pad = 6;
+        float scale = MathF.Min(Raylib.GetScreenWidth() / (float)Screen.DesignWidth, Raylib.GetScreenHeight() / (float)Screen.DesignHeight);
+        int top = (int)(TopInCanvasUnits * scale);
         int width = 0;
         foreach (var line in lines) width = Math.Max(width, Raylib.MeasureText(line, size));
-        Raylib.DrawRectangle(4, 4, width + pad * 2, lines.Length * (size + 4) + pad * 2 - 4, new RColor(20, 20, 28, 190));
+        Raylib.DrawRectangle(4, top, width + pad * 2, lines.Length * (size + 4) + pad * 2 - 4, new RColor(20, 20, 28, 190));
         for (int i = 0; i < lines.Length; i++)
-            Raylib.DrawText(lines[i], 4 + pad, 4 + pad + i * (size + 4), size, new RColor(240, 240, 240, 255));
+            Raylib.DrawText(lines[i], 4 + pad, top + pad + i * (size + 4), size, new RColor(240, 240, 240, 255));
     }
 }

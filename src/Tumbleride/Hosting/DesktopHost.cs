@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private readonly DebugOverlay overlay = new();
     private readonly FrameTimes frameTimes = new();
+    private readonly ScreenshotToast toast = new();
     private string? pendingScreenshot;
     private bool windowOpen;
     private RaylibAudioDevice? audio;
@@ -31,8 +32,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         this.options = options ?? new DesktopHostOptions();
-        Engine = new Engine();
-        Application.IsHeadless = false;
+        Engine = new Engine(this.options.PhysicsWarmUpPairs);
+        Engine.SetHeadless(false);
         Application.UrlOpener = SystemBrowser.Open;
         Screen.SetSize(this.options.Width, this.options.Height);
     }
@@ -120,17 +121,27 @@ public sealed class DesktopHost : IDisposable
         windowOpen = false;
     }
 
+    // The frame being run, for the drawing step that the shared frame sequence calls back.
+    private long frameStart;
+    private float frameDelta;
+    private bool lastFrame;
+    private double drawMs;
+    private double beforeSwapMs;
+    private long afterSwap;
+    private int loopResult;
+
     private int Loop()
     {
-        int result = ExitOk;
+        loopResult = ExitOk;
         long last = Stopwatch.GetTimestamp();
         double frameMs = 0;
         bool first = true;
+        Action draw = DrawFrame;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            long start = Stopwatch.GetTimestamp();
-            float dt = first ? 1f / 60f : (float)((start - last) / (double)Stopwatch.Frequency);
-            last = start;
+            frameStart = Stopwatch.GetTimestamp();
+            frameDelta = first ? 1f / 60f : (float)((frameStart - last) / (double)Stopwatch.Frequency);
+            last = frameStart;
             first = false;
 
             ApplyFrameRate();
@@ -139,42 +150,46 @@ public sealed class DesktopHost : IDisposable
             ApplyFullScreen();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             PollInput();
-            options.BeforeFrame?.Invoke();
+            lastFrame = options.Frames is { } n && FrameCount + 1 >= n;
 
-            Engine.Frame(dt);
+            FrameSequence.Run(Engine, frameDelta, options.BeforeFrame, draw);
 
-            bool lastFrame = options.Frames is { } n && FrameCount + 1 >= n;
-            if (lastFrame && options.ScreenshotPath is { } finalShot) pendingScreenshot = finalShot;
-
-            Raylib.BeginDrawing();
-            long d0 = Stopwatch.GetTimestamp();
-            DrawGuarded();
-            double drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
-            // Captures show what the player sees, without the timing overlay.
-            if (ScreenCapture.TakePending() is { } requested && Capture(requested)) ScreenCapture.CapturesWritten++;
-            if (pendingScreenshot is { } path)
-            {
-                pendingScreenshot = null;
-                bool saved = Capture(path);
-                if (lastFrame && options.ScreenshotPath is not null && !saved) result = ExitScreenshotFailed;
-            }
-            overlay.Draw();
-            // The CPU's share of the frame: everything but the swap and the wait for the frame rate.
-            double beforeSwapMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            Raylib.EndDrawing();
-            long afterSwap = Stopwatch.GetTimestamp();
-            TextureCache.EndFrame();
-            audio?.Update();
-            Engine.EndFrame();
             FrameCount++;
             frameTimes.Add(beforeSwapMs + Stopwatch.GetElapsedTime(afterSwap).TotalMilliseconds);
             if (FrameCount == 1) Log.Info($"First frame drawn {ProcessClock.SinceStartMs():F0} ms after the process started");
 
-            overlay.Sample(dt, frameMs, Engine.LastUpdateMs, Engine.LastPhysicsMs, drawMs);
-            frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            overlay.Sample(frameDelta, frameMs, Engine.LastUpdateMs, Engine.LastPhysicsMs, drawMs);
+            frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             if (lastFrame) break;
         }
-        return result;
+        return loopResult;
+    }
+
+    private void DrawFrame()
+    {
+        if (lastFrame && options.ScreenshotPath is { } finalShot) pendingScreenshot = finalShot;
+
+        Raylib.BeginDrawing();
+        long d0 = Stopwatch.GetTimestamp();
+        DrawGuarded();
+        drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
+        // Captures show what the player sees, without the timing overlay.
+        if (Engine.TakePendingCapture() is { } requested && Capture(requested)) Engine.CaptureWritten();
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            bool saved = Capture(path);
+            if (saved && !lastFrame) toast.Show();
+            if (lastFrame && options.ScreenshotPath is not null && !saved) loopResult = ExitScreenshotFailed;
+        }
+        overlay.Draw();
+        toast.Draw(frameDelta);
+        // The CPU's share of the frame: everything but the swap and the wait for the frame rate.
+        beforeSwapMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        Raylib.EndDrawing();
+        afterSwap = Stopwatch.GetTimestamp();
+        TextureCache.EndFrame();
+        audio?.Update();
     }
 
     private void DrawGuarded()
@@ -256,6 +271,34 @@ public sealed class DesktopHost : IDisposable
         PollButton(2, MouseButton.Middle, levels);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Input.SetMouseScroll(wheel);
+        PollGamepad();
+    }
+
+    // The first gamepad raylib sees; the left stick works as the d-pad.
+    private static readonly (Raylib_cs.GamepadButton Pad, Platform.GamepadButton Game)[] PadMap =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, Platform.GamepadButton.South),
+        (Raylib_cs.GamepadButton.RightFaceRight, Platform.GamepadButton.East),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Platform.GamepadButton.West),
+        (Raylib_cs.GamepadButton.RightFaceUp, Platform.GamepadButton.North),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Platform.GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, Platform.GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, Platform.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, Platform.GamepadButton.Back),
+    ];
+
+    private const float StickThreshold = 0.6f;
+
+    private static void PollGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        foreach (var (pad, game) in PadMap) Input.SetGamepadButton(game, Raylib.IsGamepadButtonDown(0, pad));
+        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadUp, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceUp) || y < -StickThreshold);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadDown, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceDown) || y > StickThreshold);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadLeft, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft) || x < -StickThreshold);
+        Input.SetGamepadButton(Platform.GamepadButton.DPadRight, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight) || x > StickThreshold);
     }
 
     private static void PollButton(int index, MouseButton button, bool levels)

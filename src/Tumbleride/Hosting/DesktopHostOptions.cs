@@ -21,6 +21,9 @@ public sealed class DesktopHostOptions
     /// <summary>Called once when the window is open, before the first frame (a good moment to load the first scene).</summary>
     public Action? Started { get; set; }
 
+    /// <summary>Touching pairs the physics world prepares for before the first scene; see <see cref="Platform.Engine(int)"/>.</summary>
+    public int PhysicsWarmUpPairs { get; set; }
+
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 }

@@ -59,12 +59,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // The sound library reports a missing device in dozens of lines of its own; say it once instead.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            string[] noise = NativeErrorCapture.Run(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
-                Log.Warning("No audio device: the game runs silent");
+                Log.Warning(noise.Length == 0
+                    ? "No audio device: the game runs silent"
+                    : $"No audio device: the game runs silent (the sound library said \"{noise[0]}\" and {noise.Length - 1} more lines)");
                 return null;
             }
+            if (noise.Length > 0) Log.Info($"Audio: the sound library said \"{noise[0]}\" and {noise.Length - 1} more lines while opening the device");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -77,9 +83,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public int ClipCount => clips.Count;
 
+    /// <summary>A clip still being synthesised is uploaded at its first play instead (looping music streams from it once ready).</summary>
     public void Prepare(AudioClip clip)
     {
-        if (open) Upload(clip);
+        if (open && clip.IsReady) Upload(clip);
     }
 
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
@@ -142,9 +149,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return new AudioVoice(voice.Id);
     }
 
-    /// <summary>Refills every sub-buffer the mixer has used up with the next stretch of the clip, wrapping at its end.</summary>
+    /// <summary>
+    /// Refills every sub-buffer the mixer has used up with the next stretch of the clip, wrapping at its end; silence
+    /// while the clip is still being synthesised, so the loop starts from its beginning when it is ready.
+    /// </summary>
     private void Feed(StreamVoice v)
     {
+        if (!v.Clip.IsReady)
+        {
+            Array.Clear(chunk);
+            for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(v.Stream); guard++)
+                fixed (float* p = chunk) Raylib.UpdateAudioStream(v.Stream, p, chunk.Length);
+            return;
+        }
         var samples = v.Clip.Samples;
         for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(v.Stream); guard++)
         {

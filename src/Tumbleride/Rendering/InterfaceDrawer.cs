@@ -13,18 +13,18 @@ namespace Tumbleride.Rendering;
 /// </summary>
 public static class InterfaceDrawer
 {
-    private static readonly List<InterfaceItem> items = [];
     private static bool scissorOn;
     private static Rect scissor;
 
     public static void Draw()
     {
         InterfaceFonts.EnsureLoaded();
-        InterfaceLayout.Collect(items, forDrawing: true);
+        var items = InterfaceDrawList.Collect();
         scissorOn = false;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            if (it.Canvas.SortingOrder >= RenderList.TopCanvasOrder) WorldOverInterface();
             SetClip(in it);
             switch (it.Graphic)
             {
@@ -34,7 +34,31 @@ public static class InterfaceDrawer
         }
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = false;
-        items.Clear();
+        WorldOverInterface();
+        DrawFocus();
+    }
+
+    // The world's over-the-interface renderers, once per frame, between the game's canvases and the top ones.
+    private static void WorldOverInterface()
+    {
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = false;
+        WorldDrawer.DrawOverInterface();
+    }
+
+    private static readonly RColor FocusRing = new(255, 200, 40, 255);
+
+    // The gamepad's focus: a bright ring just outside the focused button, pulsing gently so it is found at a glance.
+    private static void DrawFocus()
+    {
+        if (EventSystem.Focused is not { } focused || focused.GetComponent<RectTransform>() is not { } rt) return;
+        var r = rt.ScreenRect;
+        float scale = MathF.Min(Screen.Width / (float)Screen.DesignWidth, Screen.Height / (float)Screen.DesignHeight);
+        float grow = 6f * scale;
+        float thickness = MathF.Max(2f, (4f + MathF.Sin(Time.RealtimeSinceStartup * 6f)) * scale);
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2f, r.Height + grow * 2f);
+        float roundness = MathF.Min(1f, 36f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thickness, FocusRing);
     }
 
     /// <summary>Frees the fonts; the host calls it before closing the window.</summary>

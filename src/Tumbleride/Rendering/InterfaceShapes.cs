@@ -26,7 +26,7 @@ internal static class InterfaceShapes
     public static void SoftShadow(Rectangle r, float radius, float drop, float alpha)
     {
         if (alpha <= 0f) return;
-        var shadow = InterfaceStyle.Shadow;
+        var shadow = InterfaceTheme.Current.Shadow;
         for (int i = 0; i < 3; i++)
         {
             float grow = drop * (0.25f + 0.35f * i);
@@ -70,7 +70,7 @@ internal static class InterfaceShapes
         if (radius <= 0f) return;
         if (shadow)
         {
-            var s = InterfaceStyle.Shadow;
+            var s = InterfaceTheme.Current.Shadow;
             for (int i = 0; i < 3; i++)
                 Raylib.DrawCircleV(c + new Vector2(0f, 4f * pxPerUnit), radius + (1.5f + 1.5f * i) * pxPerUnit, ToColor(s, alpha * 0.45f));
         }

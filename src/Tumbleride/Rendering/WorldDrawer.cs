@@ -20,6 +20,8 @@ public static class WorldDrawer
     private static Vector2 halfScreen;
     private static float viewHalfWidth;
     private static float viewHalfHeight;
+    private static int nextSprite, nextSystem;
+    private static bool hasCamera;
 
     /// <summary>Sprites and particles drawn in the last frame (after culling).</summary>
     public static int DrawnSprites { get; private set; }
@@ -63,6 +65,7 @@ public static class WorldDrawer
     {
         DrawnSprites = DrawnParticles = 0;
         var camera = Camera.Main;
+        hasCamera = false;
         if (camera is null)
         {
             Raylib.ClearBackground(new RColor(30, 30, 40, 255));
@@ -79,16 +82,35 @@ public static class WorldDrawer
         viewHalfWidth = size * screenWidth / MathF.Max(1f, screenHeight);
 
         RenderList.Sort();
+        nextSprite = nextSystem = 0;
+        hasCamera = true;
+        DrawUpTo(RenderList.OverInterfaceOrder);
+    }
+
+    /// <summary>The renderers whose sorting order puts them over the interface, with this frame's camera.</summary>
+    public static void DrawOverInterface()
+    {
+        if (!hasCamera) return;
+        hasCamera = false;
+        DrawUpTo(int.MaxValue);
+    }
+
+    // Sprites and particles interleaved by sorting order, from where the last call stopped up to (not including) a
+    // sorting order.
+    private static void DrawUpTo(int sortingOrderLimit)
+    {
         var sprites = RenderList.Sprites;
         var systems = RenderList.ParticleSystems;
-        int si = 0, pi = 0;
-        while (si < sprites.Count || pi < systems.Count)
+        while (true)
         {
-            bool spriteNext = pi >= systems.Count ||
-                (si < sprites.Count && RenderList.DrawsBefore(sprites[si].SortingOrder, sprites[si].sequence,
-                    systems[pi].SortingOrder, systems[pi].sequence));
-            if (spriteNext) DrawSprite(sprites[si++]);
-            else DrawParticles(systems[pi++]);
+            bool spritesLeft = nextSprite < sprites.Count && sprites[nextSprite].SortingOrder < sortingOrderLimit;
+            bool systemsLeft = nextSystem < systems.Count && systems[nextSystem].SortingOrder < sortingOrderLimit;
+            if (!spritesLeft && !systemsLeft) break;
+            bool spriteNext = !systemsLeft ||
+                (spritesLeft && RenderList.DrawsBefore(sprites[nextSprite].SortingOrder, sprites[nextSprite].CreationOrder,
+                    systems[nextSystem].SortingOrder, systems[nextSystem].CreationOrder));
+            if (spriteNext) DrawSprite(sprites[nextSprite++]);
+            else DrawParticles(systems[nextSystem++]);
         }
     }
 

@@ -44,6 +44,7 @@ public class HeadlessModeTests
         Assert.True(scored > 0, "no run scored");
         // Everything the runs paid is in the stored balance.
         Assert.Equal(coins, root.GetProperty("coinsAfter").GetInt32());
+        Assert.Equal(0, root.GetProperty("saveFailures").GetInt32());
         // Retry goes through the "reload_level" interstitial; the first press may come before an ad has loaded.
         var ads = root.GetProperty("adEvents");
         Assert.InRange(ads.TryGetProperty("reload_level", out var shown) ? shown.GetInt32() : 0, 0, scored);

@@ -12,6 +12,8 @@ public class WindowSmokeTests
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
         Assert.True(File.Exists(shot), "no screenshot written");
+        // Without an audio device the sound library's complaints come as one log line, not dozens of its own.
+        Assert.DoesNotContain("ALSA lib", result.StandardError);
         var png = PngReader.Read(shot);
         Assert.Equal(1280, png.Width);
         Assert.Equal(720, png.Height);

@@ -46,6 +46,9 @@ public class FlightTrackingTests
             if (run.Scope.SceneLoads == loadsBefore)
             {
                 if (rider.rg2d.Velocity.Length() >= 1f) lastMoving = Time.TimeSinceStart;
+                // Going limp onto the sled, the hinges take the rider's own weight, which can read as a light hit:
+                // this case is about a run that scored nothing, so whatever the settling scores is taken back.
+                ScoreManager.Instance._resetScore();
                 return false;
             }
             endedAt = Time.TimeSinceStart;
@@ -68,18 +71,24 @@ public class FlightTrackingTests
         var rider = run.Rider;
         int loadsBefore = run.Scope.SceneLoads;
         bool knocked = false;
+        bool? followedAgain = null;
         var seen = WatchCountdown(run, () => run.Scope.SceneLoads > loadsBefore, 15f, _ =>
         {
             if (!knocked && rider.Exists() && run.Hud.txtCountdown.Text == "2" && run.Hud.txtCountdown.GameObject.ActiveSelf)
             {
                 knocked = true;
+                Assert.False(run.Controller.procamera.Enabled);
                 // A nudge: moving again, but too gentle to hurt, so the run still scores nothing.
                 rider.rg2d.AddForce(new Vector2(0f, 45f), ForceMode2D.Impulse);
+            }
+            else if (knocked && followedAgain is null && !run.Hud.txtCountdown.GameObject.ActiveSelf)
+            {
+                followedAgain = run.Controller.procamera.Enabled;
             }
         });
         Assert.True(knocked);
         Assert.Equal(["3", "2", "-", "3", "2", "1"], seen);
-        Assert.True(run.Controller.procamera.Enabled || run.Scope.SceneLoads > loadsBefore);
+        Assert.True(followedAgain, "the camera follows the rider again once it moves");
     }
 
     [Fact]
@@ -188,6 +197,14 @@ public class FlightTrackingTests
     [InlineData(new float[] { 359f, 100f, 359f }, 2)]           // through the band and back: another flip
     [InlineData(new float[] { 359f, 299f, 359f, 51f, 359f }, 3)]
     [InlineData(new float[] { 10f, 90f, 180f, 270f, 350f }, 0)] // a full turn that never passes 358
+    [InlineData(new float[] { 358f }, 0)]                        // the flip needs more than 358
+    [InlineData(new float[] { 359f, 300f, 359f }, 1)]            // the band leaves out its edges
+    [InlineData(new float[] { 357.9f }, 0)]
+    [InlineData(new float[] { 358.1f }, 1)]
+    [InlineData(new float[] { 359f, 299.9f, 359f }, 2)]          // the band's edges: just inside
+    [InlineData(new float[] { 359f, 50.1f, 359f }, 2)]
+    [InlineData(new float[] { 359f, 300.1f, 359f }, 1)]          // and just outside
+    [InlineData(new float[] { 359f, 49.9f, 359f }, 1)]
     public void Flips_need_the_band_between_fifty_and_three_hundred(float[] angles, int flips)
     {
         using var run = new RunScene();
@@ -198,6 +215,24 @@ public class FlightTrackingTests
             run.Host.Step();
         }
         Assert.Equal(flips, rider.angleMove);
+    }
+
+    [Theory]
+    [InlineData("PLATFORM", false, true)]
+    [InlineData("CheckEnd", true, false)] // other areas tell nothing about being in the air
+    [InlineData("Untagged", true, false)]
+    public void Only_platform_areas_decide_whether_the_rider_is_in_the_air(string tag, bool airWhileInside, bool airAfterLeaving)
+    {
+        using var run = new RunScene();
+        var rider = run.Rider;
+        var area = new GameObject("area") { Tag = tag };
+        var collider = area.AddComponent<BoxCollider2D>(b => b.IsTrigger = true);
+        rider.isAir = true;
+        rider.OnTriggerStay2D(collider);
+        Assert.Equal(airWhileInside, rider.isAir);
+        rider.isAir = false;
+        rider.OnTriggerExit2D(collider);
+        Assert.Equal(airAfterLeaving, rider.isAir);
     }
 
     [Fact]

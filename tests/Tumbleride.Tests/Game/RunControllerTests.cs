@@ -22,10 +22,13 @@ public class RunControllerTests
     [InlineData(144, 0f)]     // the bottom overshoot reads as empty
     [InlineData(148, 0f)]     // the bottom turn frame
     [InlineData(149, 0.015625f)] // rising again
-    public void Meter_value_at_release(int framesHeld, float expectedRatio)
+    [InlineData(64, 0.5f, 2f)]   // a slower meter: half way after one second
+    [InlineData(148, 1f, 2f)]    // its turn (148/128 > 1.15)
+    [InlineData(212, 0.5f, 2f)]  // half way down one second later
+    public void Meter_value_at_release(int framesHeld, float expectedRatio, float duration = 1f)
     {
         using var run = new RunScene(Frame);
-        run.Controller.durationClick = 1f;
+        run.Controller.durationClick = duration;
         using var log = Log.Capture();
         run.Controller.OnStartPress();
         run.Host.Steps(framesHeld);
@@ -38,8 +41,9 @@ public class RunControllerTests
     {
         // 1.15 of the duration up, then 1.15 down: a turn every 74 frames of 1/64 s.
         { 1f, [(74, false), (148, true), (222, false), (296, true)] },
-        // The meter runs on game time: slow motion stretches it, and paused it stands still.
-        { 0.5f, [(148, false), (296, true)] },
+        // The meter runs on real time while the game runs: slow motion (carried over from the last run) does not
+        // stretch it; paused it stands still.
+        { 0.5f, [(74, false), (148, true), (222, false), (296, true)] },
         { 0f, [] },
     };
 
@@ -160,6 +164,31 @@ public class RunControllerTests
         Assert.Equal(1, run.Scope.SceneLoads); // no reload
     }
 
+    [Theory]
+    [InlineData(false)] // while the stillness countdown shows
+    [InlineData(true)]  // on the result panel
+    public void Reset_from_the_countdown_or_the_result_brings_back_the_meter_camera_and_a_clean_score(bool ended)
+    {
+        using var run = new RunScene();
+        run.ChoosePose(RunScene.Lying);
+        run.LaunchWith(0f);
+        ScoreManager.Instance.SetScore(250);
+        var flying = run.Rider;
+        var c = run.Controller;
+        if (ended) Assert.True(run.Host.RunUntil(() => !flying.checking, 6f));
+        else Assert.True(run.Host.RunUntil(() => run.Hud.txtCountdown.GameObject.ActiveSelf, 4f));
+        Assert.False(c.procamera.Enabled);
+        Assert.Equal(ended, !c.powerMeter!.ActiveSelf);
+
+        run.Host.TapKey(KeyCode.R);
+
+        Assert.False(run.Hud.txtCountdown.GameObject.ActiveSelf);
+        Assert.True(c.procamera.Enabled);
+        Assert.True(c.powerMeter.ActiveSelf);
+        Assert.Same(run.Rider.Transform, Assert.Single(c.procamera.Targets).Target);
+        Assert.Equal("0", ScoreManager.Instance.txtScore.Text);
+    }
+
     [Fact]
     public void Review_zooms_out_to_the_whole_course_and_back()
     {
@@ -185,6 +214,33 @@ public class RunControllerTests
         Assert.InRange(cam.OrthographicSize, sizeBefore - 0.01f, sizeBefore + 1f);
         Assert.True(System.Numerics.Vector3.Distance(cam.Transform.Position, posBefore) <= 0.5f);
         Assert.False(review.procam.Enabled); // back only once the launched rider moves
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]  // narrower than 16:9: the view gains height so the whole width still shows
+    [InlineData(1600, 600)] // wider: the map's height, and more than its width
+    public void Review_shows_the_whole_course_at_any_window_shape_without_the_meter(int width, int height)
+    {
+        using var run = new RunScene(width: width, height: height);
+        var review = ReviewCamera();
+        var cam = review.cameraMain;
+        var meter = run.Controller.powerMeter!;
+        Assert.True(meter.ActiveInHierarchy);
+        run.Controller.btnView.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(meter.ActiveInHierarchy);
+        Assert.True(run.Host.RunUntil(() => review.btnDone.GameObject.ActiveSelf, 10f));
+        run.Host.RunFor(2f); // settled
+        float aspect = width / (float)height;
+        float shownWidth = cam.OrthographicSize * 2f * aspect;
+        float shownHeight = cam.OrthographicSize * 2f;
+        // At 16:9 the map's size shows the whole course; every other shape shows at least that much both ways.
+        Assert.True(shownWidth >= review.sizeCamOut * 2f * 16f / 9f * 0.99f, $"shows {shownWidth} wide");
+        Assert.True(shownHeight >= review.sizeCamOut * 2f * 0.99f, $"shows {shownHeight} high");
+        Assert.False(meter.ActiveInHierarchy);
+        review.btnDone.OnClick.Invoke();
+        Assert.True(run.Host.RunUntil(() => run.Hud.panelUIGPL.ActiveSelf, 10f));
+        Assert.True(meter.ActiveInHierarchy);
     }
 
     private static CameraEffectBeforeGame ReviewCamera() => EngineObject.FindObjectOfType<CameraEffectBeforeGame>()!;

@@ -12,9 +12,10 @@ internal sealed class RunScene : IDisposable
     public const int Crouching = 1;
     public const int Lying = 2;
 
-    public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds, int map = 0)
+    public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+        int map = 0)
     {
-        Scope = new GameTestScope(GameScenes.BuildList(), frameSeconds: frameSeconds, firstScene: GameScenes.Main);
+        Scope = new GameTestScope(GameScenes.BuildList(), width, height, frameSeconds: frameSeconds, firstScene: GameScenes.Main);
         if (map != 0)
         {
             BadLogic.levelIndex = map;

@@ -25,7 +25,8 @@ internal static class ArtKit
         lock (gate)
         {
             if (cache.TryGetValue(key, out var hit)) return hit;
-            var sprite = build();
+            // Painted now, or when first shown if the host paints nothing.
+            var sprite = SpriteCanvas.Painted(build);
             cache[key] = sprite;
             return sprite;
         }

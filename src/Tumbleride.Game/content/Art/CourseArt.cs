@@ -28,7 +28,7 @@ public static class CourseArt
 
     /// <summary>A rectangular block with slightly rounded corners; edge, band and outline colours derive from the fill.</summary>
     public static Sprite Block(float width, float height, Color fill)
-        => Block(width, height, fill, SpriteCanvas.TopEdgeOf(fill), SpriteCanvas.LowerBandOf(fill), ArtKit.Outline);
+        => Block(width, height, fill, FlatPainter.TopEdgeOf(fill), FlatPainter.LowerBandOf(fill), ArtKit.Outline);
 
     /// <summary>A rectangular block with every colour given.</summary>
     public static Sprite Block(float width, float height, Color fill, Color topEdge, Color lowerBand, Color outline)
@@ -49,8 +49,8 @@ public static class CourseArt
 
     /// <summary>A platform block in a map's platform and outline colours.</summary>
     public static Sprite Platform(float width, float height, Palette palette)
-        => Block(width, height, palette.Platform, SpriteCanvas.TopEdgeOf(palette.Platform),
-            SpriteCanvas.LowerBandOf(palette.Platform), palette.Outline);
+        => Block(width, height, palette.Platform, FlatPainter.TopEdgeOf(palette.Platform),
+            FlatPainter.LowerBandOf(palette.Platform), palette.Outline);
 
     /// <summary>
     /// A wedge: a right triangle <paramref name="width"/> wide and <paramref name="height"/> tall whose slope rises
@@ -178,7 +178,7 @@ public static class CourseArt
             c.FillRect(0, h - grass + seam, w, grass, turf);
             for (int i = 0; i < count; i++)
                 c.FillCircle(new Vector2(i * spacing + spacing * 0.5f, tuftY), tuft, turf);
-            c.FillRect(0, h - ow - Edge(grass, ppu), w, Edge(grass, ppu) + ow, SpriteCanvas.TopEdgeOf(turf));
+            c.FillRect(0, h - ow - Edge(grass, ppu), w, Edge(grass, ppu) + ow, FlatPainter.TopEdgeOf(turf));
             c.Blend = CanvasBlend.Over;
             c.StrokeRoundedRect(0, 0, w, h, CornerRadius * ppu, ow, palette.Outline, inside: true);
             return c.ToSprite("course.ground", new Vector2(0.5f), ppu);

@@ -47,7 +47,7 @@ public static class HazardArt
             c.Blend = CanvasBlend.Atop;
             c.FillRect(0, bandY - ow * 0.75f, s, bandH + ow * 1.5f, o);
             c.FillRect(0, bandY, s, bandH, Warning);
-            c.FillRect(0, bandY + bandH - bandH * 0.18f, s, bandH * 0.18f, SpriteCanvas.TopEdgeOf(Warning));
+            c.FillRect(0, bandY + bandH - bandH * 0.18f, s, bandH * 0.18f, FlatPainter.TopEdgeOf(Warning));
             c.Blend = CanvasBlend.Over;
             c.StrokeRoundedRect(0, 0, s, s, 0.05f * ppu, ow, o, inside: true);
             // "TNT" in strokes with round ends.
@@ -100,8 +100,8 @@ public static class HazardArt
             c.FillCircle(new Vector2(rear, mid), rear - ow, Metal);
             c.FillRoundedRect(w - 0.16f * ppu, mid - muzzle, 0.16f * ppu - ow * 0.5f, muzzle * 2, 0.03f * ppu, Metal.Shade(-0.08f));
             c.Blend = CanvasBlend.Atop;
-            c.FillRect(0, mid + muzzle * 0.35f, w, h, SpriteCanvas.TopEdgeOf(Metal));
-            c.FillRect(0, 0, w, mid - muzzle * 0.45f, SpriteCanvas.LowerBandOf(Metal));
+            c.FillRect(0, mid + muzzle * 0.35f, w, h, FlatPainter.TopEdgeOf(Metal));
+            c.FillRect(0, 0, w, mid - muzzle * 0.45f, FlatPainter.LowerBandOf(Metal));
             c.Blend = CanvasBlend.Behind;
             c.FillPolygon(body, o);
             c.StrokePolygon(body, 2 * ow, o);

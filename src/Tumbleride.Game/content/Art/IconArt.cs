@@ -61,12 +61,12 @@ public static class IconArt
         ("star", Star), ("home", Home),
     ];
 
-    private static Lazy<Sprite> Icon(string name, Action<SpriteCanvas> paint) => new(() =>
+    private static Lazy<Sprite> Icon(string name, Action<SpriteCanvas> paint) => new(() => SpriteCanvas.Painted(() =>
     {
         var c = new SpriteCanvas(Size, Size);
         paint(c);
         return c.ToSprite("icon." + name, new Vector2(0.5f), PixelsPerUnit);
-    });
+    }));
 
     /// <summary>A polygon with its corners rounded by <paramref name="round"/> px (filled, then stroked outward).</summary>
     private static void Rounded(SpriteCanvas c, ReadOnlySpan<Vector2> pts, float round)

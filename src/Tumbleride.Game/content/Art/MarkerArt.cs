@@ -15,7 +15,7 @@ public static class MarkerArt
 
     private static readonly Color Yellow = Color.FromHex("#FFB703");
 
-    private static readonly Lazy<Sprite> arrow = new(BuildArrow);
+    private static readonly Lazy<Sprite> arrow = new(() => SpriteCanvas.Painted(BuildArrow));
 
     public static Sprite LaunchArrow => arrow.Value;
 

@@ -27,7 +27,7 @@ internal static class CatalogContent
     ];
 
     private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>
-        new LevelData(m.Name, m.Cost, () => Sprite.Deferred("map." + m.Name, () => MapPicture(m.Course.Value)), () => m.Course.Value.Root)));
+        new LevelData(m.Name, m.Cost, () => SpriteCanvas.PaintedOnFirstRead(() => MapPicture(m.Course.Value)), () => m.Course.Value.Root)));
 
     private static readonly Lazy<PropData[]> props = new(() =>
     [
@@ -65,7 +65,7 @@ internal static class CatalogContent
     private static PropData Prop(string name, int cost, Func<GameObject> build, Color colour)
     {
         var template = new Lazy<GameObject>(build);
-        return new PropData(name, cost, () => Sprite.Deferred("prop." + name, () => PropPicture(name, template.Value, colour)), () => template.Value);
+        return new PropData(name, cost, () => SpriteCanvas.PaintedOnFirstRead(() => PropPicture(name, template.Value, colour)), () => template.Value);
     }
 
     // The first course as it always was, with its whole-map view and no prop places (a prop would change its runs).

@@ -31,12 +31,12 @@ internal static class CourseBackdrop
     }
 
     // A one-metre square of one colour, stretched by its object's scale.
-    private static Sprite Solid(Color c)
+    private static Sprite Solid(Color c) => ArtKit.Cached($"solid:{c}", () =>
     {
         var canvas = new SpriteCanvas(2, 2);
         canvas.Fill(c);
         return canvas.ToSprite("solid", new Vector2(0.5f, 0.5f), 2f);
-    }
+    });
 
     private static GameObject Layer(string name, Transform camera, Vector2 follow, Vector3 at, int order, Sprite tile, int tiles)
     {

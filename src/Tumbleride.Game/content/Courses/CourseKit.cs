@@ -69,8 +69,8 @@ internal sealed class CourseKit
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = Friction; c.Bounciness = bounciness; });
         var palette = Palette;
         // Painted when first drawn: a course run without a window never paints it.
-        var sprite = Sprite.Deferred(name, () => fill is { } f
-            ? CourseArt.Block(size.X, size.Y, f, SpriteCanvas.TopEdgeOf(f), SpriteCanvas.LowerBandOf(f), palette.Outline)
+        var sprite = SpriteCanvas.PaintedOnFirstRead(() => fill is { } f
+            ? CourseArt.Block(size.X, size.Y, f, FlatPainter.TopEdgeOf(f), FlatPainter.LowerBandOf(f), palette.Outline)
             : ground ? CourseArt.Ground(size.X, size.Y, palette) : CourseArt.Platform(size.X, size.Y, palette));
         go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
         Extend(new Vector2(left, top));
@@ -106,7 +106,7 @@ internal sealed class CourseKit
             go.AddComponent<PolygonCollider2D>(c => { c.Points = piece; c.Friction = friction; c.Bounciness = bounciness; });
         }
         var colour = fill ?? Palette.Platform;
-        var sprite = Sprite.Deferred(name, () => CourseArt.Polygon(points, colour));
+        var sprite = SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Polygon(points, colour));
         go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
         foreach (var p in top) Extend(p);
         if (areas)

@@ -97,7 +97,7 @@ internal static class FirstCourse
         go.Transform.Position = new Vector3((left + right) / 2f, (top + BaseY) / 2f, 0f);
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = 0.6f; });
         // Painted when first drawn: a run without a window never paints it.
-        var sprite = Sprite.Deferred(name, () => ground ? CourseArt.Ground(size.X, size.Y, Palette) : CourseArt.Platform(size.X, size.Y, Palette));
+        var sprite = SpriteCanvas.PaintedOnFirstRead(() => ground ? CourseArt.Ground(size.X, size.Y, Palette) : CourseArt.Platform(size.X, size.Y, Palette));
         go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
     }
 
@@ -107,7 +107,7 @@ internal static class FirstCourse
         go.Transform.Position = new Vector3(a, 0f);
         Vector2[] points = [Vector2.Zero, b - a, new(b.X - a.X, BaseY - a.Y), new(0f, BaseY - a.Y)];
         go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = 0.6f; });
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = Sprite.Deferred("ramp", () => CourseLook.Polygon("ramp", points, Palette.Platform)); r.SortingOrder = -10; });
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => CourseLook.Polygon("ramp", points, Palette.Platform)); r.SortingOrder = -10; });
 
         var along = b - a;
         float length = along.Length();

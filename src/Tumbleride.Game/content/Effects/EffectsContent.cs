@@ -15,7 +15,8 @@ public static class EffectsContent
 
     /// <summary>Effects draw over the course and the rider; the fireworks over everything in the world.</summary>
     public const int ImpactOrder = 20;
-    public const int FireworkOrder = 60;
+    // Over the result panel's dimming: the celebration is part of the payoff, not of the dimmed world.
+    public const int FireworkOrder = RenderList.OverInterfaceOrder + 60;
 
     /// <summary>Pools, managers, fireworks and the backdrop of a run scene, in front of the given camera.</summary>
     public static RunEffects AddToRunScene(Camera camera, Palette? palette = null)

@@ -4,7 +4,7 @@ using Tumbleride.Platform;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// The fireworks over the result: while shown, a burst goes off every so often at a random place in the upper part
+/// The fireworks over the result: while shown, a burst goes off every so often at a random place in the upper right
 /// of the view, cycling through the coloured particle systems, with a flash popping where it opens. Everything runs
 /// in real time, because the game is paused while the result shows.
 /// </summary>
@@ -46,8 +46,9 @@ public sealed class FireworkShow : Behaviour, IOnEnable, IUpdate
         if (!system.Exists()) return;
         var centre = camera.Transform.Position;
         float halfHeight = camera.OrthographicSize, halfWidth = halfHeight * camera.Aspect;
-        var at = new Vector3(centre.X + (Random01() * 2f - 1f) * halfWidth * 0.8f,
-            centre.Y + (0.05f + Random01() * 0.55f) * halfHeight, 0f);
+        // Right of the result card, which takes the left of the screen: over the dimming, never over the figures.
+        var at = new Vector3(centre.X + (0.32f + Random01() * 0.6f) * halfWidth,
+            centre.Y + (0.05f + Random01() * 0.65f) * halfHeight, 0f);
         system.Transform.Position = at;
         system.Emit(burstSize);
         burstCount++;

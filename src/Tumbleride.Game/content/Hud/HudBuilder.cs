@@ -81,6 +81,11 @@ internal static class HudBuilder
         var eject = TextButton("eject", root, BottomRight, new Vector2(-130f, 220f), new Vector2(180f, 80f), "EJECT", ButtonRole.Danger);
         var done = TextButton("review done", root, BottomCentre, new Vector2(0f, 150f), new Vector2(200f, 80f), "DONE", ButtonRole.Play);
 
+        // The run's own controls have gamepad buttons of their own (South, the shoulders, North, Start, West, East),
+        // so gamepad focus is for the panels; DONE also answers the back button.
+        foreach (var own in new[] { prev, next, review, play, pause, reset, eject, done }) own.Focusable = false;
+        done.Cancel = true;
+
         // Last, so it draws over everything else of the HUD.
         var pausePanel = PauseMenuBuilder.Build(canvasObject);
 
@@ -104,7 +109,7 @@ internal static class HudBuilder
         coin.GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = IconArt.Coin;
-            i.Color = InterfaceStyle.PlayYellow;
+            i.Color = HouseStyle.PlayYellow;
             i.PreserveAspect = true;
             i.DropShadow = false;
             i.OutlineWidth = 0f;
@@ -146,7 +151,7 @@ internal static class HudBuilder
         var rt = Element(name, parent, anchor, position, size);
         rt.GameObject.AddComponent<Image>(i => i.Shape = ImageShape.RoundedButton);
         var button = rt.GameObject.AddComponent<Button>(b => b.Role = ButtonRole.Neutral);
-        Icon(rt.Transform, icon, Vector2.Zero, size.Y * 0.55f, InterfaceStyle.TextDark);
+        Icon(rt.Transform, icon, Vector2.Zero, size.Y * 0.55f, HouseStyle.TextDark);
         return button;
     }
 
@@ -172,7 +177,7 @@ internal static class HudBuilder
         rt.GameObject.AddComponent<Image>(i => i.Shape = ImageShape.RoundedButton);
         var button = rt.GameObject.AddComponent<Button>(b => b.Role = role);
         float iconSide = size.Y * 0.5f;
-        if (icon is not null) Icon(rt.Transform, icon, new Vector2(-size.X / 2f + iconSide * 0.5f + 14f, 0f), iconSide, InterfaceStyle.TextDark);
+        if (icon is not null) Icon(rt.Transform, icon, new Vector2(-size.X / 2f + iconSide * 0.5f + 14f, 0f), iconSide, HouseStyle.TextDark);
         var labelSize = icon is null ? size : size - new Vector2(iconSide + 14f, 0f);
         var text = Element("label", rt.Transform, Centre, new Vector2(icon is null ? 0f : (iconSide + 14f) / 2f, 0f), labelSize);
         text.GameObject.AddComponent<UIText>(t =>

@@ -6,7 +6,7 @@ namespace Tumbleride.Game.Content;
 /// <summary>The power meter's fill picture: green on the left, yellow in the middle, red on the right.</summary>
 internal static class MeterLook
 {
-    private static readonly Lazy<Sprite> gradient = new(Paint);
+    private static readonly Lazy<Sprite> gradient = new(() => SpriteCanvas.Painted(Paint));
 
     public static Sprite Gradient => gradient.Value;
 

@@ -5,20 +5,21 @@ using static Tumbleride.Platform.InterfaceBuilder;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// The mission panel: slides down under the score when the scene opens, back up after a few seconds, and in from
-/// the right beside the result card at the end of a run.
+/// The mission panel: slides down at the top left (under the map button, clear of the rider and its launch arrow)
+/// when the scene opens, back up after a few seconds, and in from the right beside the result card at the end of a
+/// run, where it lands without overshooting so its text never wobbles past its place.
 /// </summary>
 internal static class MissionPanel
 {
     public static readonly Vector2 Size = new(400f, 128f);
 
     /// <summary>Anchored positions (top centre of the screen) of the panel's three places.</summary>
-    public static readonly Vector2 Hidden = new(0f, 180f);
-    public static readonly Vector2 Shown = new(0f, -126f);
+    public static readonly Vector2 Hidden = new(-420f, 180f);
+    public static readonly Vector2 Shown = new(-420f, -164f);
     public static readonly Vector2 BesideResult = new(ResultPanel.CardAt.X + ResultPanel.CardWidth / 2f + 30f + 200f, -190f);
     public static readonly Vector2 OffRight = new(BesideResult.X + 720f, BesideResult.Y);
 
-    public static readonly Color Normal = InterfaceStyle.TextDark;
+    public static readonly Color Normal = HouseStyle.TextDark;
     public static readonly Color Completed = Color.FromHex("#2E9E3A");
 
     private const float InSeconds = 0.3f;
@@ -46,7 +47,7 @@ internal static class MissionPanel
             a.AddState("idle", null);
             a.AddState("show", Slide("mission show", Hidden, Shown, nameof(MissionManager._disableAnim)));
             a.AddState("hide", Leave("mission hide", Shown, Hidden));
-            a.AddState("showend", Slide("mission show end", OffRight, BesideResult, nameof(MissionManager._disableAnim)));
+            a.AddState("showend", Slide("mission show end", OffRight, BesideResult, nameof(MissionManager._disableAnim), overshoot: 0f));
             a.AddAnyStateTransition("show").OnTrigger("show");
             a.AddAnyStateTransition("hide").OnTrigger("hide");
             a.AddAnyStateTransition("showend").OnTrigger("showend");
@@ -62,9 +63,9 @@ internal static class MissionPanel
         });
     }
 
-    private static AnimationClip Slide(string name, Vector2 from, Vector2 to, string endEvent)
+    private static AnimationClip Slide(string name, Vector2 from, Vector2 to, string endEvent, float overshoot = 0.08f)
     {
-        var clip = AnimationClip.SlideIn(name, from, to, duration: InSeconds, overshoot: 0.08f);
+        var clip = AnimationClip.SlideIn(name, from, to, duration: InSeconds, overshoot: overshoot);
         clip.AddEvent(InSeconds, endEvent);
         return clip;
     }

@@ -27,11 +27,12 @@ internal static class PauseMenuBuilder
         var band = Panel("title band", boxTransform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
         band.DropShadow = false;
         var title = Text("title", band.Transform, "PAUSED", 52f, Center, new Vector2(0f, 2f), new Vector2(BoxSize.X - 60f, 80f));
-        title.Color = InterfaceStyle.PlayYellow;
+        title.Color = HouseStyle.PlayYellow;
 
         var pause = canvas.AddComponent<PausePanel>();
         var resume = Button(ResumeName, boxTransform, "RESUME", ButtonRole.Play, Center, new Vector2(0f, 48f), ButtonSize, pause.Resume, 38f);
         var menu = Button(MenuName, boxTransform, "MENU", ButtonRole.Neutral, Center, new Vector2(0f, -50f), ButtonSize, pause.ToMenu, 34f);
+        resume.Cancel = true;
         var quit = Button(QuitName, boxTransform, "QUIT", ButtonRole.Danger, Center, new Vector2(0f, -148f), ButtonSize, pause.Quit, 34f);
         AddIcon(resume, IconArt.Play);
         AddIcon(menu, IconArt.Home);
@@ -51,7 +52,7 @@ internal static class PauseMenuBuilder
     private static void AddIcon(Button button, Sprite icon)
     {
         float side = ButtonSize.Y * 0.46f;
-        var image = Picture("icon", button.Transform, icon, Left, new Vector2(26f, 3f), new Vector2(side, side), InterfaceStyle.TextDark);
+        var image = Picture("icon", button.Transform, icon, Left, new Vector2(26f, 3f), new Vector2(side, side), HouseStyle.TextDark);
         image.DropShadow = false;
         image.OutlineWidth = 0f;
         image.RaycastTarget = false;

@@ -29,7 +29,7 @@ internal static class PropPanel
         var box = Panel("box", panel.Transform, Center, Vector2.Zero, BoxSize);
         var band = Panel("title band", box.Transform, Top, new Vector2(0f, -16f), new Vector2(BoxSize.X - 32f, 72f), Color.FromHex("#2B2D42"));
         band.DropShadow = false;
-        Text("title", band.Transform, "PROPS", 44f, Center, new Vector2(0f, 2f), new Vector2(500f, 68f)).Color = InterfaceStyle.PlayYellow;
+        Text("title", band.Transform, "PROPS", 44f, Center, new Vector2(0f, 2f), new Vector2(500f, 68f)).Color = HouseStyle.PlayYellow;
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(24f, 24f), 64f);
 
         var content = Element("entries", box.Transform, Top, new Vector2(0f, -100f), new Vector2(3 * 290f, 370f));
@@ -95,9 +95,9 @@ internal static class PropPanel
             i.DropShadow = false;
         });
         var unlock = unlockRect.GameObject.AddComponent<Button>(b => b.Role = ButtonRole.Buy);
-        var tag = Panel("tag", unlockRect.Transform, Bottom, new Vector2(40f, 30f), new Vector2(170f, 56f), InterfaceStyle.BuyGreen);
+        var tag = Panel("tag", unlockRect.Transform, Bottom, new Vector2(40f, 30f), new Vector2(170f, 56f), HouseStyle.BuyGreen);
         tag.RaycastTarget = false;
-        Picture("coin", tag.Transform, IconArt.Coin, Left, new Vector2(12f, 2f), new Vector2(34f, 34f), InterfaceStyle.PlayYellow).RaycastTarget = false;
+        Picture("coin", tag.Transform, IconArt.Coin, Left, new Vector2(12f, 2f), new Vector2(34f, 34f), HouseStyle.PlayYellow).RaycastTarget = false;
         var price = Text("price", tag.Transform, string.Empty, 28f, Center, new Vector2(16f, 2f), new Vector2(110f, 48f));
         Picture("lock", unlockRect.Transform, IconArt.Lock, Left, new Vector2(34f, 8f), new Vector2(70f, 70f), Color.White).RaycastTarget = false;
 

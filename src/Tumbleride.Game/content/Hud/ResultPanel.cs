@@ -72,9 +72,9 @@ internal static class ResultPanel
         var lastEarn = Text("Last Earn", doubled.Transform, "", 30f, Left, new Vector2(40f, 0f), new Vector2(90f, 48f), TextAlignment.MiddleRight);
         lastEarn.Color = Muted;
         var times = Text("Times Two", doubled.Transform, "x2", 26f, Left, new Vector2(140f, 0f), new Vector2(50f, 48f));
-        times.Color = InterfaceStyle.BuyGreen.Shade(-0.25f);
+        times.Color = HouseStyle.BuyGreen.Shade(-0.25f);
         var doubleTxt = Text("Double", doubled.Transform, "", 40f, Right, Vector2.Zero, new Vector2(110f, 48f), TextAlignment.MiddleRight);
-        doubleTxt.Color = InterfaceStyle.BuyGreen.Shade(-0.25f);
+        doubleTxt.Color = HouseStyle.BuyGreen.Shade(-0.25f);
         y -= 50f;
 
         var best = Text("Best", c, "Best:0", 26f, Top, new Vector2(0f, y), new Vector2(400f, 36f));
@@ -82,7 +82,8 @@ internal static class ResultPanel
 
         var rowSize = new Vector2(172f, 76f);
         Button("Retry", c, "RETRY", ButtonRole.Play, Bottom, new Vector2(-190f, 28f), rowSize, retry, 30f);
-        Button("Menu", c, "MENU", ButtonRole.Neutral, Bottom, new Vector2(0f, 28f), rowSize, menu, 30f);
+        // The gamepad's back button goes back to the menu from here.
+        Button("Menu", c, "MENU", ButtonRole.Neutral, Bottom, new Vector2(0f, 28f), rowSize, menu, 30f).Cancel = true;
         var twice = Button("Double Coins", c, "x2 COINS", ButtonRole.Buy, Bottom, new Vector2(190f, 28f), rowSize, null, 30f);
 
         root.GameObject.AddComponent<ResultPanelTotals>(t => { t.score = score; t.total = total; t.best = best; });

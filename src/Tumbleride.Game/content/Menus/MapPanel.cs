@@ -32,7 +32,7 @@ internal static class MapPanel
         var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 80f), Color.FromHex("#2B2D42"));
         band.DropShadow = false;
         var heading = Text("title", band.Transform, "CHOOSE A MAP", 48f, Center, new Vector2(0f, 2f), new Vector2(700f, 76f));
-        heading.Color = InterfaceStyle.PlayYellow;
+        heading.Color = HouseStyle.PlayYellow;
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
 
         var scroll = ScrollView(RowName, box.Transform, Bottom, new Vector2(0f, 30f), ViewSize, horizontal: true,
@@ -83,19 +83,19 @@ internal static class MapPanel
         var name = Text("name", t, string.Empty, 32f, Top, new Vector2(0f, -176f), new Vector2(280f, 44f));
         name.AutoShrink = true;
         var best = Text("best", t, string.Empty, 24f, Top, new Vector2(0f, -222f), new Vector2(280f, 34f));
-        best.Color = InterfaceStyle.TextDark.WithAlpha(0.75f);
+        best.Color = HouseStyle.TextDark.WithAlpha(0.75f);
 
-        var check = Panel("check", t, TopRight, new Vector2(-8f, -8f), new Vector2(54f, 54f), InterfaceStyle.BuyGreen);
+        var check = Panel("check", t, TopRight, new Vector2(-8f, -8f), new Vector2(54f, 54f), HouseStyle.BuyGreen);
         check.CornerRadius = 27f;
         check.RaycastTarget = false;
-        Picture("icon", check.Transform, IconArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), InterfaceStyle.TextDark).RaycastTarget = false;
+        Picture("icon", check.Transform, IconArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), HouseStyle.TextDark).RaycastTarget = false;
 
         // The lock covers the whole button, so a locked map can only be bought, not started.
         var block = Panel("lock", t, Center, Vector2.Zero, ButtonSize, new Color(0.08f, 0.08f, 0.14f, 0.62f));
         block.DropShadow = false;
         Picture("icon", block.Transform, IconArt.Lock, Center, new Vector2(0f, 40f), new Vector2(86f, 86f), Color.White).RaycastTarget = false;
         var buy = Button(BuyName, block.Transform, string.Empty, ButtonRole.Buy, Bottom, new Vector2(0f, 24f), new Vector2(200f, 68f));
-        Picture("coin", buy.Transform, IconArt.Coin, Left, new Vector2(14f, 3f), new Vector2(40f, 40f), InterfaceStyle.PlayYellow).RaycastTarget = false;
+        Picture("coin", buy.Transform, IconArt.Coin, Left, new Vector2(14f, 3f), new Vector2(40f, 40f), HouseStyle.PlayYellow).RaycastTarget = false;
         var price = Text("price", buy.Transform, string.Empty, 32f, Center, new Vector2(20f, 3f), new Vector2(130f, 50f));
 
         var shake = buy.GameObject.AddComponent<Shake>(s => s.target = buy.GetComponent<RectTransform>()!);

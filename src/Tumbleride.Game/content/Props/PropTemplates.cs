@@ -122,5 +122,5 @@ internal static class PropTemplates
 
     // Painted when first drawn.
     private static void Look(GameObject go, Func<Sprite> paint, int order) =>
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = Sprite.Deferred(go.Name, paint); r.SortingOrder = order; });
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(paint); r.SortingOrder = order; });
 }

@@ -86,15 +86,19 @@ internal static class RiderLook
     private static Sprite Board(RiderSegment s)
     {
         if (board is not null) return board;
-        const float ppu = RiderArt.PixelsPerUnit;
-        int w = (int)MathF.Ceiling(s.Size.X * ppu) + 4, h = (int)MathF.Ceiling(s.Size.Y * ppu) + 4;
-        var canvas = new SpriteCanvas(w, h);
-        var centre = new Vector2(w / 2f, h / 2f);
-        float r = s.Size.X * ppu / 2f;
-        var axis = new Vector2(0f, s.Size.Y * ppu / 2f - r);
-        canvas.FillCapsule(centre - axis, centre + axis, r, BoardWood.Shade(-0.5f));
-        canvas.FillCapsule(centre - axis, centre + axis, r - 2.5f, BoardWood);
-        board = canvas.ToSprite("rider board", new Vector2(0.5f, 0.5f), ppu);
+        var size = s.Size;
+        board = SpriteCanvas.Painted(() =>
+        {
+            const float ppu = RiderArt.PixelsPerUnit;
+            int w = (int)MathF.Ceiling(size.X * ppu) + 4, h = (int)MathF.Ceiling(size.Y * ppu) + 4;
+            var canvas = new SpriteCanvas(w, h);
+            var centre = new Vector2(w / 2f, h / 2f);
+            float r = size.X * ppu / 2f;
+            var axis = new Vector2(0f, size.Y * ppu / 2f - r);
+            canvas.FillCapsule(centre - axis, centre + axis, r, BoardWood.Shade(-0.5f));
+            canvas.FillCapsule(centre - axis, centre + axis, r - 2.5f, BoardWood);
+            return canvas.ToSprite("rider board", new Vector2(0.5f, 0.5f), ppu);
+        });
         return board;
     }
 }

@@ -13,6 +13,12 @@ public static class GameScenes
 
     public const string Main = "Main";
 
+    /// <summary>
+    /// Touching pairs a run makes at its busiest (the rider's capsules over course blocks and trigger areas: two
+    /// hundred and more); hosts prepare the physics world for that many, so a flight allocates nothing.
+    /// </summary>
+    public const int PhysicsWarmUpPairs = 320;
+
     /// <summary>The scenes in build order; index 0 is the first scene.</summary>
     public static SceneDefinition[] BuildList() =>
     [
@@ -21,11 +27,12 @@ public static class GameScenes
     ];
 
     /// <summary>
-    /// Layers and collision rules. Each scene build runs it too, because a new engine starts from a clean physics
-    /// world; calling it more than once is harmless.
+    /// Layers, the running engine's collision rules and the interface house style. Each scene build runs it too,
+    /// because a new engine starts from a clean physics world; calling it more than once is harmless.
     /// </summary>
     public static void Initialise()
     {
         GameLayers.Define();
+        HouseStyle.Apply();
     }
 }

@@ -29,7 +29,7 @@ internal static class HomeScene
     private static readonly Vector2 OptionsBoxSize = new(560f, 380f);
     private static readonly Vector2 OptionButtonSize = new(440f, 96f);
 
-    private static readonly Lazy<Sprite> hourglass = new(PaintHourglass);
+    private static readonly Lazy<Sprite> hourglass = new(() => SpriteCanvas.Painted(PaintHourglass));
 
     public static void Build(Scene scene)
     {
@@ -55,7 +55,7 @@ internal static class HomeScene
         var root = canvas.Transform;
 
         var title = Text(TitleName, root, "TUMBLERIDE", 132f, Top, new Vector2(0f, -70f), new Vector2(1100f, 170f), onWorld: true);
-        title.Color = InterfaceStyle.PlayYellow;
+        title.Color = HouseStyle.PlayYellow;
         title.OutlineWidth = 7f;
         title.Shadow = true;
         title.ShadowOffset = new Vector2(0f, -8f);
@@ -68,7 +68,7 @@ internal static class HomeScene
         var play = Button(PlayButtonName, root, "PLAY", ButtonRole.Play, Center, new Vector2(0f, -110f), new Vector2(380f, 136f), null, 70f);
         var playLabel = LabelOf(play)!;
         playLabel.GetComponent<RectTransform>()!.Stretch(96f, 6f, 20f, 0f);
-        var playIcon = Picture("icon", play.Transform, IconArt.Play, Left, new Vector2(38f, 3f), new Vector2(68f, 68f), InterfaceStyle.TextDark);
+        var playIcon = Picture("icon", play.Transform, IconArt.Play, Left, new Vector2(38f, 3f), new Vector2(68f, 68f), HouseStyle.TextDark);
         Plain(playIcon);
 
         var options = IconButton(OptionsButtonName, root, IconArt.Gear, ButtonRole.Neutral, TopLeft, new Vector2(22f, -22f), 80f);
@@ -129,7 +129,7 @@ internal static class HomeScene
         var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(OptionsBoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
         band.DropShadow = false;
         var heading = Text("title", band.Transform, "OPTIONS", 50f, Center, new Vector2(0f, 2f), new Vector2(OptionsBoxSize.X - 80f, 80f));
-        heading.Color = InterfaceStyle.PlayYellow;
+        heading.Color = HouseStyle.PlayYellow;
 
         var panel = panelRoot.GameObject.AddComponent<OptionsPanel>();
         var sound = OptionButton(SoundButtonName, box.Transform, "SOUND", IconArt.Speaker, new Vector2(0f, 22f), out var soundOff, out var soundIcon);
@@ -148,6 +148,7 @@ internal static class HomeScene
         slow.OnClick.AddListener(panel.SlowmoClick);
 
         var close = IconButton(OptionsCloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
+        close.Cancel = true;
         close.OnClick.AddListener(title.clickOptionBack);
 
         var anim = panelRoot.GameObject.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
@@ -197,10 +198,10 @@ internal static class HomeScene
         var text = LabelOf(button)!;
         text.Alignment = TextAlignment.MiddleLeft;
         text.GetComponent<RectTransform>()!.Stretch(104f, 6f, 130f, 0f);
-        iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(30f, 3f), new Vector2(56f, 56f), InterfaceStyle.TextDark);
+        iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(30f, 3f), new Vector2(56f, 56f), HouseStyle.TextDark);
         Plain(iconImage);
-        Tag("on", button.Transform, "ON", InterfaceStyle.BuyGreen);
-        offIcon = Tag("off", button.Transform, "OFF", InterfaceStyle.DangerPink);
+        Tag("on", button.Transform, "ON", HouseStyle.BuyGreen);
+        offIcon = Tag("off", button.Transform, "OFF", HouseStyle.DangerPink);
         return button;
     }
 
@@ -211,7 +212,7 @@ internal static class HomeScene
         tag.DropShadow = false;
         tag.RaycastTarget = false;
         var t = Text("label", tag.Transform, text, 28f, Center, Vector2.Zero, new Vector2(90f, 48f));
-        t.Color = InterfaceStyle.TextDark;
+        t.Color = HouseStyle.TextDark;
         return tag;
     }
 

@@ -122,6 +122,11 @@ internal static class MainScene
             e.speedZoom = 3f;
         });
         mapManager.cameraEffect = cameraObject.GetComponent<CameraEffectBeforeGame>();
+        gui.wreckFraming = cameraObject.AddComponent<WreckFraming>(w =>
+        {
+            w.cameraMain = camera;
+            w.follower = follower;
+        });
 
         hud.Launch.onDown.AddListener(controller.OnStartPress);
         hud.Launch.onUp.AddListener(controller.OnFinishPress);

@@ -14,6 +14,7 @@ internal static class ProcessManagers
         new GameObject("Slow Motion Manager").AddComponent<SlowMotionManager>();
         new GameObject("Data Manager").AddComponent<DataManager>();
         new GameObject("Game Data").AddComponent<GameData>(CatalogContent.Fill);
+        SaveNoticeBuilder.Build();
     }
 
     /// <summary>The ads start with the title scene, so they are loaded by the time a run asks for one.</summary>

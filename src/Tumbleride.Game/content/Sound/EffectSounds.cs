@@ -196,7 +196,7 @@ internal static class EffectSounds
 
     internal static void RemoveOffset(float[] s)
     {
-        if (s.Length == 0) return;
+        if (s.Length == 0 || Synth.IsMeasuring) return;
         double sum = 0;
         for (int i = 0; i < s.Length; i++) sum += s[i];
         float mean = (float)(sum / s.Length);

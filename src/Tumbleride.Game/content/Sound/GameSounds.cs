@@ -5,7 +5,8 @@ namespace Tumbleride.Game.Content;
 
 /// <summary>
 /// Every sound of the game, made by code the first time any of them is asked for and kept for the whole process
-/// (clips are shared assets, so scene reloads and new engines reuse them). The game ships no audio files.
+/// (clips are shared assets, so scene reloads and new engines reuse them). The game ships no audio files. The music
+/// is synthesised on a worker thread and plays once it is ready; a host that plays no sound synthesises nothing.
 /// </summary>
 public static class GameSounds
 {
@@ -80,38 +81,43 @@ public static class GameSounds
 
     private static Library Get() => built ??= Make();
 
+    /// <summary>Every clip's name and recipe, in the order of <see cref="All"/>.</summary>
+    internal static readonly (string Name, Func<float[]> Recipe)[] Recipes =
+    [
+        ("BodyHit1", () => EffectSounds.BodyHit(0.065f, 0.1f, 101)),
+        ("BodyHit2", () => EffectSounds.BodyHit(0.08f, 0.4f, 102)),
+        ("BodyHit3", () => EffectSounds.BodyHit(0.095f, 0.65f, 103)),
+        ("BodyHit4", () => EffectSounds.BodyHit(0.115f, 0.9f, 104)),
+        ("BoneBreak1", () => EffectSounds.BoneCrack(2400f, 0.14f, 201)),
+        ("BoneBreak2", () => EffectSounds.BoneCrack(1900f, 0.18f, 202)),
+        ("BoneBreak3", () => EffectSounds.BoneCrack(2900f, 0.11f, 203)),
+        ("VehicleBreak1", () => EffectSounds.MetalClank(410f, 1.41f, 0.45f, 301)),
+        ("VehicleBreak2", () => EffectSounds.MetalClank(300f, 1.73f, 0.55f, 302)),
+        ("VehicleBreak3", () => EffectSounds.MetalClank(530f, 1.27f, 0.38f, 303)),
+        ("Firework", EffectSounds.Firework),
+        ("Success", () => EffectSounds.Blips([Synth.NoteHz("G5"), Synth.NoteHz("C6")], 0.11f, 0.32f, 0.8f)),
+        ("Coin", () => EffectSounds.Blips([Synth.NoteHz("B5"), Synth.NoteHz("E6")], 0.06f, 0.22f, 0.7f)),
+        ("Click", EffectSounds.Click),
+        ("Camera", EffectSounds.Shutter),
+        ("Unlock", EffectSounds.Unlock),
+        ("Explosion", EffectSounds.Explosion),
+        ("GiftRattle", EffectSounds.GiftRattle),
+        ("GiftGrow", EffectSounds.GiftGrow),
+        ("Music", () => MusicLoop.Render()),
+    ];
+
     private static Library Make()
     {
         var watch = Stopwatch.StartNew();
-        AudioClip[] bodyHits =
-        [
-            Synth.ToClip("BodyHit1", EffectSounds.BodyHit(0.065f, 0.1f, 101)),
-            Synth.ToClip("BodyHit2", EffectSounds.BodyHit(0.08f, 0.4f, 102)),
-            Synth.ToClip("BodyHit3", EffectSounds.BodyHit(0.095f, 0.65f, 103)),
-            Synth.ToClip("BodyHit4", EffectSounds.BodyHit(0.115f, 0.9f, 104)),
-        ];
-        AudioClip[] boneBreaks =
-        [
-            Synth.ToClip("BoneBreak1", EffectSounds.BoneCrack(2400f, 0.14f, 201)),
-            Synth.ToClip("BoneBreak2", EffectSounds.BoneCrack(1900f, 0.18f, 202)),
-            Synth.ToClip("BoneBreak3", EffectSounds.BoneCrack(2900f, 0.11f, 203)),
-        ];
-        AudioClip[] vehicleBreaks =
-        [
-            Synth.ToClip("VehicleBreak1", EffectSounds.MetalClank(410f, 1.41f, 0.45f, 301)),
-            Synth.ToClip("VehicleBreak2", EffectSounds.MetalClank(300f, 1.73f, 0.55f, 302)),
-            Synth.ToClip("VehicleBreak3", EffectSounds.MetalClank(530f, 1.27f, 0.38f, 303)),
-        ];
-        var success = Synth.ToClip("Success", EffectSounds.Blips([Synth.NoteHz("G5"), Synth.NoteHz("C6")], 0.11f, 0.32f, 0.8f));
-        var coin = Synth.ToClip("Coin", EffectSounds.Blips([Synth.NoteHz("B5"), Synth.NoteHz("E6")], 0.06f, 0.22f, 0.7f));
-        var firework = Synth.ToClip("Firework", EffectSounds.Firework());
-        var click = Synth.ToClip("Click", EffectSounds.Click());
-        var camera = Synth.ToClip("Camera", EffectSounds.Shutter());
-        var unlock = Synth.ToClip("Unlock", EffectSounds.Unlock());
-        var explosion = Synth.ToClip("Explosion", EffectSounds.Explosion());
-        var rattle = Synth.ToClip("GiftRattle", EffectSounds.GiftRattle());
-        var grow = Synth.ToClip("GiftGrow", EffectSounds.GiftGrow());
-        var music = Synth.ToClip("Music", MusicLoop.Render());
+        // 32 seconds of music take longer than the rest together: nobody waits for them.
+        var made = Recipes.ToDictionary(r => r.Name,
+            r => r.Name == "Music" ? Synth.ClipInBackground(r.Name, r.Recipe) : Synth.Clip(r.Name, r.Recipe));
+        AudioClip[] bodyHits = [made["BodyHit1"], made["BodyHit2"], made["BodyHit3"], made["BodyHit4"]];
+        AudioClip[] boneBreaks = [made["BoneBreak1"], made["BoneBreak2"], made["BoneBreak3"]];
+        AudioClip[] vehicleBreaks = [made["VehicleBreak1"], made["VehicleBreak2"], made["VehicleBreak3"]];
+        var (firework, success, coin, click) = (made["Firework"], made["Success"], made["Coin"], made["Click"]);
+        var (camera, unlock, explosion) = (made["Camera"], made["Unlock"], made["Explosion"]);
+        var (rattle, grow, music) = (made["GiftRattle"], made["GiftGrow"], made["Music"]);
 
         AudioClip[] all =
         [

@@ -70,15 +70,22 @@ public class CollisionDamageTests
         rig.Hit(segment, 900f);
         Assert.Equal(229, segment.colorStatus.A);
 
+        Assert.Equal(229, segment.sprStatus!.Color.A8);
         rig.Run(0.1f);
         Assert.Equal(114, segment.colorStatus.A);
+        Assert.Equal(114, segment.sprStatus.Color.A8);
         Assert.True(segment.sprHit!.Enabled);
         rig.Hit(segment, 900f); // ignored entirely
         Assert.Equal(90, rig.Score);
         Assert.Equal(1, rig.Rider.countTimeBone);
+        rig.Run(0.05f);
+        rig.Hit(segment, 900f); // still within the 0.2 s of the first hit
+        Assert.Equal(90, rig.Score);
+        Assert.Equal(114, segment.sprStatus.Color.A8);
 
-        rig.Run(0.1f);
+        rig.Run(0.05f);
         Assert.Equal(0, segment.colorStatus.A);
+        Assert.Equal(0, segment.sprStatus.Color.A8);
         Assert.False(segment.sprHit.Enabled);
         Assert.False(segment.blockdame);
 
@@ -88,10 +95,14 @@ public class CollisionDamageTests
         Assert.Equal(2, rig.Rider.countTimeBone);
     }
 
-    [Fact]
-    public void A_huge_hit_flashes_every_bone_for_one_second()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)] // the second is game time, stretched by slow motion
+    public void A_huge_hit_flashes_every_bone_for_one_second(float timeScale)
     {
         using var rig = new DamageRig();
+        SlowMotionManager.Instance.timeScale = timeScale;
+        rig.Host.Step();
         var rider = rig.Rider;
         rig.Hit(rig.Segment(Thigh), 2_000_000f);
         Assert.True(rider.isShowBoneall);
@@ -119,6 +130,23 @@ public class CollisionDamageTests
         }
         rig.Hit(rig.Segment("head"), 300f);
         Assert.Equal(400_030, rig.Score);
+        int strength = rig.Segment("head").colorStatus.A;
+        // Once over, the flash leaves the segments to their own hits: this one blocks the next for 0.2 s as usual.
+        rig.Run(0.1f);
+        rig.Hit(rig.Segment("head"), 300f);
+        Assert.Equal(400_030, rig.Score);
+        Assert.Equal(strength / 2, rig.Segment("head").colorStatus.A);
+    }
+
+    [Theory]
+    [InlineData(1_000_000f, false)] // the whole skeleton flashes only above a million
+    [InlineData(1_000_001f, true)]
+    public void The_whole_skeleton_flash_starts_just_above_a_million(float force, bool flashes)
+    {
+        using var rig = new DamageRig();
+        rig.Hit(rig.Segment(Thigh), force);
+        Assert.Equal(flashes, rig.Rider.isShowBoneall);
+        Assert.Equal(flashes, rig.Segment("head").blockdame);
     }
 
     [Fact]
@@ -133,7 +161,8 @@ public class CollisionDamageTests
         Assert.True(segment.sprHit!.Enabled);
         // Blood for the strength and blood again for the platform, both on the segment itself; no dust.
         Assert.Equal(2, rig.Blood);
-        Assert.True(rig.BloodDistance(segment.Transform.Position) < 1e-4f);
+        Assert.All(DustManager.Instance!.Bloods.objectsPool.Where(o => o.ActiveSelf),
+            b => Assert.True(Vector3.Distance(b.Transform.Position, segment.Transform.Position) < 1e-4f));
         Assert.Equal(0, rig.Dust);
         Assert.Equal(1, rig.Rider.countTimeBone);
         Assert.Equal(0, rig.Score);
@@ -202,6 +231,36 @@ public class CollisionDamageTests
         Assert.True(rig.Score > 0);
         Assert.Contains(rider.collisionControl, c => c.totalTemp > 0f);
         Assert.Equal(0, rig.Host.Engine.ExceptionCount);
+    }
+
+    /// <summary>Score, broken bones and air time of a real launch down the first course, slowed after the push.</summary>
+    private static (int Score, int Bones, float Air) RideDown(float ratio, float timeScale)
+    {
+        using var run = new RunScene();
+        run.LaunchWith(ratio);
+        run.Host.Steps(3);
+        var slow = SlowMotionManager.Instance;
+        slow.timeScale = timeScale;
+        slow.timeSacleOnHit = timeScale;
+        var rider = run.Rider;
+        double start = Time.TimeAsDouble;
+        while (rider.checking && Time.TimeAsDouble - start < 8.0) run.Host.Step();
+        return (ScoreManager.Instance.curScore, rider.countTimeBone, rider.timerAir);
+    }
+
+    [Fact]
+    public void A_fall_scores_and_breaks_about_the_same_in_slow_motion_as_at_normal_speed()
+    {
+        // Slow motion shortens the physics step four times; read per step, every hinge pull would seem four times
+        // harder, and a run in slow motion would score and break far more than the same run at normal speed.
+        var normal = new[] { RideDown(0.6f, 1f), RideDown(1f, 1f) };
+        var slowed = new[] { RideDown(0.6f, 0.25f), RideDown(1f, 0.25f) };
+        float score = (float)slowed.Sum(r => r.Score) / normal.Sum(r => r.Score);
+        float bones = (float)slowed.Sum(r => r.Bones) / normal.Sum(r => r.Bones);
+        float air = slowed.Sum(r => r.Air) / normal.Sum(r => r.Air);
+        Assert.InRange(score, 0.6f, 1.6f);
+        Assert.InRange(bones, 0.5f, 2f);
+        Assert.InRange(air, 0.6f, 1.6f);
     }
 
     [Fact]

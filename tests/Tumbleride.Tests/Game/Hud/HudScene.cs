@@ -52,7 +52,6 @@ internal sealed class HudScene : IDisposable
     public void Dispose()
     {
         Run.Dispose();
-        AudioListener.Volume = 1f;
         DataPaths.Reset();
         folder.Dispose();
     }

@@ -5,6 +5,21 @@ namespace Tumbleride.Tests.Game.Progress;
 public class CoinManagerTests
 {
     [Theory]
+    [InlineData(0, 59, 59)]
+    [InlineData(int.MaxValue, 59, int.MaxValue)]
+    [InlineData(int.MaxValue - 58, 59, int.MaxValue)]
+    [InlineData(int.MaxValue - 59, 59, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(100, -30, 70)]
+    public void Rewards_saturate_instead_of_wrapping(int balance, int reward, int expected)
+    {
+        CoinManager.coin = balance;
+        CoinManager.AddCoins(reward);
+        Assert.Equal(expected, CoinManager.coin);
+        CoinManager.coin = 0;
+    }
+
+    [Theory]
     [InlineData(5, 5, true)]   // exactly enough
     [InlineData(0, 0, true)]   // a free item with an empty balance
     [InlineData(4, 5, false)]

@@ -18,9 +18,11 @@ internal sealed class ProgressTestScope : IDisposable
     {
     }
 
-    public ProgressTestScope(IReadOnlyList<SceneDefinition> scenes)
+    /// <param name="prepareFolder">Runs on the empty data folder before the first process starts.</param>
+    public ProgressTestScope(IReadOnlyList<SceneDefinition> scenes, Action<string>? prepareFolder = null)
     {
         _storage = new StorageTestScope();
+        prepareFolder?.Invoke(_storage.Folder.Path);
         _scenes = scenes;
         Host = StartProcess();
     }
@@ -28,6 +30,8 @@ internal sealed class ProgressTestScope : IDisposable
     public HeadlessHost Host { get; private set; }
 
     public LogCapture Logged => _storage.Logged;
+
+    public string Folder => _storage.Folder.Path;
 
     /// <summary>Ends this process and starts a fresh one on the same data folder, optionally with other scene content.</summary>
     public void Restart(Action<Scene>? build = null)

@@ -37,7 +37,13 @@ public class ResultPanelTests
         Assert.Equal("80 (4 TIMES)", panel.TEXTS[score.BoneBreakingScore.index].Text);
         Assert.Equal("60 (2 FLIPS)", panel.TEXTS[score.FlipScore.index].Text);
         Assert.Equal("0 (0 TIMES)", panel.TEXTS[score.VehicleBreakingScore.index].Text);
-        Assert.Equal("740", panel.Transform.Find("Card/Total")!.GameObject.GetComponent<UIText>()!.Text);
+        // The total ticks up on the display while the rows hold their final figures (doubling reads the coin row).
+        var total = panel.Transform.Find("Card/Total")!.GameObject.GetComponent<UIText>()!;
+        int partway = int.Parse(total.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(partway, 1, 739);
+        scope.Host.RunFor(1f);
+        Assert.Equal("740", total.Text);
+        Assert.Equal("7", panel.TEXTS[0].Text);
         Assert.Equal("Best:740", panel.Transform.Find("Card/Best")!.GameObject.GetComponent<UIText>()!.Text);
         Assert.False(panel.TextLastEarn.ActiveSelf);
     }

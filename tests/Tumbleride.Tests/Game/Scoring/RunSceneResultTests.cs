@@ -52,7 +52,6 @@ public class RunSceneResultTests
         finally
         {
             CoinManager.coin = 0;
-            Time.TimeScale = 1f;
             DataPaths.Reset();
         }
     }

@@ -23,6 +23,23 @@ public class ScoreTallyTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 59, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue - 41)]
+    public void A_run_paid_onto_a_full_balance_stops_at_the_largest_one(int balance, int expected)
+    {
+        using var scope = ScoringScene.Start();
+        var score = ScoreManager.Instance;
+        CoinManager.coin = balance;
+        score.SetScore(5900);
+        score.SetScoreALL(0f, 0f, 0f, 0f);
+
+        Assert.Equal(59, score.coinEarned);
+        Assert.Equal(expected, CoinManager.coin);
+        Assert.Equal(expected, PreferenceStore.Current.GetInt("COIN"));
+    }
+
+    [Theory]
     // damage, air, bones, flips, vehicle parts -> rows, total, coins (multipliers 10 air, 20 bones, 30 flips, 0 parts)
     [InlineData(575, 2.5f, 4f, 2f, 0f, "575", "25 (2.5 SECONDS)", "80 (4 TIMES)", "60 (2 FLIPS)", "0 (0 TIMES)", 740, 7)]
     [InlineData(99, 0f, 0f, 0f, 0f, "99", "0 (0 SECONDS)", "0 (0 TIMES)", "0 (0 FLIPS)", "0 (0 TIMES)", 99, 0)]

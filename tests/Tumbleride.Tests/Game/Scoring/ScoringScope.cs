@@ -6,7 +6,7 @@ namespace Tumbleride.Tests.Game.Scoring;
 
 /// <summary>
 /// A headless game on a temporary data folder (the ad stand-in and analytics write there), with quick ads: they load
-/// at once and a rewarded video pays after half a second. Settings, time scale, volume and balance are put back.
+/// at once and a rewarded video pays after half a second. Settings and the balance are put back.
 /// </summary>
 internal sealed class ScoringScope : IDisposable
 {
@@ -31,8 +31,6 @@ internal sealed class ScoringScope : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        Time.TimeScale = 1f;
-        AudioListener.Volume = 1f;
         CoinManager.coin = 0;
         Settings.Current = Settings.Empty();
         DataPaths.Reset();

@@ -116,15 +116,18 @@ public sealed class AdsManagerTests
     }
 
     [Theory]
-    // Closed before the countdown ends: no reward, the game stays frozen for the result panel to handle.
+    // Closed before the countdown ends: no reward; the stopped result screen stays stopped, and is heard again.
     [InlineData(2f, 0, 0f)]
-    // Watched to the end: time scale 1 (even though the game was stopped before), then the reward, once.
-    [InlineData(5.5f, 1, 1f)]
-    public void A_rewarded_video_runs_its_continuation_only_for_an_earned_reward(float watched, int rewards, float timeScaleAfter)
+    // Watched to the end: the time scale from before the video (the stopped result screen), then the reward, once.
+    [InlineData(5.5f, 1, 0f)]
+    // Asked for while the game ran: it runs on again at the same speed.
+    [InlineData(5.5f, 1, 0.25f)]
+    public void A_rewarded_video_runs_its_continuation_only_for_an_earned_reward(float watched, int rewards, float timeScaleBefore)
     {
         using var scope = new AdsTestScope();
         var ads = scope.StartAds();
-        Time.TimeScale = 0f;
+        Time.TimeScale = timeScaleBefore;
+        float timeScaleAfter = timeScaleBefore;
         int doubled = 0;
         float timeScaleAtReward = -1f;
         ads.ShowRewardedVideo("double_coins", () =>
@@ -139,11 +142,9 @@ public sealed class AdsManagerTests
 
         Assert.Equal(rewards, doubled);
         Assert.Equal(timeScaleAfter, Time.TimeScale);
-        if (rewards > 0)
-        {
-            Assert.Equal(1f, timeScaleAtReward);
-            Assert.Equal(1f, AudioListener.Volume);
-        }
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.False(ads.Freezing);
+        if (rewards > 0) Assert.Equal(timeScaleBefore, timeScaleAtReward);
         // Closing loads the next rewarded video.
         Assert.True(scope.Sdk.IsRewardedAdReady(ads.rewardedAdUnitId));
     }

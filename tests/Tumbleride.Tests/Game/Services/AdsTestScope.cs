@@ -5,11 +5,14 @@ namespace Tumbleride.Tests.Game.Services;
 
 /// <summary>
 /// A headless game engine with an empty scene, a temporary data folder (settings.json and analytics.jsonl live
-/// there), a quick ad stand-in (loads in one frame) and the settings, time scale and volume put back afterwards.
+/// there; the events are also collected from the analytics stream), a quick ad stand-in (loads in one frame) and the settings, settings put back afterwards.
 /// </summary>
 internal sealed class AdsTestScope : IDisposable
 {
     private readonly GameTestScope _game;
+    private readonly List<AnalyticsEvent> _events = new();
+    private readonly IDisposable _eventSubscription;
+    private readonly IDisposable _eventFile;
 
     public AdsTestScope(string? settingsJson = null)
     {
@@ -21,8 +24,9 @@ internal sealed class AdsTestScope : IDisposable
             File.WriteAllText(DataPaths.SettingsFile, settingsJson);
         }
         Settings.Current = Settings.LoadDefault();
+        _eventSubscription = AnalyticsStream.Subscribe(_events.Add);
+        _eventFile = Tumbleride.Platform.AnalyticsFile.Attach();
         Sdk.LoadDelaySeconds = 0f;
-        AudioListener.Volume = 1f;
     }
 
     public HeadlessHost Host => _game.Host;
@@ -35,7 +39,8 @@ internal sealed class AdsTestScope : IDisposable
 
     public string AnalyticsFile => Folder.File("analytics.jsonl");
 
-    public string[] AnalyticsLines => File.Exists(AnalyticsFile) ? File.ReadAllLines(AnalyticsFile) : [];
+    /// <summary>The events the SDK stand-ins sent, as the JSON lines the event file gets.</summary>
+    public string[] AnalyticsLines => _events.Select(e => e.ToJson()).ToArray();
 
     /// <summary>Creates the ads manager and runs until the SDK has started and both ads are loaded.</summary>
     public Tumbleride.Game.AdsManager StartAds()
@@ -49,8 +54,9 @@ internal sealed class AdsTestScope : IDisposable
     public void Dispose()
     {
         _game.Dispose();
+        _eventFile.Dispose();
+        _eventSubscription.Dispose();
         Settings.Current = Settings.Empty();
-        AudioListener.Volume = 1f;
         DataPaths.Reset();
         Folder.Dispose();
     }

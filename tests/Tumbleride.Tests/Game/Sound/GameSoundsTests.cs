@@ -100,4 +100,13 @@ public class GameSoundsTests
         Assert.NotNull(script.clipFireWork);
         Assert.NotNull(script.SuccesSound);
     }
+
+    [Fact]
+    public void Every_recipe_measured_without_synthesis_promises_the_length_it_makes()
+    {
+        // A host that plays no sound keeps only the measured lengths, and sources time their sounds by them.
+        foreach (var (name, recipe) in GameSounds.Recipes)
+            Assert.True(Synth.MeasureSamples(recipe) == recipe().Length, $"{name}: measured length differs from the made one");
+        Assert.Equal(GameSounds.Recipes.Select(r => r.Name), GameSounds.All.Select(c => c.Name));
+    }
 }

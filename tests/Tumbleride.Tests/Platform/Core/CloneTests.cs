@@ -9,7 +9,11 @@ public class CloneTests
     {
     }
 
+    [Serializable]
     public sealed record Pose(string Name, float Power, Limb? Marker);
+
+    // A record without the mark, as a catalog entry: every clone refers to the one entry.
+    public sealed record Entry(string Name, Limb? Marker);
 
     public sealed class Limb : Behaviour, IAwake
     {
@@ -20,6 +24,7 @@ public class CloneTests
         public List<Limb> Chain = [];
         public float[] Range = [1f, 2f];
         public List<Pose> Poses = [];
+        public Entry? Catalog;
         public bool Woke;
         [NonSerialized] public int Runtime;
 
@@ -39,6 +44,7 @@ public class CloneTests
         root.Asset = asset;
         root.Chain = [root, child];
         root.Poses = [new Pose("stand", 3f, child)];
+        root.Catalog = new Entry("rider", child);
         root.Runtime = 42;
         child.Partner = root;
         return (template, root, child);
@@ -69,6 +75,7 @@ public class CloneTests
         Assert.NotSame(root.Poses[0], clone.Poses[0]);
         Assert.Equal("stand", clone.Poses[0].Name);
         Assert.Same(cloneChild, clone.Poses[0].Marker);
+        Assert.Same(root.Catalog, clone.Catalog);
         Assert.Equal(0, clone.Runtime);
         Assert.Equal(new Vector3(11, 2, 0), cloneChild.Transform.Position);
         Assert.Equal("arm", cloneChild.Name);

@@ -32,6 +32,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_headless_frame_runs_its_input_driver_then_the_frame_then_the_end_of_frame()
+    {
+        var journal = new List<string>();
+        using var host = SceneWith(_ => new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
+        host.Step();
+        journal.Clear();
+        var go = GameObject.Find("a")!;
+        host.BeforeFrame = () =>
+        {
+            journal.Add("input");
+            // Destroyed at the end of the frame the driver ran in, after its Update and LateUpdate.
+            EngineObject.Destroy(go);
+        };
+        host.Step(0.001f);
+        Assert.Equal(["input", "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy"], journal);
+    }
+
+    [Fact]
     public void Execution_order_puts_earlier_types_first_whatever_the_creation_order()
     {
         var journal = new List<string>();

@@ -37,11 +37,31 @@ public sealed class JointTests
     }
 
     [Theory]
-    [InlineData(0.9f, true)]
-    [InlineData(1.2f, false)]
-    public void A_joint_breaks_above_its_break_force_and_not_below(float breakForceOverWeight, bool breaks)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_hinge_carrying_500_newtons_reads_500_however_many_sub_steps_the_step_has(int subSteps)
     {
         using var scene = new PhysicsScene();
+        Physics2D.SubSteps = subSteps;
+        var hinge = HangingBob(500f / 9.81f);
+        scene.Seconds(1f);
+        Assert.InRange(hinge.ReactionForce.Length(), 495f, 505f);
+        // Read over the normal step length, as the damage does under slow motion, the figure is the same at 1.
+        Assert.InRange(hinge.GetReactionForce(Time.FixedDeltaTime).Length(), 495f, 505f);
+    }
+
+    [Theory]
+    [InlineData(0.9f, true, 1)]
+    [InlineData(1.2f, false, 1)]
+    // The break check reads the same summed figure: with two sub-steps a weight is still a weight.
+    [InlineData(0.9f, true, 2)]
+    [InlineData(1.2f, false, 2)]
+    [InlineData(0.6f, true, 2)]
+    public void A_joint_breaks_above_its_break_force_and_not_below(float breakForceOverWeight, bool breaks, int subSteps)
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.SubSteps = subSteps;
         const float mass = 2f;
         var hinge = HangingBob(mass, breakForceOverWeight * mass * 9.81f);
         var log = hinge.GameObject.AddComponent<BreakLog>();
@@ -279,5 +299,55 @@ public sealed class JointTests
         Assert.Equal(9f, ha.Transform.Position.Y, 1);
         Assert.Equal(9f, hb.Transform.Position.Y, 1);
         Assert.Equal(5f, hb.Transform.Position.X, 1);
+    }
+}
+
+/// <summary>An impact read through a hinge as the damage reads it: the step's summed impulse over the normal step.</summary>
+public sealed class JointImpactTests
+{
+    private sealed class HitReader : Behaviour, ICollisionEnter2D
+    {
+        public HingeJoint2D Hinge = null!;
+        public float First = -1f;
+
+        public void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (First < 0f) First = Hinge.GetReactionForce(PhysicsScene.Step).Length();
+        }
+    }
+
+    // A body falls with a segment hanging under it; the segment lands first and the hinge stops the body.
+    private static float ImpactReading(float timeScale, float height)
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.SubSteps = 2;
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = PhysicsScene.Step * timeScale;
+        PhysicsScene.Ground(0f);
+        var body = PhysicsScene.Box("Body", new Vector2(0f, height + 1f), new Vector2(1f, 1f), mass: 6f);
+        var segment = PhysicsScene.Box("Segment", new Vector2(0f, height), new Vector2(0.4f, 1f), mass: 3f);
+        var hinge = segment.GameObject.AddComponent<HingeJoint2D>(h =>
+        {
+            h.ConnectedBody = body;
+            h.Anchor = new Vector2(0f, 0.5f);
+        });
+        var reader = segment.GameObject.AddComponent<HitReader>(r => r.Hinge = hinge);
+        scene.Host.Steps((int)(1.5f / PhysicsScene.Step / timeScale));
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = PhysicsScene.Step;
+        Assert.True(reader.First >= 0f, "the segment never landed");
+        return reader.First;
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(2.37f)]
+    [InlineData(3.1f)]
+    public void One_impact_reads_the_same_strength_at_normal_speed_and_in_slow_motion(float height)
+    {
+        float normal = ImpactReading(1f, height);
+        float slow = ImpactReading(0.25f, height);
+        Assert.True(normal > 100f, $"impact read {normal} N");
+        Assert.True(slow >= normal * 0.8f && slow <= normal * 1.25f, $"normal {normal} N, slow motion {slow} N");
     }
 }

@@ -12,11 +12,12 @@ internal sealed class PhysicsScene : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public PhysicsScene()
+    /// <param name="warmUpPairs">Touching pairs the physics world prepares for (allocation tests of busy scenes).</param>
+    public PhysicsScene(int warmUpPairs = 0)
     {
         Log.EchoToStandardError = false;
         Log.WriteToFile = false;
-        Host = new HeadlessHost { FrameSeconds = Step };
+        Host = new HeadlessHost(physicsWarmUpPairs: warmUpPairs) { FrameSeconds = Step };
     }
 
     public void Steps(int count) => Host.Steps(count);

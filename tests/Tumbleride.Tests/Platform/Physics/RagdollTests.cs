@@ -66,7 +66,8 @@ public sealed class RagdollTests
     [Fact]
     public void Tumbling_into_new_ground_and_trigger_areas_allocates_nothing()
     {
-        using var scene = new PhysicsScene();
+        // Prepared for as many touching pairs as the rig makes here, at its busiest, as the game prepares for its rider.
+        using var scene = new PhysicsScene(warmUpPairs: 320);
         RagdollRig.Staircase();
         // Two areas over the whole staircase: every capsule piece overlaps them, as a rider does a course's zones.
         for (int i = 0; i < 2; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Tests.Platform.Rendering;
@@ -236,9 +237,9 @@ public sealed class SpriteCanvasTests
 
         Assert.Equal(Rounded(outline), Rounded(canvas.GetPixel(100, 11)));
         Assert.Equal(Rounded(outline), Rounded(canvas.GetPixel(11, 60)));
-        Assert.Equal(Rounded(SpriteCanvas.TopEdgeOf(fill)), Rounded(canvas.GetPixel(100, 100)));
+        Assert.Equal(Rounded(FlatPainter.TopEdgeOf(fill)), Rounded(canvas.GetPixel(100, 100)));
         Assert.Equal(Rounded(fill), Rounded(canvas.GetPixel(100, 70)));
-        Assert.Equal(Rounded(SpriteCanvas.LowerBandOf(fill)), Rounded(canvas.GetPixel(100, 20)));
+        Assert.Equal(Rounded(FlatPainter.LowerBandOf(fill)), Rounded(canvas.GetPixel(100, 20)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Tests.Platform.Services;
@@ -33,7 +34,8 @@ public sealed class AdMediationSdkTests : IDisposable
         _sdk.RewardedAdDisplayFailed += (id, _) => _notices.Add("r.displayFailed " + id);
         _sdk.RewardedAdHidden += id => _notices.Add("r.hidden " + id);
         _sdk.RewardedAdReceivedReward += id => _notices.Add("r.reward " + id);
-        _sdk.SetHouseAds([new HouseAd("Canyon Drop", 1500, null), new HouseAd("Rocket Cart", 0, null)]);
+        _sdk.SetHouseAds([new HouseAd("Canyon Drop", 1500, null, () => _notices.Add("got Canyon Drop")), new HouseAd("Rocket Cart", 0, null)]);
+        _sdk.Screen = new HouseAdScreen();
     }
 
     public void Dispose()
@@ -93,6 +95,21 @@ public sealed class AdMediationSdkTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_screen_from_the_game_ads_fail_to_display_and_no_banner_is_built()
+    {
+        LoadBoth();
+        _sdk.Screen = null;
+        _sdk.ShowInterstitial(Unit);
+        _sdk.CreateBanner("banner", BannerPosition.BottomCenter);
+        _sdk.ShowBanner("banner");
+        _host.Step();
+        Assert.Null(_sdk.Overlay);
+        Assert.False(_sdk.IsBannerShowing);
+        Assert.Equal(["i.displayFailed unit-1"], _notices);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no ad screen", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Showing_what_is_not_loaded_fails_on_the_next_frame()
     {
         _sdk.ShowInterstitial(Unit);
@@ -141,6 +158,7 @@ public sealed class AdMediationSdkTests : IDisposable
         Click(first.OfferButton.GetComponent<RectTransform>()!.ScreenRect.Center);
         _host.Step();
         Assert.Contains("i.clicked unit-1", _notices);
+        Assert.Contains("got Canyon Drop", _notices);
 
         _sdk.ShowRewardedAd("unit-2");
         _host.Step();
@@ -153,6 +171,19 @@ public sealed class AdMediationSdkTests : IDisposable
         _sdk.ShowRewardedAd("unit-2");
         Assert.Equal("Rocket Cart", _sdk.Overlay!.TitleText.Text);
         Assert.Equal("FREE", _sdk.Overlay.PriceText.Text);
+        // An offer with nothing to get promises nothing.
+        Assert.False(_sdk.Overlay.OfferButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_close_button_sits_on_the_card_away_from_the_screen_corners()
+    {
+        LoadBoth();
+        _sdk.ShowInterstitial(Unit);
+        var close = _sdk.Overlay!.CloseButton.GetComponent<RectTransform>()!.ScreenRect;
+        // The game's corner controls (pause, map, options) are within 200 px of the screen's edges and corners.
+        Assert.True(close.X > 200f && close.XMax < Screen.Width - 200f, $"close button at x {close.X}..{close.XMax}");
+        Assert.True(close.Y > 90f, $"close button at y {close.Y}");
     }
 
     [Theory]

@@ -25,16 +25,16 @@ public sealed class DataPathsTests : IDisposable
             : value == "relative" ? "relative/xdg" : Path.Combine(root, value);
 
         Environment.SetEnvironmentVariable("HOME", Path.Combine(root, "home"));
-        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Where(env));
+        Environment.SetEnvironmentVariable(StorageTestScope.Variable, Where(env));
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Where(xdg));
-        DataPaths.Configure(Where(cmd));
+        DataPaths.Configure(StorageTestScope.FolderName, StorageTestScope.Variable, Where(cmd));
 
         string expectedFolder = expected switch
         {
             "cmd" => Path.Combine(root, "cmd"),
             "env" => Path.Combine(root, "env"),
-            "xdg" => Path.Combine(root, "xdg", "tumbleride"),
-            _ => Path.Combine(root, "home", ".local", "share", "tumbleride"),
+            "xdg" => Path.Combine(root, "xdg", StorageTestScope.FolderName),
+            _ => Path.Combine(root, "home", ".local", "share", StorageTestScope.FolderName),
         };
         Assert.False(Directory.Exists(expectedFolder));
         Assert.Equal(expectedFolder, DataPaths.DataFolder);
@@ -68,6 +68,44 @@ public sealed class DataPathsTests : IDisposable
         Assert.True(Directory.Exists(folder));
         Assert.DoesNotContain(blocker, folder);
         Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_fallback_folder_is_private_and_made_fresh()
+    {
+        // Someone else prepared the predictable shared names: a file, and a link into a folder of theirs.
+        string tmp = _scope.Folder.File("tmp");
+        Directory.CreateDirectory(tmp);
+        File.WriteAllText(Path.Combine(tmp, StorageTestScope.FolderName), "");
+        Directory.CreateDirectory(_scope.Folder.File("theirs"));
+        File.CreateSymbolicLink(Path.Combine(tmp, StorageTestScope.FolderName + "-data"), _scope.Folder.File("theirs"));
+        Environment.SetEnvironmentVariable("TMPDIR", tmp);
+        string blocker = _scope.Folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        Environment.SetEnvironmentVariable(StorageTestScope.Variable, Path.Combine(blocker, "data"));
+        DataPaths.Configure(StorageTestScope.FolderName, StorageTestScope.Variable, null);
+
+        string folder = DataPaths.DataFolder;
+
+        Assert.True(DataPaths.IsAvailable);
+        Assert.Equal(Path.GetFullPath(tmp), Path.GetDirectoryName(folder));
+        Assert.StartsWith(StorageTestScope.FolderName + "-", Path.GetFileName(folder));
+        Assert.Null(new DirectoryInfo(folder).LinkTarget);
+        Assert.All(Directory.GetFileSystemEntries(folder), e => Assert.Equal("player.log", Path.GetFileName(e)));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+        Assert.Contains("private folder", Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void When_no_folder_at_all_can_be_made_nothing_is_kept_on_disk()
+    {
+        _scope.ConfigureWithoutAnyFolder();
+
+        Assert.False(DataPaths.IsAvailable);
+        Assert.Contains("nothing is kept on disk", Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error)));
     }
 
     [Theory]

@@ -109,7 +109,7 @@ public sealed class LogTests : IDisposable
     public void Without_a_configured_data_folder_nothing_is_written_to_disk()
     {
         // Code run without a host (every other test) must not create or rotate the player's real log.
-        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, _scope.Folder.File("unconfigured"));
+        Environment.SetEnvironmentVariable(StorageTestScope.Variable, _scope.Folder.File("unconfigured"));
         DataPaths.Reset();
 
         Log.Info("no host");

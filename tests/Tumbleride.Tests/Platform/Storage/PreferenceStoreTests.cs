@@ -197,9 +197,13 @@ public sealed class PreferenceStoreTests : IDisposable
         else
         {
             path = PrefsPath;
-            Directory.CreateDirectory(path);
         }
         PreferenceStore store = PreferenceStore.Open(path);
+        if (obstacle == "file is a folder")
+        {
+            // Appearing after the store was loaded (a folder there at load time is set aside, see the table below).
+            Directory.CreateDirectory(path);
+        }
         store.SetInt("COIN", 10);
 
         Assert.False(store.Save());
@@ -221,11 +225,11 @@ public sealed class PreferenceStoreTests : IDisposable
         PreferenceStore store = Reopen();
         store.SetInt("COIN", 1);
         store.Save();
-        // Root ignores permissions, so there a folder standing where the temporary file goes blocks the save.
+        // Root ignores permissions, so there a disk that does not confirm the write blocks the save.
         bool root = Environment.UserName == "root" || OperatingSystem.IsWindows();
-        string tempPath = PrefsPath + ".tmp";
-        if (root) Directory.CreateDirectory(tempPath);
-        else TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        var sync = new FailingDiskSync { FileFails = root };
+        store.Sync = sync;
+        if (!root) TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
         store.SetInt("COIN", 2);
         Assert.False(store.Save());
@@ -233,7 +237,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
         Assert.Equal(1, Reopen().GetInt("COIN"));
 
-        if (root) Directory.Delete(tempPath);
+        if (root) sync.FileFails = false;
         else TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Assert.True(store.Save(), "the unsaved change is still pending");
         Assert.Equal(2, Reopen().GetInt("COIN"));

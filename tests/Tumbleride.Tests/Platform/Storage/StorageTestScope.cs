@@ -8,7 +8,11 @@ namespace Tumbleride.Tests.Platform.Storage;
 /// </summary>
 internal sealed class StorageTestScope : IDisposable
 {
-    private static readonly string[] Variables = [DataPaths.EnvironmentVariable, "XDG_DATA_HOME", "HOME"];
+    /// <summary>The folder name and environment variable a test host gives the data paths.</summary>
+    public const string FolderName = "testgame";
+    public const string Variable = "TESTGAME_DATA_DIR";
+
+    private static readonly string[] Variables = [Variable, "XDG_DATA_HOME", "HOME", "TMPDIR"];
 
     private readonly Dictionary<string, string?> _savedEnvironment = new();
 
@@ -28,6 +32,15 @@ internal sealed class StorageTestScope : IDisposable
     public TempFolder Folder { get; }
 
     public LogCapture Logged { get; }
+
+    /// <summary>Points the data folder, and the temporary directory its fallback would go to, below a plain file.</summary>
+    public void ConfigureWithoutAnyFolder()
+    {
+        string blocker = Folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        Environment.SetEnvironmentVariable("TMPDIR", blocker);
+        DataPaths.Configure(Path.Combine(blocker, "data"));
+    }
 
     public void Dispose()
     {

@@ -29,8 +29,8 @@ public class InterfaceAllocationTests
             // A press that drags the scroll view, then goes up: down, held and up paths all run.
             Input.SetPointer(drag + new Vector2(-3 * (i % 30), 0));
             Input.SetMouseButton(0, i % 30 != 29);
-            PointerDispatch.Process();
-            Input.EndFrame();
+            Engine.Current.Pointer.Process();
+            Engine.Current.Keys.EndFrame();
         }
         for (int i = 0; i < 60; i++) Frame(i);
 

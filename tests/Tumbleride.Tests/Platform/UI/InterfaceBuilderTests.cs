@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 using B = Tumbleride.Platform.InterfaceBuilder;
 
@@ -10,6 +11,8 @@ public class InterfaceBuilderTests
     public void A_built_button_clicks_through_its_label_and_is_coloured_by_its_role()
     {
         using var ui = new UiScene();
+        var plain = InterfaceTheme.Current;
+        InterfaceTheme.Current = HouseStyle.Theme; // a style whose roles all differ
         var canvas = B.Canvas("menu");
         int clicks = 0;
         // 20 units in from the top-right corner.
@@ -17,7 +20,8 @@ public class InterfaceBuilderTests
 
         RectTransformTests.AssertRect(new Rect(1060, 620, 200, 80), quit.GetComponent<RectTransform>()!.WorldRect);
         Assert.Equal("QUIT", B.LabelOf(quit)!.Text);
-        Assert.Equal(InterfaceStyle.DangerPink, quit.GetComponent<Image>()!.FillColor);
+        Assert.Equal(HouseStyle.DangerPink, quit.GetComponent<Image>()!.FillColor);
+        InterfaceTheme.Current = plain;
 
         ui.Tap(new Vector2(1160, 60));
         Assert.Equal(1, clicks);
@@ -39,7 +43,7 @@ public class InterfaceBuilderTests
     {
         using var ui = new UiScene();
         var canvas = B.Canvas("hud");
-        var fill = B.FillBar("power", canvas.Transform, B.Bottom, new Vector2(0, 40), new Vector2(400, 40), InterfaceStyle.BuyGreen);
+        var fill = B.FillBar("power", canvas.Transform, B.Bottom, new Vector2(0, 40), new Vector2(400, 40), HouseStyle.BuyGreen);
         Assert.Equal(0f, fill.DisplayFill);
         var track = fill.Transform.Parent!.GetComponent<RectTransform>()!.WorldRect;
         var inner = fill.GetComponent<RectTransform>()!.WorldRect;

@@ -1,7 +1,9 @@
-namespace Tumbleride.Platform;
+using Tumbleride.Platform;
 
-/// <summary>The interface's shared colours and measures, so every screen looks like the same game.</summary>
-public static class InterfaceStyle
+namespace Tumbleride.Game.Content;
+
+/// <summary>The game's interface house style, so every screen looks like the same game: dark rims, near-white panels, chunky buttons coloured by their role.</summary>
+public static class HouseStyle
 {
     /// <summary>The dark outline of every drawn shape.</summary>
     public static readonly Color Outline = Color.FromHex("#1E1E28");
@@ -20,11 +22,22 @@ public static class InterfaceStyle
     /// <summary>How far a held button sinks, in canvas units.</summary>
     public const float PressDepth = 4f;
 
-    public static Color RoleColor(ButtonRole role) => role switch
+    public static readonly InterfaceTheme Theme = new()
     {
-        ButtonRole.Play => PlayYellow,
-        ButtonRole.Buy => BuyGreen,
-        ButtonRole.Danger => DangerPink,
-        _ => NeutralWhite,
+        Outline = Outline,
+        PanelFill = PanelFill,
+        Shadow = Shadow,
+        TextDark = TextDark,
+        TextLight = TextLight,
+        PlayColor = PlayYellow,
+        BuyColor = BuyGreen,
+        DangerColor = DangerPink,
+        NeutralColor = NeutralWhite,
+        CornerRadius = CornerRadius,
+        OutlineWidth = OutlineWidth,
+        PressDepth = PressDepth,
     };
+
+    /// <summary>Makes it the style interface widgets start with; harmless to call again.</summary>
+    public static void Apply() => InterfaceTheme.Current = Theme;
 }

@@ -1,0 +1,31 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The run scene's shortcuts, on the keyboard and the gamepad side by side. A gamepad press that went to a focused
+/// interface button is not a shortcut as well.
+/// </summary>
+public static class GameInput
+{
+    /// <summary>Space or the gamepad's South button went down: launch (held) before the run, push again during it.</summary>
+    public static bool LaunchDown => Input.GetKeyDown(KeyCode.Space) || (Input.GetButtonDown(GamepadButton.South) && !EventSystem.GamepadSubmitTaken);
+
+    public static bool LaunchHeld => Input.GetKey(KeyCode.Space) || Input.GetButton(GamepadButton.South);
+
+    /// <summary>Esc or Start: pause, and resume again.</summary>
+    public static bool PauseDown => Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start);
+
+    /// <summary>A shoulder button, the arrow keys, or the d-pad when no interface button has the focus.</summary>
+    public static bool PrevPoseDown => Input.GetButtonDown(GamepadButton.LeftShoulder) || Input.GetKeyDown(KeyCode.LeftArrow)
+        || (Input.GetButtonDown(GamepadButton.DPadLeft) && EventSystem.Focused is null);
+
+    public static bool NextPoseDown => Input.GetButtonDown(GamepadButton.RightShoulder) || Input.GetKeyDown(KeyCode.RightArrow)
+        || (Input.GetButtonDown(GamepadButton.DPadRight) && EventSystem.Focused is null);
+
+    /// <summary>The gamepad's North button: the map review, and back from it.</summary>
+    public static bool ReviewDown => Input.GetButtonDown(GamepadButton.North);
+
+    /// <summary>The gamepad's West button: the RESET control during a run.</summary>
+    public static bool ResetDown => Input.GetButtonDown(GamepadButton.West);
+}

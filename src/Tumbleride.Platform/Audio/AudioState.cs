@@ -1,0 +1,12 @@
+namespace Tumbleride.Platform;
+
+/// <summary>One engine's sound output: its device, master volume, pause and the sources that may be sounding.</summary>
+internal sealed class AudioState
+{
+    public IAudioDevice Device = NullAudioDevice.Instance;
+    public readonly List<AudioSource> Sounding = [];
+    public float Volume = 1f;
+    public double PausedTotal;
+    public double PausedSince;
+    public bool Paused;
+}

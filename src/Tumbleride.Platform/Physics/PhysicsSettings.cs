@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Tumbleride.Platform;
+
+/// <summary>One engine's physics settings, read and written through <see cref="Physics2D"/>.</summary>
+internal sealed class PhysicsSettings
+{
+    public Vector2 Gravity = Physics2D.DefaultGravity;
+
+    // Bit b of entry a: layers a and b collide.
+    public readonly int[] CollisionMasks = CreateMasks();
+
+    public int SubSteps = 1;
+    public bool QueriesHitTriggers = true;
+    public bool QueriesStartInColliders = true;
+
+    private static int[] CreateMasks()
+    {
+        var m = new int[Layers.Count];
+        Array.Fill(m, -1);
+        return m;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// The one way the game reads a file of its own back (the store, the settings): bounded in size, and parsed inside a
+/// guard that turns any failure (bad JSON, bad UTF-8, a lone surrogate escape, a duplicate key, a wrong type) into a
+/// problem text instead of an exception. A file that cannot be trusted can be moved aside under a dated name.
+/// </summary>
+internal static class StoredFile
+{
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Reads at most <paramref name="maxBytes"/> bytes. Missing: <see cref="StoredFileState.Missing"/>. A folder, or
+    /// a file the system refuses to open or read: <see cref="StoredFileState.Unreadable"/> with the reason. Larger
+    /// than the limit: <see cref="StoredFileState.TooLarge"/>.
+    /// </summary>
+    public static StoredFileRead Read(string path, int maxBytes)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                return new StoredFileRead(StoredFileState.Unreadable, [], "it is a folder, not a file");
+            }
+            if (!File.Exists(path) && !IsLink(path))
+            {
+                return new StoredFileRead(StoredFileState.Missing, [], string.Empty);
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var memory = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                memory.Write(chunk, 0, read);
+                if (memory.Length > maxBytes)
+                {
+                    return new StoredFileRead(StoredFileState.TooLarge, [],
+                        $"it is larger than {maxBytes.ToString(CultureInfo.InvariantCulture)} bytes");
+                }
+            }
+            return new StoredFileRead(StoredFileState.Read, memory.ToArray(), string.Empty);
+        }
+        catch (FileNotFoundException)
+        {
+            // A link whose target is gone reads as a file that is not there yet.
+            return new StoredFileRead(StoredFileState.Missing, [], string.Empty);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return new StoredFileRead(StoredFileState.Unreadable, [], e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Parses <paramref name="bytes"/> (a UTF-8 byte-order mark is allowed) and hands the root to
+    /// <paramref name="read"/>, which returns what is wrong or null. Any failure at all comes back as a problem text;
+    /// nothing is thrown. Duplicate keys anywhere are a problem. The texts never quote the file's content.
+    /// </summary>
+    public static string? Parse(ReadOnlyMemory<byte> bytes, JsonDocumentOptions options, Func<JsonElement, string?> read)
+    {
+        if (bytes.Span.StartsWith(Utf8Bom))
+        {
+            bytes = bytes[Utf8Bom.Length..];
+        }
+        if (bytes.IsEmpty)
+        {
+            return "the file is empty";
+        }
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            return "the file is not valid UTF-8 text";
+        }
+        options.AllowDuplicateProperties = false;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(bytes, options);
+            return read(document.RootElement);
+        }
+        catch (JsonException e) when (e.LineNumber is not null)
+        {
+            return $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
+        }
+        catch (JsonException)
+        {
+            return "not valid JSON (a key appears twice in one object)";
+        }
+        catch (InvalidOperationException)
+        {
+            // What the reader throws for a text it cannot turn into a string, such as "\ud800".
+            return "a text holds an escape that is not a whole character (a lone surrogate)";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return $"unreadable content ({e.GetType().Name})";
+        }
+    }
+
+    /// <summary>
+    /// Renames the file (or folder, or link) at <paramref name="path"/> to "stem.kind-yyyyMMdd-HHmmss[-n].ext" next to
+    /// it, never over an existing name. Returns the new path, or null with the reason.
+    /// </summary>
+    public static string? MoveAside(string path, string kind, out string? problem)
+    {
+        string folder = Path.GetDirectoryName(path) ?? ".";
+        string stem = Path.GetFileNameWithoutExtension(path);
+        string extension = Path.GetExtension(path);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        bool isFolder = Directory.Exists(path) && !IsLink(path);
+        try
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                string suffix = attempt == 0 ? string.Empty : "-" + attempt.ToString(CultureInfo.InvariantCulture);
+                string aside = Path.Combine(folder, $"{stem}.{kind}-{stamp}{suffix}{extension}");
+                if (File.Exists(aside) || Directory.Exists(aside) || IsLink(aside))
+                {
+                    continue;
+                }
+                if (isFolder)
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside);
+                }
+                problem = null;
+                return aside;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>True when <paramref name="path"/> itself is a symbolic link (whether or not its target exists).</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

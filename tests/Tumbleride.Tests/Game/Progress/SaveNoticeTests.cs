@@ -1,0 +1,68 @@
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Storage;
+
+namespace Tumbleride.Tests.Game.Progress;
+
+/// <summary>The player sees when progress cannot be loaded or saved, and the notice goes once saving works again.</summary>
+public sealed class SaveNoticeTests
+{
+    private static ProgressTestScope Start(Action<string>? prepare = null) =>
+        new([new SceneDefinition("Test", _ =>
+        {
+            new GameObject("Data Manager").AddComponent<DataManager>();
+            SaveNoticeBuilder.Build();
+        })], prepare);
+
+    [Fact]
+    public void Failing_saves_show_a_notice_that_clears_when_a_retry_succeeds()
+    {
+        using var scope = Start();
+        scope.Host.Steps(2);
+        var notice = SaveNotice.Instance!;
+        Assert.False(notice.panel.ActiveSelf);
+        var sync = new FailingDiskSync { FileFails = true };
+        PreferenceStore.Current.Sync = sync;
+
+        CoinManager.coin = 1147;
+        CoinManager.SaveCoins();
+        scope.Host.Steps(1);
+
+        Assert.True(notice.panel.ActiveSelf);
+        Assert.Equal("Progress can't be saved: the disk did not confirm the write", notice.text.Text);
+
+        // The disk recovers: within the retry interval the coins reach it and the notice goes, with no new change.
+        sync.FileFails = false;
+        scope.Host.RunFor(SaveNotice.RetrySeconds + 0.5f);
+
+        Assert.False(notice.panel.ActiveSelf);
+        Assert.Equal("", notice.Message);
+        Assert.Equal(1147, scope.OnDisk().GetInt("COIN"));
+    }
+
+    [Fact]
+    public void A_store_that_could_not_be_loaded_is_announced()
+    {
+        using var scope = Start(folder => File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ants\":{\"COIN\":1234}}"));
+        scope.Host.Steps(2);
+
+        var notice = SaveNotice.Instance!;
+        Assert.True(notice.panel.ActiveSelf);
+        Assert.Matches(@"^Progress could not be loaded: prefs\.json is damaged; it was kept as prefs\.corrupt-\d{8}-\d{6}\.json$", notice.Message);
+        scope.Host.RunFor(SaveNotice.LoadNoticeSeconds);
+        Assert.False(notice.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_that_does_not_own_the_folder_says_so_from_the_start()
+    {
+        using var scope = Start();
+        PreferenceStore.Current = PreferenceStore.OpenReadOnly(null, "another Tumbleride is using this data folder");
+        scope.Host.Steps(1);
+
+        Assert.Equal("Progress can't be saved: another Tumbleride is using this data folder", SaveNotice.Instance!.Message);
+        scope.Host.RunFor(SaveNotice.RetrySeconds * 2);
+        Assert.Equal(0, PreferenceStore.Current.SaveFailures);
+    }
+}
