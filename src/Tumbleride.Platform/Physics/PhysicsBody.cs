@@ -32,6 +32,10 @@ internal sealed class PhysicsBody
     public float ZSign = 1f;
     public float ZOffset;
 
+    // Pose of a kinematic body at the last kinematic trigger test.
+    public nkast.Aether.Physics2D.Common.Vector2 QueriedPosition = new(float.NaN);
+    public float QueriedAngle = float.NaN;
+
     public int Depth;
     public int Id;
 

@@ -18,6 +18,7 @@ internal sealed partial class PhysicsWorld
 
     public void AddRigidbody(Rigidbody2D rb)
     {
+        LayoutChanged();
         if (rb.body is not null || rb.owner is null) return;
         var pb = CreateBody(rb.GameObject, rb, Rigidbody2D.ToAether(rb.BodyType));
         pb.Depth = PhysicsBody.DepthOf(pb.Transform);
@@ -63,6 +64,7 @@ internal sealed partial class PhysicsWorld
 
     public void RemoveRigidbody(Rigidbody2D rb)
     {
+        LayoutChanged();
         if (rb.body is not { } pb) return;
         DetachJointsOf(pb);
         bool teardown = IsTearingDown(rb.GameObject);
@@ -110,6 +112,7 @@ internal sealed partial class PhysicsWorld
 
     public void AttachCollider(Collider2D c)
     {
+        LayoutChanged();
         if (c.body is not null || c.owner is null) return;
         var rb = FindRigidbodyFor(c);
         if (rb is not null)
@@ -146,6 +149,7 @@ internal sealed partial class PhysicsWorld
 
     public void DetachCollider(Collider2D c)
     {
+        LayoutChanged();
         if (c.body is not { } pb) return;
         pb.Colliders.Remove(c);
         c.body = null;
@@ -170,6 +174,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Makes the collider's fixtures again, ending their contacts (a trigger turned solid starts over).</summary>
     public void RebuildCollider(Collider2D c)
     {
+        LayoutChanged();
         if (c.body is not { } pb) return;
         RemoveFixtures(pb, c);
         Build(c);
@@ -185,6 +190,7 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public void ReshapeCollider(Collider2D c)
     {
+        LayoutChanged();
         if (c.body is not { } pb) return;
         var body = pb.Body;
         // Aether leaves the contacts of sleeping bodies as they were: wake what lies under the old shape and the new.
@@ -244,6 +250,7 @@ internal sealed partial class PhysicsWorld
 
     private void Reattach(GameObject go)
     {
+        LayoutChanged();
         for (int i = 0; i < moving.Count; i++) moving[i].Depth = PhysicsBody.DepthOf(moving[i].Transform);
         // Insertion sort keeps equal depths in their order and costs nothing when already sorted.
         for (int i = 1; i < moving.Count; i++)
@@ -271,6 +278,7 @@ internal sealed partial class PhysicsWorld
 
     public void ApplyFilter(Collider2D c)
     {
+        LayoutChanged();
         int layer = c.owner?.Layer ?? 0;
         if ((uint)layer >= Layers.Count) layer = 0;
         c.appliedLayer = c.owner?.Layer ?? 0;
@@ -295,6 +303,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Makes Aether run its filters again on the collider's existing contacts.</summary>
     public static void Refilter(Collider2D c)
     {
+        Physics2D.Runtime?.LayoutChanged();
         foreach (var f in c.fixtures)
         {
             var mask = f.CollidesWith;

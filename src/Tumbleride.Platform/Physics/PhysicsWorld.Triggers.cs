@@ -16,6 +16,40 @@ internal sealed partial class PhysicsWorld
     private PhysicsBody kinematicBody = null!;
     private nkast.Aether.Physics2D.Common.Transform kinematicTransform;
 
+    // Bumped by everything that can change what the kinematic test finds besides kinematic bodies moving:
+    // teleports, bodies and colliders coming, going or changing type, enable state, shape or filter.
+    private int layoutVersion;
+    private int queriedLayoutVersion = -1;
+
+    /// <summary>Something the kinematic trigger test depends on changed (see <see cref="layoutVersion"/>).</summary>
+    public void LayoutChanged() => layoutVersion++;
+
+    /// <summary>Kinematic trigger tests actually run (the others were skipped as unchanged).</summary>
+    internal int KinematicTestsRun;
+
+    /// <summary>
+    /// Whether the last test still holds: no kinematic body moved since it and nothing else changed, so it would
+    /// find the same overlaps again. Records the poses the next test is compared with.
+    /// </summary>
+    private bool KinematicOverlapsUnchanged()
+    {
+        bool unchanged = queriedLayoutVersion == layoutVersion;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var pb = moving[i];
+            var b = pb.Body;
+            if (b.BodyType != BodyType.Kinematic || !b.Enabled) continue;
+            var p = b.Position;
+            float angle = b.Rotation;
+            if (p == pb.QueriedPosition && angle == pb.QueriedAngle) continue;
+            unchanged = false;
+            pb.QueriedPosition = p;
+            pb.QueriedAngle = angle;
+        }
+        queriedLayoutVersion = layoutVersion;
+        return unchanged;
+    }
+
     /// <summary>
     /// Aether makes no contacts between two non-dynamic bodies, but a kinematic body entering a static (or
     /// kinematic) trigger, or a kinematic trigger reaching a static collider, should still report. Those overlaps
@@ -23,6 +57,12 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void KinematicTriggers()
     {
+        if (KinematicOverlapsUnchanged())
+        {
+            for (int i = 0; i < links.Count; i++) links[i].SeenStep = stepIndex;
+            return;
+        }
+        KinematicTestsRun++;
         for (int i = 0; i < moving.Count; i++)
         {
             var pb = moving[i];

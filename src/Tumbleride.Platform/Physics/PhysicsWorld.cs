@@ -168,8 +168,9 @@ internal sealed partial class PhysicsWorld
         pb.SyncStamp = Transform.clock;
     }
 
-    private static void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
+    private void Teleport(PhysicsBody pb, Vector3 pos, Quaternion rot)
     {
+        LayoutChanged();
         var b = pb.Body;
         if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W))
         {

@@ -54,6 +54,7 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
             var b = AetherBody;
             if (b is null) return;
             b.BodyType = ToAether(value);
+            Physics2D.Runtime?.LayoutChanged();
             ApplyDetection(b);
             if (value != RigidbodyType2D.Dynamic)
             {
@@ -169,7 +170,13 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     public bool Simulated
     {
         get => simulated;
-        set { simulated = value; if (AetherBody is { } b) b.Enabled = value; }
+        set
+        {
+            simulated = value;
+            if (AetherBody is not { } b) return;
+            b.Enabled = value;
+            Physics2D.Runtime?.LayoutChanged();
+        }
     }
 
     /// <summary>
