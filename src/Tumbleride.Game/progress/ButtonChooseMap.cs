@@ -77,6 +77,7 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
         DataManager.Instance.AddMaps(1);
         if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.Unlockmap();
         Log.Info("Unlock Map!");
+        Unlocks.RaiseBought();
     }
 
     /// <summary>Starts the map: the interstitial first, then the home screen fades out and loads the run.</summary>

@@ -58,6 +58,7 @@ public static class ListEntry
         CoinManager.SaveCoins();
         if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
         if (btnUnlock.Exists()) btnUnlock.GameObject.SetActive(false);
+        Unlocks.RaiseBought();
         return true;
     }
 }

@@ -10,6 +10,11 @@ public static class Unlocks
 {
     public static bool UnlockAll;
 
+    /// <summary>Raised after any purchase of a map, vehicle, character or prop.</summary>
+    public static event Action? Bought;
+
+    internal static void RaiseBought() => Bought?.Invoke();
+
     public static bool IsMapUnlocked(int index, int price) => UnlockAll || price == 0 || StoreKeys.LevelUnlocked(index).GetInt() != 0;
 
     public static bool IsItemUnlocked(string name, int price) => UnlockAll || price == 0 || StoreKeys.ItemUnlocked(name).GetInt() != 0;

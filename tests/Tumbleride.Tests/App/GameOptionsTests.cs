@@ -19,7 +19,20 @@ public class GameOptionsTests
         Assert.Equal(new GameOptions { Frames = 90, ScreenshotPath = "shot.png", AutoPlay = true }, o);
     }
 
+    [Fact]
+    public void The_map_ratio_and_unlock_options_parse()
+    {
+        var o = GameOptions.Parse(["--headless", "--map", "Ski Jump", "--ratio", "0.75", "--unlock-all"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new GameOptions { Headless = true, Map = "Ski Jump", Ratio = 0.75f, UnlockAll = true }, o);
+    }
+
     [Theory]
+    [InlineData("--map")]
+    [InlineData("--ratio")]
+    [InlineData("--ratio 1.5")]
+    [InlineData("--ratio -0.1")]
+    [InlineData("--ratio NaN")]
     [InlineData("--bogus")]
     [InlineData("--runs")]
     [InlineData("--runs 0")]

@@ -44,6 +44,8 @@ internal static class CatalogContent
 
     public static int MapCount => maps.Length;
 
+    public static int PropCount => props.Value.Length;
+
     /// <summary>The course of map <paramref name="index"/> (map 0 for an index out of range).</summary>
     public static CourseTemplate Course(int index) => maps[(uint)index < (uint)maps.Length ? index : 0].Course.Value;
 

@@ -21,7 +21,6 @@ internal static class ProcessManagers
     public static void StartAds()
     {
         _ = AdsManager.Instance;
-        // The house ads advertise the game's own courses.
-        AdMediationSdk.Current.SetHouseAds([new HouseAd("Meadow Stairs", 0, IconArt.Map)]);
+        HouseAds.Offer();
     }
 }

@@ -1,0 +1,52 @@
+using System.Text.Json;
+
+namespace Tumbleride.Tests.EndToEnd;
+
+/// <summary>The map options of the command line, and a headless run on every map.</summary>
+public class MapOptionTests
+{
+    private static readonly string[] MapNames = ["Meadow Stairs", "Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill"];
+
+    [Fact]
+    public void The_bot_plays_a_full_power_run_on_every_map_through_the_map_panel_and_writes_no_unlock()
+    {
+        var dir = GameProcess.TempFolder();
+        for (int i = 0; i < MapNames.Length; i++)
+        {
+            var r = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--runs", "1", "--seed", "3", "--map", $"{i}", "--ratio", "1",
+                "--unlock-all", "--data-dir", dir);
+            Assert.True(r.ExitCode == 0, $"map {i}: exit {r.ExitCode}: {r.StandardError}");
+            using var doc = JsonDocument.Parse(r.StandardOutput);
+            var run = doc.RootElement.GetProperty("results")[0];
+            Assert.Equal(MapNames[i], run.GetProperty("map").GetString());
+            Assert.Equal(1.0, run.GetProperty("ratio").GetDouble());
+        }
+        // Everything was open for those runs only: the store holds no unlock flag.
+        Assert.DoesNotContain("_unlocked", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        var list = GameProcess.Run(TimeSpan.FromSeconds(60), "--map", "list", "--data-dir", dir);
+        Assert.Contains("5\tLong Downhill\t3000\tlocked", list.StandardOutput);
+    }
+
+    [Fact]
+    public void Map_list_prints_one_tab_separated_line_per_map()
+    {
+        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--map", "list", "--data-dir", GameProcess.TempFolder());
+        Assert.Equal(0, r.ExitCode);
+        var lines = r.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(MapNames.Length, lines.Length);
+        Assert.Equal("0\tMeadow Stairs\t0\towned", lines[0]);
+        Assert.Equal("1\tSki Jump\t150\tlocked", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("9")]
+    [InlineData("Moon Base")]
+    [InlineData("2")] // locked
+    [InlineData("cliff gap")]
+    public void An_unknown_or_locked_map_lists_the_choices_and_exits_2(string map)
+    {
+        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--map", map, "--data-dir", GameProcess.TempFolder());
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("1\tSki Jump\t150\tlocked", r.StandardError);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Content.Courses;
+
+/// <summary>What every map must have: its tagged surfaces and areas, a closed far end, a whole-map view that shows it all.</summary>
+public class MapContentTests
+{
+    public static TheoryData<int> Maps()
+    {
+        var maps = new TheoryData<int>();
+        for (int i = 0; i < CatalogContent.MapCount; i++) maps.Add(i);
+        return maps;
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_map_has_its_tagged_parts_the_start_platform_and_valid_prop_places(int index)
+    {
+        var course = CatalogContent.Course(index);
+        var colliders = course.Root.GetComponentsInChildren<Collider2D>();
+        Assert.Contains(colliders, c => !c.IsTrigger && c.GameObject.CompareTag(GameTags.Platform) && c.GameObject.Layer == GameLayers.Ground);
+        Assert.Contains(colliders, c => c.IsTrigger && c.GameObject.CompareTag(GameTags.Platform));
+        Assert.Contains(colliders, c => c.IsTrigger && c.GameObject.CompareTag(GameTags.CheckEnd));
+        Assert.Equal(CourseKit.StartGround, course.Info.StartGround);
+
+        var config = course.Root.GetComponent<MapConfigScript>()!;
+        Assert.InRange(config.propsPlaces.Count, 0, PropsManager.MaxPlaces);
+        foreach (var place in config.propsPlaces)
+        {
+            Assert.Equal(CourseKit.PropCount, place.PropsSpawnPoints.Count);
+            Assert.NotNull(place.GetComponent<Collider2D>());
+        }
+        Assert.Equal(CourseKit.PropCount, CatalogContent.PropCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_whole_map_view_shows_every_surface_at_4_3_16_9_and_21_9(int index)
+    {
+        foreach (var (w, h) in new[] { (1024, 768), (1280, 720), (2520, 1080) })
+        {
+            using var run = new RunScene(width: w, height: h, map: index);
+            var review = run.Controller.procamera.GetComponent<CameraEffectBeforeGame>()!;
+            review.btnZoomOut.OnClick.Invoke();
+            Assert.True(run.Host.RunUntil(() => review.btnDone.GameObject.ActiveSelf, 20f));
+            var cam = review.cameraMain;
+            float halfH = cam.OrthographicSize, halfW = halfH * w / h;
+            var centre = new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y);
+            var (min, max) = CatalogContent.Course(index).Bounds;
+            Assert.True(min.X >= centre.X - halfW && max.X <= centre.X + halfW && min.Y >= centre.Y - halfH && max.Y <= centre.Y + halfH,
+                $"map {index} at {w}x{h}: bounds {min}..{max} outside the view {centre} ± ({halfW}, {halfH})");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Nothing_falls_off_the_far_end_of_a_map(int index)
+    {
+        // A ball rolled hard along the last stretch of ground stops against the map's end.
+        var course = CatalogContent.Course(index);
+        var (min, max) = course.Bounds;
+        using var run = new RunScene(map: index);
+        var ground = Physics2D.Raycast(new Vector2(max.X - 12f, max.Y + 50f), -Vector2.UnitY, 1000f, 1 << GameLayers.Ground);
+        Assert.True(ground, $"map {index} has no ground near its far end");
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new Vector3(ground.Point.X, ground.Point.Y + 0.35f, 0f);
+        var body = ball.AddComponent<Rigidbody2D>(b => b.Mass = 5f);
+        ball.AddComponent<CircleCollider2D>(c => c.Radius = 0.3f);
+        run.Host.Step();
+        body.Velocity = new Vector2(20f, 0f);
+        run.Host.RunFor(4f);
+        Assert.InRange(body.Position.X, ground.Point.X - 15f, max.X);
+        Assert.True(body.Position.Y > min.Y - 1f, $"map {index}: the ball fell to {body.Position}");
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+using Tumbleride.Tests.Game.Hud;
+
+namespace Tumbleride.Tests.Game.Screens;
+
+/// <summary>The home screen and its map panel: the opening steps, the pacing counter, the row, the quit dialog and the ads.</summary>
+public class HomeScreenTests
+{
+    private static GameTestScope OpenHome()
+    {
+        var scope = new GameTestScope(GameScenes.BuildList());
+        scope.Host.Step();
+        return scope;
+    }
+
+    [Fact]
+    public void Only_the_very_first_opening_is_the_first_time()
+    {
+        using var scope = OpenHome();
+        Assert.True(StartManager.Instance.firstTimePlayGame);
+        Assert.Equal(1, StoreKeys.FirstTime.GetInt());
+        scope.Host.LoadAgain();
+        scope.Host.Step();
+        Assert.False(StartManager.Instance.firstTimePlayGame);
+        Assert.Equal(1, StoreKeys.FirstTime.GetInt());
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 1, 2, 3, 0, 1 })]
+    [InlineData(2, new[] { 0, 0, 0, 0, 0 })] // the ad check counter at 2 or more leaves it alone
+    public void Play_runs_the_interstitial_pacing_counter_round(int checkForAds, int[] afterEachPlay)
+    {
+        using var scope = OpenHome();
+        DataManager.Instance.AddCheckForADS(checkForAds);
+        var seen = new List<int>();
+        foreach (var _ in afterEachPlay)
+        {
+            StartManager.Instance.clickPlay();
+            Assert.Equal(1, StartManager.click);
+            seen.Add(DataManager.Instance.IntAds);
+            StartManager.Instance.clickbackMap();
+        }
+        Assert.Equal(afterEachPlay, seen);
+    }
+
+    [Fact]
+    public void The_coin_display_shows_only_once_the_panel_has_opened_and_goes_with_it()
+    {
+        using var scope = OpenHome();
+        var coins = StartManager.Instance.coinHUD!;
+        Assert.False(coins.ActiveSelf);
+        StartManager.Instance.clickPlay();
+        scope.Host.RunFor(0.1f);
+        Assert.False(coins.ActiveSelf); // still opening
+        scope.Host.RunFor(0.3f);
+        Assert.True(coins.ActiveSelf);
+        StartManager.Instance.clickbackMap();
+        Assert.False(coins.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_map_row_is_clamped_and_follows_drags_and_the_wheel()
+    {
+        using var scope = OpenHome();
+        StartManager.Instance.clickPlay();
+        scope.Host.RunFor(0.4f);
+        var row = StartManager.Instance.mapRow!;
+        row.rectContent.AnchoredPosition = new Vector2(row.maxX + 300f, 0f);
+        scope.Host.Step();
+        Assert.Equal(row.maxX, row.rectContent.AnchoredPosition.X);
+
+        var view = row.GetComponent<RectTransform>()!.ScreenRect;
+        scope.Host.PointerTo(view.Center);
+        Input.SetMouseScroll(-1f);
+        scope.Host.Step();
+        Assert.Equal(row.maxX - ScrollViewMap.WheelStep, row.rectContent.AnchoredPosition.X);
+
+        // A drag to the left as far as it goes stops at the last map.
+        scope.Host.PointerDown();
+        for (int i = 0; i < 20; i++)
+        {
+            scope.Host.PointerTo(view.Center - new Vector2(100f * (i + 1), 0f));
+            scope.Host.Step();
+        }
+        scope.Host.PointerUp();
+        scope.Host.RunFor(0.5f);
+        Assert.Equal(row.minX, row.rectContent.AnchoredPosition.X);
+        Assert.True(row.minX < row.maxX);
+    }
+
+    [Fact]
+    public void Quit_asks_first_no_closes_the_question_and_yes_quits()
+    {
+        using var scope = OpenHome();
+        var home = StartManager.Instance;
+        home.clickExit();
+        Assert.True(home.exitDialog!.ActiveSelf);
+        home.exitNo();
+        Assert.False(home.exitDialog.ActiveSelf);
+        Assert.False(Application.QuitRequested);
+        scope.Host.TapKey(KeyCode.Escape); // Esc on the bare home screen asks too
+        Assert.True(home.exitDialog.ActiveSelf);
+        home.exitYes();
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_version_line_and_the_more_games_link_without_an_address()
+    {
+        using var scope = OpenHome();
+        var version = EngineObject.FindObjectOfType<HomeScripts>()!.VersionText.Text;
+        Assert.Equal("Version " + Application.Version, version);
+        StartManager.Instance.Moregame(); // no address set: nothing happens, nothing is logged
+        Assert.DoesNotContain(scope.Logged.Messages, m => m.Contains("open", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void House_ads_offer_unbought_maps_at_their_price_and_GET_IT_closes_the_ad_and_scrolls_to_the_map()
+    {
+        using var scope = OpenHome();
+        var sdk = AdMediationSdk.Current;
+        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw"],
+            sdk.HouseAds.Select(a => a.Title));
+        Assert.Equal(150, sdk.HouseAds[0].Price);
+        Assert.NotNull(sdk.HouseAds[0].Get);
+        Assert.Null(sdk.HouseAds[5].Get); // props have no GET IT yet
+
+        // Buying a map takes it off the offers.
+        CoinManager.coin = 400;
+        StartManager.Instance.clickPlay();
+        SelectMapManager.Instance.Buttons[2].clickUnlock();
+        Assert.DoesNotContain(sdk.HouseAds, a => a.Title == "Cliff Gap");
+        StartManager.Instance.clickbackMap();
+
+        var ads = AdsManager.Instance;
+        Assert.True(scope.Host.RunUntil(() => ads.Initialized && sdk.IsInterstitialReady(ads.interstitialAdUnitId), 3f));
+        int continued = 0;
+        ads.ShowInterstitialAd("test", () => continued++);
+        scope.Host.Step();
+        var overlay = sdk.Overlay!;
+        Assert.Equal("Ski Jump", overlay.Entry!.Title);
+        Assert.True(overlay.OfferButton.GameObject.ActiveSelf);
+        scope.Host.RunFor(sdk.InterstitialCloseDelaySeconds + 0.1f);
+        overlay.OfferButton.OnClick.Invoke();
+        scope.Host.RunFor(0.2f);
+        Assert.False(sdk.IsShowingAd);
+        Assert.Equal(1, continued);
+
+        StartManager.Instance.clickPlay();
+        var row = StartManager.Instance.mapRow!;
+        Assert.Equal(Math.Clamp(row.maxX - 1 * MapPanel.Spacing, row.minX, row.maxX), row.rectContent.AnchoredPosition.X);
+        Assert.Equal(-1, StartManager.scrollToMap);
+    }
+}
