@@ -13,7 +13,9 @@ public class WindowSmokeTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
         Assert.True(File.Exists(shot), "no screenshot written");
         // Without an audio device the sound library's complaints come as one log line, not dozens of its own.
-        Assert.DoesNotContain("ALSA lib", result.StandardError);
+        // (The one log line quotes the first of them.)
+        int complaints = result.StandardError.Split("ALSA lib").Length - 1;
+        Assert.True(complaints <= 1, $"{complaints} lines of the sound library's own: {result.StandardError}");
         var png = PngReader.Read(shot);
         Assert.Equal(1280, png.Width);
         Assert.Equal(720, png.Height);

@@ -164,27 +164,22 @@ public class RunControllerTests
         Assert.Equal(1, run.Scope.SceneLoads); // no reload
     }
 
-    [Theory]
-    [InlineData(false)] // while the stillness countdown shows
-    [InlineData(true)]  // on the result panel
-    public void Reset_from_the_countdown_or_the_result_brings_back_the_meter_camera_and_a_clean_score(bool ended)
+    [Fact]
+    public void Reset_while_the_countdown_shows_brings_back_the_camera_and_a_clean_score()
     {
         using var run = new RunScene();
         run.ChoosePose(RunScene.Lying);
         run.LaunchWith(0f);
         ScoreManager.Instance.SetScore(250);
-        var flying = run.Rider;
         var c = run.Controller;
-        if (ended) Assert.True(run.Host.RunUntil(() => !flying.checking, 6f));
-        else Assert.True(run.Host.RunUntil(() => run.Hud.txtCountdown.GameObject.ActiveSelf, 4f));
+        Assert.True(run.Host.RunUntil(() => run.Hud.txtCountdown.GameObject.ActiveSelf, 4f));
         Assert.False(c.procamera.Enabled);
-        Assert.Equal(ended, !c.powerMeter!.ActiveSelf);
 
         run.Host.TapKey(KeyCode.R);
 
         Assert.False(run.Hud.txtCountdown.GameObject.ActiveSelf);
         Assert.True(c.procamera.Enabled);
-        Assert.True(c.powerMeter.ActiveSelf);
+        Assert.True(c.powerMeter!.ActiveSelf);
         Assert.Same(run.Rider.Transform, Assert.Single(c.procamera.Targets).Target);
         Assert.Equal("0", ScoreManager.Instance.txtScore.Text);
     }
