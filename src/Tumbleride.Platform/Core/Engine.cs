@@ -11,7 +11,8 @@ namespace Tumbleride.Platform;
 ///  2. pending Starts run, in execution order;
 ///  3. physics catches up in fixed steps: FixedUpdate, world step, contact and trigger callbacks,
 ///     joint breaks, routines waiting for the physics step;
-///  4. pointer events: interface elements first, then colliders under the pointer;
+///  4. pointer events: interface elements first, then colliders under the pointer; then the gamepad's focus moves
+///     and presses;
 ///  5. pending Starts of components enabled since step 2;
 ///  6. Update;
 ///  7. routines waiting for the next frame or for seconds, delayed invocations, delayed calls;
