@@ -30,6 +30,7 @@ internal static class RiderLook
     public static Sprite SpriteFor(RiderSegment s)
     {
         if (s.Name == RiderBody.BoardName) return Board(s);
+        if (RiderBody.TorsoSpan(s) is var (from, to)) return RiderArt.TorsoPiece(from, to, RiderBody.TorsoThickness, RiderTone.Tintable);
         var f = FrameOf(s);
         return f.Shape switch
         {
@@ -46,6 +47,7 @@ internal static class RiderLook
     /// <summary>The red hit overlay, the same shape as the segment's picture.</summary>
     public static Sprite HitFor(RiderSegment s)
     {
+        if (RiderBody.TorsoSpan(s) is var (from, to)) return RiderArt.TorsoPieceHit(from, to, RiderBody.TorsoThickness);
         var f = FrameOf(s);
         return f.Shape switch
         {
