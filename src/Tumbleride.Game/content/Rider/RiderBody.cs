@@ -36,9 +36,12 @@ internal static class RiderBody
         new("foot R", "shin R", new(0.06f, -0.86f), new(0.25f, 0.09f), true, 1f, new(0f, -0.82f), [-45f, 45f], [-60f, 50f], -2),
     ];
 
-    /// <summary>The sled of the lying pose, held under the chest.</summary>
+    /// <summary>
+    /// The sled of the lying pose, welded under the chest (its thickness takes the deck, struts and runners); the
+    /// torso's side touches its deck.
+    /// </summary>
     public static readonly RiderSegment Board =
-        new(BoardName, "spine (1)", new(0.25f, 0.05f), new(0.07f, 1.5f), false, 4f, new(0.25f, 0.31f), [-5f, 5f], [-5f, 5f], -3);
+        new(BoardName, "spine (1)", new(0.18f, 0.05f), new(0.17f, 1.5f), false, 4f, new(0.18f, 0.31f), [-5f, 5f], [-5f, 5f], -3);
 
     public static readonly RiderPose Standing = new("Standing", 0f, new Dictionary<string, float>
     {
