@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// Drives the interface with a gamepad: the d-pad moves the focus to the nearest reachable button in its direction,
+/// Drives the interface with a gamepad: the focus starts on the screen's main action, the d-pad moves it to the nearest reachable button in its direction,
 /// South presses the focused one (down on press, up and click on release, so hold-to-charge controls work too) and
 /// East presses the reachable cancel button. A button is reachable when it is focusable, interactable and the
 /// top-most element at its centre, so whatever covers the screen (a panel's dimming, an advertisement) decides what
@@ -112,7 +112,7 @@ internal sealed class FocusNavigator
         return false;
     }
 
-    // Reading order: the highest on screen, then the leftmost.
+    // The main action first; among the rest (or several main ones) reading order: the highest, then the leftmost.
     private GameObject? First()
     {
         Button? best = null;
@@ -121,6 +121,17 @@ internal sealed class FocusNavigator
         {
             if (!b.Focusable) continue;
             var at = Centre(b);
+            // The screen's main action (a play-coloured button) comes before any other.
+            bool main = b.Role == ButtonRole.Play;
+            if (best is not null && main != (best.Role == ButtonRole.Play))
+            {
+                if (main)
+                {
+                    best = b;
+                    bestAt = at;
+                }
+                continue;
+            }
             if (best is null || at.Y < bestAt.Y - 1f || (MathF.Abs(at.Y - bestAt.Y) <= 1f && at.X < bestAt.X))
             {
                 best = b;

@@ -82,6 +82,49 @@ public static class RiderArt
         });
     }
 
+    /// <summary>
+    /// One piece of the torso: a capsule whose round ends are centred <paramref name="from"/> and
+    /// <paramref name="to"/> metres up its axis from the pivot. Pieces that meet at a joint share that end's centre
+    /// and their thickness, so the torso reads as one smooth body with one outline however it bends.
+    /// </summary>
+    public static Sprite TorsoPiece(float from, float to, float thickness, RiderTone tone = RiderTone.Tintable)
+    {
+        ArtKit.RequirePositive(thickness, nameof(thickness));
+        return ArtKit.Cached($"rider.torso:{from}:{to}:{thickness}:{tone}", () =>
+        {
+            var (c, a, b, r, pivot) = TorsoFrame(from, to, thickness);
+            var (fill, outline) = Colours(tone);
+            c.FillCapsule(a, b, r, outline);
+            c.FillCapsule(a, b, r - OutlinePx, fill);
+            return c.ToSprite($"rider.torso.{tone}", pivot, PixelsPerUnit);
+        });
+    }
+
+    /// <summary>The red hit overlay of a torso piece, the piece's own shape.</summary>
+    public static Sprite TorsoPieceHit(float from, float to, float thickness)
+    {
+        ArtKit.RequirePositive(thickness, nameof(thickness));
+        return ArtKit.Cached($"rider.torsohit:{from}:{to}:{thickness}", () =>
+        {
+            var (c, a, b, r, pivot) = TorsoFrame(from, to, thickness);
+            c.FillCapsule(a, b, r - OutlinePx * 0.5f, HitFill);
+            return c.ToSprite("rider.torsohit", pivot, PixelsPerUnit);
+        });
+    }
+
+    private static (SpriteCanvas Canvas, Vector2 A, Vector2 B, float Radius, Vector2 Pivot) TorsoFrame(float from, float to, float thickness)
+    {
+        float lo = MathF.Min(from, to), hi = MathF.Max(from, to);
+        float r = ArtKit.Px(thickness, PixelsPerUnit) * 0.5f;
+        int w = (int)MathF.Ceiling(r * 2f);
+        float lengthPx = (hi - lo) * PixelsPerUnit;
+        int h = Math.Max(1, (int)MathF.Ceiling(lengthPx + r * 2f));
+        var a = new Vector2(w * 0.5f, r);
+        var b = a + new Vector2(0f, lengthPx);
+        var pivot = new Vector2(0.5f, (r - lo * PixelsPerUnit) / h);
+        return (new SpriteCanvas(w, h), a, b, r, pivot);
+    }
+
     /// <summary>Forearm ending in a round hand; the hand's centre is <paramref name="length"/> from the elbow (pivot).</summary>
     public static Sprite Forearm(float length, float thickness, float handDiameter,
         LimbDirection direction = LimbDirection.Down, RiderTone tone = RiderTone.Tintable)

@@ -15,6 +15,9 @@ public static class EffectsContent
 
     /// <summary>Effects draw over the course and the rider; the fireworks over everything in the world.</summary>
     public const int ImpactOrder = 20;
+
+    /// <summary>Just behind the course pieces (which draw at -10): what lies on a surface shows only above it.</summary>
+    public const int BehindCourseOrder = -11;
     // Over the result panel's dimming: the celebration is part of the payoff, not of the dimmed world.
     public const int FireworkOrder = RenderList.OverInterfaceOrder + 60;
 
@@ -60,9 +63,16 @@ public static class EffectsContent
         p.ShapeRadius = 0.12f;
     });
 
-    /// <summary>A few small dark red drops thrown up and falling, over a splat.</summary>
+    /// <summary>
+    /// A few small dark red drops thrown up and falling onto the course's surfaces (where they stay until they fade),
+    /// over a splat drawn behind the course pieces, so only its part above the surface shows.
+    /// </summary>
     public static GameObject Blood() => Impact("Blood", EffectSprites.BloodSplat, 0.35f, 0.5f, 1.05f, 1f, p =>
     {
+        p.CollisionEnabled = true;
+        p.CollidesWith = 1 << GameLayers.Ground;
+        p.CollisionBounce = 0f;
+        p.CollisionDampen = 0.85f;
         p.Duration = 0.05f;
         p.Bursts = [new ParticleBurst(0f, 14)];
         p.MaxParticles = 16;
@@ -75,7 +85,7 @@ public static class EffectsContent
         p.Damping = 0.6f;
         p.ShapeAngle = 65f;
         p.ShapeRadius = 0.05f;
-    });
+    }, pictureOrder: BehindCourseOrder);
 
     /// <summary>Bright yellow streaks shooting out and dropping, cooling to orange, over a star of light.</summary>
     public static GameObject GearSparks() => Impact("GearSparks", EffectSprites.SparkStar, 0.25f, 0.35f, 1.15f, 1f, p =>
@@ -186,7 +196,7 @@ public static class EffectsContent
 
     // One pooled impact: the particle system with its pool life on the root, the popping picture on a child.
     private static GameObject Impact(string name, Sprite look, float popSeconds, float startScale, float endScale,
-        float alpha, Action<ParticleSystem> settings)
+        float alpha, Action<ParticleSystem> settings, int pictureOrder = ImpactOrder)
     {
         var template = GameObject.CreateTemplate(name);
         template.AddComponent<ParticleSystem>(p =>
@@ -198,7 +208,7 @@ public static class EffectsContent
         });
         template.AddComponent<HitControl>();
         var picture = new GameObject("picture", template.Transform);
-        var renderer = picture.AddComponent<SpriteRenderer>(r => { r.Sprite = look; r.SortingOrder = ImpactOrder; });
+        var renderer = picture.AddComponent<SpriteRenderer>(r => { r.Sprite = look; r.SortingOrder = pictureOrder; });
         picture.AddComponent<PuffPop>(p =>
         {
             p.target = renderer;

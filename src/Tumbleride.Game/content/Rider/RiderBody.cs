@@ -19,9 +19,9 @@ internal static class RiderBody
     /// <summary>Every segment below the pelvis, parents before children (the order of the rider's part list).</summary>
     public static readonly IReadOnlyList<RiderSegment> Segments =
     [
-        new("spine", RootName, new(0f, 0.15f), new(0.17f, 0.22f), false, 7f, new(0f, 0.07f), [-15f, 5f], [-25f, 10f], -1),
-        new("spine (1)", "spine", new(0f, 0.31f), new(0.18f, 0.22f), false, 7f, new(0f, 0.23f), [-15f, 5f], [-25f, 10f], -1),
-        new("spine (2)", "spine (1)", new(0f, 0.48f), new(0.2f, 0.26f), false, 9f, new(0f, 0.39f), [-15f, 5f], [-25f, 10f], -1),
+        new("spine", RootName, new(0f, 0.15f), new(0.17f, 0.22f), false, 7f, new(0f, 0.07f), [-12f, 4f], [-16f, 6f], -1),
+        new("spine (1)", "spine", new(0f, 0.31f), new(0.18f, 0.22f), false, 7f, new(0f, 0.23f), [-12f, 4f], [-16f, 6f], -1),
+        new("spine (2)", "spine (1)", new(0f, 0.48f), new(0.2f, 0.26f), false, 9f, new(0f, 0.39f), [-12f, 4f], [-16f, 6f], -1),
         new("neck", "spine (2)", new(0.01f, 0.63f), new(0.09f, 0.14f), false, 1.5f, new(0.01f, 0.58f), [-30f, 25f], [-40f, 35f], -1),
         new("head", "neck", new(0.03f, 0.78f), new(0.25f, 0.25f), false, 5f, new(0.02f, 0.69f), [-30f, 30f], [-40f, 40f], -1, Round: true),
         new("arm L", "spine (2)", new(0f, 0.42f), new(0.09f, 0.32f), false, 2f, new(0f, 0.55f), [-70f, 170f], [-80f, 175f], 1),
@@ -36,9 +36,12 @@ internal static class RiderBody
         new("foot R", "shin R", new(0.06f, -0.86f), new(0.25f, 0.09f), true, 1f, new(0f, -0.82f), [-45f, 45f], [-60f, 50f], -2),
     ];
 
-    /// <summary>The sled of the lying pose, held under the chest.</summary>
+    /// <summary>
+    /// The sled of the lying pose, welded under the chest (its thickness takes the deck, struts and runners); the
+    /// torso's side touches its deck.
+    /// </summary>
     public static readonly RiderSegment Board =
-        new(BoardName, "spine (1)", new(0.25f, 0.05f), new(0.07f, 1.5f), false, 4f, new(0.25f, 0.31f), [-5f, 5f], [-5f, 5f], -3);
+        new(BoardName, "spine (1)", new(0.18f, 0.05f), new(0.17f, 1.5f), false, 4f, new(0.18f, 0.31f), [-5f, 5f], [-5f, 5f], -3);
 
     public static readonly RiderPose Standing = new("Standing", 0f, new Dictionary<string, float>
     {
@@ -60,6 +63,29 @@ internal static class RiderBody
         ["shin L"] = -5f, ["foot L"] = -40f, ["shin R"] = -3f, ["foot R"] = -35f,
         [BoardName] = 0f,
     });
+
+    /// <summary>The torso's thickness: every piece of it is as thick, so the pieces join without a waist.</summary>
+    public const float TorsoThickness = 0.19f;
+
+    // The torso from the hips up; each piece's picture runs from its own joint to the next piece's.
+    private static readonly string[] Torso = [RootName, "spine", "spine (1)", "spine (2)"];
+
+    /// <summary>Top of the chest's picture: the neck's joint.</summary>
+    private const float ChestTop = 0.58f;
+
+    /// <summary>
+    /// For a torso piece, where its picture's round ends are centred, in metres up the body from the piece's pivot:
+    /// its own joint (the pelvis: its pivot) and the next piece's joint (the chest: the neck's). Null for the rest.
+    /// </summary>
+    public static (float From, float To)? TorsoSpan(RiderSegment s)
+    {
+        int i = Array.IndexOf(Torso, s.Name);
+        if (i < 0) return null;
+        float pivot = Pivot(s).Y;
+        float from = s.Parent is null ? pivot : s.Joint.Y;
+        float to = i + 1 < Torso.Length ? Find(Torso[i + 1])!.Joint.Y : ChestTop;
+        return (from - pivot, to - pivot);
+    }
 
     public static RiderSegment? Find(string name)
     {

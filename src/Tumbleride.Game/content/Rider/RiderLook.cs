@@ -30,6 +30,7 @@ internal static class RiderLook
     public static Sprite SpriteFor(RiderSegment s)
     {
         if (s.Name == RiderBody.BoardName) return Board(s);
+        if (RiderBody.TorsoSpan(s) is var (from, to)) return RiderArt.TorsoPiece(from, to, RiderBody.TorsoThickness, RiderTone.Tintable);
         var f = FrameOf(s);
         return f.Shape switch
         {
@@ -46,6 +47,7 @@ internal static class RiderLook
     /// <summary>The red hit overlay, the same shape as the segment's picture.</summary>
     public static Sprite HitFor(RiderSegment s)
     {
+        if (RiderBody.TorsoSpan(s) is var (from, to)) return RiderArt.TorsoPieceHit(from, to, RiderBody.TorsoThickness);
         var f = FrameOf(s);
         return f.Shape switch
         {
@@ -82,7 +84,18 @@ internal static class RiderLook
         return new Frame(shape, along.Length(), thickness, direction);
     }
 
-    // The sled of the lying pose: a wooden plank drawn round its middle.
+    private static readonly Color RunnerSteel = Color.FromHex("#8D99AE");
+
+    // Of the sled's thickness (the collider's width, rider side first): the wooden deck, then the struts, then the
+    // steel runners it slides on.
+    private const float DeckShare = 0.4f;
+    private const float RunnerShare = 0.22f;
+
+    /// <summary>How far the deck's front curls up past the rider's side, in metres.</summary>
+    private const float CurlRise = 0.16f;
+
+    // The sled of the lying pose, drawn along its length (the rider's head end is "up"): a wooden deck the rider
+    // lies on with its front curled up, struts, and two steel runners. Its collider is the whole thickness.
     private static Sprite Board(RiderSegment s)
     {
         if (board is not null) return board;
@@ -90,14 +103,50 @@ internal static class RiderLook
         board = SpriteCanvas.Painted(() =>
         {
             const float ppu = RiderArt.PixelsPerUnit;
-            int w = (int)MathF.Ceiling(size.X * ppu) + 4, h = (int)MathF.Ceiling(size.Y * ppu) + 4;
+            var o = ArtKit.Outline;
+            float thick = size.X * ppu, length = size.Y * ppu;
+            float rise = CurlRise * ppu, pad = 3f;
+            int w = (int)MathF.Ceiling(thick + rise + pad * 2f), h = (int)MathF.Ceiling(length + pad * 2f);
             var canvas = new SpriteCanvas(w, h);
-            var centre = new Vector2(w / 2f, h / 2f);
-            float r = size.X * ppu / 2f;
-            var axis = new Vector2(0f, size.Y * ppu / 2f - r);
-            canvas.FillCapsule(centre - axis, centre + axis, r, BoardWood.Shade(-0.5f));
-            canvas.FillCapsule(centre - axis, centre + axis, r - 2.5f, BoardWood);
-            return canvas.ToSprite("rider board", new Vector2(0.5f, 0.5f), ppu);
+            // x: the rider's side is low x; y: the head end is high y.
+            float x0 = pad + rise, x1 = x0 + thick;
+            float y0 = pad, y1 = pad + length;
+            float deck = thick * DeckShare, runner = thick * RunnerShare;
+            float ow = 2.2f;
+            // Runners along the far side, rounded at both ends, the front one swept up to the deck.
+            float rx = x1 - runner / 2f;
+            var back = new Vector2(rx, y0 + runner);
+            var front = new Vector2(rx, y1 - runner * 2.5f);
+            canvas.FillCapsule(back, front, runner / 2f + ow, o);
+            canvas.Line(front, new Vector2(x0 + deck * 0.5f, y1 - runner * 0.6f), runner + ow * 2f, o);
+            // Struts between deck and runner.
+            for (int i = 0; i < 4; i++)
+            {
+                float y = y0 + length * (0.14f + 0.24f * i);
+                canvas.FillRect(x0 + deck - 1f, y - 3.5f - ow, x1 - runner - (x0 + deck) + 2f, 7f + ow * 2f, o);
+            }
+            canvas.FillCapsule(back, front, runner / 2f, RunnerSteel);
+            canvas.Line(front, new Vector2(x0 + deck * 0.5f, y1 - runner * 0.6f), runner, RunnerSteel);
+            for (int i = 0; i < 4; i++)
+            {
+                float y = y0 + length * (0.14f + 0.24f * i);
+                canvas.FillRect(x0 + deck, y - 3.5f, x1 - runner - (x0 + deck), 7f, BoardWood.Shade(-0.3f));
+            }
+            // The deck, its front curling up past the rider's side.
+            var deckBack = new Vector2(x0 + deck / 2f, y0 + deck / 2f);
+            var deckFront = new Vector2(x0 + deck / 2f, y1 - rise * 0.9f);
+            var curlTip = new Vector2(x0 - rise + deck / 2f, y1 - deck / 2f);
+            canvas.FillCapsule(deckBack, deckFront, deck / 2f + ow, o);
+            canvas.Line(deckFront, curlTip, deck + ow * 2f, o);
+            canvas.FillCircle(curlTip, deck / 2f + ow, o);
+            canvas.FillCapsule(deckBack, deckFront, deck / 2f, BoardWood);
+            canvas.Line(deckFront, curlTip, deck, BoardWood);
+            canvas.FillCircle(curlTip, deck / 2f, BoardWood);
+            // A lighter top edge on the rider's side gives the deck its volume.
+            canvas.Line(deckBack + new Vector2(-deck * 0.22f, 0f), deckFront + new Vector2(-deck * 0.22f, 0f), deck * 0.22f, BoardWood.Shade(0.25f));
+            // The object sits at the collider's middle.
+            var pivot = new Vector2((x0 + thick / 2f) / w, (y0 + length / 2f) / h);
+            return canvas.ToSprite("rider sled", pivot, ppu);
         });
         return board;
     }

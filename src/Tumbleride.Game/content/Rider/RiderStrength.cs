@@ -10,23 +10,23 @@ internal static class RiderStrength
 {
     private static readonly Dictionary<string, float> Table = new()
     {
-        ["spine"] = 4950f,
-        ["spine (1)"] = 4950f,
-        ["spine (2)"] = 4950f,
-        ["neck"] = 2450f,
-        ["head"] = 2450f,
-        ["arm L"] = 2450f,
-        ["hand L"] = 1950f,
-        ["arm R"] = 2450f,
-        ["hand R"] = 1950f,
-        ["thigh L"] = 4950f,
-        ["shin L"] = 3250f,
-        ["foot L"] = 1950f,
-        ["thigh R"] = 4950f,
-        ["shin R"] = 3250f,
-        ["foot R"] = 1950f,
+        ["spine"] = 4650f,
+        ["spine (1)"] = 4650f,
+        ["spine (2)"] = 4650f,
+        ["neck"] = 2300f,
+        ["head"] = 2300f,
+        ["arm L"] = 2300f,
+        ["hand L"] = 1850f,
+        ["arm R"] = 2300f,
+        ["hand R"] = 1850f,
+        ["thigh L"] = 4650f,
+        ["shin L"] = 3050f,
+        ["foot L"] = 1850f,
+        ["thigh R"] = 4650f,
+        ["shin R"] = 3050f,
+        ["foot R"] = 1850f,
     };
 
     /// <summary>The full-strength pull of a segment; unknown segments are as strong as the torso.</summary>
-    public static float MaxForce(string segment) => Table.TryGetValue(segment, out var f) ? f : 4950f;
+    public static float MaxForce(string segment) => Table.TryGetValue(segment, out var f) ? f : 4650f;
 }

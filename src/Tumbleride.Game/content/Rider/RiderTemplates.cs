@@ -9,6 +9,12 @@ internal static class RiderTemplates
     public const float RiderFriction = 0.3f;
     public const float BoardFriction = 0.04f;
 
+    /// <summary>
+    /// Newtons of pull on the sled's weld that tear it off the rider: far above a launch or a slide, reached by
+    /// a crash into a wall or a big drop.
+    /// </summary>
+    public const float SledHoldForce = 15000f;
+
     public static GameObject Build(RiderPose pose, bool withBoard)
     {
         var placed = RiderBody.Solve(pose, withBoard);
@@ -28,7 +34,7 @@ internal static class RiderTemplates
             var go = new GameObject(s.Name, root.Transform)
             {
                 Tag = board ? "Untagged" : GameTags.Player,
-                // The board is a thing the rider lies on, so it collides with the rider's parts.
+                // The sled is a thing on the course (the rider's own parts it lets through, see RiderSled).
                 Layer = board ? 0 : GameLayers.Player,
             };
             // Each segment's object sits where its picture hangs from; the collider is offset to the segment's middle.
@@ -40,10 +46,19 @@ internal static class RiderTemplates
             AddLook(go, s);
             var parent = RiderBody.Find(s.Parent!)!;
             float posed = pose.Angle(s.Name);
+            if (board)
+            {
+                // Welded under the chest and the hips, so it stays under the body in flight; a hard enough hit tears
+                // it off. It lets its own rider through (the welds hold the body on it).
+                Weld(go, bodies[s.Parent!], s.Joint - pivot, s.Joint - RiderBody.Pivot(parent));
+                Weld(go, rootBody, RiderBody.Pelvis.Center - pivot, RiderBody.Pelvis.Center - RiderBody.Pivot(RiderBody.Pelvis));
+                go.AddComponent<RiderSled>(r => r.rider = root.Transform);
+                bodies[s.Name] = body;
+                continue;
+            }
             go.AddComponent<HingeJoint2D>(j =>
             {
-                // A body part's limits are set by its damage component; the board keeps its own.
-                if (board) j.Limits = new JointAngleLimits2D(JointRange(s.Normal, posed)[0], JointRange(s.Normal, posed)[1]);
+                // A body part's limits are set by its damage component.
                 j.ConnectedBody = bodies[s.Parent!];
                 j.AutoConfigureConnectedAnchor = false;
                 j.Anchor = s.Joint - pivot;
@@ -51,9 +66,6 @@ internal static class RiderTemplates
                 j.UseLimits = true;
             });
             bodies[s.Name] = body;
-            // The board is a sled, not a body part: hitting the ground with it does not hurt, and it simply hangs
-            // from the chest while the rider is held.
-            if (board) continue;
             var overlays = AddOverlays(go, s);
             go.AddComponent<CollisionControl>(c =>
             {
@@ -79,6 +91,16 @@ internal static class RiderTemplates
     /// it: the parent's turn relative to the segment, counted from the pose the rider is created in.
     /// </summary>
     internal static float[] JointRange(float[] range, float posedAngle) => [posedAngle - range[1], posedAngle - range[0]];
+
+    private static void Weld(GameObject sled, Rigidbody2D to, Vector2 anchor, Vector2 connectedAnchor) =>
+        sled.AddComponent<FixedJoint2D>(j =>
+        {
+            j.ConnectedBody = to;
+            j.AutoConfigureConnectedAnchor = false;
+            j.Anchor = anchor;
+            j.ConnectedAnchor = connectedAnchor;
+            j.BreakForce = SledHoldForce;
+        });
 
     private static Rigidbody2D AddBody(GameObject go, RiderSegment s, Vector2 offset)
     {

@@ -105,4 +105,30 @@ public sealed class EffectPoolTests
         Assert.Equal(2f, effects.Dust.Bloods.objectsPool[0].Transform.Position.X);
         Assert.Equal(3f, effects.Gears.Ob.objectsPool[0].Transform.Position.X);
     }
+
+    [Fact]
+    public void Blood_drops_come_to_rest_on_the_ground_they_hit_and_its_splat_draws_behind_the_course()
+    {
+        using var scope = new GameTestScope(s =>
+        {
+            GameScenes.Initialise();
+            var ground = new GameObject("ground") { Layer = GameLayers.Ground };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(20f, 1f));
+            BuildPool(s, EffectsContent.Blood(), 2);
+        });
+        scope.Host.Step();
+        var p = pool!;
+        p._ChooseEffect(Vector3.Zero); // a hit on the ground's surface
+        var blood = p.objectsPool[0].GetComponent<ParticleSystem>()!;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 40; i++)
+        {
+            scope.Host.Step();
+            foreach (var drop in blood.Particles) lowest = MathF.Min(lowest, blood.WorldPositionOf(drop).Y);
+        }
+        Assert.True(lowest > -0.05f, $"a drop went {lowest} m into the ground");
+        var splat = p.objectsPool[0].GetComponentInChildren<SpriteRenderer>()!;
+        Assert.True(splat.SortingOrder < -10, "the splat must draw behind the course pieces");
+    }
 }

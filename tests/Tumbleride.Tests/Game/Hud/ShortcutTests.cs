@@ -209,6 +209,23 @@ public class ShortcutTests
     }
 
     [Fact]
+    public void On_the_result_panel_the_gamepad_starts_on_retry_moves_along_the_row_and_backs_out_to_the_menu()
+    {
+        using var s = new HudScene();
+        var score = ScoreManager.Instance;
+        score.SetScore(700);
+        score.SetScoreALL(0f, 0f, 0f, 0f);
+        s.Hud.OnEndGame();
+        s.Host.RunFor(0.6f);
+        s.Host.TapButton(GamepadButton.DPadDown); // nothing below the row: the focus only shows
+        Assert.Equal("Retry", EventSystem.Focused?.Name);
+        s.Host.TapButton(GamepadButton.DPadRight);
+        Assert.Equal("Menu", EventSystem.Focused?.Name);
+        s.Host.TapButton(GamepadButton.East);
+        Assert.True(s.Host.RunUntil(() => SceneManager.GetActiveScene().Name == GUIManager.MenuScene, 2f));
+    }
+
+    [Fact]
     public void The_mouse_takes_the_focus_highlight_away_again()
     {
         using var s = new HudScene();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>
 /// The fireworks over the result: while shown, a burst goes off every so often at a random place in the upper right

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>
 /// The clouds blow slowly along and stay around the camera: each cloud that drifts more than half of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>
 /// The picture of an impact: each time its effect is switched on it pops up from a small size, turns a little

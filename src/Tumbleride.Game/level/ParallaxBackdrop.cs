@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>
 /// Keeps the backdrop on the camera: the root sits at the camera and grows with its zoom, so the layers always fill
