@@ -8,7 +8,7 @@ namespace Tumbleride.Game.Content;
 /// </summary>
 internal static class LongDownhill
 {
-    public const float Length = 420f;
+    public const float Length = 500f;
     public const float Slope = 0.75f;
 
     /// <summary>A bump every this many metres: each kick keeps the rider turning over.</summary>
