@@ -72,7 +72,7 @@ public sealed class Engine
     internal string? PendingCapture;
     internal int CapturesWritten;
 
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Current => Active;
     public static bool IsRunning => current is not null;
 
     /// <summary>The running engine, whose state the facades read and write.</summary>
