@@ -4,7 +4,7 @@ namespace Tumbleride.Platform;
 internal sealed class AudioState
 {
     public IAudioDevice Device = NullAudioDevice.Instance;
-    public readonly List<AudioSource> Sounding = [];
+    public readonly List<AudioSource> Sounding = new(32);
     public float Volume = 1f;
     public double PausedTotal;
     public double PausedSince;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tumbleride.Platform;
 
 /// <summary>
@@ -38,6 +40,7 @@ public sealed class Engine
     private double fixedAccumulator;
 
     // ---- this engine's state, reached through the static facades ----
+    // Lists start at the sizes a game scene needs, so a new engine's frames do not grow them.
     internal readonly TimeState Clock = new();
     internal readonly InputState Keys = new();
     internal readonly SceneState Scenes = new();
@@ -46,14 +49,14 @@ public sealed class Engine
     internal readonly AudioState Sound = new();
     internal readonly PointerDispatch Pointer = new();
     internal readonly FocusNavigator Focus = new();
-    internal readonly List<DelayedCall> DelayedCalls = [];
-    internal readonly List<SpriteRenderer> Sprites = [];
-    internal readonly List<ParticleSystem> ParticleSystems = [];
-    internal readonly List<Canvas> Canvases = [];
-    internal readonly List<Canvas> SortedCanvases = [];
+    internal readonly List<DelayedCall> DelayedCalls = new(16);
+    internal readonly List<SpriteRenderer> Sprites = new(256);
+    internal readonly List<ParticleSystem> ParticleSystems = new(64);
+    internal readonly List<Canvas> Canvases = new(8);
+    internal readonly List<Canvas> SortedCanvases = new(8);
     internal long CanvasEnableCounter;
-    internal readonly List<InterfaceItem> RaycastItems = [];
-    internal readonly List<RaycastResult> RaycastScratch = [];
+    internal readonly List<InterfaceItem> RaycastItems = new(128);
+    internal readonly List<RaycastResult> RaycastScratch = new(16);
     internal float DragThreshold = 10f;
     internal int ScreenWidth = Screen.DesignWidth;
     internal int ScreenHeight = Screen.DesignHeight;
@@ -69,11 +72,19 @@ public sealed class Engine
     internal string? PendingCapture;
     internal int CapturesWritten;
 
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Current => Active;
     public static bool IsRunning => current is not null;
 
     /// <summary>The running engine, whose state the facades read and write.</summary>
-    internal static Engine Active => current ?? throw new InvalidOperationException("No engine is running");
+    internal static Engine Active
+    {
+        // Every facade call goes through here: kept to a load and a test, the throw out of line.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => current ?? NoEngine();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Engine NoEngine() => throw new InvalidOperationException("No engine is running");
 
     /// <summary>Exceptions thrown by game callbacks; each is logged and the frame goes on.</summary>
     public int ExceptionCount { get; private set; }
