@@ -35,10 +35,17 @@ public sealed class DesktopHost : IDisposable
         Engine = new Engine(this.options.PhysicsWarmUpPairs);
         Engine.SetHeadless(false);
         Application.UrlOpener = SystemBrowser.Open;
+        Clipboard.Writer = WriteClipboard;
         Screen.SetSize(this.options.Width, this.options.Height);
     }
 
     public Engine Engine { get; }
+
+    private void WriteClipboard(string text)
+    {
+        if (!windowOpen) throw new InvalidOperationException("the window is not open");
+        Raylib.SetClipboardText(text);
+    }
 
     public DesktopHostOptions Options => options;
 
