@@ -48,14 +48,14 @@ public sealed class DailyRewardUI : Behaviour, IStart, IUpdate, IOnDestroy
             if (left <= TimeSpan.Zero)
             {
                 SetLabel(-1, ClaimLabel);
-                dailyRewardAnimator?.SetTrigger(ActivateTrigger);
+                Fire(ActivateTrigger, DeactivateTrigger);
             }
             else
             {
                 // Whole seconds, so the label changes (and is rebuilt) once a second.
                 long seconds = left.Ticks / TimeSpan.TicksPerSecond;
                 if (seconds != shownSeconds) SetLabel(seconds, Countdown(left));
-                dailyRewardAnimator?.SetTrigger(DeactivateTrigger);
+                Fire(DeactivateTrigger, ActivateTrigger);
             }
         }
         int coins = CoinManager.coin - (rewardUI.ActiveSelf ? Panel.PendingCoins : 0);
@@ -64,6 +64,14 @@ public sealed class DailyRewardUI : Behaviour, IStart, IUpdate, IOnDestroy
             shownCoins = coins;
             txtCoin.Text = coins.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    // A trigger stays set until a transition takes it, so the other one is cleared: a stale one would flip the state back.
+    private void Fire(string trigger, string other)
+    {
+        if (dailyRewardAnimator is null) return;
+        dailyRewardAnimator.ResetTrigger(other);
+        dailyRewardAnimator.SetTrigger(trigger);
     }
 
     /// <summary>Hours, minutes and seconds of <paramref name="left"/>, two digits each; whole days are not shown.</summary>

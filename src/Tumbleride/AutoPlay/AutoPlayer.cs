@@ -22,6 +22,7 @@ public sealed class AutoPlayer
 
     private static readonly string[] PlayLabels = ["PLAY"];
     private static readonly string[] RetryLabels = ["RETRY", "PLAY AGAIN", "AGAIN"];
+    private static readonly string[] ConsentLabels = ["YES", "CONTINUE"];
 
     private readonly Random random;
     private readonly int runs;
@@ -95,6 +96,14 @@ public sealed class AutoPlayer
         if (!controller.Exists())
         {
             if (StartManager.Instance.Exists() && StartManager.Instance.IsLoadingMap) return;
+            // The consent screen, when it asks: agree, then go on.
+            if (EngineObject.FindObjectOfType<Game.Utilities.GDPR>() is { IsLeaving: false })
+            {
+                if (--framesLeft > 0 || FindButton(ConsentLabels) is not { } answer) return;
+                Click(answer.GameObject);
+                framesLeft = SettleFrames();
+                return;
+            }
             if (--framesLeft > 0) return;
             if (SelectMapManager.Instance.Exists() && SelectMapManager.Instance.GameObject.ActiveInHierarchy)
             {
