@@ -183,6 +183,12 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (!props.Exists() || props.map is null) return;
         bool shown = props.map.propsPlaces.Count > 0 && props.map.propsPlaces[0].Exists() && props.map.propsPlaces[0].GameObject.ActiveSelf;
         props.SetPropsPlacesVisible(!shown);
+        // A gamepad cannot tap a marker: the panel opens at once, its place switch picks the place.
+        if (Input.GamepadInUse && !shown && props.map.propsPlaces.Count > 0 && propSelect.Exists())
+        {
+            props.placeIndex = 0;
+            propSelect.ShowPropSelect();
+        }
     }
 
     /// <summary>Closes the prop panel after a choice.</summary>

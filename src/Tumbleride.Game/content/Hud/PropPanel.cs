@@ -15,6 +15,8 @@ internal static class PropPanel
     public const string PropsButtonName = "props";
     public const string CloseName = "close props";
     public const string UnlockName = "unlock";
+    public const string PrevPlaceName = "previous place";
+    public const string NextPlaceName = "next place";
 
     private static readonly Vector2 BoxSize = new(900f, 480f);
     private static readonly Vector2 EntrySize = new(270f, 170f);
@@ -30,7 +32,14 @@ internal static class PropPanel
         var band = Panel("title band", box.Transform, Top, new Vector2(0f, -16f), new Vector2(BoxSize.X - 32f, 72f), Color.FromHex("#2B2D42"));
         band.DropShadow = false;
         Text("title", band.Transform, "PROPS", 44f, Center, new Vector2(0f, 2f), new Vector2(500f, 68f)).Color = HouseStyle.PlayYellow;
+        // Which place the prop goes to: the one tapped, or stepped to here.
+        var place = Text("place", band.Transform, string.Empty, 28f, Right, new Vector2(-100f, 2f), new Vector2(150f, 60f));
+        place.Color = HouseStyle.TextLight;
+        var placeSwitch = band.GameObject.AddComponent<PropPlaceSwitch>(p => p.label = place);
+        IconButton(PrevPlaceName, band.Transform, IconArt.ArrowLeft, ButtonRole.Neutral, Left, new Vector2(20f, 0f), 56f, placeSwitch.Prev);
+        IconButton(NextPlaceName, band.Transform, IconArt.ArrowRight, ButtonRole.Neutral, Right, new Vector2(-30f, 0f), 56f, placeSwitch.Next);
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(24f, 24f), 64f);
+        close.Cancel = true; // the gamepad's back button
 
         var content = Element("entries", box.Transform, Top, new Vector2(0f, -100f), new Vector2(3 * 290f, 370f));
         for (int i = 0; i < propCount; i++)
