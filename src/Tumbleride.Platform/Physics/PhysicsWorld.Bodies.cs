@@ -9,7 +9,7 @@ namespace Tumbleride.Platform;
 // Layers become fixture filters here.
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<GameObject> reparented = new(8);
+    private readonly List<GameObject> reparented = new(64);
     private readonly ShapeBuilder shapes = new();
     private readonly List<Collider2D> colliderScratch = new(16);
     private int nextBodyId;
