@@ -1,3 +1,4 @@
+using Tumbleride.AutoPlay;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
@@ -61,11 +62,33 @@ public static class CommandLine
             }
         }
 
+        if (options.Character == "list")
+        {
+            foreach (var line in CharacterChoices.Lines()) Console.WriteLine(line);
+            return 0;
+        }
+        int? character = null;
+        if (options.Character == "random") character = AutoPlayer.RandomCharacter;
+        else if (options.Character is not null)
+        {
+            int found = CharacterChoices.Find(options.Character);
+            if (found < 0 || !CharacterChoices.IsOwned(found))
+            {
+                Console.Error.WriteLine(found < 0
+                    ? $"Tumbleride: there is no character '{options.Character}'"
+                    : $"Tumbleride: character '{CharacterChoices.Name(found)}' is locked (buy it in the game, or add --unlock-all)");
+                Console.Error.WriteLine("The characters (index, name, price, owned or locked):");
+                foreach (var line in CharacterChoices.Lines()) Console.Error.WriteLine("  " + line);
+                return 2;
+            }
+            character = found;
+        }
+
         try
         {
             return options.Headless
-                ? HeadlessRunner.Run(options with { Seed = seed }, map)
-                : WindowRunner.Run(options with { Seed = seed }, map);
+                ? HeadlessRunner.Run(options with { Seed = seed }, map, character)
+                : WindowRunner.Run(options with { Seed = seed }, map, character);
         }
         finally
         {

@@ -49,6 +49,14 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The prop panel, opened by a tapped prop place.</summary>
     public PropsSelectManager? propSelect;
 
+    /// <summary>The character panel, opened by the CHARACTER control.</summary>
+    public CharacterSelectManager? characterSelect;
+
+    /// <summary>The character badge and its number: how many locked characters the balance covers.</summary>
+    public GameObject? statusCharacter;
+
+    public UIText? textCharacterStatus;
+
     /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
     public WreckFraming? wreckFraming;
 
@@ -183,6 +191,28 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (!props.Exists() || props.map is null) return;
         bool shown = props.map.propsPlaces.Count > 0 && props.map.propsPlaces[0].Exists() && props.map.propsPlaces[0].GameObject.ActiveSelf;
         props.SetPropsPlacesVisible(!shown);
+    }
+
+    /// <summary>The CHARACTER control: opens the character panel.</summary>
+    public void OnClick_Character()
+    {
+        if (characterSelect.Exists()) characterSelect.ShowCharacterSelect();
+    }
+
+    /// <summary>Closes the character panel after a choice and counts the affordable characters again.</summary>
+    public void HideSelectCharacter()
+    {
+        if (characterSelect.Exists()) characterSelect.HideCharacterSelect();
+        UpdateStatusCharacter();
+    }
+
+    /// <summary>The character badge shows how many locked characters the balance covers; none hides it.</summary>
+    public void UpdateStatusCharacter()
+    {
+        if (!characterSelect.Exists() || !statusCharacter.Exists()) return;
+        int n = characterSelect.CheckStatus();
+        statusCharacter.SetActive(n >= 1);
+        if (n >= 1 && textCharacterStatus.Exists()) textCharacterStatus.Text = n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Closes the prop panel after a choice.</summary>
