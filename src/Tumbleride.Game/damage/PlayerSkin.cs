@@ -84,6 +84,7 @@ public sealed class PlayerSkin : Behaviour, IAwake
                 continue;
             }
             var clone = Instantiate(decoration.GameObject, segment);
+            clone.Name = decoration.GameObject.Name;
             var t = decoration.Transform;
             clone.Transform.LocalPosition = t.LocalPosition;
             clone.Transform.LocalRotation = t.LocalRotation;

@@ -57,6 +57,9 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 
     public UIText? textCharacterStatus;
 
+    /// <summary>The CHARACTER control; its shortcut works while the control shows.</summary>
+    public Button? btnCharacter;
+
     /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
     public WreckFraming? wreckFraming;
 
@@ -100,6 +103,8 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
             if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         }
         if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
+        if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy
+            && characterSelect.Exists() && !characterSelect.IsOpen) OnClick_Character();
     }
 
     public void OnDestroy()

@@ -102,13 +102,16 @@ internal static class CharacterArt
             p.Line(c + new Vector2(0.0f + i * 0.03f, -r + 0.03f), c + new Vector2(0.0f + i * 0.03f, -r + 0.07f), 0.01f, Ink);
     });
 
-    public static Sprite HelmetBubble => DecorationPen.Paint("helmet bubble", HeadMin, HeadMax, p =>
+    public static Sprite HelmetBubble => DecorationPen.Paint("space helmet", HeadMin, HeadMax, p =>
     {
-        var c = HeadCentre;
-        float r = HeadRadius + 0.05f;
+        var c = HeadCentre + new Vector2(0f, 0.01f);
+        float r = HeadRadius + 0.045f;
         p.Box(new Vector2(-0.09f, -0.04f), new Vector2(0.18f, 0.05f), 0.02f, Color.FromHex("#D9D9D9"));
-        p.Circle(c + new Vector2(0f, 0.01f), r, new Color(0.62f, 0.82f, 1f, 0.38f));
-        p.Arc(c + new Vector2(0f, 0.01f), r - 0.035f, 35f, 80f, 0.022f, new Color(1f, 1f, 1f, 0.85f));
+        p.Circle(c, r, Color.FromHex("#F4F4F4"));
+        // The visor: dark glass with a gold sheen and a glint.
+        p.Box(c + new Vector2(-0.03f, -0.07f), new Vector2(r + 0.02f, 0.15f), 0.06f, Color.FromHex("#1D3557"));
+        p.Box(c + new Vector2(0.0f, -0.055f), new Vector2(r - 0.01f, 0.05f), 0.02f, Color.FromHex("#E9C46A").WithAlpha(0.55f), outline: false);
+        p.Circle(c + new Vector2(0.1f, 0.045f), 0.018f, Color.White, outline: false);
     });
 
     public static Sprite HeroMask => DecorationPen.Paint("hero mask", HeadMin, HeadMax, p =>

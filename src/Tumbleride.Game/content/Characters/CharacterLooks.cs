@@ -73,7 +73,7 @@ internal static class CharacterLooks
         };
         foreach (var limb in new[] { "arm", "hand", "thigh", "shin", "foot" })
             foreach (var side in new[] { " L", " R" })
-                bones.Add(new(limb + side, "bone", CharacterArt.LimbBone(limb + side)));
+                bones.Add(new(limb + side, "limb bone", CharacterArt.LimbBone(limb + side)));
         return bones;
     }
 }

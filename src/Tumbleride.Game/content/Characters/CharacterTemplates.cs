@@ -16,7 +16,7 @@ internal static class CharacterTemplates
     public const int PortraitSize = 128;
 
     /// <summary>What a portrait shows of the standing rider: the head and the chest, hats and crowns included.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) PortraitFrame = (new(-0.5f, 0.15f), new(0.5f, 1.15f));
+    public static readonly (Vector2 Min, Vector2 Max) PortraitFrame = (new(-0.36f, 0.44f), new(0.4f, 1.2f));
 
     /// <summary>The whole standing rider with everything it wears.</summary>
     public static readonly (Vector2 Min, Vector2 Max) FigureFrame = (new(-0.75f, -1.0f), new(0.55f, 1.2f));

@@ -73,6 +73,4 @@ internal sealed class DecorationPen
 
     public void Line(Vector2 a, Vector2 b, float width, Color colour) => canvas.Line(P(a), P(b), L(width), colour);
 
-    public void Arc(Vector2 centre, float radius, float startDegrees, float endDegrees, float width, Color colour) =>
-        canvas.StrokeArc(P(centre), L(radius), startDegrees, endDegrees, L(width), colour);
 }

@@ -146,6 +146,7 @@ internal static class MainScene
         gui.characterSelect = CharacterPanel.Build(hud.Canvas.Transform, GameData.Instance.Characters.Length, gui.HideSelectCharacter);
         var (characterButton, badge, badgeCount) = CharacterPanel.CharacterButton(hud.PreRunPanel.Transform);
         characterButton.OnClick.AddListener(gui.OnClick_Character);
+        gui.btnCharacter = characterButton;
         gui.statusCharacter = badge;
         gui.textCharacterStatus = badgeCount;
 
