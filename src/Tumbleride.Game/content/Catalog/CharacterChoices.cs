@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tumbleride.Game.Content;
 
 /// <summary>The catalog's characters as the command line offers them: by index or exact name, with price and ownership.</summary>
@@ -15,14 +13,7 @@ public static class CharacterChoices
     public static bool IsOwned(int index) => Unlocks.IsItemUnlocked(All[index].Name, All[index].Cost);
 
     /// <summary>The character a text names (an index in decimal or a name, letter case ignored), or -1.</summary>
-    public static int Find(string text)
-    {
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
-            return index < Count ? index : -1;
-        for (int i = 0; i < Count; i++)
-            if (string.Equals(Name(i), text.Trim(), StringComparison.OrdinalIgnoreCase)) return i;
-        return -1;
-    }
+    public static int Find(string text) => CatalogChoice.Find(text, Count, Name);
 
     /// <summary>The characters the player owns, by index.</summary>
     public static List<int> Owned()
@@ -37,7 +28,6 @@ public static class CharacterChoices
     public static IEnumerable<string> Lines()
     {
         for (int i = 0; i < Count; i++)
-            yield return string.Join('\t', i.ToString(CultureInfo.InvariantCulture), Name(i), All[i].Cost.ToString(CultureInfo.InvariantCulture),
-                IsOwned(i) ? "owned" : "locked");
+            yield return CatalogChoice.Line(i, Name(i), All[i].Cost, IsOwned(i));
     }
 }
