@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Tumbleride.Game;
@@ -90,6 +91,26 @@ public sealed class DamagedStoreTests
         Assert.Equal(3, PreferenceStore.Open(Path.Combine(game.Folder, "prefs.json")).GetInt("COIN"));
     }
 
+    [Fact]
+    public void A_pipe_in_place_of_the_store_or_settings_does_not_hold_up_the_start()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = StartOn(folder =>
+        {
+            Assert.Equal(0, MakeFifo(Path.Combine(folder, "prefs.json"), 0b110_000_000));
+            Assert.Equal(0, MakeFifo(Path.Combine(folder, "settings.json"), 0b110_000_000));
+            Settings.Current = Settings.LoadDefault();
+        });
+
+        Assert.Single(Directory.GetFileSystemEntries(game.Folder, "prefs.corrupt-*.json"));
+        Assert.Single(game.Scope.Logged.MessagesAt(LogLevel.Error));
+        Assert.Single(game.Scope.Logged.MessagesAt(LogLevel.Warning), m => m.StartsWith("Settings:", StringComparison.Ordinal));
+        Settings.Current = Settings.Empty();
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
     [NotRootFact]
     public void A_store_without_read_permission_keeps_its_coins()
     {
@@ -124,6 +145,7 @@ public sealed class DamagedStoreTests
         CoinManager.SaveCoins();
 
         Assert.NotNull(PreferenceStore.Current.SaveProblem);
+        Assert.NotNull(PreferenceStore.Current.ReadOnlyReason);
         Assert.Equal(1, PreferenceStore.Current.SaveFailures);
         TempFolder.SetMode(game.Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         TempFolder.SetMode(Path.Combine(game.Folder, "prefs.json"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
