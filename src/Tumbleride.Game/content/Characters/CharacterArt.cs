@@ -58,7 +58,9 @@ internal static class CharacterArt
     {
         var c = HeadCentre;
         float r = HeadRadius;
-        p.Capsule(c + new Vector2(-0.1f, r + 0.02f), c + new Vector2(-0.2f, r + 0.09f), 0.03f, Color.FromHex("#E63946"));
+        // A red plume over the crest, sweeping back.
+        p.Polygon(Color.FromHex("#E63946"), true, c + new Vector2(0.02f, r), c + new Vector2(-0.03f, r + 0.1f), c + new Vector2(-0.12f, r + 0.11f),
+            c + new Vector2(-0.2f, r + 0.04f), c + new Vector2(-0.1f, r - 0.02f));
         p.Circle(c, r + 0.015f, Steel);
         p.Box(c + new Vector2(-0.02f, -0.035f), new Vector2(0.15f, 0.075f), 0.02f, Steel.Shade(-0.2f));
         p.Box(c + new Vector2(0.02f, 0.005f), new Vector2(0.11f, 0.02f), 0.008f, Ink, outline: false);
@@ -136,8 +138,8 @@ internal static class CharacterArt
         p.Circle(c + new Vector2(-0.06f, y0 + 0.03f), 0.013f, Color.FromHex("#3A86FF"), outline: false);
         p.Circle(c + new Vector2(0.06f, y0 + 0.03f), 0.013f, Color.FromHex("#3A86FF"), outline: false);
         // The beard, white under the chin.
-        p.Polygon(Color.FromHex("#ECECEC"), true, c + new Vector2(0.0f, -0.06f), c + new Vector2(r + 0.01f, -0.03f),
-            c + new Vector2(0.1f, -r - 0.07f), c + new Vector2(0.03f, -r - 0.05f));
+        p.Polygon(Color.FromHex("#ECECEC"), true, c + new Vector2(-0.01f, -0.03f), c + new Vector2(r + 0.005f, -0.03f),
+            c + new Vector2(0.11f, -0.11f), c + new Vector2(0.06f, -0.165f), c + new Vector2(0.01f, -0.12f));
     });
 
     // ------------------------------------------------------------------ torso
@@ -151,6 +153,7 @@ internal static class CharacterArt
             float w = radius - DecorationPen.Outline - 0.008f;
             var silver = Color.FromHex("#E8E8E8");
             p.Box(new Vector2(-w, far.Y * 0.5f - 0.012f), new Vector2(2f * w, 0.028f), 0.006f, silver, outline: false);
+            p.Line(new Vector2(-w, far.Y * 0.5f + 0.03f), new Vector2(w, far.Y * 0.5f + 0.03f), 0.012f, Color.FromHex("#FF8C1A"));
         });
     }
 

@@ -5,6 +5,7 @@ namespace Tumbleride.Game.Content;
 /// <summary>
 /// Who can ride, in the order the character panel shows them: the classic black stick figure free, then dearer and
 /// louder characters. Each keeps the stick figure's shape and changes the colours of its segments and what it wears.
+/// No segment is red: the red hit overlay must read on every one of them.
 /// </summary>
 internal static class CharacterLooks
 {
@@ -14,14 +15,14 @@ internal static class CharacterLooks
     [
         () => new("Classic", 0, new Dictionary<string, Color>(), []),
         () => new("Builder", 100,
-            CharacterLook.Dress(Black, Color.FromHex("#FF8C1A"), legs: Color.FromHex("#2F4B7C"), feet: Color.FromHex("#6B4226")),
+            CharacterLook.Dress(Black, Color.FromHex("#E4F23A"), legs: Color.FromHex("#2F4B7C"), feet: Color.FromHex("#6B4226")),
             [
                 new("head", "hard hat", CharacterArt.HardHat),
                 new("spine (2)", "vest stripe", CharacterArt.VestStripes("spine (2)")),
                 new("spine", "vest stripe low", CharacterArt.VestStripes("spine")),
             ]),
         () => new("Knight", 200,
-            CharacterLook.Dress(Color.FromHex("#8D99AE"), Color.FromHex("#C1121F"), pelvis: Color.FromHex("#6C757D")),
+            CharacterLook.Dress(Color.FromHex("#8D99AE"), Color.FromHex("#1D4E89"), pelvis: Color.FromHex("#6C757D")),
             [
                 new("head", "helmet", CharacterArt.KnightHelmet),
                 new("spine (2)", "cross", CharacterArt.CrossEmblem),
@@ -31,7 +32,7 @@ internal static class CharacterLooks
             [new("head", "headband", CharacterArt.NinjaMask)]),
         () => new("Clown", 450,
             CharacterLook.Dress(Color.FromHex("#FFD166"), Color.FromHex("#F8F8F8"), pelvis: Color.FromHex("#118AB2"),
-                hands: Color.White, feet: Color.FromHex("#E63946"), legs: Color.FromHex("#06D6A0")),
+                hands: Color.White, feet: Color.FromHex("#8338EC"), legs: Color.FromHex("#06D6A0")),
             [
                 new("head", "wig and nose", CharacterArt.ClownFace),
                 new("spine (2)", "pom poms", CharacterArt.PomPoms),
@@ -45,15 +46,15 @@ internal static class CharacterLooks
                 new("spine (2)", "backpack", CharacterArt.Backpack, Behind: true),
             ]),
         () => new("Superhero", 1000,
-            CharacterLook.Dress(Color.FromHex("#1E6FD9"), Color.FromHex("#1E6FD9"), pelvis: Color.FromHex("#D62828"), hands: Color.FromHex("#D62828"),
-                feet: Color.FromHex("#D62828")),
+            CharacterLook.Dress(Color.FromHex("#1E6FD9"), Color.FromHex("#1E6FD9"), pelvis: Color.FromHex("#FFD60A"), hands: Color.FromHex("#FFD60A"),
+                feet: Color.FromHex("#FFD60A")),
             [
                 new("head", "mask", CharacterArt.HeroMask),
                 new("spine (2)", "emblem", CharacterArt.HeroEmblem),
                 new("spine (2)", "cape", CharacterArt.Cape("hero", Color.FromHex("#D62828"), null), Behind: true),
             ]),
         () => new("King", 1500,
-            CharacterLook.Dress(Color.FromHex("#5A189A"), Color.FromHex("#9D0208"), pelvis: Color.FromHex("#E9C46A"), feet: Black),
+            CharacterLook.Dress(Color.FromHex("#5A189A"), Color.FromHex("#E9C46A"), pelvis: Color.FromHex("#5A189A"), feet: Black),
             [
                 new("head", "crown and beard", CharacterArt.Crown),
                 new("spine (2)", "ermine collar", CharacterArt.ErmineCollar),

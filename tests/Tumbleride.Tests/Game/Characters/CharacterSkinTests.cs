@@ -188,6 +188,12 @@ public class CharacterSkinTests
         {
             var template = c.Prefab!;
             foreach (var pose in poses) Assert.Equal(Names(pose), Names(template));
+            // The hit overlay is red: no segment may be red itself, or a hit would not show on it.
+            foreach (var part in template.GetComponentsInChildren<Rigidbody2D>())
+            {
+                var tint = Look(part).Color;
+                Assert.True(tint.R - MathF.Max(tint.G, tint.B) < 0.45f, $"{c.Name}: {part.GameObject.Name} is red ({tint})");
+            }
             foreach (var d in template.GetComponent<PlayerSkin>()!.CustomElements)
             {
                 var segment = d.Transform.Parent!;
