@@ -49,6 +49,17 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The prop panel, opened by a tapped prop place.</summary>
     public PropsSelectManager? propSelect;
 
+    /// <summary>The character panel, opened by the CHARACTER control.</summary>
+    public CharacterSelectManager? characterSelect;
+
+    /// <summary>The character badge and its number: how many locked characters the balance covers.</summary>
+    public GameObject? statusCharacter;
+
+    public UIText? textCharacterStatus;
+
+    /// <summary>The CHARACTER control; its shortcut works while the control shows.</summary>
+    public Button? btnCharacter;
+
     /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
     public WreckFraming? wreckFraming;
 
@@ -92,6 +103,8 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
             if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         }
         if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
+        if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy
+            && characterSelect.Exists() && !characterSelect.IsOpen) OnClick_Character();
     }
 
     public void OnDestroy()
@@ -189,6 +202,28 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
             props.placeIndex = 0;
             propSelect.ShowPropSelect();
         }
+    }
+
+    /// <summary>The CHARACTER control: opens the character panel.</summary>
+    public void OnClick_Character()
+    {
+        if (characterSelect.Exists()) characterSelect.ShowCharacterSelect();
+    }
+
+    /// <summary>Closes the character panel after a choice and counts the affordable characters again.</summary>
+    public void HideSelectCharacter()
+    {
+        if (characterSelect.Exists()) characterSelect.HideCharacterSelect();
+        UpdateStatusCharacter();
+    }
+
+    /// <summary>The character badge shows how many locked characters the balance covers; none hides it.</summary>
+    public void UpdateStatusCharacter()
+    {
+        if (!characterSelect.Exists() || !statusCharacter.Exists()) return;
+        int n = characterSelect.CheckStatus();
+        statusCharacter.SetActive(n >= 1);
+        if (n >= 1 && textCharacterStatus.Exists()) textCharacterStatus.Text = n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Closes the prop panel after a choice.</summary>
