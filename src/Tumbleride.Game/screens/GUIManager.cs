@@ -70,10 +70,14 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public bool EndPanelsShown => endPanelsShown;
 
     /// <summary>
-    /// The run's keyboard and gamepad shortcuts do nothing now: the game is paused, an advertisement holds it, or the
-    /// end panels show. On a scene without a HUD (the home screen) there is no run to act on.
+    /// The run's keyboard and gamepad shortcuts do nothing now: the game is paused, an advertisement holds it, the
+    /// end panels show, or a selection panel waits for a choice. On a scene without a HUD (the home screen) there is no run to act on.
     /// </summary>
-    public static bool ShortcutsBlocked => !HasInstance || BadLogic.pause || AdsManager.HoldsFreeze || Instance.endPanelsShown;
+    public static bool ShortcutsBlocked => !HasInstance || BadLogic.pause || AdsManager.HoldsFreeze || Instance.endPanelsShown
+        || Instance.SelectionOpen;
+
+    /// <summary>A character or prop panel is up: the run waits for the choice.</summary>
+    public bool SelectionOpen => (characterSelect.Exists() && characterSelect.IsOpen) || (propSelect.Exists() && propSelect.IsOpen);
 
     public void Awake()
     {
@@ -103,8 +107,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
             if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         }
         if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
-        if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy
-            && characterSelect.Exists() && !characterSelect.IsOpen) OnClick_Character();
+        if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy) OnClick_Character();
     }
 
     public void OnDestroy()

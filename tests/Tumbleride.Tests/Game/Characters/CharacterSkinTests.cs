@@ -273,6 +273,12 @@ public class CharacterSkinTests
 
         run.Host.TapButton(GamepadButton.Back);
         run.Host.RunFor(0.4f);
+        // While it waits for a choice, Space does not launch behind it.
+        run.Host.KeyDown(KeyCode.Space);
+        run.Host.RunFor(0.3f);
+        run.Host.KeyUp(KeyCode.Space);
+        Assert.False(run.Rider.checking);
+        Assert.Equal(0f, run.Controller.progressBar.FillAmount);
         var ninja = panel.Items[3].btnSelect!.GameObject;
         var target = HudScene.CentreOf(ninja);
         for (int i = 0; i < 12 && EventSystem.Focused != ninja; i++)
