@@ -74,17 +74,21 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     {
         isProcessing = true;
         yield return WaitForEndOfFrame.Instance;
-        if (Application.IsHeadless || !DataPaths.IsAvailable)
+        bool canSave = !Application.IsHeadless && DataPaths.IsAvailable;
+        string name = BareFileName(ScreenshotName);
+        string path = canSave ? DataPaths.PathFor(name) : name;
+        if (canSave)
         {
-            Log.Info("Share: there is no window or data folder, so nothing to capture");
+            if (name != ScreenshotName) Log.Warning("Share: the screenshot name in the settings must be a bare .png file name; using its file name part");
+            ScreenCapture.CaptureScreenshot(path);
+        }
+        yield return new WaitForSecondsRealtime(1f);
+        if (!canSave)
+        {
+            Log.Info("Share: there is no window or data folder, so nothing was captured");
             isProcessing = false;
             yield break;
         }
-        string name = BareFileName(ScreenshotName);
-        if (name != ScreenshotName) Log.Warning("Share: the screenshot name in the settings must be a bare .png file name; using its file name part");
-        string path = DataPaths.PathFor(name);
-        ScreenCapture.CaptureScreenshot(path);
-        yield return new WaitForSecondsRealtime(1f);
         string text = ShareText;
         string? textFile = WriteText(path, subject + "\n" + text + "\n");
         bool copied = Clipboard.SetText(text);

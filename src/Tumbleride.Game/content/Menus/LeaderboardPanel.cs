@@ -11,7 +11,7 @@ internal static class LeaderboardPanel
     public const string CloseName = "close leaderboards";
     public const int BoardCount = 6;
 
-    private static readonly Vector2 BoxSize = new(720f, 590f);
+    private static readonly Vector2 BoxSize = new(720f, 560f);
     private const float RowHeight = 66f;
 
     public static LeaderboardScreen Build(Transform root)

@@ -82,7 +82,7 @@ internal static class RewardPanel
         var close = IconButton(CloseName, panelRoot.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(-30f, -30f), 80f);
         close.Cancel = true;
 
-        var balance = HudBuilder.CoinPill(root, TopRight, new Vector2(-130f, -30f));
+        var balance = HudBuilder.CoinPill(root, Top, new Vector2(0f, -26f));
         var balanceObject = balance.Transform.Parent!.GameObject;
 
         var controller = panelRoot.GameObject.AddComponent<RewardUIController>(c =>
