@@ -19,8 +19,6 @@ public sealed class GDPR : Behaviour, IStart
     /// <summary>The scene the screen leads on to.</summary>
     public const string NextScene = "MainMenu";
 
-    public static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(4);
-
     public GameObject PanelQ = null!;
     public GameObject PanelY = null!;
     public GameObject PanelN = null!;
@@ -29,6 +27,9 @@ public sealed class GDPR : Behaviour, IStart
     public List<string> Codes = ParseCodes(Settings.Current.Get(CountriesSetting));
     public int consent;
     public string privacyUrl = Settings.Current.Get(PrivacyUrlSetting);
+
+    /// <summary>How long the look-up may take before the game goes on without it.</summary>
+    public float lookupTimeoutSeconds = 4f;
 
     [NonSerialized] private bool leaving;
 
@@ -66,7 +67,7 @@ public sealed class GDPR : Behaviour, IStart
 
     private IEnumerator Lookup()
     {
-        var request = WebText.Get(linq, LookupTimeout);
+        var request = WebText.Get(linq, TimeSpan.FromSeconds(lookupTimeoutSeconds));
         yield return request.Wait();
         if (request.Text is null)
         {
