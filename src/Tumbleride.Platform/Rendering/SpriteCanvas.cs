@@ -44,8 +44,11 @@ public sealed partial class SpriteCanvas
     public static Sprite Painted(Func<Sprite> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        if (Application.PaintsSprites && !measuring) return paint();
-        return PaintedOnFirstRead(paint);
+        bool background = Engine.current?.PaintsSpritesInBackground == true && !measuring;
+        if (Application.PaintsSprites && !measuring && !background) return paint();
+        var sprite = PaintedOnFirstRead(paint);
+        if (background) ThreadPool.UnsafeQueueUserWorkItem(static s => _ = s.Pixels, sprite, preferLocal: false);
+        return sprite;
     }
 
     /// <summary>
