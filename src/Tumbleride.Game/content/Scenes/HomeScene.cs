@@ -247,7 +247,8 @@ internal static class HomeScene
         return tag;
     }
 
-    private static void Plain(Image image)
+    /// <summary>A picture that only shows: no shadow, no rim, no pointer.</summary>
+    internal static void Plain(Image image)
     {
         image.DropShadow = false;
         image.OutlineWidth = 0f;

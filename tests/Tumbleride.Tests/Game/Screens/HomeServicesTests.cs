@@ -2,23 +2,12 @@ using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Game.Mossy;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
 
 namespace Tumbleride.Tests.Game.Screens;
 
 /// <summary>The home screen's leaderboard, share and reward buttons, pressed as a player would.</summary>
 public class HomeServicesTests
 {
-    private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
-
-    private static void Click(HeadlessHost host, string name)
-    {
-        host.PointerTo(HudScene.CentreOf(Named(name)));
-        host.PointerDown();
-        host.Step();
-        host.PointerUp();
-        host.Step();
-    }
 
     private static GameTestScope OpenHome()
     {
@@ -34,7 +23,7 @@ public class HomeServicesTests
         StoreKeys.Coin.SetInt(150);
         StoreKeys.BestScore(0).SetInt(3200);
         DataManager.Instance.Missions = 4;
-        Click(scope.Host, HomeScene.LeaderboardButtonName);
+        scope.Host.Click(HomeScene.LeaderboardButtonName);
         var screen = StartManager.Instance.leaderboardScreen!;
         Assert.True(screen.IsOpen);
         Assert.Equal(1, Leaderboards.ScreensShown);
@@ -47,7 +36,7 @@ public class HomeServicesTests
         Assert.Equal(LeaderboardPanel.CloseName, EventSystem.Focused?.Name);
         scope.Host.TapButton(GamepadButton.East);
         Assert.False(screen.IsOpen);
-        Click(scope.Host, HomeScene.LeaderboardButtonName);
+        scope.Host.Click(HomeScene.LeaderboardButtonName);
         scope.Host.TapKey(KeyCode.Escape);
         Assert.False(screen.IsOpen);
         Assert.False(StartManager.Instance.exitDialog!.ActiveSelf); // Esc closed the board, not the game
@@ -59,7 +48,7 @@ public class HomeServicesTests
         using var scope = OpenHome();
         EngineObject.Destroy(LeaderboardController.Instance.GameObject);
         scope.Host.Step();
-        Click(scope.Host, HomeScene.LeaderboardButtonName);
+        scope.Host.Click(HomeScene.LeaderboardButtonName);
         Assert.Equal(0, Leaderboards.ScreensShown);
         Assert.Contains(scope.Logged.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no leaderboard controller"));
     }
@@ -71,7 +60,7 @@ public class HomeServicesTests
         var ui = StartManager.Instance.dailyReward!;
         Assert.Equal(DailyRewardUI.ClaimLabel, ui.dailyRewardBtnText.Text);
         int before = CoinManager.coin;
-        Click(scope.Host, RewardPanel.ButtonName);
+        scope.Host.Click(RewardPanel.ButtonName);
         Assert.False(ui.dailyRewardBtn.ActiveSelf);
         Assert.True(ui.rewardUI.ActiveSelf);
         int credited = CoinManager.coin - before;
