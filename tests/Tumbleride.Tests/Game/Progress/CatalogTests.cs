@@ -190,7 +190,7 @@ public class CatalogTests
         using var run = new RunScene();
         var data = GameData.Instance;
         Assert.Equal(6, data.Levels.Length);
-        Assert.Equal(6, data.Props.Length);
+        Assert.Equal(7, data.Props.Length);
         Assert.Equal(string.Empty, data.Vehicles[0].Name); // going on foot comes first
         Assert.Equal(0, data.Levels[0].Cost);
         Assert.Equal(0, data.Props[0].Cost);
