@@ -123,11 +123,12 @@ public class HomeScreenTests
     {
         using var scope = OpenHome();
         var sdk = AdMediationSdk.Current;
-        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw"],
+        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley",
+            "Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw", "TNT"],
             sdk.HouseAds.Select(a => a.Title));
         Assert.Equal(150, sdk.HouseAds[0].Price);
         Assert.NotNull(sdk.HouseAds[0].Get);
-        Assert.Null(sdk.HouseAds[5].Get); // props have no GET IT yet
+        Assert.Null(sdk.HouseAds[8].Get); // props have no GET IT yet
 
         // Buying a map takes it off the offers.
         CoinManager.coin = 400;
