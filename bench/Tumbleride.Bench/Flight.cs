@@ -5,7 +5,7 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Bench;
 
-/// <summary>The first course with a rider launched down it and half a second of tumbling behind it.</summary>
+/// <summary>A course (the first one unless another map is asked for) with a rider launched down it and half a second of tumbling behind it.</summary>
 internal sealed class Flight : IDisposable
 {
     public HeadlessHost Host { get; }
@@ -13,9 +13,11 @@ internal sealed class Flight : IDisposable
 
     private Flight(HeadlessHost host) => Host = host;
 
-    public static Flight Launch(int seed)
+    public static Flight Launch(int seed, int map = 0)
     {
         GameRandom.Seed(seed);
+        BadLogic.ResetSession();
+        BadLogic.levelIndex = map;
         var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
         GameScenes.Initialise();
         host.Load(GameScenes.Main);

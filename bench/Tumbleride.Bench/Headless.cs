@@ -13,12 +13,14 @@ internal static partial class Headless
 
     public readonly record struct WindowResult(double FirstFrameMs, double P99Ms, double SteadyMaxMs, int Frames);
 
-    public static Result Run(int runs, int seed)
+    public static Result Run(int runs, int seed, int? map = null)
     {
         var data = Path.Combine(Path.GetTempPath(), $"tumbleride-bench-{Environment.ProcessId}");
         try
         {
-            var (exit, stdout, stderr) = Launch(null, "--headless", "--runs", $"{runs}", "--seed", $"{seed}", "--data-dir", data);
+            string[] args = ["--headless", "--runs", $"{runs}", "--seed", $"{seed}", "--data-dir", data];
+            if (map is { } m) args = [.. args, "--map", $"{m}", "--unlock-all"];
+            var (exit, stdout, stderr) = Launch(null, args);
             var json = stdout.Split('\n').LastOrDefault(l => l.StartsWith('{'))
                 ?? throw new InvalidOperationException($"no summary from the headless run (exit code {exit}): {stderr}");
             var root = JsonDocument.Parse(json).RootElement;

@@ -15,6 +15,10 @@ using Tumbleride.Platform;
 //   windowFrameP99Ms       CPU per frame of the autoplay demo under Xvfb, 99th percentile; windowSteadyMaxFrameMs
 //                          the worst frame that did not build a scene for the first time
 //   objects1000BuildDestroyMs  build, reparent and destroy 1,000 moving objects
+//   *BusiestMap            engineOverRawPhysics and bytesPerFrame on the catalog map with the most colliders
+//   headlessSpeedRatioAllMaps  simulated over wall seconds of --headless --runs 3 on each map, all maps together
+//   homeLoadMs, mapLoadMs  building a scene up to its first frame once the process has built it before (the
+//                          worst map; the first builds are printed above)
 if (args.Contains("--allocations"))
 {
     // Where the frame loop allocates: a long flight with allocation sampling on.
@@ -70,63 +74,78 @@ GameRandom.Seed(7);
 // many fixed steps as the engine's ride took (a ride is the same every time for its seed: a first unmeasured pass
 // counts them and warms the code). The order alternates so neither side always runs on the warmer cache.
 const int Launches = 8;
+const int BusiestMap = 5;
 static int Ride(Flight flight)
 {
     double before = Time.fixedTime;
     for (int f = 0; f < 600 && !Tumbleride.Game.BadLogic.pause; f++) flight.Host.Step();
     return (int)Math.Round((Time.fixedTime - before) / Time.FixedDeltaTime);
 }
-var rideSteps = new int[Launches];
-long updates = 0, candidates = 0, kept = 0;
-for (int i = 0; i < Launches; i++)
-    using (var flight = Flight.Launch(seed: i))
-    {
-        var bp = (FilteringBroadPhase)flight.World.ContactManager.BroadPhase;
-        long u0 = bp.Updates, c0 = bp.Candidates, k0 = bp.Kept;
-        rideSteps[i] = Ride(flight);
-        updates += bp.Updates - u0;
-        candidates += bp.Candidates - c0;
-        kept += bp.Kept - k0;
-    }
-Console.WriteLine($"broad phase over the rides: {candidates / (double)Math.Max(1, updates):F0} candidate pairs per update, {kept / (double)Math.Max(1, updates):F1} handed on");
-double engineSeconds = 0, rawSeconds = 0;
-for (int i = 0; i < Launches; i++)
+(double Engine, double Raw) CompareRides(int map)
 {
-    for (int side = 0; side < 2; side++)
-    {
-        using var flight = Flight.Launch(seed: i);
-        var sw = Stopwatch.StartNew();
-        if ((side == 0) == (i % 2 == 0))
+    var rideSteps = new int[Launches];
+    long updates = 0, candidates = 0, kept = 0;
+    for (int i = 0; i < Launches; i++)
+        using (var flight = Flight.Launch(seed: i, map))
         {
-            Ride(flight);
-            engineSeconds += sw.Elapsed.TotalSeconds;
-            continue;
+            var bp = (FilteringBroadPhase)flight.World.ContactManager.BroadPhase;
+            long u0 = bp.Updates, c0 = bp.Candidates, k0 = bp.Kept;
+            rideSteps[i] = Ride(flight);
+            updates += bp.Updates - u0;
+            candidates += bp.Candidates - c0;
+            kept += bp.Kept - k0;
         }
-        var world = flight.World;
-        // No engine around it: our contact recording goes. The pair filter stays, as it is part of what is
-        // simulated (which segments may touch).
-        world.ContactManager.BeginContact = null;
-        world.ContactManager.EndContact = null;
-        // The same stepping as the engine's: each fixed step solved in its sub-steps.
-        int steps = rideSteps[i] * Physics2D.SubSteps;
-        float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
-        sw.Restart();
-        for (int s = 0; s < steps; s++) world.Step(subStep);
-        rawSeconds += sw.Elapsed.TotalSeconds;
+    Console.WriteLine($"broad phase over the rides on map {map}: {candidates / (double)Math.Max(1, updates):F0} candidate pairs per update, {kept / (double)Math.Max(1, updates):F1} handed on");
+    double engine = 0, raw = 0;
+    for (int i = 0; i < Launches; i++)
+    {
+        for (int side = 0; side < 2; side++)
+        {
+            using var flight = Flight.Launch(seed: i, map);
+            var sw = Stopwatch.StartNew();
+            if ((side == 0) == (i % 2 == 0))
+            {
+                Ride(flight);
+                engine += sw.Elapsed.TotalSeconds;
+                continue;
+            }
+            var world = flight.World;
+            // No engine around it: our contact recording goes. The pair filter stays, as it is part of what is
+            // simulated (which segments may touch).
+            world.ContactManager.BeginContact = null;
+            world.ContactManager.EndContact = null;
+            // The same stepping as the engine's: each fixed step solved in its sub-steps.
+            int steps = rideSteps[i] * Physics2D.SubSteps;
+            float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
+            sw.Restart();
+            for (int s = 0; s < steps; s++) world.Step(subStep);
+            raw += sw.Elapsed.TotalSeconds;
+        }
     }
+    return (engine, raw);
 }
+var (engineSeconds, rawSeconds) = CompareRides(0);
 Console.WriteLine($"engine: {engineSeconds * 1000:F1} ms for {Launches} rides; bare Aether: {rawSeconds * 1000:F1} ms");
 
-long bytes;
 const int AllocationFrames = 120;
-using (var flight = Flight.Launch(seed: 3))
+static long FlightBytes(int map)
 {
+    using var flight = Flight.Launch(seed: 3, map);
     flight.Host.Steps(30);
     long before = GC.GetAllocatedBytesForCurrentThread();
     flight.Host.Steps(AllocationFrames);
-    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    return GC.GetAllocatedBytesForCurrentThread() - before;
 }
+long bytes = FlightBytes(0);
 Console.WriteLine($"allocated {bytes} bytes over {AllocationFrames} frames of flight");
+var (busyEngine, busyRaw) = CompareRides(BusiestMap);
+Console.WriteLine($"engine on map {BusiestMap}: {busyEngine * 1000:F1} ms for {Launches} rides; bare Aether: {busyRaw * 1000:F1} ms");
+long busyBytes = FlightBytes(BusiestMap);
+Console.WriteLine($"allocated {busyBytes} bytes over {AllocationFrames} frames of flight on map {BusiestMap}");
+
+// Scene loads: the home screen and each map, the first build of each and the builds after it.
+var loads = SceneLoads.Measure();
+Console.WriteLine($"home: first load {loads.HomeFirstMs:F1} ms, then {loads.HomeMs:F1} ms; maps: first loads {string.Join(", ", loads.MapFirstMs.Select(m => m.ToString("F1")))} ms, then {string.Join(", ", loads.MapMs.Select(m => m.ToString("F1")))} ms");
 
 // The result panel: the game stands still (time scale 0) while the panel, mission and fireworks animate.
 double resultFrameMs;
@@ -166,6 +185,8 @@ foreach (var (runs, list) in processes)
         $" (first frame after {list.Min(r => r.FirstFrameMs):F0} ms, peak {list.Max(r => r.PeakMemoryMb):F0} MB)");
 }
 var memory50 = Headless.Run(50, seed: 9);
+var perMap = Enumerable.Range(0, 6).Select(m => Headless.Run(3, seed: 9, map: m)).ToArray();
+Console.WriteLine($"headless --runs 3 per map: speedRatio {string.Join(", ", perMap.Select(r => r.SpeedRatio.ToString("F0")))}");
 var window = args.Contains("--no-window") ? null : Headless.Window(frames: 1500, seed: 9);
 if (window is { } w) Console.WriteLine($"window: {w.Frames} frames, first frame after {w.FirstFrameMs:F0} ms, CPU p99 {w.P99Ms:F2} ms, worst after the first builds {w.SteadyMaxMs:F1} ms");
 else Console.WriteLine("window: not measured (no xvfb-run, or the window did not report)");
@@ -187,3 +208,8 @@ Console.WriteLine($"objects1000BuildDestroyMs={churn:F1}");
 Console.WriteLine($"scoredRunWallMs={summary.WallSeconds * 1000 / Math.Max(1, scored):F0}");
 Console.WriteLine($"resultPanelFrameMs={resultFrameMs:F3}");
 Console.WriteLine($"resultPanelBytesPerFrame={resultBytes / (double)ResultFrames:F0}");
+Console.WriteLine($"engineOverRawPhysicsBusiestMap={busyEngine / busyRaw:F2}");
+Console.WriteLine($"bytesPerFrameBusiestMap={busyBytes / (double)AllocationFrames:F0}");
+Console.WriteLine($"headlessSpeedRatioAllMaps={perMap.Sum(r => r.SimSeconds) / perMap.Sum(r => r.WallSeconds):F0}");
+Console.WriteLine($"homeLoadMs={loads.HomeMs:F1}");
+Console.WriteLine($"mapLoadMs={loads.MapMs.Max():F1}");

@@ -11,6 +11,9 @@ public static class GameExecutionOrders
     /// <summary>The HUD publishes itself on its first frame, before the run controller's, which looks for it.</summary>
     public const int Hud = -100;
 
+    /// <summary>The character choice is taken from the session before the run controller dresses its first rider.</summary>
+    public const int Characters = -75;
+
     /// <summary>The run controller: after the HUD, before the rest of the scene.</summary>
     public const int RunController = -50;
 

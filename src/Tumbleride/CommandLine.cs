@@ -1,3 +1,4 @@
+using Tumbleride.AutoPlay;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
@@ -51,26 +52,44 @@ public static class CommandLine
         {
             map = MapChoices.Find(options.Map);
             if (map < 0 || !MapChoices.IsOwned(map))
-            {
-                Console.Error.WriteLine(map < 0
-                    ? $"Tumbleride: there is no map '{options.Map}'"
-                    : $"Tumbleride: map '{MapChoices.Name(map)}' is locked (buy it in the game, or add --unlock-all)");
-                Console.Error.WriteLine("The maps (index, name, price, owned or locked):");
-                foreach (var line in MapChoices.Lines()) Console.Error.WriteLine("  " + line);
-                return 2;
-            }
+                return Refuse("map", options.Map, map < 0 ? null : MapChoices.Name(map), MapChoices.Lines());
+        }
+        if (options.Character == "list")
+        {
+            foreach (var line in CharacterChoices.Lines()) Console.WriteLine(line);
+            return 0;
+        }
+        int? character = null;
+        if (options.Character == "random") character = AutoPlayer.RandomCharacter;
+        else if (options.Character is not null)
+        {
+            int found = CharacterChoices.Find(options.Character);
+            if (found < 0 || !CharacterChoices.IsOwned(found))
+                return Refuse("character", options.Character, found < 0 ? null : CharacterChoices.Name(found), CharacterChoices.Lines());
+            character = found;
         }
 
         try
         {
             return options.Headless
-                ? HeadlessRunner.Run(options with { Seed = seed }, map)
-                : WindowRunner.Run(options with { Seed = seed }, map);
+                ? HeadlessRunner.Run(options with { Seed = seed }, map, character)
+                : WindowRunner.Run(options with { Seed = seed }, map, character);
         }
         finally
         {
             PreferenceStore.Current.Save();
         }
+    }
+
+    /// <summary>A map or character the player cannot have: says why, lists the choices and gives the exit code 2.</summary>
+    private static int Refuse(string kind, string asked, string? lockedName, IEnumerable<string> choices)
+    {
+        Console.Error.WriteLine(lockedName is null
+            ? $"Tumbleride: there is no {kind} '{asked}'"
+            : $"Tumbleride: {kind} '{lockedName}' is locked (buy it in the game, or add --unlock-all)");
+        Console.Error.WriteLine($"The {kind}s (index, name, price, owned or locked):");
+        foreach (var line in choices) Console.Error.WriteLine("  " + line);
+        return 2;
     }
 
     /// <summary>

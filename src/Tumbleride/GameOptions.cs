@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>The fill at which the bot releases the launch, instead of a seeded random hold.</summary>
     public float? Ratio { get; init; }
 
+    /// <summary>The character the bot dresses the rider in: an index, a name, "random" (one per run) or "list".</summary>
+    public string? Character { get; init; }
+
     /// <summary>Every catalog entry is unlocked for this process (nothing is written to the store).</summary>
     public bool UnlockAll { get; init; }
 
@@ -35,6 +38,9 @@ public sealed record GameOptions
           --data-dir DIR            keep saves, settings and logs in DIR
           --map I                   the bot plays map I (its index or name; default map 0)
           --map list                print the maps (index, name, price, owned or locked) and exit
+          --character C             the bot picks character C in the character panel (its index or name)
+          --character random        a different owned character for each run (the launches stay the seed's)
+          --character list          print the characters (index, name, price, owned or locked) and exit
           --ratio R                 the bot releases the launch when the meter reaches R (0 to 1)
           --unlock-all              every map, vehicle, character and prop is unlocked for this run
                                     (nothing is stored)
@@ -85,6 +91,11 @@ public sealed record GameOptions
                     var map = Next();
                     if (string.IsNullOrWhiteSpace(map)) { error = "--map takes a map index or name, or 'list'"; return null; }
                     o = o with { Map = map };
+                    break;
+                case "--character":
+                    var character = Next();
+                    if (string.IsNullOrWhiteSpace(character)) { error = "--character takes a character index or name, 'random' or 'list'"; return null; }
+                    o = o with { Character = character };
                     break;
                 case "--ratio":
                     if (!float.TryParse(Next(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ratio)

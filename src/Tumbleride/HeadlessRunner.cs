@@ -29,7 +29,7 @@ public static class HeadlessRunner
         public double SpeedRatio => WallSeconds <= 0 ? 0 : SimSeconds / WallSeconds;
     }
 
-    public static Summary Play(int runs, int seed, int map = 0, float? ratio = null)
+    public static Summary Play(int runs, int seed, int map = 0, float? ratio = null, int? character = null)
     {
         using var ads = new AdEventCounter();
         // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
@@ -39,7 +39,7 @@ public static class HeadlessRunner
             SynthesiseSound = false,
         };
         GameScenes.Initialise();
-        var bot = new AutoPlayer(seed, runs, map, ratio);
+        var bot = new AutoPlayer(seed, runs, map, ratio, character);
         host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
         host.Load(0);
@@ -62,9 +62,9 @@ public static class HeadlessRunner
         };
     }
 
-    public static int Run(GameOptions options, int map = 0)
+    public static int Run(GameOptions options, int map = 0, int? character = null)
     {
-        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio);
+        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio, character);
         using var stdout = Console.OpenStandardOutput();
         WriteJson(stdout, s);
         stdout.WriteByte((byte)'\n');
@@ -94,6 +94,7 @@ public static class HeadlessRunner
         {
             w.WriteStartObject();
             w.WriteString("map", r.Map);
+            w.WriteString("character", r.Character);
             w.WriteNumber("ratio", Math.Round(r.Ratio, 4));
             w.WriteNumber("airTime", Math.Round(r.AirTime, 3));
             w.WriteNumber("flips", r.Flips);

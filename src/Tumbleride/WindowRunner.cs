@@ -8,7 +8,7 @@ namespace Tumbleride;
 /// <summary>The windowed modes: play, the autoplay demo, and the N-frames screenshot.</summary>
 public static class WindowRunner
 {
-    public static int Run(GameOptions options, int map = 0)
+    public static int Run(GameOptions options, int map = 0, int? character = null)
     {
         var hostOptions = new DesktopHostOptions
         {
@@ -23,7 +23,7 @@ public static class WindowRunner
         if (options.AutoPlay)
         {
             // Created after the host's engine, so it hears that engine's scene loads.
-            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio);
+            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character);
             hostOptions.BeforeFrame = bot.BeforeFrame;
         }
         hostOptions.Started = () => host.Engine.LoadFirstScene(0);

@@ -49,6 +49,17 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The prop panel, opened by a tapped prop place.</summary>
     public PropsSelectManager? propSelect;
 
+    /// <summary>The character panel, opened by the CHARACTER control.</summary>
+    public CharacterSelectManager? characterSelect;
+
+    /// <summary>The character badge and its number: how many locked characters the balance covers.</summary>
+    public GameObject? statusCharacter;
+
+    public UIText? textCharacterStatus;
+
+    /// <summary>The CHARACTER control; its shortcut works while the control shows.</summary>
+    public Button? btnCharacter;
+
     /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
     public WreckFraming? wreckFraming;
 
@@ -59,10 +70,14 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public bool EndPanelsShown => endPanelsShown;
 
     /// <summary>
-    /// The run's keyboard and gamepad shortcuts do nothing now: the game is paused, an advertisement holds it, or the
-    /// end panels show. On a scene without a HUD (the home screen) there is no run to act on.
+    /// The run's keyboard and gamepad shortcuts do nothing now: the game is paused, an advertisement holds it, the
+    /// end panels show, or a selection panel waits for a choice. On a scene without a HUD (the home screen) there is no run to act on.
     /// </summary>
-    public static bool ShortcutsBlocked => !HasInstance || BadLogic.pause || AdsManager.HoldsFreeze || Instance.endPanelsShown;
+    public static bool ShortcutsBlocked => !HasInstance || BadLogic.pause || AdsManager.HoldsFreeze || Instance.endPanelsShown
+        || Instance.SelectionOpen;
+
+    /// <summary>A character or prop panel is up: the run waits for the choice.</summary>
+    public bool SelectionOpen => (characterSelect.Exists() && characterSelect.IsOpen) || (propSelect.Exists() && propSelect.IsOpen);
 
     public void Awake()
     {
@@ -92,6 +107,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
             if (missionControl.Exists()) missionControl.ShowMissioEndgame();
         }
         if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
+        if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy) OnClick_Character();
     }
 
     public void OnDestroy()
@@ -183,6 +199,34 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (!props.Exists() || props.map is null) return;
         bool shown = props.map.propsPlaces.Count > 0 && props.map.propsPlaces[0].Exists() && props.map.propsPlaces[0].GameObject.ActiveSelf;
         props.SetPropsPlacesVisible(!shown);
+        // A gamepad cannot tap a marker: the panel opens at once, its place switch picks the place.
+        if (Input.GamepadInUse && !shown && props.map.propsPlaces.Count > 0 && propSelect.Exists())
+        {
+            props.placeIndex = 0;
+            propSelect.ShowPropSelect();
+        }
+    }
+
+    /// <summary>The CHARACTER control: opens the character panel.</summary>
+    public void OnClick_Character()
+    {
+        if (characterSelect.Exists()) characterSelect.ShowCharacterSelect();
+    }
+
+    /// <summary>Closes the character panel after a choice and counts the affordable characters again.</summary>
+    public void HideSelectCharacter()
+    {
+        if (characterSelect.Exists()) characterSelect.HideCharacterSelect();
+        UpdateStatusCharacter();
+    }
+
+    /// <summary>The character badge shows how many locked characters the balance covers; none hides it.</summary>
+    public void UpdateStatusCharacter()
+    {
+        if (!characterSelect.Exists() || !statusCharacter.Exists()) return;
+        int n = characterSelect.CheckStatus();
+        statusCharacter.SetActive(n >= 1);
+        if (n >= 1 && textCharacterStatus.Exists()) textCharacterStatus.Text = n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Closes the prop panel after a choice.</summary>

@@ -46,6 +46,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public ButtonTwoSprite? soundIcon;
 
     [NonSerialized] private bool _loading;
+    [NonSerialized] private GameObject? _focusOnOpen;
 
     public bool IsLoadingMap => _loading;
 
@@ -87,11 +88,15 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         click = 1;
         panelMap.SetActive(true);
         selectmapMan.SetTextCoin();
+        int first = 0;
         if (scrollToMap >= 0 && mapRow.Exists())
         {
             mapRow.ScrollToChild(scrollToMap, mapSpacing);
+            first = scrollToMap;
             scrollToMap = -1;
         }
+        // Once the panel is open, a gamepad starts on the maps rather than on the panel's close button.
+        _focusOnOpen = first < selectmapMan.Buttons.Count ? selectmapMan.Buttons[first].GameObject : null;
         var data = DataManager.Instance;
         if (data.intCheckForAds > 1) return;
         if (data.IntAds > 2) data.RemoveIntAds(3);
@@ -129,9 +134,12 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     public void Moregame() => Application.OpenURL(Settings.Current.Get(MoreGamesSetting));
 
+    /// <summary>Shows or hides the coin display; the map panel's opening animation shows it when it ends.</summary>
     public void statusCoin(bool status)
     {
         if (coinHUD.Exists()) coinHUD.SetActive(status);
+        if (status && _focusOnOpen.Exists()) EventSystem.SetFocus(_focusOnOpen);
+        _focusOnOpen = null;
     }
 
     public void SetSoundIcon()

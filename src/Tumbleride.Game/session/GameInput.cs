@@ -26,6 +26,9 @@ public static class GameInput
     /// <summary>The gamepad's North button: the map review, and back from it.</summary>
     public static bool ReviewDown => Input.GetButtonDown(GamepadButton.North);
 
+    /// <summary>C or the gamepad's Back button: the character panel before a launch.</summary>
+    public static bool CharacterDown => Input.GetKeyDown(KeyCode.C) || Input.GetButtonDown(GamepadButton.Back);
+
     /// <summary>The gamepad's West button: the RESET control during a run.</summary>
     public static bool ResetDown => Input.GetButtonDown(GamepadButton.West);
 }

@@ -89,6 +89,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
 
         // The template keeps its own turn (a lying pose is turned as a whole); only its place comes from the spawn point.
         var rider = Instantiate(curPlayerPref);
+        rider.GetComponent<PlayerSkin>()?.SetSkin(CharactersManager.CurrentIndex);
         rider.Transform.Position = transPlay.Position;
         var movement = rider.GetComponentInChildren<PlayerMovement>()!;
         playerMovement = movement;

@@ -14,8 +14,9 @@ internal sealed class CallbackList<T> where T : class
         public Component Component;
     }
 
-    private readonly List<Entry> entries = [];
-    private readonly List<Entry> pending = [];
+    // Sized for a busy scene, so a first burst of effects switched on in flight does not grow them.
+    private readonly List<Entry> entries = new(256);
+    private readonly List<Entry> pending = new(32);
     private int iterating;
     private bool hasHoles;
 
@@ -28,23 +29,37 @@ internal sealed class CallbackList<T> where T : class
         else Insert(e);
     }
 
-    public void Remove(Component c)
+    /// <summary>Removes <paramref name="c"/>, added with <paramref name="order"/>: found by binary search on its place.</summary>
+    public void Remove(Component c, int order)
     {
         for (int i = 0; i < pending.Count; i++)
             if (pending[i].Component == c) { pending.RemoveAt(i); return; }
-        for (int i = 0; i < entries.Count; i++)
+        int at = IndexOf(c, order);
+        if (at < 0) return;
+        if (iterating > 0)
         {
-            if (entries[i].Component != c) continue;
-            if (iterating > 0)
-            {
-                var e = entries[i];
-                e.Target = null;
-                entries[i] = e;
-                hasHoles = true;
-            }
-            else entries.RemoveAt(i);
-            return;
+            var e = entries[at];
+            e.Target = null;
+            entries[at] = e;
+            hasHoles = true;
         }
+        else entries.RemoveAt(at);
+    }
+
+    // Entries are sorted by order, then sequence, and a component's sequence is its own.
+    private int IndexOf(Component c, int order)
+    {
+        int lo = 0, hi = entries.Count - 1;
+        long sequence = c.sequence;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var m = entries[mid];
+            if (m.Order == order && m.Sequence == sequence) return m.Component == c ? mid : -1;
+            if (m.Order < order || (m.Order == order && m.Sequence < sequence)) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return -1;
     }
 
     public void Clear()

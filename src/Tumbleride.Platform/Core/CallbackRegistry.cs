@@ -19,8 +19,9 @@ internal sealed class CallbackRegistry
     public readonly CallbackList<IUpdate> Update = new();
     public readonly CallbackList<ILateUpdate> LateUpdate = new();
     public readonly CallbackList<IFixedUpdate> FixedUpdate = new();
-    private readonly List<Component> pendingStart = [];
-    private readonly List<Component> startBatch = [];
+    // Sized for a busy scene, so a first burst of effects switched on in flight does not grow them.
+    private readonly List<Component> pendingStart = new(256);
+    private readonly List<Component> startBatch = new(256);
 
     private static TypeInfo Info(Type t) => Types.GetOrAdd(t, static type =>
     {
@@ -42,16 +43,21 @@ internal sealed class CallbackRegistry
         if ((info.Kinds & Kinds.Update) != 0) Update.Add(c, info.Order);
         if ((info.Kinds & Kinds.LateUpdate) != 0) LateUpdate.Add(c, info.Order);
         if ((info.Kinds & Kinds.FixedUpdate) != 0) FixedUpdate.Add(c, info.Order);
-        if ((info.Kinds & Kinds.Start) != 0 && !c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        // The flag, not a search: a component is queued at most once, and one switched off before its Start stays
+        // queued and is passed over (RunStarts runs only live ones).
+        if ((info.Kinds & Kinds.Start) != 0 && !c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
     }
 
     public void Unregister(Component c)
     {
         var info = Info(c.GetType());
-        if ((info.Kinds & Kinds.Update) != 0) Update.Remove(c);
-        if ((info.Kinds & Kinds.LateUpdate) != 0) LateUpdate.Remove(c);
-        if ((info.Kinds & Kinds.FixedUpdate) != 0) FixedUpdate.Remove(c);
-        if ((info.Kinds & Kinds.Start) != 0) pendingStart.Remove(c);
+        if ((info.Kinds & Kinds.Update) != 0) Update.Remove(c, info.Order);
+        if ((info.Kinds & Kinds.LateUpdate) != 0) LateUpdate.Remove(c, info.Order);
+        if ((info.Kinds & Kinds.FixedUpdate) != 0) FixedUpdate.Remove(c, info.Order);
     }
 
     /// <summary>Runs Start on everything enabled since the last call, in execution order.</summary>
@@ -69,9 +75,10 @@ internal sealed class CallbackRegistry
             });
             foreach (var c in startBatch)
             {
+                c.startQueued = false;
                 if (c.started || !c.IsLive) continue;
                 c.started = true;
-                Engine.Guard(((IStart)c).Start, c);
+                Engine.Guard(static x => ((IStart)x).Start(), c, c);
             }
         }
         startBatch.Clear();
@@ -82,6 +89,7 @@ internal sealed class CallbackRegistry
         Update.Clear();
         LateUpdate.Clear();
         FixedUpdate.Clear();
+        foreach (var c in pendingStart) c.startQueued = false;
         pendingStart.Clear();
     }
 }

@@ -7,6 +7,7 @@ public abstract class Component : EngineObject
     [NonSerialized] internal GameObject? owner;
     [NonSerialized] internal bool awoken;
     [NonSerialized] internal bool started;
+    [NonSerialized] internal bool startQueued;
     [NonSerialized] internal bool enabledCalled;
     [NonSerialized] internal long sequence;
 

@@ -67,6 +67,8 @@ public sealed class Engine
     internal int TargetFrameRate = 60;
     internal bool QuitRequested;
     internal Camera? MainCamera;
+    // Cameras switched on, in the order they were: Camera.Main picks from these instead of searching the scene.
+    internal readonly List<Camera> LiveCameras = new(4);
     internal AdMediationSdk? Ads;
     internal uint ParticleSeed = 0x9E3779B9u;
     internal string? PendingCapture;

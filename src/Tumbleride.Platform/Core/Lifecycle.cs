@@ -19,7 +19,7 @@ internal static class Lifecycle
     {
         if (c.awoken || c.destroyed || c.owner is null || !c.owner.ActiveInHierarchy) return;
         c.awoken = true;
-        if (c is IAwake a) Engine.Guard(a.Awake, c);
+        if (c is IAwake a) Engine.Guard(static x => x.Awake(), a, c);
         if (c.IsLive) Enable(c);
     }
 
@@ -92,7 +92,7 @@ internal static class Lifecycle
     private static void CallOnDestroy(GameObject go)
     {
         foreach (var c in go.components)
-            if (c.awoken && c is IOnDestroy d) Engine.Guard(d.OnDestroy, c);
+            if (c.awoken && c is IOnDestroy d) Engine.Guard(static x => x.OnDestroy(), d, c);
         foreach (var child in go.Transform.children) CallOnDestroy(child.GameObject);
     }
 
@@ -114,7 +114,7 @@ internal static class Lifecycle
         if (c is Transform) throw new InvalidOperationException("Destroy the object, not its transform");
         Disable(c);
         if (c is Behaviour b) { Engine.Current.Coroutines.StopAll(b); Engine.Current.Invokes.Cancel(b, null); }
-        if (c.awoken && c is IOnDestroy d) Engine.Guard(d.OnDestroy, c);
+        if (c.awoken && c is IOnDestroy d) Engine.Guard(static x => x.OnDestroy(), d, c);
         c.destroyed = true;
         c.owner.RemoveComponent(c);
     }

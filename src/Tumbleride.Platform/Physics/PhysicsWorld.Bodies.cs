@@ -9,7 +9,9 @@ namespace Tumbleride.Platform;
 // Layers become fixture filters here.
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<GameObject> reparented = new(8);
+    private readonly List<GameObject> reparented = new(64);
+    private readonly HashSet<GameObject> reparentedSet = new(64);
+    private readonly List<Rigidbody2D> bodyScratch = new(16);
     private readonly ShapeBuilder shapes = new();
     private readonly List<Collider2D> colliderScratch = new(16);
     private int nextBodyId;
@@ -239,27 +241,40 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public void HierarchyChanged(GameObject go)
     {
-        if (!reparented.Contains(go)) reparented.Add(go);
+        if (reparentedSet.Add(go)) reparented.Add(go);
     }
 
     private void ProcessReparented()
     {
         for (int i = 0; i < reparented.Count; i++) Reattach(reparented[i]);
         reparented.Clear();
+        reparentedSet.Clear();
     }
 
     private void Reattach(GameObject go)
     {
         LayoutChanged();
-        for (int i = 0; i < moving.Count; i++) moving[i].Depth = PhysicsBody.DepthOf(moving[i].Transform);
-        // Insertion sort keeps equal depths in their order and costs nothing when already sorted.
-        for (int i = 1; i < moving.Count; i++)
+        // Only bodies in the moved tree change depth; with none there (a pooled effect let loose) the write order
+        // stands as it is. Otherwise an insertion sort keeps equal depths in their order.
+        bodyScratch.Clear();
+        go.GetComponentsInChildren(bodyScratch, includeInactive: true);
+        bool deeperOrShallower = false;
+        for (int i = 0; i < bodyScratch.Count; i++)
         {
-            var x = moving[i];
-            int j = i - 1;
-            while (j >= 0 && moving[j].Depth > x.Depth) { moving[j + 1] = moving[j]; j--; }
-            moving[j + 1] = x;
+            if (bodyScratch[i].body is not { } pb || pb.IsStatic) continue;
+            int depth = PhysicsBody.DepthOf(pb.Transform);
+            if (depth != pb.Depth) deeperOrShallower = true;
+            pb.Depth = depth;
         }
+        bodyScratch.Clear();
+        if (deeperOrShallower)
+            for (int i = 1; i < moving.Count; i++)
+            {
+                var x = moving[i];
+                int j = i - 1;
+                while (j >= 0 && moving[j].Depth > x.Depth) { moving[j + 1] = moving[j]; j--; }
+                moving[j + 1] = x;
+            }
         if (go.destroyed || !go.ActiveInHierarchy) return;
         colliderScratch.Clear();
         go.GetComponentsInChildren(colliderScratch);

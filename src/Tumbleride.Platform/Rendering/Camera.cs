@@ -6,23 +6,36 @@ namespace Tumbleride.Platform;
 /// An orthographic 2D camera: it shows <see cref="OrthographicSize"/> world units above and below its centre,
 /// and as much width as the screen's aspect allows. The sky is a vertical gradient from top to bottom colour.
 /// </summary>
-public sealed class Camera : Behaviour, IAwake, IOnDestroy
+public sealed class Camera : Behaviour, IAwake, IOnEnable, IOnDisable, IOnDestroy
 {
     public float OrthographicSize = 5f;
     public Color BackgroundTop = new(0.55f, 0.78f, 0.95f);
     public Color BackgroundBottom = new(0.85f, 0.93f, 0.98f);
     public int Depth;
 
-    /// <summary>The first camera woken in the running engine's loaded scenes.</summary>
+    /// <summary>
+    /// The first camera woken in the running engine's loaded scenes; when that one is gone or switched off, the
+    /// camera switched on longest ago (cameras register as they switch on, so this never searches the scene).
+    /// </summary>
     public static Camera? Main
     {
         get
         {
             var engine = Engine.Active;
             var main = engine.MainCamera;
-            return main.Exists() && main.IsActiveAndEnabled ? main : (engine.MainCamera = EngineObject.FindObjectOfType<Camera>());
+            if (main.Exists() && main.IsActiveAndEnabled) return main;
+            var live = engine.LiveCameras;
+            return engine.MainCamera = live.Count > 0 ? live[0] : null;
         }
     }
+
+    public void OnEnable()
+    {
+        var live = Engine.Active.LiveCameras;
+        if (!live.Contains(this)) live.Add(this);
+    }
+
+    public void OnDisable() => Engine.Active.LiveCameras.Remove(this);
 
     public float Aspect => Screen.Aspect;
     public float HalfHeight => OrthographicSize;

@@ -3,7 +3,8 @@ namespace Tumbleride.Platform;
 /// <summary>A loaded scene: the root objects built for one entry of the build list.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> roots = [];
+    // Sized for a busy scene: pooled effects let loose at the root in flight must not grow it.
+    internal readonly List<GameObject> roots = new(256);
 
     internal Scene(string name, int buildIndex)
     {

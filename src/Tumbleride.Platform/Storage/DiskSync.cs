@@ -11,7 +11,6 @@ internal sealed class DiskSync : IDiskSync
 {
     public static readonly DiskSync System = new();
 
-    private const int OpenReadOnly = 0;
     private const int InvalidArgument = 22; // EINVAL: the file system has no sync for this kind of file
     private const int NotSupported = 95; // EOPNOTSUPP
 
@@ -31,7 +30,7 @@ internal sealed class DiskSync : IDiskSync
         {
             stream.SafeFileHandle.DangerousAddRef(ref added);
             int fd = (int)stream.SafeFileHandle.DangerousGetHandle();
-            if (FSync(fd) != 0)
+            if (Libc.FSync(fd) != 0)
             {
                 throw Failure("syncing the file", Marshal.GetLastPInvokeError());
             }
@@ -51,14 +50,14 @@ internal sealed class DiskSync : IDiskSync
         {
             return;
         }
-        int fd = Open(folder, OpenReadOnly);
+        int fd = Libc.Open(folder, Libc.OpenReadOnly | Libc.OpenCloseOnExec);
         if (fd < 0)
         {
             throw Failure("opening the folder to sync it", Marshal.GetLastPInvokeError());
         }
         try
         {
-            if (FSync(fd) != 0)
+            if (Libc.FSync(fd) != 0)
             {
                 int error = Marshal.GetLastPInvokeError();
                 // Some file systems cannot sync a folder at all; there is nothing more durable to ask for.
@@ -70,19 +69,10 @@ internal sealed class DiskSync : IDiskSync
         }
         finally
         {
-            _ = Close(fd);
+            _ = Libc.Close(fd);
         }
     }
 
     private static DiskSyncException Failure(string what, int errno) =>
         new($"{what} failed: {Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})");
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int FSync(int fd);
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static extern int Close(int fd);
 }

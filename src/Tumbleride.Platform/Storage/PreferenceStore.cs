@@ -72,8 +72,11 @@ public sealed class PreferenceStore
     /// <summary>Why the values on disk could not be loaded (the file was damaged or unreadable), or null.</summary>
     public string? LoadProblem { get; private set; }
 
-    /// <summary>Why this store never writes the disk (see <see cref="OpenReadOnly"/>), or null.</summary>
-    public string? ReadOnlyReason => _readOnlyReason;
+    /// <summary>
+    /// Why this store never writes the disk, or null: opened read-only (see <see cref="OpenReadOnly"/>), or its file
+    /// could be neither loaded nor set aside.
+    /// </summary>
+    public string? ReadOnlyReason => _readOnlyReason ?? _blockedReason;
 
     /// <summary>Why the last save did not reach the disk, or null once a save succeeded (or none failed).</summary>
     public string? SaveProblem { get; private set; }

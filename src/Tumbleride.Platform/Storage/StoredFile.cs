@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -30,7 +32,7 @@ internal static class StoredFile
             {
                 return new StoredFileRead(StoredFileState.Missing, [], string.Empty);
             }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using FileStream stream = OpenForReading(path);
             using var memory = new MemoryStream();
             var chunk = new byte[16 * 1024];
             int read;
@@ -138,6 +140,31 @@ internal static class StoredFile
             problem = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Opens without waiting: on Linux through open(O_NONBLOCK), so a named pipe put in the file's place reads as
+    /// empty instead of stopping the game until someone writes to it.
+    /// </summary>
+    private static FileStream OpenForReading(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        }
+        int fd = Libc.Open(path, Libc.OpenReadOnly | Libc.OpenNonBlocking | Libc.OpenCloseOnExec);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            string message = $"{Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})";
+            throw errno switch
+            {
+                2 => new FileNotFoundException(message, path),
+                13 => new UnauthorizedAccessException(message),
+                _ => new IOException(message, errno),
+            };
+        }
+        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
     }
 
     /// <summary>True when <paramref name="path"/> itself is a symbolic link (whether or not its target exists).</summary>

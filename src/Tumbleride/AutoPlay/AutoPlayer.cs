@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbleride.Game;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.AutoPlay;
@@ -20,13 +21,26 @@ public sealed class AutoPlayer
     /// <summary>A run that has not ended after this much game time, or a screen the bot cannot leave, counts as stuck.</summary>
     public const float MaxRunSeconds = 120f;
 
+    /// <summary>The character choice that draws a different owned character for each run.</summary>
+    public const int RandomCharacter = -1;
+
+    // Frames the character panel gets to open, and to close after a choice, before the bot goes on.
+    private const int PanelFrames = 24;
+
     private static readonly string[] PlayLabels = ["PLAY"];
+    private static readonly string[] CharacterLabels = ["CHARACTER"];
     private static readonly string[] RetryLabels = ["RETRY", "PLAY AGAIN", "AGAIN"];
 
     private readonly Random random;
     private readonly int runs;
     private readonly int map;
     private readonly float? releaseAt;
+    private readonly int? character;
+    // Draws the random characters, apart from the launches' generator, so a seed's launches stay the same.
+    private readonly Random characterRandom;
+    private int wantedCharacter = -1;
+    private int panelFrames;
+    private string characterName = string.Empty;
     private string mapName = string.Empty;
     private readonly List<RunResult> results = [];
     private readonly List<Button> buttons = [];
@@ -42,9 +56,11 @@ public sealed class AutoPlayer
     private double flightGameStart;
     private bool sceneLoaded;
 
-    public AutoPlayer(int seed, int runs, int map = 0, float? releaseAt = null)
+    public AutoPlayer(int seed, int runs, int map = 0, float? releaseAt = null, int? character = null)
     {
         random = new Random(seed);
+        characterRandom = new Random(unchecked(seed * 7919 + 17));
+        this.character = character;
         this.runs = runs;
         this.map = map;
         this.releaseAt = releaseAt;
@@ -107,6 +123,7 @@ public sealed class AutoPlayer
             return;
         }
         if (controller.btnPlay is null || !controller.btnPlay.ActiveInHierarchy || BadLogic.pause) return;
+        if (Dressing()) return;
         if (--framesLeft > 0) return;
         if (ScreenPointOf(controller.btnPlay) is not { } point) return;
         Input.SetPointer(point);
@@ -136,6 +153,37 @@ public sealed class AutoPlayer
         return false;
     }
 
+    // Before a run's launch: opens the character panel and presses the wanted character's entry, as a player would.
+    // True while that is going on.
+    private bool Dressing()
+    {
+        if (character is not { } choice) return false;
+        if (wantedCharacter < 0) wantedCharacter = choice == RandomCharacter ? DrawCharacter() : choice;
+        var panel = GUIManager.HasInstance ? GUIManager.Instance.characterSelect : null;
+        if (panelFrames > 0) { panelFrames--; return true; }
+        if (!panel.Exists() || BadLogic.PlayerSkinIndex == wantedCharacter && !panel.IsOpen) return false;
+        if (!panel.IsOpen)
+        {
+            if (FindButton(CharacterLabels) is not { } open) return false;
+            Click(open.GameObject);
+        }
+        else if ((uint)wantedCharacter < (uint)panel.Items.Count && panel.Items[wantedCharacter].btnSelect is { } entry)
+        {
+            Click(entry.GameObject);
+        }
+        else return false;
+        panelFrames = PanelFrames;
+        return true;
+    }
+
+    // Another owned character than the one worn, when there is one.
+    private int DrawCharacter()
+    {
+        var owned = CharacterChoices.Owned();
+        if (owned.Count > 1) owned.Remove(BadLogic.PlayerSkinIndex);
+        return owned.Count == 0 ? 0 : owned[characterRandom.Next(owned.Count)];
+    }
+
     private void Hold()
     {
         if (releaseAt is { } fill)
@@ -149,6 +197,9 @@ public sealed class AutoPlayer
         airTime = flips = slowMotion = 0;
         bones = 0;
         ratio = -1;
+        characterName = (uint)BadLogic.PlayerSkinIndex < (uint)GameData.Instance.Characters.Length
+            ? GameData.Instance.Characters[BadLogic.PlayerSkinIndex].Name
+            : string.Empty;
         mapName = BadLogic.levelIndex < GameData.Instance.Levels.Length ? GameData.Instance.Levels[BadLogic.levelIndex].Name : string.Empty;
         var m = MissionControl.Instance;
         mission = m.Exists() ? (m.indexMission, m.valueComplete, m.coinComplete, m.curValue) : null;
@@ -197,6 +248,7 @@ public sealed class AutoPlayer
             SlowMotionSeconds = slowMotion,
             Mission = MissionOutcome(),
             Map = mapName,
+            Character = characterName,
         };
         var score = ScoreManager.Instance;
         if (ended == "result" && score.Exists())
@@ -232,6 +284,7 @@ public sealed class AutoPlayer
 
     private void BackToSettling()
     {
+        wantedCharacter = -1;
         rider = null;
         controller = null;
         sceneLoaded = false;

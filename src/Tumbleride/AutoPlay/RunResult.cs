@@ -13,4 +13,7 @@ public sealed record RunResult(float Ratio, float AirTime, float Flips, string E
 
     /// <summary>The catalog name of the map the run was on.</summary>
     public string Map { get; init; } = string.Empty;
+
+    /// <summary>The catalog name of the character the rider wore.</summary>
+    public string Character { get; init; } = string.Empty;
 }

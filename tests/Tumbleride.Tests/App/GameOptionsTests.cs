@@ -22,13 +22,14 @@ public class GameOptionsTests
     [Fact]
     public void The_map_ratio_and_unlock_options_parse()
     {
-        var o = GameOptions.Parse(["--headless", "--map", "Ski Jump", "--ratio", "0.75", "--unlock-all"], out var error);
+        var o = GameOptions.Parse(["--headless", "--map", "Ski Jump", "--ratio", "0.75", "--unlock-all", "--character", "King"], out var error);
         Assert.Null(error);
-        Assert.Equal(new GameOptions { Headless = true, Map = "Ski Jump", Ratio = 0.75f, UnlockAll = true }, o);
+        Assert.Equal(new GameOptions { Headless = true, Map = "Ski Jump", Ratio = 0.75f, UnlockAll = true, Character = "King" }, o);
     }
 
     [Theory]
     [InlineData("--map")]
+    [InlineData("--character")]
     [InlineData("--ratio")]
     [InlineData("--ratio 1.5")]
     [InlineData("--ratio -0.1")]

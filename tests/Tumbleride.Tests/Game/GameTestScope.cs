@@ -8,13 +8,14 @@ namespace Tumbleride.Tests.Game;
 /// </summary>
 internal sealed class GameTestScope : IDisposable
 {
-    public GameTestScope(Action<Scene> build, int width = Screen.DesignWidth, int height = Screen.DesignHeight)
-        : this([new SceneDefinition("Test", build)], width, height)
+    public GameTestScope(Action<Scene> build, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+        int physicsWarmUpPairs = 0)
+        : this([new SceneDefinition("Test", build)], width, height, physicsWarmUpPairs: physicsWarmUpPairs)
     {
     }
 
     public GameTestScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
-        float frameSeconds = HeadlessHost.DefaultFrameSeconds, string? firstScene = null)
+        float frameSeconds = HeadlessHost.DefaultFrameSeconds, string? firstScene = null, int physicsWarmUpPairs = 0)
     {
         Log.Reset();
         Log.EchoToStandardError = false;
@@ -23,7 +24,7 @@ internal sealed class GameTestScope : IDisposable
         BadLogic.ResetSession();
         PreferenceStore.Current = PreferenceStore.InMemory();
         GameRandom.Seed(1234);
-        Host = new HeadlessHost(scenes, width, height) { FrameSeconds = frameSeconds };
+        Host = new HeadlessHost(scenes, width, height, physicsWarmUpPairs) { FrameSeconds = frameSeconds };
         SceneManager.SceneLoaded += _ => SceneLoads++;
         if (firstScene is null) Host.Load(0);
         else Host.Load(firstScene);

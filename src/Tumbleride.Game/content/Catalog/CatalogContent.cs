@@ -4,9 +4,10 @@ using Tumbleride.Platform;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// What the catalog holds: the maps in order of price (the first course free), the on-foot entry of the vehicles,
-/// and the props (the crate free). Records are made once per process; each course and prop template is built the
-/// first time something reads it, and each picture is painted when first drawn.
+/// What the catalog holds: the maps in order of price (the first course free), the on-foot entry of the vehicles, the
+/// characters (the classic figure free) and the props (the crate free). Records are made once per process; each
+/// course, character and prop template is built the first time something reads it, and each picture is painted
+/// when first drawn.
 /// </summary>
 internal static class CatalogContent
 {
@@ -46,6 +47,22 @@ internal static class CatalogContent
     // Going on foot; the vehicles themselves join this list with their own content.
     private static readonly Lazy<VehicleData[]> vehicles = new(() => [new VehicleData(string.Empty, 0, () => null, () => null)]);
 
+    private static readonly Lazy<CharacterData[]> characters = new(() =>
+    {
+        var list = new CharacterData[CharacterLooks.All.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var look = new Lazy<CharacterLook>(CharacterLooks.All[i]);
+            var template = new Lazy<GameObject>(() => CharacterTemplates.Build(look.Value));
+            string name = look.Value.Name;
+            list[i] = new CharacterData(name, look.Value.Cost, () => CharacterTemplates.Portrait(name, () => template.Value), () => template.Value);
+        }
+        return list;
+    });
+
+    /// <summary>The character records, shared by every catalog of the process.</summary>
+    public static CharacterData[] Characters => characters.Value;
+
     public static int MapCount => maps.Length;
 
     public static int PropCount => props.Value.Length;
@@ -62,7 +79,7 @@ internal static class CatalogContent
     {
         data.Levels = levels.Value;
         data.Vehicles = vehicles.Value;
-        data.Characters = [];
+        data.Characters = characters.Value;
         data.Props = props.Value;
     }
 

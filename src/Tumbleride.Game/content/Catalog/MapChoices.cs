@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tumbleride.Game.Content;
 
 /// <summary>The catalog's maps as the command line offers them: by index or exact name, with price and ownership.</summary>
@@ -15,20 +13,12 @@ public static class MapChoices
     public static bool IsOwned(int index) => Unlocks.IsMapUnlocked(index, Cost(index));
 
     /// <summary>The map a text names (an index in decimal or a name, letter case ignored), or -1.</summary>
-    public static int Find(string text)
-    {
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
-            return index < Count ? index : -1;
-        for (int i = 0; i < Count; i++)
-            if (string.Equals(Name(i), text.Trim(), StringComparison.OrdinalIgnoreCase)) return i;
-        return -1;
-    }
+    public static int Find(string text) => CatalogChoice.Find(text, Count, Name);
 
     /// <summary>One line per map: index, name, price and whether it is owned, separated by tabs.</summary>
     public static IEnumerable<string> Lines()
     {
         for (int i = 0; i < Count; i++)
-            yield return string.Join('\t', i.ToString(CultureInfo.InvariantCulture), Name(i), Cost(i).ToString(CultureInfo.InvariantCulture),
-                IsOwned(i) ? "owned" : "locked");
+            yield return CatalogChoice.Line(i, Name(i), Cost(i), IsOwned(i));
     }
 }

@@ -19,6 +19,7 @@ internal static class ExitDialog
         Text("question", box.Transform, "QUIT THE GAME?", 46f, Top, new Vector2(0f, -70f), new Vector2(500f, 70f));
         var yes = Button(YesName, box.Transform, "YES", ButtonRole.Danger, Bottom, new Vector2(-120f, 70f), new Vector2(200f, 84f), null, 40f);
         var no = Button(NoName, box.Transform, "NO", ButtonRole.Neutral, Bottom, new Vector2(120f, 70f), new Vector2(200f, 84f), null, 40f);
+        no.Cancel = true; // the gamepad's back button
         dialog.GameObject.SetActive(false);
         return (dialog.GameObject, yes, no);
     }

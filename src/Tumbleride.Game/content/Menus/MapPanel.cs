@@ -34,6 +34,7 @@ internal static class MapPanel
         var heading = Text("title", band.Transform, "CHOOSE A MAP", 48f, Center, new Vector2(0f, 2f), new Vector2(700f, 76f));
         heading.Color = HouseStyle.PlayYellow;
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
+        close.Cancel = true; // the gamepad's back button
 
         var scroll = ScrollView(RowName, box.Transform, Bottom, new Vector2(0f, 30f), ViewSize, horizontal: true,
             vertical: false, out var content);

@@ -3,7 +3,10 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Content;
 
-/// <summary>Builds the rider template of a pose: one physics segment per body part, hinged to its parent.</summary>
+/// <summary>
+/// Builds the rider template of a pose: one physics segment per body part, hinged to its parent. Every rider (each
+/// pose, and the characters' templates) comes from here, so all share the segments' names and their order.
+/// </summary>
 internal static class RiderTemplates
 {
     public const float RiderFriction = 0.3f;
@@ -83,6 +86,8 @@ internal static class RiderTemplates
             m.rg2d = rootBody;
             m.rg2dchils = parts;
         });
+        // Every rider can be dressed as a character: its part list above is the order the characters' pictures follow.
+        root.AddComponent<PlayerSkin>();
         return root;
     }
 

@@ -39,6 +39,7 @@ internal static class MainScene
         var look = course.Palette;
         var mapManager = new GameObject("Map Manager").AddComponent<MapManager>();
         new GameObject("Props Manager").AddComponent<PropsManager>();
+        new GameObject("Characters Manager").AddComponent<CharactersManager>();
         var startGround = CourseKit.StartGround;
 
         var start = new Vector3(startGround.X + 3f, startGround.Y + 1f, -10f);
@@ -140,6 +141,15 @@ internal static class MainScene
         gui.propSelect = PropPanel.Build(hud.Canvas.Transform, GameData.Instance.Props.Length);
         if (course.Root.GetComponent<MapConfigScript>() is { propsPlaces.Count: > 0 })
             PropPanel.PropsButton(hud.PreRunPanel.Transform).OnClick.AddListener(gui.OnClick_Props);
+
+        // Characters: the CHARACTER control opens their panel; its badge is counted each time the panel closes.
+        gui.characterSelect = CharacterPanel.Build(hud.Canvas.Transform, GameData.Instance.Characters.Length, gui.HideSelectCharacter);
+        var (characterButton, badge, badgeCount) = CharacterPanel.CharacterButton(hud.PreRunPanel.Transform);
+        characterButton.OnClick.AddListener(gui.OnClick_Character);
+        gui.btnCharacter = characterButton;
+        gui.statusCharacter = badge;
+        gui.textCharacterStatus = badgeCount;
+
         // The pause panel stays over everything of the interface.
         hud.PausePanel.panel.Transform.SetAsLastSibling();
     }

@@ -222,7 +222,7 @@ public class ShortcutTests
         s.Host.TapButton(GamepadButton.DPadRight);
         Assert.Equal("Menu", EventSystem.Focused?.Name);
         s.Host.TapButton(GamepadButton.East);
-        Assert.True(s.Host.RunUntil(() => SceneManager.GetActiveScene().Name == GUIManager.MenuScene, 2f));
+        Assert.True(s.Host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 2f));
     }
 
     [Fact]

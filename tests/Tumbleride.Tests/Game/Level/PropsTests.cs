@@ -95,4 +95,27 @@ public class PropsTests
         Assert.True(run.Controller.pressing);
         Assert.All(props.map.propsPlaces, p => Assert.False(p.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void With_the_gamepad_PROPS_opens_the_panel_whose_switch_picks_the_place()
+    {
+        using var run = new RunScene(map: Rooftops);
+        run.Host.TapButton(GamepadButton.North); // the gamepad takes over (and North is the map review: close it)
+        run.Host.TapButton(GamepadButton.North);
+        run.Host.RunFor(1f);
+        GUIManager.Instance.OnClick_Props();
+        var panel = GUIManager.Instance.propSelect!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal(0, PropsManager.Instance.placeIndex);
+        var placeSwitch = EngineObject.FindObjectOfType<PropPlaceSwitch>()!;
+        placeSwitch.Next();
+        placeSwitch.Next();
+        placeSwitch.Next(); // round to the first again, then one on
+        placeSwitch.Next();
+        run.Host.Step();
+        Assert.Equal("PLACE 2", placeSwitch.label.Text);
+        panel.Items[0].SelectProp();
+        Assert.Equal([0, 0, 0], BadLogic.propsIndexes);
+        Assert.Equal("Crate(Clone)", PropsManager.Instance.PropsInstantiated[1]!.Name);
+    }
 }

@@ -93,6 +93,28 @@ public class HomeScreenTests
     }
 
     [Fact]
+    public void The_gamepad_opens_the_map_panel_walks_the_row_to_the_last_map_and_backs_out()
+    {
+        using var scope = OpenHome();
+        scope.Host.TapButton(GamepadButton.North); // the gamepad takes over: the focus shows, on Play
+        Assert.Equal(HomeScene.PlayButtonName, EventSystem.Focused?.Name);
+        scope.Host.TapButton(GamepadButton.South);
+        Assert.True(StartManager.Instance.panelMap.ActiveSelf);
+        scope.Host.RunFor(0.4f);
+        Assert.StartsWith("map ", EventSystem.Focused?.Name);
+        for (int i = 0; i < 5; i++)
+        {
+            scope.Host.TapButton(GamepadButton.DPadRight);
+            scope.Host.Steps(2);
+        }
+        Assert.Equal("map 5", EventSystem.Focused?.Name);
+        var row = StartManager.Instance.mapRow!;
+        Assert.Equal(row.minX, row.rectContent.AnchoredPosition.X);
+        scope.Host.TapButton(GamepadButton.East);
+        Assert.False(StartManager.Instance.panelMap.ActiveSelf);
+    }
+
+    [Fact]
     public void Quit_asks_first_no_closes_the_question_and_yes_quits()
     {
         using var scope = OpenHome();

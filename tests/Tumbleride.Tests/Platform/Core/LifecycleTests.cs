@@ -209,12 +209,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroying_an_object_destroys_its_children_with_it()
+    {
+        var journal = new List<string>();
+        GameObject? parent = null;
+        Recorder? child = null;
+        using var host = SceneWith(_ =>
+        {
+            parent = new GameObject("p");
+            child = new GameObject("c", parent.Transform).AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "c"; });
+        });
+        host.Step(0.001f);
+        journal.Clear();
+        EngineObject.Destroy(parent!);
+        host.Step(0.001f);
+        Assert.Equal(["c.Update", "c.LateUpdate", "c.OnDisable", "c.OnDestroy"], journal);
+        var childObject = child!.GameObject;
+        Assert.False(child.Exists());
+        Assert.False(childObject.Exists());
+    }
+
+    [Fact]
     public void Destroying_a_component_leaves_its_object()
     {
+        var journal = new List<string>();
         Recorder? r = null;
-        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>());
+        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
+        host.Step(0.001f);
+        journal.Clear();
         EngineObject.Destroy(r);
-        host.Step();
+        host.Step(0.001f);
+        Assert.Equal(["a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy"], journal);
         var owner = r!.GameObject;
         Assert.False(r.Exists());
         Assert.True(owner.Exists());
@@ -235,7 +260,7 @@ public class LifecycleTests
         journal.Clear();
 
         parent!.SetActive(false);
-        host.Step(0.001f);
+        host.Step(0.02f); // a physics step too: nothing of a switched-off object runs
         parent.SetActive(true);
         host.Step(0.001f);
 
@@ -259,6 +284,19 @@ public class LifecycleTests
         go!.SetActive(true);
         host.Step(0.001f);
         Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Switching_a_component_off_and_on_while_the_scene_is_built_waits_for_its_awake()
+    {
+        var journal = new List<string>();
+        using var host = SceneWith(_ =>
+        {
+            var r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; });
+            r.Enabled = false;
+            r.Enabled = true;
+        });
+        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
     }
 
     [Fact]

@@ -117,6 +117,7 @@ public class RoutineTests
         int ticks = 0;
         var co = runner.StartCoroutine(Forever(() => ticks++));
         host.Steps(2);
+        int atEnd = ticks;
         switch (ending)
         {
             case "destroy": EngineObject.Destroy(runner.GameObject); break;
@@ -125,6 +126,8 @@ public class RoutineTests
             default: runner.GameObject.SetActive(false); runner.GameObject.SetActive(true); break; // a pooled object recycled
         }
         host.Step();
+        // Stopped or switched off, it is dead at once; destroyed, it goes at the end of this frame.
+        if (ending != "destroy") Assert.Equal(atEnd, ticks);
         var after = ticks;
         if (ending == "deactivate") runner.GameObject.SetActive(true);
         host.Steps(3);
@@ -134,7 +137,9 @@ public class RoutineTests
     private sealed class Invoked : Behaviour
     {
         public int Calls;
+        public int Pongs;
         public void Ping() => Calls++;
+        public void Pong() => Pongs++;
     }
 
     [Theory]
@@ -156,9 +161,18 @@ public class RoutineTests
         Assert.Equal(1, target.Calls);
 
         target.Invoke(nameof(Invoked.Ping), 0.1f);
+        target.Invoke(nameof(Invoked.Pong), 0.1f);
         target.CancelInvoke(nameof(Invoked.Ping));
-        host.Steps(20);
-        Assert.Equal(1, target.Calls);
+        Assert.False(target.IsInvoking(nameof(Invoked.Ping)));
+        Assert.True(target.IsInvoking(nameof(Invoked.Pong)));
+        host.Steps(frames);
+        Assert.Equal((1, 1), (target.Calls, target.Pongs)); // only the cancelled one stays away
+
+        target.Invoke(nameof(Invoked.Ping), 0.1f);
+        target.Invoke(nameof(Invoked.Pong), 0.1f);
+        target.CancelInvoke();
+        host.Steps(frames);
+        Assert.Equal((1, 1), (target.Calls, target.Pongs));
     }
 
     [Fact]
@@ -172,5 +186,23 @@ public class RoutineTests
         host.Steps(20);
         Assert.False(scaled);
         Assert.True(unscaled);
+    }
+
+    [Fact]
+    public void Delayed_calls_count_from_now_on_their_own_clock()
+    {
+        using var host = new HeadlessHost();
+        Time.TimeScale = 0.5f;
+        host.Steps(60); // real time is now a second ahead of game time's half
+        bool scaled = false, unscaled = false;
+        Tween.DelayedCall(0.25f, () => scaled = true);
+        Tween.DelayedCall(0.25f, () => unscaled = true, ignoreTimeScale: true);
+        host.Steps(10); // a sixth of a real second
+        Assert.False(unscaled);
+        host.Steps(10);
+        Assert.True(unscaled);
+        Assert.False(scaled); // a sixth of a game second so far
+        host.Steps(20);
+        Assert.True(scaled);
     }
 }

@@ -8,10 +8,12 @@ public class TimeTests
     {
         public int Steps;
         public float LastDelta;
+        public readonly List<double> StepTimes = [];
         public void FixedUpdate()
         {
             Steps++;
             LastDelta = Time.DeltaTime;
+            StepTimes.Add(Time.TimeAsDouble);
         }
     }
 
@@ -74,10 +76,33 @@ public class TimeTests
         Time.TimeScale = scale;
         double game = Time.TimeAsDouble, real = Time.RealtimeSinceStartup;
         host.Step(5f);
-        Assert.Equal(Time.MaximumDeltaTime * scale, Time.DeltaTime, 6);
-        Assert.Equal(Time.MaximumDeltaTime * scale, Time.TimeAsDouble - game, 6);
+        Assert.Equal(1f / 3f, Time.MaximumDeltaTime);
+        Assert.Equal(scale / 3f, Time.DeltaTime, 6);
+        Assert.Equal(scale / 3f, Time.TimeAsDouble - game, 6);
         Assert.Equal(5f, Time.UnscaledDeltaTime);
         Assert.Equal(5.0, Time.RealtimeSinceStartup - real, 4);
+    }
+
+    [Fact]
+    public void Inside_a_physics_step_the_time_is_the_steps_own()
+    {
+        var (host, counter) = Setup();
+        using var _ = host;
+        host.Step(0.06f); // three steps in one frame
+        Assert.Equal([0.02, 0.04, 0.06], counter.StepTimes.Select(t => Math.Round(t, 5)));
+        Assert.Equal(0.06, Time.TimeAsDouble, 5);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    public void A_time_scale_that_makes_no_sense_stops_time(float set, float expected)
+    {
+        using var host = new HeadlessHost();
+        Time.TimeScale = set;
+        Assert.Equal(expected, Time.TimeScale);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Tumbleride.Game;
@@ -12,8 +13,6 @@ namespace Tumbleride.Tests.Platform.Storage;
 /// </summary>
 public sealed class DamagedStoreTests
 {
-    private static readonly string Huge = "{\"ints\":{\"COIN\":1234},\"strings\":{\"pad\":\"" + new string('x', PreferenceStore.MaxFileBytes) + "\"}}";
-
     public static TheoryData<string, byte[]> BadStores => new()
     {
         { "invalid UTF-8 in a value", Bytes("{\"ints\":{\"COIN\":1234},\"strings\":{\"t\":\"63800", new byte[] { 0xFF }, "\"}}") },
@@ -31,12 +30,19 @@ public sealed class DamagedStoreTests
         { "version 0", Bytes("{\"version\":0,\"ints\":{\"COIN\":1234},\"strings\":{}}") },
         { "empty file", [] },
         { "byte-order mark only", [0xEF, 0xBB, 0xBF] },
-        { "huge file", Bytes(Huge) },
     };
 
     [Theory]
     [MemberData(nameof(BadStores))]
-    public void A_damaged_store_is_kept_aside_and_the_game_starts_from_defaults(string what, byte[] content)
+    public void A_damaged_store_is_kept_aside_and_the_game_starts_from_defaults(string what, byte[] content) =>
+        AssertKeptAsideAndStartedFromDefaults(what, content);
+
+    // Built here rather than in the table: theory rows are copied around by the test runner, megabytes and all.
+    [Fact]
+    public void A_huge_store_is_kept_aside_and_the_game_starts_from_defaults() => AssertKeptAsideAndStartedFromDefaults("huge file",
+        Bytes("{\"ints\":{\"COIN\":1234},\"strings\":{\"pad\":\"" + new string('x', PreferenceStore.MaxFileBytes) + "\"}}"));
+
+    private static void AssertKeptAsideAndStartedFromDefaults(string what, byte[] content)
     {
         using var game = StartOn(folder => File.WriteAllBytes(Path.Combine(folder, "prefs.json"), content));
 
@@ -90,6 +96,26 @@ public sealed class DamagedStoreTests
         Assert.Equal(3, PreferenceStore.Open(Path.Combine(game.Folder, "prefs.json")).GetInt("COIN"));
     }
 
+    [Fact]
+    public void A_pipe_in_place_of_the_store_or_settings_does_not_hold_up_the_start()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = StartOn(folder =>
+        {
+            Assert.Equal(0, MakeFifo(Path.Combine(folder, "prefs.json"), 0b110_000_000));
+            Assert.Equal(0, MakeFifo(Path.Combine(folder, "settings.json"), 0b110_000_000));
+            Settings.Current = Settings.LoadDefault();
+        });
+
+        Assert.Single(Directory.GetFileSystemEntries(game.Folder, "prefs.corrupt-*.json"));
+        Assert.Single(game.Scope.Logged.MessagesAt(LogLevel.Error));
+        Assert.Single(game.Scope.Logged.MessagesAt(LogLevel.Warning), m => m.StartsWith("Settings:", StringComparison.Ordinal));
+        Settings.Current = Settings.Empty();
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
     [NotRootFact]
     public void A_store_without_read_permission_keeps_its_coins()
     {
@@ -124,6 +150,7 @@ public sealed class DamagedStoreTests
         CoinManager.SaveCoins();
 
         Assert.NotNull(PreferenceStore.Current.SaveProblem);
+        Assert.NotNull(PreferenceStore.Current.ReadOnlyReason);
         Assert.Equal(1, PreferenceStore.Current.SaveFailures);
         TempFolder.SetMode(game.Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         TempFolder.SetMode(Path.Combine(game.Folder, "prefs.json"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
@@ -196,12 +223,18 @@ public sealed class DamagedStoreTests
         { "lone surrogate", Bytes("{\"ads.maxKey\":\"SECRET\\ud800\"}") },
         { "duplicate key", Bytes("{\"ads.maxKey\":\"SECRET\",\"ads.maxKey\":\"SECRET2\"}") },
         { "byte-order mark only", [0xEF, 0xBB, 0xBF] },
-        { "huge file", Bytes("{\"ads.maxKey\":\"SECRET" + new string('x', 1024 * 1024) + "\"}") },
     };
 
     [Theory]
     [MemberData(nameof(BadSettings))]
-    public void A_damaged_settings_file_gives_one_warning_and_defaults(string what, byte[] content)
+    public void A_damaged_settings_file_gives_one_warning_and_defaults(string what, byte[] content) =>
+        AssertOneWarningAndDefaults(what, content);
+
+    [Fact]
+    public void A_huge_settings_file_gives_one_warning_and_defaults() =>
+        AssertOneWarningAndDefaults("huge file", Bytes("{\"ads.maxKey\":\"SECRET" + new string('x', 1024 * 1024) + "\"}"));
+
+    private static void AssertOneWarningAndDefaults(string what, byte[] content)
     {
         using var scope = new StorageTestScope();
         File.WriteAllBytes(DataPaths.SettingsFile, content);

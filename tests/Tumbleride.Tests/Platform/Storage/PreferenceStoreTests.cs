@@ -51,9 +51,11 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         Assert.Equal(["keep"], KeysOf(Reopen(), "keep", "drop", "dropText"));
 
+        store.SetString("text", "t");
+        store.Save();
         store.DeleteAll();
         store.Save();
-        Assert.Empty(KeysOf(Reopen(), "keep", "drop", "dropText"));
+        Assert.Empty(KeysOf(Reopen(), "keep", "drop", "dropText", "text"));
     }
 
     [Fact]
@@ -117,6 +119,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"ints\":{\"COIN\":3000000000}}")]
     [InlineData("{\"ints\":{\"COIN\":12},\"strings\":{\"t\":null}}")]
     [InlineData("{\"strings\":\"x\"}")]
+    [InlineData("{\"strings\":{\"t\":\"kept?\",\"u\":1}}")] // a text read before the fault is dropped too
     public void Corrupt_file_is_kept_aside_and_store_starts_from_defaults(string content)
     {
         File.WriteAllText(PrefsPath, content);

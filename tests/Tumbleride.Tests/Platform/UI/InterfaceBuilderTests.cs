@@ -28,6 +28,31 @@ public class InterfaceBuilderTests
     }
 
     [Fact]
+    public void Widgets_take_the_theme_that_is_current_when_they_are_made()
+    {
+        using var ui = new UiScene();
+        var before = InterfaceTheme.Current;
+        try
+        {
+            InterfaceTheme.Current = new InterfaceTheme { Outline = Color.Red, CornerRadius = 5f, OutlineWidth = 1f, PressDepth = 7f };
+            var canvas = B.Canvas("menu");
+            var button = B.Button("ok", canvas.Transform, "OK", ButtonRole.Neutral, B.Center, Vector2.Zero, new Vector2(100, 40));
+            var image = button.GetComponent<Image>()!;
+            Assert.Equal((Color.Red, 5f, 1f, 7f), (image.OutlineColor, image.CornerRadius, image.OutlineWidth, button.PressDepth));
+
+            // A widget keeps the look it was made with; the next one takes the new theme.
+            InterfaceTheme.Current = before;
+            var next = B.Button("next", canvas.Transform, "NEXT", ButtonRole.Neutral, B.Center, Vector2.Zero, new Vector2(100, 40));
+            Assert.Equal(Color.Red, image.OutlineColor);
+            Assert.Equal(before.Outline, next.GetComponent<Image>()!.OutlineColor);
+        }
+        finally
+        {
+            InterfaceTheme.Current = before;
+        }
+    }
+
+    [Fact]
     public void Texts_do_not_catch_the_pointer_but_a_shade_does()
     {
         using var ui = new UiScene();

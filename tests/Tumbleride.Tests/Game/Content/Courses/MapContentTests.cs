@@ -40,19 +40,23 @@ public class MapContentTests
     [MemberData(nameof(Maps))]
     public void The_whole_map_view_shows_every_surface_at_4_3_16_9_and_21_9(int index)
     {
+        using var run = new RunScene(map: index);
+        var review = run.Controller.procamera.GetComponent<CameraEffectBeforeGame>()!;
+        var (min, max) = CatalogContent.Course(index).Bounds;
         foreach (var (w, h) in new[] { (1024, 768), (1280, 720), (2520, 1080) })
         {
-            using var run = new RunScene(width: w, height: h, map: index);
-            var review = run.Controller.procamera.GetComponent<CameraEffectBeforeGame>()!;
-            review.btnZoomOut.OnClick.Invoke();
-            Assert.True(run.Host.RunUntil(() => review.btnDone.GameObject.ActiveSelf, 20f));
-            var cam = review.cameraMain;
-            float halfH = cam.OrthographicSize, halfW = halfH * w / h;
-            var centre = new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y);
-            var (min, max) = CatalogContent.Course(index).Bounds;
+            Screen.SetSize(w, h);
+            float halfH = review.WholeMapSize(), halfW = halfH * w / h;
+            var centre = new Vector2(review.posZoomOut.X, review.posZoomOut.Y);
             Assert.True(min.X >= centre.X - halfW && max.X <= centre.X + halfW && min.Y >= centre.Y - halfH && max.Y <= centre.Y + halfH,
                 $"map {index} at {w}x{h}: bounds {min}..{max} outside the view {centre} ± ({halfW}, {halfH})");
         }
+
+        // The review flies there and settles.
+        Screen.SetSize(1280, 720);
+        review.btnZoomOut.OnClick.Invoke();
+        Assert.True(run.Host.RunUntil(() => review.btnDone.GameObject.ActiveSelf, 20f));
+        Assert.True(Vector3.Distance(review.cameraMain.Transform.Position, review.posZoomOut) <= 0.5f);
     }
 
     [Theory]

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tumbleride.Platform;
+using static Tumbleride.Platform.InterfaceBuilder;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// What the run scene's selection panels share: a box popping in over the course with a title band and a close
+/// control, and entries of a picture, a name and a green price tag that covers an entry not bought yet (the cover
+/// takes the press, so a locked entry can only be bought).
+/// </summary>
+internal static class ShopPanelKit
+{
+    public const string UnlockName = "unlock";
+
+    public sealed record Frame(GameObject Holder, GameObject Panel, Image Box, RectTransform Content, Button Close);
+
+    public sealed record EntryParts(Button Select, Image Picture, UIText Name, UIText Price, Button Unlock);
+
+    public static Frame Box(Transform root, string holderName, string panelName, string title, string closeName, Vector2 boxSize, Vector2 contentSize)
+    {
+        var holder = new GameObject(holderName, root);
+        holder.AddComponent<RectTransform>(r => r.Stretch());
+        var panel = Stretched(panelName, holder.Transform);
+        panel.GameObject.AddComponent<CanvasGroup>();
+        Shade("shade", panel.Transform, 0.45f);
+        var box = Panel("box", panel.Transform, Center, Vector2.Zero, boxSize);
+        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -16f), new Vector2(boxSize.X - 32f, 72f), Color.FromHex("#2B2D42"));
+        band.DropShadow = false;
+        Text("title", band.Transform, title, 44f, Center, new Vector2(0f, 2f), new Vector2(500f, 68f)).Color = HouseStyle.PlayYellow;
+        var close = IconButton(closeName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(24f, 24f), 64f);
+        close.Cancel = true; // the gamepad's back button
+        var content = Element("entries", box.Transform, Top, new Vector2(0f, -100f), contentSize);
+        return new Frame(holder, panel.GameObject, box, content, close);
+    }
+
+    /// <summary>The panel's pop-in and fade-out; each ends by calling <paramref name="endEvent"/> on the panel.</summary>
+    public static Animator Motion(GameObject panel, string clipPrefix, string endEvent)
+    {
+        var anim = panel.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
+        anim.AddState("idle", null);
+        anim.AddState("show", Clip(clipPrefix + " show", 0.25f, 0.6f, 1f, endEvent));
+        anim.AddState("hide", Clip(clipPrefix + " hide", 0.15f, 1f, 0.8f, endEvent));
+        anim.DefaultState = "idle";
+        anim.AddAnyStateTransition("show").OnTrigger("show");
+        anim.AddAnyStateTransition("hide").OnTrigger("hide");
+        return anim;
+    }
+
+    private static AnimationClip Clip(string name, float seconds, float fromScale, float toScale, string endEvent)
+    {
+        bool opening = toScale >= fromScale;
+        var clip = new AnimationClip(name, seconds);
+        clip.Curve(AnimatedProperty.Alpha).Key(0f, opening ? 0f : 1f).Key(seconds * (opening ? 0.5f : 1f), opening ? 1f : 0f);
+        if (opening) clip.Curve("box", AnimatedProperty.LocalScale).Overshoot(0f, seconds, new Vector2(fromScale), new Vector2(toScale), 0.08f);
+        else clip.Curve("box", AnimatedProperty.LocalScale).Key(0f, new Vector2(fromScale), KeyInterpolation.EaseIn).Key(seconds, new Vector2(toScale));
+        clip.AddEvent(seconds, endEvent);
+        return clip;
+    }
+
+    public static EntryParts Entry(Transform parent, string name, Vector2 at, Vector2 size, float pictureSide)
+    {
+        var select = Button(name, parent, string.Empty, ButtonRole.Neutral, Center, at, size);
+        var t = select.Transform;
+        var picture = Picture("picture", t, null, Left, new Vector2(14f, 8f), new Vector2(pictureSide, pictureSide));
+        picture.RaycastTarget = false;
+        float nameWidth = size.X - pictureSide - 25f;
+        var label = Text("name", t, string.Empty, 28f, Right, new Vector2(-12f, 28f), new Vector2(nameWidth, 60f));
+        label.AutoShrink = true;
+
+        var unlockRect = Element(UnlockName, t, Center, Vector2.Zero, size);
+        unlockRect.GameObject.AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.RoundedPanel;
+            i.Color = new Color(0.08f, 0.08f, 0.14f, 0.55f);
+            i.DropShadow = false;
+        });
+        var unlock = unlockRect.GameObject.AddComponent<Button>(b => b.Role = ButtonRole.Buy);
+        var tag = Panel("tag", unlockRect.Transform, Bottom, new Vector2(40f, 30f), new Vector2(170f, 56f), HouseStyle.BuyGreen);
+        tag.RaycastTarget = false;
+        Picture("coin", tag.Transform, IconArt.Coin, Left, new Vector2(12f, 2f), new Vector2(34f, 34f), HouseStyle.PlayYellow).RaycastTarget = false;
+        var price = Text("price", tag.Transform, string.Empty, 28f, Center, new Vector2(16f, 2f), new Vector2(110f, 48f));
+        Picture("lock", unlockRect.Transform, IconArt.Lock, Left, new Vector2(34f, 8f), new Vector2(70f, 70f), Color.White).RaycastTarget = false;
+        return new EntryParts(select, picture, label, price, unlock);
+    }
+}
