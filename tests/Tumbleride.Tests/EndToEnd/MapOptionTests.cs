@@ -6,7 +6,7 @@ namespace Tumbleride.Tests.EndToEnd;
 public class MapOptionTests
 {
     private static readonly string[] MapNames = ["Meadow Stairs", "Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill",
-        "Meteor Field", "Arrow Gauntlet", "Cannon Alley"];
+        "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege"];
 
     [Fact]
     public void The_bot_plays_a_full_power_run_on_every_map_through_the_map_panel_and_writes_no_unlock()

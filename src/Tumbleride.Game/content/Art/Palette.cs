@@ -71,6 +71,19 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         Scenery = Scenery.City,
     };
 
+    /// <summary>A fortress under siege by night: a sky lit red by fires, dark stone, trampled ground.</summary>
+    public static Palette Siege { get; } = new(
+        "Siege",
+        SkyTop: Color.FromHex("#1A1024"),
+        SkyBottom: Color.FromHex("#B5472F"),
+        Ground: Color.FromHex("#4E5A3C"),
+        Platform: Color.FromHex("#7A7068"),
+        Accent: Color.FromHex("#3A2A30"))
+    {
+        Soil = Color.FromHex("#33281F"),
+        Scenery = Scenery.City,
+    };
+
     public static Palette Meadow { get; } = new(
         "Meadow",
         SkyTop: Color.FromHex("#6FB7E8"),

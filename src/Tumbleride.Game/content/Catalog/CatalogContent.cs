@@ -28,6 +28,7 @@ internal static class CatalogContent
         Map("Meteor Field", 5000, MeteorField.Template),
         Map("Arrow Gauntlet", 8000, ArrowGauntlet.Template),
         Map("Cannon Alley", 12000, CannonAlley.Template),
+        Map("Siege", 18000, Siege.Template),
     ];
 
     private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>

@@ -145,12 +145,12 @@ public class HomeScreenTests
     {
         using var scope = OpenHome();
         var sdk = AdMediationSdk.Current;
-        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley",
+        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege",
             "Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw", "TNT"],
             sdk.HouseAds.Select(a => a.Title));
         Assert.Equal(150, sdk.HouseAds[0].Price);
         Assert.NotNull(sdk.HouseAds[0].Get);
-        Assert.Null(sdk.HouseAds[8].Get); // props have no GET IT yet
+        Assert.Null(sdk.HouseAds[9].Get); // props have no GET IT yet
 
         // Buying a map takes it off the offers.
         CoinManager.coin = 400;
