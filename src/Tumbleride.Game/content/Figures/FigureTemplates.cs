@@ -36,8 +36,10 @@ internal static class FigureTemplates
         new("RightFoot", BodyTypes.RightFoot, "RightShin", new(0f, 0.05f), 0.15f, 0.12f, LimbDirection.Right, false, 1f, -30f, 30f),
     ];
 
-    /// <summary>Where a held item sits, from the figure's feet (the right hand, in front).</summary>
-    public static readonly Vector2 HandPoint = new(0f, 0.8f);
+    private static readonly (string Piece, float Angle)[] Stance =
+        [("RightArm", 25f), ("LeftArm", -18f), ("RightThigh", 10f), ("LeftThigh", -8f)];
+
+    private const float ForearmReach = 0.27f;
 
     /// <summary>
     /// Builds a figure standing with its feet at <paramref name="feet"/> under <paramref name="parent"/>. A root tagged
@@ -106,6 +108,8 @@ internal static class FigureTemplates
             go.AddComponent<Body>(b => { b.bodyType = piece.Type; b.bones = [bone]; });
             made[p.Name] = (go, body, p.Joint);
         }
+        // A relaxed stance: the arms a little apart, one foot forward, so the limbs do not hide each other.
+        foreach (var (piece, angle) in Stance) made[piece].Go.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         return root.AddComponent<Ragdoll>(r =>
         {
             r.bodyColor = tint;
@@ -124,17 +128,16 @@ internal static class FigureTemplates
         var hand = figure.Transform.Find("Torso/RightArm/RightHand")!;
         var handBody = hand.GetComponent<Rigidbody2D>()!;
         var item = new GameObject(name, figure.Transform) { Tag = GameTags.Enemy, Layer = GameLayers.Enemy };
-        item.Transform.Position = figure.Transform.Position + new Vector3(HandPoint, 0f);
+        // In the palm: the forearm's length down from the elbow, wherever the stance turned it.
+        item.Transform.Position = hand.Position + hand.TransformDirection(new Vector3(0f, -ForearmReach, 0f));
         item.AddComponent<Rigidbody2D>(b => { b.BodyType = RigidbodyType2D.Kinematic; b.UseAutoMass = false; b.Mass = 2f; });
         item.AddComponent<BoxCollider2D>(c => c.Size = size);
         item.AddComponent<SpriteRenderer>(r => { r.Sprite = look; r.SortingOrder = NearOrder + 2; });
-        var at = HandPoint - new Vector2(0f, 1.06f);
         item.AddComponent<FixedJoint2D>(j =>
         {
             j.ConnectedBody = handBody;
-            j.AutoConfigureConnectedAnchor = false;
+            j.AutoConfigureConnectedAnchor = true;
             j.Anchor = Vector2.Zero;
-            j.ConnectedAnchor = at;
         });
         return item.Transform;
     }

@@ -102,12 +102,13 @@ public class HomeScreenTests
         Assert.True(StartManager.Instance.panelMap.ActiveSelf);
         scope.Host.RunFor(0.4f);
         Assert.StartsWith("map ", EventSystem.Focused?.Name);
-        for (int i = 0; i < 5; i++)
+        int last = CatalogContent.MapCount - 1;
+        for (int i = 0; i < last; i++)
         {
             scope.Host.TapButton(GamepadButton.DPadRight);
             scope.Host.Steps(2);
         }
-        Assert.Equal("map 5", EventSystem.Focused?.Name);
+        Assert.Equal($"map {last}", EventSystem.Focused?.Name);
         var row = StartManager.Instance.mapRow!;
         Assert.Equal(row.minX, row.rectContent.AnchoredPosition.X);
         scope.Host.TapButton(GamepadButton.East);
