@@ -35,10 +35,9 @@ public class HazardMapTests
         Assert.Equal(0, volley.count);
         Assert.Equal(0, Named("Arrow(Clone)"));
 
-        // Nothing falls or flies before the next launch.
-        run.Host.RunFor(2f);
-        Assert.Equal(0, volley.count);
-        Assert.All(shower.metes, m => Assert.False(m!.ActiveSelf));
+        // A reset does not end the run's play: the volley starts over from its first arrow at once.
+        run.Host.RunFor(1.1f);
+        Assert.InRange(volley.count, 1, 4);
         Assert.Equal(0, run.Host.Engine.ExceptionCount);
     }
 
