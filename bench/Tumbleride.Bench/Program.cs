@@ -157,6 +157,31 @@ static int Ride(Flight flight)
 var (engineSeconds, rawSeconds) = CompareRides(0);
 Console.WriteLine($"engine: {engineSeconds * 1000:F1} ms for {Launches} rides; bare Aether: {rawSeconds * 1000:F1} ms");
 
+// The same over one second of steady flight after each launch (no slow motion, no result panel): the engine's glue
+// around the physics step alone.
+double flightEngine = 0, flightRaw = 0;
+for (int i = 0; i < Launches; i++)
+{
+    for (int side = 0; side < 2; side++)
+    {
+        using var flight = Flight.Launch(seed: i);
+        int steps = (int)MathF.Round(1f / Time.FixedDeltaTime);
+        var sw = Stopwatch.StartNew();
+        if ((side == 0) == (i % 2 == 0))
+        {
+            flight.Host.Steps(60);
+            flightEngine += sw.Elapsed.TotalSeconds;
+            continue;
+        }
+        flight.World.ContactManager.BeginContact = null;
+        flight.World.ContactManager.EndContact = null;
+        float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
+        sw.Restart();
+        for (int s = 0; s < steps * Physics2D.SubSteps; s++) flight.World.Step(subStep);
+        flightRaw += sw.Elapsed.TotalSeconds;
+    }
+}
+
 const int AllocationFrames = 120;
 static long FlightBytes(int map)
 {
@@ -223,6 +248,7 @@ if (window is { } w) Console.WriteLine($"window: {w.Frames} frames, first frame 
 else Console.WriteLine("window: not measured (no xvfb-run, or the window did not report)");
 
 Console.WriteLine($"engineOverRawPhysics={engineSeconds / rawSeconds:F2}");
+Console.WriteLine($"engineOverRawPhysicsFlight={flightEngine / flightRaw:F2}");
 Console.WriteLine($"bytesPerFrame={bytes / (double)AllocationFrames:F0}");
 Console.WriteLine($"headlessSpeedRatio={processes[5].Max(r => r.SpeedRatio):F0}");
 Console.WriteLine($"headlessSpeedRatio20={processes[20].Max(r => r.SpeedRatio):F0}");

@@ -63,6 +63,13 @@ public sealed class Engine
     internal bool FullScreen;
     internal bool IsHeadless = true;
     internal bool PaintsSprites = true;
+
+    /// <summary>
+    /// Sprites made through <see cref="SpriteCanvas.Painted"/> are painted on worker threads as soon as their shape is
+    /// known, instead of at once: a windowed host's scene builds then take the measuring only, and its first frame
+    /// waits for the pictures it draws, painted side by side. The pixels are the same.
+    /// </summary>
+    public bool PaintsSpritesInBackground { get; set; }
     internal bool SynthesisesSound = true;
     internal int TargetFrameRate = 60;
     internal bool QuitRequested;

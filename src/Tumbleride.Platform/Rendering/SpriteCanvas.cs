@@ -44,8 +44,11 @@ public sealed partial class SpriteCanvas
     public static Sprite Painted(Func<Sprite> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        if (Application.PaintsSprites && !measuring) return paint();
-        return PaintedOnFirstRead(paint);
+        bool background = Engine.current?.PaintsSpritesInBackground == true && !measuring;
+        if (Application.PaintsSprites && !measuring && !background) return paint();
+        var sprite = PaintedOnFirstRead(paint);
+        if (background) ThreadPool.UnsafeQueueUserWorkItem(static s => _ = s.Pixels, sprite, preferLocal: false);
+        return sprite;
     }
 
     /// <summary>
@@ -60,14 +63,27 @@ public sealed partial class SpriteCanvas
         measuring = true;
         try { shape = paint(); }
         finally { measuring = was; }
-        return Sprite.CreateDeferred(shape.Name, shape.Width, shape.Height, shape.Pivot, shape.PixelsPerUnit, () =>
+        return Deferred(shape.Name, shape.Width, shape.Height, shape.Pivot, shape.PixelsPerUnit, paint);
+    }
+
+    /// <summary>
+    /// <see cref="PaintedOnFirstRead(Func{Sprite})"/> for a painter whose size, pivot and scale are known without
+    /// running it (a fixed-size picture whose painting needs costly things built first).
+    /// </summary>
+    public static Sprite PaintedOnFirstRead(string name, int width, int height, Vector2 pivot, float ppu, Func<Sprite> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return Deferred(name, width, height, pivot, ppu, paint);
+    }
+
+    private static Sprite Deferred(string name, int width, int height, Vector2 pivot, float ppu, Func<Sprite> paint) =>
+        Sprite.CreateDeferred(name, width, height, pivot, ppu, () =>
         {
             bool outer = measuring;
             measuring = false;
             try { return paint().Pixels; }
             finally { measuring = outer; }
         });
-    }
 
     public int Width { get; }
     public int Height { get; }

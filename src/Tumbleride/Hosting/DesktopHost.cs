@@ -32,7 +32,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null)
     {
         this.options = options ?? new DesktopHostOptions();
-        Engine = new Engine(this.options.PhysicsWarmUpPairs);
+        // Pictures are painted side by side on worker threads while the scenes build; the first frame waits for them.
+        Engine = new Engine(this.options.PhysicsWarmUpPairs) { PaintsSpritesInBackground = true };
         Engine.SetHeadless(false);
         Application.UrlOpener = SystemBrowser.Open;
         Screen.SetSize(this.options.Width, this.options.Height);

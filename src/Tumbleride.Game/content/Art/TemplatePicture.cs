@@ -10,6 +10,8 @@ namespace Tumbleride.Game.Content;
 /// </summary>
 internal static class TemplatePicture
 {
+    public const float PixelsPerUnit = 100f;
+
     /// <summary>
     /// Paints <paramref name="root"/>'s solids into a <paramref name="width"/> by <paramref name="height"/> picture,
     /// showing the world rectangle <paramref name="frame"/> (or the solids' extent) whole and centred.
@@ -38,7 +40,7 @@ internal static class TemplatePicture
             c.FlatPolygon(px, fill(collider), ArtKit.Outline, outline);
         }
         c.StrokeRoundedRect(0, 0, width, height, 6f, outline, ArtKit.Outline, inside: true);
-        return c.ToSprite(name, new Vector2(0.5f), 100f);
+        return c.ToSprite(name, new Vector2(0.5f), PixelsPerUnit);
     }
 
     // World outline of one collider: boxes and polygons as their corners, circles as a 16-gon.

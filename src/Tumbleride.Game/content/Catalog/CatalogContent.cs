@@ -32,7 +32,8 @@ internal static class CatalogContent
     ];
 
     private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>
-        new LevelData(m.Name, m.Cost, () => SpriteCanvas.PaintedOnFirstRead(() => MapPicture(m.Course.Value)), () => m.Course.Value.Root)));
+        new LevelData(m.Name, m.Cost, () => SpriteCanvas.PaintedOnFirstRead("map." + m.Name, PictureWidth, PictureHeight, new Vector2(0.5f), TemplatePicture.PixelsPerUnit,
+            () => MapPicture(m.Course.Value)), () => m.Course.Value.Root)));
 
     private static readonly Lazy<PropData[]> props = new(() =>
     [
@@ -89,7 +90,8 @@ internal static class CatalogContent
     private static PropData Prop(string name, int cost, Func<GameObject> build, Color colour)
     {
         var template = new Lazy<GameObject>(build);
-        return new PropData(name, cost, () => SpriteCanvas.PaintedOnFirstRead(() => PropPicture(name, template.Value, colour)), () => template.Value);
+        return new PropData(name, cost, () => SpriteCanvas.PaintedOnFirstRead("prop." + name, PropPictureSize, PropPictureSize,
+            new Vector2(0.5f), TemplatePicture.PixelsPerUnit, () => PropPicture(name, template.Value, colour)), () => template.Value);
     }
 
     // The first course as it always was, with its whole-map view and no prop places (a prop would change its runs).

@@ -4,8 +4,8 @@ namespace Tumbleride.Game.Content;
 
 /// <summary>
 /// The house ads advertise what the player has not bought yet, at its real price: the maps (GET IT closes the ad
-/// and the next opening of the map panel scrolls to the map) and the props (no GET IT: nothing opens their panel
-/// from an ad). They follow every purchase.
+/// and the next opening of the map panel scrolls to the map), the characters and the props (no GET IT: their panels
+/// belong to the run scene, which an ad cannot open). They follow every purchase.
 /// </summary>
 internal static class HouseAds
 {
@@ -27,6 +27,8 @@ internal static class HouseAds
             int index = i;
             offers.Add(new HouseAd(level.Name, level.Cost, level.Icon, () => GetMap(index)));
         }
+        foreach (var character in data.Characters)
+            if (!Unlocks.IsItemUnlocked(character.Name, character.Cost)) offers.Add(new HouseAd(character.Name, character.Cost, character.Icon));
         foreach (var prop in data.Props)
             if (!Unlocks.IsItemUnlocked(prop.Name, prop.Cost)) offers.Add(new HouseAd(prop.Name, prop.Cost, prop.Icon));
         AdMediationSdk.Current.SetHouseAds(offers);

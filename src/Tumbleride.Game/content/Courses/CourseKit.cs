@@ -28,6 +28,14 @@ internal sealed class CourseKit
     /// <summary>Aspect the whole-map view is framed for.</summary>
     public const float ViewAspect = 16f / 9f;
 
+    /// <summary>How deep below a surface its picture goes; plain fill carries on below.</summary>
+    public const float PaintedDepth = 8f;
+
+    /// <summary>The widest stretch of a surface one picture shows.</summary>
+    public const float ChunkWidth = 24f;
+
+    private const float FillOverlap = 0.5f;
+
     private const int TriggerLayer = 2; // "Ignore Raycast": areas never stop a line cast or a press
     private const float Friction = 0.6f;
 
@@ -68,11 +76,15 @@ internal sealed class CourseKit
         var size = new Vector2(right - left, top - low);
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = Friction; c.Bounciness = bounciness; });
         var palette = Palette;
+        // A tall block shows its top as a picture and the rest as plain fill, so the picture stays sharp.
+        float shown = MathF.Min(size.Y, PaintedDepth);
         // Painted when first drawn: a course run without a window never paints it.
         var sprite = SpriteCanvas.PaintedOnFirstRead(() => fill is { } f
-            ? CourseArt.Block(size.X, size.Y, f, FlatPainter.TopEdgeOf(f), FlatPainter.LowerBandOf(f), palette.Outline)
-            : ground ? CourseArt.Ground(size.X, size.Y, palette) : CourseArt.Platform(size.X, size.Y, palette));
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
+            ? CourseArt.Block(size.X, shown, f, FlatPainter.TopEdgeOf(f), FlatPainter.LowerBandOf(f), palette.Outline)
+            : ground ? CourseArt.Ground(size.X, shown, palette) : CourseArt.Platform(size.X, shown, palette));
+        Look(go, "look", new Vector2((left + right) / 2f, top - shown / 2f), sprite);
+        if (size.Y > shown)
+            DeepFill(go, left, right, top - shown, low, ground ? palette.Soil.Shade(-0.12f) : FlatPainter.LowerBandOf(fill ?? palette.Platform));
         Extend(new Vector2(left, top));
         Extend(new Vector2(right, top));
         if (bottom is { } b) Extend(new Vector2(left, b));
@@ -89,11 +101,6 @@ internal sealed class CourseKit
     {
         float low = bottom ?? BaseY;
         var origin = top[0];
-        var points = new Vector2[top.Count + 2];
-        for (int i = 0; i < top.Count; i++) points[i] = top[i] - origin;
-        points[top.Count] = new Vector2(top[^1].X, low) - origin;
-        points[top.Count + 1] = new Vector2(top[0].X, low) - origin;
-        Array.Reverse(points); // counter-clockwise: along the bottom to the right, then back along the top
         var go = Solid(name, new Vector3(origin, 0f));
         // One convex piece under each segment of the top: a long concave outline split by a general partition can
         // leave gaps a rider falls through.
@@ -105,9 +112,30 @@ internal sealed class CourseKit
             Vector2[] piece = [new(a.X, low - origin.Y), new(b.X, low - origin.Y), b, a];
             go.AddComponent<PolygonCollider2D>(c => { c.Points = piece; c.Friction = friction; c.Bounciness = bounciness; });
         }
+        // The picture in short stretches, each painted down a little below its lowest point over plain fill to the
+        // base: one picture of a long, deep surface would be painted at too few pixels to the metre.
         var colour = fill ?? Palette.Platform;
-        var sprite = SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Polygon(points, colour));
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
+        int start = 0;
+        while (start + 1 < top.Count)
+        {
+            int end = start + 1;
+            while (end + 1 < top.Count && top[end + 1].X - top[start].X <= ChunkWidth) end++;
+            float chunkLow = float.MaxValue;
+            for (int i = start; i <= end; i++) chunkLow = MathF.Min(chunkLow, top[i].Y);
+            chunkLow = MathF.Max(low, chunkLow - PaintedDepth / 2f);
+            var at = top[start];
+            var outline = new Vector2[end - start + 3];
+            for (int i = start; i <= end; i++) outline[i - start] = top[i] - at;
+            outline[^2] = new Vector2(top[end].X, chunkLow) - at;
+            outline[^1] = new Vector2(top[start].X, chunkLow) - at;
+            Array.Reverse(outline);
+            if (top[end].X - top[start].X > 0.001f)
+            {
+                Look(go, "look", at, SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Polygon(outline, colour)));
+                if (chunkLow > low) DeepFill(go, top[start].X, top[end].X, chunkLow, low, FlatPainter.LowerBandOf(colour));
+            }
+            start = end;
+        }
         foreach (var p in top) Extend(p);
         if (areas)
             for (int i = 0; i + 1 < top.Count; i++) SlopeArea(top[i], top[i + 1]);
@@ -248,6 +276,25 @@ internal sealed class CourseKit
             points.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
         }
         return points;
+    }
+
+    // A picture on a child of a course piece, placed by its pivot at a world point.
+    private static void Look(GameObject piece, string name, Vector2 at, Sprite sprite)
+    {
+        var look = new GameObject(name, piece.Transform);
+        look.Transform.Position = new Vector3(at, 0f);
+        look.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
+    }
+
+    // Plain colour under a piece's picture, from just inside it down to the bottom.
+    private static void DeepFill(GameObject piece, float left, float right, float top, float bottom, Color colour)
+    {
+        var fill = new GameObject("fill", piece.Transform);
+        float upper = top + FillOverlap;
+        fill.Transform.Position = new Vector3((left + right) / 2f, (upper + bottom) / 2f, 0f);
+        fill.Transform.LocalScale = new Vector3(right - left, upper - bottom, 1f);
+        var sprite = ArtKit.Cached("course.fill:" + colour, () => Sprite.CreateSolid("course.fill", 2, 2, colour, new Vector2(0.5f), 2f));
+        fill.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -11; });
     }
 
     private GameObject Solid(string name, Vector3 at)

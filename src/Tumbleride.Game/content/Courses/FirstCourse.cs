@@ -7,7 +7,7 @@ namespace Tumbleride.Game.Content;
 /// The first course: a start platform, a long staircase and a ramp going down to the right, then a long run-out
 /// that ends at a low wall. Every surface is solid, tagged "PLATFORM" on the ground layer, and covered by a
 /// "PLATFORM" trigger area; a "CheckEnd" area lies over the lower ramp and the run-out. Built as a template with
-/// its surfaces placed around the world origin, for <see cref="CourseLoader"/> to put in a scene.
+/// its surfaces placed around the world origin, for the run scene's <see cref="MapManager"/> to put in the scene.
 /// </summary>
 internal static class FirstCourse
 {

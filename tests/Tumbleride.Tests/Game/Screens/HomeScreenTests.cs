@@ -146,12 +146,14 @@ public class HomeScreenTests
     {
         using var scope = OpenHome();
         var sdk = AdMediationSdk.Current;
-        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege",
-            "Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw", "TNT"],
-            sdk.HouseAds.Select(a => a.Title));
+        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege"],
+            sdk.HouseAds.Take(9).Select(a => a.Title));
+        Assert.Equal(["Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw", "TNT"], sdk.HouseAds.TakeLast(6).Select(a => a.Title));
+        var lockedCharacters = GameData.Instance.Characters.Where(c => c.Cost > 0).Select(c => c.Name);
+        Assert.Equal(lockedCharacters, sdk.HouseAds.Skip(9).SkipLast(6).Select(a => a.Title));
         Assert.Equal(150, sdk.HouseAds[0].Price);
         Assert.NotNull(sdk.HouseAds[0].Get);
-        Assert.Null(sdk.HouseAds[9].Get); // props have no GET IT yet
+        Assert.All(sdk.HouseAds.Skip(9), a => Assert.Null(a.Get)); // characters and props have no GET IT
 
         // Buying a map takes it off the offers.
         CoinManager.coin = 400;
