@@ -5,7 +5,8 @@
 #
 #   tools/mutation.sh                 both projects
 #   tools/mutation.sh game|platform   one of them
-#   CONCURRENCY=8 tools/mutation.sh   more test processes at once (default 4)
+#   CONCURRENCY=8 tools/mutation.sh   more test processes at once (default 4; a mutant that makes a test loop can
+#                                     take a few gigabytes, so mind the memory on a shared machine)
 #
 # Reports go to artifacts/mutation/<project>/reports/mutation-report.html.
 set -euo pipefail

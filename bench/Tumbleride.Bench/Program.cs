@@ -17,6 +17,8 @@ using Tumbleride.Platform;
 //   objects1000BuildDestroyMs  build, reparent and destroy 1,000 moving objects
 //   *BusiestMap            engineOverRawPhysics and bytesPerFrame on the catalog map with the most colliders
 //   headlessSpeedRatioAllMaps  simulated over wall seconds of --headless --runs 3 on each map, all maps together
+//   hazardFrame*, hazardBytes*  on the map with every hazard: CPU per frame (p50, p99), bytes per frame without a
+//                          spawn and per frame with one; headlessSpeedRatioHazards the headless ratio there
 //   homeLoadMs, mapLoadMs  building a scene up to its first frame once the process has built it before (the
 //                          worst map; the first builds are printed above)
 if (args.Contains("--allocations"))
@@ -26,6 +28,23 @@ if (args.Contains("--allocations"))
     using var f = Flight.Launch(seed: 3);
     report.Start();
     f.Host.Steps(3000);
+    report.Stop();
+    report.Print();
+    return;
+}
+
+if (args.Contains("--hazard-allocations"))
+{
+    // Where the frames on the map with every hazard allocate.
+    using var report = new AllocationReport();
+    using var f = Flight.Launch(seed: 3, map: 9);
+    var rider = Tumbleride.Game.PlayerControlManager.Instance.playerMovement!;
+    report.Start();
+    for (int i = 0; i < 2400; i++)
+    {
+        rider.checking = false;
+        f.Host.Step();
+    }
     report.Stop();
     report.Print();
     return;
@@ -69,6 +88,17 @@ if (args.Contains("--perframe"))
 
 PreferenceStore.Current = PreferenceStore.InMemory();
 GameRandom.Seed(7);
+
+// Every hazard at once, from the launch until the volley has fired all of its arrows and well after.
+const int HazardMap = 9;
+var hazards = HazardLoad.Measure(HazardMap, frames: 2400);
+Console.WriteLine($"hazards on map {HazardMap}: {hazards.Arrows} arrows, {hazards.Meteors} meteors fallen, {hazards.Burning} segments burning; " +
+    $"{hazards.QuietFrames} frames without a spawn, {hazards.SpawnFrames} with one");
+if (args.Contains("--hazards"))
+{
+    Console.WriteLine($"p50 {hazards.P50Ms:F3} ms, p99 {hazards.P99Ms:F3} ms, {hazards.BytesPerQuietFrame:F0} bytes per quiet frame, {hazards.BytesPerSpawnFrame:F0} per spawn frame");
+    return;
+}
 
 // Whole rides (launch to rest), engine against bare Aether from the same launch state, the bare world stepped as
 // many fixed steps as the engine's ride took (a ride is the same every time for its seed: a first unmeasured pass
@@ -210,7 +240,8 @@ foreach (var (runs, list) in processes)
         $" (first frame after {list.Min(r => r.FirstFrameMs):F0} ms, peak {list.Max(r => r.PeakMemoryMb):F0} MB)");
 }
 var memory50 = Headless.Run(50, seed: 9);
-var perMap = Enumerable.Range(0, 6).Select(m => Headless.Run(3, seed: 9, map: m)).ToArray();
+var hazardRun = Headless.Run(5, seed: 9, map: HazardMap);
+var perMap = Enumerable.Range(0, 10).Select(m => Headless.Run(3, seed: 9, map: m)).ToArray();
 Console.WriteLine($"headless --runs 3 per map: speedRatio {string.Join(", ", perMap.Select(r => r.SpeedRatio.ToString("F0")))}");
 var window = args.Contains("--no-window") ? null : Headless.Window(frames: 1500, seed: 9);
 if (window is { } w) Console.WriteLine($"window: {w.Frames} frames, first frame after {w.FirstFrameMs:F0} ms, CPU p99 {w.P99Ms:F2} ms, worst after the first builds {w.SteadyMaxMs:F1} ms");
@@ -237,5 +268,10 @@ Console.WriteLine($"resultPanelBytesPerFrame={resultBytes / (double)ResultFrames
 Console.WriteLine($"engineOverRawPhysicsBusiestMap={busyEngine / busyRaw:F2}");
 Console.WriteLine($"bytesPerFrameBusiestMap={busyBytes / (double)AllocationFrames:F0}");
 Console.WriteLine($"headlessSpeedRatioAllMaps={perMap.Sum(r => r.SimSeconds) / perMap.Sum(r => r.WallSeconds):F0}");
+Console.WriteLine($"hazardFrameP50Ms={hazards.P50Ms:F3}");
+Console.WriteLine($"hazardFrameP99Ms={hazards.P99Ms:F3}");
+Console.WriteLine($"hazardBytesPerQuietFrame={hazards.BytesPerQuietFrame:F0}");
+Console.WriteLine($"hazardBytesPerSpawnFrame={hazards.BytesPerSpawnFrame:F0}");
+Console.WriteLine($"headlessSpeedRatioHazards={hazardRun.SpeedRatio:F0}");
 Console.WriteLine($"homeLoadMs={loads.HomeMs:F1}");
 Console.WriteLine($"mapLoadMs={loads.MapMs.Max():F1}");

@@ -259,7 +259,13 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         chargingByKey = false;
         procamera.Enabled = true;
         Meter.SetActive(true);
-        // The meteor and arrow hazards are reset here once they exist.
+        // Falling meteors and stuck arrows go; the shower gets a fresh pool and the volley starts from its first arrow.
+        if (MeteorScript.Instance.Exists())
+        {
+            MeteorScript.Instance.RemoveMetes();
+            MeteorScript.Instance._Start();
+        }
+        if (ArrowManager.Instance.Exists()) ArrowManager.Instance.RessetArrow();
         GUIManager.Instance.disable_txtCountdown();
         ScoreManager.Instance._resetScore();
         procamera.RemoveAllCameraTargets(0f);

@@ -5,7 +5,8 @@ namespace Tumbleride.Tests.EndToEnd;
 /// <summary>The map options of the command line, and a headless run on every map.</summary>
 public class MapOptionTests
 {
-    private static readonly string[] MapNames = ["Meadow Stairs", "Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill"];
+    private static readonly string[] MapNames = ["Meadow Stairs", "Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill",
+        "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege"];
 
     [Fact]
     public void The_bot_plays_a_full_power_run_on_every_map_through_the_map_panel_and_writes_no_unlock()
@@ -20,6 +21,7 @@ public class MapOptionTests
             var run = doc.RootElement.GetProperty("results")[0];
             Assert.Equal(MapNames[i], run.GetProperty("map").GetString());
             Assert.Equal(1.0, run.GetProperty("ratio").GetDouble());
+            Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
         }
         // Everything was open for those runs only: the store holds no unlock flag.
         Assert.DoesNotContain("_unlocked", File.ReadAllText(Path.Combine(dir, "prefs.json")));

@@ -227,6 +227,49 @@ public static class HazardArt
         });
     }
 
+    /// <summary>A burning rock: dark stone with glowing cracks inside a ring of fire. Pivot at the centre.</summary>
+    public static Sprite Meteor(float radius)
+    {
+        ArtKit.RequirePositive(radius, nameof(radius));
+        return ArtKit.Cached($"hazard.meteor:{radius}", () =>
+        {
+            float size = radius * 2.8f;
+            float ppu = ArtKit.PpuFor(size, size);
+            int s = ArtKit.Px(size, ppu);
+            var c = new SpriteCanvas(s, s);
+            var mid = new Vector2(s * 0.5f);
+            float r = radius * ppu;
+            c.FillCircle(mid, r * 1.38f, Fire.WithAlpha(0.45f));
+            c.FillCircle(mid, r * 1.2f, Warning.WithAlpha(0.6f));
+            c.FillCircle(mid, r, ArtKit.Outline);
+            var stone = Color.FromHex("#5A3B2E");
+            c.FillCircle(mid, r - ArtKit.OutlineMetres * ppu, stone);
+            c.FillCircle(mid + new Vector2(-r * 0.25f, r * 0.3f), r * 0.35f, stone.Shade(0.25f));
+            c.FillCircle(mid + new Vector2(r * 0.35f, -r * 0.2f), r * 0.22f, stone.Shade(-0.3f));
+            c.Line(mid + new Vector2(-r * 0.5f, -r * 0.3f), mid + new Vector2(r * 0.1f, -r * 0.05f), r * 0.12f, Fire);
+            c.Line(mid + new Vector2(r * 0.1f, -r * 0.05f), mid + new Vector2(r * 0.45f, r * 0.4f), r * 0.1f, Warning);
+            return c.ToSprite("hazard.meteor", new Vector2(0.5f), ppu);
+        });
+    }
+
+    /// <summary>An iron cannon ball with a highlight; pivot at the centre.</summary>
+    public static Sprite CannonBall(float radius)
+    {
+        ArtKit.RequirePositive(radius, nameof(radius));
+        return ArtKit.Cached($"hazard.ball:{radius}", () =>
+        {
+            float ppu = ArtKit.PpuFor(radius * 2f, radius * 2f);
+            int s = ArtKit.Px(radius * 2f, ppu);
+            var c = new SpriteCanvas(s, s);
+            var mid = new Vector2(s * 0.5f);
+            float r = s * 0.5f - 0.5f;
+            c.FillCircle(mid, r, ArtKit.Outline);
+            c.FillCircle(mid, r - ArtKit.OutlineMetres * ppu, Metal.Shade(-0.45f));
+            c.FillCircle(mid + new Vector2(-r * 0.3f, r * 0.3f), r * 0.25f, Metal.Shade(0.1f));
+            return c.ToSprite("hazard.ball", new Vector2(0.5f), ppu);
+        });
+    }
+
     internal static void Bolt(SpriteCanvas c, Vector2 at, float radius, Color fill)
     {
         c.FillCircle(at, radius, ArtKit.Outline);

@@ -32,6 +32,58 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
     public Color CloudOutline => Color.Lerp(SkyTop, Outline, 0.25f).WithAlpha(0.55f);
 
     /// <summary>First course: a pleasant day, soft blue sky, warm sand platforms on a green meadow.</summary>
+    /// <summary>A meteor field under a burning sky: smoky red above, glowing orange at the horizon, scorched ground.</summary>
+    public static Palette Ember { get; } = new(
+        "Ember",
+        SkyTop: Color.FromHex("#3A1420"),
+        SkyBottom: Color.FromHex("#E8663D"),
+        Ground: Color.FromHex("#6E4A3A"),
+        Platform: Color.FromHex("#9C6A4F"),
+        Accent: Color.FromHex("#5A2A2A"))
+    {
+        Soil = Color.FromHex("#3F2820"),
+        Scenery = Scenery.Desert,
+    };
+
+    /// <summary>A castle wall at dusk: violet sky, grey stone ledges, a dark moat meadow.</summary>
+    public static Palette Castle { get; } = new(
+        "Castle",
+        SkyTop: Color.FromHex("#4B3F72"),
+        SkyBottom: Color.FromHex("#D8A7B1"),
+        Ground: Color.FromHex("#55734B"),
+        Platform: Color.FromHex("#9A9AA6"),
+        Accent: Color.FromHex("#5C5470"))
+    {
+        Soil = Color.FromHex("#4A3B32"),
+        Scenery = Scenery.Hills,
+    };
+
+    /// <summary>A smoky harbour fort: hazy yellow sky, brick walls, cobbled ground.</summary>
+    public static Palette Fort { get; } = new(
+        "Fort",
+        SkyTop: Color.FromHex("#9FA8A3"),
+        SkyBottom: Color.FromHex("#F2DFA7"),
+        Ground: Color.FromHex("#8F8577"),
+        Platform: Color.FromHex("#B5654A"),
+        Accent: Color.FromHex("#6F5F55"))
+    {
+        Soil = Color.FromHex("#5A5048"),
+        Scenery = Scenery.City,
+    };
+
+    /// <summary>A fortress under siege by night: a sky lit red by fires, dark stone, trampled ground.</summary>
+    public static Palette Siege { get; } = new(
+        "Siege",
+        SkyTop: Color.FromHex("#1A1024"),
+        SkyBottom: Color.FromHex("#B5472F"),
+        Ground: Color.FromHex("#4E5A3C"),
+        Platform: Color.FromHex("#7A7068"),
+        Accent: Color.FromHex("#3A2A30"))
+    {
+        Soil = Color.FromHex("#33281F"),
+        Scenery = Scenery.City,
+    };
+
     public static Palette Meadow { get; } = new(
         "Meadow",
         SkyTop: Color.FromHex("#6FB7E8"),

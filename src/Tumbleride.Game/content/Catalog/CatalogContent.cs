@@ -25,6 +25,10 @@ internal static class CatalogContent
         Map("Rooftops", 800, Rooftops.Template),
         Map("Canyon Pipe", 1500, CanyonPipe.Template),
         Map("Long Downhill", 3000, LongDownhill.Template),
+        Map("Meteor Field", 5000, MeteorField.Template),
+        Map("Arrow Gauntlet", 8000, ArrowGauntlet.Template),
+        Map("Cannon Alley", 12000, CannonAlley.Template),
+        Map("Siege", 18000, Siege.Template),
     ];
 
     private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>
@@ -39,6 +43,7 @@ internal static class CatalogContent
         Prop("Tyre Stack", 350, PropTemplates.TyreStack, PropTemplates.TyreRubber),
         Prop("Springboard", 600, PropTemplates.Springboard, PropTemplates.SpringRed),
         Prop("See-Saw", 900, PropTemplates.SeeSaw, PropTemplates.LogBrown),
+        Prop("TNT", 1400, () => HazardTemplates.TntProp, Palette.Meadow.Tnt),
     ]);
 
     // Going on foot; the vehicles themselves join this list with their own content.

@@ -198,7 +198,7 @@ internal sealed class CourseKit
     }
 
     /// <summary>How many props the catalog has: every place has a spawn point for each.</summary>
-    public const int PropCount = 6;
+    public const int PropCount = 7;
 
     /// <summary>Every prop standing at <paramref name="foot"/> on ground sloping at <paramref name="angle"/> degrees.</summary>
     public static (Vector2 At, float Angle)[] Spawns(Vector2 foot, float angle = 0f)

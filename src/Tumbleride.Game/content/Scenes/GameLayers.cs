@@ -2,7 +2,7 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Content;
 
-/// <summary>The physics layers the game's code looks up by name, and the one collision rule the content needs.</summary>
+/// <summary>The physics layers the game's code looks up by name, and the collision rules the content needs.</summary>
 public static class GameLayers
 {
     public const int Player = 8;
@@ -17,7 +17,7 @@ public static class GameLayers
     public const string DeadName = "Dead";
     public const string EnemyName = "Enemy";
 
-    /// <summary>Names the layers and keeps a rider's segments from colliding with each other.</summary>
+    /// <summary>Names the layers and keeps a rider's (and a figure's) segments from colliding with each other.</summary>
     public static void Define()
     {
         Layers.Define(Player, PlayerName);
@@ -26,5 +26,7 @@ public static class GameLayers
         Layers.Define(Dead, DeadName);
         Layers.Define(Enemy, EnemyName);
         Physics2D.IgnoreLayerCollision(Player, Player, true);
+        // A stand-alone figure's segments overlap at their joints and lie against each other.
+        Physics2D.IgnoreLayerCollision(Enemy, Enemy, true);
     }
 }

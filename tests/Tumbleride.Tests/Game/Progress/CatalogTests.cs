@@ -62,7 +62,7 @@ public class CatalogTests
         Assert.True(MapButton(0).Unlocked);
         Assert.False(MapButton(0).panelBlock!.ActiveSelf);
         Assert.Equal(0, StoreKeys.LevelUnlocked(0).GetInt()); // free without any flag
-        Assert.Equal([0, 1, 1, 0, 0, 0], SelectMapManager.Instance.Buttons.Select(b => b.CheckStatus()));
+        Assert.Equal([0, 1, 1, 0, 0, 0, 0, 0, 0, 0], SelectMapManager.Instance.Buttons.Select(b => b.CheckStatus()));
         MapButton(1).clickUnlock();
         Assert.Equal(0, MapButton(1).CheckStatus());
         Assert.Equal(0, MapButton(2).CheckStatus()); // 250 left: no longer affordable
@@ -189,8 +189,8 @@ public class CatalogTests
     {
         using var run = new RunScene();
         var data = GameData.Instance;
-        Assert.Equal(6, data.Levels.Length);
-        Assert.Equal(6, data.Props.Length);
+        Assert.Equal(10, data.Levels.Length);
+        Assert.Equal(7, data.Props.Length);
         Assert.Equal(string.Empty, data.Vehicles[0].Name); // going on foot comes first
         Assert.Equal(0, data.Levels[0].Cost);
         Assert.Equal(0, data.Props[0].Cost);

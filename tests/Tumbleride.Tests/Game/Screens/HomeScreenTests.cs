@@ -102,12 +102,13 @@ public class HomeScreenTests
         Assert.True(StartManager.Instance.panelMap.ActiveSelf);
         scope.Host.RunFor(0.4f);
         Assert.StartsWith("map ", EventSystem.Focused?.Name);
-        for (int i = 0; i < 5; i++)
+        int last = CatalogContent.MapCount - 1;
+        for (int i = 0; i < last; i++)
         {
             scope.Host.TapButton(GamepadButton.DPadRight);
             scope.Host.Steps(2);
         }
-        Assert.Equal("map 5", EventSystem.Focused?.Name);
+        Assert.Equal($"map {last}", EventSystem.Focused?.Name);
         var row = StartManager.Instance.mapRow!;
         Assert.Equal(row.minX, row.rectContent.AnchoredPosition.X);
         scope.Host.TapButton(GamepadButton.East);
@@ -145,13 +146,14 @@ public class HomeScreenTests
     {
         using var scope = OpenHome();
         var sdk = AdMediationSdk.Current;
-        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill"], sdk.HouseAds.Take(5).Select(a => a.Title));
-        Assert.Equal(["Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw"], sdk.HouseAds.TakeLast(5).Select(a => a.Title));
+        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege"],
+            sdk.HouseAds.Take(9).Select(a => a.Title));
+        Assert.Equal(["Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw", "TNT"], sdk.HouseAds.TakeLast(6).Select(a => a.Title));
         var lockedCharacters = GameData.Instance.Characters.Where(c => c.Cost > 0).Select(c => c.Name);
-        Assert.Equal(lockedCharacters, sdk.HouseAds.Skip(5).SkipLast(5).Select(a => a.Title));
+        Assert.Equal(lockedCharacters, sdk.HouseAds.Skip(9).SkipLast(6).Select(a => a.Title));
         Assert.Equal(150, sdk.HouseAds[0].Price);
         Assert.NotNull(sdk.HouseAds[0].Get);
-        Assert.All(sdk.HouseAds.Skip(5), a => Assert.Null(a.Get)); // characters and props have no GET IT
+        Assert.All(sdk.HouseAds.Skip(9), a => Assert.Null(a.Get)); // characters and props have no GET IT
 
         // Buying a map takes it off the offers.
         CoinManager.coin = 400;

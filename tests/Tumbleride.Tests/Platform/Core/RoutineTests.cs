@@ -70,6 +70,37 @@ public class RoutineTests
         Assert.True(fixedStep);
     }
 
+    private sealed class StartsInUpdate : Behaviour, IUpdate
+    {
+        public readonly List<int> Resumed = [];
+        public int StartedAt = -1;
+
+        public void Update()
+        {
+            if (StartedAt >= 0) return;
+            StartedAt = Time.FrameCount;
+            StartCoroutine(Twice());
+        }
+
+        private IEnumerator Twice()
+        {
+            yield return null;
+            Resumed.Add(Time.FrameCount);
+            yield return null;
+            Resumed.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_waits_a_whole_frame_at_each_plain_yield()
+    {
+        StartsInUpdate? s = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ => s = new GameObject("s").AddComponent<StartsInUpdate>())]);
+        host.Load();
+        host.Steps(4);
+        Assert.Equal([s!.StartedAt + 1, s.StartedAt + 2], s.Resumed);
+    }
+
     private static IEnumerator Outer(List<string> log)
     {
         log.Add("outer start");

@@ -1,0 +1,8 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>A marker that scene objects carry; it has no fields and does nothing.</summary>
+public sealed class FixSystem : Behaviour
+{
+}

@@ -1,0 +1,30 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// A scene object pressed like a button: a press released over its own collider runs <see cref="Action"/>, unless
+/// an interface element lies under the pointer.
+/// </summary>
+public sealed class ObjectButton : Behaviour, IPointerUpAsButton
+{
+    public ButtonClickedEvent Action = new();
+
+    [NonSerialized] private List<RaycastResult>? _hits;
+
+    public void OnMouseUpAsButton()
+    {
+        if (IsPointerOverUIObject()) return;
+        Action.Invoke();
+    }
+
+    /// <summary>Whether any interface element lies under the pointer.</summary>
+    public bool IsPointerOverUIObject()
+    {
+        var pointer = new PointerEventData { Position = Input.MousePosition };
+        _hits ??= [];
+        _hits.Clear();
+        EventSystem.RaycastAll(pointer, _hits);
+        return _hits.Count > 0;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// An arrow volley: during a run it fires an arrow every quarter second from its own x at a random height between
+/// -50 and 29, a hundred arrows at most per run.
+/// </summary>
+public sealed class ArrowManager : Behaviour, IStart, IUpdate, IOnDestroy
+{
+    public const int MaxArrows = 100;
+    public const float Interval = 0.25f;
+    public const int LowestY = -50;
+    public const int HighestYExclusive = 30;
+
+    public static ArrowManager? Instance;
+
+    public GameObject go_Arrow = null!;
+    public float timer;
+    public Vector3 posStart;
+    public int count;
+    public List<GameObject?> arrows = [];
+
+    public void Start()
+    {
+        Instance = this;
+        posStart = Transform.Position;
+        count = 0;
+        arrows = new List<GameObject?>(new GameObject?[MaxArrows]);
+    }
+
+    public void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Update()
+    {
+        if (!BadLogic.playing || count >= MaxArrows) return;
+        timer += Time.DeltaTime;
+        if (timer < Interval) return;
+        timer = 0f;
+        int y = GameRandom.Range(LowestY, HighestYExclusive);
+        arrows[count] = Instantiate(go_Arrow, new Vector3(posStart.X, y, 0f), go_Arrow.Transform.Rotation);
+        count++;
+    }
+
+    /// <summary>Takes every arrow of the run away and starts the volley again from the first.</summary>
+    public void RessetArrow()
+    {
+        for (int i = 0; i < arrows.Count; i++)
+        {
+            if (arrows[i].Exists()) Destroy(arrows[i]!);
+            arrows[i] = null;
+        }
+        count = 0;
+        timer = 0f;
+    }
+}

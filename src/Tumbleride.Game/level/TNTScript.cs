@@ -1,0 +1,33 @@
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// An explosive crate: a contact faster than <see cref="breakForce"/> sets off its explosion where the crate stands
+/// and takes the crate away. The explosion is carried as a child and set free on the first frame, so it outlives
+/// the crate.
+/// </summary>
+public sealed class TNTScript : Behaviour, IStart, ICollisionEnter2D
+{
+    public EffectTNT effect = null!;
+    public float breakForce = 4f;
+    public bool useSlowMo = true;
+
+    public void Start()
+    {
+        if (effect.Exists()) effect.Transform.SetParent(null, worldPositionStays: true);
+    }
+
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        // Deactivated crates hear nothing more, so this runs once per scene load.
+        if (!GameObject.ActiveSelf || collision.RelativeVelocity.Length() <= breakForce) return;
+        if (useSlowMo && SlowMotionManager.HasLiveInstance) SlowMotionManager.Instance._SlowOnHit();
+        if (effect.Exists())
+        {
+            effect.Transform.Position = Transform.Position;
+            effect.Play();
+        }
+        GameObject.SetActive(false);
+    }
+}
