@@ -57,9 +57,14 @@ public static class WebText
             {
                 error = e.HttpRequestError == HttpRequestError.Unknown ? "the request failed" : $"the request failed ({e.HttpRequestError})";
             }
-            catch (Exception e) when (e is IOException or DecoderFallbackException or InvalidOperationException)
+            catch (Exception e) when (e is IOException or DecoderFallbackException)
             {
                 error = e is DecoderFallbackException ? "the reply is not UTF-8 text" : "the connection broke";
+            }
+            catch (Exception e)
+            {
+                // Whatever else goes wrong, the request still finishes: a routine is waiting on it.
+                error = $"the request failed ({e.GetType().Name})";
             }
             request.Finish(text, error);
         });

@@ -49,7 +49,7 @@ public static class Application
 
     /// <summary>
     /// Asks the system to show a web page. An empty address does nothing; anything but an http or https address is
-    /// refused with a log line; without a window (or an opener) the address is only logged.
+    /// refused with a log line; without a window (or an opener) nothing opens. Addresses come from the settings, so none is logged.
     /// </summary>
     public static void OpenURL(string? url)
     {
@@ -61,7 +61,7 @@ public static class Application
         }
         if (IsHeadless || UrlOpener is null)
         {
-            Log.Info($"Would open a page on {address.Host}");
+            Log.Info("Would open a web page, but there is no window to show it in");
             return;
         }
         UrlOpener(address);

@@ -21,7 +21,7 @@ internal static class SystemBrowser
                 var info = new ProcessStartInfo(opener) { UseShellExecute = false };
                 info.ArgumentList.Add(checkedAddress.AbsoluteUri);
                 using var _ = Process.Start(info);
-                Log.Info($"Opened {checkedAddress.Host} in the browser");
+                Log.Info("Opened a web page in the browser");
                 return;
             }
             catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
