@@ -32,7 +32,7 @@ internal static class Siege
         for (float x = 10f; x <= 100f; x += 10f) spawns.Add(new Vector2(x, 26f));
         HazardTemplates.MeteorShower(root, spawns, pool: 10, secondsDrop: 0.8f);
         HazardTemplates.Cannon(root, new Vector2(KeepX + 1.5f, YardY + 8.6f), -6f, 36f, 5000f);
-        HazardTemplates.Cannon(root, new Vector2(KeepX + 4.5f, YardY + 8.6f), 3f, 24f, 6000f);
+        HazardTemplates.Cannon(root, new Vector2(KeepX + 4.5f, YardY + 8.6f), -20f, 24f, 6000f); // over the front one
 
         foreach (var at in (Vector2[])[new(34f, -14f), new(52f, -26f), new(70f, YardY), new(92f, YardY)])
             HazardTemplates.TntCrate(root, at);
