@@ -102,12 +102,14 @@ public static class CommandLine
         {
             Log.WriteToFile = true;
             PreferenceStore.Current = PreferenceStore.OpenDefault();
+            Leaderboards.Store = PreferenceStore.InMemory();
             return null;
         }
         var folderLock = DataFolderLock.TryAcquire(DataPaths.DataFolder, out bool inUse, out string? problem);
         if (inUse)
         {
             PreferenceStore.Current = PreferenceStore.OpenReadOnly(DataPaths.PrefsFile, FolderInUseReason);
+            Leaderboards.Store = PreferenceStore.OpenReadOnly(DataPaths.LeaderboardsFile, FolderInUseReason);
             Console.Error.WriteLine($"Tumbleride: {problem}; this game runs without saving. Close the other one, or use --data-dir.");
             Log.Warning($"{problem}; running without saving, logging to standard error only");
             return null;
@@ -115,6 +117,8 @@ public static class CommandLine
         Log.WriteToFile = true;
         if (problem is not null) Log.Warning($"{problem}; going on without the lock");
         PreferenceStore.Current = PreferenceStore.OpenDefault();
+        // The local leaderboards keep their own file, written the same way as the progress.
+        Leaderboards.Store = PreferenceStore.Open(DataPaths.LeaderboardsFile);
         return folderLock;
     }
 }

@@ -42,7 +42,7 @@ public static class HeadlessRunner
         var bot = new AutoPlayer(seed, runs, map, ratio, character);
         host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
-        host.Load(0);
+        host.Load(GameScenes.Consent);
         long frames = 0;
         while (!bot.Finished && !Application.QuitRequested)
         {

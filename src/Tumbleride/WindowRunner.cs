@@ -26,7 +26,7 @@ public static class WindowRunner
             var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character);
             hostOptions.BeforeFrame = bot.BeforeFrame;
         }
-        hostOptions.Started = () => host.Engine.LoadFirstScene(0);
+        hostOptions.Started = () => host.Engine.LoadFirstScene(GameScenes.Consent);
         return host.Run();
     }
 }

@@ -45,6 +45,10 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>The sound button's speaker, crossed out while sound is off.</summary>
     public ButtonTwoSprite? soundIcon;
 
+    /// <summary>The leaderboard screen and the free reward, which Esc closes before anything else.</summary>
+    public LeaderboardScreen? leaderboardScreen;
+    public DailyRewardUI? dailyReward;
+
     [NonSerialized] private bool _loading;
     [NonSerialized] private GameObject? _focusOnOpen;
 
@@ -73,11 +77,13 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         if (Instance == this) Instance = null!;
     }
 
-    /// <summary>Esc closes what is open (options, quit dialog, map panel); on the bare home screen it asks to quit.</summary>
+    /// <summary>Esc closes what is open (the reward, the leaderboards, options, quit dialog, map panel); on the bare home screen it asks to quit.</summary>
     public void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || _loading) return;
-        if (OptionsPanel.Exists() && OptionsPanel.GetBool(OptionsShowParameter)) clickOptionBack();
+        if (dailyReward.Exists() && dailyReward.rewardUI.ActiveSelf) dailyReward.HideRewardUI();
+        else if (leaderboardScreen.Exists() && leaderboardScreen.IsOpen) leaderboardScreen.Close();
+        else if (OptionsPanel.Exists() && OptionsPanel.GetBool(OptionsShowParameter)) clickOptionBack();
         else if (exitDialog.Exists() && exitDialog.ActiveSelf) exitNo();
         else if (panelMap.ActiveSelf) clickbackMap();
         else clickExit();

@@ -149,6 +149,8 @@ public static class DataPaths
 
     public static string SettingsFile => PathFor("settings.json");
 
+    public static string LeaderboardsFile => PathFor("leaderboards.json");
+
     /// <summary>The path of a file directly inside the data folder. Only a bare file name is accepted.</summary>
     public static string PathFor(string fileName)
     {

@@ -61,7 +61,7 @@ public static class Application
         }
         if (IsHeadless || UrlOpener is null)
         {
-            Log.Info($"Would open {address.AbsoluteUri}");
+            Log.Info($"Would open a page on {address.Host}");
             return;
         }
         UrlOpener(address);

@@ -30,6 +30,8 @@ public sealed class AutoPlayer
     private static readonly string[] PlayLabels = ["PLAY"];
     private static readonly string[] CharacterLabels = ["CHARACTER"];
     private static readonly string[] RetryLabels = ["RETRY", "PLAY AGAIN", "AGAIN"];
+    private static readonly string[] ConsentLabels = ["YES"];
+    private static readonly string[] ContinueLabels = ["CONTINUE"];
 
     private readonly Random random;
     private readonly int runs;
@@ -111,6 +113,15 @@ public sealed class AutoPlayer
         if (!controller.Exists())
         {
             if (StartManager.Instance.Exists() && StartManager.Instance.IsLoadingMap) return;
+            // The consent screen, when it asks: agree, then go on.
+            if (EngineObject.FindObjectOfType<Game.Utilities.GDPR>() is { IsLeaving: false })
+            {
+                // The answer's note lies over the question, so CONTINUE comes first.
+                if (--framesLeft > 0 || (FindButton(ContinueLabels) ?? FindButton(ConsentLabels)) is not { } answer) return;
+                Click(answer.GameObject);
+                framesLeft = SettleFrames();
+                return;
+            }
             if (--framesLeft > 0) return;
             if (SelectMapManager.Instance.Exists() && SelectMapManager.Instance.GameObject.ActiveInHierarchy)
             {

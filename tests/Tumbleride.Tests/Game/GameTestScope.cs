@@ -23,6 +23,7 @@ internal sealed class GameTestScope : IDisposable
         Logged = Log.Capture();
         BadLogic.ResetSession();
         PreferenceStore.Current = PreferenceStore.InMemory();
+        Leaderboards.Reset();
         GameRandom.Seed(1234);
         Host = new HeadlessHost(scenes, width, height, physicsWarmUpPairs) { FrameSeconds = frameSeconds };
         SceneManager.SceneLoaded += _ => SceneLoads++;
@@ -43,5 +44,6 @@ internal sealed class GameTestScope : IDisposable
         Logged.Dispose();
         Log.Reset();
         BadLogic.ResetSession();
+        Leaderboards.Reset();
     }
 }

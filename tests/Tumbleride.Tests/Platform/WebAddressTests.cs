@@ -42,6 +42,6 @@ public class WebAddressTests
         {
             Application.UrlOpener = null;
         }
-        Assert.Equal(["Would open https://example.com/games", "Not opening a web address that is not http or https"], log.Messages);
+        Assert.Equal(["Would open a page on example.com", "Not opening a web address that is not http or https"], log.Messages);
     }
 }

@@ -86,6 +86,12 @@ internal static class ResultPanel
         Button("Menu", c, "MENU", ButtonRole.Neutral, Bottom, new Vector2(0f, 28f), rowSize, menu, 30f).Cancel = true;
         var twice = Button("Double Coins", c, "x2 COINS", ButtonRole.Buy, Bottom, new Vector2(190f, 28f), rowSize, null, 30f);
 
+        // Share sits on the card's corner, clear of the three actions.
+        var shareButton = IconButton("Share", c, IconArt.Share, ButtonRole.Neutral, TopRight, new Vector2(24f, 24f), 68f);
+        var notice = Text("Share Notice", root.Transform, string.Empty, 24f, Bottom, new Vector2(0f, 24f), new Vector2(1100f, 70f), onWorld: true);
+        var share = root.GameObject.AddComponent<ShareScreenShot>(s => s.notice = notice);
+        shareButton.OnClick.AddListener(share.ButtonShare);
+
         root.GameObject.AddComponent<ResultPanelTotals>(t => { t.score = score; t.total = total; t.best = best; });
         var anim = root.GameObject.AddComponent<Animator>(a =>
         {

@@ -13,17 +13,21 @@ public static class GameScenes
 
     public const string Main = "Main";
 
+    /// <summary>The consent screen, which the hosts open first by name; it leads on to <see cref="MainMenu"/>.</summary>
+    public const string Consent = "Consent";
+
     /// <summary>
     /// Touching pairs a run makes at its busiest (the rider's capsules over course blocks and trigger areas: two
     /// hundred and more); hosts prepare the physics world for that many, so a flight allocates nothing.
     /// </summary>
     public const int PhysicsWarmUpPairs = 320;
 
-    /// <summary>The scenes in build order; index 0 is the first scene.</summary>
+    /// <summary>The scenes in build order. Index 0 is the home screen (the music rules go by it); the hosts open <see cref="Consent"/> first.</summary>
     public static SceneDefinition[] BuildList() =>
     [
         new SceneDefinition(MainMenu, HomeScene.Build) { Aliases = [Home] },
         new SceneDefinition(Main, MainScene.Build),
+        new SceneDefinition(Consent, ConsentScene.Build),
     ];
 
     /// <summary>

@@ -21,6 +21,9 @@ internal static class HomeScene
     public const string OptionsCloseName = "close options";
     public const string MoreGamesButtonName = "more games";
     public const string TitleName = "title";
+    public const string LeaderboardButtonName = "leaderboards";
+    public const string ShareButtonName = "share";
+    public const string RateButtonName = "rate";
 
     private const string HiddenState = "hidden";
     private const string ShowState = "show";
@@ -77,7 +80,16 @@ internal static class HomeScene
             new Vector2(250f, 66f), null, 28f);
         var version = Text("version", root, string.Empty, 22f, Bottom, new Vector2(0f, 30f), new Vector2(400f, 34f), onWorld: true);
         version.OutlineWidth = 2f;
-        canvas.GameObject.AddComponent<HomeScripts>(h => h.VersionText = version);
+        var homeScripts = canvas.GameObject.AddComponent<HomeScripts>(h => h.VersionText = version);
+        new GameObject("Leaderboard Controller").AddComponent<LeaderboardController>();
+        var (trophy, shareButton, rate) = ServiceButtons(root);
+        var share = canvas.GameObject.AddComponent<ShareScreenShot>(s => s.notice = ShareNotice(root));
+        var rating = canvas.GameObject.AddComponent<QuitRateShareAds>();
+        trophy.OnClick.AddListener(homeScripts.ShowLeaderboard);
+        shareButton.OnClick.AddListener(share.ButtonShare);
+        rate.OnClick.AddListener(rating.RateGame);
+        var dailyReward = RewardPanel.Build(root);
+        var leaderboards = LeaderboardPanel.Build(root);
 
         var maps = MapPanel.Build(root, CatalogContent.MapCount, null!);
         // The balance sits over the map panel, and shows once the panel has opened.
@@ -95,6 +107,8 @@ internal static class HomeScene
             t.exitDialog = exitDialog;
             t.mapRow = maps.Row;
             t.mapSpacing = MapPanel.Spacing;
+            t.leaderboardScreen = leaderboards;
+            t.dailyReward = dailyReward;
         });
         var (panelAnimator, _) = BuildOptions(root, home);
         home.OptionsPanel = panelAnimator;
@@ -106,6 +120,23 @@ internal static class HomeScene
         maps.Close.OnClick.AddListener(home.clickbackMap);
         yes.OnClick.AddListener(home.exitYes);
         no.OnClick.AddListener(home.exitNo);
+    }
+
+    // Leaderboards, share and rate: round buttons in the top-right corner.
+    private static (Button Trophy, Button Share, Button Rate) ServiceButtons(Transform root)
+    {
+        var trophy = IconButton(LeaderboardButtonName, root, IconArt.Trophy, ButtonRole.Neutral, TopRight, new Vector2(-22f, -22f), 80f);
+        var share = IconButton(ShareButtonName, root, IconArt.Share, ButtonRole.Neutral, TopRight, new Vector2(-118f, -22f), 80f);
+        var rate = IconButton(RateButtonName, root, IconArt.Star, ButtonRole.Neutral, TopRight, new Vector2(-214f, -22f), 80f);
+        return (trophy, share, rate);
+    }
+
+    /// <summary>Where a share tells the player where its files went.</summary>
+    internal static UIText ShareNotice(Transform root)
+    {
+        var notice = Text("share notice", root, string.Empty, 26f, Bottom, new Vector2(0f, 96f), new Vector2(1100f, 80f), onWorld: true);
+        notice.Wrap = true;
+        return notice;
     }
 
     // The title floats gently up and down.
@@ -216,7 +247,8 @@ internal static class HomeScene
         return tag;
     }
 
-    private static void Plain(Image image)
+    /// <summary>A picture that only shows: no shadow, no rim, no pointer.</summary>
+    internal static void Plain(Image image)
     {
         image.DropShadow = false;
         image.OutlineWidth = 0f;

@@ -9,15 +9,6 @@ public class HomeSceneTests
 {
     private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
 
-    private static void Click(HeadlessHost host, string name)
-    {
-        host.PointerTo(HudScene.CentreOf(Named(name)));
-        host.PointerDown();
-        host.Step();
-        host.PointerUp();
-        host.Step();
-    }
-
     private static GameTestScope OpenHome(int storedCoins = 0)
     {
         var scope = new GameTestScope(GameScenes.BuildList());
@@ -36,11 +27,11 @@ public class HomeSceneTests
         Assert.Equal(1250, CoinManager.coin);
         Assert.False(StartManager.Instance.panelMap.ActiveSelf);
 
-        Click(scope.Host, HomeScene.PlayButtonName);
+        scope.Host.Click(HomeScene.PlayButtonName);
         Assert.True(StartManager.Instance.panelMap.ActiveSelf);
         Assert.Equal("1250", SelectMapManager.Instance.txtCoin.Text);
         scope.Host.RunFor(0.5f);
-        Click(scope.Host, "map 0");
+        scope.Host.Click("map 0");
         Assert.True(StartManager.Instance.IsLoadingMap);
         scope.Host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Main, 2f);
         scope.Host.Step();
@@ -58,22 +49,22 @@ public class HomeSceneTests
         Assert.False(panel.SoundOffIcon.GameObject.ActiveSelf);
         Assert.False(panel.SlowmoOffIcon.GameObject.ActiveSelf);
 
-        Click(scope.Host, HomeScene.OptionsButtonName);
+        scope.Host.Click(HomeScene.OptionsButtonName);
         scope.Host.RunFor(0.3f);
         Assert.Equal(1f, group.Alpha);
 
-        Click(scope.Host, HomeScene.SoundButtonName);
+        scope.Host.Click(HomeScene.SoundButtonName);
         Assert.Equal(1, StoreKeys.Music.GetInt());
         Assert.Equal(1, StoreKeys.Sound.GetInt());
         Assert.True(panel.SoundOffIcon.GameObject.ActiveSelf);
         var speaker = Named(HomeScene.SoundButtonName).GetComponent<ButtonTwoSprite>()!;
         Assert.Same(IconArt.SpeakerOff, speaker.img.Sprite);
 
-        Click(scope.Host, HomeScene.SlowMotionButtonName);
+        scope.Host.Click(HomeScene.SlowMotionButtonName);
         Assert.Equal(0, StoreKeys.SlowMo.GetInt());
         Assert.True(panel.SlowmoOffIcon.GameObject.ActiveSelf);
 
-        Click(scope.Host, HomeScene.SoundButtonName);
+        scope.Host.Click(HomeScene.SoundButtonName);
         Assert.Equal(0, StoreKeys.Music.GetInt());
         Assert.False(panel.SoundOffIcon.GameObject.ActiveSelf);
         Assert.Same(IconArt.Speaker, speaker.img.Sprite);

@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Globalization;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The share button: captures the screen into the data folder, writes the share text beside it, puts the text on
+/// the clipboard when the desktop has one, and tells the player where the files went. Presses while a share is
+/// being prepared only play the sound. The waits are real time, so a paused or frozen screen cannot hold a share
+/// up for ever.
+/// </summary>
+public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
+{
+    public const string ScreenshotNameSetting = "share.screenshotName";
+    public const string StorePageSetting = "store.pageUrl";
+    public const string DefaultScreenshotName = "screenshot.png";
+    public const string ChooserTitle = "YO! I Love This Game!";
+
+    /// <summary>Real seconds the notice stays up.</summary>
+    public const float NoticeSeconds = 4f;
+
+    public static ShareScreenShot? instance;
+
+    public bool isProcessing;
+    public string ScreenshotName = Settings.Current.Get(ScreenshotNameSetting, DefaultScreenshotName);
+    public string shareScore = string.Empty;
+    public string shareTotalCoins = string.Empty;
+    public string subject = "Tumbleride-Ragdoll Physics";
+    public string AndroidUrl = Settings.Current.Get(StorePageSetting);
+
+    /// <summary>Where the outcome is told to the player; hidden while there is nothing to tell.</summary>
+    public UIText? notice;
+
+    [NonSerialized] private int noticeToken;
+
+    public string ShareText =>
+        "LOL!!! ,Break all physical rules with -Flopworks Story- |My Best Score| " + shareScore + " | |My TotalCoins| "
+        + shareTotalCoins + " | download " + AndroidUrl;
+
+    public void Awake()
+    {
+        if (!instance.Exists()) instance = this;
+        if (notice is not null) notice.GameObject.SetActive(false);
+    }
+
+    public void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public void ButtonShare()
+    {
+        if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.CameraSound();
+        shareScore = StoreKeys.BestScore(BadLogic.levelIndex).GetInt().ToString(CultureInfo.InvariantCulture);
+        shareTotalCoins = StoreKeys.Coin.GetInt().ToString(CultureInfo.InvariantCulture);
+        if (isProcessing) return;
+        StartCoroutine(Share());
+    }
+
+    /// <summary>
+    /// The capture's file name: only the last part of the setting (no folders), always a .png, so it stays inside
+    /// the data folder and can never land on the game's own files.
+    /// </summary>
+    public static string BareFileName(string? configured)
+    {
+        string name = Path.GetFileName((configured ?? string.Empty).Replace('\\', '/')).Trim();
+        if (name.Length == 0 || name == "." || name == ".." || name.Any(char.IsControl)) return DefaultScreenshotName;
+        if (!name.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) name = Path.ChangeExtension(name, ".png");
+        return name.Length > 100 ? DefaultScreenshotName : name;
+    }
+
+    private IEnumerator Share()
+    {
+        isProcessing = true;
+        yield return WaitForEndOfFrame.Instance;
+        bool canSave = !Application.IsHeadless && DataPaths.IsAvailable;
+        string name = BareFileName(ScreenshotName);
+        string path = canSave ? DataPaths.PathFor(name) : name;
+        if (canSave)
+        {
+            if (name != ScreenshotName) Log.Warning("Share: the screenshot name in the settings must be a bare .png file name; using its file name part");
+            ScreenCapture.CaptureScreenshot(path);
+        }
+        yield return new WaitForSecondsRealtime(1f);
+        if (!canSave)
+        {
+            Log.Info("Share: there is no window or data folder, so nothing was captured");
+            isProcessing = false;
+            yield break;
+        }
+        string text = ShareText;
+        string? textFile = WriteText(path, subject + "\n" + text + "\n");
+        bool copied = Clipboard.SetText(text);
+        string where = Path.GetDirectoryName(path) ?? string.Empty;
+        string told = textFile is null
+            ? $"Screenshot saved as {name} in {where}"
+            : $"Saved {name} and {Path.GetFileName(textFile)} in {where}";
+        Tell(copied ? told + "\nThe share text is on the clipboard" : told);
+        isProcessing = false;
+    }
+
+    /// <summary>Writes the share text next to the picture (same name, .txt); the file's path, or null when it failed.</summary>
+    internal static string? WriteText(string picturePath, string text)
+    {
+        string path = Path.ChangeExtension(picturePath, ".txt");
+        try
+        {
+            File.WriteAllText(path, text);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Share: cannot write the share text ({e.GetType().Name})");
+            return null;
+        }
+    }
+
+    private void Tell(string message)
+    {
+        Log.Info("Share: saved the screenshot and the share text");
+        if (notice is null) return;
+        notice.Text = message;
+        notice.GameObject.SetActive(true);
+        StartCoroutine(HideNotice(++noticeToken));
+    }
+
+    private IEnumerator HideNotice(int token)
+    {
+        yield return new WaitForSecondsRealtime(NoticeSeconds);
+        if (token == noticeToken && notice is not null) notice.GameObject.SetActive(false);
+    }
+}

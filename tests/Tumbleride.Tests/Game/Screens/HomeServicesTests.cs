@@ -1,0 +1,76 @@
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Game.Mossy;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Screens;
+
+/// <summary>The home screen's leaderboard, share and reward buttons, pressed as a player would.</summary>
+public class HomeServicesTests
+{
+
+    private static GameTestScope OpenHome()
+    {
+        var scope = new GameTestScope(GameScenes.BuildList());
+        scope.Host.Step();
+        return scope;
+    }
+
+    [Fact]
+    public void The_trophy_reports_the_six_values_and_shows_them_on_the_leaderboard_screen_which_closes_again()
+    {
+        using var scope = OpenHome();
+        StoreKeys.Coin.SetInt(150);
+        StoreKeys.BestScore(0).SetInt(3200);
+        DataManager.Instance.Missions = 4;
+        scope.Host.Click(HomeScene.LeaderboardButtonName);
+        var screen = StartManager.Instance.leaderboardScreen!;
+        Assert.True(screen.IsOpen);
+        Assert.Equal(1, Leaderboards.ScreensShown);
+        Assert.Equal(["MISSIONS", "MAPS", "VEHICLES", "DOUBLE COINS", "BEST SCORE", "TOTAL COINS"], screen.titles.Select(t => t.Text));
+        Assert.Equal(["YOU   4", "YOU   0", "YOU   0", "YOU   0", "YOU   3,200", "YOU   150"], screen.entries.Select(t => t.Text));
+        Assert.Contains("ShowLB_Android", scope.Logged.Messages);
+
+        // The screen keeps the gamepad's focus to itself, and B closes it.
+        scope.Host.TapButton(GamepadButton.DPadDown);
+        Assert.Equal(LeaderboardPanel.CloseName, EventSystem.Focused?.Name);
+        scope.Host.TapButton(GamepadButton.East);
+        Assert.False(screen.IsOpen);
+        scope.Host.Click(HomeScene.LeaderboardButtonName);
+        scope.Host.TapKey(KeyCode.Escape);
+        Assert.False(screen.IsOpen);
+        Assert.False(StartManager.Instance.exitDialog!.ActiveSelf); // Esc closed the board, not the game
+    }
+
+    [Fact]
+    public void Without_a_leaderboard_controller_the_button_only_says_so()
+    {
+        using var scope = OpenHome();
+        EngineObject.Destroy(LeaderboardController.Instance.GameObject);
+        scope.Host.Step();
+        scope.Host.Click(HomeScene.LeaderboardButtonName);
+        Assert.Equal(0, Leaderboards.ScreensShown);
+        Assert.Contains(scope.Logged.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no leaderboard controller"));
+    }
+
+    [Fact]
+    public void Claiming_shakes_bursts_counts_up_and_the_button_then_counts_down()
+    {
+        using var scope = OpenHome();
+        var ui = StartManager.Instance.dailyReward!;
+        Assert.Equal(DailyRewardUI.ClaimLabel, ui.dailyRewardBtnText.Text);
+        int before = CoinManager.coin;
+        scope.Host.Click(RewardPanel.ButtonName);
+        Assert.False(ui.dailyRewardBtn.ActiveSelf);
+        Assert.True(ui.rewardUI.ActiveSelf);
+        int credited = CoinManager.coin - before;
+        Assert.InRange(credited, 20, 50);
+        Assert.Equal(CoinManager.coin, StoreKeys.Coin.GetInt()); // on disk at the claim
+        Assert.Equal(before.ToString(), ui.txtCoin!.Text); // the balance shown waits for the count
+
+        scope.Host.RunFor(6f);
+        Assert.False(ui.rewardUI.ActiveSelf);
+        Assert.True(ui.dailyRewardBtn.ActiveSelf);
+        Assert.Matches(@"^05-59-5\d$", ui.dailyRewardBtnText.Text);
+    }
+}

@@ -1,0 +1,154 @@
+using Tumbleride.Game;
+using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Storage;
+
+namespace Tumbleride.Tests.Game.Services;
+
+/// <summary>The share text and file name, the leaderboards' reports, and where the boards are kept.</summary>
+public class ShareAndLeaderboardTests
+{
+    private static GameTestScope Scene(Action<GameObject> add) => new(_ =>
+    {
+        new GameObject("Data Manager").AddComponent<DataManager>();
+        add(new GameObject("Services"));
+    });
+
+    [Fact]
+    public void The_share_text_carries_the_best_score_and_the_balance_in_its_fixed_wording()
+    {
+        ShareScreenShot? share = null;
+        using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s => s.AndroidUrl = "https://store.example/tumbleride"));
+        StoreKeys.BestScore(0).SetInt(0);
+        StoreKeys.Coin.SetInt(150);
+        share!.ButtonShare();
+        Assert.Equal(
+            "LOL!!! ,Break all physical rules with -Flopworks Story- |My Best Score| 0 | |My TotalCoins| 150 | download https://store.example/tumbleride",
+            share.ShareText);
+        Assert.Equal("Tumbleride-Ragdoll Physics", share.subject);
+    }
+
+    [Fact]
+    public void A_share_finishes_on_real_time_while_the_game_is_stopped_and_a_press_meanwhile_starts_nothing()
+    {
+        ShareScreenShot? share = null;
+        using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>());
+        Time.TimeScale = 0f;
+        share!.ButtonShare();
+        scope.Host.Step();
+        Assert.True(share.isProcessing);
+        StoreKeys.Coin.SetInt(99);
+        share.ButtonShare(); // only the texts are refreshed
+        Assert.Equal("99", share.shareTotalCoins);
+        Assert.True(scope.Host.RunUntil(() => !share.isProcessing, 1.5f));
+        Assert.Single(scope.Logged.Messages, m => m.StartsWith("Share:"));
+    }
+
+    [Theory]
+    [InlineData("screenshot.png", "screenshot.png")]
+    [InlineData("../../notes.txt", "notes.png")]
+    [InlineData("/etc/passwd", "passwd.png")]
+    [InlineData("..\\..\\evil.png", "evil.png")]
+    [InlineData("prefs.json", "prefs.png")] // never over the game's own files
+    [InlineData("", "screenshot.png")]
+    [InlineData("..", "screenshot.png")]
+    [InlineData("shot\u0001.png", "screenshot.png")]
+    public void The_capture_name_is_a_bare_png_name_inside_the_data_folder(string configured, string used)
+    {
+        Assert.Equal(used, ShareScreenShot.BareFileName(configured));
+    }
+
+    [Fact]
+    public void The_share_text_is_written_beside_the_picture()
+    {
+        using var folder = new TempFolder();
+        string written = ShareScreenShot.WriteText(folder.File("shot.png"), "subject\ntext\n")!;
+        Assert.Equal(folder.File("shot.txt"), written);
+        Assert.Equal("subject\ntext\n", File.ReadAllText(written));
+        Assert.Null(ShareScreenShot.WriteText(Path.Combine(folder.File("missing"), "shot.png"), "x"));
+    }
+
+    private static GameTestScope Boards(bool signIn)
+    {
+        var scope = Scene(go => go.AddComponent<LeaderboardController>());
+        Leaderboards.RefuseSignIn = !signIn;
+        return scope;
+    }
+
+    [Fact]
+    public void Sign_in_reports_the_best_score_of_the_map_chosen_last_not_the_best_of_all()
+    {
+        using var scope = new GameTestScope(_ => { });
+        StoreKeys.BestScore(0).SetInt(1200);
+        StoreKeys.BestScore(3).SetInt(9000);
+        StoreKeys.BestScore(2).SetInt(4100);
+        BadLogic.levelIndex = 2;
+        new GameObject("Leaderboards").AddComponent<LeaderboardController>();
+        scope.Host.Step();
+        Assert.Equal(1, LeaderboardController.checkSignIn);
+        Assert.Equal(4100, Leaderboards.Best(LeaderboardController.Instance.leaderboardBestScore));
+        Assert.Null(Leaderboards.Best(LeaderboardController.Instance.leaderboardTotalCoins)); // only at sign-in: the best score
+    }
+
+    [Fact]
+    public void Without_sign_in_opening_the_screen_reports_nothing_but_still_shows_it()
+    {
+        using var scope = Boards(signIn: false);
+        scope.Host.Step();
+        Assert.Equal(0, LeaderboardController.checkSignIn);
+        LeaderboardController.Instance.ShowLeaderBoard();
+        Assert.Equal(1, Leaderboards.ScreensShown);
+        Assert.All(LeaderboardController.Instance.Boards, b => Assert.Null(Leaderboards.Best(b.Id)));
+    }
+
+    [Fact]
+    public void Boards_keep_their_best_and_identifiers_come_from_the_settings()
+    {
+        var previous = Settings.Current;
+        Settings.Current = Settings.Parse("{\"leaderboards.totalCoins\":\"CgkI-coins\"}"u8, "test");
+        try
+        {
+            using var scope = Boards(signIn: true);
+            scope.Host.Step();
+            var c = LeaderboardController.Instance;
+            Assert.Equal("CgkI-coins", c.leaderboardTotalCoins);
+            StoreKeys.Coin.SetInt(500);
+            c.ShowLeaderBoard();
+            StoreKeys.Coin.SetInt(200);
+            c.ShowLeaderBoard();
+            Assert.Equal(500, Leaderboards.Best("CgkI-coins"));
+            Leaderboards.ReportScore(long.MaxValue, "CgkI-coins", null);
+            Assert.Equal(long.MaxValue, Leaderboards.Best("CgkI-coins")); // 64-bit scores
+        }
+        finally
+        {
+            Settings.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void The_boards_file_is_written_like_the_progress_and_a_damaged_one_is_set_aside()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("leaderboards.json");
+        Leaderboards.Reset();
+        try
+        {
+            Leaderboards.Store = PreferenceStore.Open(file);
+            Leaderboards.Authenticate(null);
+            Leaderboards.ReportScore(42, "missions", null);
+            Assert.Equal("42", PreferenceStore.Open(file).GetString("missions"));
+
+            File.WriteAllText(file, "{ not json");
+            Leaderboards.Store = PreferenceStore.Open(file);
+            Assert.NotNull(Leaderboards.Store.LoadProblem);
+            Assert.Null(Leaderboards.Best("missions"));
+            Leaderboards.ReportScore(7, "missions", null);
+            Assert.Equal(7, Leaderboards.Best("missions"));
+            Assert.Single(Directory.GetFiles(folder.Path, "leaderboards.corrupt-*"));
+        }
+        finally
+        {
+            Leaderboards.Reset();
+        }
+    }
+}
