@@ -187,6 +187,7 @@ internal static class HazardTemplates
     private static GameObject CannonBall()
     {
         var root = GameObject.CreateTemplate("Cannon Ball");
+        root.Layer = GameLayers.Ammo;
         root.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 6f; });
         root.AddComponent<CircleCollider2D>(c => { c.Radius = BallRadius; c.Bounciness = 0.2f; });
         root.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.CannonBall(BallRadius)); r.SortingOrder = 4; });

@@ -10,12 +10,14 @@ public static class GameLayers
     public const int Ground = 10;
     public const int Dead = 11;
     public const int Enemy = 12;
+    public const int Ammo = 13;
 
     public const string PlayerName = "Player";
     public const string VehiclesName = "VEHICLES";
     public const string GroundName = "GROUND";
     public const string DeadName = "Dead";
     public const string EnemyName = "Enemy";
+    public const string AmmoName = "Ammo";
 
     /// <summary>Names the layers and keeps a rider's (and a figure's) segments from colliding with each other.</summary>
     public static void Define()
@@ -25,8 +27,11 @@ public static class GameLayers
         Layers.Define(Ground, GroundName);
         Layers.Define(Dead, DeadName);
         Layers.Define(Enemy, EnemyName);
+        Layers.Define(Ammo, AmmoName);
         Physics2D.IgnoreLayerCollision(Player, Player, true);
         // A stand-alone figure's segments overlap at their joints and lie against each other.
         Physics2D.IgnoreLayerCollision(Enemy, Enemy, true);
+        // Cannon balls fly and roll through bystanders: the cannons fire from the scene's start, long before a launch.
+        Physics2D.IgnoreLayerCollision(Ammo, Enemy, true);
     }
 }
