@@ -56,24 +56,6 @@ internal static class CharacterPanel
     }
 
     /// <summary>The CHARACTER control above the pose choice, and its badge (hidden until counted).</summary>
-    public static (Button Button, GameObject Badge, UIText Count) CharacterButton(Transform preRunPanel)
-    {
-        var button = Button(ButtonName, preRunPanel, "CHARACTER", ButtonRole.Neutral, BottomLeft, new Vector2(32f, 126f), new Vector2(356f, 64f),
-            null, 28f);
-        // The gamepad's A launches before the run, so the control has a button of its own (Back) rather than the focus.
-        button.Focusable = false;
-        var badge = Element(BadgeName, button.Transform, TopRight, new Vector2(-2f, -2f), new Vector2(40f, 40f));
-        badge.GameObject.AddComponent<Image>(i =>
-        {
-            i.Shape = ImageShape.RoundedPanel;
-            i.Color = Color.FromHex("#E63946");
-            i.CornerRadius = 20f;
-            i.RaycastTarget = false;
-        });
-        var count = Text("count", badge.Transform, "0", 24f, Center, new Vector2(0f, 1f), new Vector2(40f, 36f));
-        count.Color = Color.White;
-        count.RaycastTarget = false;
-        badge.GameObject.SetActive(false);
-        return (button, badge.GameObject, count);
-    }
+    public static (Button Button, GameObject Badge, UIText Count) CharacterButton(Transform preRunPanel) =>
+        ShopPanelKit.BadgedButton(preRunPanel, ButtonName, "CHARACTER", BadgeName, new Vector2(32f, 126f));
 }

@@ -83,4 +83,28 @@ internal static class ShopPanelKit
         Picture("lock", unlockRect.Transform, IconArt.Lock, Left, new Vector2(34f, 8f), new Vector2(70f, 70f), Color.White).RaycastTarget = false;
         return new EntryParts(select, picture, label, price, unlock);
     }
+
+    /// <summary>
+    /// A control of the pre-run panel that opens a selection panel, with a red badge in its corner (hidden until
+    /// counted) for the number of entries the balance can buy.
+    /// </summary>
+    public static (Button Button, GameObject Badge, UIText Count) BadgedButton(Transform preRunPanel, string name, string label, string badgeName, Vector2 at)
+    {
+        var button = Button(name, preRunPanel, label, ButtonRole.Neutral, BottomLeft, at, new Vector2(356f, 64f), null, 28f);
+        // The gamepad's A launches before the run, so the control has a button of its own rather than the focus.
+        button.Focusable = false;
+        var badge = Element(badgeName, button.Transform, TopRight, new Vector2(-2f, -2f), new Vector2(40f, 40f));
+        badge.GameObject.AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.RoundedPanel;
+            i.Color = Color.FromHex("#E63946");
+            i.CornerRadius = 20f;
+            i.RaycastTarget = false;
+        });
+        var count = Text("count", badge.Transform, "0", 24f, Center, new Vector2(0f, 1f), new Vector2(40f, 36f));
+        count.Color = Color.White;
+        count.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+        return (button, badge.GameObject, count);
+    }
 }
