@@ -51,7 +51,7 @@ internal static class VehicleCatalog
         new("Go-Kart", 1200, new(0f, 0.3f), new(1.5f, 0.2f), VehicleArt.Green, 90f, Speed(11f, 0.2f),
             [new(new(-0.6f, 0.2f), 0.2f, 6500f), new(new(0.65f, 0.2f), 0.2f, 6500f)],
             [
-                new("nose", new(0.86f, 0.36f), new(0.36f, 0.2f), VehicleArt.Yellow, 3000f, Front: true),
+                new("nose", new(0.86f, 0.42f), new(0.36f, 0.2f), VehicleArt.Yellow, 4500f, Front: true),
                 new("seat back", new(-0.45f, 0.62f), new(0.12f, 0.42f), Dark, 2800f),
                 new("spoiler", new(-0.82f, 0.62f), new(0.36f, 0.08f), VehicleArt.Red, 2400f),
             ],
