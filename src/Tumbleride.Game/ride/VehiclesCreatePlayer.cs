@@ -19,8 +19,9 @@ public sealed class VehiclesCreatePlayer : Behaviour
             Log.Warning($"{GameObject.Name}: no template {index} to spawn (it has {Math.Min(FlailerPrefabs.Count, posSpawn.Count)})");
             return null;
         }
-        var instance = Instantiate(FlailerPrefabs[index]);
-        instance.Transform.Position = posSpawn[index].Position;
-        return instance;
+        // Placed before it wakes, so its bodies enter the world there: the vehicle's exit line may look for the rider
+        // before the next physics step.
+        var template = FlailerPrefabs[index];
+        return Instantiate(template, posSpawn[index].Position, template.Transform.Rotation);
     }
 }
