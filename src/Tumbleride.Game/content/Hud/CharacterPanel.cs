@@ -22,36 +22,10 @@ internal static class CharacterPanel
 
     public static CharacterSelectManager Build(Transform root, int characterCount, Action close)
     {
-        int rows = Math.Max(1, (characterCount + Columns - 1) / Columns);
-        var contentSize = new Vector2(Columns * Step.X, rows * Step.Y);
-        var frame = ShopPanelKit.Box(root, "character select", PanelName, "CHARACTERS", CloseName,
-            new Vector2(contentSize.X + 40f, contentSize.Y + 120f), contentSize);
-        for (int i = 0; i < characterCount; i++)
-        {
-            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * Step.X, ((rows - 1) / 2f - i / Columns) * Step.Y);
-            var parts = ShopPanelKit.Entry(frame.Content.Transform, "character " + i, at, EntrySize, 136f);
-            parts.Select.GameObject.AddComponent<ItemCharacterScript>(c =>
-            {
-                c.imgAvatar = parts.Picture;
-                c.txtName = parts.Name;
-                c.txtPrice = parts.Price;
-                c.btnUnlock = parts.Unlock;
-                c.btnSelect = parts.Select;
-            });
-        }
-
-        var anim = ShopPanelKit.Motion(frame.Panel, "characters", nameof(CharacterSelectManager.DisableAnim));
-        var manager = frame.Holder.AddComponent<CharacterSelectManager>(m =>
-        {
-            m.panelSelect = frame.Panel;
-            m.content = frame.Content.Transform;
-            m.anim = anim;
-        });
-        frame.Panel.AddComponent<FixAnimShopCharacters>(r => r.characters = manager);
-        // Closing without a choice counts the badge too; the gamepad's back button closes it as well.
-        frame.Close.OnClick.AddListener(close);
-        frame.Close.Cancel = true;
-        frame.Panel.SetActive(false);
+        // Closing without a choice counts the badge too.
+        var manager = ShopPanelKit.EntryPanel<CharacterSelectManager, ItemCharacterScript>(root, "character", PanelName, "CHARACTERS", CloseName,
+            characterCount, Columns, EntrySize, Step, nameof(CharacterSelectManager.DisableAnim), close);
+        manager.panelSelect.AddComponent<FixAnimShopCharacters>(r => r.characters = manager);
         return manager;
     }
 

@@ -107,4 +107,44 @@ internal static class ShopPanelKit
         badge.GameObject.SetActive(false);
         return (button, badge.GameObject, count);
     }
+
+    /// <summary>
+    /// A selection panel of list entries laid out in rows of <paramref name="columns"/>, each entry's component of
+    /// type <typeparamref name="TEntry"/> on its select control, with its manager <typeparamref name="TPanel"/> on the
+    /// holder, its pop-in and fade-out ending in <paramref name="endEvent"/>, and its close control running
+    /// <paramref name="close"/> (the gamepad's back button too). The panel starts hidden.
+    /// </summary>
+    public static TPanel EntryPanel<TPanel, TEntry>(Transform root, string kind, string panelName, string title, string closeName, int count,
+        int columns, Vector2 entrySize, Vector2 step, string endEvent, Action close)
+        where TPanel : SelectionPanel, new()
+        where TEntry : ListEntryItem, new()
+    {
+        int rows = Math.Max(1, (count + columns - 1) / columns);
+        var contentSize = new Vector2(columns * step.X, rows * step.Y);
+        var frame = Box(root, kind + " select", panelName, title, closeName, new Vector2(contentSize.X + 40f, contentSize.Y + 120f), contentSize);
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y);
+            var parts = Entry(frame.Content.Transform, kind + " " + i, at, entrySize, 136f);
+            parts.Select.GameObject.AddComponent<TEntry>(c =>
+            {
+                c.imgAvatar = parts.Picture;
+                c.txtName = parts.Name;
+                c.txtPrice = parts.Price;
+                c.btnUnlock = parts.Unlock;
+                c.btnSelect = parts.Select;
+            });
+        }
+        var anim = Motion(frame.Panel, kind + "s", endEvent);
+        var manager = frame.Holder.AddComponent<TPanel>(m =>
+        {
+            m.panelSelect = frame.Panel;
+            m.content = frame.Content.Transform;
+            m.anim = anim;
+        });
+        frame.Close.OnClick.AddListener(close);
+        frame.Close.Cancel = true;
+        frame.Panel.SetActive(false);
+        return manager;
+    }
 }

@@ -21,36 +21,10 @@ internal static class VehiclePanel
 
     public static VehicleSelectManager Build(Transform root, int vehicleCount, Action close)
     {
-        int rows = Math.Max(1, (vehicleCount + Columns - 1) / Columns);
-        var contentSize = new Vector2(Columns * Step.X, rows * Step.Y);
-        var frame = ShopPanelKit.Box(root, "vehicle select", PanelName, "VEHICLES", CloseName,
-            new Vector2(contentSize.X + 40f, contentSize.Y + 120f), contentSize);
-        for (int i = 0; i < vehicleCount; i++)
-        {
-            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * Step.X, ((rows - 1) / 2f - i / Columns) * Step.Y);
-            var parts = ShopPanelKit.Entry(frame.Content.Transform, "vehicle " + i, at, EntrySize, 136f);
-            parts.Select.GameObject.AddComponent<ItemVehicleScript>(c =>
-            {
-                c.imgAvatar = parts.Picture;
-                c.txtName = parts.Name;
-                c.txtPrice = parts.Price;
-                c.btnUnlock = parts.Unlock;
-                c.btnSelect = parts.Select;
-            });
-        }
-
-        var anim = ShopPanelKit.Motion(frame.Panel, "vehicles", nameof(FixAnimShopVehicle.disableAnim));
-        var manager = frame.Holder.AddComponent<VehicleSelectManager>(m =>
-        {
-            m.panelSelect = frame.Panel;
-            m.content = frame.Content.Transform;
-            m.anim = anim;
-        });
-        frame.Panel.AddComponent<FixAnimShopVehicle>(r => r.vehicles = manager);
-        // Closing without a choice counts the badge too; the gamepad's back button closes it as well.
-        frame.Close.OnClick.AddListener(close);
-        frame.Close.Cancel = true;
-        frame.Panel.SetActive(false);
+        // Closing without a choice counts the badge too.
+        var manager = ShopPanelKit.EntryPanel<VehicleSelectManager, ItemVehicleScript>(root, "vehicle", PanelName, "VEHICLES", CloseName,
+            vehicleCount, Columns, EntrySize, Step, nameof(FixAnimShopVehicle.disableAnim), close);
+        manager.panelSelect.AddComponent<FixAnimShopVehicle>(r => r.vehicles = manager);
         return manager;
     }
 
