@@ -107,6 +107,6 @@ internal static partial class Headless
     [GeneratedRegex(@"Peak memory ([0-9.]+) MB")]
     private static partial Regex PeakMemory();
 
-    [GeneratedRegex(@"Frame CPU over (?<n>\d+) frames: p50 [0-9.]+ ms, p99 (?<p99>[0-9.]+) ms, max [0-9.]+ ms; worst outside first scene builds (?<steady>[0-9.]+) ms")]
+    [GeneratedRegex(@"Frame CPU over (?<n>\d+) frames: p50 [0-9.]+ ms, p99 (?<p99>[0-9.]+) ms, max [0-9.]+ ms; worst since the last first scene build (?<steady>[0-9.]+) ms")]
     private static partial Regex FrameCpu();
 }

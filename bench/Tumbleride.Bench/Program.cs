@@ -13,7 +13,8 @@ using Tumbleride.Platform;
 //   startToFirstFrameMs    process start to the first frame, headless; windowStartToFirstFrameMs the same in a window
 //   peakMemoryMb50         peak working set of a 50-run headless process
 //   windowFrameP99Ms       CPU per frame of the autoplay demo under Xvfb, 99th percentile; windowSteadyMaxFrameMs
-//                          the worst frame that did not build a scene for the first time
+//                          the worst frame since the last scene was built for the first time (RETRY reloads and
+//                          the result panel included)
 //   objects1000BuildDestroyMs  build, reparent and destroy 1,000 moving objects
 //   *BusiestMap            engineOverRawPhysics and bytesPerFrame on the catalog map with the most colliders
 //   headlessSpeedRatioAllMaps  simulated over wall seconds of --headless --runs 3 on each map, all maps together

@@ -47,6 +47,8 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
         unlocked = Unlocks.IsMapUnlocked(indexMap, price);
         if (panelBlock.Exists()) panelBlock.SetActive(!unlocked);
         if (check.Exists()) check.SetActive(unlocked);
+        // A locked map has no best score yet; its price button stands there.
+        if (txtBest.Exists()) txtBest.GameObject.SetActive(unlocked);
         if (txtName.Exists()) txtName.Text = key;
         if (txtPrice.Exists()) txtPrice.Text = price.ToString(CultureInfo.InvariantCulture);
         if (txtBest.Exists()) txtBest.Text = "Best: " + StoreKeys.BestScore(indexMap).GetInt().ToString(CultureInfo.InvariantCulture);
@@ -74,6 +76,7 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
         unlocked = true;
         if (panelBlock.Exists()) panelBlock.SetActive(false);
         if (check.Exists()) check.SetActive(true);
+        if (txtBest.Exists()) txtBest.GameObject.SetActive(true);
         DataManager.Instance.AddMaps(1);
         if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.Unlockmap();
         Log.Info("Unlock Map!");

@@ -47,8 +47,14 @@ public sealed partial class SpriteCanvas
         bool background = Engine.current?.PaintsSpritesInBackground == true && !measuring;
         if (Application.PaintsSprites && !measuring && !background) return paint();
         var sprite = PaintedOnFirstRead(paint);
-        if (background) ThreadPool.UnsafeQueueUserWorkItem(static s => _ = s.Pixels, sprite, preferLocal: false);
+        if (background) PaintInBackground(sprite);
         return sprite;
+    }
+
+    /// <summary>Paints a deferred sprite on a worker thread; a read before it is done waits for it.</summary>
+    internal static void PaintInBackground(Sprite sprite)
+    {
+        if (!sprite.IsPainted) ThreadPool.UnsafeQueueUserWorkItem(static s => _ = s.Pixels, sprite, preferLocal: false);
     }
 
     /// <summary>

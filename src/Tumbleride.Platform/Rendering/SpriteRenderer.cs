@@ -24,7 +24,14 @@ public sealed class SpriteRenderer : Behaviour, IOnEnable, IOnDisable, IAlphaTar
     /// <summary>Mirror about the pivot's horizontal line.</summary>
     public bool FlipY;
 
-    public void OnEnable() => RenderList.Add(this);
+    public void OnEnable()
+    {
+        RenderList.Add(this);
+        // About to be shown: a picture still waiting for its first read is painted on a worker from now, when the
+        // host paints in the background, instead of when it is first drawn.
+        if (Sprite is { IsPainted: false } sprite && Engine.current?.PaintsSpritesInBackground == true)
+            SpriteCanvas.PaintInBackground(sprite);
+    }
 
     public void OnDisable() => RenderList.Remove(this);
 

@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!OpenWindow()) return ExitNoDisplay;
         SceneManager.SceneLoaded += frameTimes.SceneLoaded;
+        SceneManager.SceneLoaded += OnSceneLoaded;
         try
         {
             options.Started?.Invoke();
@@ -74,9 +75,26 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             SceneManager.SceneLoaded -= frameTimes.SceneLoaded;
+            SceneManager.SceneLoaded -= OnSceneLoaded;
             if (frameTimes.Count > 0) Log.Info(frameTimes.Describe());
             CloseWindow();
         }
+    }
+
+    private bool sceneLoaded;
+
+    private void OnSceneLoaded(Scene scene) => sceneLoaded = true;
+
+    /// <summary>
+    /// Uploads the pictures of every renderer of a scene just loaded, within the loading frame, so the camera
+    /// travelling over the course later meets no first upload (the pictures were painted on workers meanwhile).
+    /// </summary>
+    private void UploadSceneTextures()
+    {
+        sceneLoaded = false;
+        var sprites = RenderList.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+            if (sprites[i].Sprite is { } sprite) TextureCache.Get(sprite);
     }
 
     private bool OpenWindow()
@@ -161,6 +179,7 @@ public sealed class DesktopHost : IDisposable
             lastFrame = options.Frames is { } n && FrameCount + 1 >= n;
 
             FrameSequence.Run(Engine, frameDelta, options.BeforeFrame, draw);
+            if (sceneLoaded) UploadSceneTextures();
 
             FrameCount++;
             frameTimes.Add(beforeSwapMs + Stopwatch.GetElapsedTime(afterSwap).TotalMilliseconds);

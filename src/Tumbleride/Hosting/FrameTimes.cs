@@ -4,15 +4,17 @@ namespace Tumbleride.Hosting;
 
 /// <summary>
 /// The CPU time of every frame (the engine's frame and the draw calls, not the wait for the display), kept as a
-/// histogram so a long session costs nothing. Frames that built a scene for the first time are the expected hitches
-/// and are tallied apart from the "steady" worst frame, which is what a player would notice.
+/// histogram so a long session costs nothing. The "steady" worst frame is the worst since the last scene built for
+/// the first time (that build's frame and its first drawing left out): what a player notices once every screen has
+/// been seen, reloads of a scene included.
 /// </summary>
 internal sealed class FrameTimes
 {
     private const double BucketMs = 0.05;
     private readonly int[] buckets = new int[4000]; // up to 200 ms; slower frames land in the last one
     private readonly HashSet<string> scenesBuilt = [];
-    private bool firstBuildThisFrame;
+    // The frame that built a scene for the first time and the next one, which draws it for the first time.
+    private int firstBuildFrames;
     private int steadyWorstFrame = -1;
 
     public int Count { get; private set; }
@@ -22,7 +24,10 @@ internal sealed class FrameTimes
     /// <summary>Called when a scene has been built; the frame it happened in counts as a first build if the name is new.</summary>
     public void SceneLoaded(Scene scene)
     {
-        if (scenesBuilt.Add(scene.Name)) firstBuildThisFrame = true;
+        if (!scenesBuilt.Add(scene.Name)) return;
+        firstBuildFrames = 2;
+        SteadyMaxMs = 0;
+        steadyWorstFrame = -1;
     }
 
     public void Add(double ms)
@@ -30,12 +35,12 @@ internal sealed class FrameTimes
         buckets[Math.Clamp((int)(ms / BucketMs), 0, buckets.Length - 1)]++;
         Count++;
         MaxMs = Math.Max(MaxMs, ms);
-        if (!firstBuildThisFrame && ms > SteadyMaxMs)
+        if (firstBuildFrames > 0) firstBuildFrames--;
+        else if (ms > SteadyMaxMs)
         {
             SteadyMaxMs = ms;
             steadyWorstFrame = Count;
         }
-        firstBuildThisFrame = false;
     }
 
     /// <summary>The upper edge of the bucket that holds the given share of frames.</summary>
@@ -53,5 +58,5 @@ internal sealed class FrameTimes
 
     public string Describe()
         => $"Frame CPU over {Count} frames: p50 {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms, max {MaxMs:F1} ms; " +
-           $"worst outside first scene builds {SteadyMaxMs:F1} ms (frame {steadyWorstFrame})";
+           $"worst since the last first scene build {SteadyMaxMs:F1} ms (frame {steadyWorstFrame})";
 }

@@ -39,12 +39,31 @@ internal static class InterfaceShapes
     public static void Panel(Rectangle r, float radius, float outline, RColor fill, RColor rim, bool shadow, float pxPerUnit, float alpha)
     {
         if (shadow) SoftShadow(r, radius, 6f * pxPerUnit, alpha);
-        if (outline > 0f)
+        if (outline <= 0f)
+        {
+            RoundedRect(r, radius, fill);
+            return;
+        }
+        var inner = Inset(r, outline);
+        float innerRadius = MathF.Max(0f, radius - outline);
+        if (fill.A == 255)
         {
             RoundedRect(r, radius, rim);
-            RoundedRect(Inset(r, outline), MathF.Max(0f, radius - outline), fill);
+            RoundedRect(inner, innerRadius, fill);
+            return;
         }
-        else RoundedRect(r, radius, fill);
+        // A see-through fill (a lock over a card, a fading panel) must not show the rim painted under it.
+        RoundedRect(inner, innerRadius, fill);
+        RimAround(inner, innerRadius, outline, rim);
+    }
+
+    /// <summary>A ring of <paramref name="thickness"/> just outside <paramref name="inner"/>.</summary>
+    private static void RimAround(Rectangle inner, float innerRadius, float thickness, RColor color)
+    {
+        if (inner.Width <= 0f || inner.Height <= 0f || color.A == 0) return;
+        float shorter = MathF.Min(inner.Width, inner.Height);
+        float roundness = Math.Clamp(2f * innerRadius / shorter, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, CornerSegments, thickness, color);
     }
 
     /// <summary>A chunky button: rim, a darker bottom band, the face above it with a faint sheen.

@@ -41,7 +41,7 @@ internal static class ArrowGauntlet
         HazardTemplates.ArrowVolley(root, VolleyX);
 
         HazardTemplates.TntCrate(root, new Vector2(28f, -4f));
-        HazardTemplates.TntCrate(root, new Vector2(60f, -26f));
+        HazardTemplates.TntCrate(root, new Vector2(47.5f, -15f)); // clear of the patrol
         HazardTemplates.TntCrate(root, new Vector2(95f, MeadowY));
 
         var puff = HazardTemplates.HitPuffTemplate;
@@ -58,7 +58,7 @@ internal static class ArrowGauntlet
         patrol.AddComponent<LegacyAnimation>(a => a.AddClip(walk));
         FigureTemplates.Figure(patrol.Transform, "guard", new Vector2(56f, -26f), GameTags.Player, new Color(0.12f, 0.1f, 0.25f, 1f), puff);
         HazardTemplates.Fire(root, new Vector2(73f, -36f), torch: false);
-        FigureTemplates.Figure(root, "watchman", new Vector2(76f, -36f), GameTags.Enemy, new Color(0f, 0f, 0f, 1f), puff);
+        FigureTemplates.Figure(root, "watchman", new Vector2(79.5f, -36f), GameTags.Enemy, new Color(0f, 0f, 0f, 1f), puff);
 
         kit.FlatPlace(new Vector2(44f, -15f));
         kit.FlatPlace(new Vector2(76f, -36f));

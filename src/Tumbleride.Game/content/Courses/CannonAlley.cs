@@ -26,13 +26,13 @@ internal static class CannonAlley
         kit.Block("wall high", 96f, 100f, AlleyY + 4f, area: true);
         kit.CheckEnd(new Vector2(RampEndX + 20f, AlleyY - 1f), new Vector2(EndX, AlleyY + 12f));
 
-        // Cannons aim a little up the alley so their balls skip along it.
+        // Cannons aim up the alley (a turn below zero lifts the shot) so their balls skip along it.
         HazardTemplates.Cannon(root, new Vector2(EndX + 1.5f, AlleyY + 7.6f), -8f, 40f, 5200f);
-        HazardTemplates.Cannon(root, new Vector2(EndX + 5f, AlleyY + 7.6f), 4f, 24f, 6200f);
+        HazardTemplates.Cannon(root, new Vector2(EndX + 5f, AlleyY + 7.6f), -20f, 24f, 6200f); // over the front one
         HazardTemplates.Cannon(root, new Vector2(98f, AlleyY + 4.6f), -4f, 30f, 4200f);
-        HazardTemplates.Cannon(root, new Vector2(64f, AlleyY + 3.1f), 0f, 20f, 3600f);
 
-        foreach (float x in (float[])[46f, 58f, 80f, 110f])
+        // Where the rider comes down off the ramp: the low wall stops the balls rolling back this far.
+        foreach (float x in (float[])[40f, 46f, 52f, 58f])
             HazardTemplates.TntCrate(root, new Vector2(x, AlleyY));
 
         var puff = HazardTemplates.HitPuffTemplate;
@@ -51,7 +51,7 @@ internal static class CannonAlley
         button.AddComponent<ObjectButton>(b => b.Action.AddListener(watch.OnPhysics));
         button.AddComponent<FixSystem>();
 
-        kit.FlatPlace(new Vector2(52f, AlleyY));
+        kit.FlatPlace(new Vector2(34f, AlleyY));
         kit.FlatPlace(new Vector2(84f, AlleyY));
         kit.FlatPlace(new Vector2(120f, AlleyY));
         return kit.Finish();

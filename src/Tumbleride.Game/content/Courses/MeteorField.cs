@@ -28,8 +28,9 @@ internal static class MeteorField
         foreach (float x in (float[])[SlopeEndX + 9f, SlopeEndX + 21f, SlopeEndX + 33f, SlopeEndX + 51f])
             HazardTemplates.TntCrate(kit.Root.Transform, new Vector2(x, FieldY));
         var spawns = new List<Vector2>();
-        for (float x = 12f; x <= 130f; x += 9f) spawns.Add(new Vector2(x, SkyY));
-        HazardTemplates.MeteorShower(kit.Root.Transform, spawns, pool: 12, secondsDrop: 0.6f);
+        // Most of the sky over the slope and the near field, where a rider spends the run.
+        for (float x = 8f; x <= 92f; x += 6f) spawns.Add(new Vector2(x, SkyY));
+        HazardTemplates.MeteorShower(kit.Root.Transform, spawns, pool: 16, secondsDrop: 0.45f);
 
         kit.FlatPlace(new Vector2(SlopeEndX + 15f, FieldY));
         kit.FlatPlace(new Vector2(SlopeEndX + 39f, FieldY));

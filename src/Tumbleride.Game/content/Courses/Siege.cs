@@ -32,9 +32,10 @@ internal static class Siege
         for (float x = 10f; x <= 100f; x += 10f) spawns.Add(new Vector2(x, 26f));
         HazardTemplates.MeteorShower(root, spawns, pool: 10, secondsDrop: 0.8f);
         HazardTemplates.Cannon(root, new Vector2(KeepX + 1.5f, YardY + 8.6f), -6f, 36f, 5000f);
-        HazardTemplates.Cannon(root, new Vector2(KeepX + 4.5f, YardY + 8.6f), 3f, 24f, 6000f);
+        HazardTemplates.Cannon(root, new Vector2(KeepX + 4.5f, YardY + 8.6f), -20f, 24f, 6000f); // over the front one
 
-        foreach (var at in (Vector2[])[new(34f, -14f), new(52f, -26f), new(70f, YardY), new(92f, YardY)])
+        // On the walls: the keep's balls sweep the yard from the start.
+        foreach (var at in (Vector2[])[new(34f, -14f), new(36.5f, -14f), new(52f, -26f), new(55.5f, -26f)])
             HazardTemplates.TntCrate(root, at);
 
         var puff = HazardTemplates.HitPuffTemplate;
@@ -43,7 +44,7 @@ internal static class Siege
         HazardTemplates.Fire(root, new Vector2(49f, -26f), torch: false);
         FigureTemplates.Figure(root, "sentry", new Vector2(50.4f, -26f), GameTags.Enemy, new Color(0f, 0f, 0f, 1f), puff);
 
-        kit.FlatPlace(new Vector2(30f, -14f));
+        kit.FlatPlace(new Vector2(24f, -14f));
         kit.FlatPlace(new Vector2(80f, YardY));
         kit.FlatPlace(new Vector2(100f, YardY));
         return kit.Finish();

@@ -19,6 +19,8 @@ internal static class HazardTemplates
     /// <summary>Arrows fly at this many metres a second (their speed factor times the 0.02 s step).</summary>
     public const float ArrowSpeed = 24f;
 
+    public const float ArrowThickness = 0.14f;
+
     private const int EffectOrder = EffectsContent.ImpactOrder;
 
     private static readonly Lazy<GameObject> tnt = new(() => Tnt("TNT"));
@@ -41,16 +43,9 @@ internal static class HazardTemplates
     /// <summary>An explosive crate standing with its foot at <paramref name="foot"/>, in a map.</summary>
     public static void TntCrate(Transform parent, Vector2 foot)
     {
-        var crate = Instantiate(tnt.Value, parent, foot);
-        crate.Name = "TNT";
-    }
-
-    private static GameObject Instantiate(GameObject template, Transform parent, Vector2 at)
-    {
-        // Map content is built as a template tree, so a copy of a template is built in place the same way.
-        var copy = Tnt("TNT", parent);
-        copy.Transform.Position = new Vector3(at, 0f);
-        return copy;
+        // Map content is built as a template tree, so the crate is built in place the same way as the template.
+        var crate = Tnt("TNT", parent);
+        crate.Transform.Position = new Vector3(foot, 0f);
     }
 
     private static GameObject Tnt(string name, Transform? parent = null)
@@ -110,7 +105,7 @@ internal static class HazardTemplates
     private static GameObject Meteor()
     {
         var root = GameObject.CreateTemplate("Meteor");
-        root.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 25f; b.CollisionDetection = CollisionDetectionMode2D.Continuous; });
+        root.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 25f; });
         root.AddComponent<CircleCollider2D>(c => c.Radius = MeteorRadius);
         root.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.Meteor(MeteorRadius)); r.SortingOrder = 4; });
         root.AddComponent<ParticleSystem>(p =>
@@ -144,9 +139,10 @@ internal static class HazardTemplates
             b.UseAutoMass = false;
             b.Mass = 0.4f;
             b.GravityScale = 0f;
-            b.CollisionDetection = CollisionDetectionMode2D.Continuous;
         });
-        root.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.9f, 0.08f));
+        // Thick enough that a step's travel (about a quarter of a metre per sub-step) cannot pass a limb: continuous
+        // detection would allocate on every step an arrow flies.
+        root.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.9f, ArrowThickness));
         root.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.StandardArrow); r.SortingOrder = 5; });
         var target = new GameObject("target", root.Transform);
         target.Transform.LocalPosition = new Vector3(1f, -0.04f, 0f);
@@ -191,7 +187,8 @@ internal static class HazardTemplates
     private static GameObject CannonBall()
     {
         var root = GameObject.CreateTemplate("Cannon Ball");
-        root.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 6f; b.CollisionDetection = CollisionDetectionMode2D.Continuous; });
+        root.Layer = GameLayers.Ammo;
+        root.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 6f; });
         root.AddComponent<CircleCollider2D>(c => { c.Radius = BallRadius; c.Bounciness = 0.2f; });
         root.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.CannonBall(BallRadius)); r.SortingOrder = 4; });
         root.AddComponent<AutoDestructable>(a => a.lifeTime = 6f);

@@ -7,7 +7,7 @@ namespace Tumbleride.Game.Content;
 /// <summary>
 /// The home screen's map panel: a dimmed screen with a box holding a horizontal, draggable row of map buttons (the
 /// mouse wheel scrolls it too) and a close button. Each map button shows the map's picture, name and best score;
-/// a map not bought yet is covered by a lock with a green price button.
+/// a map not bought yet shows its picture dimmed under a lock, its name, and a green price button in place of the best score.
 /// </summary>
 internal static class MapPanel
 {
@@ -21,9 +21,9 @@ internal static class MapPanel
     private static readonly Vector2 BoxSize = new(1220f, 540f);
     private static readonly Vector2 ViewSize = new(1170f, 360f);
 
-    public sealed record Parts(GameObject Panel, SelectMapManager Manager, ScrollViewMap Row, Button Close);
+    public sealed record Parts(GameObject Panel, SelectMapManager Manager, ScrollViewMap Row, Button Close, UIText Coins);
 
-    public static Parts Build(Transform root, int mapCount, UIText coinText)
+    public static Parts Build(Transform root, int mapCount)
     {
         var panel = Stretched(PanelName, root);
         panel.GameObject.AddComponent<CanvasGroup>();
@@ -33,6 +33,8 @@ internal static class MapPanel
         band.DropShadow = false;
         var heading = Text("title", band.Transform, "CHOOSE A MAP", 48f, Center, new Vector2(0f, 2f), new Vector2(700f, 76f));
         heading.Color = HouseStyle.PlayYellow;
+        // The balance rides in the title band, clear of the home screen's corner buttons under the shade.
+        var coins = HudBuilder.CoinPill(band.Transform, Left, new Vector2(12f, 0f));
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
         close.Cancel = true; // the gamepad's back button
 
@@ -54,7 +56,7 @@ internal static class MapPanel
         var manager = panel.GameObject.AddComponent<SelectMapManager>(m =>
         {
             m.btnMaps = content.Transform;
-            m.txtCoin = coinText;
+            m.txtCoin = coins;
         });
         var anim = panel.GameObject.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
         anim.AddState("open", null);
@@ -62,7 +64,7 @@ internal static class MapPanel
         anim.DefaultState = "open";
         anim.AddAnyStateTransition("show").OnTrigger("show").CanTransitionToSelf = true;
         panel.GameObject.AddComponent<PanelSelectAnim>(p => p.anim = anim);
-        return new Parts(panel.GameObject, manager, row, close);
+        return new Parts(panel.GameObject, manager, row, close, coins);
     }
 
     private static AnimationClip Opening()
@@ -79,7 +81,9 @@ internal static class MapPanel
         var at = new Vector2(20f + index * Spacing, -(ViewSize.Y - ButtonSize.Y) / 2f);
         var button = Button("map " + index, row, string.Empty, ButtonRole.Neutral, TopLeft, at, ButtonSize);
         var t = button.Transform;
-        var picture = Picture("picture", t, null, Top, new Vector2(0f, -14f), new Vector2(272f, 153f));
+        var pictureAt = new Vector2(0f, -14f);
+        var pictureSize = new Vector2(272f, 153f);
+        var picture = Picture("picture", t, null, Top, pictureAt, pictureSize);
         picture.RaycastTarget = false;
         var name = Text("name", t, string.Empty, 32f, Top, new Vector2(0f, -176f), new Vector2(280f, 44f));
         name.AutoShrink = true;
@@ -91,11 +95,14 @@ internal static class MapPanel
         check.RaycastTarget = false;
         Picture("icon", check.Transform, IconArt.Check, Center, Vector2.Zero, new Vector2(36f, 36f), HouseStyle.TextDark).RaycastTarget = false;
 
-        // The lock covers the whole button, so a locked map can only be bought, not started.
-        var block = Panel("lock", t, Center, Vector2.Zero, ButtonSize, new Color(0.08f, 0.08f, 0.14f, 0.62f));
-        block.DropShadow = false;
-        Picture("icon", block.Transform, IconArt.Lock, Center, new Vector2(0f, 40f), new Vector2(86f, 86f), Color.White).RaycastTarget = false;
-        var buy = Button(BuyName, block.Transform, string.Empty, ButtonRole.Buy, Bottom, new Vector2(0f, 24f), new Vector2(200f, 68f));
+        // The lock takes every press on the button, so a locked map can only be bought, not started; it only dims
+        // the picture, so the player still sees the map and its name before paying.
+        var block = Element("lock", t, Center, Vector2.Zero, ButtonSize);
+        block.GameObject.AddComponent<Image>(i => i.Color = new Color(1f, 1f, 1f, 0.001f));
+        Picture("dim", block.Transform, null, Top, pictureAt, pictureSize,
+            new Color(0.08f, 0.08f, 0.14f, 0.6f)).RaycastTarget = false;
+        Picture("icon", block.Transform, IconArt.Lock, Top, new Vector2(0f, -47f), new Vector2(86f, 86f), Color.White).RaycastTarget = false;
+        var buy = Button(BuyName, block.Transform, string.Empty, ButtonRole.Buy, Bottom, new Vector2(0f, 22f), new Vector2(200f, 68f));
         Picture("coin", buy.Transform, IconArt.Coin, Left, new Vector2(14f, 3f), new Vector2(40f, 40f), HouseStyle.PlayYellow).RaycastTarget = false;
         var price = Text("price", buy.Transform, string.Empty, 32f, Center, new Vector2(20f, 3f), new Vector2(130f, 50f));
 

@@ -91,10 +91,9 @@ internal static class HomeScene
         var dailyReward = RewardPanel.Build(root);
         var leaderboards = LeaderboardPanel.Build(root);
 
-        var maps = MapPanel.Build(root, CatalogContent.MapCount, null!);
-        // The balance sits over the map panel, and shows once the panel has opened.
-        var coins = HudBuilder.CoinPill(root, TopRight, new Vector2(-22f, -22f));
-        maps.Manager.txtCoin = coins;
+        var maps = MapPanel.Build(root, CatalogContent.MapCount);
+        // The balance shows once the map panel has opened.
+        var coins = maps.Coins;
         var (exitDialog, yes, no) = ExitDialog.Build(root);
         var fade = FadeOverlay.Build();
 

@@ -91,6 +91,21 @@ public class HazardMapTests
         Assert.DoesNotContain(run.Scope.Logged.MessagesAt(LogLevel.Warning), m => m.Contains("ignored", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(ArrowGauntlet, 3, 3)]
+    [InlineData(CannonAlley, 4, 2)]
+    [InlineData(Siege, 4, 2)]
+    public void Before_a_launch_the_cannons_and_fires_leave_the_crates_and_the_figures_standing(int map, int crates, int figures)
+    {
+        // A player may look around for a while before launching: nothing the map does by itself may spoil it.
+        using var run = new RunScene(map: map);
+        run.Host.RunFor(30f);
+        Assert.Equal(crates, EngineObject.FindObjectsOfType<TNTScript>().Count);
+        var standing = EngineObject.FindObjectsOfType<Ragdoll>();
+        Assert.Equal(figures, standing.Count(r => r.IsAlive));
+        Assert.All(EngineObject.FindObjectsOfType<Body>(), b => Assert.False(b.burning));
+    }
+
     [Fact]
     public void Every_place_of_every_map_has_a_spawn_point_for_the_tnt_crate_and_it_stands_there()
     {
