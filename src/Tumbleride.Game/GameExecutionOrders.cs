@@ -14,6 +14,9 @@ public static class GameExecutionOrders
     /// <summary>The character choice is taken from the session before the run controller dresses its first rider.</summary>
     public const int Characters = -75;
 
+    /// <summary>The vehicle choice is taken from the session before the run controller asks for the vehicle.</summary>
+    public const int Vehicles = -70;
+
     /// <summary>The run controller: after the HUD, before the rest of the scene.</summary>
     public const int RunController = -50;
 

@@ -69,11 +69,25 @@ public static class CommandLine
             character = found;
         }
 
+        if (options.Vehicle == "list")
+        {
+            foreach (var line in VehicleChoices.Lines()) Console.WriteLine(line);
+            return 0;
+        }
+        int? vehicle = null;
+        if (options.Vehicle is not null)
+        {
+            int found = VehicleChoices.Find(options.Vehicle);
+            if (found < 0 || !VehicleChoices.IsOwned(found))
+                return Refuse("vehicle", options.Vehicle, found < 0 ? null : VehicleChoices.Name(found), VehicleChoices.Lines());
+            vehicle = found;
+        }
+
         try
         {
             return options.Headless
-                ? HeadlessRunner.Run(options with { Seed = seed }, map, character)
-                : WindowRunner.Run(options with { Seed = seed }, map, character);
+                ? HeadlessRunner.Run(options with { Seed = seed }, map, character, vehicle)
+                : WindowRunner.Run(options with { Seed = seed }, map, character, vehicle);
         }
         finally
         {
@@ -81,7 +95,7 @@ public static class CommandLine
         }
     }
 
-    /// <summary>A map or character the player cannot have: says why, lists the choices and gives the exit code 2.</summary>
+    /// <summary>A map, character or vehicle the player cannot have: says why, lists the choices and gives the exit code 2.</summary>
     private static int Refuse(string kind, string asked, string? lockedName, IEnumerable<string> choices)
     {
         Console.Error.WriteLine(lockedName is null

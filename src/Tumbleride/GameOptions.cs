@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>The character the bot dresses the rider in: an index, a name, "random" (one per run) or "list".</summary>
     public string? Character { get; init; }
 
+    /// <summary>The vehicle the bot rides: an index, a name, NONE (on foot) or "list".</summary>
+    public string? Vehicle { get; init; }
+
     /// <summary>Every catalog entry is unlocked for this process (nothing is written to the store).</summary>
     public bool UnlockAll { get; init; }
 
@@ -41,6 +44,9 @@ public sealed record GameOptions
           --character C             the bot picks character C in the character panel (its index or name)
           --character random        a different owned character for each run (the launches stay the seed's)
           --character list          print the characters (index, name, price, owned or locked) and exit
+          --vehicle V               the bot rides vehicle V, chosen in the vehicle panel (its index or
+                                    name; NONE goes on foot)
+          --vehicle list            print the vehicles (index, name, price, owned or locked) and exit
           --ratio R                 the bot releases the launch when the meter reaches R (0 to 1)
           --unlock-all              every map, vehicle, character and prop is unlocked for this run
                                     (nothing is stored)
@@ -96,6 +102,11 @@ public sealed record GameOptions
                     var character = Next();
                     if (string.IsNullOrWhiteSpace(character)) { error = "--character takes a character index or name, 'random' or 'list'"; return null; }
                     o = o with { Character = character };
+                    break;
+                case "--vehicle":
+                    var vehicle = Next();
+                    if (string.IsNullOrWhiteSpace(vehicle)) { error = "--vehicle takes a vehicle index or name, NONE or 'list'"; return null; }
+                    o = o with { Vehicle = vehicle };
                     break;
                 case "--ratio":
                     if (!float.TryParse(Next(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ratio)

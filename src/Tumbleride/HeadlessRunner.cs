@@ -29,7 +29,7 @@ public static class HeadlessRunner
         public double SpeedRatio => WallSeconds <= 0 ? 0 : SimSeconds / WallSeconds;
     }
 
-    public static Summary Play(int runs, int seed, int map = 0, float? ratio = null, int? character = null)
+    public static Summary Play(int runs, int seed, int map = 0, float? ratio = null, int? character = null, int? vehicle = null)
     {
         using var ads = new AdEventCounter();
         // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
@@ -39,7 +39,7 @@ public static class HeadlessRunner
             SynthesiseSound = false,
         };
         GameScenes.Initialise();
-        var bot = new AutoPlayer(seed, runs, map, ratio, character);
+        var bot = new AutoPlayer(seed, runs, map, ratio, character) { Vehicle = vehicle };
         host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
         host.Load(GameScenes.Consent);
@@ -62,9 +62,9 @@ public static class HeadlessRunner
         };
     }
 
-    public static int Run(GameOptions options, int map = 0, int? character = null)
+    public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
     {
-        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio, character);
+        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio, character, vehicle);
         using var stdout = Console.OpenStandardOutput();
         WriteJson(stdout, s);
         stdout.WriteByte((byte)'\n');
@@ -95,6 +95,8 @@ public static class HeadlessRunner
             w.WriteStartObject();
             w.WriteString("map", r.Map);
             w.WriteString("character", r.Character);
+            w.WriteString("vehicle", r.Vehicle);
+            w.WriteNumber("vehicleParts", r.VehicleParts);
             w.WriteNumber("ratio", Math.Round(r.Ratio, 4));
             w.WriteNumber("airTime", Math.Round(r.AirTime, 3));
             w.WriteNumber("flips", r.Flips);

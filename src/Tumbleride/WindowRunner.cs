@@ -8,7 +8,7 @@ namespace Tumbleride;
 /// <summary>The windowed modes: play, the autoplay demo, and the N-frames screenshot.</summary>
 public static class WindowRunner
 {
-    public static int Run(GameOptions options, int map = 0, int? character = null)
+    public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
     {
         var hostOptions = new DesktopHostOptions
         {
@@ -23,7 +23,7 @@ public static class WindowRunner
         if (options.AutoPlay)
         {
             // Created after the host's engine, so it hears that engine's scene loads.
-            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character);
+            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character) { Vehicle = vehicle };
             hostOptions.BeforeFrame = bot.BeforeFrame;
         }
         hostOptions.Started = () => host.Engine.LoadFirstScene(GameScenes.Consent);

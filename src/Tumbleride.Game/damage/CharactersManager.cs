@@ -41,9 +41,11 @@ public sealed class CharactersManager : Behaviour, IAwake, IStart, IOnDestroy
         }
         characterIndex = index;
         BadLogic.PlayerSkinIndex = index;
-        // The seated rider of a vehicle is dressed here too once vehicles exist.
         var controller = PlayerControlManager.Instance;
-        if (!controller.Exists() || !controller.playerMovement.Exists()) return;
-        controller.playerMovement.GetComponent<PlayerSkin>()?.SetSkin(characterIndex);
+        if (!controller.Exists()) return;
+        // Seated, the vehicle's rider is the one dressed.
+        var rider = controller.isVehicles && controller.vehiclesMovement.Exists() ? controller.vehiclesMovement.playerMovement : controller.playerMovement;
+        if (!rider.Exists()) return;
+        rider.GetComponent<PlayerSkin>()?.SetSkin(characterIndex);
     }
 }

@@ -229,8 +229,8 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
             PlayerControlManager.Instance.ReloadLevel();
             return;
         }
-        // A seated run adds the vehicle's broken parts here once vehicles exist.
-        float timeVehicle = 0f;
+        var vehicle = PlayerControlManager.Instance.vehiclesMovement;
+        float timeVehicle = withVehicles && vehicle.Exists() ? vehicle.CountBreakVehicles() : 0f;
         ScoreManager.Instance.SetScoreALL(timerAir, countTimeBone, angleMove, timeVehicle);
         BadLogic.playing = false;
         GUIManager.Instance.OnEndGame();

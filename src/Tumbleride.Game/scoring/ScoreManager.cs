@@ -137,7 +137,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 
     private void Show(int score)
     {
-        txtScore.Text = Text(score);
+        txtScore.SetNumber(score);
     }
 
     private void ShowBest()

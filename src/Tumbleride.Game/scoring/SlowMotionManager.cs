@@ -1,4 +1,3 @@
-using System.Collections;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -8,7 +7,7 @@ namespace Tumbleride.Game;
 /// motion lasts a whole number of hold periods (real time) counted from the first hit. One manager runs for the
 /// whole process, so a slow motion that is active when a scene is left carries on into the next one.
 /// </summary>
-public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
+public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, ILateUpdate, IOnDestroy
 {
     /// <summary>The game's physics step at a time scale of 1.</summary>
     public const float BaseFixedDeltaTime = 0.02f;
@@ -56,7 +55,7 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
         if (slowOnHit) return;
         countSlowOnHitLate = countSlowOnHit;
         slowOnHit = true;
-        StartCoroutine(delay_SlowOnHit(realtimeCDOnHit));
+        holdUntil = Time.RealtimeAsDouble + realtimeCDOnHit;
     }
 
     /// <summary>The options switch. Turning it off leaves an active slow motion to end by itself.</summary>
@@ -67,9 +66,13 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
         StoreKeys.Flush();
     }
 
-    private IEnumerator delay_SlowOnHit(float time)
+    // End of a hold period of slow motion, in real seconds; checked after the frame's updates (where a real-time
+    // wait would resume), without a routine, so a slow motion allocates nothing.
+    [NonSerialized] private double holdUntil;
+
+    public void LateUpdate()
     {
-        yield return new WaitForSecondsRealtime(time);
+        if (!slowOnHit || Time.RealtimeAsDouble < holdUntil) return;
         if (countSlowOnHitLate == countSlowOnHit)
         {
             slowOnHit = false;
@@ -78,8 +81,9 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, IOnD
         }
         else
         {
+            // Hit again meanwhile: one more hold period from now.
             countSlowOnHitLate = countSlowOnHit;
-            StartCoroutine(delay_SlowOnHit(realtimeCDOnHit));
+            holdUntil = Time.RealtimeAsDouble + realtimeCDOnHit;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Tumbleride.Platform;
 
@@ -49,6 +50,17 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The prop panel, opened by a tapped prop place.</summary>
     public PropsSelectManager? propSelect;
 
+    /// <summary>The vehicle panel, opened by the VEHICLE control.</summary>
+    public VehicleSelectManager? vehicleSelect;
+
+    /// <summary>The vehicle badge and its number: how many locked vehicles the balance covers.</summary>
+    public GameObject? statusVehicle;
+
+    public UIText? textVehicleStatus;
+
+    /// <summary>The VEHICLE control; its shortcut works while the control shows.</summary>
+    public Button? btnVehicle;
+
     /// <summary>The character panel, opened by the CHARACTER control.</summary>
     public CharacterSelectManager? characterSelect;
 
@@ -76,8 +88,9 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public static bool ShortcutsBlocked => !HasInstance || BadLogic.pause || AdsManager.HoldsFreeze || Instance.endPanelsShown
         || Instance.SelectionOpen;
 
-    /// <summary>A character or prop panel is up: the run waits for the choice.</summary>
-    public bool SelectionOpen => (characterSelect.Exists() && characterSelect.IsOpen) || (propSelect.Exists() && propSelect.IsOpen);
+    /// <summary>A vehicle, character or prop panel is up: the run waits for the choice.</summary>
+    public bool SelectionOpen => (vehicleSelect.Exists() && vehicleSelect.IsOpen) || (characterSelect.Exists() && characterSelect.IsOpen)
+        || (propSelect.Exists() && propSelect.IsOpen);
 
     public void Awake()
     {
@@ -96,6 +109,14 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         hideButtonEject();
         if (missionControl.Exists()) missionControl.showMission();
         if (scoreEndGame.Exists()) scoreEndGame.GameObject.SetActive(false);
+        StartCoroutine(RefreshVehicleBadge());
+    }
+
+    // Counted a second of real time after the scene opens, once the balance and the entries are settled.
+    private IEnumerator RefreshVehicleBadge()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        UpdateStatusVehicle();
     }
 
     public void Update()
@@ -108,6 +129,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         }
         if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
         if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy) OnClick_Character();
+        if (GameInput.VehicleDown && !ShortcutsBlocked && btnVehicle.Exists() && btnVehicle.GameObject.ActiveInHierarchy) OnClick_Vehicle();
     }
 
     public void OnDestroy()
@@ -207,6 +229,22 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         }
     }
 
+    /// <summary>The VEHICLE control: opens the vehicle panel.</summary>
+    public void OnClick_Vehicle()
+    {
+        if (vehicleSelect.Exists()) vehicleSelect.ShowVehicleSelect();
+    }
+
+    /// <summary>Closes the vehicle panel after a choice and counts the affordable vehicles again.</summary>
+    public void HideSelectVehicle()
+    {
+        if (vehicleSelect.Exists()) vehicleSelect.HideVehicleSelect();
+        UpdateStatusVehicle();
+    }
+
+    /// <summary>The vehicle badge shows how many locked vehicles the balance covers; none hides it.</summary>
+    public void UpdateStatusVehicle() => UpdateBadge(vehicleSelect.Exists() ? vehicleSelect.CheckStatus() : null, statusVehicle, textVehicleStatus);
+
     /// <summary>The CHARACTER control: opens the character panel.</summary>
     public void OnClick_Character()
     {
@@ -221,12 +259,14 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     }
 
     /// <summary>The character badge shows how many locked characters the balance covers; none hides it.</summary>
-    public void UpdateStatusCharacter()
+    public void UpdateStatusCharacter() =>
+        UpdateBadge(characterSelect.Exists() ? characterSelect.CheckStatus() : null, statusCharacter, textCharacterStatus);
+
+    private static void UpdateBadge(int? count, GameObject? badge, UIText? text)
     {
-        if (!characterSelect.Exists() || !statusCharacter.Exists()) return;
-        int n = characterSelect.CheckStatus();
-        statusCharacter.SetActive(n >= 1);
-        if (n >= 1 && textCharacterStatus.Exists()) textCharacterStatus.Text = n.ToString(CultureInfo.InvariantCulture);
+        if (count is not { } n || !badge.Exists()) return;
+        badge.SetActive(n >= 1);
+        if (n >= 1 && text.Exists()) text.Text = n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Closes the prop panel after a choice.</summary>

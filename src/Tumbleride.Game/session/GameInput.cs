@@ -29,6 +29,10 @@ public static class GameInput
     /// <summary>C or the gamepad's Back button: the character panel before a launch.</summary>
     public static bool CharacterDown => Input.GetKeyDown(KeyCode.C) || Input.GetButtonDown(GamepadButton.Back);
 
+    /// <summary>V, or the gamepad's d-pad up with nothing focused: the vehicle panel before a launch.</summary>
+    public static bool VehicleDown => Input.GetKeyDown(KeyCode.V)
+        || (Input.GetButtonDown(GamepadButton.DPadUp) && EventSystem.Focused is null);
+
     /// <summary>The gamepad's West button: the RESET control during a run.</summary>
     public static bool ResetDown => Input.GetButtonDown(GamepadButton.West);
 }

@@ -30,7 +30,11 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public bool isDown;
     public PlayerMovement? playerMovement;
 
-    // The vehicle branch (vehiclesMovement, vehiclesManager) arrives with the vehicles.
+    /// <summary>The current vehicle, or empty on foot.</summary>
+    public VehiclesMovement? vehiclesMovement;
+
+    /// <summary>The vehicle spawner.</summary>
+    public VehiclesManager? vehiclesManager;
 
     public GameObject btnPlay = null!;
     public GameObject btnReset = null!;
@@ -73,8 +77,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
             Log.Error("PlayerControlManager: the scene offers no pose, so no rider can be placed");
             return;
         }
-        // A seated start (isVehicles) is created here once vehicles exist; until then every run stands.
-        createNewPlayer(POSE[0], 0f);
+        if (isVehicles) createWithVehicles(0f);
+        else createNewPlayer(POSE[0], 0f);
         offDirection();
     }
 
@@ -104,10 +108,31 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         if (GUIManager.HasInstance) GUIManager.Instance._PanelUIGPLStatus(true);
     }
 
+    /// <summary>Places the chosen vehicle with its seated rider; the camera follows the rider.</summary>
+    private void createWithVehicles(float duration)
+    {
+        pressing = false;
+        progressBar.FillAmount = 0f;
+        vehiclesMovement = vehiclesManager.Exists() ? vehiclesManager.create_vehiclesMovement() : null;
+        if (!vehiclesMovement.Exists())
+        {
+            // No such vehicle in this scene: the run goes on foot rather than not at all.
+            Log.Warning($"PlayerControlManager: no vehicle {BadLogic.VehicleIndex} to ride; this run stands");
+            isVehicles = false;
+            createNewPlayer(POSE[currentIndexPose], duration);
+            return;
+        }
+        vehiclesMovement._Start();
+        playerMovement = vehiclesMovement.playerMovement;
+        if (playerMovement.Exists()) procamera.AddCameraTarget(playerMovement.Transform, 1f, 1f, duration, Vector2.Zero);
+        if (GUIManager.HasInstance) GUIManager.Instance._PanelUIGPLStatus(true);
+    }
+
+    // A vehicle drives where it faces: the standing poses' launch arrows show on foot only.
     private void offDirection()
     {
         for (int i = 0; i < POSE.Count; i++)
-            POSE[i].directionAddForce.GameObject.SetActive(i == currentIndexPose);
+            POSE[i].directionAddForce.GameObject.SetActive(!isVehicles && i == currentIndexPose);
     }
 
     // The rider's own update runs after the controller's, and destruction waits for the end of the frame: switched
@@ -203,7 +228,12 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         btnPlay.SetActive(false);
         btnReset.SetActive(true);
         Log.Info("ratio = " + ratio.ToString(CultureInfo.InvariantCulture));
-        if (playerMovement.Exists())
+        if (isVehicles && vehiclesMovement.Exists())
+        {
+            if (playerMovement.Exists()) playerMovement.ratio = ratio;
+            vehiclesMovement._MoveVehicles(ratio);
+        }
+        else if (playerMovement.Exists())
         {
             playerMovement.ratio = ratio;
             playerMovement._AddForceAtPosition();
@@ -212,23 +242,38 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
 
     public void PrevPose()
     {
+        if (SeatedPose(v => v.PrevPose())) return;
         currentIndexPose = currentIndexPose == 0 ? maxIndexPose - 1 : currentIndexPose - 1;
         _choosePose();
     }
 
+    // With a vehicle the vehicle switches its own seated poses; the controller follows its new rider.
+    private bool SeatedPose(Action<VehiclesMovement> change)
+    {
+        if (!isVehicles || !vehiclesMovement.Exists()) return false;
+        change(vehiclesMovement);
+        playerMovement = vehiclesMovement.playerMovement;
+        return true;
+    }
+
     public void NextPose()
     {
+        if (SeatedPose(v => v.NextPose())) return;
         currentIndexPose = currentIndexPose >= maxIndexPose - 1 ? 0 : currentIndexPose + 1;
         _choosePose();
     }
 
-    /// <summary>The eject control: the vehicle throws its rider out (with the vehicles) and the control goes away.</summary>
-    public void __OnClickEject() => GUIManager.Instance.hideButtonEject();
+    /// <summary>The eject control: the vehicle throws its rider out and the control goes away.</summary>
+    public void __OnClickEject()
+    {
+        if (vehiclesMovement.Exists()) vehiclesMovement._Eject();
+        GUIManager.Instance.hideButtonEject();
+    }
 
     /// <summary>The rider keeps touching the vehicle: the vehicle decides again whether it ignores the rider.</summary>
     public void OutVehicle()
     {
-        // Forwarded to the vehicle once vehicles exist; a standing run has nothing to re-decide.
+        if (vehiclesMovement.Exists()) vehiclesMovement.OutVehicle();
     }
 
     public void StatusCam(bool status) => procamera.Enabled = status;
@@ -269,8 +314,18 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         GUIManager.Instance.disable_txtCountdown();
         ScoreManager.Instance._resetScore();
         procamera.RemoveAllCameraTargets(0f);
+        // Both are looked for, whichever mode the run is in now.
+        if (vehiclesMovement.Exists())
+        {
+            vehiclesMovement.RemoveOb();
+            playerMovement = null;
+        }
+        vehiclesMovement = null;
         RemoveRider();
-        if (POSE.Count > 0) createNewPlayer(POSE[currentIndexPose], 0.5f);
+        if (isVehicles) createWithVehicles(0.5f);
+        else if (POSE.Count > 0) createNewPlayer(POSE[currentIndexPose], 0.5f);
+        // Only a change between riding and walking changes which arrow shows.
+        offDirection();
         btnPlay.SetActive(true);
         btnReset.SetActive(false);
         // The map review belongs to the pre-run controls as much as the launch does.

@@ -147,6 +147,9 @@ internal sealed partial class PhysicsWorld
         shapes.Begin(pb.Body, c);
         c.BuildShapes(shapes);
         ApplyFilter(c);
+        // The overlap test's copies of the outline, made now rather than at the first overlap in flight.
+        foreach (var f in c.fixtures)
+            for (int i = 0; i < f.Shape.ChildCount; i++) Proxy(f, i);
     }
 
     public void DetachCollider(Collider2D c)

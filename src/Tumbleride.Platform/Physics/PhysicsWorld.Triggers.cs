@@ -7,9 +7,10 @@ namespace Tumbleride.Platform;
 // step and fed into the same contact records as Aether's own contacts.
 internal sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<(Fixture, Fixture), KinematicLink> linkByFixtures = new(32);
-    private readonly List<KinematicLink> links = new(32);
-    private readonly Stack<KinematicLink> linkPool = new(32);
+    // Sized for a busy scene (a kinematic rider standing in a start area overlaps it with every segment).
+    private readonly Dictionary<(Fixture, Fixture), KinematicLink> linkByFixtures = new(128);
+    private readonly List<KinematicLink> links = new(128);
+    private readonly Stack<KinematicLink> linkPool = new(128);
     private readonly QueryReportFixtureDelegate kinematicReport;
     private Fixture kinematicFixture = null!;
     private int kinematicChild;

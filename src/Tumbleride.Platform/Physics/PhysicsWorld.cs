@@ -41,7 +41,7 @@ internal sealed partial class PhysicsWorld
         kinematicReport = OnKinematicOverlap;
         wakeReport = OnWakeOverlap;
         for (int i = 0; i < 64; i++) pairPool.Push(new ColliderPair());
-        for (int i = 0; i < 16; i++) linkPool.Push(new KinematicLink());
+        for (int i = 0; i < 64; i++) linkPool.Push(new KinematicLink());
     }
 
     /// <summary>

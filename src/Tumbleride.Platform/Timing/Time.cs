@@ -73,6 +73,9 @@ public static class Time
     /// <summary>Real seconds since start-up; in the headless host, the manual clock.</summary>
     public static float RealtimeSinceStartup => (float)Clock.Realtime;
 
+    /// <summary><see cref="RealtimeSinceStartup"/> at full precision, the clock real-time waits are measured on.</summary>
+    public static double RealtimeAsDouble => Clock.Realtime;
+
     public static int FrameCount => Clock.FrameCount;
 
     public static bool InFixedStep => Clock.InFixedStep;

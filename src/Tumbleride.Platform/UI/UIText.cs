@@ -10,6 +10,9 @@ namespace Tumbleride.Platform;
 public sealed class UIText : Graphic
 {
     private string text = string.Empty;
+    // A number set with SetNumber and not yet turned into text: formatted when the text is read.
+    private int pendingNumber;
+    private bool numberPending;
 
     public float FontSize = 32f;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
@@ -34,9 +37,32 @@ public sealed class UIText : Graphic
 
     public string Text
     {
-        get => text;
+        get
+        {
+            if (numberPending)
+            {
+                numberPending = false;
+                Text = pendingNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            return text;
+        }
         // Keeps the old string when the content is equal, so drawing caches stay valid.
-        set { value ??= string.Empty; if (!string.Equals(value, text, StringComparison.Ordinal)) text = value; }
+        set
+        {
+            numberPending = false;
+            value ??= string.Empty;
+            if (!string.Equals(value, text, StringComparison.Ordinal)) text = value;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number (a score counting up as hits land). The digits are made into text only when the text is
+    /// read (by the host drawing it), so a counter that changes in flight allocates nothing where nobody looks.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        pendingNumber = value;
+        numberPending = true;
     }
 
     /// <summary>A slot for the host's drawing data (its measured lines); the platform never reads it.</summary>

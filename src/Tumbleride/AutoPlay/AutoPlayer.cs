@@ -29,6 +29,7 @@ public sealed class AutoPlayer
 
     private static readonly string[] PlayLabels = ["PLAY"];
     private static readonly string[] CharacterLabels = ["CHARACTER"];
+    private static readonly string[] VehicleLabels = ["VEHICLE"];
     private static readonly string[] RetryLabels = ["RETRY", "PLAY AGAIN", "AGAIN"];
     private static readonly string[] ConsentLabels = ["YES"];
     private static readonly string[] ContinueLabels = ["CONTINUE"];
@@ -69,6 +70,12 @@ public sealed class AutoPlayer
         SceneManager.SceneLoaded += _ => sceneLoaded = true;
         framesLeft = SettleFrames();
     }
+
+    /// <summary>The vehicle the bot rides, by catalog position (0 on foot), chosen in the vehicle panel; null leaves the choice alone.</summary>
+    public int? Vehicle { get; init; }
+
+    private string vehicleName = ListEntry.NoneName;
+    private float vehicleParts;
 
     public IReadOnlyList<RunResult> Results => results;
     public bool Finished => results.Count >= runs || Stuck;
@@ -134,6 +141,7 @@ public sealed class AutoPlayer
             return;
         }
         if (controller.btnPlay is null || !controller.btnPlay.ActiveInHierarchy || BadLogic.pause) return;
+        if (Riding()) return;
         if (Dressing()) return;
         if (--framesLeft > 0) return;
         if (ScreenPointOf(controller.btnPlay) is not { } point) return;
@@ -187,6 +195,28 @@ public sealed class AutoPlayer
         return true;
     }
 
+    // Before a run's launch: opens the vehicle panel and presses the wanted vehicle's entry. True while that is going on.
+    private bool Riding()
+    {
+        if (Vehicle is not { } wanted) return false;
+        var panel = GUIManager.HasInstance ? GUIManager.Instance.vehicleSelect : null;
+        if (panelFrames > 0) { panelFrames--; return true; }
+        int riding = BadLogic.isVehicles ? BadLogic.VehicleIndex + 1 : 0;
+        if (!panel.Exists() || riding == wanted && !panel.IsOpen) return false;
+        if (!panel.IsOpen)
+        {
+            if (FindButton(VehicleLabels) is not { } open) return false;
+            Click(open.GameObject);
+        }
+        else if ((uint)wanted < (uint)panel.Items.Count && panel.Items[wanted].btnSelect is { } entry)
+        {
+            Click(entry.GameObject);
+        }
+        else return false;
+        panelFrames = PanelFrames;
+        return true;
+    }
+
     // Another owned character than the one worn, when there is one.
     private int DrawCharacter()
     {
@@ -211,6 +241,10 @@ public sealed class AutoPlayer
         characterName = (uint)BadLogic.PlayerSkinIndex < (uint)GameData.Instance.Characters.Length
             ? GameData.Instance.Characters[BadLogic.PlayerSkinIndex].Name
             : string.Empty;
+        vehicleName = controller.Exists() && controller.isVehicles && (uint)(BadLogic.VehicleIndex + 1) < (uint)GameData.Instance.Vehicles.Length
+            ? GameData.Instance.Vehicles[BadLogic.VehicleIndex + 1].Name
+            : ListEntry.NoneName;
+        vehicleParts = 0;
         mapName = BadLogic.levelIndex < GameData.Instance.Levels.Length ? GameData.Instance.Levels[BadLogic.levelIndex].Name : string.Empty;
         var m = MissionControl.Instance;
         mission = m.Exists() ? (m.indexMission, m.valueComplete, m.coinComplete, m.curValue) : null;
@@ -227,6 +261,8 @@ public sealed class AutoPlayer
             flips = rider.angleMove;
             bones = rider.countTimeBone;
         }
+        // The count the result's row shows, read without counting again.
+        if (controller.Exists() && controller.vehiclesMovement.Exists()) vehicleParts = BrokenParts(controller.vehiclesMovement);
         if (Time.TimeScale < 1f && !BadLogic.pause) slowMotion += Time.UnscaledDeltaTime;
         if (sceneLoaded) { Finish("reload"); return; }
         if (BadLogic.pause && rider.Exists() && !rider.checking && FindButton(RetryLabels) is not null)
@@ -260,6 +296,8 @@ public sealed class AutoPlayer
             Mission = MissionOutcome(),
             Map = mapName,
             Character = characterName,
+            Vehicle = vehicleName,
+            VehicleParts = vehicleParts,
         };
         var score = ScoreManager.Instance;
         if (ended == "result" && score.Exists())
@@ -274,6 +312,14 @@ public sealed class AutoPlayer
         }
         results.Add(result);
         if (ended == "reload") BackToSettling();
+    }
+
+    private static float BrokenParts(VehiclesMovement vehicle)
+    {
+        int n = 0;
+        foreach (var part in vehicle.wheelScripts)
+            if (part.Exists() && part.breaked) n++;
+        return n;
     }
 
     private MissionResult? MissionOutcome()

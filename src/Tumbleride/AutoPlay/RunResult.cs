@@ -16,4 +16,10 @@ public sealed record RunResult(float Ratio, float AirTime, float Flips, string E
 
     /// <summary>The catalog name of the character the rider wore.</summary>
     public string Character { get; init; } = string.Empty;
+
+    /// <summary>The catalog name of the vehicle ridden, NONE on foot.</summary>
+    public string Vehicle { get; init; } = Game.ListEntry.NoneName;
+
+    /// <summary>Parts the vehicle lost (the result's VEHICLE PARTS count); 0 on foot.</summary>
+    public float VehicleParts { get; init; }
 }

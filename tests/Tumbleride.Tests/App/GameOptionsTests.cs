@@ -30,6 +30,7 @@ public class GameOptionsTests
     [Theory]
     [InlineData("--map")]
     [InlineData("--character")]
+    [InlineData("--vehicle")]
     [InlineData("--ratio")]
     [InlineData("--ratio 1.5")]
     [InlineData("--ratio -0.1")]

@@ -46,8 +46,22 @@ internal static class CatalogContent
         Prop("TNT", 1400, () => HazardTemplates.TntProp, Palette.Meadow.Tnt),
     ]);
 
-    // Going on foot; the vehicles themselves join this list with their own content.
-    private static readonly Lazy<VehicleData[]> vehicles = new(() => [new VehicleData(string.Empty, 0, () => null, () => null)]);
+    // Going on foot first, then one record per row of the vehicle table (record k + 1 is the run scene's template k).
+    private static readonly Lazy<VehicleData[]> vehicles = new(() =>
+    {
+        var list = new VehicleData[VehicleCatalog.All.Count + 1];
+        list[0] = new VehicleData(string.Empty, 0, () => null, () => null);
+        for (int i = 0; i < VehicleCatalog.All.Count; i++)
+        {
+            var spec = VehicleCatalog.All[i];
+            var template = new Lazy<GameObject>(() => VehicleTemplates.Build(spec));
+            list[i + 1] = new VehicleData(spec.Name, spec.Cost, () => VehicleTemplates.Picture(spec.Name, () => template.Value), () => template.Value);
+        }
+        return list;
+    });
+
+    /// <summary>The vehicle records, on foot first, shared by every catalog of the process.</summary>
+    public static VehicleData[] Vehicles => vehicles.Value;
 
     private static readonly Lazy<CharacterData[]> characters = new(() =>
     {

@@ -22,58 +22,14 @@ internal static class CharacterPanel
 
     public static CharacterSelectManager Build(Transform root, int characterCount, Action close)
     {
-        int rows = Math.Max(1, (characterCount + Columns - 1) / Columns);
-        var contentSize = new Vector2(Columns * Step.X, rows * Step.Y);
-        var frame = ShopPanelKit.Box(root, "character select", PanelName, "CHARACTERS", CloseName,
-            new Vector2(contentSize.X + 40f, contentSize.Y + 120f), contentSize);
-        for (int i = 0; i < characterCount; i++)
-        {
-            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * Step.X, ((rows - 1) / 2f - i / Columns) * Step.Y);
-            var parts = ShopPanelKit.Entry(frame.Content.Transform, "character " + i, at, EntrySize, 136f);
-            parts.Select.GameObject.AddComponent<ItemCharacterScript>(c =>
-            {
-                c.imgAvatar = parts.Picture;
-                c.txtName = parts.Name;
-                c.txtPrice = parts.Price;
-                c.btnUnlock = parts.Unlock;
-                c.btnSelect = parts.Select;
-            });
-        }
-
-        var anim = ShopPanelKit.Motion(frame.Panel, "characters", nameof(CharacterSelectManager.DisableAnim));
-        var manager = frame.Holder.AddComponent<CharacterSelectManager>(m =>
-        {
-            m.panelSelect = frame.Panel;
-            m.content = frame.Content.Transform;
-            m.anim = anim;
-        });
-        frame.Panel.AddComponent<FixAnimShopCharacters>(r => r.characters = manager);
-        // Closing without a choice counts the badge too; the gamepad's back button closes it as well.
-        frame.Close.OnClick.AddListener(close);
-        frame.Close.Cancel = true;
-        frame.Panel.SetActive(false);
+        // Closing without a choice counts the badge too.
+        var manager = ShopPanelKit.EntryPanel<CharacterSelectManager, ItemCharacterScript>(root, "character", PanelName, "CHARACTERS", CloseName,
+            characterCount, Columns, EntrySize, Step, nameof(CharacterSelectManager.DisableAnim), close);
+        manager.panelSelect.AddComponent<FixAnimShopCharacters>(r => r.characters = manager);
         return manager;
     }
 
     /// <summary>The CHARACTER control above the pose choice, and its badge (hidden until counted).</summary>
-    public static (Button Button, GameObject Badge, UIText Count) CharacterButton(Transform preRunPanel)
-    {
-        var button = Button(ButtonName, preRunPanel, "CHARACTER", ButtonRole.Neutral, BottomLeft, new Vector2(32f, 126f), new Vector2(356f, 64f),
-            null, 28f);
-        // The gamepad's A launches before the run, so the control has a button of its own (Back) rather than the focus.
-        button.Focusable = false;
-        var badge = Element(BadgeName, button.Transform, TopRight, new Vector2(-2f, -2f), new Vector2(40f, 40f));
-        badge.GameObject.AddComponent<Image>(i =>
-        {
-            i.Shape = ImageShape.RoundedPanel;
-            i.Color = Color.FromHex("#E63946");
-            i.CornerRadius = 20f;
-            i.RaycastTarget = false;
-        });
-        var count = Text("count", badge.Transform, "0", 24f, Center, new Vector2(0f, 1f), new Vector2(40f, 36f));
-        count.Color = Color.White;
-        count.RaycastTarget = false;
-        badge.GameObject.SetActive(false);
-        return (button, badge.GameObject, count);
-    }
+    public static (Button Button, GameObject Badge, UIText Count) CharacterButton(Transform preRunPanel) =>
+        ShopPanelKit.BadgedButton(preRunPanel, ButtonName, "CHARACTER", BadgeName, new Vector2(32f, 126f));
 }

@@ -83,4 +83,68 @@ internal static class ShopPanelKit
         Picture("lock", unlockRect.Transform, IconArt.Lock, Left, new Vector2(34f, 8f), new Vector2(70f, 70f), Color.White).RaycastTarget = false;
         return new EntryParts(select, picture, label, price, unlock);
     }
+
+    /// <summary>
+    /// A control of the pre-run panel that opens a selection panel, with a red badge in its corner (hidden until
+    /// counted) for the number of entries the balance can buy.
+    /// </summary>
+    public static (Button Button, GameObject Badge, UIText Count) BadgedButton(Transform preRunPanel, string name, string label, string badgeName, Vector2 at)
+    {
+        var button = Button(name, preRunPanel, label, ButtonRole.Neutral, BottomLeft, at, new Vector2(356f, 64f), null, 28f);
+        // The gamepad's A launches before the run, so the control has a button of its own rather than the focus.
+        button.Focusable = false;
+        var badge = Element(badgeName, button.Transform, TopRight, new Vector2(-2f, -2f), new Vector2(40f, 40f));
+        badge.GameObject.AddComponent<Image>(i =>
+        {
+            i.Shape = ImageShape.RoundedPanel;
+            i.Color = Color.FromHex("#E63946");
+            i.CornerRadius = 20f;
+            i.RaycastTarget = false;
+        });
+        var count = Text("count", badge.Transform, "0", 24f, Center, new Vector2(0f, 1f), new Vector2(40f, 36f));
+        count.Color = Color.White;
+        count.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+        return (button, badge.GameObject, count);
+    }
+
+    /// <summary>
+    /// A selection panel of list entries laid out in rows of <paramref name="columns"/>, each entry's component of
+    /// type <typeparamref name="TEntry"/> on its select control, with its manager <typeparamref name="TPanel"/> on the
+    /// holder, its pop-in and fade-out ending in <paramref name="endEvent"/>, and its close control running
+    /// <paramref name="close"/> (the gamepad's back button too). The panel starts hidden.
+    /// </summary>
+    public static TPanel EntryPanel<TPanel, TEntry>(Transform root, string kind, string panelName, string title, string closeName, int count,
+        int columns, Vector2 entrySize, Vector2 step, string endEvent, Action close)
+        where TPanel : SelectionPanel, new()
+        where TEntry : ListEntryItem, new()
+    {
+        int rows = Math.Max(1, (count + columns - 1) / columns);
+        var contentSize = new Vector2(columns * step.X, rows * step.Y);
+        var frame = Box(root, kind + " select", panelName, title, closeName, new Vector2(contentSize.X + 40f, contentSize.Y + 120f), contentSize);
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y);
+            var parts = Entry(frame.Content.Transform, kind + " " + i, at, entrySize, 136f);
+            parts.Select.GameObject.AddComponent<TEntry>(c =>
+            {
+                c.imgAvatar = parts.Picture;
+                c.txtName = parts.Name;
+                c.txtPrice = parts.Price;
+                c.btnUnlock = parts.Unlock;
+                c.btnSelect = parts.Select;
+            });
+        }
+        var anim = Motion(frame.Panel, kind + "s", endEvent);
+        var manager = frame.Holder.AddComponent<TPanel>(m =>
+        {
+            m.panelSelect = frame.Panel;
+            m.content = frame.Content.Transform;
+            m.anim = anim;
+        });
+        frame.Close.OnClick.AddListener(close);
+        frame.Close.Cancel = true;
+        frame.Panel.SetActive(false);
+        return manager;
+    }
 }

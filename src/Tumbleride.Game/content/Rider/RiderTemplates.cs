@@ -18,7 +18,22 @@ internal static class RiderTemplates
     /// </summary>
     public const float SledHoldForce = 15000f;
 
-    public static GameObject Build(RiderPose pose, bool withBoard)
+    /// <summary>The hand segments, whose far ends hold a seated rider's grips.</summary>
+    public static readonly string[] Hands = ["hand L", "hand R"];
+
+    /// <summary>Default push of an ejection from a seat (it acts for one step).</summary>
+    public const float SeatEjectPower = 30000f;
+
+    /// <summary>Newtons of pull that tear a seated rider's grip off: a launch holds, a crash does not.</summary>
+    public const float GripForce = 9000f;
+
+    public static GameObject Build(RiderPose pose, bool withBoard) => Build(pose, withBoard, seated: false);
+
+    /// <summary>
+    /// A rider in a pose; seated, it starts with its joints held near the pose, its hands welded to grips (joined to
+    /// the vehicle when it is seated) and its own ejection power.
+    /// </summary>
+    public static GameObject Build(RiderPose pose, bool withBoard, bool seated)
     {
         var placed = RiderBody.Solve(pose, withBoard);
         var root = GameObject.CreateTemplate("Rider " + pose.Name);
@@ -85,10 +100,41 @@ internal static class RiderTemplates
         {
             m.rg2d = rootBody;
             m.rg2dchils = parts;
+            m.withVehicles = seated;
+            m.contactRg = seated;
+            m.localEject = seated;
+            m.powerLocalEject = SeatEjectPower;
         });
+        if (seated) AddGrips(root);
         // Every rider can be dressed as a character: its part list above is the order the characters' pictures follow.
         root.AddComponent<PlayerSkin>();
         return root;
+    }
+
+    private static void AddGrips(GameObject root)
+    {
+        var grips = new List<FixedJoint2D>(Hands.Length);
+        foreach (var name in Hands)
+        {
+            var s = RiderBody.Find(name)!;
+            var hand = root.Transform.Find(name)!.GameObject;
+            // The far end of the forearm, where the fist is; the other side of the weld is wherever the grip is then.
+            var fist = (s.Center - RiderBody.Pivot(s)) * 2f;
+            grips.Add(hand.AddComponent<FixedJoint2D>(j => j.Anchor = fist));
+        }
+        root.AddComponent<RigidbodyContact>(c =>
+        {
+            c.fixedJoint2DARM = grips;
+            c.breakForceARM = GripForce;
+        });
+    }
+
+    /// <summary>Where a hand's fist is in a pose, relative to the pelvis's object.</summary>
+    public static Vector2 Fist(RiderPose pose, string hand)
+    {
+        var s = RiderBody.Find(hand)!;
+        var (center, angle) = RiderBody.Solve(pose, false)[hand];
+        return center + RiderBody.Rotate(s.Center - RiderBody.Pivot(s), angle);
     }
 
     /// <summary>

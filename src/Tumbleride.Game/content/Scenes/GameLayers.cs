@@ -19,7 +19,10 @@ public static class GameLayers
     public const string EnemyName = "Enemy";
     public const string AmmoName = "Ammo";
 
-    /// <summary>Names the layers and keeps a rider's (and a figure's) segments from colliding with each other.</summary>
+    /// <summary>
+    /// Names the layers and keeps a rider's (and a figure's) segments from colliding with each other, and a vehicle's
+    /// parts (its wheels sit inside its panels' outlines; the joints hold them together).
+    /// </summary>
     public static void Define()
     {
         Layers.Define(Player, PlayerName);
@@ -33,5 +36,6 @@ public static class GameLayers
         Physics2D.IgnoreLayerCollision(Enemy, Enemy, true);
         // Cannon balls fly and roll through bystanders: the cannons fire from the scene's start, long before a launch.
         Physics2D.IgnoreLayerCollision(Ammo, Enemy, true);
+        Physics2D.IgnoreLayerCollision(Vehicles, Vehicles, true);
     }
 }

@@ -76,6 +76,7 @@ internal static class MainScene
         }
         var spawn = new GameObject("rider spawn");
         spawn.Transform.Position = new Vector3(Poses[0].StartX, startGround.Y + 1f, 0f);
+        var vehiclesManager = Vehicles(startGround);
 
         var hud = HudBuilder.Build();
         var controllerObject = new GameObject("Run Controller");
@@ -109,6 +110,7 @@ internal static class MainScene
             c.transPlay = spawn.Transform;
             c.procamera = follower;
             c.POSE = poses;
+            c.vehiclesManager = vehiclesManager;
         });
         gui.ControlManager = controller;
         ResultPanel.Build(hud.Canvas, gui, score);
@@ -150,8 +152,36 @@ internal static class MainScene
         gui.statusCharacter = badge;
         gui.textCharacterStatus = badgeCount;
 
+        // Vehicles: the VEHICLE control opens their panel; its badge is counted a second after the scene opens.
+        gui.vehicleSelect = VehiclePanel.Build(hud.Canvas.Transform, GameData.Instance.Vehicles.Length, gui.HideSelectVehicle);
+        var (vehicleButton, vehicleBadge, vehicleCount) = VehiclePanel.VehicleButton(hud.PreRunPanel.Transform);
+        vehicleButton.OnClick.AddListener(gui.OnClick_Vehicle);
+        gui.btnVehicle = vehicleButton;
+        gui.statusVehicle = vehicleBadge;
+        gui.textVehicleStatus = vehicleCount;
+
         // The pause panel stays over everything of the interface.
         hud.PausePanel.panel.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>Where a vehicle waits at the start: far enough back on the start platform for a run-up.</summary>
+    public const float VehicleStartX = -6.2f;
+
+    /// <summary>The vehicle spawner: template k is catalog vehicle k + 1, all waiting at the same place.</summary>
+    private static VehiclesManager Vehicles(Vector2 startGround)
+    {
+        var go = new GameObject("Vehicles Manager");
+        var spawner = go.AddComponent<VehiclesCreatePlayer>();
+        var records = GameData.Instance.Vehicles;
+        var point = new GameObject("vehicle spawn", go.Transform);
+        point.Transform.Position = new Vector3(VehicleStartX, startGround.Y + 0.01f, 0f);
+        for (int i = 1; i < records.Length; i++)
+        {
+            if (records[i].Prefab is not { } template) continue;
+            spawner.posSpawn.Add(point.Transform);
+            spawner.FlailerPrefabs.Add(template);
+        }
+        return go.AddComponent<VehiclesManager>(m => m.vehicles_ = spawner);
     }
 
     private static DirectionAddForce Marker(PoseSetup setup, Vector2 standAt)
