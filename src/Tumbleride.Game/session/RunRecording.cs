@@ -10,15 +10,22 @@ public sealed class RunRecording : Behaviour, ILateUpdate
 {
     public PlayerControlManager controller = null!;
 
-    /// <summary>Vehicle parts broken in this run so far; a vehicle counts its own here (a standing run breaks none).</summary>
-    public int vehiclePartsBroken;
-
     public void LateUpdate()
     {
         var recorder = Replay.Recorder;
-        if (!recorder.IsRecording) return;
-        var rider = controller.Exists() ? controller.playerMovement : null;
+        if (!recorder.IsRecording || !controller.Exists()) return;
+        var rider = controller.playerMovement;
         int bones = rider.Exists() ? rider!.countTimeBone : 0;
-        recorder.SetFacts(new FrameFacts(Time.TimeScale, bones, vehiclePartsBroken));
+        recorder.SetFacts(new FrameFacts(Time.TimeScale, bones, BrokenParts(controller.vehiclesMovement)));
+    }
+
+    // Counted afresh each frame: the vehicle's own tally adds up as it is read, for the score.
+    private static int BrokenParts(VehiclesMovement? vehicle)
+    {
+        if (!vehicle.Exists()) return 0;
+        int broken = 0;
+        foreach (var part in vehicle!.wheelScripts)
+            if (part.Exists() && part.breaked) broken++;
+        return broken;
     }
 }

@@ -58,16 +58,38 @@ public class ReplayScreenTests
         Assert.Equal(0, recorder.DroppedFrames);
     }
 
-    [Fact]
-    public void The_facts_mark_the_broken_bones_and_the_slow_motion()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_facts_mark_the_broken_bones_vehicle_parts_and_the_slow_motion(bool seated)
     {
-        using var run = new RecordedRun();
+        using var run = new RecordedRun(s =>
+        {
+            if (!seated) return;
+            StoreKeys.ItemUnlocked("Motorbike").SetInt(1);
+            VehiclesManager.Instance.ChangeVehicle("Motorbike");
+            s.Host.Step();
+        });
         var recorder = Replay.Recorder;
         var facts = Enumerable.Range(0, recorder.FrameCount).Select(recorder.FactsOf).ToArray();
-        Assert.Equal(run.Scene.Run.Rider.countTimeBone, facts[^1].BonesBroken);
-        Assert.True(facts[^1].BonesBroken > 0, "the test run broke no bone");
+        Assert.Equal(run.Scene.Run.Controller.playerMovement!.countTimeBone, facts[^1].BonesBroken);
         Assert.Contains(facts, f => f.TimeScale < 1f);
-        for (int i = 1; i < facts.Length; i++) Assert.True(facts[i].BonesBroken >= facts[i - 1].BonesBroken);
+        for (int i = 1; i < facts.Length; i++)
+        {
+            Assert.True(facts[i].BonesBroken >= facts[i - 1].BonesBroken);
+            Assert.True(facts[i].PartsBroken >= facts[i - 1].PartsBroken);
+        }
+        if (seated)
+        {
+            var vehicle = run.Scene.Run.Controller.vehiclesMovement!;
+            Assert.Equal(vehicle.wheelScripts.Count(p => p.breaked), facts[^1].PartsBroken);
+            Assert.True(facts[^1].PartsBroken > 0, "nothing broke off the motorbike");
+        }
+        else
+        {
+            Assert.True(facts[^1].BonesBroken > 0, "the test run broke no bone");
+            Assert.All(facts, f => Assert.Equal(0, f.PartsBroken));
+        }
     }
 
     [Fact]
