@@ -5,8 +5,8 @@ namespace Tumbleride.Game.Content;
 
 /// <summary>
 /// Every sound of the game, made by code the first time any of them is asked for and kept for the whole process
-/// (clips are shared assets, so scene reloads and new engines reuse them). The game ships no audio files. The music
-/// is synthesised on a worker thread and plays once it is ready; a host that plays no sound synthesises nothing.
+/// (clips are shared assets, so scene reloads and new engines reuse them). The game ships no audio files. Clips are
+/// synthesised on worker threads (the music plays once it is ready); a host that plays no sound synthesises nothing.
 /// </summary>
 public static class GameSounds
 {
@@ -109,9 +109,9 @@ public static class GameSounds
     private static Library Make()
     {
         var watch = Stopwatch.StartNew();
-        // 32 seconds of music take longer than the rest together: nobody waits for them.
-        var made = Recipes.ToDictionary(r => r.Name,
-            r => r.Name == "Music" ? Synth.ClipInBackground(r.Name, r.Recipe) : Synth.Clip(r.Name, r.Recipe));
+        // Nobody waits for the sounds: each is synthesised on a worker (the music, 32 seconds, takes longer than the
+        // rest together) and a first play before it is ready waits only for that clip.
+        var made = Recipes.ToDictionary(r => r.Name, r => Synth.ClipInBackground(r.Name, r.Recipe));
         AudioClip[] bodyHits = [made["BodyHit1"], made["BodyHit2"], made["BodyHit3"], made["BodyHit4"]];
         AudioClip[] boneBreaks = [made["BoneBreak1"], made["BoneBreak2"], made["BoneBreak3"]];
         AudioClip[] vehicleBreaks = [made["VehicleBreak1"], made["VehicleBreak2"], made["VehicleBreak3"]];
