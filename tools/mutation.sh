@@ -5,13 +5,15 @@
 #
 #   tools/mutation.sh                 both projects
 #   tools/mutation.sh game|platform   one of them
-#   CONCURRENCY=8 tools/mutation.sh   more test processes at once (default 4; a mutant that makes a test loop can
-#                                     take a few gigabytes, so mind the memory on a shared machine)
+#   CONCURRENCY=8 tools/mutation.sh   more test processes at once (default 4)
 #
 # Reports go to artifacts/mutation/<project>/reports/mutation-report.html.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# A mutant that makes a loop run away would otherwise take gigabytes per test process; capped, it fails fast and
+# counts as caught. The suite itself needs far less than this.
+export DOTNET_GCHeapHardLimit=${DOTNET_GCHeapHardLimit:-0x60000000}
 dotnet tool restore >/dev/null
 
 which=${1:-all}

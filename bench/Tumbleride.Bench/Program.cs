@@ -17,6 +17,8 @@ using Tumbleride.Platform;
 //                          the result panel included)
 //   objects1000BuildDestroyMs  build, reparent and destroy 1,000 moving objects
 //   *BusiestMap            engineOverRawPhysics and bytesPerFrame on the catalog map with the most colliders
+//   replayRecordMsBusiestMap  the replay recorder's cost per frame of flight on that map (collecting the draw list
+//                          and keeping it); replayBytesPerSecondBusiestMap the ring's bytes per recorded second there
 //   headlessSpeedRatioAllMaps  simulated over wall seconds of --headless --runs 3 on each map, all maps together
 //   hazardFrame*, hazardBytes*  on the map with every hazard: CPU per frame (p50, p99), bytes per frame without a
 //                          spawn and per frame with one; headlessSpeedRatioHazards the headless ratio there
@@ -199,6 +201,32 @@ Console.WriteLine($"engine on map {BusiestMap}: {busyEngine * 1000:F1} ms for {L
 long busyBytes = FlightBytes(BusiestMap);
 Console.WriteLine($"allocated {busyBytes} bytes over {AllocationFrames} frames of flight on map {BusiestMap}");
 
+// The replay recorder on the busiest map: collecting the frame's draw list and keeping it in the ring, per frame
+// of flight, and what a recorded second takes of the ring.
+const int RecordFrames = 600;
+double recordMs;
+double recordBytesPerSecond;
+using (var flight = Flight.Launch(seed: 3, BusiestMap))
+{
+    var recorder = flight.Host.Engine.Recorder;
+    recorder.Allowed = true;
+    recorder.Begin();
+    var list = new WorldDrawList(1024);
+    var sw = new Stopwatch();
+    for (int i = 0; i < RecordFrames + 60; i++)
+    {
+        flight.Host.Step();
+        if (i == 60) sw.Reset();
+        sw.Start();
+        list.Collect(Screen.Aspect);
+        recorder.Record(list, HeadlessHost.DefaultFrameSeconds);
+        sw.Stop();
+    }
+    recordMs = sw.Elapsed.TotalMilliseconds / RecordFrames;
+    recordBytesPerSecond = recorder.UsedBytes / Math.Max(1e-3, recorder.Duration);
+}
+Console.WriteLine($"replay recording on map {BusiestMap}: {recordMs:F4} ms per frame, {recordBytesPerSecond / 1e6:F2} MB per recorded second");
+
 // Scene loads: the home screen and each map, the first build of each and the builds after it.
 var loads = SceneLoads.Measure();
 Console.WriteLine($"home: first load {loads.HomeFirstMs:F1} ms, then {loads.HomeMs:F1} ms; maps: first loads {string.Join(", ", loads.MapFirstMs.Select(m => m.ToString("F1")))} ms, then {string.Join(", ", loads.MapMs.Select(m => m.ToString("F1")))} ms");
@@ -268,6 +296,8 @@ Console.WriteLine($"resultPanelFrameMs={resultFrameMs:F3}");
 Console.WriteLine($"resultPanelBytesPerFrame={resultBytes / (double)ResultFrames:F0}");
 Console.WriteLine($"engineOverRawPhysicsBusiestMap={busyEngine / busyRaw:F2}");
 Console.WriteLine($"bytesPerFrameBusiestMap={busyBytes / (double)AllocationFrames:F0}");
+Console.WriteLine($"replayRecordMsBusiestMap={recordMs:F4}");
+Console.WriteLine($"replayBytesPerSecondBusiestMap={recordBytesPerSecond:F0}");
 Console.WriteLine($"headlessSpeedRatioAllMaps={perMap.Sum(r => r.SimSeconds) / perMap.Sum(r => r.WallSeconds):F0}");
 Console.WriteLine($"hazardFrameP50Ms={hazards.P50Ms:F3}");
 Console.WriteLine($"hazardFrameP99Ms={hazards.P99Ms:F3}");

@@ -27,6 +27,9 @@ public sealed record GameOptions
     /// <summary>Every catalog entry is unlocked for this process (nothing is written to the store).</summary>
     public bool UnlockAll { get; init; }
 
+    /// <summary>Headless: record the runs and write the last one's replay GIF here afterwards.</summary>
+    public string? ReplayGif { get; init; }
+
     public const string Usage = """
         Usage: Tumbleride [options]
 
@@ -48,6 +51,8 @@ public sealed record GameOptions
                                     name; NONE goes on foot)
           --vehicle list            print the vehicles (index, name, price, owned or locked) and exit
           --ratio R                 the bot releases the launch when the meter reaches R (0 to 1)
+          --replay-gif PATH         with --headless: record the runs and write the last run's replay
+                                    as an animated GIF to PATH afterwards
           --unlock-all              every map, vehicle, character and prop is unlocked for this run
                                     (nothing is stored)
           --help                    show this text
@@ -118,12 +123,18 @@ public sealed record GameOptions
                     o = o with { Ratio = ratio };
                     break;
                 case "--unlock-all": o = o with { UnlockAll = true }; break;
+                case "--replay-gif":
+                    var gif = Next();
+                    if (string.IsNullOrWhiteSpace(gif)) { error = "--replay-gif takes a file path"; return null; }
+                    o = o with { ReplayGif = gif };
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     return null;
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return null; }
+        if (o.ReplayGif is not null && !o.Headless) { error = "--replay-gif goes with --headless (the window saves GIFs from its replay)"; return null; }
         if (o.Headless && (o.Frames is not null || o.AutoPlay)) { error = "--headless runs without a window: drop --frames/--autoplay"; return null; }
         return o;
     }

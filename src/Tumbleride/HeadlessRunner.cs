@@ -26,10 +26,14 @@ public static class HeadlessRunner
         /// <summary>Advertisements displayed, by placement.</summary>
         public IReadOnlyDictionary<string, int> AdEvents { get; init; } = new Dictionary<string, int>();
 
+        /// <summary>The last run's replay GIF, when one was asked for.</summary>
+        public GifResult? ReplayGif { get; init; }
+
         public double SpeedRatio => WallSeconds <= 0 ? 0 : SimSeconds / WallSeconds;
     }
 
-    public static Summary Play(int runs, int seed, int map = 0, float? ratio = null, int? character = null, int? vehicle = null)
+    public static Summary Play(int runs, int seed, int map = 0, float? ratio = null, int? character = null, int? vehicle = null,
+        string? replayGif = null)
     {
         using var ads = new AdEventCounter();
         // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
@@ -39,6 +43,8 @@ public static class HeadlessRunner
             SynthesiseSound = false,
         };
         GameScenes.Initialise();
+        // Recording is for a replay GIF only: without one the runs cost what they always did.
+        host.Engine.Recorder.Allowed = replayGif is not null;
         var bot = new AutoPlayer(seed, runs, map, ratio, character) { Vehicle = vehicle };
         host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
@@ -50,6 +56,8 @@ public static class HeadlessRunner
             if (++frames == 1) Log.Info($"First frame {ProcessClock.SinceStartMs():F0} ms after the process started");
         }
         clock.Stop();
+        GifResult? gif = null;
+        if (replayGif is not null) gif = WriteReplayGif(host.Engine.Recorder, replayGif);
         Log.Info($"Peak memory {ProcessClock.PeakMemoryMb():F0} MB");
         var results = bot.Results;
         return new Summary(runs, results.Count, results.Count(r => r.Ended == "reload"), frames,
@@ -59,16 +67,28 @@ public static class HeadlessRunner
             SaveFailures = PreferenceStore.Current.SaveFailures,
             NotSaving = PreferenceStore.Current.ReadOnlyReason,
             AdEvents = ads.Counts,
+            ReplayGif = gif,
         };
+    }
+
+    private static GifResult WriteReplayGif(ReplayRecorder recorder, string path)
+    {
+        if (recorder.FrameCount == 0)
+        {
+            Log.Warning("Replay GIF: no run was recorded");
+            return new GifResult(path, 0, 0, 0, 0, 0, false, "no run was recorded");
+        }
+        var clip = ReplayClip.Take(recorder, 0, recorder.FrameCount - 1, ReplayGif.Rates);
+        return ReplayGif.Write(clip, Path.GetFullPath(path));
     }
 
     public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
     {
-        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio, character, vehicle);
+        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio, character, vehicle, options.ReplayGif);
         using var stdout = Console.OpenStandardOutput();
         WriteJson(stdout, s);
         stdout.WriteByte((byte)'\n');
-        return s.Completed == s.Runs && s.Exceptions == 0 ? 0 : 1;
+        return s.Completed == s.Runs && s.Exceptions == 0 && s.ReplayGif?.Problem is null ? 0 : 1;
     }
 
     public static void WriteJson(Stream to, Summary s)
@@ -86,6 +106,20 @@ public static class HeadlessRunner
         w.WriteNumber("coinsAfter", s.CoinsAfter);
         w.WriteNumber("saveFailures", s.SaveFailures);
         if (s.NotSaving is not null) w.WriteString("notSaving", s.NotSaving);
+        if (s.ReplayGif is { } gif)
+        {
+            w.WriteStartObject("replayGif");
+            w.WriteString("path", gif.Path);
+            if (gif.Problem is not null) w.WriteString("problem", gif.Problem);
+            w.WriteNumber("frames", gif.Frames);
+            w.WriteNumber("width", gif.Width);
+            w.WriteNumber("height", gif.Height);
+            w.WriteNumber("fps", gif.FramesPerSecond);
+            w.WriteNumber("seconds", Math.Round(gif.Seconds, 2));
+            w.WriteNumber("bytes", gif.Bytes);
+            w.WriteBoolean("reduced", gif.Reduced);
+            w.WriteEndObject();
+        }
         w.WriteStartObject("adEvents");
         foreach (var (placement, n) in s.AdEvents.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(placement, n);
         w.WriteEndObject();

@@ -19,6 +19,9 @@ public sealed class ScoreEndGame : Behaviour, IStart
 
     public Button DoubleCoinBtn = null!;
 
+    /// <summary>Opens the instant replay of the run.</summary>
+    public Button ReplayBtn = null!;
+
     /// <summary>The group that shows the doubling result; hidden until the reward comes.</summary>
     public GameObject TextLastEarn = null!;
 

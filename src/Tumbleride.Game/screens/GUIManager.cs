@@ -279,6 +279,8 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public void showEndGame()
     {
         endPanelsShown = true;
+        // The replay ends where the run did.
+        Replay.Recorder.Stop();
         if (scoreEndGame.Exists()) scoreEndGame.SHOW();
     }
 }

@@ -225,6 +225,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         pressing = false;
         float ratio = Math.Clamp(progressBar.FillAmount, 0f, 1f);
         BadLogic.playing = true;
+        // The replay of the last run gives way to this one, recorded from its launch.
+        Replay.Recorder.Begin();
         btnPlay.SetActive(false);
         btnReset.SetActive(true);
         Log.Info("ratio = " + ratio.ToString(CultureInfo.InvariantCulture));
@@ -336,6 +338,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>The run is thrown away (a reset): from here on nothing of it is scored, paid or counted.</summary>
     public void AbandonRun()
     {
+        Replay.Recorder.Stop();
         if (playerMovement.Exists()) playerMovement.Abandon();
     }
 

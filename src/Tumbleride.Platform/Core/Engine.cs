@@ -79,6 +79,12 @@ public sealed class Engine
     internal AdMediationSdk? Ads;
     internal uint ParticleSeed = 0x9E3779B9u;
     internal string? PendingCapture;
+
+    /// <summary>The recorder of the world as drawn (recording only once a host allows it).</summary>
+    public ReplayRecorder Recorder { get; } = new();
+
+    /// <summary>What the window shows of the recording.</summary>
+    public ReplayView ReplayView { get; } = new();
     internal int CapturesWritten;
 
     public static Engine Current => Active;

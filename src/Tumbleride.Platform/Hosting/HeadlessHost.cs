@@ -11,6 +11,10 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultFrameSeconds = 1f / 60f;
 
     public Engine Engine { get; }
+
+    private readonly WorldDrawList recordList = new();
+    private readonly Action recordFrame;
+    private float lastDelta = DefaultFrameSeconds;
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
 
     /// <summary>Sets each frame's input before it runs (the headless mode's bot); see <see cref="FrameSequence"/>.</summary>
@@ -39,6 +43,7 @@ public sealed class HeadlessHost : IDisposable
         int physicsWarmUpPairs = 0)
     {
         Engine = new Engine(physicsWarmUpPairs);
+        recordFrame = RecordFrame;
         Engine.SetHeadless(true);
         Screen.SetSize(width, height);
         if (scenes is not null) SceneManager.SetBuildList(scenes);
@@ -49,7 +54,21 @@ public sealed class HeadlessHost : IDisposable
     public void Load(string name) => Engine.LoadFirstScene(name);
 
     /// <summary>Runs one frame of the given real length (default: one 60 Hz frame).</summary>
-    public void Step(float? seconds = null) => FrameSequence.Run(Engine, seconds ?? FrameSeconds, BeforeFrame, draw: null);
+    public void Step(float? seconds = null)
+    {
+        float delta = seconds ?? FrameSeconds;
+        lastDelta = delta;
+        FrameSequence.Run(Engine, delta, BeforeFrame, recordFrame);
+    }
+
+    // Nothing is drawn headless; the world's draw list is made only while a recording runs (it may start during
+    // the frame, at the launch).
+    private void RecordFrame()
+    {
+        if (!Engine.Recorder.IsRecording) return;
+        recordList.Collect(Screen.Aspect);
+        Engine.Recorder.Record(recordList, lastDelta);
+    }
 
     public void Steps(int frames, float? seconds = null)
     {

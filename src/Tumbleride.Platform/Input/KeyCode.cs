@@ -9,5 +9,6 @@ public enum KeyCode
     Space, Escape, Return, Backspace, Tab,
     LeftArrow, RightArrow, UpArrow, DownArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Home, End, LeftShift, RightShift,
     Count,
 }

@@ -35,6 +35,8 @@ public sealed class DesktopHost : IDisposable
         // Pictures are painted side by side on worker threads while the scenes build; the first frame waits for them.
         Engine = new Engine(this.options.PhysicsWarmUpPairs) { PaintsSpritesInBackground = true };
         Engine.SetHeadless(false);
+        // The window keeps the last run for its instant replay.
+        Engine.Recorder.Allowed = true;
         Application.UrlOpener = SystemBrowser.Open;
         Clipboard.Writer = WriteClipboard;
         Screen.SetSize(this.options.Width, this.options.Height);

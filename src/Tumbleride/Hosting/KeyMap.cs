@@ -23,6 +23,10 @@ internal static class KeyMap
         map[(int)KeyCode.RightArrow] = KeyboardKey.Right;
         map[(int)KeyCode.UpArrow] = KeyboardKey.Up;
         map[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+        map[(int)KeyCode.Home] = KeyboardKey.Home;
+        map[(int)KeyCode.End] = KeyboardKey.End;
+        map[(int)KeyCode.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)KeyCode.RightShift] = KeyboardKey.RightShift;
         return map;
     }
 }

@@ -8,46 +8,33 @@ namespace Tumbleride.Rendering;
 /// <summary>
 /// Draws the world as the main camera sees it: the sky gradient, then sprite renderers and particle systems
 /// interleaved by sorting order. The camera's orthographic size fixes the visible height; a wider window sees more
-/// of the world sideways. Nothing here allocates.
+/// of the world sideways. The frame's pictures are first collected into a draw list (which the replay recorder
+/// keeps while a run records); a replay draws a kept list through the same code instead of the live one.
+/// Nothing here allocates.
 /// </summary>
 public static class WorldDrawer
 {
-    private const int PuffSize = 64;
-
     private static Texture2D puff;
     private static float ppu;
     private static Vector2 center;
     private static Vector2 halfScreen;
-    private static float viewHalfWidth;
-    private static float viewHalfHeight;
-    private static int nextSprite, nextSystem;
+    private static int next, overInterfaceStart;
     private static bool hasCamera;
+    private static readonly WorldDrawList frame = new(512);
 
     /// <summary>Sprites and particles drawn in the last frame (after culling).</summary>
     public static int DrawnSprites { get; private set; }
     public static int DrawnParticles { get; private set; }
 
+    /// <summary>The draw list of the last frame drawn.</summary>
+    public static WorldDrawList LastFrame => frame;
+
     /// <summary>Makes the soft round particle texture; needs the window.</summary>
     internal static unsafe void Load()
     {
-        var pixels = new byte[PuffSize * PuffSize * 4];
-        float c = (PuffSize - 1) / 2f;
-        for (int y = 0; y < PuffSize; y++)
+        fixed (byte* data = PuffPicture.Pixels)
         {
-            for (int x = 0; x < PuffSize; x++)
-            {
-                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (PuffSize / 2f);
-                // A solid core with a soft rim: reads as a puff, not a disc or a blur.
-                float t = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
-                float a = 1f - t * t * (3f - 2f * t);
-                int i = (y * PuffSize + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)MathF.Round(a * 255f);
-            }
-        }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = PuffSize, Height = PuffSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = PuffPicture.Size, Height = PuffPicture.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             puff = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(puff, TextureFilter.Bilinear);
@@ -63,28 +50,41 @@ public static class WorldDrawer
     /// <summary>Draws the whole world for a screen of the given size (the sky alone when there is no camera).</summary>
     public static void Draw(int screenWidth, int screenHeight)
     {
+        var view = Replay.View;
+        var recorder = Replay.Recorder;
+        if (view.Showing && view.Frame < recorder.FrameCount)
+        {
+            recorder.Load(view.Frame, frame);
+            frame.Camera = view.Apply(frame.Camera);
+        }
+        else
+        {
+            frame.Collect(screenWidth / MathF.Max(1f, screenHeight));
+            if (recorder.IsRecording) recorder.Record(frame, Time.UnscaledDeltaTime);
+        }
+        DrawList(frame, screenWidth, screenHeight);
+    }
+
+    /// <summary>Draws a draw list under the interface (the part over it waits for <see cref="DrawOverInterface"/>).</summary>
+    public static void DrawList(WorldDrawList list, int screenWidth, int screenHeight)
+    {
         DrawnSprites = DrawnParticles = 0;
-        var camera = Camera.Main;
         hasCamera = false;
-        if (camera is null)
+        if (!list.HasCamera)
         {
             Raylib.ClearBackground(new RColor(30, 30, 40, 255));
             return;
         }
-        Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, camera.BackgroundTop.ToRaylib(), camera.BackgroundBottom.ToRaylib());
-
-        float size = camera.OrthographicSize > 1e-4f ? camera.OrthographicSize : 1e-4f;
+        var camera = list.Camera;
+        Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, camera.SkyTop.ToRaylib(), camera.SkyBottom.ToRaylib());
+        float size = camera.HalfHeight > 1e-4f ? camera.HalfHeight : 1e-4f;
         ppu = screenHeight / (2f * size);
-        var p = camera.Transform.Position;
-        center = new Vector2(p.X, p.Y);
+        center = camera.Center;
         halfScreen = new Vector2(screenWidth * 0.5f, screenHeight * 0.5f);
-        viewHalfHeight = size;
-        viewHalfWidth = size * screenWidth / MathF.Max(1f, screenHeight);
-
-        RenderList.Sort();
-        nextSprite = nextSystem = 0;
+        next = 0;
+        overInterfaceStart = list.OverInterfaceStart;
         hasCamera = true;
-        DrawUpTo(RenderList.OverInterfaceOrder);
+        DrawItems(list, overInterfaceStart);
     }
 
     /// <summary>The renderers whose sorting order puts them over the interface, with this frame's camera.</summary>
@@ -92,94 +92,55 @@ public static class WorldDrawer
     {
         if (!hasCamera) return;
         hasCamera = false;
-        DrawUpTo(int.MaxValue);
-    }
-
-    // Sprites and particles interleaved by sorting order, from where the last call stopped up to (not including) a
-    // sorting order.
-    private static void DrawUpTo(int sortingOrderLimit)
-    {
-        var sprites = RenderList.Sprites;
-        var systems = RenderList.ParticleSystems;
-        while (true)
-        {
-            bool spritesLeft = nextSprite < sprites.Count && sprites[nextSprite].SortingOrder < sortingOrderLimit;
-            bool systemsLeft = nextSystem < systems.Count && systems[nextSystem].SortingOrder < sortingOrderLimit;
-            if (!spritesLeft && !systemsLeft) break;
-            bool spriteNext = !systemsLeft ||
-                (spritesLeft && RenderList.DrawsBefore(sprites[nextSprite].SortingOrder, sprites[nextSprite].CreationOrder,
-                    systems[nextSystem].SortingOrder, systems[nextSystem].CreationOrder));
-            if (spriteNext) DrawSprite(sprites[nextSprite++]);
-            else DrawParticles(systems[nextSystem++]);
-        }
+        DrawItems(frame, frame.Count);
     }
 
     /// <summary>World point to screen pixels with the current frame's camera.</summary>
     public static Vector2 ToScreen(Vector2 world) =>
         new(halfScreen.X + (world.X - center.X) * ppu, halfScreen.Y - (world.Y - center.Y) * ppu);
 
-    private static bool Visible(Vector2 world, float radius) =>
-        MathF.Abs(world.X - center.X) <= viewHalfWidth + radius && MathF.Abs(world.Y - center.Y) <= viewHalfHeight + radius;
-
-    private static void DrawSprite(SpriteRenderer r)
+    private static void DrawItems(WorldDrawList list, int end)
     {
-        var sprite = r.Sprite;
-        if (sprite is null || r.Color.A <= 0f) return;
-        var pose = r.GetPose();
-        float sx = pose.ScaleX, sy = pose.ScaleY;
-        if (sx <= 0f || sy <= 0f) return;
-        var lo = sprite.LocalMin;
-        var hi = sprite.LocalMax;
-        float reach = MathF.Sqrt(MathF.Max(lo.X * lo.X, hi.X * hi.X) + MathF.Max(lo.Y * lo.Y, hi.Y * hi.Y)) * MathF.Max(sx, sy);
-        if (!Visible(pose.Origin, reach)) return;
+        bool additive = false;
+        for (; next < end; next++)
+        {
+            ref readonly var item = ref list[next];
+            if (item.Additive != additive)
+            {
+                if (item.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                else Raylib.EndBlendMode();
+                additive = item.Additive;
+            }
+            if (item.Sprite is null) DrawPuff(item);
+            else DrawSprite(item);
+        }
+        if (additive) Raylib.EndBlendMode();
+    }
 
+    private static RColor Tint(in DrawItem item) => new(item.R, item.G, item.B, item.A);
+
+    private static void DrawSprite(in DrawItem item)
+    {
+        var sprite = item.Sprite!;
         var texture = TextureCache.Get(sprite);
         if (texture.Id == 0) return;
-
-        bool flipX = r.FlipX;
-        bool flipY = r.FlipY ^ pose.Mirrored;
-        var worldSize = sprite.Size;
-        float w = worldSize.X * sx * ppu, h = worldSize.Y * sy * ppu;
-        var pivot = sprite.Pivot;
-        var screen = ToScreen(pose.Origin);
-        var source = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
+        float w = item.Size.X * ppu, h = item.Size.Y * ppu;
+        var screen = ToScreen(item.Position);
+        var source = new Rectangle(0, 0, item.FlipX ? -sprite.Width : sprite.Width, item.FlipY ? -sprite.Height : sprite.Height);
         var dest = new Rectangle(screen.X, screen.Y, w, h);
-        var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * w, (flipY ? pivot.Y : 1f - pivot.Y) * h);
-        Raylib.DrawTexturePro(texture, source, dest, origin, -pose.AngleDegrees, r.Color.ToRaylib());
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(item.Origin.X * w, item.Origin.Y * h), item.Rotation, Tint(item));
         DrawnSprites++;
     }
 
-    private static void DrawParticles(ParticleSystem system)
+    private static void DrawPuff(in DrawItem item)
     {
-        var particles = system.Particles;
-        if (particles.Length == 0 || puff.Id == 0) return;
-        var source = new Rectangle(0, 0, PuffSize, PuffSize);
-        float stretch = system.VelocityStretch;
-        if (system.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
-        for (int i = 0; i < particles.Length; i++)
-        {
-            ref readonly var p = ref particles[i];
-            float size = system.SizeOf(p);
-            if (size <= 0f) continue;
-            var color = system.ColorOf(p);
-            if (color.A <= 0.004f) continue;
-            var world = system.WorldPositionOf(p);
-            float length = size;
-            float angle = 0f;
-            if (stretch > 0f)
-            {
-                float speed = p.Velocity.Length();
-                length = size + speed * stretch;
-                if (speed > 1e-4f) angle = -MathF.Atan2(p.Velocity.Y, p.Velocity.X) * (180f / MathF.PI);
-            }
-            if (!Visible(world, length)) continue;
-            var screen = ToScreen(world);
-            // Never thinner than a pixel and a half: tiny puffs would shimmer in and out.
-            float w = MathF.Max(length * ppu, 1.5f), h = MathF.Max(size * ppu, 1.5f);
-            var dest = new Rectangle(screen.X, screen.Y, w, h);
-            Raylib.DrawTexturePro(puff, source, dest, new Vector2(w * 0.5f, h * 0.5f), angle, color.ToRaylib());
-            DrawnParticles++;
-        }
-        if (system.Additive) Raylib.EndBlendMode();
+        if (puff.Id == 0) return;
+        var screen = ToScreen(item.Position);
+        // Never thinner than a pixel and a half: tiny puffs would shimmer in and out.
+        float w = MathF.Max(item.Size.X * ppu, 1.5f), h = MathF.Max(item.Size.Y * ppu, 1.5f);
+        var dest = new Rectangle(screen.X, screen.Y, w, h);
+        Raylib.DrawTexturePro(puff, new Rectangle(0, 0, PuffPicture.Size, PuffPicture.Size), dest, new Vector2(w * 0.5f, h * 0.5f),
+            item.Rotation, Tint(item));
+        DrawnParticles++;
     }
 }

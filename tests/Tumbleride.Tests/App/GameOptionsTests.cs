@@ -27,6 +27,14 @@ public class GameOptionsTests
         Assert.Equal(new GameOptions { Headless = true, Map = "Ski Jump", Ratio = 0.75f, UnlockAll = true, Character = "King" }, o);
     }
 
+    [Fact]
+    public void A_replay_gif_goes_with_headless_runs()
+    {
+        var o = GameOptions.Parse(["--headless", "--runs", "2", "--replay-gif", "out/last.gif"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new GameOptions { Headless = true, Runs = 2, ReplayGif = "out/last.gif" }, o);
+    }
+
     [Theory]
     [InlineData("--map")]
     [InlineData("--character")]
@@ -44,6 +52,8 @@ public class GameOptionsTests
     [InlineData("--screenshot a.png")]
     [InlineData("--headless --frames 10")]
     [InlineData("--data-dir")]
+    [InlineData("--headless --replay-gif")]
+    [InlineData("--replay-gif a.gif")]
     public void Mistakes_are_refused_with_a_reason(string line)
     {
         var o = GameOptions.Parse(line.Split(' '), out var error);

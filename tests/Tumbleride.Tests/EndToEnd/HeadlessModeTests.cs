@@ -5,6 +5,27 @@ namespace Tumbleride.Tests.EndToEnd;
 public class HeadlessModeTests
 {
     [Fact]
+    public void Replay_gif_writes_the_last_run_as_an_animated_gif_of_the_reported_frames_and_size()
+    {
+        var dir = GameProcess.TempFolder();
+        var gif = Path.Combine(dir, "last.gif");
+        var result = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--runs", "1", "--seed", "3", "--data-dir", dir, "--replay-gif", gif);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+        using var doc = JsonDocument.Parse(result.StandardOutput);
+        var reported = doc.RootElement.GetProperty("replayGif");
+        Assert.Equal(gif, reported.GetProperty("path").GetString());
+        var facts = Platform.Replay.ReplayGifTests.GifFacts.Read(File.ReadAllBytes(gif));
+        Assert.Equal(reported.GetProperty("frames").GetInt32(), facts.Frames);
+        Assert.Equal((reported.GetProperty("width").GetInt32(), reported.GetProperty("height").GetInt32()), (facts.Width, facts.Height));
+        Assert.Equal((640, 360), (facts.Width, facts.Height));
+        Assert.InRange(new FileInfo(gif).Length, 1, 8L * 1024 * 1024);
+        // The whole run, from the launch to the rider lying still, at 20 frames per second.
+        Assert.InRange(reported.GetProperty("seconds").GetDouble(), 3, 60);
+        Assert.Equal(reported.GetProperty("seconds").GetDouble() * 100, facts.Delays.Sum(), 0);
+    }
+
+    [Fact]
     public void Headless_runs_play_through_the_real_controls_and_report_json()
     {
         var dir = GameProcess.TempFolder();

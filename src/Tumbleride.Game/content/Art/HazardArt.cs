@@ -270,6 +270,28 @@ public static class HazardArt
         });
     }
 
+    /// <summary>A big red push button on a grey post with a yellow warning collar; pivot at the centre of the cap.</summary>
+    public static Sprite AlarmButton(float size)
+    {
+        ArtKit.RequirePositive(size, nameof(size));
+        return ArtKit.Cached($"hazard.button:{size}", () =>
+        {
+            float ppu = ArtKit.PpuFor(size, size * 1.6f);
+            int w = ArtKit.Px(size, ppu), h = ArtKit.Px(size * 1.6f, ppu);
+            var c = new SpriteCanvas(w, h);
+            var o = ArtKit.Outline;
+            float ow = ArtKit.OutlineMetres * ppu;
+            c.FlatBlock(w * 0.38f, 0, w * 0.24f, h * 0.62f, 0.02f * ppu, Metal, o, ow);
+            var cap = new Vector2(w * 0.5f, h - w * 0.5f);
+            c.FillCircle(cap, w * 0.5f - 0.5f, o);
+            c.FillCircle(cap, w * 0.5f - ow, Warning);
+            c.FillCircle(cap, w * 0.34f, o);
+            c.FillCircle(cap, w * 0.34f - ow, Tnt);
+            c.FillCircle(cap + new Vector2(-w * 0.1f, w * 0.1f), w * 0.09f, Tnt.Shade(0.45f));
+            return c.ToSprite("hazard.button", new Vector2(0.5f, (h - w * 0.5f) / h), ppu);
+        });
+    }
+
     internal static void Bolt(SpriteCanvas c, Vector2 at, float radius, Color fill)
     {
         c.FillCircle(at, radius, ArtKit.Outline);

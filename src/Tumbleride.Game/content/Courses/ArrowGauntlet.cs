@@ -40,8 +40,10 @@ internal static class ArrowGauntlet
         kit.CheckEnd(new Vector2(50f, MeadowY - 1f), new Vector2(EndX, -20f));
         HazardTemplates.ArrowVolley(root, VolleyX);
 
+        HazardTemplates.TntCrate(root, new Vector2(12f, 6f));
         HazardTemplates.TntCrate(root, new Vector2(28f, -4f));
-        HazardTemplates.TntCrate(root, new Vector2(47.5f, -15f)); // clear of the patrol
+        HazardTemplates.TntCrate(root, new Vector2(47.5f, -15f));
+        HazardTemplates.TntCrate(root, new Vector2(65.3f, -26f)); // just past the patrol's turn
         HazardTemplates.TntCrate(root, new Vector2(95f, MeadowY));
 
         var puff = HazardTemplates.HitPuffTemplate;

@@ -45,9 +45,9 @@ internal static class CannonAlley
         // A watchman behind the alarm button: pressing it knocks him over.
         var watch = FigureTemplates.Figure(root, "gatekeeper", new Vector2(90f, AlleyY), GameTags.Player, new Color(0.05f, 0.1f, 0.2f, 1f), puff);
         var button = new GameObject("alarm button", root);
-        button.Transform.Position = new Vector3(88.8f, AlleyY + 0.5f, 0f);
+        button.Transform.Position = new Vector3(88.8f, AlleyY + 0.77f, 0f); // the cap's centre: its post stands on the alley
         button.AddComponent<CircleCollider2D>(c => { c.Radius = 0.45f; c.IsTrigger = true; });
-        button.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.TntCrate(0.7f)); r.SortingOrder = 6; });
+        button.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.AlarmButton(0.7f)); r.SortingOrder = 6; });
         button.AddComponent<ObjectButton>(b => b.Action.AddListener(watch.OnPhysics));
         button.AddComponent<FixSystem>();
 

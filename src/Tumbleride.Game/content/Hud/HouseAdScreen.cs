@@ -27,7 +27,10 @@ public sealed class HouseAdScreen : IAdScreen
         InterfaceBuilder.Text("Label", badge.Transform, "AD", 22f, InterfaceBuilder.Center, Vector2.Zero, new Vector2(64f, 36f));
 
         string kindLine = format == AdFormat.Rewarded ? "WATCH TO EARN YOUR REWARD" : "NOW IN TUMBLERIDE";
-        InterfaceBuilder.Text("Kind", cardT, kindLine, 22f, InterfaceBuilder.Top, new Vector2(0f, -24f), new Vector2(520f, 30f));
+        // Beside the badge, clear of the countdown on the right ("Reward earned!" is as wide as it gets).
+        UIText kind = InterfaceBuilder.Text("Kind", cardT, kindLine, 22f, InterfaceBuilder.TopLeft, new Vector2(96f, -21f),
+            new Vector2(384f, 30f), TextAlignment.MiddleLeft);
+        kind.AutoShrink = true;
         UIText title = InterfaceBuilder.Text("Title", cardT, entry?.Title ?? "Tumbleride", 46f, InterfaceBuilder.Top,
             new Vector2(0f, -60f), new Vector2(680f, 60f));
         title.AutoShrink = true;

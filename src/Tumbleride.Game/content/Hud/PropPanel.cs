@@ -62,8 +62,9 @@ internal static class PropPanel
     /// <summary>The PROPS control, on the pre-run panel beside the map review.</summary>
     public static Button PropsButton(Transform preRunPanel)
     {
-        var button = Button(PropsButtonName, preRunPanel, "PROPS", ButtonRole.Neutral, TopLeft, new Vector2(290f, -50f), new Vector2(168f, 64f),
-            null, 30f);
+        // In line with MAP (the same size, its top edge 18 units down), one gap to its right.
+        var button = Button(PropsButtonName, preRunPanel, "PROPS", ButtonRole.Neutral, TopLeft, new Vector2(206f, -18f), new Vector2(168f, 64f),
+            null, 27f);
         return button;
     }
 }

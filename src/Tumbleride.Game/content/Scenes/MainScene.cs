@@ -114,6 +114,8 @@ internal static class MainScene
         });
         gui.ControlManager = controller;
         ResultPanel.Build(hud.Canvas, gui, score);
+        ReplayBar.Build(gui, hud.Canvas, gui.scoreEndGame!.ReplayBtn);
+        controllerObject.AddComponent<RunRecording>(r => r.controller = controller);
         // The pause panel covers everything else of the interface, the mission panel included.
         hud.PausePanel.panel.Transform.SetAsLastSibling();
         cameraObject.AddComponent<CameraEffectBeforeGame>(e =>

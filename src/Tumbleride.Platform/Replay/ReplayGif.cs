@@ -1,0 +1,117 @@
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.Formats.Gif;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace Tumbleride.Platform;
+
+/// <summary>
+/// Writes a replay clip as a looping animated GIF at a size chat apps take: 640×360 at 20 frames per second; when
+/// that passes <see cref="MaxBytes"/>, 15 frames per second, then 480×270. Frames are painted in software and
+/// encoded one by one on worker threads (the encoding library only ever sees our own pixels), then joined into
+/// one file, so memory stays small however long the clip. Runs on any thread.
+/// </summary>
+public static class ReplayGif
+{
+    public const long MaxBytes = 8L * 1024 * 1024;
+
+    /// <summary>The sizes tried in turn.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height, int FramesPerSecond)> Steps = [(640, 360, 20), (640, 360, 15), (480, 270, 15)];
+
+    /// <summary>The frame rates a clip must be taken at for <see cref="Write"/>.</summary>
+    public static readonly int[] Rates = [20, 15];
+
+    private const int Batch = 32;
+
+    // Loop forever: the application extension every browser and chat app reads.
+    private static readonly byte[] LoopForever =
+        [0x21, 0xFF, 0x0B, (byte)'N', (byte)'E', (byte)'T', (byte)'S', (byte)'C', (byte)'A', (byte)'P', (byte)'E', (byte)'2', (byte)'.', (byte)'0', 0x03, 0x01, 0x00, 0x00, 0x00];
+
+    /// <summary>Writes <paramref name="clip"/> to <paramref name="path"/>; <paramref name="progress"/> hears 0..1.</summary>
+    public static GifResult Write(ReplayClip clip, string path, Action<float>? progress = null, CancellationToken cancel = default)
+        => Write(clip, path, MaxBytes, progress, cancel);
+
+    /// <summary>As <see cref="Write(ReplayClip, string, Action{float}?, CancellationToken)"/>, under another limit.</summary>
+    public static GifResult Write(ReplayClip clip, string path, long maxBytes, Action<float>? progress = null, CancellationToken cancel = default)
+    {
+        string part = path + ".part";
+        try
+        {
+            for (int step = 0; step < Steps.Count; step++)
+            {
+                var (width, height, fps) = Steps[step];
+                var frames = clip.At(fps);
+                long bytes = Encode(frames, width, height, fps, part, step, maxBytes, progress, cancel);
+                if (bytes <= maxBytes || step == Steps.Count - 1)
+                {
+                    File.Move(part, path, overwrite: true);
+                    progress?.Invoke(1f);
+                    if (bytes > maxBytes) Log.Warning($"Replay GIF: {bytes / 1048576.0:F1} MB even at {width}x{height}, {fps} fps; kept anyway");
+                    return new GifResult(path, frames.Count, width, height, fps, bytes, step > 0, null);
+                }
+                Log.Info($"Replay GIF: {bytes / 1048576.0:F1} MB at {width}x{height}, {fps} fps is over the limit; trying smaller");
+            }
+            throw new InvalidOperationException("no size left to try");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OperationCanceledException or InvalidOperationException or ArgumentException)
+        {
+            try { if (File.Exists(part)) File.Delete(part); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Log.Warning($"Replay GIF could not be written to {path}: {ex.Message}");
+            return new GifResult(path, 0, 0, 0, 0, 0, false, ex.Message);
+        }
+    }
+
+    // Encodes every frame to the file; stops early (returning the bytes so far) once over the limit, unless it is
+    // the last size to try.
+    private static long Encode(IReadOnlyList<WorldDrawList> frames, int width, int height, int fps, string file, int step,
+        long maxBytes, Action<float>? progress, CancellationToken cancel)
+    {
+        bool last = step == Steps.Count - 1;
+        using var output = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        var encoded = new byte[Math.Min(Batch, frames.Count)][];
+        for (int start = 0; start < frames.Count; start += Batch)
+        {
+            cancel.ThrowIfCancellationRequested();
+            int n = Math.Min(Batch, frames.Count - start);
+            Parallel.For(0, n, new ParallelOptions { CancellationToken = cancel }, () => new byte[width * height * 4], (i, _, pixels) =>
+            {
+                int k = start + i;
+                encoded[i] = EncodeOne(frames[k], pixels, width, height, Delay(k, fps));
+                return pixels;
+            }, _ => { });
+            for (int i = 0; i < n; i++)
+            {
+                var gif = encoded[i];
+                if (start + i == 0)
+                {
+                    // Header and screen descriptor (no global colours: each frame has its own), then the loop.
+                    output.Write(gif, 0, 13);
+                    output.Write(LoopForever);
+                }
+                output.Write(gif, 13, gif.Length - 14);
+            }
+            progress?.Invoke((step + (start + n) / (float)frames.Count) / Steps.Count);
+            if (!last && output.Length > maxBytes) return output.Length;
+        }
+        output.WriteByte(0x3B);
+        output.Flush(true);
+        return output.Length;
+    }
+
+    // Hundredths of a second per frame, spread so the frames add up to the clip's length (15 fps: 7, 7, 6, ...).
+    internal static int Delay(int frame, int fps) =>
+        (int)Math.Round((frame + 1) * 100.0 / fps) - (int)Math.Round(frame * 100.0 / fps);
+
+    private static byte[] EncodeOne(WorldDrawList frame, byte[] pixels, int width, int height, int delay)
+    {
+        ReplayPainter.Paint(frame, pixels, width, height);
+        using var image = SixLabors.ImageSharp.Image.LoadPixelData<Rgba32>(pixels, width, height);
+        image.Frames.RootFrame.Metadata.GetGifMetadata().FrameDelay = delay;
+        using var stream = new MemoryStream();
+        image.SaveAsGif(stream, new GifEncoder { ColorTableMode = GifColorTableMode.Local });
+        var bytes = stream.ToArray();
+        // One frame, local colours: header (6), screen descriptor (7) with no global table, the frame, the trailer.
+        if (bytes.Length < 15 || bytes[^1] != 0x3B || (bytes[10] & 0x80) != 0)
+            throw new InvalidOperationException("the GIF encoder wrote a frame of an unexpected shape");
+        return bytes;
+    }
+}
