@@ -88,8 +88,8 @@ internal static class ResultPanel
         // The instant replay of the run (R and the gamepad's X open it too); the replay bar wires it up.
         var replay = Button("Replay", c, "REPLAY", ButtonRole.Neutral, TopRight, new Vector2(-20f, -14f), new Vector2(132f, 50f), null, 24f);
 
-        // Share sits on the card's corner, clear of the three actions.
-        var shareButton = IconButton("Share", c, IconArt.Share, ButtonRole.Neutral, TopRight, new Vector2(24f, 24f), 68f);
+        // Share sits on the card's top-left corner, clear of the actions and the replay.
+        var shareButton = IconButton("Share", c, IconArt.Share, ButtonRole.Neutral, TopLeft, new Vector2(-24f, 24f), 68f);
         var notice = Text("Share Notice", root.Transform, string.Empty, 24f, Bottom, new Vector2(0f, 24f), new Vector2(1100f, 70f), onWorld: true);
         var share = root.GameObject.AddComponent<ShareScreenShot>(s => s.notice = notice);
         shareButton.OnClick.AddListener(share.ButtonShare);

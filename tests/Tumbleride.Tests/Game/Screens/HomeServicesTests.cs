@@ -73,4 +73,20 @@ public class HomeServicesTests
         Assert.True(ui.dailyRewardBtn.ActiveSelf);
         Assert.Matches(@"^05-59-5\d$", ui.dailyRewardBtnText.Text);
     }
+
+    [Fact]
+    public void The_gamepad_reaches_the_gift_from_play_claims_it_and_B_hides_the_panel_when_it_is_done()
+    {
+        using var scope = OpenHome();
+        var ui = StartManager.Instance.dailyReward!;
+        scope.Host.TapButton(GamepadButton.DPadLeft);
+        Assert.Equal(RewardPanel.ButtonName, EventSystem.Focused?.Name);
+        scope.Host.TapButton(GamepadButton.South);
+        Assert.True(ui.rewardUI.ActiveSelf);
+        scope.Host.TapButton(GamepadButton.East); // during the presentation: only the dimming goes
+        Assert.True(ui.rewardUI.ActiveSelf);
+        Assert.False(ui.rewardUIBG!.ActiveSelf);
+        Assert.True(scope.Host.RunUntil(() => !ui.rewardUI.ActiveSelf, 8f));
+        Assert.True(ui.dailyRewardBtn.ActiveSelf);
+    }
 }
