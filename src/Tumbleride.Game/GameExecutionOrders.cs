@@ -20,6 +20,9 @@ public static class GameExecutionOrders
     /// <summary>The run controller: after the HUD, before the rest of the scene.</summary>
     public const int RunController = -50;
 
+    /// <summary>The home screen's crash freeze writes the time scale after the slow-motion manager, so it wins there.</summary>
+    public const int HomeIntro = 50;
+
     /// <summary>The options panel: after the managers whose first frame loads the switches it shows.</summary>
     public const int OptionsPanel = 100;
 

@@ -16,7 +16,7 @@ public sealed class ReplayScreen : Behaviour, IUpdate
     public static readonly string[] SpeedLabels = ["0.25x", "0.5x", "1x", "2x"];
 
     /// <summary>The last GIF written in this process (the share action offers it), or null.</summary>
-    public static string? LastGifPath { get; private set; }
+    public static string? LastGifPath { get; internal set; }
 
     public GUIManager gui = null!;
 

@@ -6,7 +6,8 @@ namespace Tumbleride.Game;
 
 /// <summary>
 /// The share button: captures the screen into the data folder, writes the share text beside it, puts the text on
-/// the clipboard when the desktop has one, and tells the player where the files went. Presses while a share is
+/// the clipboard when the desktop has one, and tells the player where the files went (the last replay GIF saved in
+/// this session too, offered beside the screenshot). Presses while a share is
 /// being prepared only play the sound. The waits are real time, so a paused or frozen screen cannot hold a share
 /// up for ever.
 /// </summary>
@@ -90,15 +91,25 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
             yield break;
         }
         string text = ShareText;
-        string? textFile = WriteText(path, subject + "\n" + text + "\n");
+        // The last replay GIF of this session goes beside the screenshot.
+        string? gif = LastReplayGif();
+        string? textFile = WriteText(path, FileText(subject, text, gif));
         bool copied = Clipboard.SetText(text);
         string where = Path.GetDirectoryName(path) ?? string.Empty;
         string told = textFile is null
             ? $"Screenshot saved as {name} in {where}"
             : $"Saved {name} and {Path.GetFileName(textFile)} in {where}";
+        if (gif is not null) told += $"\nThe replay GIF to share with it: {gif}";
         Tell(copied ? told + "\nThe share text is on the clipboard" : told);
         isProcessing = false;
     }
+
+    /// <summary>The last replay GIF saved in this session, if it is still there.</summary>
+    internal static string? LastReplayGif() => ReplayScreen.LastGifPath is { } last && File.Exists(last) ? last : null;
+
+    /// <summary>What the share text file holds: the subject, the text and, when there is one, the replay GIF to send along.</summary>
+    internal static string FileText(string subject, string text, string? gif) =>
+        subject + "\n" + text + "\n" + (gif is null ? "" : "Replay: " + gif + "\n");
 
     /// <summary>Writes the share text next to the picture (same name, .txt); the file's path, or null when it failed.</summary>
     internal static string? WriteText(string picturePath, string text)

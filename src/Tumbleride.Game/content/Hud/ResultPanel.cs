@@ -85,8 +85,8 @@ internal static class ResultPanel
         // The gamepad's back button goes back to the menu from here.
         Button("Menu", c, "MENU", ButtonRole.Neutral, Bottom, new Vector2(0f, 28f), rowSize, menu, 30f).Cancel = true;
         var twice = Button("Double Coins", c, "x2 COINS", ButtonRole.Buy, Bottom, new Vector2(190f, 28f), rowSize, null, 30f);
-        // The instant replay of the run (R and the gamepad's X open it too); the replay bar wires it up.
-        var replay = Button("Replay", c, "REPLAY", ButtonRole.Neutral, TopRight, new Vector2(-20f, -14f), new Vector2(132f, 50f), null, 24f);
+        // The instant replay of the run (R and the gamepad's X open it too), left of the ribbon; the replay bar wires it up.
+        var replay = Button("Replay", c, "REPLAY", ButtonRole.Neutral, TopLeft, new Vector2(18f, -12f), new Vector2(132f, 48f), null, 24f);
 
         // Share sits on the card's top-left corner, clear of the actions and the replay.
         var shareButton = IconButton("Share", c, IconArt.Share, ButtonRole.Neutral, TopLeft, new Vector2(-24f, 24f), 68f);

@@ -5,7 +5,8 @@ using static Tumbleride.Platform.InterfaceBuilder;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// The home screen "MainMenu" (also "Home"), first in the build: the game's name bobbing over a drifting meadow,
+/// The home screen "MainMenu" (also "Home"), first in the build: the game's name bobbing over a meadow where a
+/// go-kart drives in by itself and crashes into an explosive crate,
 /// Play opening the map panel, the options panel (sound and slow motion), the more-games link, the version and
 /// Quit with its confirmation; the balance shows once the map panel is open. It also brings the managers that live
 /// for the whole process.
@@ -50,9 +51,9 @@ internal static class HomeScene
             c.BackgroundBottom = Palette.Meadow.SkyBottom;
         });
         cameraObject.AddComponent<Utilities.FitCameraSizeToScreen>(f => f.defaultScreenAspectRatio = 16f / 9f);
-        // The land slides slowly by behind the title while the clouds blow along.
-        cameraObject.AddComponent<Utilities.Drift>(d => d.velocity = new Vector2(0.6f, 0f));
+        // The camera holds still for the intro's crash while the clouds blow along.
         CourseBackground.Build(camera, Palette.Meadow);
+        IntroStage.Build(Palette.Meadow);
 
         var canvas = InterfaceBuilder.Canvas("Home UI", 10);
         var root = canvas.Transform;

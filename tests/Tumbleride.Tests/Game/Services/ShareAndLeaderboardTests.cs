@@ -151,4 +151,24 @@ public class ShareAndLeaderboardTests
             Leaderboards.Reset();
         }
     }
+
+    [Fact]
+    public void The_share_offers_the_last_replay_gif_beside_the_screenshot_while_it_is_there()
+    {
+        using var folder = new TempFolder();
+        string gif = folder.File("replay-1.gif");
+        try
+        {
+            ReplayScreen.LastGifPath = gif;
+            Assert.Null(ShareScreenShot.LastReplayGif()); // not written (or removed since)
+            File.WriteAllBytes(gif, [1]);
+            Assert.Equal(gif, ShareScreenShot.LastReplayGif());
+            Assert.Equal("subject\ntext\nReplay: " + gif + "\n", ShareScreenShot.FileText("subject", "text", ShareScreenShot.LastReplayGif()));
+            Assert.Equal("subject\ntext\n", ShareScreenShot.FileText("subject", "text", null));
+        }
+        finally
+        {
+            ReplayScreen.LastGifPath = null;
+        }
+    }
 }
