@@ -221,6 +221,12 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (!props.Exists() || props.map is null) return;
         bool shown = props.map.propsPlaces.Count > 0 && props.map.propsPlaces[0].Exists() && props.map.propsPlaces[0].GameObject.ActiveSelf;
         props.SetPropsPlacesVisible(!shown);
+        // The places lie down the course, mostly out of view: the camera goes to the first one while they show.
+        if (ControlManager.Exists() && props.map.propsPlaces.Count > 0 && props.map.propsPlaces[0].Exists())
+        {
+            if (shown) ControlManager.FollowRider();
+            else ControlManager.LookAway(props.map.propsPlaces[0].Transform);
+        }
         // A gamepad cannot tap a marker: the panel opens at once, its place switch picks the place.
         if (Input.GamepadInUse && !shown && props.map.propsPlaces.Count > 0 && propSelect.Exists())
         {

@@ -55,6 +55,9 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     // The launch was started from the keyboard (or gamepad), so its release launches too.
     [NonSerialized] private bool chargingByKey;
 
+    // PROPS turned the camera to a prop place; the launch gives it back to the rider.
+    [NonSerialized] private bool lookingAway;
+
     public void Awake()
     {
         Physics2D.IgnoreLayerCollision(0, 0, false);
@@ -104,6 +107,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         movement.power = curDirection.power;
 
         procamera.AddCameraTarget(movement.Transform, 1f, 1f, duration, Vector2.Zero);
+        lookingAway = false;
         // A scene without the in-run interface (a home-screen rider) has no pre-run panel to show.
         if (GUIManager.HasInstance) GUIManager.Instance._PanelUIGPLStatus(true);
     }
@@ -125,6 +129,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         vehiclesMovement._Start();
         playerMovement = vehiclesMovement.playerMovement;
         if (playerMovement.Exists()) procamera.AddCameraTarget(playerMovement.Transform, 1f, 1f, duration, Vector2.Zero);
+        lookingAway = false;
         if (GUIManager.HasInstance) GUIManager.Instance._PanelUIGPLStatus(true);
     }
 
@@ -212,6 +217,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     {
         GUIManager.Instance._PanelUIGPLStatus(false);
         if (PropsManager.Instance.Exists()) PropsManager.Instance.SetPropsPlacesVisible(false);
+        FollowRider();
         if (btnView.ActiveSelf) btnView.SetActive(false);
         isUp = true;
         isDown = false;
@@ -291,6 +297,23 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         btnPlay.SetActive(status);
         btnReset.SetActive(status);
         if (status) btnReset.SetActive(false);
+    }
+
+    /// <summary>Before the launch: the camera glides over to <paramref name="spot"/> (a prop place down the course).</summary>
+    public void LookAway(Transform spot)
+    {
+        procamera.RemoveAllCameraTargets(0f);
+        procamera.AddCameraTarget(spot, 1f, 1f, 0f, Vector2.Zero);
+        lookingAway = true;
+    }
+
+    /// <summary>The camera glides back to the rider after <see cref="LookAway"/>; otherwise nothing changes.</summary>
+    public void FollowRider()
+    {
+        if (!lookingAway) return;
+        lookingAway = false;
+        procamera.RemoveAllCameraTargets(0f);
+        if (playerMovement.Exists()) procamera.AddCameraTarget(playerMovement.Transform, 1f, 1f, 0f, Vector2.Zero);
     }
 
     public void addTargetToCamera(Transform target)

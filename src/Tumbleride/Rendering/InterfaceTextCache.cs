@@ -71,6 +71,9 @@ internal sealed class InterfaceTextCache
         if (Lines.Count * DrawSize * text.LineSpacing > h + 0.5f) return false;
         for (int i = 0; i < Lines.Count; i++)
             if (Lines[i].Width > w + 0.5f) return false;
+        // A word cut between letters ("Springboa / rd") reads badly: a shrinking text gets smaller until every word fits.
+        for (int i = 1; i < ranges.Count; i++)
+            if (ranges[i].Start == ranges[i - 1].End) return false;
         return true;
     }
 

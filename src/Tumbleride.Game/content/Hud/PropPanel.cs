@@ -18,15 +18,20 @@ internal static class PropPanel
     public const string PrevPlaceName = "previous place";
     public const string NextPlaceName = "next place";
 
-    private static readonly Vector2 BoxSize = new(900f, 480f);
+    private const int Columns = 3;
     private static readonly Vector2 EntrySize = new(270f, 170f);
+    private static readonly Vector2 Step = new(290f, 185f);
 
     public static PropsSelectManager Build(Transform root, int propCount)
     {
-        var frame = ShopPanelKit.Box(root, "prop select", PanelName, "PROPS", CloseName, BoxSize, new Vector2(3 * 290f, 370f));
+        // As many rows as the catalog needs, so no prop hangs out of the box.
+        int rows = Math.Max(1, (propCount + Columns - 1) / Columns);
+        var contentSize = new Vector2(Columns * Step.X, rows * Step.Y);
+        var frame = ShopPanelKit.Box(root, "prop select", PanelName, "PROPS", CloseName,
+            new Vector2(contentSize.X + 30f, contentSize.Y + 115f), contentSize);
         for (int i = 0; i < propCount; i++)
         {
-            var at = new Vector2(-290f + i % 3 * 290f, 92f - i / 3 * 185f);
+            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * Step.X, ((rows - 1) / 2f - i / Columns) * Step.Y);
             var parts = ShopPanelKit.Entry(frame.Content.Transform, "prop " + i, at, EntrySize, 110f);
             parts.Select.GameObject.AddComponent<ItemPropScript>(p =>
             {
