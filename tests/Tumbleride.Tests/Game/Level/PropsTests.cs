@@ -97,6 +97,26 @@ public class PropsTests
     }
 
     [Fact]
+    public void PROPS_takes_the_camera_to_the_first_place_and_both_PROPS_again_and_the_launch_bring_it_back_to_the_rider()
+    {
+        using var run = new RunScene(map: Rooftops);
+        var controller = run.Controller;
+        var camera = controller.procamera;
+        var first = PropsManager.Instance.map!.propsPlaces[0].Transform;
+        Transform Followed() => Assert.Single(camera.Targets).Target;
+
+        GUIManager.Instance.OnClick_Props();
+        Assert.Same(first, Followed());
+        GUIManager.Instance.OnClick_Props();
+        Assert.Same(controller.playerMovement!.Transform, Followed());
+
+        GUIManager.Instance.OnClick_Props();
+        run.Host.RunFor(0.3f);
+        run.PressLaunch();
+        Assert.Same(controller.playerMovement!.Transform, Followed());
+    }
+
+    [Fact]
     public void With_the_gamepad_PROPS_opens_the_panel_whose_switch_picks_the_place()
     {
         using var run = new RunScene(map: Rooftops);

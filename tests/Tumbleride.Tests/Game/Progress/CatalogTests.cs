@@ -69,6 +69,21 @@ public class CatalogTests
     }
 
     [Fact]
+    public void A_locked_map_shows_its_picture_and_name_beside_the_lock_and_its_best_score_once_bought()
+    {
+        using var scope = HomeWithMaps(400);
+        var button = MapButton(1);
+        Assert.True(button.panelBlock!.ActiveSelf);
+        Assert.True(button.imgMap!.Enabled && button.imgMap.GameObject.ActiveInHierarchy);
+        Assert.True(button.txtName!.GameObject.ActiveInHierarchy);
+        Assert.False(string.IsNullOrEmpty(button.txtName.Text));
+        Assert.False(button.txtBest!.GameObject.ActiveSelf); // the price stands there
+        button.clickUnlock();
+        Assert.False(button.panelBlock.ActiveSelf);
+        Assert.True(button.txtBest.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_locked_map_does_nothing_when_chosen()
     {
         using var scope = HomeWithMaps(0);
