@@ -5,7 +5,10 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Bench;
 
-/// <summary>A course (the first one unless another map is asked for) with a rider launched down it and half a second of tumbling behind it.</summary>
+/// <summary>
+/// A course (the first one unless another map is asked for) with a rider launched down it (standing, or seated in
+/// the vehicle at a catalog position) and half a second of tumbling behind it.
+/// </summary>
 internal sealed class Flight : IDisposable
 {
     public HeadlessHost Host { get; }
@@ -13,11 +16,13 @@ internal sealed class Flight : IDisposable
 
     private Flight(HeadlessHost host) => Host = host;
 
-    public static Flight Launch(int seed, int map = 0)
+    public static Flight Launch(int seed, int map = 0, int vehicle = 0)
     {
         GameRandom.Seed(seed);
         BadLogic.ResetSession();
         BadLogic.levelIndex = map;
+        BadLogic.isVehicles = vehicle > 0;
+        BadLogic.VehicleIndex = Math.Max(0, vehicle - 1);
         var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
         GameScenes.Initialise();
         host.Load(GameScenes.Main);

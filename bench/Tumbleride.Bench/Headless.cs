@@ -13,13 +13,14 @@ internal static partial class Headless
 
     public readonly record struct WindowResult(double FirstFrameMs, double P99Ms, double SteadyMaxMs, int Frames);
 
-    public static Result Run(int runs, int seed, int? map = null)
+    public static Result Run(int runs, int seed, int? map = null, int? vehicle = null)
     {
         var data = Path.Combine(Path.GetTempPath(), $"tumbleride-bench-{Environment.ProcessId}");
         try
         {
             string[] args = ["--headless", "--runs", $"{runs}", "--seed", $"{seed}", "--data-dir", data];
             if (map is { } m) args = [.. args, "--map", $"{m}", "--unlock-all"];
+            if (vehicle is { } v) args = [.. args, "--vehicle", $"{v}", "--unlock-all"];
             var (exit, stdout, stderr) = Launch(null, args);
             var json = stdout.Split('\n').LastOrDefault(l => l.StartsWith('{'))
                 ?? throw new InvalidOperationException($"no summary from the headless run (exit code {exit}): {stderr}");

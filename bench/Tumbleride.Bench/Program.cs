@@ -22,6 +22,8 @@ using Tumbleride.Platform;
 //   headlessSpeedRatioAllMaps  simulated over wall seconds of --headless --runs 3 on each map, all maps together
 //   hazardFrame*, hazardBytes*  on the map with every hazard: CPU per frame (p50, p99), bytes per frame without a
 //                          spawn and per frame with one; headlessSpeedRatioHazards the headless ratio there
+//   *Vehicle               engineOverRawPhysics and bytesPerFrame of rides seated in the motorbike on the busiest map,
+//                          and the headless ratio of --runs 5 on it
 //   homeLoadMs, mapLoadMs  building a scene up to its first frame once the process has built it before (the
 //                          worst map; the first builds are printed above)
 if (args.Contains("--allocations"))
@@ -33,6 +35,27 @@ if (args.Contains("--allocations"))
     f.Host.Steps(3000);
     report.Stop();
     report.Print();
+    return;
+}
+
+if (args.Contains("--vehicle-allocations"))
+{
+    // Which frames of a seated ride on the busiest map allocate, and what happened to the vehicle on them.
+    using var f = Flight.Launch(seed: 3, map: 5, vehicle: 6);
+    var vehicle = Tumbleride.Game.PlayerControlManager.Instance.vehiclesMovement!;
+    f.Host.Steps(30);
+    for (int i = 0; i < 600; i++)
+    {
+        int broken = vehicle.wheelScripts.Count(p => p.breaked);
+        int grips = vehicle.rgTemp!.fixedJoint2DARM.Count(g => g.Exists());
+        int bones = vehicle.playerMovement.countTimeBone;
+        bool dust = vehicle.showdust;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step();
+        long d = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (d > 0)
+            Console.WriteLine($"frame {i}: {d} bytes; parts broken {broken} -> {vehicle.wheelScripts.Count(p => p.breaked)}, dust {dust} -> {vehicle.showdust}, exit {vehicle.playerExit}, grips {grips} -> {vehicle.rgTemp!.fixedJoint2DARM.Count(g => g.Exists())}, bones {bones} -> {vehicle.playerMovement.countTimeBone}");
+    }
     return;
 }
 
@@ -108,18 +131,19 @@ if (args.Contains("--hazards"))
 // counts them and warms the code). The order alternates so neither side always runs on the warmer cache.
 const int Launches = 8;
 const int BusiestMap = 5;
+const int RideVehicle = 6;
 static int Ride(Flight flight)
 {
     double before = Time.fixedTime;
     for (int f = 0; f < 600 && !Tumbleride.Game.BadLogic.pause; f++) flight.Host.Step();
     return (int)Math.Round((Time.fixedTime - before) / Time.FixedDeltaTime);
 }
-(double Engine, double Raw) CompareRides(int map)
+(double Engine, double Raw) CompareRides(int map, int vehicle = 0)
 {
     var rideSteps = new int[Launches];
     long updates = 0, candidates = 0, kept = 0;
     for (int i = 0; i < Launches; i++)
-        using (var flight = Flight.Launch(seed: i, map))
+        using (var flight = Flight.Launch(seed: i, map, vehicle))
         {
             var bp = (FilteringBroadPhase)flight.World.ContactManager.BroadPhase;
             long u0 = bp.Updates, c0 = bp.Candidates, k0 = bp.Kept;
@@ -134,7 +158,7 @@ static int Ride(Flight flight)
     {
         for (int side = 0; side < 2; side++)
         {
-            using var flight = Flight.Launch(seed: i, map);
+            using var flight = Flight.Launch(seed: i, map, vehicle);
             var sw = Stopwatch.StartNew();
             if ((side == 0) == (i % 2 == 0))
             {
@@ -186,9 +210,9 @@ for (int i = 0; i < Launches; i++)
 }
 
 const int AllocationFrames = 120;
-static long FlightBytes(int map)
+static long FlightBytes(int map, int vehicle = 0)
 {
-    using var flight = Flight.Launch(seed: 3, map);
+    using var flight = Flight.Launch(seed: 3, map, vehicle);
     flight.Host.Steps(30);
     long before = GC.GetAllocatedBytesForCurrentThread();
     flight.Host.Steps(AllocationFrames);
@@ -200,6 +224,10 @@ var (busyEngine, busyRaw) = CompareRides(BusiestMap);
 Console.WriteLine($"engine on map {BusiestMap}: {busyEngine * 1000:F1} ms for {Launches} rides; bare Aether: {busyRaw * 1000:F1} ms");
 long busyBytes = FlightBytes(BusiestMap);
 Console.WriteLine($"allocated {busyBytes} bytes over {AllocationFrames} frames of flight on map {BusiestMap}");
+var (vehicleEngine, vehicleRaw) = CompareRides(BusiestMap, RideVehicle);
+Console.WriteLine($"seated rides on map {BusiestMap}: engine {vehicleEngine * 1000:F1} ms for {Launches} rides; bare Aether: {vehicleRaw * 1000:F1} ms");
+long vehicleBytes = FlightBytes(BusiestMap, RideVehicle);
+Console.WriteLine($"allocated {vehicleBytes} bytes over {AllocationFrames} frames of seated flight on map {BusiestMap}");
 
 // The replay recorder on the busiest map: collecting the frame's draw list and keeping it in the ring, per frame
 // of flight, and what a recorded second takes of the ring.
@@ -269,6 +297,7 @@ foreach (var (runs, list) in processes)
         $" (first frame after {list.Min(r => r.FirstFrameMs):F0} ms, peak {list.Max(r => r.PeakMemoryMb):F0} MB)");
 }
 var memory50 = Headless.Run(50, seed: 9);
+var vehicleRun = Headless.Run(5, seed: 9, map: BusiestMap, vehicle: RideVehicle);
 var hazardRun = Headless.Run(5, seed: 9, map: HazardMap);
 var perMap = Enumerable.Range(0, 10).Select(m => Headless.Run(3, seed: 9, map: m)).ToArray();
 Console.WriteLine($"headless --runs 3 per map: speedRatio {string.Join(", ", perMap.Select(r => r.SpeedRatio.ToString("F0")))}");
@@ -299,6 +328,9 @@ Console.WriteLine($"bytesPerFrameBusiestMap={busyBytes / (double)AllocationFrame
 Console.WriteLine($"replayRecordMsBusiestMap={recordMs:F4}");
 Console.WriteLine($"replayBytesPerSecondBusiestMap={recordBytesPerSecond:F0}");
 Console.WriteLine($"headlessSpeedRatioAllMaps={perMap.Sum(r => r.SimSeconds) / perMap.Sum(r => r.WallSeconds):F0}");
+Console.WriteLine($"engineOverRawPhysicsVehicle={vehicleEngine / vehicleRaw:F2}");
+Console.WriteLine($"bytesPerFrameVehicle={vehicleBytes / (double)AllocationFrames:F0}");
+Console.WriteLine($"headlessSpeedRatioVehicle={vehicleRun.SpeedRatio:F0}");
 Console.WriteLine($"hazardFrameP50Ms={hazards.P50Ms:F3}");
 Console.WriteLine($"hazardFrameP99Ms={hazards.P99Ms:F3}");
 Console.WriteLine($"hazardBytesPerQuietFrame={hazards.BytesPerQuietFrame:F0}");

@@ -25,7 +25,8 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     /// <summary>The pose a shopping cart's rider pushes it from, gripping the cart itself.</summary>
     public const int CartPose = 3;
 
-    private static readonly WaitForSeconds DustRest = new(2f);
+    /// <summary>Game seconds after a dust puff before the next one can come.</summary>
+    public const float DustRest = 2f;
 
     public PlayerMovement playerMovement = null!;
     public List<WheelJoint2D> wheelJonit2D = [];
@@ -52,6 +53,9 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     public RigidbodyContact? rgTemp;
     public int maxIndexPose;
     public bool showdust;
+
+    // When the dust may puff again (game time); a timer rather than a routine, so a crash allocates nothing.
+    [NonSerialized] private double dustAgain;
 
     public void Awake()
     {
@@ -157,6 +161,7 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
 
     public void Update()
     {
+        if (showdust && Time.TimeAsDouble >= dustAgain) showdust = false;
         if (!playerExit)
         {
             var a = from_.Position;
@@ -257,12 +262,6 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
             DustManager.Instance.play(new Vector3(p.X, p.Y, 0f));
         }
         showdust = true;
-        StartCoroutine(DustCooldown());
-    }
-
-    private IEnumerator DustCooldown()
-    {
-        yield return DustRest;
-        showdust = false;
+        dustAgain = Time.TimeAsDouble + DustRest;
     }
 }
