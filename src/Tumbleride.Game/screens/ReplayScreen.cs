@@ -10,7 +10,7 @@ namespace Tumbleride.Game;
 /// button goes to the bar. It only shows what was recorded: nothing is simulated, scored, paid or stored. EXIT
 /// brings the result panel back as it was.
 /// </summary>
-public sealed class ReplayScreen : Behaviour, IUpdate
+public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
 {
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f];
     public static readonly string[] SpeedLabels = ["0.25x", "0.5x", "1x", "2x"];
@@ -101,6 +101,12 @@ public sealed class ReplayScreen : Behaviour, IUpdate
         }
         Show();
         PollExport();
+    }
+
+    // A scene that goes away with the replay up leaves the window drawing the live world again.
+    public void OnDestroy()
+    {
+        if (showing) Replay.View.Hide();
     }
 
     // The result panel is up, and nothing (an advertisement) stands over it.

@@ -58,11 +58,11 @@ public sealed class HeadlessHost : IDisposable
     {
         float delta = seconds ?? FrameSeconds;
         lastDelta = delta;
-        FrameSequence.Run(Engine, delta, BeforeFrame, recordFrame);
+        FrameSequence.Run(Engine, delta, BeforeFrame, Engine.Recorder.Allowed ? recordFrame : null);
     }
 
-    // Nothing is drawn headless; the world's draw list is made only while a recording runs (it may start during
-    // the frame, at the launch).
+    // Nothing is drawn headless; where recording is allowed, the world's draw list is made while a recording runs
+    // (which may start during the frame, at the launch).
     private void RecordFrame()
     {
         if (!Engine.Recorder.IsRecording) return;
