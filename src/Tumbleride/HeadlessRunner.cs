@@ -118,6 +118,7 @@ public static class HeadlessRunner
             w.WriteNumber("seconds", Math.Round(gif.Seconds, 2));
             w.WriteNumber("bytes", gif.Bytes);
             w.WriteBoolean("reduced", gif.Reduced);
+            w.WriteBoolean("shortened", gif.Shortened);
             w.WriteEndObject();
         }
         w.WriteStartObject("adEvents");

@@ -387,7 +387,10 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
         }
         LastGifPath = result.Path;
         string size = (result.Bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
-        SetStatus(result.Reduced
+        string seconds = result.Seconds.ToString("0.#", CultureInfo.InvariantCulture);
+        SetStatus(result.Shortened
+            ? $"GIF SAVED AT {result.Width}x{result.Height}, {result.FramesPerSecond} FPS, ITS FIRST {seconds} S ONLY, TO STAY UNDER 8 MB ({size}): {result.Path}"
+            : result.Reduced
             ? $"GIF SAVED AT {result.Width}x{result.Height}, {result.FramesPerSecond} FPS TO STAY UNDER 8 MB ({size}): {result.Path}"
             : $"GIF SAVED ({size}): {result.Path}");
         Log.Info($"Replay GIF written: {result.Path} ({result.Frames} frames, {result.Width}x{result.Height}, {result.FramesPerSecond} fps, {result.Bytes} bytes)");

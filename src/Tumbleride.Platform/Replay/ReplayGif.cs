@@ -40,13 +40,14 @@ public static class ReplayGif
             {
                 var (width, height, fps) = Steps[step];
                 var frames = clip.At(fps);
-                long bytes = Encode(frames, width, height, fps, part, step, maxBytes, progress, cancel);
+                var (bytes, written) = Encode(frames, width, height, fps, part, step, maxBytes, progress, cancel);
                 if (bytes <= maxBytes || step == Steps.Count - 1)
                 {
                     File.Move(part, path, overwrite: true);
                     progress?.Invoke(1f);
-                    if (bytes > maxBytes) Log.Warning($"Replay GIF: {bytes / 1048576.0:F1} MB even at {width}x{height}, {fps} fps; kept anyway");
-                    return new GifResult(path, frames.Count, width, height, fps, bytes, step > 0, null);
+                    if (written < frames.Count)
+                        Log.Info($"Replay GIF: {frames.Count} frames pass the limit even at {width}x{height}, {fps} fps; kept the first {written}");
+                    return new GifResult(path, written, width, height, fps, bytes, step > 0, null) { Shortened = written < frames.Count };
                 }
                 Log.Info($"Replay GIF: {bytes / 1048576.0:F1} MB at {width}x{height}, {fps} fps is over the limit; trying smaller");
             }
@@ -60,9 +61,9 @@ public static class ReplayGif
         }
     }
 
-    // Encodes every frame to the file; stops early (returning the bytes so far) once over the limit, unless it is
-    // the last size to try.
-    private static long Encode(IReadOnlyList<WorldDrawList> frames, int width, int height, int fps, string file, int step,
+    // Encodes the frames to the file: the bytes and frames written. Stops early once over the limit; at the last size
+    // to try it keeps the frames that fit under it instead (the span's start, since the run begins at the launch).
+    private static (long Bytes, int Frames) Encode(IReadOnlyList<WorldDrawList> frames, int width, int height, int fps, string file, int step,
         long maxBytes, Action<float>? progress, CancellationToken cancel)
     {
         bool last = step == Steps.Count - 1;
@@ -81,20 +82,27 @@ public static class ReplayGif
             for (int i = 0; i < n; i++)
             {
                 var gif = encoded[i];
-                if (start + i == 0)
+                int k = start + i;
+                if (k == 0)
                 {
                     // Header and screen descriptor (no global colours: each frame has its own), then the loop.
                     output.Write(gif, 0, 13);
                     output.Write(LoopForever);
                 }
+                else if (last && output.Length + gif.Length - 14 + 1 > maxBytes) return Finish(output, k);
                 output.Write(gif, 13, gif.Length - 14);
             }
             progress?.Invoke((step + (start + n) / (float)frames.Count) / Steps.Count);
-            if (!last && output.Length > maxBytes) return output.Length;
+            if (!last && output.Length > maxBytes) return (output.Length, start + n);
         }
+        return Finish(output, frames.Count);
+    }
+
+    private static (long, int) Finish(FileStream output, int frames)
+    {
         output.WriteByte(0x3B);
         output.Flush(true);
-        return output.Length;
+        return (output.Length, frames);
     }
 
     // Hundredths of a second per frame, spread so the frames add up to the clip's length (15 fps: 7, 7, 6, ...).

@@ -116,6 +116,15 @@ public class ReplayGifTests
             var smaller = ReplayGif.Write(clip, full, fewer.Bytes - 1);
             Assert.Equal((480, 270, 15), (smaller.Width, smaller.Height, smaller.FramesPerSecond));
             Assert.Equal((480, 270), (GifFacts.Read(File.ReadAllBytes(full)).Width, GifFacts.Read(File.ReadAllBytes(full)).Height));
+            Assert.False(smaller.Shortened);
+
+            // Under what even the smallest size needs: the start of the span that fits, and never a byte over.
+            long limit = smaller.Bytes / 2;
+            var shorter = ReplayGif.Write(clip, full, limit);
+            Assert.True(shorter.Shortened);
+            Assert.InRange(shorter.Frames, 1, smaller.Frames - 1);
+            Assert.InRange(new FileInfo(full).Length, 1, limit);
+            Assert.Equal(shorter.Frames, GifFacts.Read(File.ReadAllBytes(full)).Frames);
         }
         finally
         {
