@@ -202,7 +202,7 @@ internal sealed partial class PhysicsWorld
         WakeAround(c, body);
         shapes.BeginReshape(body, c);
         c.BuildShapes(shapes);
-        if (shapes.EndReshape()) c.proxies = null; // the overlap test's copies of the old outline
+        if (shapes.EndReshape()) RefreshProxies(c); // the overlap test's copies of the old outline
         else
         {
             holdingContacts = true;

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Tumbleride.Platform;
@@ -187,6 +189,51 @@ internal sealed partial class PhysicsWorld
         }
         return mine[child];
     }
+
+    /// <summary>
+    /// A collider took a new outline in its fixtures: its cached copies of the outline take it too. Circles and
+    /// polygons are written over in place, since a blast that grows every step would otherwise make new copies every
+    /// step; other pieces are dropped and made again at the next test.
+    /// </summary>
+    internal static void RefreshProxies(Collider2D c)
+    {
+        var all = c.proxies;
+        if (all is null) return;
+        if (all.Length != c.fixtures.Count)
+        {
+            c.proxies = null;
+            return;
+        }
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] is { } mine && !Rewrite(mine, c.fixtures[i].Shape)) all[i] = null;
+    }
+
+    /// <summary>Writes <paramref name="shape"/> into its one-child copy as Aether's own proxy constructor would.</summary>
+    private static bool Rewrite(DistanceProxy[] mine, Shape shape)
+    {
+        if (mine.Length != 1 || shape.ChildCount != 1) return false;
+        ref var proxy = ref mine[0];
+        var vertices = ProxyVertices(ref proxy);
+        switch (shape)
+        {
+            case CircleShape circle when vertices?.Length == 1:
+                vertices[0] = circle.Position;
+                break;
+            case PolygonShape polygon when vertices?.Length == polygon.Vertices.Count:
+                for (int i = 0; i < vertices.Length; i++) vertices[i] = polygon.Vertices[i];
+                break;
+            default:
+                return false;
+        }
+        ProxyRadius(ref proxy) = shape.Radius;
+        return true;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Vertices")]
+    private static extern ref nkast.Aether.Physics2D.Common.Vector2[]? ProxyVertices(ref DistanceProxy proxy);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Radius")]
+    private static extern ref float ProxyRadius(ref DistanceProxy proxy);
 
     private bool OnKinematicOverlap(Fixture other)
     {

@@ -59,7 +59,9 @@ internal sealed class InvokeScheduler
             any = true;
             if (!p.Target.Exists()) continue;
             var m = Find(p.Target.GetType(), p.Method)!;
-            Engine.Guard(() => m.Invoke(p.Target, null), p.Target);
+            // No closure: one would be made for every pending call on every frame, due or not.
+            try { m.Invoke(p.Target, null); }
+            catch (Exception ex) { Engine.Report(ex, p.Target); }
         }
         if (any) pending.RemoveAll(static p => p.Cancelled);
     }

@@ -207,6 +207,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Frames_with_calls_waiting_allocate_nothing_until_one_is_due()
+    {
+        Invoked? target = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Invoked>())]);
+        host.Load();
+        target!.Invoke(nameof(Invoked.Ping), 1f);
+        target.Invoke(nameof(Invoked.Pong), 0.05f);
+        host.Steps(10); // the first call is made (warm)
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Steps(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0, 1), (target.Calls, target.Pongs));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Delayed_calls_can_ignore_the_time_scale()
     {
         using var host = new HeadlessHost();

@@ -84,13 +84,45 @@ public sealed class ResizeTests
         Assert.Equal(2, blastLog.Lines.Count(l => l.StartsWith("texit")));
     }
 
+    public static TheoryData<Kind, bool> KindsOnBodies()
+    {
+        var data = new TheoryData<Kind, bool>();
+        foreach (var kind in Enum.GetValues<Kind>())
+        {
+            data.Add(kind, false);
+            data.Add(kind, true);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// On its own kinematic body, the blast is also tested against static colliders after every step: with copies of
+    /// its outline that must follow each resize.
+    /// </summary>
+    private static void OnKinematicBody(Collider2D blast) =>
+        blast.GameObject.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
+
+    /// <summary>A static wall the kinematic blast grows over.</summary>
+    private static void Wall(float x)
+    {
+        var go = new GameObject("Wall");
+        go.Transform.Position = new Vector3(x, 0f, 0f);
+        go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.2f, 3f));
+    }
+
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void Resizing_allocates_nothing(Kind kind)
+    [MemberData(nameof(KindsOnBodies))]
+    public void Resizing_allocates_nothing(Kind kind, bool kinematic)
     {
         // Prepared for the few touching pairs the blast makes, so only the resizing could allocate.
         using var scene = new PhysicsScene(warmUpPairs: 8);
-        var (_, grow) = Blast(kind);
+        var (blast, grow) = Blast(kind);
+        if (kinematic)
+        {
+            OnKinematicBody(blast);
+            Wall(0.2f);
+            Wall(1.5f);
+        }
         Floating("Inside", 0.2f);
         Floating("Reached", 1.5f);
         float size = 0.5f;
@@ -106,6 +138,45 @@ public sealed class ResizeTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_kinematic_blast_tests_its_new_outline_against_statics(Kind kind)
+    {
+        using var scene = new PhysicsScene();
+        var (blast, grow) = Blast(kind);
+        OnKinematicBody(blast);
+        var log = blast.GameObject.AddComponent<ContactLog>();
+        Wall(2f);
+        scene.Steps(2);
+        Assert.Empty(log.Lines);
+
+        float size = 0.5f;
+        for (int i = 0; i < 20; i++)
+        {
+            grow(size += 0.075f); // out to 2 m, over the wall's near side
+            scene.Steps(1);
+        }
+        Assert.StartsWith("tenter Wall", log.Lines[0]);
+        // The overlap test's copies hold the outline Aether would make afresh from the fixtures.
+        for (int f = 0; f < blast.fixtures.Count; f++)
+        {
+            var shape = blast.fixtures[f].Shape;
+            var cached = blast.proxies![f]![0];
+            var fresh = new nkast.Aether.Physics2D.Collision.DistanceProxy(shape, 0);
+            Assert.Equal(ProxyField<float>(fresh, "Radius"), ProxyField<float>(cached, "Radius"));
+            Assert.Equal(ProxyField<nkast.Aether.Physics2D.Common.Vector2[]>(fresh, "Vertices"),
+                ProxyField<nkast.Aether.Physics2D.Common.Vector2[]>(cached, "Vertices"));
+        }
+
+        grow(0.05f); // shrinks away from the wall
+        scene.Steps(1);
+        Assert.Equal("texit Wall", log.Lines[^1]);
+    }
+
+    private static T ProxyField<T>(nkast.Aether.Physics2D.Collision.DistanceProxy proxy, string name) =>
+        (T)typeof(nkast.Aether.Physics2D.Collision.DistanceProxy)
+            .GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(proxy)!;
 
     [Fact]
     public void Ground_that_grows_under_a_resting_box_lifts_it_without_ending_the_contact()
