@@ -208,4 +208,33 @@ public class VehicleSceneTests
         Assert.Same(fresh.playerMovement, run.Controller.playerMovement);
         Assert.True(Physics2D.GetIgnoreLayerCollision(GameLayers.Player, GameLayers.Vehicles));
     }
+
+    [Fact]
+    public void The_gamepad_opens_the_panel_with_d_pad_up_walks_its_focus_and_chooses_with_A()
+    {
+        using var run = new RunScene();
+        StoreKeys.ItemUnlocked("Go-Kart").SetInt(1);
+        run.Host.Load(GameScenes.Main);
+        run.Host.Step();
+        var panel = GUIManager.Instance.vehicleSelect!;
+        run.Host.TapButton(GamepadButton.DPadUp);
+        run.Host.RunFor(0.4f);
+        Assert.True(panel.IsOpen);
+        var kart = panel.Items[5].btnSelect!.GameObject;
+        var target = HudScene.CentreOf(kart);
+        for (int i = 0; i < 12 && EventSystem.Focused != kart; i++)
+        {
+            Assert.NotNull(EventSystem.Focused);
+            var d = target - HudScene.CentreOf(EventSystem.Focused!);
+            run.Host.TapButton(MathF.Abs(d.X) > MathF.Abs(d.Y)
+                ? d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft
+                : d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp);
+        }
+        Assert.Same(kart, EventSystem.Focused);
+        run.Host.TapButton(GamepadButton.South);
+        run.Host.RunFor(0.3f);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(4, BadLogic.VehicleIndex);
+        Assert.StartsWith("Vehicle Go-Kart", run.Controller.vehiclesMovement!.GameObject.Name);
+    }
 }
