@@ -54,6 +54,9 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     public int maxIndexPose;
     public bool showdust;
 
+    /// <summary>What the pose control shows for each seated pose.</summary>
+    public List<string> poseNames = [];
+
     // When the dust may puff again (game time); a timer rather than a routine, so a crash allocates nothing.
     [NonSerialized] private double dustAgain;
 

@@ -136,6 +136,7 @@ internal static class VehicleTemplates
             m.directionEject = [ejectFrom, ejectTo];
             m.ShopcartContact = gripPart;
             m.isChair = spec.IsChair;
+            m.poseNames = [.. spec.Seats.Select(s => s.Pose.Name.ToUpperInvariant())];
         });
 
         var rear = spec.Wheels[0];

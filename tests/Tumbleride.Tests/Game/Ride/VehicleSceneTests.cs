@@ -38,6 +38,13 @@ public class VehicleSceneTests
         Assert.True(run.Controller.isVehicles);
         Assert.StartsWith(Vehicles[1].Prefab!.Name, run.Controller.vehiclesMovement!.GameObject.Name);
         Assert.Same(run.Controller.vehiclesMovement.playerMovement, run.Controller.playerMovement);
+        // The pose control names the seated pose, and follows the vehicle's own switch.
+        var label = EngineObject.FindObjectsOfType<PoseLabel>().Single();
+        run.Host.Step();
+        Assert.Equal("UPRIGHT", label.text.Text);
+        run.Controller.NextPose();
+        run.Host.Step();
+        Assert.Equal("KNEELING", label.text.Text);
         // A name the catalog lacks changes nothing.
         VehiclesManager.Instance.ChangeVehicle("Hovercraft");
         Assert.Equal(0, BadLogic.VehicleIndex);
