@@ -16,8 +16,8 @@ internal static class VehiclePanel
     public const string BadgeName = "vehicle badge";
     public const int Columns = 4;
 
-    private static readonly Vector2 EntrySize = new(300f, 160f);
-    private static readonly Vector2 Step = new(316f, 172f);
+    private static readonly Vector2 EntrySize = new(280f, 160f);
+    private static readonly Vector2 Step = new(292f, 172f);
 
     public static VehicleSelectManager Build(Transform root, int vehicleCount, Action close)
     {

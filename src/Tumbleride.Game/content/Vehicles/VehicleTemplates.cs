@@ -14,6 +14,9 @@ internal static class VehicleTemplates
     public const float WheelMass = 5f;
     public const float PanelMass = 3f;
 
+    /// <summary>Side of the square picture a panel entry shows.</summary>
+    public const int PictureSize = 128;
+
     /// <summary>Stiff enough for a rider's weight on a light wheel, soft enough to soak up the bumps.</summary>
     public static readonly JointSuspension2D Suspension = new(0.8f, 12f, 90f);
 
@@ -106,6 +109,8 @@ internal static class VehicleTemplates
             var point = new GameObject("seat " + seat.Pose.Name, root.Transform);
             point.Transform.LocalPosition = new Vector3(seat.At, 0f);
             seats.posSpawn.Add(point.Transform);
+            // Only the pose taken shows its grips (the motion switches them with the pose).
+            point.SetActive(i == 0);
             seats.FlailerPrefabs.Add(RiderTemplates.Build(seat.Pose, false, seated: true));
             bool holdsPart = (spec.IsChair || i == VehiclesMovement.CartPose) && gripPart is not null;
             if (holdsPart) continue;
@@ -198,13 +203,13 @@ internal static class VehicleTemplates
     /// <summary>The vehicle's picture for its panel entry: the template's own sprites over a soft sky.</summary>
     public static Sprite Picture(string name, Func<GameObject> template) => SpriteCanvas.PaintedOnFirstRead(() =>
     {
-        int w = CatalogContent.PictureWidth / 2, h = CatalogContent.PictureHeight / 2;
+        int w = PictureSize, h = PictureSize;
         var c = new SpriteCanvas(w, h);
         c.FillRoundedRect(0, 0, w, h, 10f, ArtKit.Outline);
         c.FillRoundedRect(3, 3, w - 6, h - 6, 8f, Color.FromHex("#BDE0FE"));
         var sprite = c.ToSprite("vehicle." + name, new Vector2(0.5f), 100f);
         if (sprite.IsPainted)
-            FigurePicture.Draw(sprite.Pixels, w, h, template(), new Vector2(-1.9f, -0.25f), new Vector2(1.9f, 1.9f));
+            FigurePicture.Draw(sprite.Pixels, w, h, template(), new Vector2(-1.25f, -0.15f), new Vector2(1.25f, 2.35f));
         return sprite;
     });
 }
