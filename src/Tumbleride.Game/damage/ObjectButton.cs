@@ -10,7 +10,7 @@ public sealed class ObjectButton : Behaviour, IPointerUpAsButton
 {
     public ButtonClickedEvent Action = new();
 
-    [NonSerialized] private List<RaycastResult>? _hits;
+    [NonSerialized] private List<RaycastResult>? hits;
 
     public void OnMouseUpAsButton()
     {
@@ -22,9 +22,9 @@ public sealed class ObjectButton : Behaviour, IPointerUpAsButton
     public bool IsPointerOverUIObject()
     {
         var pointer = new PointerEventData { Position = Input.MousePosition };
-        _hits ??= [];
-        _hits.Clear();
-        EventSystem.RaycastAll(pointer, _hits);
-        return _hits.Count > 0;
+        hits ??= [];
+        hits.Clear();
+        EventSystem.RaycastAll(pointer, hits);
+        return hits.Count > 0;
     }
 }

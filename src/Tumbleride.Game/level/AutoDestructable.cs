@@ -20,7 +20,7 @@ public sealed class AutoDestructable : Behaviour, IUpdate, ICollisionEnter2D, IT
     public List<int> LayersToInteract = [];
     public float timer;
 
-    [NonSerialized] private bool _ending;
+    [NonSerialized] private bool ending;
 
     public void Update()
     {
@@ -49,15 +49,15 @@ public sealed class AutoDestructable : Behaviour, IUpdate, ICollisionEnter2D, IT
 
     private void SpawnObject()
     {
-        if (_ending || !objectToSpawn.Exists()) return;
+        if (ending || !objectToSpawn.Exists()) return;
         var left = Instantiate(objectToSpawn, Transform.Position, Transform.Rotation);
         left.Layer = customObjectToSpawnLayer ? ObjectToSpawnLayer : GameObject.Layer;
     }
 
     private void End()
     {
-        if (_ending) return;
-        _ending = true;
+        if (ending) return;
+        ending = true;
         if (destroyOnNextFrame) StartCoroutine(AfterStep());
         else Destroy(GameObject);
     }

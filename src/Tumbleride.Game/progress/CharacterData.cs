@@ -8,23 +8,23 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class CharacterData : IAsset
 {
-    private readonly Lazy<Sprite?> _icon;
-    private readonly Lazy<GameObject?> _prefab;
+    private readonly Lazy<Sprite?> icon;
+    private readonly Lazy<GameObject?> prefab;
 
     public CharacterData(string name, int cost, Func<Sprite?> icon, Func<GameObject?> prefab)
     {
         Name = name;
         Cost = cost;
-        _icon = new Lazy<Sprite?>(icon);
-        _prefab = new Lazy<GameObject?>(prefab);
+        this.icon = new Lazy<Sprite?>(icon);
+        this.prefab = new Lazy<GameObject?>(prefab);
     }
 
     public string Name { get; }
 
-    public Sprite? Icon => _icon.Value;
+    public Sprite? Icon => icon.Value;
 
     /// <summary>The character template; its root carries the rider's skin.</summary>
-    public GameObject? Prefab => _prefab.Value;
+    public GameObject? Prefab => prefab.Value;
 
     public int Cost { get; }
 }

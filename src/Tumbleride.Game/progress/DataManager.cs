@@ -9,12 +9,12 @@ namespace Tumbleride.Game;
 public sealed class DataManager : Behaviour, IAwake, IStart, IOnDestroy
 {
     // Process-wide by the game's design; an instance of a finished engine no longer exists.
-    private static DataManager? s_instance;
+    private static DataManager? instance;
 
     /// <summary>The live store; other code calls the counter operations on it.</summary>
-    public static DataManager Instance => s_instance!;
+    public static DataManager Instance => instance!;
 
-    internal static bool HasLiveInstance => s_instance.Exists();
+    internal static bool HasLiveInstance => instance.Exists();
 
     // Each notification starts with an empty handler, so raising one never finds it empty. Nothing in the game
     // listens yet; they are there for screens that want to follow a counter.
@@ -61,11 +61,11 @@ public sealed class DataManager : Behaviour, IAwake, IStart, IOnDestroy
     public int X2Coins { get => _x2coins; set => _x2coins = value; }
 
     // A scene loaded again brings its own store along; the first one keeps running.
-    public void Awake() => Persistent.Claim(ref s_instance, this);
+    public void Awake() => Persistent.Claim(ref instance, this);
 
     public void Start() => ResetFreeAds();
 
-    public void OnDestroy() => Persistent.Release(ref s_instance, this);
+    public void OnDestroy() => Persistent.Release(ref instance, this);
 
     /// <summary>Loads all nine counters from the store; despite the name it resets nothing and notifies no one.</summary>
     public void ResetFreeAds()

@@ -9,26 +9,26 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class LevelData : IAsset
 {
-    private readonly Lazy<Sprite?> _icon;
-    private readonly Lazy<GameObject> _prefab;
+    private readonly Lazy<Sprite?> icon;
+    private readonly Lazy<GameObject> prefab;
 
     public LevelData(string name, int cost, Func<Sprite?> icon, Func<GameObject> prefab)
     {
         Name = name;
         Cost = cost;
-        _icon = new Lazy<Sprite?>(icon);
-        _prefab = new Lazy<GameObject>(prefab);
+        this.icon = new Lazy<Sprite?>(icon);
+        this.prefab = new Lazy<GameObject>(prefab);
     }
 
     public string Name { get; }
 
-    public Sprite? Icon => _icon.Value;
+    public Sprite? Icon => icon.Value;
 
     /// <summary>The map template; its root carries the map's <see cref="MapConfigScript"/>.</summary>
-    public GameObject Prefab => _prefab.Value;
+    public GameObject Prefab => prefab.Value;
 
     public int Cost { get; }
 
     /// <summary>Whether the template has been built yet (reading <see cref="Prefab"/> builds it).</summary>
-    public bool IsBuilt => _prefab.IsValueCreated;
+    public bool IsBuilt => prefab.IsValueCreated;
 }

@@ -13,11 +13,11 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, ILat
     public const float BaseFixedDeltaTime = 0.02f;
 
     // Process-wide by the game's design; an instance of a finished engine no longer exists.
-    private static SlowMotionManager? s_instance;
+    private static SlowMotionManager? instance;
 
-    public static SlowMotionManager Instance => s_instance!;
+    public static SlowMotionManager Instance => instance!;
 
-    internal static bool HasLiveInstance => s_instance.Exists();
+    internal static bool HasLiveInstance => instance.Exists();
 
     /// <summary>Hit count seen at the last check of the hold period.</summary>
     public int countSlowOnHitLate;
@@ -41,11 +41,11 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, ILat
     public bool slowmoEnabled = true;
 
     // Only the first manager ever runs; the copy a reloaded scene brings along goes at once.
-    public void Awake() => Persistent.Claim(ref s_instance, this);
+    public void Awake() => Persistent.Claim(ref instance, this);
 
     public void Start() => slowmoEnabled = StoreKeys.SlowMo.GetInt() != 0;
 
-    public void OnDestroy() => Persistent.Release(ref s_instance, this);
+    public void OnDestroy() => Persistent.Release(ref instance, this);
 
     /// <summary>A bone broke or something exploded: starts slow motion, or extends an active one by a hold period.</summary>
     public void _SlowOnHit()

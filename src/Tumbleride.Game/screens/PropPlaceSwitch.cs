@@ -11,7 +11,7 @@ public sealed class PropPlaceSwitch : Behaviour, IUpdate
 {
     public UIText label = null!;
 
-    [NonSerialized] private int _shown = -1;
+    [NonSerialized] private int shown = -1;
 
     public void Prev() => Step(-1);
 
@@ -20,9 +20,9 @@ public sealed class PropPlaceSwitch : Behaviour, IUpdate
     public void Update()
     {
         var props = PropsManager.Instance;
-        if (!props.Exists() || props.placeIndex == _shown) return;
-        _shown = props.placeIndex;
-        label.Text = "PLACE " + (_shown + 1).ToString(CultureInfo.InvariantCulture);
+        if (!props.Exists() || props.placeIndex == shown) return;
+        shown = props.placeIndex;
+        label.Text = "PLACE " + (shown + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private static void Step(int by)

@@ -20,58 +20,58 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
     public const string SavePrefix = "Progress can't be saved: ";
 
     // Process-wide by the game's design; an instance of a finished engine no longer exists.
-    private static SaveNotice? s_instance;
+    private static SaveNotice? instance;
 
     /// <summary>The panel shown while there is something to say, and its text.</summary>
     public GameObject panel = null!;
     public UIText text = null!;
 
-    private float _nextRetry;
-    private float _started;
-    private PreferenceStore? _seenStore;
-    private string? _seenLoad;
-    private string? _seenSave;
-    private bool _shown;
+    private float nextRetry;
+    private float started;
+    private PreferenceStore? seenStore;
+    private string? seenLoad;
+    private string? seenSave;
+    private bool shown;
 
     /// <summary>The live notice, or null.</summary>
-    public static SaveNotice? Instance => s_instance.Exists() ? s_instance : null;
+    public static SaveNotice? Instance => instance.Exists() ? instance : null;
 
     /// <summary>What the notice says now; empty when all is well.</summary>
-    public string Message => _shown ? text.Text : string.Empty;
+    public string Message => shown ? text.Text : string.Empty;
 
     public void Awake()
     {
-        if (!Persistent.Claim(ref s_instance, this)) return;
+        if (!Persistent.Claim(ref instance, this)) return;
         panel.SetActive(false);
-        _started = Time.RealtimeSinceStartup;
+        started = Time.RealtimeSinceStartup;
     }
 
     public void Update()
     {
         PreferenceStore store = PreferenceStore.Current;
         if (store.HasUnsavedChanges && store.SaveProblem is not null && store.ReadOnlyReason is null
-            && Time.RealtimeSinceStartup >= _nextRetry)
+            && Time.RealtimeSinceStartup >= nextRetry)
         {
-            _nextRetry = Time.RealtimeSinceStartup + RetrySeconds;
+            nextRetry = Time.RealtimeSinceStartup + RetrySeconds;
             store.Save();
         }
 
         string? save = store.ReadOnlyReason ?? store.SaveProblem;
-        string? load = Time.RealtimeSinceStartup - _started < LoadNoticeSeconds ? store.LoadProblem : null;
-        if (ReferenceEquals(store, _seenStore) && ReferenceEquals(load, _seenLoad) && ReferenceEquals(save, _seenSave))
+        string? load = Time.RealtimeSinceStartup - started < LoadNoticeSeconds ? store.LoadProblem : null;
+        if (ReferenceEquals(store, seenStore) && ReferenceEquals(load, seenLoad) && ReferenceEquals(save, seenSave))
         {
             return;
         }
-        _seenStore = store;
-        _seenLoad = load;
-        _seenSave = save;
+        seenStore = store;
+        seenLoad = load;
+        seenSave = save;
         string message = Compose(load, save);
-        _shown = message.Length > 0;
+        shown = message.Length > 0;
         text.Text = message;
-        panel.SetActive(_shown);
+        panel.SetActive(shown);
     }
 
-    public void OnDestroy() => Persistent.Release(ref s_instance, this);
+    public void OnDestroy() => Persistent.Release(ref instance, this);
 
     private static string Compose(string? load, string? save)
     {

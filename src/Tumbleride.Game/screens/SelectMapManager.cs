@@ -19,7 +19,7 @@ public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDe
 
     private int count;
 
-    [NonSerialized] private int _shownCoin = int.MinValue;
+    [NonSerialized] private int shownCoin = int.MinValue;
 
     public IReadOnlyList<ButtonChooseMap> Buttons => btnsChooseMap;
 
@@ -52,8 +52,8 @@ public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDe
     /// <summary>Shows the balance; the text is only rebuilt when the balance changed.</summary>
     public void SetTextCoin()
     {
-        if (_shownCoin == CoinManager.coin) return;
-        _shownCoin = CoinManager.coin;
+        if (shownCoin == CoinManager.coin) return;
+        shownCoin = CoinManager.coin;
         txtCoin.Text = CoinManager.coin.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -15,28 +15,28 @@ public sealed class Shake : Behaviour, IUpdate
     /// <summary>Swings per second.</summary>
     public float frequency = 18f;
 
-    [NonSerialized] private float _left;
-    [NonSerialized] private Vector2 _rest;
+    [NonSerialized] private float left;
+    [NonSerialized] private Vector2 rest;
 
-    public bool IsShaking => _left > 0f;
+    public bool IsShaking => left > 0f;
 
     public void Play()
     {
-        if (_left <= 0f) _rest = target.AnchoredPosition;
-        _left = seconds;
+        if (left <= 0f) rest = target.AnchoredPosition;
+        left = seconds;
     }
 
     public void Update()
     {
-        if (_left <= 0f) return;
-        _left -= Time.UnscaledDeltaTime;
-        if (_left <= 0f)
+        if (left <= 0f) return;
+        left -= Time.UnscaledDeltaTime;
+        if (left <= 0f)
         {
-            target.AnchoredPosition = _rest;
+            target.AnchoredPosition = rest;
             return;
         }
-        float fade = _left / seconds;
-        float x = MathF.Sin((seconds - _left) * frequency * MathF.Tau) * amplitude * fade;
-        target.AnchoredPosition = _rest + new Vector2(x, 0f);
+        float fade = left / seconds;
+        float x = MathF.Sin((seconds - left) * frequency * MathF.Tau) * amplitude * fade;
+        target.AnchoredPosition = rest + new Vector2(x, 0f);
     }
 }

@@ -49,10 +49,10 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public LeaderboardScreen? leaderboardScreen;
     public DailyRewardUI? dailyReward;
 
-    [NonSerialized] private bool _loading;
-    [NonSerialized] private GameObject? _focusOnOpen;
+    [NonSerialized] private bool loading;
+    [NonSerialized] private GameObject? focusOnOpen;
 
-    public bool IsLoadingMap => _loading;
+    public bool IsLoadingMap => loading;
 
     public void Awake()
     {
@@ -80,7 +80,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>Esc closes what is open (the reward, the leaderboards, options, quit dialog, map panel); on the bare home screen it asks to quit.</summary>
     public void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || _loading) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || loading) return;
         if (dailyReward.Exists() && dailyReward.rewardUI.ActiveSelf) dailyReward.HideRewardUI();
         else if (leaderboardScreen.Exists() && leaderboardScreen.IsOpen) leaderboardScreen.Close();
         else if (OptionsPanel.Exists() && OptionsPanel.GetBool(OptionsShowParameter)) clickOptionBack();
@@ -102,7 +102,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
             scrollToMap = -1;
         }
         // Once the panel is open, a gamepad starts on the maps rather than on the panel's close button.
-        _focusOnOpen = first < selectmapMan.Buttons.Count ? selectmapMan.Buttons[first].GameObject : null;
+        focusOnOpen = first < selectmapMan.Buttons.Count ? selectmapMan.Buttons[first].GameObject : null;
         var data = DataManager.Instance;
         if (data.intCheckForAds > 1) return;
         if (data.IntAds > 2) data.RemoveIntAds(3);
@@ -144,8 +144,8 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public void statusCoin(bool status)
     {
         if (coinHUD.Exists()) coinHUD.SetActive(status);
-        if (status && _focusOnOpen.Exists()) EventSystem.SetFocus(_focusOnOpen);
-        _focusOnOpen = null;
+        if (status && focusOnOpen.Exists()) EventSystem.SetFocus(focusOnOpen);
+        focusOnOpen = null;
     }
 
     public void SetSoundIcon()
@@ -156,8 +156,8 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>The chosen map's continuation: fade out, remember the map, open the run half a real second later.</summary>
     public void LoadMap(int index)
     {
-        if (_loading) return;
-        _loading = true;
+        if (loading) return;
+        loading = true;
         if (fadeScipt.Exists()) fadeScipt.showFade();
         BadLogic.levelIndex = index;
         StartCoroutine(LoadRunScene());

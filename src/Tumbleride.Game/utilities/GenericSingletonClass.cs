@@ -19,41 +19,41 @@ namespace Tumbleride.Game;
 public abstract class GenericSingletonClass<T> : Behaviour, IAwake where T : GenericSingletonClass<T>, new()
 {
     // An instance of an engine that has shut down no longer exists, so a new engine starts without one.
-    private static T? s_instance;
+    private static T? instance;
 
     /// <summary>The shared instance, found or created on first use.</summary>
     public static T Instance
     {
         get
         {
-            if (s_instance.Exists())
+            if (instance.Exists())
             {
-                return s_instance;
+                return instance;
             }
             T? found = FindObjectOfType<T>();
             if (found is not null)
             {
-                s_instance = found;
+                instance = found;
                 return found;
             }
             var go = new GameObject(typeof(T).Name);
             T created = go.AddComponent<T>();
             // When the object is made inside a scene build it wakes later; record it now so a second access does not
             // create another one.
-            if (!s_instance.Exists())
+            if (!instance.Exists())
             {
-                s_instance = created;
+                instance = created;
             }
             return created;
         }
     }
 
     /// <summary>True when a live instance is recorded; asks without creating one.</summary>
-    public static bool HasInstance => s_instance.Exists();
+    public static bool HasInstance => instance.Exists();
 
     public void Awake()
     {
-        if (!Persistent.Claim(ref s_instance, (T)this))
+        if (!Persistent.Claim(ref instance, (T)this))
         {
             return;
         }

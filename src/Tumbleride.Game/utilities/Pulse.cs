@@ -11,12 +11,12 @@ public sealed class Pulse : Behaviour, IUpdate
 
     public float perSecond = 1.6f;
 
-    [NonSerialized] private float _phase;
+    [NonSerialized] private float phase;
 
     public void Update()
     {
-        _phase = (_phase + Time.UnscaledDeltaTime * perSecond) % 1f;
-        float s = 1f + amount * 0.5f * (1f - MathF.Cos(_phase * MathF.Tau));
+        phase = (phase + Time.UnscaledDeltaTime * perSecond) % 1f;
+        float s = 1f + amount * 0.5f * (1f - MathF.Cos(phase * MathF.Tau));
         Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

@@ -14,16 +14,16 @@ namespace Tumbleride.Platform;
 /// </remarks>
 public sealed class AdMediationSdk
 {
-    private readonly Dictionary<string, UnitState> _units = new(StringComparer.Ordinal);
-    private List<Notice> _queue = [];
-    private List<Notice> _dispatching = [];
-    private readonly List<HouseAd> _houseAds = [];
-    private int _nextHouseAd;
-    private string _sdkKey = string.Empty;
-    private bool _initializing;
-    private AdMediationDriver? _driver;
-    private GameObject? _banner;
-    private Image? _bannerStrip;
+    private readonly Dictionary<string, UnitState> units = new(StringComparer.Ordinal);
+    private List<Notice> queue = [];
+    private List<Notice> dispatching = [];
+    private readonly List<HouseAd> houseAds = [];
+    private int nextHouseAd;
+    private string sdkKey = string.Empty;
+    private bool initializing;
+    private AdMediationDriver? driver;
+    private GameObject? banner;
+    private Image? bannerStrip;
 
     private AdMediationSdk()
     {
@@ -66,12 +66,12 @@ public sealed class AdMediationSdk
     public void SetHouseAds(IEnumerable<HouseAd> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        _houseAds.Clear();
-        _houseAds.AddRange(entries);
-        _nextHouseAd = 0;
+        houseAds.Clear();
+        houseAds.AddRange(entries);
+        nextHouseAd = 0;
     }
 
-    public IReadOnlyList<HouseAd> HouseAds => _houseAds;
+    public IReadOnlyList<HouseAd> HouseAds => houseAds;
 
     /// <summary>What the ads look like and say. Without one, ads fail to display and banners are not built.</summary>
     public IAdScreen? Screen { get; set; }
@@ -80,7 +80,7 @@ public sealed class AdMediationSdk
 
     public bool IsInitialized { get; private set; }
 
-    public bool HasSdkKey => _sdkKey.Length > 0;
+    public bool HasSdkKey => sdkKey.Length > 0;
 
     /// <summary>The ad on screen, or null.</summary>
     public AdOverlay? Overlay { get; private set; }
@@ -90,7 +90,7 @@ public sealed class AdMediationSdk
     /// <summary>Load requests received so far (both formats), for tests that follow retries.</summary>
     public int LoadRequests { get; private set; }
 
-    public bool IsBannerShowing => _banner.Exists() && _banner.ActiveSelf;
+    public bool IsBannerShowing => banner.Exists() && banner.ActiveSelf;
 
     // ---- notifications ----
 
@@ -115,17 +115,17 @@ public sealed class AdMediationSdk
 
     // ---- start-up ----
 
-    public void SetSdkKey(string sdkKey) => _sdkKey = sdkKey ?? string.Empty;
+    public void SetSdkKey(string sdkKey) => this.sdkKey = sdkKey ?? string.Empty;
 
     /// <summary>Starts the SDK; <see cref="SdkInitialized"/> follows on the next frame (once).</summary>
     public void InitializeSdk()
     {
         EnsureDriver();
-        if (IsInitialized || _initializing)
+        if (IsInitialized || initializing)
         {
             return;
         }
-        _initializing = true;
+        initializing = true;
         if (!HasSdkKey)
         {
             Log.Warning("Ads: the mediation SDK starts without an SDK key; house ads only");
@@ -137,7 +137,7 @@ public sealed class AdMediationSdk
     public void ShowMediationDebugger()
     {
         Log.Info($"Ads: mediation debugger: stand-in SDK, initialised {IsInitialized}, SDK key set {HasSdkKey}, "
-            + $"{_units.Count} ad units, {_houseAds.Count} house ads");
+            + $"{units.Count} ad units, {houseAds.Count} house ads");
     }
 
     // ---- interstitials and rewarded videos ----
@@ -170,7 +170,7 @@ public sealed class AdMediationSdk
     }
 
     private bool IsReady(string adUnitId, AdFormat format) =>
-        adUnitId is not null && _units.TryGetValue(adUnitId, out UnitState? unit) && unit.Format == format && unit.Ready;
+        adUnitId is not null && units.TryGetValue(adUnitId, out UnitState? unit) && unit.Format == format && unit.Ready;
 
     private void Show(string adUnitId, AdFormat format)
     {
@@ -187,7 +187,7 @@ public sealed class AdMediationSdk
             Enqueue(failed, adUnitId, "another ad is on screen");
             return;
         }
-        _units[adUnitId].Ready = false;
+        units[adUnitId].Ready = false;
         if (FailDisplays)
         {
             Enqueue(failed, adUnitId, "display failed");
@@ -216,12 +216,12 @@ public sealed class AdMediationSdk
 
     private HouseAd? NextHouseAd()
     {
-        if (_houseAds.Count == 0)
+        if (houseAds.Count == 0)
         {
             return null;
         }
-        HouseAd entry = _houseAds[_nextHouseAd % _houseAds.Count];
-        _nextHouseAd = (_nextHouseAd + 1) % _houseAds.Count;
+        HouseAd entry = houseAds[nextHouseAd % houseAds.Count];
+        nextHouseAd = (nextHouseAd + 1) % houseAds.Count;
         return entry;
     }
 
@@ -245,43 +245,43 @@ public sealed class AdMediationSdk
     /// <summary>Builds the banner strip (hidden until <see cref="ShowBanner"/>); one banner at a time.</summary>
     public void CreateBanner(string adUnitId, BannerPosition position)
     {
-        if (_banner.Exists())
+        if (banner.Exists())
         {
-            EngineObject.Destroy(_banner);
+            EngineObject.Destroy(banner);
         }
         if (Screen is null)
         {
             Log.Warning("The banner could not be built: the game gave no ad screen");
-            _banner = null;
-            _bannerStrip = null;
+            banner = null;
+            bannerStrip = null;
             return;
         }
-        _banner = AdOverlay.BuildBanner(Screen, position, NextHouseAd(), out Image strip);
-        _bannerStrip = strip;
-        _banner.SetActive(false);
+        banner = AdOverlay.BuildBanner(Screen, position, NextHouseAd(), out Image strip);
+        bannerStrip = strip;
+        banner.SetActive(false);
     }
 
     public void SetBannerBackgroundColor(string adUnitId, Color color)
     {
-        if (_banner.Exists() && _bannerStrip.Exists())
+        if (banner.Exists() && bannerStrip.Exists())
         {
-            _bannerStrip.Color = color;
+            bannerStrip.Color = color;
         }
     }
 
     public void ShowBanner(string adUnitId)
     {
-        if (_banner.Exists())
+        if (banner.Exists())
         {
-            _banner.SetActive(true);
+            banner.SetActive(true);
         }
     }
 
     public void HideBanner(string adUnitId)
     {
-        if (_banner.Exists())
+        if (banner.Exists())
         {
-            _banner.SetActive(false);
+            banner.SetActive(false);
         }
     }
 
@@ -291,7 +291,7 @@ public sealed class AdMediationSdk
     internal void Tick()
     {
         double now = Time.realtime;
-        foreach (UnitState unit in _units.Values)
+        foreach (UnitState unit in units.Values)
         {
             if (!unit.Loading || now < unit.DoneAt)
             {
@@ -311,17 +311,17 @@ public sealed class AdMediationSdk
             }
         }
 
-        if (_queue.Count == 0)
+        if (queue.Count == 0)
         {
             return;
         }
         // Notices queued by the handlers wait for the next frame, so a handler cannot keep this loop going.
-        (_queue, _dispatching) = (_dispatching, _queue);
-        for (int i = 0; i < _dispatching.Count; i++)
+        (queue, dispatching) = (dispatching, queue);
+        for (int i = 0; i < dispatching.Count; i++)
         {
-            Raise(_dispatching[i]);
+            Raise(dispatching[i]);
         }
-        _dispatching.Clear();
+        dispatching.Clear();
     }
 
     private void Raise(in Notice notice)
@@ -332,7 +332,7 @@ public sealed class AdMediationSdk
             switch (notice.Kind)
             {
                 case NoticeKind.SdkInitialized:
-                    _initializing = false;
+                    initializing = false;
                     IsInitialized = true;
                     SdkInitialized?.Invoke();
                     break;
@@ -362,28 +362,28 @@ public sealed class AdMediationSdk
     private void Enqueue(NoticeKind kind, string adUnitId, string message = "")
     {
         EnsureDriver();
-        _queue.Add(new Notice(kind, adUnitId, message));
+        queue.Add(new Notice(kind, adUnitId, message));
     }
 
     private UnitState Unit(string adUnitId, AdFormat format)
     {
-        if (!_units.TryGetValue(adUnitId, out UnitState? unit) || unit.Format != format)
+        if (!units.TryGetValue(adUnitId, out UnitState? unit) || unit.Format != format)
         {
             unit = new UnitState(adUnitId, format);
-            _units[adUnitId] = unit;
+            units[adUnitId] = unit;
         }
         return unit;
     }
 
     private void EnsureDriver()
     {
-        if (_driver.Exists())
+        if (driver.Exists())
         {
             return;
         }
         var go = new GameObject("AdMediationSdk");
         EngineObject.DontDestroyOnLoad(go);
-        _driver = go.AddComponent<AdMediationDriver>(d => d.Sdk = this);
+        driver = go.AddComponent<AdMediationDriver>(d => d.Sdk = this);
     }
 
     private sealed class UnitState(string id, AdFormat format)

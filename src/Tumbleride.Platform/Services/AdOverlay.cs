@@ -11,11 +11,11 @@ public sealed class AdOverlay : Behaviour, IUpdate
     /// <summary>Above every screen of the game.</summary>
     public const int OverlaySortingOrder = 30000;
 
-    [NonSerialized] private AdMediationSdk? _sdk;
-    [NonSerialized] private double _openedAt;
-    [NonSerialized] private string[] _countdownTexts = [];
-    [NonSerialized] private int _shownSecond = -1;
-    [NonSerialized] private bool _closed;
+    [NonSerialized] private AdMediationSdk? sdk;
+    [NonSerialized] private double openedAt;
+    [NonSerialized] private string[] countdownTexts = [];
+    [NonSerialized] private int shownSecond = -1;
+    [NonSerialized] private bool closed;
 
     public AdFormat Format { get; private set; }
 
@@ -40,14 +40,14 @@ public sealed class AdOverlay : Behaviour, IUpdate
     public bool RewardEarned { get; private set; }
 
     /// <summary>Real seconds since the ad appeared.</summary>
-    public float Elapsed => (float)(Time.realtime - _openedAt);
+    public float Elapsed => (float)(Time.realtime - openedAt);
 
     /// <summary>Whether the close button works now.</summary>
-    public bool IsClosable => !_closed && (Format == AdFormat.Rewarded || Elapsed >= CloseDelay);
+    public bool IsClosable => !closed && (Format == AdFormat.Rewarded || Elapsed >= CloseDelay);
 
-    private float CloseDelay => _sdk?.InterstitialCloseDelaySeconds ?? 0f;
+    private float CloseDelay => sdk?.InterstitialCloseDelaySeconds ?? 0f;
 
-    private float CountdownSeconds => Format == AdFormat.Interstitial ? CloseDelay : _sdk?.RewardedSeconds ?? 0f;
+    private float CountdownSeconds => Format == AdFormat.Interstitial ? CloseDelay : sdk?.RewardedSeconds ?? 0f;
 
     internal static AdOverlay Open(AdMediationSdk sdk, IAdScreen screen, AdFormat format, string adUnitId, HouseAd? entry)
     {
@@ -56,11 +56,11 @@ public sealed class AdOverlay : Behaviour, IUpdate
         AdScreenParts parts = screen.BuildOverlay(canvas.Transform, format, entry);
         var overlay = canvas.GameObject.AddComponent<AdOverlay>(o =>
         {
-            o._sdk = sdk;
+            o.sdk = sdk;
             o.Format = format;
             o.AdUnitId = adUnitId;
             o.Entry = entry;
-            o._openedAt = Time.realtime;
+            o.openedAt = Time.realtime;
             o.TitleText = parts.Title;
             o.PriceText = parts.Price;
             o.Picture = parts.Picture;
@@ -82,21 +82,21 @@ public sealed class AdOverlay : Behaviour, IUpdate
     private void BuildCountdownTexts(IAdScreen screen)
     {
         int seconds = Math.Max(0, (int)MathF.Ceiling(CountdownSeconds));
-        _countdownTexts = new string[seconds + 1];
+        countdownTexts = new string[seconds + 1];
         for (int i = 0; i <= seconds; i++)
         {
-            _countdownTexts[i] = screen.CountdownLine(Format, i);
+            countdownTexts[i] = screen.CountdownLine(Format, i);
         }
     }
 
     public void Update()
     {
-        if (_closed)
+        if (closed)
         {
             return;
         }
         Refresh();
-        if (_sdk is { AutoClose: true } && IsClosable && (Format == AdFormat.Interstitial || RewardEarned))
+        if (sdk is { AutoClose: true } && IsClosable && (Format == AdFormat.Interstitial || RewardEarned))
         {
             Close();
         }
@@ -105,17 +105,17 @@ public sealed class AdOverlay : Behaviour, IUpdate
     private void Refresh()
     {
         float remaining = CountdownSeconds - Elapsed;
-        int second = remaining > 0f ? Math.Min(_countdownTexts.Length - 1, (int)MathF.Ceiling(remaining)) : 0;
-        if (second != _shownSecond)
+        int second = remaining > 0f ? Math.Min(countdownTexts.Length - 1, (int)MathF.Ceiling(remaining)) : 0;
+        if (second != shownSecond)
         {
-            _shownSecond = second;
-            CountdownText.Text = _countdownTexts[second];
+            shownSecond = second;
+            CountdownText.Text = countdownTexts[second];
         }
         CloseButton.Interactable = IsClosable;
         if (Format == AdFormat.Rewarded && !RewardEarned && remaining <= 0f)
         {
             RewardEarned = true;
-            _sdk?.OverlayRewarded(this);
+            sdk?.OverlayRewarded(this);
         }
     }
 
@@ -126,19 +126,19 @@ public sealed class AdOverlay : Behaviour, IUpdate
         {
             return false;
         }
-        _closed = true;
+        closed = true;
         Destroy(GameObject);
-        _sdk?.OverlayClosed(this);
+        sdk?.OverlayClosed(this);
         return true;
     }
 
     private void OnOfferPressed()
     {
-        if (_closed)
+        if (closed)
         {
             return;
         }
-        _sdk?.OverlayClicked(this);
+        sdk?.OverlayClicked(this);
         Entry?.Get?.Invoke();
     }
 

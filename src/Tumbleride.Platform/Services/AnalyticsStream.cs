@@ -8,7 +8,7 @@ namespace Tumbleride.Platform;
 public static class AnalyticsStream
 {
     private static readonly object Gate = new();
-    private static Action<AnalyticsEvent>[] s_subscribers = [];
+    private static Action<AnalyticsEvent>[] subscribers = [];
 
     /// <summary>Calls <paramref name="subscriber"/> with every event sent until the returned handle is disposed.</summary>
     public static IDisposable Subscribe(Action<AnalyticsEvent> subscriber)
@@ -16,14 +16,14 @@ public static class AnalyticsStream
         ArgumentNullException.ThrowIfNull(subscriber);
         lock (Gate)
         {
-            s_subscribers = [.. s_subscribers, subscriber];
+            subscribers = [.. subscribers, subscriber];
         }
         return new Subscription(subscriber);
     }
 
     internal static void Publish(string destination, params AnalyticsField[] fields)
     {
-        Action<AnalyticsEvent>[] subscribers = s_subscribers;
+        Action<AnalyticsEvent>[] subscribers = AnalyticsStream.subscribers;
         if (subscribers.Length == 0)
         {
             return;
@@ -39,23 +39,23 @@ public static class AnalyticsStream
     {
         lock (Gate)
         {
-            int at = Array.IndexOf(s_subscribers, subscriber);
+            int at = Array.IndexOf(subscribers, subscriber);
             if (at >= 0)
             {
-                s_subscribers = [.. s_subscribers[..at], .. s_subscribers[(at + 1)..]];
+                subscribers = [.. subscribers[..at], .. subscribers[(at + 1)..]];
             }
         }
     }
 
     private sealed class Subscription(Action<AnalyticsEvent> subscriber) : IDisposable
     {
-        private Action<AnalyticsEvent>? _subscriber = subscriber;
+        private Action<AnalyticsEvent>? subscriber = subscriber;
 
         public void Dispose()
         {
-            if (_subscriber is { } s)
+            if (this.subscriber is { } s)
             {
-                _subscriber = null;
+                this.subscriber = null;
                 Unsubscribe(s);
             }
         }

@@ -8,16 +8,16 @@ public sealed class AttributionClient
 {
     public const string Destination = "attribution";
 
-    private readonly string _key;
+    private readonly string key;
 
     internal AttributionClient(string key)
     {
-        _key = key;
+        this.key = key;
     }
 
     public bool IsConnected { get; private set; }
 
-    public bool HasKey => _key.Length > 0;
+    public bool HasKey => key.Length > 0;
 
     public void Connect() => IsConnected = true;
 

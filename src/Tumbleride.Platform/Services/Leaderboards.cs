@@ -10,13 +10,13 @@ namespace Tumbleride.Platform;
 /// </summary>
 public static class Leaderboards
 {
-    private static PreferenceStore? s_store;
+    private static PreferenceStore? store;
 
     /// <summary>Where the boards are kept; in memory until the executable opens the file.</summary>
     public static PreferenceStore Store
     {
-        get => s_store ??= PreferenceStore.InMemory();
-        set => s_store = value ?? throw new ArgumentNullException(nameof(value));
+        get => store ??= PreferenceStore.InMemory();
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Makes the next sign-ins fail (the player is offline or declined).</summary>
@@ -72,7 +72,7 @@ public static class Leaderboards
     /// <summary>Signed out, nothing shown, an empty in-memory store (tests).</summary>
     internal static void Reset()
     {
-        s_store = null;
+        store = null;
         RefuseSignIn = false;
         IsAuthenticated = false;
         ScreensShown = 0;

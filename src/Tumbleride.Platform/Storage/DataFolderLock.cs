@@ -10,12 +10,12 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "folder.lock";
 
-    private FileStream? _stream;
+    private FileStream? stream;
 
     private DataFolderLock(string folder, FileStream stream)
     {
         Folder = folder;
-        _stream = stream;
+        this.stream = stream;
     }
 
     /// <summary>The folder this lock holds.</summary>
@@ -58,7 +58,7 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose()
     {
-        _stream?.Dispose();
-        _stream = null;
+        stream?.Dispose();
+        stream = null;
     }
 }

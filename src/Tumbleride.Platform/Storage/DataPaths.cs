@@ -14,18 +14,18 @@ namespace Tumbleride.Platform;
 public static class DataPaths
 {
     private static readonly object Gate = new();
-    private static string? s_folderName;
-    private static string? s_environmentVariable;
-    private static string? s_commandLineDir;
-    private static string? s_resolved;
-    private static bool s_available = true;
-    private static volatile bool s_configured;
+    private static string? folderName;
+    private static string? environmentVariable;
+    private static string? commandLineDir;
+    private static string? resolved;
+    private static bool available = true;
+    private static volatile bool configured;
 
     /// <summary>The data folder's name under the platform's data home; null until configured with one.</summary>
-    public static string? FolderName => s_folderName;
+    public static string? FolderName => folderName;
 
     /// <summary>The environment variable that may name the data folder; null until configured with one.</summary>
-    public static string? EnvironmentVariable => s_environmentVariable;
+    public static string? EnvironmentVariable => environmentVariable;
 
     /// <summary>
     /// Called by the executable at start-up: <paramref name="folderName"/> is the folder under the data home,
@@ -54,12 +54,12 @@ public static class DataPaths
     {
         lock (Gate)
         {
-            s_folderName = folderName;
-            s_environmentVariable = environmentVariable;
-            s_commandLineDir = string.IsNullOrWhiteSpace(commandLineDir) ? null : commandLineDir;
-            s_resolved = null;
-            s_available = true;
-            s_configured = true;
+            DataPaths.folderName = folderName;
+            DataPaths.environmentVariable = environmentVariable;
+            DataPaths.commandLineDir = string.IsNullOrWhiteSpace(commandLineDir) ? null : commandLineDir;
+            resolved = null;
+            available = true;
+            configured = true;
         }
         Log.ReopenFile();
     }
@@ -68,19 +68,19 @@ public static class DataPaths
     /// True once the executable called <see cref="Configure(string, string, string?)"/>. Until then code runs without
     /// a host (tests), and the log and the analytics file keep away from the player's data folder.
     /// </summary>
-    internal static bool IsConfigured => s_configured;
+    internal static bool IsConfigured => configured;
 
     /// <summary>Back to the state before any host configured the folder.</summary>
     internal static void Reset()
     {
         lock (Gate)
         {
-            s_folderName = null;
-            s_environmentVariable = null;
-            s_commandLineDir = null;
-            s_resolved = null;
-            s_available = true;
-            s_configured = false;
+            folderName = null;
+            environmentVariable = null;
+            commandLineDir = null;
+            resolved = null;
+            available = true;
+            configured = false;
         }
         Log.ReopenFile();
     }
@@ -94,7 +94,7 @@ public static class DataPaths
         get
         {
             _ = DataFolder;
-            return s_available;
+            return available;
         }
     }
 
@@ -107,25 +107,25 @@ public static class DataPaths
             string folder;
             lock (Gate)
             {
-                if (s_resolved is not null)
+                if (resolved is not null)
                 {
-                    return s_resolved;
+                    return resolved;
                 }
                 folder = "";
                 try
                 {
-                    folder = Resolve(s_commandLineDir);
+                    folder = Resolve(commandLineDir);
                     Directory.CreateDirectory(folder);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     problem = $"cannot create data folder {(folder.Length == 0 ? "" : folder + " ")}({e.Message})";
                     // Only screenshots, which the player asks for, would still try a folder that is unavailable.
-                    string wanted = folder.Length > 0 ? folder : Path.Combine(Path.GetTempPath(), (s_folderName ?? "data") + "-unavailable");
+                    string wanted = folder.Length > 0 ? folder : Path.Combine(Path.GetTempPath(), (folderName ?? "data") + "-unavailable");
                     folder = CreatePrivateFallback(out string? fallbackProblem) ?? wanted;
                     if (fallbackProblem is not null)
                     {
-                        s_available = false;
+                        available = false;
                         problem += $"; no private folder either ({fallbackProblem}): nothing is kept on disk this session";
                     }
                     else
@@ -133,7 +133,7 @@ public static class DataPaths
                         problem += $"; using the private folder {folder} for this session";
                     }
                 }
-                s_resolved = folder;
+                resolved = folder;
             }
             if (problem is not null)
             {
@@ -175,9 +175,9 @@ public static class DataPaths
         {
             return Path.GetFullPath(commandLineDir);
         }
-        string folderName = s_folderName
+        string folderName = DataPaths.folderName
             ?? throw new InvalidOperationException("DataPaths.Configure must name the data folder first");
-        string? fromEnvironment = s_environmentVariable is null ? null : Environment.GetEnvironmentVariable(s_environmentVariable);
+        string? fromEnvironment = environmentVariable is null ? null : Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
         {
             return Path.GetFullPath(fromEnvironment);
@@ -208,7 +208,7 @@ public static class DataPaths
     {
         try
         {
-            DirectoryInfo made = Directory.CreateTempSubdirectory((s_folderName ?? "data") + "-");
+            DirectoryInfo made = Directory.CreateTempSubdirectory((folderName ?? "data") + "-");
             if (!OperatingSystem.IsWindows() && (made.UnixFileMode & GroupOrOther) != 0)
             {
                 made.UnixFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;

@@ -12,8 +12,8 @@ public static class GameRandom
 {
     private const float InverseMax24 = 1f / ((1 << 24) - 1);
 
-    private static ulong s_state0;
-    private static ulong s_state1;
+    private static ulong state0;
+    private static ulong state1;
 
     static GameRandom()
     {
@@ -23,12 +23,12 @@ public static class GameRandom
     public static void Seed(int seed)
     {
         ulong mix = unchecked((ulong)(uint)seed);
-        s_state0 = SplitMix64(ref mix);
-        s_state1 = SplitMix64(ref mix);
+        state0 = SplitMix64(ref mix);
+        state1 = SplitMix64(ref mix);
         // xorshift128+ must never run with an all-zero state; SplitMix64 practically never yields it, but be sure.
-        if ((s_state0 | s_state1) == 0)
+        if ((state0 | state1) == 0)
         {
-            s_state1 = 1;
+            state1 = 1;
         }
     }
 
@@ -95,12 +95,12 @@ public static class GameRandom
 
     private static ulong NextUInt64()
     {
-        ulong s1 = s_state0;
-        ulong s0 = s_state1;
+        ulong s1 = state0;
+        ulong s0 = state1;
         ulong result = unchecked(s0 + s1);
-        s_state0 = s0;
+        state0 = s0;
         s1 ^= s1 << 23;
-        s_state1 = s1 ^ s0 ^ (s1 >> 17) ^ (s0 >> 26);
+        state1 = s1 ^ s0 ^ (s1 >> 17) ^ (s0 >> 26);
         return result;
     }
 

@@ -28,10 +28,10 @@ public static class Log
     private static readonly List<LogCapture> Captures = new();
     private static readonly char[] PrefixBuffer = new char[64];
     private static readonly char[] EscapeBuffer = new char[6];
-    private static StreamWriter? s_file;
-    private static bool s_fileTried;
-    private static bool s_sessionStarted;
-    private static long s_retryAt;
+    private static StreamWriter? file;
+    private static bool fileTried;
+    private static bool sessionStarted;
+    private static long retryAt;
 
     /// <summary>player.log is rotated once it holds this many bytes.</summary>
     internal static long MaxFileBytes { get; set; } = 1024 * 1024;
@@ -159,8 +159,8 @@ public static class Log
         {
             Captures.Clear();
             CloseFileLocked();
-            s_fileTried = false;
-            s_sessionStarted = false;
+            fileTried = false;
+            sessionStarted = false;
             EchoToStandardError = true;
             WriteToFile = true;
             MaxFileBytes = 1024 * 1024;
@@ -182,16 +182,16 @@ public static class Log
         lock (Gate)
         {
             CloseFileLocked();
-            s_fileTried = false;
-            s_sessionStarted = false;
+            fileTried = false;
+            sessionStarted = false;
         }
     }
 
     private static StreamWriter? OpenFileLocked()
     {
-        if (s_fileTried && (s_file is not null || Stopwatch.GetTimestamp() < s_retryAt))
+        if (fileTried && (file is not null || Stopwatch.GetTimestamp() < retryAt))
         {
-            return s_file;
+            return file;
         }
         if (!DataPaths.IsConfigured)
         {
@@ -199,14 +199,14 @@ public static class Log
             return null;
         }
         // Set first: resolving the data folder may itself log, and that line must not try to open the file again.
-        s_fileTried = true;
+        fileTried = true;
         if (!DataPaths.IsAvailable)
         {
-            s_retryAt = long.MaxValue;
+            retryAt = long.MaxValue;
             return null;
         }
         // The first file of a session moves the previous session's log aside; a retry after a failure appends.
-        return OpenFileLocked(rotate: !s_sessionStarted);
+        return OpenFileLocked(rotate: !sessionStarted);
     }
 
     private static StreamWriter? OpenFileLocked(bool rotate)
@@ -220,28 +220,28 @@ public static class Log
                 File.Move(path, DataPaths.PathFor(PreviousFileName), overwrite: true);
             }
             var stream = new FileStream(path, rotate ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            s_file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-            s_sessionStarted = true;
+            file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            sessionStarted = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             FailLocked($"Log: cannot open {path} ({e.Message}); standard error only for now");
         }
-        return s_file;
+        return file;
     }
 
     private static void FailLocked(string notice)
     {
         CloseFileLocked();
-        s_fileTried = true;
-        s_retryAt = Stopwatch.GetTimestamp() + (long)(RetryDelay.TotalSeconds * Stopwatch.Frequency);
+        fileTried = true;
+        retryAt = Stopwatch.GetTimestamp() + (long)(RetryDelay.TotalSeconds * Stopwatch.Frequency);
         WriteStandardErrorNotice(notice);
     }
 
     private static void CloseFileLocked()
     {
-        StreamWriter? file = s_file;
-        s_file = null;
+        StreamWriter? file = Log.file;
+        Log.file = null;
         if (file is null)
         {
             return;

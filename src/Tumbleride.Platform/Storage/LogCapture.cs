@@ -6,38 +6,38 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly List<LogLine> _lines = new();
-    private bool _disposed;
+    private readonly List<LogLine> lines = new();
+    private bool disposed;
 
     internal LogCapture()
     {
     }
 
     /// <summary>Lines received while the capture was active, oldest first.</summary>
-    public IReadOnlyList<LogLine> Lines => _lines;
+    public IReadOnlyList<LogLine> Lines => lines;
 
     /// <summary>Just the message texts, oldest first.</summary>
-    public IEnumerable<string> Messages => _lines.Select(l => l.Message);
+    public IEnumerable<string> Messages => lines.Select(l => l.Message);
 
     /// <summary>Messages of the given level, oldest first.</summary>
     public IEnumerable<string> MessagesAt(LogLevel level) =>
-        _lines.Where(l => l.Level == level).Select(l => l.Message);
+        lines.Where(l => l.Level == level).Select(l => l.Message);
 
     /// <summary>True when a line with exactly this message (and level, when given) was received.</summary>
     public bool Contains(string message, LogLevel? level = null) =>
-        _lines.Exists(l => l.Message == message && (level is null || l.Level == level));
+        lines.Exists(l => l.Message == message && (level is null || l.Level == level));
 
-    public void Clear() => _lines.Clear();
+    public void Clear() => lines.Clear();
 
-    internal void Add(LogLevel level, string message) => _lines.Add(new LogLine(level, message));
+    internal void Add(LogLevel level, string message) => lines.Add(new LogLine(level, message));
 
     public void Dispose()
     {
-        if (_disposed)
+        if (disposed)
         {
             return;
         }
-        _disposed = true;
+        disposed = true;
         Log.Release(this);
     }
 }

@@ -32,20 +32,20 @@ public sealed class PreferenceStore
     private const string StringsProperty = "strings";
     private const string TempExtension = ".tmp";
 
-    private static PreferenceStore? s_current;
+    private static PreferenceStore? current;
 
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
-    private readonly List<KeyValuePair<string, string>> _otherSections = new();
-    private readonly string? _readOnlyReason;
-    private int _version = FormatVersion;
-    private string? _blockedReason;
-    private bool _dirty;
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, string>> otherSections = new();
+    private readonly string? readOnlyReason;
+    private int version = FormatVersion;
+    private string? blockedReason;
+    private bool dirty;
 
     private PreferenceStore(string? filePath, string? readOnlyReason)
     {
         FilePath = filePath;
-        _readOnlyReason = readOnlyReason;
+        this.readOnlyReason = readOnlyReason;
         if (filePath is not null)
         {
             if (readOnlyReason is null)
@@ -62,8 +62,8 @@ public sealed class PreferenceStore
     /// </summary>
     public static PreferenceStore Current
     {
-        get => s_current ??= InMemory();
-        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
+        get => current ??= InMemory();
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The backing file, or null for an in-memory store.</summary>
@@ -76,7 +76,7 @@ public sealed class PreferenceStore
     /// Why this store never writes the disk, or null: opened read-only (see <see cref="OpenReadOnly"/>), or its file
     /// could be neither loaded nor set aside.
     /// </summary>
-    public string? ReadOnlyReason => _readOnlyReason ?? _blockedReason;
+    public string? ReadOnlyReason => readOnlyReason ?? blockedReason;
 
     /// <summary>Why the last save did not reach the disk, or null once a save succeeded (or none failed).</summary>
     public string? SaveProblem { get; private set; }
@@ -85,7 +85,7 @@ public sealed class PreferenceStore
     public int SaveFailures { get; private set; }
 
     /// <summary>Changes made since the last successful save.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    public bool HasUnsavedChanges => dirty;
 
     /// <summary>The file sync used by <see cref="Save"/>; tests swap in one that fails.</summary>
     internal IDiskSync Sync { get; set; } = DiskSync.System;
@@ -110,63 +110,63 @@ public sealed class PreferenceStore
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _ints.TryGetValue(key, out int value) ? value : defaultValue;
+        return ints.TryGetValue(key, out int value) ? value : defaultValue;
     }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        bool hadString = _strings.Remove(key);
-        if (!hadString && _ints.TryGetValue(key, out int old) && old == value)
+        bool hadString = strings.Remove(key);
+        if (!hadString && ints.TryGetValue(key, out int old) && old == value)
         {
             return;
         }
-        _ints[key] = value;
-        _dirty = true;
+        ints[key] = value;
+        dirty = true;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _strings.TryGetValue(key, out string? value) ? value : defaultValue;
+        return strings.TryGetValue(key, out string? value) ? value : defaultValue;
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= string.Empty;
-        bool hadInt = _ints.Remove(key);
-        if (!hadInt && _strings.TryGetValue(key, out string? old) && old == value)
+        bool hadInt = ints.Remove(key);
+        if (!hadInt && strings.TryGetValue(key, out string? old) && old == value)
         {
             return;
         }
-        _strings[key] = value;
-        _dirty = true;
+        strings[key] = value;
+        dirty = true;
     }
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _ints.ContainsKey(key) || _strings.ContainsKey(key);
+        return ints.ContainsKey(key) || strings.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_ints.Remove(key) | _strings.Remove(key))
+        if (ints.Remove(key) | strings.Remove(key))
         {
-            _dirty = true;
+            dirty = true;
         }
     }
 
     /// <summary>Deletes every key. Sections of a newer format stay: they are not this game's to drop.</summary>
     public void DeleteAll()
     {
-        if (_ints.Count + _strings.Count > 0)
+        if (ints.Count + strings.Count > 0)
         {
-            _ints.Clear();
-            _strings.Clear();
-            _dirty = true;
+            ints.Clear();
+            strings.Clear();
+            dirty = true;
         }
     }
 
@@ -177,15 +177,15 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
-        if (!_dirty || (FilePath is null && _readOnlyReason is null))
+        if (!dirty || (FilePath is null && readOnlyReason is null))
         {
             return true;
         }
         string? detail = null;
-        string? problem = _readOnlyReason ?? _blockedReason ?? Write(FilePath!, out detail);
+        string? problem = readOnlyReason ?? blockedReason ?? Write(FilePath!, out detail);
         if (problem is null)
         {
-            _dirty = false;
+            dirty = false;
             if (SaveProblem is not null)
             {
                 Log.Info($"PreferenceStore: saving {FilePath} works again");
@@ -260,20 +260,20 @@ public sealed class PreferenceStore
     {
         // Sorted keys keep the file readable and make successive saves diff cleanly.
         writer.WriteStartObject();
-        writer.WriteNumber(VersionProperty, _version);
+        writer.WriteNumber(VersionProperty, version);
         writer.WriteStartObject(IntsProperty);
-        foreach (KeyValuePair<string, int> pair in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (KeyValuePair<string, int> pair in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             writer.WriteNumber(pair.Key, pair.Value);
         }
         writer.WriteEndObject();
         writer.WriteStartObject(StringsProperty);
-        foreach (KeyValuePair<string, string> pair in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (KeyValuePair<string, string> pair in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             writer.WriteString(pair.Key, pair.Value);
         }
         writer.WriteEndObject();
-        foreach (KeyValuePair<string, string> section in _otherSections)
+        foreach (KeyValuePair<string, string> section in otherSections)
         {
             writer.WritePropertyName(section.Key);
             writer.WriteRawValue(section.Value);
@@ -309,13 +309,13 @@ public sealed class PreferenceStore
                 break;
         }
 
-        _ints.Clear();
-        _strings.Clear();
-        _otherSections.Clear();
-        _version = FormatVersion;
+        ints.Clear();
+        strings.Clear();
+        otherSections.Clear();
+        version = FormatVersion;
         string name = Path.GetFileName(filePath);
         string what = unreadable ? "could not be read" : "is damaged";
-        if (_readOnlyReason is not null)
+        if (readOnlyReason is not null)
         {
             LoadProblem = $"{name} {what}";
             Log.Error($"PreferenceStore: {filePath} {what} ({problem}); left it untouched and started from defaults");
@@ -330,7 +330,7 @@ public sealed class PreferenceStore
         }
         // Saving now would destroy the only copy of the player's progress.
         LoadProblem = $"{name} {what}";
-        _blockedReason = $"{name} {what} and could not be set aside, so it is not saved over";
+        blockedReason = $"{name} {what} and could not be set aside, so it is not saved over";
         Log.Error($"PreferenceStore: {filePath} {what} ({problem}) and could not be moved aside ({moveProblem}); "
             + "started from defaults and will not save over it");
     }
@@ -366,9 +366,9 @@ public sealed class PreferenceStore
         if (version > FormatVersion)
         {
             Log.Info($"PreferenceStore: the file is version {version}, newer than {FormatVersion}; "
-                + $"its {_otherSections.Count} other section(s) are kept as they are");
+                + $"its {otherSections.Count} other section(s) are kept as they are");
         }
-        _version = Math.Max(version, FormatVersion);
+        this.version = Math.Max(version, FormatVersion);
         return null;
     }
 
@@ -384,7 +384,7 @@ public sealed class PreferenceStore
             {
                 return $"integer \"{Log.Quote(property.Name)}\" is not a 32-bit integer";
             }
-            _ints[property.Name] = value;
+            this.ints[property.Name] = value;
         }
         return null;
     }
@@ -402,20 +402,20 @@ public sealed class PreferenceStore
                 return $"text \"{Log.Quote(property.Name)}\" is {property.Value.ValueKind}, expected a string";
             }
             string value = property.Value.GetString()!;
-            if (_ints.ContainsKey(property.Name))
+            if (ints.ContainsKey(property.Name))
             {
                 // A hand-edited file may hold a key in both sections; a key has one type, and the integer wins.
                 Log.Warning($"PreferenceStore: key \"{Log.Quote(property.Name)}\" is stored both as integer and text; keeping the integer");
                 continue;
             }
-            _strings[property.Name] = value;
+            this.strings[property.Name] = value;
         }
         return null;
     }
 
     private string? KeepSection(JsonProperty section)
     {
-        _otherSections.Add(new KeyValuePair<string, string>(section.Name, section.Value.GetRawText()));
+        otherSections.Add(new KeyValuePair<string, string>(section.Name, section.Value.GetRawText()));
         return null;
     }
 

@@ -12,23 +12,23 @@ public sealed class Settings
     /// <summary>A settings file is a handful of lines; anything this large is not one.</summary>
     private const int MaxFileBytes = 1024 * 1024;
 
-    private static Settings? s_current;
+    private static Settings? current;
 
-    private readonly Dictionary<string, string> _values;
+    private readonly Dictionary<string, string> values;
 
     private Settings(Dictionary<string, string> values)
     {
-        _values = values;
+        this.values = values;
     }
 
     /// <summary>The settings the game reads (one set per process). The host loads them at start-up; until then they are empty.</summary>
     public static Settings Current
     {
-        get => s_current ??= Empty();
-        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
+        get => current ??= Empty();
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public IReadOnlyCollection<string> Keys => _values.Keys;
+    public IReadOnlyCollection<string> Keys => values.Keys;
 
     public static Settings Empty() => new(new Dictionary<string, string>(StringComparer.Ordinal));
 
@@ -107,13 +107,13 @@ public sealed class Settings
     public string Get(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out string? value) ? value : defaultValue;
+        return values.TryGetValue(key, out string? value) ? value : defaultValue;
     }
 
     public bool TryGet(string key, out string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out string? found))
+        if (values.TryGetValue(key, out string? found))
         {
             value = found;
             return true;
@@ -125,6 +125,6 @@ public sealed class Settings
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
+        return values.ContainsKey(key);
     }
 }

@@ -9,13 +9,13 @@ namespace Tumbleride.Game.Content;
 /// </summary>
 internal static class HouseAds
 {
-    private static bool s_following;
+    private static bool following;
 
     public static void Offer()
     {
-        if (!s_following)
+        if (!following)
         {
-            s_following = true;
+            following = true;
             Unlocks.Bought += Offer;
         }
         var data = GameData.Instance;

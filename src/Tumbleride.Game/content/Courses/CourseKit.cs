@@ -39,9 +39,9 @@ internal sealed class CourseKit
     private const int TriggerLayer = 2; // "Ignore Raycast": areas never stop a line cast or a press
     private const float Friction = 0.6f;
 
-    private readonly List<PropsPlace> _places = [];
-    private Vector2 _min = new(float.MaxValue);
-    private Vector2 _max = new(float.MinValue);
+    private readonly List<PropsPlace> places = [];
+    private Vector2 min = new(float.MaxValue);
+    private Vector2 max = new(float.MinValue);
 
     public CourseKit(string name, Palette palette, float baseY)
     {
@@ -178,7 +178,7 @@ internal sealed class CourseKit
     /// </summary>
     public void PropPlace(Vector2 marker, IReadOnlyList<(Vector2 At, float Angle)> spawns)
     {
-        var go = new GameObject("prop place " + _places.Count, Root.Transform);
+        var go = new GameObject("prop place " + places.Count, Root.Transform);
         go.Transform.Position = new Vector3(marker, 0f);
         go.AddComponent<CircleCollider2D>(c => { c.Radius = 0.9f; c.IsTrigger = true; });
         // The badge throbs on a child of its own, so the spawn points keep still.
@@ -194,7 +194,7 @@ internal sealed class CourseKit
             point.Transform.AngleZ = angle;
             place.PropsSpawnPoints.Add(point.Transform);
         }
-        _places.Add(place);
+        places.Add(place);
     }
 
     /// <summary>How many props the catalog has: every place has a spawn point for each.</summary>
@@ -214,8 +214,8 @@ internal sealed class CourseKit
     /// <summary>Includes a point in the extent the whole-map view must show (walls, the far end).</summary>
     public void Extend(Vector2 p)
     {
-        _min = Vector2.Min(_min, p);
-        _max = Vector2.Max(_max, p);
+        min = Vector2.Min(min, p);
+        max = Vector2.Max(max, p);
     }
 
     /// <summary>
@@ -224,12 +224,12 @@ internal sealed class CourseKit
     /// </summary>
     public CourseTemplate Finish()
     {
-        var min = _min - new Vector2(1f, 3f);
-        var max = _max + new Vector2(1f, 3f);
+        var min = this.min - new Vector2(1f, 3f);
+        var max = this.max + new Vector2(1f, 3f);
         var centre = (min + max) / 2f;
         float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / ViewAspect) * 1.05f;
-        Configure(Root, centre, viewSize, _places);
-        return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (_min, _max) };
+        Configure(Root, centre, viewSize, places);
+        return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (this.min, this.max) };
     }
 
     /// <summary>The map configuration on a course's root: the whole-map view's centre and size, and its prop places.</summary>

@@ -5,10 +5,10 @@ namespace Tumbleride.Tests.Game.Progress;
 
 public class DataManagerTests
 {
-    private static DataManager? s_made;
+    private static DataManager? made;
 
     private static Action<Scene> StoreScene(Action<DataManager>? configure = null) => _ =>
-        s_made = new GameObject("Store").AddComponent<DataManager>(d => configure?.Invoke(d));
+        made = new GameObject("Store").AddComponent<DataManager>(d => configure?.Invoke(d));
 
     private static void Apply(DataManager store, string operation, int amount)
     {
@@ -78,7 +78,7 @@ public class DataManagerTests
         scope.Host.Step();
 
         var store = DataManager.Instance;
-        Assert.Same(s_made, store);
+        Assert.Same(made, store);
         CoinManager.LoadCoins();
         Assert.Equal(0, CoinManager.coin);
         Assert.Equal(10, store.FreeAdNumber);

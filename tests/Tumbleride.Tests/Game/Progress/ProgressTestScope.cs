@@ -10,8 +10,8 @@ namespace Tumbleride.Tests.Game.Progress;
 /// </summary>
 internal sealed class ProgressTestScope : IDisposable
 {
-    private readonly StorageTestScope _storage;
-    private IReadOnlyList<SceneDefinition> _scenes;
+    private readonly StorageTestScope storage;
+    private IReadOnlyList<SceneDefinition> scenes;
 
     public ProgressTestScope(Action<Scene> build)
         : this([new SceneDefinition("Test", build)])
@@ -21,17 +21,17 @@ internal sealed class ProgressTestScope : IDisposable
     /// <param name="prepareFolder">Runs on the empty data folder before the first process starts.</param>
     public ProgressTestScope(IReadOnlyList<SceneDefinition> scenes, Action<string>? prepareFolder = null)
     {
-        _storage = new StorageTestScope();
-        prepareFolder?.Invoke(_storage.Folder.Path);
-        _scenes = scenes;
+        storage = new StorageTestScope();
+        prepareFolder?.Invoke(storage.Folder.Path);
+        this.scenes = scenes;
         Host = StartProcess();
     }
 
     public HeadlessHost Host { get; private set; }
 
-    public LogCapture Logged => _storage.Logged;
+    public LogCapture Logged => storage.Logged;
 
-    public string Folder => _storage.Folder.Path;
+    public string Folder => storage.Folder.Path;
 
     /// <summary>Ends this process and starts a fresh one on the same data folder, optionally with other scene content.</summary>
     public void Restart(Action<Scene>? build = null)
@@ -39,7 +39,7 @@ internal sealed class ProgressTestScope : IDisposable
         Host.Dispose();
         if (build is not null)
         {
-            _scenes = [new SceneDefinition("Test", build)];
+            scenes = [new SceneDefinition("Test", build)];
         }
         Host = StartProcess();
     }
@@ -54,7 +54,7 @@ internal sealed class ProgressTestScope : IDisposable
         BadLogic.ResetSession();
         GameRandom.Seed(1234);
         PreferenceStore.Current = PreferenceStore.OpenDefault();
-        var host = new HeadlessHost(_scenes);
+        var host = new HeadlessHost(scenes);
         host.Load(0);
         return host;
     }
@@ -65,6 +65,6 @@ internal sealed class ProgressTestScope : IDisposable
         PreferenceStore.Current = PreferenceStore.InMemory();
         CoinManager.coin = 0;
         BadLogic.ResetSession();
-        _storage.Dispose();
+        storage.Dispose();
     }
 }

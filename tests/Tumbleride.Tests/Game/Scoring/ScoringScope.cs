@@ -12,28 +12,28 @@ internal sealed class ScoringScope : IDisposable
 {
     public const float RewardedSeconds = 0.5f;
 
-    private readonly GameTestScope _game;
-    private readonly TempFolder _folder = new();
+    private readonly GameTestScope game;
+    private readonly TempFolder folder = new();
 
     public ScoringScope(Action<Scene> build)
     {
-        DataPaths.Configure(_folder.Path);
+        DataPaths.Configure(folder.Path);
         Settings.Current = Settings.LoadDefault();
-        _game = new GameTestScope(build);
+        game = new GameTestScope(build);
         AdMediationSdk.Current.LoadDelaySeconds = 0f;
         AdMediationSdk.Current.RewardedSeconds = RewardedSeconds;
     }
 
-    public HeadlessHost Host => _game.Host;
+    public HeadlessHost Host => game.Host;
 
-    public LogCapture Logged => _game.Logged;
+    public LogCapture Logged => game.Logged;
 
     public void Dispose()
     {
-        _game.Dispose();
+        game.Dispose();
         CoinManager.coin = 0;
         Settings.Current = Settings.Empty();
         DataPaths.Reset();
-        _folder.Dispose();
+        folder.Dispose();
     }
 }

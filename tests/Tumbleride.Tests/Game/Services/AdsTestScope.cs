@@ -9,14 +9,14 @@ namespace Tumbleride.Tests.Game.Services;
 /// </summary>
 internal sealed class AdsTestScope : IDisposable
 {
-    private readonly GameTestScope _game;
-    private readonly List<AnalyticsEvent> _events = new();
-    private readonly IDisposable _eventSubscription;
-    private readonly IDisposable _eventFile;
+    private readonly GameTestScope game;
+    private readonly List<AnalyticsEvent> events = new();
+    private readonly IDisposable eventSubscription;
+    private readonly IDisposable eventFile;
 
     public AdsTestScope(string? settingsJson = null)
     {
-        _game = new GameTestScope([new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })]);
+        game = new GameTestScope([new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })]);
         Folder = new TempFolder();
         DataPaths.Configure(Folder.Path);
         if (settingsJson is not null)
@@ -24,14 +24,14 @@ internal sealed class AdsTestScope : IDisposable
             File.WriteAllText(DataPaths.SettingsFile, settingsJson);
         }
         Settings.Current = Settings.LoadDefault();
-        _eventSubscription = AnalyticsStream.Subscribe(_events.Add);
-        _eventFile = Tumbleride.Platform.AnalyticsFile.Attach();
+        eventSubscription = AnalyticsStream.Subscribe(events.Add);
+        eventFile = Tumbleride.Platform.AnalyticsFile.Attach();
         Sdk.LoadDelaySeconds = 0f;
     }
 
-    public HeadlessHost Host => _game.Host;
+    public HeadlessHost Host => game.Host;
 
-    public LogCapture Logged => _game.Logged;
+    public LogCapture Logged => game.Logged;
 
     public TempFolder Folder { get; }
 
@@ -40,7 +40,7 @@ internal sealed class AdsTestScope : IDisposable
     public string AnalyticsFile => Folder.File("analytics.jsonl");
 
     /// <summary>The events the SDK stand-ins sent, as the JSON lines the event file gets.</summary>
-    public string[] AnalyticsLines => _events.Select(e => e.ToJson()).ToArray();
+    public string[] AnalyticsLines => events.Select(e => e.ToJson()).ToArray();
 
     /// <summary>Creates the ads manager and runs until the SDK has started and both ads are loaded.</summary>
     public Tumbleride.Game.AdsManager StartAds()
@@ -53,9 +53,9 @@ internal sealed class AdsTestScope : IDisposable
 
     public void Dispose()
     {
-        _game.Dispose();
-        _eventFile.Dispose();
-        _eventSubscription.Dispose();
+        game.Dispose();
+        eventFile.Dispose();
+        eventSubscription.Dispose();
         Settings.Current = Settings.Empty();
         DataPaths.Reset();
         Folder.Dispose();

@@ -6,12 +6,12 @@ namespace Tumbleride.Tests.Platform.Services;
 /// <summary>Events reach every subscriber in memory; the event file is one of them and never grows without bound.</summary>
 public sealed class AnalyticsStreamTests : IDisposable
 {
-    private readonly StorageTestScope _scope = new();
+    private readonly StorageTestScope scope = new();
 
     public void Dispose()
     {
         AnalyticsFile.MaxFileBytes = 1024 * 1024;
-        _scope.Dispose();
+        scope.Dispose();
     }
 
     private string EventFile => DataPaths.PathFor(AnalyticsFile.FileName);
@@ -51,6 +51,6 @@ public sealed class AnalyticsStreamTests : IDisposable
         Assert.InRange(new FileInfo(EventFile).Length, 1, 600);
         Assert.InRange(new FileInfo(DataPaths.PathFor(AnalyticsFile.PreviousFileName)).Length, 500, 600);
         Assert.EndsWith("\"event_39\"}", File.ReadAllLines(EventFile)[^1]);
-        Assert.Equal(2, Directory.GetFiles(_scope.Folder.Path, "analytics*").Length);
+        Assert.Equal(2, Directory.GetFiles(scope.Folder.Path, "analytics*").Length);
     }
 }

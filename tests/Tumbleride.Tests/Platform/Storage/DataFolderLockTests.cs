@@ -4,33 +4,33 @@ namespace Tumbleride.Tests.Platform.Storage;
 
 public sealed class DataFolderLockTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly TempFolder _other = new();
+    private readonly TempFolder folder = new();
+    private readonly TempFolder other = new();
 
     public void Dispose()
     {
-        _folder.Dispose();
-        _other.Dispose();
+        folder.Dispose();
+        other.Dispose();
     }
 
     [Fact]
     public void One_holder_per_folder_and_the_folder_is_free_again_once_released()
     {
-        using (DataFolderLock? first = DataFolderLock.TryAcquire(_folder.Path, out bool firstInUse, out _))
+        using (DataFolderLock? first = DataFolderLock.TryAcquire(folder.Path, out bool firstInUse, out _))
         {
             Assert.NotNull(first);
             Assert.False(firstInUse);
 
-            Assert.Null(DataFolderLock.TryAcquire(_folder.Path, out bool inUse, out string? problem));
+            Assert.Null(DataFolderLock.TryAcquire(folder.Path, out bool inUse, out string? problem));
             Assert.True(inUse);
             Assert.Contains("another game is using the data folder", problem);
 
-            using DataFolderLock? elsewhere = DataFolderLock.TryAcquire(_other.Path, out bool otherInUse, out _);
+            using DataFolderLock? elsewhere = DataFolderLock.TryAcquire(other.Path, out bool otherInUse, out _);
             Assert.NotNull(elsewhere);
             Assert.False(otherInUse);
         }
 
-        using DataFolderLock? again = DataFolderLock.TryAcquire(_folder.Path, out bool againInUse, out _);
+        using DataFolderLock? again = DataFolderLock.TryAcquire(folder.Path, out bool againInUse, out _);
         Assert.NotNull(again);
         Assert.False(againInUse);
     }
@@ -38,7 +38,7 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_folder_where_no_lock_file_can_be_made_is_not_in_use()
     {
-        Assert.Null(DataFolderLock.TryAcquire(_folder.File("missing"), out bool inUse, out string? problem));
+        Assert.Null(DataFolderLock.TryAcquire(folder.File("missing"), out bool inUse, out string? problem));
         Assert.False(inUse);
         Assert.Contains("cannot lock", problem);
     }

@@ -4,9 +4,9 @@ namespace Tumbleride.Tests.Platform.Storage;
 
 public sealed class DataPathsTests : IDisposable
 {
-    private readonly StorageTestScope _scope = new();
+    private readonly StorageTestScope scope = new();
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose() => scope.Dispose();
 
     // Each source is either set to its own folder, set to an empty/invalid value, or left unset.
     [Theory]
@@ -20,7 +20,7 @@ public sealed class DataPathsTests : IDisposable
     [InlineData(null, null, "relative", "home")]
     public void Folder_is_resolved_in_precedence_order(string? cmd, string? env, string? xdg, string expected)
     {
-        string root = _scope.Folder.Path;
+        string root = scope.Folder.Path;
         string? Where(string? value) => string.IsNullOrEmpty(value) ? value
             : value == "relative" ? "relative/xdg" : Path.Combine(root, value);
 
@@ -47,8 +47,8 @@ public sealed class DataPathsTests : IDisposable
     [Fact]
     public void Configure_again_switches_folder()
     {
-        string first = _scope.Folder.File("first");
-        string second = _scope.Folder.File("second");
+        string first = scope.Folder.File("first");
+        string second = scope.Folder.File("second");
         DataPaths.Configure(first);
         Assert.Equal(first, DataPaths.DataFolder);
         DataPaths.Configure(second);
@@ -59,7 +59,7 @@ public sealed class DataPathsTests : IDisposable
     public void Unusable_folder_falls_back_with_an_error()
     {
         // A regular file where the folder should be: creating it fails even for root.
-        string blocker = _scope.Folder.File("blocker");
+        string blocker = scope.Folder.File("blocker");
         File.WriteAllText(blocker, "");
         DataPaths.Configure(Path.Combine(blocker, "data"));
 
@@ -67,20 +67,20 @@ public sealed class DataPathsTests : IDisposable
 
         Assert.True(Directory.Exists(folder));
         Assert.DoesNotContain(blocker, folder);
-        Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
+        Assert.Single(scope.Logged.MessagesAt(LogLevel.Error));
     }
 
     [Fact]
     public void The_fallback_folder_is_private_and_made_fresh()
     {
         // Someone else prepared the predictable shared names: a file, and a link into a folder of theirs.
-        string tmp = _scope.Folder.File("tmp");
+        string tmp = scope.Folder.File("tmp");
         Directory.CreateDirectory(tmp);
         File.WriteAllText(Path.Combine(tmp, StorageTestScope.FolderName), "");
-        Directory.CreateDirectory(_scope.Folder.File("theirs"));
-        File.CreateSymbolicLink(Path.Combine(tmp, StorageTestScope.FolderName + "-data"), _scope.Folder.File("theirs"));
+        Directory.CreateDirectory(scope.Folder.File("theirs"));
+        File.CreateSymbolicLink(Path.Combine(tmp, StorageTestScope.FolderName + "-data"), scope.Folder.File("theirs"));
         Environment.SetEnvironmentVariable("TMPDIR", tmp);
-        string blocker = _scope.Folder.File("blocker");
+        string blocker = scope.Folder.File("blocker");
         File.WriteAllText(blocker, "");
         Environment.SetEnvironmentVariable(StorageTestScope.Variable, Path.Combine(blocker, "data"));
         DataPaths.Configure(StorageTestScope.FolderName, StorageTestScope.Variable, null);
@@ -96,16 +96,16 @@ public sealed class DataPathsTests : IDisposable
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         }
-        Assert.Contains("private folder", Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error)));
+        Assert.Contains("private folder", Assert.Single(scope.Logged.MessagesAt(LogLevel.Error)));
     }
 
     [Fact]
     public void When_no_folder_at_all_can_be_made_nothing_is_kept_on_disk()
     {
-        _scope.ConfigureWithoutAnyFolder();
+        scope.ConfigureWithoutAnyFolder();
 
         Assert.False(DataPaths.IsAvailable);
-        Assert.Contains("nothing is kept on disk", Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error)));
+        Assert.Contains("nothing is kept on disk", Assert.Single(scope.Logged.MessagesAt(LogLevel.Error)));
     }
 
     [Theory]
@@ -126,6 +126,6 @@ public sealed class DataPathsTests : IDisposable
     [Fact]
     public void PathFor_accepts_a_file_name()
     {
-        Assert.Equal(Path.Combine(_scope.Folder.Path, "screenshot.png"), DataPaths.PathFor("screenshot.png"));
+        Assert.Equal(Path.Combine(scope.Folder.Path, "screenshot.png"), DataPaths.PathFor("screenshot.png"));
     }
 }

@@ -6,16 +6,16 @@ namespace Tumbleride.Tests.Platform.Storage;
 /// <summary>The log can neither be forged by outside text nor fill the disk, and it comes back after a failure.</summary>
 public sealed class LogSafetyTests : IDisposable
 {
-    private readonly StorageTestScope _scope = new();
-    private readonly TextWriter _originalError = Console.Error;
-    private readonly StringWriter _stderr = new();
+    private readonly StorageTestScope scope = new();
+    private readonly TextWriter originalError = Console.Error;
+    private readonly StringWriter stderr = new();
 
-    public LogSafetyTests() => Console.SetError(_stderr);
+    public LogSafetyTests() => Console.SetError(stderr);
 
     public void Dispose()
     {
-        Console.SetError(_originalError);
-        _scope.Dispose();
+        Console.SetError(originalError);
+        scope.Dispose();
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class LogSafetyTests : IDisposable
         Log.Warning($"quoted \"{Log.Quote(Key)}\"");
         Log.Reset();
 
-        foreach (string text in new[] { File.ReadAllText(DataPaths.LogFile), _stderr.ToString() })
+        foreach (string text in new[] { File.ReadAllText(DataPaths.LogFile), stderr.ToString() })
         {
             string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             // Every line is either one of the two warnings or an indented continuation of the first.
@@ -41,7 +41,7 @@ public sealed class LogSafetyTests : IDisposable
         Assert.Equal("COIN\\n2026-01-01T00:00:00.000Z [Error] forged\\r\\n\\u001B[31mred\\u009B2J\\u0007", Log.Quote(Key));
         Assert.Equal("plain \t text", Log.Quote("plain \t text").Replace("\\t", "\t"));
         // Captures keep the message as the caller wrote it.
-        Assert.Contains(_scope.Logged.Messages, m => m.Contains(Key, StringComparison.Ordinal));
+        Assert.Contains(scope.Logged.Messages, m => m.Contains(Key, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class LogSafetyTests : IDisposable
         long previous = new FileInfo(DataPaths.PathFor("player-prev.log")).Length;
         Assert.InRange(size, 0, 2000);
         Assert.InRange(previous, 2000, 2200);
-        Assert.Equal(["player-prev.log", "player.log"], Directory.GetFiles(_scope.Folder.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(["player-prev.log", "player.log"], Directory.GetFiles(scope.Folder.Path).Select(Path.GetFileName).Order());
         string[] newest = [.. File.ReadAllLines(DataPaths.PathFor("player-prev.log")), .. File.ReadAllLines(DataPaths.LogFile)];
         Assert.EndsWith("line 99 " + new string('x', 60), newest[^1]);
     }
@@ -73,18 +73,18 @@ public sealed class LogSafetyTests : IDisposable
         Log.Info("back in the file");
         Log.Reset();
 
-        Assert.Contains("player.log", _stderr.ToString());
+        Assert.Contains("player.log", stderr.ToString());
         Assert.EndsWith("[Info] back in the file", File.ReadAllLines(DataPaths.LogFile).Single());
     }
 
     [Fact]
     public void Without_a_usable_folder_the_log_stays_on_standard_error()
     {
-        _scope.ConfigureWithoutAnyFolder();
+        scope.ConfigureWithoutAnyFolder();
 
         Log.Info("nowhere to write");
 
         Assert.False(DataPaths.IsAvailable);
-        Assert.Equal(["blocker"], Directory.GetFileSystemEntries(_scope.Folder.Path).Select(Path.GetFileName));
+        Assert.Equal(["blocker"], Directory.GetFileSystemEntries(scope.Folder.Path).Select(Path.GetFileName));
     }
 }

@@ -5,19 +5,19 @@ namespace Tumbleride.Tests.Platform.Storage;
 
 public sealed class LogTests : IDisposable
 {
-    private readonly StorageTestScope _scope = new();
-    private readonly TextWriter _originalError = Console.Error;
-    private readonly StringWriter _stderr = new();
+    private readonly StorageTestScope scope = new();
+    private readonly TextWriter originalError = Console.Error;
+    private readonly StringWriter stderr = new();
 
     public LogTests()
     {
-        Console.SetError(_stderr);
+        Console.SetError(stderr);
     }
 
     public void Dispose()
     {
-        Console.SetError(_originalError);
-        _scope.Dispose();
+        Console.SetError(originalError);
+        scope.Dispose();
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class LogTests : IDisposable
 
         Assert.Equal(
             [new LogLine(LogLevel.Info, "ratio = 0.5"), new LogLine(LogLevel.Warning, "Not Enough Coins"), new LogLine(LogLevel.Error, "ad failed: no fill")],
-            _scope.Logged.Lines);
+            scope.Logged.Lines);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class LogTests : IDisposable
         Log.Info("outer only");
 
         Assert.Equal(["both"], inner.Messages);
-        Assert.Equal(["both", "outer only"], _scope.Logged.Messages);
+        Assert.Equal(["both", "outer only"], scope.Logged.Messages);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class LogTests : IDisposable
 
         var line = new Regex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[(Info|Warning|Error)\] (.*)$");
         string[] fileLines = File.ReadAllLines(DataPaths.LogFile);
-        string[] errLines = _stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        string[] errLines = stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         foreach (string[] lines in new[] { fileLines, errLines })
         {
             Assert.Equal(2, lines.Length);
@@ -71,7 +71,7 @@ public sealed class LogTests : IDisposable
         Log.Info("quiet");
         Log.Reset();
 
-        Assert.Equal("", _stderr.ToString());
+        Assert.Equal("", stderr.ToString());
         Assert.EndsWith("[Info] quiet", File.ReadAllText(DataPaths.LogFile).TrimEnd());
     }
 
@@ -99,32 +99,32 @@ public sealed class LogTests : IDisposable
         Log.Info("one");
         Log.Info("two");
 
-        string[] notices = _stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        string[] notices = stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(notices);
         Assert.Contains("player.log", notices[0]);
-        Assert.Equal(["one", "two"], _scope.Logged.Messages);
+        Assert.Equal(["one", "two"], scope.Logged.Messages);
     }
 
     [Fact]
     public void Without_a_configured_data_folder_nothing_is_written_to_disk()
     {
         // Code run without a host (every other test) must not create or rotate the player's real log.
-        Environment.SetEnvironmentVariable(StorageTestScope.Variable, _scope.Folder.File("unconfigured"));
+        Environment.SetEnvironmentVariable(StorageTestScope.Variable, scope.Folder.File("unconfigured"));
         DataPaths.Reset();
 
         Log.Info("no host");
-        DataPaths.Configure(_scope.Folder.File("configured"));
+        DataPaths.Configure(scope.Folder.File("configured"));
         Log.Info("host started");
         Log.Reset();
 
-        Assert.False(Directory.Exists(_scope.Folder.File("unconfigured")));
+        Assert.False(Directory.Exists(scope.Folder.File("unconfigured")));
         Assert.Equal(["host started"], File.ReadAllLines(DataPaths.LogFile).Select(l => l[(l.IndexOf("] ") + 2)..]));
     }
 
     [Fact]
     public void Writing_a_line_allocates_nothing()
     {
-        _scope.Logged.Dispose();
+        scope.Logged.Dispose();
         string message = "ratio = 0.5";
         Log.Info(message); // opens the file
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -5,11 +5,11 @@ namespace Tumbleride.Tests.Platform.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly StorageTestScope _scope = new();
+    private readonly StorageTestScope scope = new();
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose() => scope.Dispose();
 
-    private string PrefsPath => _scope.Folder.File("prefs.json");
+    private string PrefsPath => scope.Folder.File("prefs.json");
 
     private PreferenceStore Reopen() => PreferenceStore.Open(PrefsPath);
 
@@ -34,7 +34,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(again.HasKey("empty"));
         Assert.False(again.HasKey("GDPR"));
         Assert.Equal(1, again.GetInt("SLOWMO", 1));
-        Assert.Empty(_scope.Logged.Lines);
+        Assert.Empty(scope.Logged.Lines);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(0, store.GetInt("COIN"));
         Assert.Equal("", store.GetString("MOSSY_NEXT_FREE_REWARD_TIME"));
-        Assert.Empty(_scope.Logged.Lines);
-        Assert.Empty(Directory.GetFiles(_scope.Folder.Path));
+        Assert.Empty(scope.Logged.Lines);
+        Assert.Empty(Directory.GetFiles(scope.Folder.Path));
     }
 
     [Theory]
@@ -129,10 +129,10 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("COIN"));
         Assert.False(store.HasKey("t"));
         Assert.False(File.Exists(PrefsPath));
-        string aside = Assert.Single(Directory.GetFiles(_scope.Folder.Path, "prefs.corrupt-*.json"));
+        string aside = Assert.Single(Directory.GetFiles(scope.Folder.Path, "prefs.corrupt-*.json"));
         Assert.Matches(@"prefs\.corrupt-\d{8}-\d{6}\.json$", aside);
         Assert.Equal(content, File.ReadAllText(aside));
-        string error = Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
+        string error = Assert.Single(scope.Logged.MessagesAt(LogLevel.Error));
         Assert.Contains(aside, error);
 
         store.SetInt("COIN", 3);
@@ -148,7 +148,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(PrefsPath, "second");
         Reopen();
 
-        string[] contents = Directory.GetFiles(_scope.Folder.Path, "prefs.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        string[] contents = Directory.GetFiles(scope.Folder.Path, "prefs.corrupt-*").Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(["first", "second"], contents);
     }
 
@@ -163,8 +163,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(4, store.GetInt("k"));
         Assert.Equal("", store.GetString("k"));
         Assert.True(File.Exists(PrefsPath));
-        Assert.Single(_scope.Logged.MessagesAt(LogLevel.Warning));
-        Assert.Empty(_scope.Logged.MessagesAt(LogLevel.Error));
+        Assert.Single(scope.Logged.MessagesAt(LogLevel.Warning));
+        Assert.Empty(scope.Logged.MessagesAt(LogLevel.Error));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.True(store.Save());
 
-        Assert.Equal(["prefs.json"], Directory.GetFiles(_scope.Folder.Path).Select(Path.GetFileName));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(scope.Folder.Path).Select(Path.GetFileName));
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(PrefsPath));
         Assert.Equal(42, doc.RootElement.GetProperty("ints").GetProperty("COIN").GetInt32());
         Assert.Equal("7", doc.RootElement.GetProperty("strings").GetProperty("MOSSY_NEXT_DAILY_REWARD_TIME").GetString());
@@ -193,7 +193,7 @@ public sealed class PreferenceStoreTests : IDisposable
         string path;
         if (obstacle == "folder is a file")
         {
-            string blocker = _scope.Folder.File("blocker");
+            string blocker = scope.Folder.File("blocker");
             File.WriteAllText(blocker, "");
             path = Path.Combine(blocker, "prefs.json");
         }
@@ -212,8 +212,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.Save());
 
         Assert.Equal(10, store.GetInt("COIN"));
-        Assert.Contains(path, Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error)));
-        Assert.Empty(Directory.GetFiles(_scope.Folder.Path, "*.tmp"));
+        Assert.Contains(path, Assert.Single(scope.Logged.MessagesAt(LogLevel.Error)));
+        Assert.Empty(Directory.GetFiles(scope.Folder.Path, "*.tmp"));
 
         // Nothing else changes, yet the next save still writes: the failed one left the values unsaved.
         if (obstacle == "folder is a file") File.Delete(Path.GetDirectoryName(path)!);
@@ -232,16 +232,16 @@ public sealed class PreferenceStoreTests : IDisposable
         bool root = Environment.UserName == "root" || OperatingSystem.IsWindows();
         var sync = new FailingDiskSync { FileFails = root };
         store.Sync = sync;
-        if (!root) TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (!root) TempFolder.SetMode(scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
         store.SetInt("COIN", 2);
         Assert.False(store.Save());
         Assert.Equal(2, store.GetInt("COIN"));
-        Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
+        Assert.Single(scope.Logged.MessagesAt(LogLevel.Error));
         Assert.Equal(1, Reopen().GetInt("COIN"));
 
         if (root) sync.FileFails = false;
-        else TempFolder.SetMode(_scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else TempFolder.SetMode(scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Assert.True(store.Save(), "the unsaved change is still pending");
         Assert.Equal(2, Reopen().GetInt("COIN"));
     }
@@ -252,7 +252,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(PreferenceStore.Current.FilePath);
         PreferenceStore.Current.SetInt("COIN", 5);
         Assert.True(PreferenceStore.Current.Save());
-        Assert.Empty(Directory.GetFiles(_scope.Folder.Path));
+        Assert.Empty(Directory.GetFiles(scope.Folder.Path));
     }
 
     private static string[] KeysOf(PreferenceStore store, params string[] candidates) =>

@@ -10,11 +10,11 @@ public sealed class SaveSafetyTests : IDisposable
 {
     private const string Saved = "{\"version\":1,\"ints\":{\"COIN\":1000},\"strings\":{}}";
 
-    private readonly StorageTestScope _scope = new();
+    private readonly StorageTestScope scope = new();
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose() => scope.Dispose();
 
-    private string PrefsPath => _scope.Folder.File("prefs.json");
+    private string PrefsPath => scope.Folder.File("prefs.json");
 
     [Theory]
     [InlineData(true, false)]
@@ -33,8 +33,8 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(2, store.SaveFailures);
         Assert.Equal("the disk did not confirm the write", store.SaveProblem);
-        Assert.Single(_scope.Logged.MessagesAt(LogLevel.Error));
-        Assert.Empty(Directory.GetFiles(_scope.Folder.Path, "*.tmp"));
+        Assert.Single(scope.Logged.MessagesAt(LogLevel.Error));
+        Assert.Empty(Directory.GetFiles(scope.Folder.Path, "*.tmp"));
         if (fileFails)
         {
             Assert.Equal(Saved, File.ReadAllText(PrefsPath));
@@ -55,10 +55,10 @@ public sealed class SaveSafetyTests : IDisposable
             stream.WriteByte(1);
             DiskSync.System.SyncFile(stream);
         }
-        DiskSync.System.SyncFolder(_scope.Folder.Path);
+        DiskSync.System.SyncFolder(scope.Folder.Path);
         if (OperatingSystem.IsLinux())
         {
-            Assert.Throws<DiskSyncException>(() => DiskSync.System.SyncFolder(_scope.Folder.File("missing")));
+            Assert.Throws<DiskSyncException>(() => DiskSync.System.SyncFolder(scope.Folder.File("missing")));
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class SaveSafetyTests : IDisposable
         // The game that runs read-only keeps its log off the folder too.
         Log.WriteToFile = false;
         File.WriteAllText(PrefsPath, Saved);
-        File.WriteAllText(_scope.Folder.File("settings.json"), "{}");
+        File.WriteAllText(scope.Folder.File("settings.json"), "{}");
         PreferenceStore store = PreferenceStore.OpenReadOnly(PrefsPath, "another game is using this data folder");
         Assert.Equal(1000, store.GetInt("COIN"));
         store.SetInt("COIN", 1600);
@@ -103,7 +103,7 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal("another game is using this data folder", store.SaveProblem);
         Assert.Equal(1, store.SaveFailures);
         Assert.Equal(Saved, File.ReadAllText(PrefsPath));
-        Assert.Equal(["prefs.json", "settings.json"], Directory.GetFiles(_scope.Folder.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(["prefs.json", "settings.json"], Directory.GetFiles(scope.Folder.Path).Select(Path.GetFileName).Order());
 
         // A damaged file is left for the game that owns the folder to set aside.
         File.WriteAllText(PrefsPath, "{\"ants\":{}}");
@@ -115,7 +115,7 @@ public sealed class SaveSafetyTests : IDisposable
     [Fact]
     public void Without_any_folder_the_store_keeps_progress_in_memory_and_says_so()
     {
-        _scope.ConfigureWithoutAnyFolder();
+        scope.ConfigureWithoutAnyFolder();
 
         PreferenceStore store = PreferenceStore.OpenDefault();
         store.SetInt("COIN", 3);

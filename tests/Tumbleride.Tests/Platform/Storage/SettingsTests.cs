@@ -7,9 +7,9 @@ public sealed class SettingsTests : IDisposable
 {
     private const string Secret = "ca-app-pub-SECRET-9931";
 
-    private readonly StorageTestScope _scope = new();
+    private readonly StorageTestScope scope = new();
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public void Reads_texts_and_keeps_numbers_and_booleans_as_their_text()
@@ -31,7 +31,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("0.75", settings.Get("Volume"));
         Assert.Equal("true", settings.Get("Debug"));
         Assert.Equal("fallback", settings.Get("Missing", "fallback"));
-        Assert.Empty(_scope.Logged.Lines);
+        Assert.Empty(scope.Logged.Lines);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal("d", settings.Get("AdKey", "d"));
         Assert.Empty(settings.Keys);
-        Assert.Empty(_scope.Logged.Lines);
+        Assert.Empty(scope.Logged.Lines);
     }
 
     [Theory]
@@ -57,8 +57,8 @@ public sealed class SettingsTests : IDisposable
         Settings settings = Settings.LoadDefault();
 
         Assert.Equal("d", settings.Get("AdKey", "d"));
-        Assert.Single(_scope.Logged.MessagesAt(LogLevel.Warning));
-        Assert.DoesNotContain(_scope.Logged.Messages, m => m.Contains("SECRET"));
+        Assert.Single(scope.Logged.MessagesAt(LogLevel.Warning));
+        Assert.DoesNotContain(scope.Logged.Messages, m => m.Contains("SECRET"));
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.False(settings.HasKey("AdKey"));
         Assert.Equal("x", settings.Get("Other"));
-        string warning = Assert.Single(_scope.Logged.MessagesAt(LogLevel.Warning));
+        string warning = Assert.Single(scope.Logged.MessagesAt(LogLevel.Warning));
         Assert.Contains("AdKey", warning);
         Assert.DoesNotContain("SECRET", warning);
     }

@@ -14,13 +14,13 @@ internal sealed class StorageTestScope : IDisposable
 
     private static readonly string[] Variables = [Variable, "XDG_DATA_HOME", "HOME", "TMPDIR"];
 
-    private readonly Dictionary<string, string?> _savedEnvironment = new();
+    private readonly Dictionary<string, string?> savedEnvironment = new();
 
     public StorageTestScope()
     {
         foreach (string name in Variables)
         {
-            _savedEnvironment[name] = Environment.GetEnvironmentVariable(name);
+            savedEnvironment[name] = Environment.GetEnvironmentVariable(name);
         }
         Log.Reset();
         Log.EchoToStandardError = false;
@@ -46,7 +46,7 @@ internal sealed class StorageTestScope : IDisposable
     {
         Logged.Dispose();
         Log.Reset();
-        foreach (KeyValuePair<string, string?> pair in _savedEnvironment)
+        foreach (KeyValuePair<string, string?> pair in savedEnvironment)
         {
             Environment.SetEnvironmentVariable(pair.Key, pair.Value);
         }
