@@ -50,7 +50,8 @@ internal static class CatalogContent
     private static readonly Lazy<VehicleData[]> vehicles = new(() =>
     {
         var list = new VehicleData[VehicleCatalog.All.Count + 1];
-        list[0] = new VehicleData(string.Empty, 0, () => null, () => null);
+        // On foot, the entry shows the classic figure's portrait.
+        list[0] = new VehicleData(string.Empty, 0, () => Characters[0].Icon, () => null);
         for (int i = 0; i < VehicleCatalog.All.Count; i++)
         {
             var spec = VehicleCatalog.All[i];
