@@ -107,6 +107,8 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts are found and rasterised while the window opens; the first frame only uploads them.
+        InterfaceFonts.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
         if (!Raylib.IsWindowReady())

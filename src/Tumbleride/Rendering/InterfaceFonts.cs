@@ -7,9 +7,10 @@ namespace Tumbleride.Rendering;
 /// <summary>
 /// The interface's fonts: the system's sans (bold and regular, found through fontconfig) loaded once at 32 and 64 px,
 /// and the bold one also at 128 px for big numbers, and scaled for drawing. Without fontconfig or a loadable file the library's built-in font is used
-/// at whole multiples of its 10 px size, which keeps it crisp.
+/// at whole multiples of its 10 px size, which keeps it crisp. Finding and rasterising the fonts needs no window:
+/// <see cref="Prepare"/> starts it on a worker while the window opens, and only the upload waits for the first frame.
 /// </summary>
-internal static class InterfaceFonts
+internal static unsafe class InterfaceFonts
 {
     public const int SmallSize = 32;
     public const int LargeSize = 64;
@@ -23,34 +24,78 @@ internal static class InterfaceFonts
 
     public static bool IsLoaded => loaded;
 
+    // Glyphs and atlas made off the main thread, not yet a texture (pointers into raylib's memory).
+    private readonly record struct Rasterised(int Size, nint Glyphs, nint Recs, Raylib_cs.Image Atlas);
+
+    private sealed record Prepared(string? BoldPath, string? RegularPath, Rasterised?[] Fonts);
+
+    private static Task<Prepared>? preparing;
+
+    /// <summary>Finds and rasterises the fonts on a worker; <see cref="EnsureLoaded"/> uses the result.</summary>
+    public static void Prepare()
+    {
+        if (preparing is not null || loaded) return;
+        preparing = Task.Run(() =>
+        {
+            var boldPath = Match("sans-serif:bold");
+            var regularPath = boldPath is null ? null : Match("sans-serif");
+            var fonts = new Rasterised?[5];
+            if (boldPath is not null)
+            {
+                fonts[0] = Rasterise(boldPath, SmallSize);
+                fonts[1] = Rasterise(boldPath, LargeSize);
+                fonts[2] = Rasterise(boldPath, HugeSize);
+                if (regularPath is not null)
+                {
+                    fonts[3] = Rasterise(regularPath, SmallSize);
+                    fonts[4] = Rasterise(regularPath, LargeSize);
+                }
+            }
+            return new Prepared(boldPath, regularPath, fonts);
+        });
+    }
+
     /// <summary>Loads the fonts the first time it is called with a window open.</summary>
     public static void EnsureLoaded()
     {
         if (loaded) return;
         loaded = true;
-        var boldPath = Match("sans-serif:bold");
-        var regularPath = boldPath is null ? null : Match("sans-serif");
+        Prepare();
+        var prepared = preparing!.GetAwaiter().GetResult();
+        preparing = null;
+        var boldPath = prepared.BoldPath;
+        var regularPath = prepared.RegularPath;
         if (boldPath is null)
         {
             Log.Warning("Interface font: fontconfig found no bold sans; using the built-in font");
             builtIn = true;
             return;
         }
-        boldSmall = Load(boldPath, SmallSize);
-        boldLarge = Load(boldPath, LargeSize);
+        var made = prepared.Fonts;
+        boldSmall = Upload(made[0]);
+        boldLarge = Upload(made[1]);
+        boldHuge = Upload(made[2]);
         if (boldSmall.Texture.Id == 0 || boldLarge.Texture.Id == 0)
         {
             Log.Warning($"Interface font: could not load '{boldPath}'; using the built-in font");
+            UnloadOne(ref boldHuge, default);
+            Free(made[3]);
+            Free(made[4]);
             Unload();
             loaded = true;
             builtIn = true;
             return;
         }
-        boldHuge = Load(boldPath, HugeSize);
         if (boldHuge.Texture.Id == 0) boldHuge = boldLarge;
-        regularSmall = regularPath is null ? boldSmall : Load(regularPath, SmallSize);
-        regularLarge = regularPath is null ? boldLarge : Load(regularPath, LargeSize);
-        if (regularSmall.Texture.Id == 0 || regularLarge.Texture.Id == 0) { regularSmall = boldSmall; regularLarge = boldLarge; }
+        regularSmall = regularPath is null ? boldSmall : Upload(made[3]);
+        regularLarge = regularPath is null ? boldLarge : Upload(made[4]);
+        if (regularSmall.Texture.Id == 0 || regularLarge.Texture.Id == 0)
+        {
+            UnloadOne(ref regularSmall, boldSmall);
+            UnloadOne(ref regularLarge, boldLarge);
+            regularSmall = boldSmall;
+            regularLarge = boldLarge;
+        }
         Log.Info($"Interface font: {boldPath}");
     }
 
@@ -88,14 +133,67 @@ internal static class InterfaceFonts
         font = default;
     }
 
-    private static Font Load(string path, int size)
+    // What raylib's LoadFontEx does before the upload: the glyphs and their packed atlas, in plain memory.
+    private static Rasterised? Rasterise(string path, int size)
     {
-        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0) return font;
-        // Mipmaps keep text drawn below the loaded size smooth instead of grainy.
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Interface font: cannot read '{path}' ({ex.Message})");
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            if (recs is not null) Raylib.MemFree(recs);
+            return null;
+        }
+        // Mipmaps keep text drawn below the loaded size smooth instead of grainy; made here, uploaded with the atlas.
+        Raylib.ImageMipmaps(&atlas);
+        return new Rasterised(size, (nint)glyphs, (nint)recs, atlas);
+    }
+
+    // raylib's padding round each glyph in the atlas, as its own loader uses.
+    private const int GlyphPadding = 4;
+
+    /// <summary>The atlas to a texture (needs the window); the rasterised memory then belongs to the font.</summary>
+    private static Font Upload(Rasterised? made)
+    {
+        if (made is not { } r) return default;
+        var font = new Font
+        {
+            BaseSize = r.Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)r.Glyphs,
+            Recs = (Rectangle*)r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+            return default;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    private static void Free(Rasterised? made)
+    {
+        if (made is not { } r) return;
+        Raylib.UnloadImage(r.Atlas);
+        Raylib.UnloadFontData((GlyphInfo*)r.Glyphs, Codepoints.Length);
+        Raylib.MemFree((void*)r.Recs);
     }
 
     // Printable ASCII and Latin-1, plus the few typographic marks texts tend to use.
