@@ -9,6 +9,9 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>With --screenshot: the last frame is the last recorded replay frame, also painted in software here.</summary>
+    public string? CompositePath { get; init; }
     public bool AutoPlay { get; init; }
     public string? DataDir { get; init; }
 
@@ -38,6 +41,10 @@ public sealed record GameOptions
           --frames N --screenshot PATH
                                     run N frames in the window, save the last one as a PNG and exit
                                     (add --autoplay to let the bot play meanwhile)
+          --composite PATH          with --screenshot: the last frame shows the last recorded replay
+                                    frame without the interface, and the same frame composited in
+                                    software (as the replay GIF does) is saved to PATH; the window
+                                    runs past N frames until a second of a run is recorded
           --headless --runs N       play N runs without a window through the real controls and print
                                     a JSON summary on standard output
           --seed S                  seed the game's random generator (and the bot)
@@ -93,6 +100,11 @@ public sealed record GameOptions
                     if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot takes a file path"; return null; }
                     o = o with { ScreenshotPath = path };
                     break;
+                case "--composite":
+                    var composite = Next();
+                    if (string.IsNullOrWhiteSpace(composite)) { error = "--composite takes a file path"; return null; }
+                    o = o with { CompositePath = composite };
+                    break;
                 case "--data-dir":
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir takes a folder"; return null; }
@@ -134,6 +146,7 @@ public sealed record GameOptions
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return null; }
+        if (o.CompositePath is not null && o.ScreenshotPath is null) { error = "--composite needs --frames N --screenshot PATH"; return null; }
         if (o.ReplayGif is not null && !o.Headless) { error = "--replay-gif goes with --headless (the window saves GIFs from its replay)"; return null; }
         if (o.Headless && (o.Frames is not null || o.AutoPlay)) { error = "--headless runs without a window: drop --frames/--autoplay"; return null; }
         return o;

@@ -15,6 +15,7 @@ public static class WindowRunner
             Title = "Tumbleride",
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            CompositePath = options.CompositePath,
             PhysicsWarmUpPairs = GameScenes.PhysicsWarmUpPairs,
         };
         using var host = new DesktopHost(hostOptions);

@@ -180,7 +180,7 @@ public sealed class DesktopHost : IDisposable
             ApplyFullScreen();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             PollInput();
-            lastFrame = options.Frames is { } n && FrameCount + 1 >= n;
+            lastFrame = options.Frames is { } n && FrameCount + 1 >= n && RecordedEnough(n);
 
             FrameSequence.Run(Engine, frameDelta, options.BeforeFrame, draw);
             if (sceneLoaded) UploadSceneTextures();
@@ -202,7 +202,9 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         long d0 = Stopwatch.GetTimestamp();
-        DrawGuarded();
+        bool compositeCheck = lastFrame && options.CompositePath is not null && options.ScreenshotPath is not null;
+        if (compositeCheck) DrawRecordedFrame();
+        else DrawGuarded();
         drawMs = Stopwatch.GetElapsedTime(d0).TotalMilliseconds;
         // Captures show what the player sees, without the timing overlay.
         if (Engine.TakePendingCapture() is { } requested && Capture(requested)) Engine.CaptureWritten();
@@ -213,6 +215,7 @@ public sealed class DesktopHost : IDisposable
             if (saved && !lastFrame) toast.Show();
             if (lastFrame && options.ScreenshotPath is not null && !saved) loopResult = ExitScreenshotFailed;
         }
+        if (compositeCheck && !WriteComposite(options.CompositePath!)) loopResult = ExitScreenshotFailed;
         overlay.Draw();
         toast.Draw(frameDelta);
         // The CPU's share of the frame: everything but the swap and the wait for the frame rate.
@@ -221,6 +224,43 @@ public sealed class DesktopHost : IDisposable
         afterSwap = Stopwatch.GetTimestamp();
         TextureCache.EndFrame();
         audio?.Update();
+    }
+
+    private readonly WorldDrawList recordedFrame = new(512);
+
+    // The frame count is the window's, the launch comes when the bot gets there: a composite run goes on until a
+    // second of the run is recorded, at most four times the frames asked for.
+    private bool RecordedEnough(int frames) =>
+        options.CompositePath is null || Replay.Recorder.FrameCount >= CompositeMinimumFrames || FrameCount + 1 >= frames * 4L;
+
+    private const int CompositeMinimumFrames = 60;
+
+    // The last recorded frame through the window's drawer; the software painter gets the same list afterwards.
+    private void DrawRecordedFrame()
+    {
+        var recorder = Replay.Recorder;
+        recordedFrame.Clear();
+        recordedFrame.HasCamera = false;
+        if (recorder.FrameCount > 0) recorder.Load(recorder.FrameCount - 1, recordedFrame);
+        else Log.Error("Nothing was recorded: the composite shows the empty sky");
+        WorldDrawer.DrawWhole(recordedFrame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private unsafe bool WriteComposite(string path)
+    {
+        if (Replay.Recorder.FrameCount == 0) return false;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var rgba = new byte[width * height * 4];
+        ReplayPainter.Paint(recordedFrame, rgba, width, height);
+        bool ok;
+        fixed (byte* data = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            ok = Raylib.ExportImage(image, path);
+        }
+        if (ok) Log.Info($"Composited frame saved: {path}");
+        else Log.Error($"Could not write the composited frame '{path}'");
+        return ok;
     }
 
     private void DrawGuarded()

@@ -13,6 +13,13 @@ public sealed class DesktopHostOptions
     public string? ScreenshotPath { get; set; }
 
     /// <summary>
+    /// With <see cref="ScreenshotPath"/>: the last frame shows the last recorded replay frame alone (no interface)
+    /// instead of the live one, and the same frame painted in software goes to this PNG, for comparing the two.
+    /// The run goes past <see cref="Frames"/> until a second has been recorded (at most four times as long).
+    /// </summary>
+    public string? CompositePath { get; set; }
+
+    /// <summary>
     /// Called every frame after the real input was read and before the engine runs: the place to inject input
     /// (the autoplay bot). What it sets wins over the keyboard and mouse for that frame.
     /// </summary>

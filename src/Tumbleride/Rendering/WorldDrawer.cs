@@ -95,6 +95,15 @@ public static class WorldDrawer
         DrawItems(frame, frame.Count);
     }
 
+    /// <summary>Draws a whole draw list, the part over the interface included, with no interface between.</summary>
+    public static void DrawWhole(WorldDrawList list, int screenWidth, int screenHeight)
+    {
+        DrawList(list, screenWidth, screenHeight);
+        if (!hasCamera) return;
+        hasCamera = false;
+        DrawItems(list, list.Count);
+    }
+
     /// <summary>World point to screen pixels with the current frame's camera.</summary>
     public static Vector2 ToScreen(Vector2 world) =>
         new(halfScreen.X + (world.X - center.X) * ppu, halfScreen.Y - (world.Y - center.Y) * ppu);

@@ -17,6 +17,8 @@ public class GameOptionsTests
     {
         var o = GameOptions.Parse(["--frames", "90", "--screenshot", "shot.png", "--autoplay"], out _);
         Assert.Equal(new GameOptions { Frames = 90, ScreenshotPath = "shot.png", AutoPlay = true }, o);
+        var composite = GameOptions.Parse(["--frames", "90", "--screenshot", "shot.png", "--composite", "painted.png"], out _);
+        Assert.Equal(new GameOptions { Frames = 90, ScreenshotPath = "shot.png", CompositePath = "painted.png" }, composite);
     }
 
     [Fact]
@@ -54,6 +56,8 @@ public class GameOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--headless --replay-gif")]
     [InlineData("--replay-gif a.gif")]
+    [InlineData("--frames 10 --composite a.png")]
+    [InlineData("--frames 10 --screenshot a.png --composite")]
     public void Mistakes_are_refused_with_a_reason(string line)
     {
         var o = GameOptions.Parse(line.Split(' '), out var error);

@@ -24,4 +24,33 @@ public class WindowSmokeTests
         Assert.True(png.DistinctColours() > 60, $"only {png.DistinctColours()} colours");
         Assert.InRange(png.DarkFraction(), 0.002, 0.6);
     }
+
+    [WindowFact]
+    public void A_recorded_frame_composited_in_software_matches_the_window_drawing_it()
+    {
+        var dir = GameProcess.TempFolder();
+        var shot = Path.Combine(dir, "shot.png");
+        var composite = Path.Combine(dir, "composite.png");
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "300", "--screenshot", shot, "--composite", composite,
+            "--autoplay", "--data-dir", dir, "--seed", "3");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+        var window = PngReader.Read(shot);
+        var painted = PngReader.Read(composite);
+        Assert.Equal((window.Width, window.Height), (painted.Width, painted.Height));
+        // The window filters textures and antialiases edges, the painter takes the nearest pixel: edges differ a
+        // little, the picture must not.
+        int close = 0, pixels = window.Width * window.Height;
+        for (int p = 0; p < pixels; p++)
+        {
+            int at = p * 4, worst = 0;
+            for (int c = 0; c < 3; c++) worst = Math.Max(worst, Math.Abs(window.Rgba[at + c] - painted.Rgba[at + c]));
+            if (worst <= 40) close++;
+        }
+        double share = close / (double)pixels;
+        Console.WriteLine($"composited frame: {share:P2} of the pixels within 40/255 of the window's");
+        Assert.True(share >= 0.98, $"only {share:P2} of the pixels are close");
+        // The frame is of the run, not the empty sky.
+        Assert.True(painted.DistinctColours() > 60, $"only {painted.DistinctColours()} colours in the composite");
+    }
 }
