@@ -88,8 +88,8 @@ internal static class ResultPanel
         // The instant replay of the run (R and the gamepad's X open it too), left of the ribbon; the replay bar wires it up.
         var replay = Button("Replay", c, "REPLAY", ButtonRole.Neutral, TopLeft, new Vector2(18f, -12f), new Vector2(132f, 48f), null, 24f);
 
-        // Share sits on the card's top-left corner, clear of the actions and the replay.
-        var shareButton = IconButton("Share", c, IconArt.Share, ButtonRole.Neutral, TopLeft, new Vector2(-24f, 24f), 68f);
+        // Share sits on the card's top-right corner: the replay holds the left one, the actions the bottom.
+        var shareButton = IconButton("Share", c, IconArt.Share, ButtonRole.Neutral, TopRight, new Vector2(24f, 24f), 68f);
         var notice = Text("Share Notice", root.Transform, string.Empty, 24f, Bottom, new Vector2(0f, 24f), new Vector2(1100f, 70f), onWorld: true);
         var share = root.GameObject.AddComponent<ShareScreenShot>(s => s.notice = notice);
         shareButton.OnClick.AddListener(share.ButtonShare);

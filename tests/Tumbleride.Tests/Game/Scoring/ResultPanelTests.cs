@@ -48,6 +48,23 @@ public class ResultPanelTests
         Assert.False(panel.TextLastEarn.ActiveSelf);
     }
 
+    [Fact]
+    public void No_two_buttons_on_the_card_overlap()
+    {
+        using var scope = ScoringScene.Start();
+        var panel = ScoredAndShown(scope);
+        var buttons = panel.Transform.Find("Card")!.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.Contains(buttons, b => b.GameObject.Name == "Share");
+        Assert.Contains(buttons, b => b.GameObject.Name == "Replay");
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+            {
+                var a = buttons[i].GetComponent<RectTransform>()!.ScreenRect;
+                var b = buttons[j].GetComponent<RectTransform>()!.ScreenRect;
+                Assert.False(a.Overlaps(b), $"{buttons[i].GameObject.Name} {a} overlaps {buttons[j].GameObject.Name} {b}");
+            }
+    }
+
     /// <summary>Starts the advertisement service and waits until a rewarded video is ready.</summary>
     private static AdsManager AdsReady(ScoringScope scope)
     {
