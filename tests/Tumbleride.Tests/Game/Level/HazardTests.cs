@@ -98,6 +98,39 @@ public class HazardTests
     }
 
     [Fact]
+    public void A_blast_growing_over_the_ground_and_a_trigger_area_allocates_nothing_while_it_grows()
+    {
+        EffectTNT? blast = null;
+        using var scope = new GameTestScope(_ =>
+        {
+            Ground();
+            var area = new GameObject("area");
+            area.Transform.Position = new Vector3(0.5f, 0.5f, 0f); // the blast is in it from the start
+            area.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(2f, 1f); });
+            var holder = new GameObject("holder");
+            holder.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            blast = HazardTemplates.Explosion(holder.Transform, 3f, 9f);
+        }, physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
+        scope.Host.Steps(10);
+        blast!.Play();
+        scope.Host.Steps(5, SlowMotionManager.BaseFixedDeltaTime); // the burst, and the blast meets the ground and the area
+
+        var trace = new List<string>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
+            scope.Host.Step(SlowMotionManager.BaseFixedDeltaTime);
+            long d = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+            if (d > 0) trace.Add($"frame {i}: {d} B at radius {blast.circleCollider2D.Radius}");
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(blast.playing);
+        Assert.True(allocated == 0, string.Join("; ", trace));
+    }
+
+    [Fact]
     public void An_explosion_goes_five_real_seconds_after_it_went_off_even_in_slow_motion()
     {
         EffectTNT? blast = null;
