@@ -10,6 +10,7 @@ public static class WindowRunner
 {
     public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
     {
+        JitWarmUp.Start(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly);
         var hostOptions = new DesktopHostOptions
         {
             Title = "Tumbleride",
