@@ -275,6 +275,16 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (n >= 1 && text.Exists()) text.Text = n.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Closes whichever selection panel is open, as its close control would; false when none is open.</summary>
+    public bool CloseSelection()
+    {
+        if (vehicleSelect.Exists() && vehicleSelect.IsOpen) HideSelectVehicle();
+        else if (characterSelect.Exists() && characterSelect.IsOpen) HideSelectCharacter();
+        else if (propSelect.Exists() && propSelect.IsOpen) HideSelectProp();
+        else return false;
+        return true;
+    }
+
     /// <summary>Closes the prop panel after a choice.</summary>
     public void HideSelectProp()
     {

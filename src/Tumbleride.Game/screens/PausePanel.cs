@@ -4,7 +4,7 @@ namespace Tumbleride.Game;
 
 /// <summary>
 /// The run scene's pause panel: the pause control and Esc open it (which pauses the game), Resume and Esc close it
-/// again. It lives on an object that stays active, so Esc is heard while the panel is hidden.
+/// again; Esc with a selection panel open closes that panel instead. It lives on an object that stays active, so Esc is heard while the panel is hidden.
 /// </summary>
 public sealed class PausePanel : Behaviour, IUpdate
 {
@@ -28,6 +28,8 @@ public sealed class PausePanel : Behaviour, IUpdate
         if (GameInput.PauseDown)
         {
             if (IsOpen) Resume();
+            // Esc backs out of an open selection panel first, as the gamepad's back button does.
+            else if (Input.GetKeyDown(KeyCode.Escape) && gui.CloseSelection()) { }
             else Open();
         }
         if (closing && anim.IsInState(HideState) && anim.NormalizedTime >= 1f)

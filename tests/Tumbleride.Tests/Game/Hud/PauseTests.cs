@@ -51,6 +51,35 @@ public class PauseTests
         Assert.NotEqual(rider, s.Run.Rider.Transform.Position);
     }
 
+    [Theory]
+    [InlineData("vehicle")]
+    [InlineData("character")]
+    [InlineData("prop")]
+    public void Esc_closes_an_open_selection_panel_instead_of_pausing(string which)
+    {
+        using var s = new HudScene();
+        s.Host.Step();
+        var hud = s.Hud;
+        switch (which)
+        {
+            case "vehicle": s.Host.TapKey(KeyCode.V); break;
+            case "character": s.Host.TapKey(KeyCode.C); break;
+            default: hud.propSelect!.ShowPropSelect(); break;
+        }
+        s.Host.RunFor(0.5f);
+        Assert.True(hud.SelectionOpen, which + " panel did not open");
+
+        s.Host.TapKey(KeyCode.Escape);
+        Assert.False(hud.SelectionOpen);
+        Assert.False(PanelOf(s).IsOpen);
+        Assert.False(BadLogic.pause);
+
+        // With the panel gone, Esc pauses again.
+        s.Host.RunFor(0.5f);
+        s.Host.TapKey(KeyCode.Escape);
+        Assert.True(PanelOf(s).IsOpen);
+    }
+
     [Fact]
     public void End_of_the_run_pauses_the_game_and_the_pause_panel_stays_shut()
     {
