@@ -64,4 +64,25 @@ public class GameOptionsTests
         Assert.Null(o);
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    /// <summary>The options the README's command-line block names and those --help prints are the same set.</summary>
+    [Fact]
+    public void The_usage_text_and_the_readme_name_the_same_options()
+    {
+        var readme = File.ReadAllText(Path.Combine(Tumbleride.Tests.EndToEnd.GameProcess.RepositoryRoot, "README.md"));
+        int section = readme.IndexOf("## Command line", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the README has no command-line section");
+        int open = readme.IndexOf("```", section, StringComparison.Ordinal);
+        int close = readme.IndexOf("```", open + 3, StringComparison.Ordinal);
+        var documented = Options(readme[(open + 3)..close]);
+        var usage = Options(GameOptions.Usage);
+        Assert.Contains("--frames", usage);
+        Assert.Contains("--screenshot", usage);
+        Assert.Equal(documented, usage);
+    }
+
+    // Only option names at a line's start or after a space: "--" inside a word is not one.
+    private static SortedSet<string> Options(string text) =>
+        new(System.Text.RegularExpressions.Regex.Matches(text, @"(?<=^|\s)--[a-z][a-z-]*", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Value), StringComparer.Ordinal);
 }
