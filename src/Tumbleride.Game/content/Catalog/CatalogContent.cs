@@ -54,9 +54,9 @@ internal static class CatalogContent
         list[0] = new VehicleData(string.Empty, 0, () => Characters[0].Icon, () => null);
         for (int i = 0; i < VehicleCatalog.All.Count; i++)
         {
-            var spec = VehicleCatalog.All[i];
-            var template = new Lazy<GameObject>(() => VehicleTemplates.Build(spec));
-            list[i + 1] = new VehicleData(spec.Name, spec.Cost, () => VehicleTemplates.Picture(spec.Name, () => template.Value), () => template.Value);
+            var design = VehicleCatalog.All[i];
+            var template = new Lazy<GameObject>(() => VehicleTemplates.Build(design));
+            list[i + 1] = new VehicleData(design.Name, design.Cost, () => VehicleTemplates.Picture(design.Name, () => template.Value), () => template.Value);
         }
         return list;
     });

@@ -20,7 +20,7 @@ internal static class VehicleCatalog
 
     private static Vector2 Standing(RiderPose pose, float x) => new(x, RiderBody.Depth(pose, false) + 0.02f);
 
-    public static readonly IReadOnlyList<VehicleSpec> All =
+    public static readonly IReadOnlyList<VehicleDesign> All =
     [
         ShoppingCart(),
         new("Office Chair", 250, new(0f, 0.45f), new(0.62f, 0.14f), Dark, 50f, Speed(6f, 0.09f),
@@ -76,11 +76,11 @@ internal static class VehicleCatalog
             [new(SeatPoses.Reclined, new(-0.2f, 0.78f)), new(SeatPoses.Upright, new(0f, 0.78f))]),
     ];
 
-    private static VehicleSpec ShoppingCart()
+    private static VehicleDesign ShoppingCart()
     {
         var push = Standing(SeatPoses.Pushing, -1.05f);
         var handle = push + RiderTemplates.Fist(SeatPoses.Pushing, "hand L");
-        return new VehicleSpec("Shopping Cart", 100, new(0.05f, 0.62f), new(1.1f, 0.6f), Steel, 60f, Speed(7f, 0.1f),
+        return new VehicleDesign("Shopping Cart", 100, new(0.05f, 0.62f), new(1.1f, 0.6f), Steel, 60f, Speed(7f, 0.1f),
             [new(new(-0.45f, 0.1f), 0.1f, 4500f), new(new(0.5f, 0.1f), 0.1f, 4500f)],
             [
                 new("basket side", new(0.1f, 0.55f), new(0.95f, 0.34f), VehicleArt.Red, 2500f, Front: true),

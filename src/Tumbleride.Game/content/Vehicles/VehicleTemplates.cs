@@ -34,22 +34,22 @@ internal static class VehicleTemplates
     /// <summary>Ejection markers: up and forward from the seat; their distance scales the throw.</summary>
     private static readonly Vector2 EjectDirection = new(0.7f, 1.2f);
 
-    public static GameObject Build(VehicleSpec spec)
+    public static GameObject Build(VehicleDesign design)
     {
-        var root = GameObject.CreateTemplate("Vehicle " + spec.Name);
+        var root = GameObject.CreateTemplate("Vehicle " + design.Name);
         root.Layer = GameLayers.Vehicles;
-        root.Tag = spec.Tag;
+        root.Tag = design.Tag;
         var body = root.AddComponent<Rigidbody2D>(b =>
         {
             b.UseAutoMass = false;
-            b.Mass = spec.Mass;
+            b.Mass = design.Mass;
             b.AngularDamping = 0.05f;
             // Weight carried low, at the hubs: the rider hangs high on the grips, and a launch must not stand the vehicle on its tail.
-            b.CenterOfMass = new Vector2(spec.BodyAt.X, LowestHub(spec));
+            b.CenterOfMass = new Vector2(design.BodyAt.X, LowestHub(design));
         });
-        root.AddComponent<BoxCollider2D>(c => { c.Size = spec.BodySize; c.Offset = spec.BodyAt; c.Friction = 0.4f; });
-        Picture(root, "body", spec.BodyAt, VehicleArt.Panel(spec.BodySize.X, spec.BodySize.Y, spec.Colour), BodyOrder);
-        foreach (var d in spec.Decos)
+        root.AddComponent<BoxCollider2D>(c => { c.Size = design.BodySize; c.Offset = design.BodyAt; c.Friction = 0.4f; });
+        Picture(root, "body", design.BodyAt, VehicleArt.Panel(design.BodySize.X, design.BodySize.Y, design.Colour), BodyOrder);
+        foreach (var d in design.Decos)
         {
             var deco = Picture(root, "trim", d.At, VehicleArt.Panel(d.Size.X, d.Size.Y, d.Colour), d.Front ? FrontOrder - 1 : BodyOrder + 1);
             deco.Transform.AngleZ = d.Angle;
@@ -57,9 +57,9 @@ internal static class VehicleTemplates
 
         var parts = new List<WheelScript>();
         var wheels = new List<WheelJoint2D>();
-        foreach (var w in spec.Wheels)
+        foreach (var w in design.Wheels)
         {
-            var wheel = Part(root, "wheel", w.At, tag: spec.Tag);
+            var wheel = Part(root, "wheel", w.At, tag: design.Tag);
             wheel.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = WheelMass; b.AngularDamping = 0.05f; });
             wheel.AddComponent<CircleCollider2D>(c => { c.Radius = w.Radius; c.Friction = 1f; });
             wheel.AddComponent<SpriteRenderer>(r => { r.Sprite = VehicleArt.Wheel(w.Radius * 2f); r.SortingOrder = WheelOrder; });
@@ -78,9 +78,9 @@ internal static class VehicleTemplates
         }
 
         Rigidbody2D? gripPart = null;
-        foreach (var p in spec.Panels)
+        foreach (var p in design.Panels)
         {
-            var panel = Part(root, p.Name, p.At, tag: spec.Tag);
+            var panel = Part(root, p.Name, p.At, tag: design.Tag);
             var panelBody = panel.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = PanelMass; b.AngularDamping = 0.05f; });
             panel.AddComponent<BoxCollider2D>(c => { c.Size = p.Size; c.Friction = 0.4f; });
             panel.AddComponent<SpriteRenderer>(r =>
@@ -103,16 +103,16 @@ internal static class VehicleTemplates
         // One seated rider per pose, each sitting at its own spawn point. A pose that holds the main body has its grips
         // drawn where its fists are, under its spawn point, which shows only while that pose is taken.
         var seats = new GameObject("seats", root.Transform).AddComponent<VehiclesCreatePlayer>();
-        for (int i = 0; i < spec.Seats.Length; i++)
+        for (int i = 0; i < design.Seats.Length; i++)
         {
-            var seat = spec.Seats[i];
+            var seat = design.Seats[i];
             var point = new GameObject("seat " + seat.Pose.Name, root.Transform);
             point.Transform.LocalPosition = new Vector3(seat.At, 0f);
             seats.posSpawn.Add(point.Transform);
             // Only the pose taken shows its grips (the motion switches them with the pose).
             point.SetActive(i == 0);
             seats.FlailerPrefabs.Add(RiderTemplates.Build(seat.Pose, false, seated: true));
-            bool holdsPart = (spec.IsChair || i == VehiclesMovement.CartPose) && gripPart is not null;
+            bool holdsPart = (design.IsChair || i == VehiclesMovement.CartPose) && gripPart is not null;
             if (holdsPart) continue;
             foreach (var hand in RiderTemplates.Hands)
             {
@@ -123,37 +123,37 @@ internal static class VehicleTemplates
             }
         }
 
-        var (from, to) = ExitLine(spec.Seats);
+        var (from, to) = ExitLine(design.Seats);
         var lineFrom = Marker(root, "exit line from", from);
         var lineTo = Marker(root, "exit line to", to);
-        var ejectFrom = Marker(root, "eject from", spec.Seats[0].At);
-        var ejectTo = Marker(root, "eject to", spec.Seats[0].At + EjectDirection);
+        var ejectFrom = Marker(root, "eject from", design.Seats[0].At);
+        var ejectTo = Marker(root, "eject to", design.Seats[0].At + EjectDirection);
 
         root.AddComponent<VehiclesMovement>(m =>
         {
             m.rg2d = body;
             m.wheelJonit2D = wheels;
             m.wheelScripts = parts;
-            m.speedMotor = SpeedMotor(spec);
+            m.speedMotor = SpeedMotor(design);
             m._CreatePlayer = seats;
             m.from_ = lineFrom;
             m._to = lineTo;
             m.directionEject = [ejectFrom, ejectTo];
             m.ShopcartContact = gripPart;
-            m.isChair = spec.IsChair;
-            m.poseNames = [.. spec.Seats.Select(s => s.Pose.Name.ToUpperInvariant())];
+            m.isChair = design.IsChair;
+            m.poseNames = [.. design.Seats.Select(s => s.Pose.Name.ToUpperInvariant())];
         });
 
-        var rear = spec.Wheels[0];
+        var rear = design.Wheels[0];
         var check = Marker(root, "ground check", rear.At - new Vector2(0f, rear.Radius - 0.1f));
         EffectsContent.AddWheelSmoke(root, check, wheels[0], new Vector3(rear.At - new Vector2(0.1f, rear.Radius - 0.05f), 0f));
         return root;
     }
 
-    private static float LowestHub(VehicleSpec spec)
+    private static float LowestHub(VehicleDesign design)
     {
         float y = float.MaxValue;
-        foreach (var w in spec.Wheels) y = MathF.Min(y, w.At.Y);
+        foreach (var w in design.Wheels) y = MathF.Min(y, w.At.Y);
         return y;
     }
 
@@ -161,7 +161,7 @@ internal static class VehicleTemplates
     /// The motors' authored speed: the one shared setting is stepped once per live wheel, so n wheels end near
     /// <c>speedMotor × n / 2</c>; this makes that the vehicle's wheel speed.
     /// </summary>
-    public static float SpeedMotor(VehicleSpec spec) => -spec.WheelSpeed * 2f / spec.Wheels.Length;
+    public static float SpeedMotor(VehicleDesign design) => -design.WheelSpeed * 2f / design.Wheels.Length;
 
     /// <summary>A line through the pelvis of the rearmost and the foremost seat, a little longer at both ends.</summary>
     public static (Vector2 From, Vector2 To) ExitLine(IReadOnlyList<SeatSpec> seats)

@@ -19,7 +19,7 @@ internal sealed record SeatSpec(RiderPose Pose, Vector2 At);
 /// One vehicle of the catalog: its name and price, the main body (box, colour, mass), the wheels it drives, its
 /// breakable panels, decorations and seats, and the wheels' top speed in degrees per second (forward is clockwise).
 /// </summary>
-internal sealed record VehicleSpec(
+internal sealed record VehicleDesign(
     string Name,
     int Cost,
     Vector2 BodyAt,
