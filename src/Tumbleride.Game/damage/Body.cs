@@ -48,6 +48,8 @@ public sealed class Body : Behaviour, IStart, ICollisionEnter2D, IParticleCollis
         сhildren = GetComponentsInChildren<Body>();
         collider = GetComponent<Collider2D>();
         HideBones(false);
+        // A segment catches fire mid-run; its break is looked up now.
+        PrepareInvoke(nameof(BreakPart));
         forceBounce = 0.2f;
         detached = false;
     }
@@ -101,16 +103,19 @@ public sealed class Body : Behaviour, IStart, ICollisionEnter2D, IParticleCollis
     }
 
     /// <summary>Starts the red flash; the speed it is given changes nothing.</summary>
-    public void Redness(Vector2 velocity) => StartCoroutine(Flash());
-
-    private IEnumerator Flash()
+    public void Redness(Vector2 velocity)
     {
-        if (!sprite.Exists()) yield break;
-        var c = sprite.Color;
-        if (attack) yield break;
+        // The routine is started only when there is something to fade: a segment already flashing, burning or
+        // without a picture would make one that ends at once.
+        if (!sprite.Exists() || attack) return;
         attack = true;
         HideBones(true);
-        if (burning) yield break;
+        if (!burning) StartCoroutine(Flash(sprite.Color));
+    }
+
+    private IEnumerator Flash(Color c)
+    {
+        if (!sprite.Exists()) yield break;
         var wait = new WaitForSeconds(FlashStep);
         float f = 0f;
         sprite.Color = new Color(0.3f, c.G, c.B, 1f);
@@ -156,9 +161,10 @@ public sealed class Body : Behaviour, IStart, ICollisionEnter2D, IParticleCollis
         foreach (var child in сhildren) child.detached = true;
         if (hJoint.Exists())
         {
+            // Off first: an enabled hinge let go of its body would hold the segment to the world for a moment.
+            hJoint.Enabled = false;
             hJoint.ConnectedBody = null;
             hJoint.UseLimits = false;
-            hJoint.Enabled = false;
         }
         if (fJoint.Exists()) fJoint.Enabled = false;
         if (body.Exists())

@@ -27,6 +27,9 @@ public sealed class Ragdoll : Behaviour, IAwake
     public List<Body> stickParts = [];
     public AudioSource? audioComponent;
 
+    // The figure's bodies, gathered afresh each time (segments fall off); the first gathering, on waking, sizes it.
+    private readonly List<Rigidbody2D> bodies = [];
+
     public bool IsAlive
     {
         get => isAlive;
@@ -87,7 +90,7 @@ public sealed class Ragdoll : Behaviour, IAwake
     /// <summary>Every body of the figure becomes fully physical.</summary>
     public void OnPhysics()
     {
-        foreach (var body in GetComponentsInChildren<Rigidbody2D>())
+        foreach (var body in GatherBodies())
         {
             body.BodyType = RigidbodyType2D.Dynamic;
             body.Constraints = RigidbodyConstraints2D.None;
@@ -99,7 +102,7 @@ public sealed class Ragdoll : Behaviour, IAwake
     /// <summary>The standing figure: upright dynamic bodies for an "Enemy", held in place for a "Player".</summary>
     public void OnKinematic()
     {
-        foreach (var body in GetComponentsInChildren<Rigidbody2D>())
+        foreach (var body in GatherBodies())
         {
             if (GameObject.Tag == GameTags.Enemy)
             {
@@ -108,6 +111,13 @@ public sealed class Ragdoll : Behaviour, IAwake
             }
             else if (GameObject.Tag == GameTags.Player) body.BodyType = RigidbodyType2D.Kinematic;
         }
+    }
+
+    private List<Rigidbody2D> GatherBodies()
+    {
+        bodies.Clear();
+        GameObject.GetComponentsInChildren(bodies);
+        return bodies;
     }
 
     public void OnDead()

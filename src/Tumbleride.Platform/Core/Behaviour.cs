@@ -35,6 +35,16 @@ public abstract class Behaviour : Component
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
     public void Invoke(string methodName, float delay) => Engine.Current.Invokes.Schedule(this, methodName, delay);
 
+    /// <summary>
+    /// Looks <paramref name="methodName"/> up now (a start, a load) so that the first <see cref="Invoke"/> of it
+    /// looks nothing up mid-run; a name the component does not have is logged here.
+    /// </summary>
+    public void PrepareInvoke(string methodName)
+    {
+        if (!InvokeScheduler.Prepare(GetType(), methodName))
+            Log.Warning($"Invoke: {GetType().Name} has no parameterless operation '{methodName}'");
+    }
+
     public void CancelInvoke() => Engine.Current.Invokes.Cancel(this, null);
 
     public void CancelInvoke(string methodName) => Engine.Current.Invokes.Cancel(this, methodName);

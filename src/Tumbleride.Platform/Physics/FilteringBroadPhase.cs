@@ -42,6 +42,9 @@ internal sealed class FilteringBroadPhase : IBroadPhase
     {
         int id = tree.AddProxy(ref aabb);
         ProxyCount++;
+        // Every proxy can move once between two pair updates (a step's solve, each impact after it); with room for
+        // all of them the buffer grows here, with the proxy, and never in a step.
+        if (moveBuffer.Length < ProxyCount) Array.Resize(ref moveBuffer, Math.Max(ProxyCount, moveBuffer.Length * 2));
         BufferMove(id);
         return id;
     }

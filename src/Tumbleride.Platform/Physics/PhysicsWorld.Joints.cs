@@ -26,7 +26,9 @@ internal sealed partial class PhysicsWorld
         RemoveLive(j);
         if (j.registered)
         {
-            joints.Remove(j);
+            // By reference: the list's own search would look up its comparer the first time, mid-run.
+            for (int i = 0; i < joints.Count; i++)
+                if (ReferenceEquals(joints[i], j)) { joints.RemoveAt(i); break; }
             j.registered = false;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -42,12 +43,39 @@ internal sealed partial class PhysicsWorld
         wakeReport = OnWakeOverlap;
         for (int i = 0; i < 64; i++) pairPool.Push(new ColliderPair());
         for (int i = 0; i < 64; i++) linkPool.Push(new KinematicLink());
+        World.BodyAdded = (_, _) => ReserveIsland();
+        World.JointAdded = (_, _) => ReserveIsland();
+        ReserveIsland();
     }
+
+    // Bodies and joints the solver's island (and its search stack) has room for.
+    private int islandBodies, islandJoints;
+
+    /// <summary>
+    /// Aether sizes the island's arrays and its search stack to every body and joint in the world, and grows them in
+    /// the first step that sees more. Grown here instead, as bodies and joints are added and doubling as a list
+    /// does, the cost stays with whatever added them (a spawn, a load) and a step never allocates for it.
+    /// </summary>
+    private void ReserveIsland()
+    {
+        int bodies = World.BodyList.Count, joints = World.JointList.Count;
+        if (bodies <= islandBodies && joints <= islandJoints) return;
+        // 32: the smallest island Aether makes.
+        if (bodies > islandBodies) islandBodies = Math.Max(bodies, Math.Max(32, islandBodies * 2));
+        if (joints > islandJoints) islandJoints = Math.Max(joints, Math.Max(32, islandJoints * 2));
+        World.Island.Reset(islandBodies, 0, islandJoints, World.ContactManager);
+        ref var stack = ref SearchStack(World);
+        if (stack.Length < islandBodies) stack = new Body[islandBodies];
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_stack")]
+    private static extern ref Body[] SearchStack(World world);
 
     /// <summary>
     /// Contacts Aether allocates as the count reaches new highs, and the solver's arrays grow with them. One
     /// throwaway step with as many touching pairs as the game's busiest scene makes, before anything is added,
-    /// leaves them pooled, so its steps allocate nothing.
+    /// leaves them pooled, so its steps allocate nothing. The island's room for bodies and joints grows as they
+    /// are added (<see cref="ReserveIsland"/>).
     /// </summary>
     private static void WarmUp(World world, int pairs)
     {
@@ -62,6 +90,10 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < pairs; i++)
             crowd.CreateCircle(0.1f, 1f, new AVec2((i % Columns) * 0.5f - 5f, (i / Columns) * 0.5f - rows * 0.25f));
         world.Step(0.01f);
+        // A joint in and out: the world's first joint removal (a figure losing a segment) looks its comparer up.
+        var tie = new nkast.Aether.Physics2D.Dynamics.Joints.DistanceJoint(anchor, crowd, AVec2.Zero, AVec2.Zero);
+        world.Add(tie);
+        world.Remove(tie);
         world.Remove(crowd);
         world.Remove(anchor);
     }

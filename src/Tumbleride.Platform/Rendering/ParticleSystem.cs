@@ -353,6 +353,8 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
     private void EnsureBuffer()
     {
         int size = Math.Max(0, MaxParticles);
+        // A particle hits one object a frame at most, so the hits never need more room than the particles.
+        if (CollisionEnabled && hitThisFrame.Capacity < size) hitThisFrame.Capacity = size;
         if (particles.Length == size) return;
         var next = new Particle[size];
         count = Math.Min(count, size);
