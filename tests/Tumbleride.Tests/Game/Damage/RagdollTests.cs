@@ -164,6 +164,55 @@ public class RagdollTests
         Assert.Equal(2f, arm.GetComponent<Rigidbody2D>()!.Mass);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]  // a flash runs
+    [InlineData(true, false, false)]  // burning: the bones show, nothing fades
+    [InlineData(false, true, false)]  // already flashing
+    public void A_flash_starts_a_routine_only_when_there_is_something_to_fade(bool burning, bool flashing, bool routine)
+    {
+        Ragdoll? figure = null;
+        using var scope = new GameTestScope(_ => figure = StandingFigure());
+        scope.Host.Step();
+        var shin = Part(figure!, BodyTypes.LeftShin);
+        shin.burning = burning;
+        shin.attack = flashing;
+        var sprite = shin.GetComponent<SpriteRenderer>()!;
+        var colour = sprite.Color;
+        int before = scope.Host.Engine.Coroutines.Count;
+        shin.Redness(Vector2.One);
+        Assert.Equal(before + (routine ? 1 : 0), scope.Host.Engine.Coroutines.Count);
+        Assert.True(shin.attack);
+        Assert.Equal(!flashing, shin.bones[0]!.ActiveSelf);
+        Assert.Equal(routine ? 0.3f : colour.R, sprite.Color.R, 3);
+    }
+
+    [Fact]
+    public void Breaking_parts_off_and_killing_a_figure_allocate_nothing_once_the_first_part_broke()
+    {
+        Ragdoll? figure = null;
+        using var scope = new GameTestScope(_ => figure = StandingFigure(offKinematic: true), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
+        scope.Host.Step();
+        Part(figure!, BodyTypes.RightHand).BreakPart(); // the first of the process may look things up
+        scope.Host.Step();
+
+        var arm = Part(figure!, BodyTypes.LeftArm);
+        var shin = Part(figure!, BodyTypes.RightShin);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arm.BreakPart();
+        shin.BreakPart();
+        figure!.OnPhysics();
+        figure.OnKinematic();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var hinge = arm.GetComponent<HingeJoint2D>()!;
+        Assert.False(hinge.Enabled);
+        Assert.False(hinge.IsInWorld);
+        Assert.Null(hinge.ConnectedBody);
+        Assert.False(hinge.UseLimits);
+    }
+
     [Fact]
     public void Breaking_a_part_twice_acts_once_and_throws_it_up_along_its_travel()
     {

@@ -206,6 +206,72 @@ public class RoutineTests
         Assert.Equal((1, 1), (target.Calls, target.Pongs));
     }
 
+    private class Called : Behaviour
+    {
+        public readonly List<string> Made = [];
+        public void Open() => Made.Add(nameof(Open));
+        private void Hidden() => Made.Add(nameof(Hidden));
+        public int Counted() { Made.Add(nameof(Counted)); return Made.Count; }
+        public void Chain() { Made.Add(nameof(Chain)); Invoke(nameof(Open), 0f); }
+    }
+
+    private sealed class CalledLater : Called
+    {
+    }
+
+    [Theory]
+    [InlineData(nameof(Called.Open), false, "Open")]
+    [InlineData(nameof(Called.Open), true, "Open")]          // declared on the base
+    [InlineData("Hidden", false, "Hidden")]                  // private
+    [InlineData(nameof(Called.Counted), true, "Counted")]    // what it returns is dropped
+    [InlineData(nameof(Called.Chain), false, "Chain,Open")]  // a call made from a call waits for the next tick
+    public void Calls_by_name_reach_public_private_inherited_and_valued_operations(string method, bool derived, string made)
+    {
+        Called? target = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ =>
+            target = derived ? new GameObject("t").AddComponent<CalledLater>() : new GameObject("t").AddComponent<Called>())]);
+        host.Load();
+        target!.Invoke(method, 0.05f);
+        host.Steps(10);
+        Assert.Equal(made, string.Join(",", target.Made));
+        Assert.False(target.IsInvoking(method));
+    }
+
+    private sealed class Prepared : Behaviour, IStart
+    {
+        public int Calls;
+        public void Start() => PrepareInvoke(nameof(Tick));
+        public void Tick() => Calls++;
+    }
+
+    [Fact]
+    public void A_call_prepared_at_start_is_scheduled_and_made_without_allocating()
+    {
+        Prepared? target = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Prepared>())]);
+        host.Load();
+        host.Steps(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) target!.Invoke(nameof(Prepared.Tick), 0.05f); // many at once: the list has room
+        host.Steps(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, target!.Calls);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Preparing_a_name_the_component_lacks_is_logged()
+    {
+        using var logged = Log.Capture();
+        Invoked? target = null;
+        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Invoked>())]);
+        host.Load();
+        target!.PrepareInvoke("Nothing");
+        Assert.Contains(logged.Messages, m => m.Contains("no parameterless operation 'Nothing'"));
+    }
+
     [Fact]
     public void Frames_with_calls_waiting_allocate_nothing_until_one_is_due()
     {
