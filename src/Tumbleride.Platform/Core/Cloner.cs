@@ -73,7 +73,7 @@ internal static class Cloner
             map[c] = copy;
             order.Add((c, copy));
         }
-        foreach (var child in source.Transform.children)
+        foreach (var child in source.Transform.Children)
             CloneStructure(child.GameObject, clone.Transform, map, order, isRoot: false);
         return clone;
     }

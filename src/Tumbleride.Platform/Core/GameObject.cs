@@ -136,7 +136,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && !isTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.children)
+        foreach (var child in Transform.Children)
         {
             if (!includeInactive && !child.GameObject.activeSelf) continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
@@ -157,7 +157,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
             if (!c.destroyed && c is T t) into.Add(t);
-        foreach (var child in Transform.children)
+        foreach (var child in Transform.Children)
             child.GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
@@ -211,6 +211,6 @@ public sealed class GameObject : EngineObject
     {
         scene = target;
         isTemplate = template;
-        foreach (var child in Transform.children) child.GameObject.MoveTreeTo(target, template);
+        foreach (var child in Transform.Children) child.GameObject.MoveTreeTo(target, template);
     }
 }

@@ -59,8 +59,9 @@ internal static class Lifecycle
             if (!c.awoken) WakeOrQueue(c);
             else if (c.IsLive) Enable(c);
         }
-        var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++) ActivateTree(children[i].GameObject);
+        // By index: what a callback adds or takes away is seen (as a list's index would see it).
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) ActivateTree(t.GetChild(i).GameObject);
     }
 
     /// <summary>After an object stopped being active: disable everything below it and end its routines.</summary>
@@ -73,8 +74,8 @@ internal static class Lifecycle
             Disable(c);
             if (c is Behaviour b && engine is not null) engine.Coroutines.StopAll(b);
         }
-        var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i].GameObject);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DeactivateTree(t.GetChild(i).GameObject);
     }
 
     /// <summary>End-of-frame destruction of an object tree.</summary>
@@ -93,7 +94,9 @@ internal static class Lifecycle
     {
         foreach (var c in go.components)
             if (c.awoken && c is IOnDestroy d) Engine.Guard(static x => x.OnDestroy(), d, c);
-        foreach (var child in go.Transform.children) CallOnDestroy(child.GameObject);
+        // By index: an OnDestroy may move children about.
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CallOnDestroy(t.GetChild(i).GameObject);
     }
 
     private static void MarkDestroyed(GameObject go)
@@ -105,7 +108,7 @@ internal static class Lifecycle
             c.destroyed = true;
             if (c is Behaviour b && engine is not null) engine.Invokes.Cancel(b, null);
         }
-        foreach (var child in go.Transform.children) MarkDestroyed(child.GameObject);
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
     }
 
     public static void DestroyComponent(Component c)

@@ -10,7 +10,18 @@ namespace Tumbleride.Platform;
 public sealed class Transform : Component
 {
     [NonSerialized] internal Transform? parent;
-    [NonSerialized] internal readonly List<Transform> children = [];
+    // The children are a list threaded through the children themselves (first and last here, the neighbours on
+    // each child), so attaching one allocates nothing however many an object collects (arrows stuck in a segment).
+    [NonSerialized] internal Transform? firstChild;
+    [NonSerialized] internal Transform? lastChild;
+    [NonSerialized] internal Transform? prevSibling;
+    [NonSerialized] internal Transform? nextSibling;
+    [NonSerialized] private int childCount;
+    // Rises with every change to the children; a walk started before a change fails, as a list's would.
+    [NonSerialized] internal int childVersion;
+    // The child last reached by index, so that reading the children by index in order goes one link a step.
+    [NonSerialized] private Transform? cursor;
+    [NonSerialized] private int cursorIndex;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -22,9 +33,37 @@ public sealed class Transform : Component
     internal static long clock;
 
     public Transform? Parent => parent;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => childCount;
+    public TransformChildren Children => new(this);
+
+    /// <summary>The child at <paramref name="index"/> in sibling order, reached from the nearest of the first, the last and the last one read.</summary>
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)childCount) throw new ArgumentOutOfRangeException(nameof(index));
+        Transform node;
+        int at;
+        int fromLast = childCount - 1 - index;
+        if (cursor is not null && Math.Abs(index - cursorIndex) <= Math.Min(index, fromLast))
+        {
+            node = cursor;
+            at = cursorIndex;
+        }
+        else if (index <= fromLast)
+        {
+            node = firstChild!;
+            at = 0;
+        }
+        else
+        {
+            node = lastChild!;
+            at = childCount - 1;
+        }
+        for (; at < index; at++) node = node.nextSibling!;
+        for (; at > index; at--) node = node.prevSibling!;
+        cursor = node;
+        cursorIndex = index;
+        return node;
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; stamp = ++clock; } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); stamp = ++clock; } }
@@ -97,28 +136,61 @@ public sealed class Transform : Component
     internal void AttachChild(Transform child)
     {
         child.parent = this;
-        children.Add(child);
+        Append(child);
         child.stamp = ++clock;
     }
 
     internal void DetachChild(Transform child)
     {
-        children.Remove(child);
+        if (child.parent != this) return;
+        Unlink(child);
         child.parent = null;
         child.stamp = ++clock;
+    }
+
+    private void Append(Transform child)
+    {
+        child.prevSibling = lastChild;
+        child.nextSibling = null;
+        if (lastChild is null) firstChild = child;
+        else lastChild.nextSibling = child;
+        lastChild = child;
+        childCount++;
+        Changed();
+    }
+
+    private void Unlink(Transform child)
+    {
+        if (child.prevSibling is null) firstChild = child.nextSibling;
+        else child.prevSibling.nextSibling = child.nextSibling;
+        if (child.nextSibling is null) lastChild = child.prevSibling;
+        else child.nextSibling.prevSibling = child.prevSibling;
+        child.prevSibling = null;
+        child.nextSibling = null;
+        childCount--;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        childVersion++;
+        cursor = null;
     }
 
     /// <summary>Moves this object after its siblings: interface elements are drawn, and hit, in sibling order.</summary>
     public void SetAsLastSibling()
     {
-        if (parent is null) return;
-        var siblings = parent.children;
-        if (siblings.Count == 0 || siblings[^1] == this) return;
-        siblings.Remove(this);
-        siblings.Add(this);
+        if (parent is not { } p || p.lastChild == this) return;
+        p.Unlink(this);
+        p.Append(this);
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex()
+    {
+        int index = 0;
+        for (var s = prevSibling; s is not null; s = s.prevSibling) index++;
+        return index;
+    }
 
     /// <summary>Direct child by name, or a path "a/b" of children.</summary>
     public Transform? Find(string path)
@@ -127,7 +199,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current.children)
+            foreach (var c in current.Children)
                 if (c.GameObject.Name == part) { next = c; break; }
             if (next is null) return null;
             current = next;

@@ -80,7 +80,7 @@ public static class SceneManager
     private static void SetSceneOfTree(GameObject g, Scene s)
     {
         g.scene = s;
-        foreach (var c in g.Transform.children) SetSceneOfTree(c.GameObject, s);
+        foreach (var c in g.Transform.Children) SetSceneOfTree(c.GameObject, s);
     }
 
     internal static void ProcessPendingLoad()
@@ -135,7 +135,7 @@ public static class SceneManager
     {
         if (!g.ActiveSelf || g.destroyed) return null;
         if (match(g)) return g;
-        foreach (var c in g.Transform.children)
+        foreach (var c in g.Transform.Children)
         {
             var found = FindIn(c.GameObject, match);
             if (found is not null) return found;
@@ -154,7 +154,7 @@ public static class SceneManager
     {
         if (!g.ActiveSelf || g.destroyed) return;
         if (match(g)) into.Add(g);
-        foreach (var c in g.Transform.children) CollectIn(c.GameObject, match, into);
+        foreach (var c in g.Transform.Children) CollectIn(c.GameObject, match, into);
     }
 
     internal static T? FindObjectOfType<T>(bool includeInactive) where T : class
