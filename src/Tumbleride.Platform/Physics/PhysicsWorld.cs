@@ -54,7 +54,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// Aether sizes the island's arrays and its search stack to every body and joint in the world, and grows them in
     /// the first step that sees more. Grown here instead, as bodies and joints are added and doubling as a list
-    /// does, the cost stays with whatever added them (a spawn, a load) and a step never allocates for it.
+    /// does, the cost stays with whatever added them (a spawn, a load) and a step never allocates for it. Our lists
+    /// of moving and static bodies, which together never hold more than the world, grow with them.
     /// </summary>
     private void ReserveIsland()
     {
@@ -66,6 +67,9 @@ internal sealed partial class PhysicsWorld
         World.Island.Reset(islandBodies, 0, islandJoints, World.ContactManager);
         ref var stack = ref SearchStack(World);
         if (stack.Length < islandBodies) stack = new Body[islandBodies];
+        // Our own lists of bodies grow with the island, before the body is put in one.
+        if (moving.Capacity < islandBodies) moving.Capacity = islandBodies;
+        if (statics.Capacity < islandBodies) statics.Capacity = islandBodies;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_stack")]
