@@ -16,7 +16,8 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
     private float bounciness;
     private float density = 1f;
 
-    // Runtime state; a clone builds its own.
+    // Runtime state; a clone builds its own. Out of the world (no body) the fixtures may be kept, out of any
+    // Aether body too, for the next build to take again.
     [NonSerialized] internal readonly List<Fixture> fixtures = new(1);
     [NonSerialized] internal PhysicsBody? body;
     [NonSerialized] internal int appliedLayer = -1;
@@ -75,6 +76,7 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
     /// <summary>Whether the world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {
+        if (body is null) return false;
         var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
         foreach (var f in fixtures)
             if (f.TestPoint(ref p)) return true;

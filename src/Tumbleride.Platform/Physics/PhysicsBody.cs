@@ -10,10 +10,11 @@ namespace Tumbleride.Platform;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public readonly Body Body;
-    public readonly Rigidbody2D? Rigidbody;
-    public readonly GameObject Owner;
-    public readonly Transform Transform;
+    // Set by Init: a body taken out of the world can serve again, for its rigidbody coming back or as a static body.
+    public Body Body = null!;
+    public Rigidbody2D? Rigidbody;
+    public GameObject Owner = null!;
+    public Transform Transform = null!;
     public readonly List<Collider2D> Colliders = new(2);
 
     // World pose of the transform as of the last sync, and the transform clock then: a newer stamp anywhere up
@@ -24,27 +25,44 @@ internal sealed class PhysicsBody
 
     // Body pose last written to the transform, to skip bodies that did not move.
     public nkast.Aether.Physics2D.Common.Vector2 WrittenPosition;
-    public float WrittenAngle = float.NaN;
+    public float WrittenAngle;
 
     // world rotation = TiltRotation * Z(ZSign * (bodyAngle - ZOffset)), bodyAngle in radians
-    public Quaternion TiltRotation = Quaternion.Identity;
+    public Quaternion TiltRotation;
     public bool Tilted;
-    public float ZSign = 1f;
+    public float ZSign;
     public float ZOffset;
 
     // Pose of a kinematic body at the last kinematic trigger test.
-    public nkast.Aether.Physics2D.Common.Vector2 QueriedPosition = new(float.NaN);
-    public float QueriedAngle = float.NaN;
+    public nkast.Aether.Physics2D.Common.Vector2 QueriedPosition;
+    public float QueriedAngle;
 
     public int Depth;
     public int Id;
 
-    public PhysicsBody(Body body, Rigidbody2D? rigidbody, GameObject owner)
+    public PhysicsBody(Body body, Rigidbody2D? rigidbody, GameObject owner) => Init(body, rigidbody, owner);
+
+    /// <summary>Everything as a new one starts, for <paramref name="body"/> of <paramref name="owner"/>.</summary>
+    public void Init(Body body, Rigidbody2D? rigidbody, GameObject owner)
     {
         Body = body;
         Rigidbody = rigidbody;
         Owner = owner;
         Transform = owner.Transform;
+        Colliders.Clear();
+        SyncedPosition = default;
+        SyncedRotation = default;
+        SyncStamp = 0;
+        WrittenPosition = default;
+        WrittenAngle = float.NaN;
+        TiltRotation = Quaternion.Identity;
+        Tilted = false;
+        ZSign = 1f;
+        ZOffset = 0f;
+        QueriedPosition = new(float.NaN);
+        QueriedAngle = float.NaN;
+        Depth = 0;
+        Id = 0;
         body.Tag = this;
     }
 

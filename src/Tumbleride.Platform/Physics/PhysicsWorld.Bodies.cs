@@ -7,6 +7,11 @@ namespace Tumbleride.Platform;
 // Bodies and colliders entering and leaving the world: a rigidbody's body collects the colliders on its object
 // and below, a collider with no rigidbody gets a static body of its own, and reparenting re-homes colliders.
 // Layers become fixture filters here.
+// What leaves the world is kept for reuse where it may come back: a collider keeps its fixtures (out of any body)
+// for its next build, a rigidbody whose object is only deactivated keeps its body, and the body of a destroyed
+// rigidbody serves the next static body (an arrow sticking in the course). Each is made exactly as new again
+// (AetherRecycling) and goes through the same Aether calls in the same order as a new one, so the simulation
+// is the same as with new objects; only the allocations are gone.
 internal sealed partial class PhysicsWorld
 {
     private readonly List<GameObject> reparented = new(64);
@@ -17,12 +22,19 @@ internal sealed partial class PhysicsWorld
     private int nextBodyId;
     private readonly QueryReportFixtureDelegate wakeReport;
     private Body wakeSelf = null!;
+    // The body of a rigidbody destroyed while its colliders stay, for the next static body.
+    private PhysicsBody? spareStatic;
+
+    /// <summary>Off, every body and fixture is made new (the tests compare reuse with it).</summary>
+    internal bool Reuse = true;
 
     public void AddRigidbody(Rigidbody2D rb)
     {
         LayoutChanged();
         if (rb.body is not null || rb.owner is null) return;
-        var pb = CreateBody(rb.GameObject, rb, Rigidbody2D.ToAether(rb.BodyType));
+        var parked = rb.parked;
+        rb.parked = null;
+        var pb = CreateBody(rb.GameObject, rb, Rigidbody2D.ToAether(rb.BodyType), parked);
         pb.Depth = PhysicsBody.DepthOf(pb.Transform);
         rb.body = pb;
         rb.ConfigureBody(pb.Body);
@@ -50,15 +62,23 @@ internal sealed partial class PhysicsWorld
         moving.Insert(i, pb);
     }
 
-    /// <summary>A body at the object's world pose, in step with its transform.</summary>
-    private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rb, BodyType type)
+    /// <summary>A body at the object's world pose, in step with its transform; <paramref name="reuse"/> serves if it can.</summary>
+    private PhysicsBody CreateBody(GameObject owner, Rigidbody2D? rb, BodyType type, PhysicsBody? reuse)
     {
         var t = owner.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
         var p = new AVec2(pos.X, pos.Y);
-        var body = World.CreateBody(p, 0f, type);
-        var pb = new PhysicsBody(body, rb, owner) { Id = ++nextBodyId };
+        if (reuse is not null && !(Reuse && AetherRecycling.ResetBody(reuse.Body))) reuse = null;
+        // World.CreateBody's steps, on a new body or a reset one.
+        var body = reuse?.Body ?? new Body();
+        body.Position = p;
+        body.Rotation = 0f;
+        body.BodyType = type;
+        World.Add(body);
+        var pb = reuse ?? new PhysicsBody(body, rb, owner);
+        pb.Init(body, rb, owner);
+        pb.Id = ++nextBodyId;
         body.SetTransform(ref p, pb.LearnRotation(rot));
         pb.RecordPose(pos, rot, p, body.Rotation);
         return pb;
@@ -69,17 +89,26 @@ internal sealed partial class PhysicsWorld
         LayoutChanged();
         if (rb.body is not { } pb) return;
         DetachJointsOf(pb);
-        bool teardown = IsTearingDown(rb.GameObject);
+        bool destroying = IsDestroying(rb.GameObject);
+        bool teardown = destroying || !rb.GameObject.ActiveInHierarchy;
         World.Remove(pb.Body);
         moving.Remove(pb);
         rb.body = null;
         colliderScratch.Clear();
         colliderScratch.AddRange(pb.Colliders);
         pb.Colliders.Clear();
+        bool detached = AetherRecycling.DetachFixtures(pb.Body);
         foreach (var c in colliderScratch)
         {
-            c.ClearFixtures();
+            KeepFixtures(c, detached);
             c.body = null;
+        }
+        if (detached && !destroying)
+        {
+            // A rigidbody switched off or deactivated takes its body back when it comes back; one destroyed hands
+            // it on to the static body its colliders may get now.
+            if (rb.destroyQueued || rb.destroyed) spareStatic = pb;
+            else rb.parked = pb;
         }
         if (!teardown)
             foreach (var c in colliderScratch)
@@ -87,12 +116,37 @@ internal sealed partial class PhysicsWorld
         colliderScratch.Clear();
     }
 
-    /// <summary>The object (or a parent) is being deactivated or destroyed: its colliders go too, no need to re-home them.</summary>
-    private static bool IsTearingDown(GameObject go)
+    /// <summary>The object or a parent is being destroyed: its colliders go too, no need to re-home them.</summary>
+    private static bool IsDestroying(GameObject go)
     {
-        if (!go.ActiveInHierarchy) return true;
         for (var t = go.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.destroyQueued) return true;
+            if (t.GameObject.destroyQueued || t.GameObject.destroyed) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The collider's fixtures left their body (and the world): kept for its next build, unless they are not free
+    /// or a kinematic overlap still names one, which must end as it would for a fixture thrown away.
+    /// </summary>
+    private void KeepFixtures(Collider2D c, bool free)
+    {
+        if (!free || c.owner is null || NamedByLink(c))
+        {
+            c.ClearFixtures();
+            return;
+        }
+        foreach (var f in c.fixtures)
+            if (f.Body is not null || f.ProxyCount != 0)
+            {
+                c.ClearFixtures();
+                return;
+            }
+    }
+
+    private bool NamedByLink(Collider2D c)
+    {
+        for (int i = 0; i < links.Count; i++)
+            if (links[i].Lead.Tag == c || links[i].Other.Tag == c) return true;
         return false;
     }
 
@@ -127,7 +181,9 @@ internal sealed partial class PhysicsWorld
             }
             return;
         }
-        var sb = CreateBody(c.GameObject, null, BodyType.Static);
+        var spare = spareStatic;
+        spareStatic = null;
+        var sb = CreateBody(c.GameObject, null, BodyType.Static, spare);
         sb.Body.IgnoreCCD = true; // only continuous (bullet) bodies sweep against statics
         statics.Add(sb);
         AddToBody(sb, c);
@@ -143,11 +199,14 @@ internal sealed partial class PhysicsWorld
     private void Build(Collider2D c)
     {
         var pb = c.body!;
-        c.proxies = null;
-        shapes.Begin(pb.Body, c);
+        shapes.Begin(pb.Body, c, Reuse);
         c.BuildShapes(shapes);
+        shapes.End();
         ApplyFilter(c);
-        // The overlap test's copies of the outline, made now rather than at the first overlap in flight.
+        // The overlap test's copies of the outline, made now rather than at the first overlap in flight; the old
+        // ones are written over where they fit.
+        if (Reuse) RefreshProxies(c);
+        else c.proxies = null;
         foreach (var f in c.fixtures)
             for (int i = 0; i < f.Shape.ChildCount; i++) Proxy(f, i);
     }
@@ -160,20 +219,26 @@ internal sealed partial class PhysicsWorld
         c.body = null;
         if (pb.IsStatic)
         {
-            c.ClearFixtures();
             if (pb.Body.World is not null) World.Remove(pb.Body);
             statics.Remove(pb);
+            bool detached = AetherRecycling.DetachFixtures(pb.Body);
+            KeepFixtures(c, detached);
+            if (detached) spareStatic = pb;
             return;
         }
         RemoveFixtures(pb, c);
         pb.Rigidbody!.ApplyMass();
     }
 
-    private static void RemoveFixtures(PhysicsBody pb, Collider2D c)
+    private void RemoveFixtures(PhysicsBody pb, Collider2D c)
     {
+        bool free = true;
         foreach (var f in c.fixtures)
+        {
             if (f.Body == pb.Body) pb.Body.Remove(f);
-        c.ClearFixtures();
+            else free = false;
+        }
+        KeepFixtures(c, free);
     }
 
     /// <summary>Makes the collider's fixtures again, ending their contacts (a trigger turned solid starts over).</summary>
@@ -322,6 +387,7 @@ internal sealed partial class PhysicsWorld
     public static void Refilter(Collider2D c)
     {
         Physics2D.Runtime?.LayoutChanged();
+        if (c.body is null) return; // kept fixtures are filtered again when they join a body
         foreach (var f in c.fixtures)
         {
             var mask = f.CollidesWith;

@@ -31,6 +31,8 @@ public sealed class Rigidbody2D : Behaviour, IOnEnable, IOnDisable
     private float angularVelocity;
 
     [NonSerialized] internal PhysicsBody? body;
+    // The body kept while the rigidbody is switched off or its object inactive, taken again when it comes back.
+    [NonSerialized] internal PhysicsBody? parked;
     // Derived from the shapes at the last mass update: centroidal inertia per kilogram and the centroid.
     [NonSerialized] private float shapeInertiaPerKg;
     [NonSerialized] private Vector2 shapeCentre;

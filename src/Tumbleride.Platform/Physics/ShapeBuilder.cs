@@ -14,6 +14,8 @@ namespace Tumbleride.Platform;
 /// <para>A reshape writes the outline into the collider's existing fixtures instead, as long as it has the same
 /// pieces (a resized circle, box or capsule, a polygon moved point by point): the fixtures, and with them their
 /// contacts, stay, and nothing is allocated.</para>
+/// <para>A build takes the collider's old fixtures, if it kept them (it left its body or the world), and writes
+/// each piece into one of the same kind exactly as a new fixture and shape would be made, without allocating.</para>
 /// </summary>
 internal sealed class ShapeBuilder
 {
@@ -26,20 +28,35 @@ internal sealed class ShapeBuilder
     private bool reshaping;
     private bool fits;
     private int next;
+    // The collider's old fixtures, out of any body, that this build may take.
+    private readonly List<Fixture> spares = new(4);
 
-    public void Begin(Body target, Collider2D source)
+    /// <summary>
+    /// Starts making the collider's fixtures on <paramref name="target"/>. Fixtures the collider kept (out of any
+    /// body) are taken again when <paramref name="reuse"/>; <see cref="End"/> lets go of those not taken.
+    /// </summary>
+    public void Begin(Body target, Collider2D source, bool reuse)
+    {
+        Start(target, source);
+        reshaping = false;
+        if (reuse) spares.AddRange(source.fixtures);
+        source.fixtures.Clear();
+    }
+
+    public void End() => spares.Clear();
+
+    private void Start(Body target, Collider2D source)
     {
         body = target;
         collider = source;
         transform = source.Transform;
         toWorld = WorldMatrix(transform);
-        reshaping = false;
     }
 
     /// <summary>Starts writing the collider's outline into its fixtures; <see cref="EndReshape"/> says whether it fitted.</summary>
     public void BeginReshape(Body target, Collider2D source)
     {
-        Begin(target, source);
+        Start(target, source);
         reshaping = true;
         fits = true;
         next = 0;
@@ -104,6 +121,12 @@ internal sealed class ShapeBuilder
             if (circle.Density != collider.Density) circle.Density = collider.Density;
             return;
         }
+        if (Spare(ShapeType.Circle) is { } spare)
+        {
+            AetherRecycling.WriteCircle((CircleShape)spare.Shape, r, position, collider.Density);
+            Attach(spare);
+            return;
+        }
         Add(new CircleShape(r, collider.Density) { Position = position });
     }
 
@@ -144,7 +167,12 @@ internal sealed class ShapeBuilder
         {
             if (verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex())
             {
-                Add(new PolygonShape(verts, collider.Density));
+                if (Spare(ShapeType.Polygon) is { } spare)
+                {
+                    AetherRecycling.WritePolygon((PolygonShape)spare.Shape, verts, collider.Density);
+                    Attach(spare);
+                }
+                else Add(new PolygonShape(verts, collider.Density));
                 return;
             }
             foreach (var piece in Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Bayazit, true, 0.001f, false))
@@ -228,6 +256,29 @@ internal sealed class ShapeBuilder
         var f = body.CreateFixture(shape);
         f.Tag = collider;
         // Triggers stay solid Aether fixtures; the world switches their contacts off before solving.
+        f.Friction = collider.Friction;
+        f.Restitution = collider.Bounciness;
+        collider.fixtures.Add(f);
+    }
+
+    /// <summary>The first kept fixture with a shape of <paramref name="kind"/>, made as new but for its shape.</summary>
+    private Fixture? Spare(ShapeType kind)
+    {
+        for (int i = 0; i < spares.Count; i++)
+        {
+            var f = spares[i];
+            if (f.Shape.ShapeType != kind) continue;
+            spares.RemoveAt(i);
+            return AetherRecycling.ResetFixture(f) ? f : null;
+        }
+        return null;
+    }
+
+    /// <summary>A kept fixture, its shape written, joins the body as a new one would (see <see cref="Add"/>).</summary>
+    private void Attach(Fixture f)
+    {
+        f.Tag = collider;
+        body.Add(f);
         f.Friction = collider.Friction;
         f.Restitution = collider.Bounciness;
         collider.fixtures.Add(f);
