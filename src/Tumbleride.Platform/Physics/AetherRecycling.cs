@@ -123,7 +123,7 @@ SetIslandIndex(b, 0); // Aether still keeps the old island index
         {
             int next = i + 1 < corners.Count ? i + 1 : 0;
             var edge = corners[next] - corners[i];
-            var normal = new AVec2(edge.Y, 0f - edge.X);
+            var normal = new AVec2(edge.Y, -edge.X);
             normal.Normalize();
             normals.Add(normal);
         }

@@ -39,6 +39,7 @@ internal sealed class ShapeBuilder
     {
         Start(target, source);
         reshaping = false;
+        spares.Clear();
         if (reuse) spares.AddRange(source.fixtures);
         source.fixtures.Clear();
     }
