@@ -22,8 +22,7 @@ internal sealed partial class PhysicsWorld
     // Bodies of rigidbodies, parents before children so that writing a parent's pose never moves a child
     // after the child was written.
     private readonly List<PhysicsBody> moving = new(64);
-    // Sized for a course with a volley's arrows stuck in it (each a static body of its own).
-    private readonly List<PhysicsBody> statics = new(256);
+    private readonly List<PhysicsBody> statics = new(64);
     private bool stepping;
     private int stepIndex;
     public float LastStepSeconds;
