@@ -58,6 +58,47 @@ public sealed class ParticleCollisionTests
         }
     }
 
+    private sealed class HitCount : Behaviour, IParticleCollision
+    {
+        public int Calls;
+        public void OnParticleCollision(GameObject other) => Calls++;
+    }
+
+    [Fact]
+    public void A_burst_hitting_many_objects_in_one_frame_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        // A ring of blocks round the emitter, and particles shot all round at one speed: they strike many blocks
+        // in the same frame.
+        for (int i = 0; i < 40; i++)
+        {
+            float a = i * MathF.Tau / 40f;
+            var block = new GameObject("block " + i);
+            block.Transform.Position = new Vector3(3f * MathF.Cos(a), 2f + 3f * MathF.Sin(a), 0f);
+            block.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.4f, 0.4f));
+        }
+        ParticleSystem Spread() => Downpour(count: 100, p => { p.ShapeAngle = 180f; p.MaxParticles = 100; });
+        var first = Spread();
+        host.RunFor(0.5f); // the first system's frames pay the first costs of the way there
+        EngineObject.Destroy(first.GameObject);
+        host.Step();
+
+        var rain = Spread();
+        var count = rain.GameObject.AddComponent<HitCount>();
+        int most = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            int calls = count.Calls;
+            host.Step();
+            most = Math.Max(most, count.Calls - calls); // one call per object struck in the frame
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(most > 8, $"at most {most} blocks were struck in a frame");
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Collision_is_off_unless_enabled_and_respects_layers_and_triggers()
     {
