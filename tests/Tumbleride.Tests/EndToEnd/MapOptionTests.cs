@@ -30,6 +30,26 @@ public class MapOptionTests
     }
 
     [Fact]
+    public async Task At_full_power_every_hazard_map_breaks_more_bones_at_the_median_than_the_first_course()
+    {
+        // The hazards are there to make the bone missions easier: a hazard map that stops breaking bones lost its point.
+        int[] maps = [0, 6, 7, 8, 9];
+        var medians = await Task.WhenAll(maps.Select(map => Task.Run(() => MedianBonesAtFullPower(map))));
+        for (int i = 1; i < maps.Length; i++)
+            Assert.True(medians[i] > medians[0], $"{MapNames[maps[i]]}: median {medians[i]} bones, {MapNames[0]} {medians[0]}");
+    }
+
+    private static int MedianBonesAtFullPower(int map)
+    {
+        var r = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--runs", "15", "--seed", "1", "--map", $"{map}", "--ratio", "1",
+            "--unlock-all", "--data-dir", GameProcess.TempFolder());
+        Assert.True(r.ExitCode == 0, $"map {map}: exit {r.ExitCode}: {r.StandardError}");
+        using var doc = JsonDocument.Parse(r.StandardOutput);
+        var bones = doc.RootElement.GetProperty("results").EnumerateArray().Select(run => run.GetProperty("bones").GetInt32()).Order().ToArray();
+        return bones[bones.Length / 2];
+    }
+
+    [Fact]
     public void Map_list_prints_one_tab_separated_line_per_map()
     {
         var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--map", "list", "--data-dir", GameProcess.TempFolder());

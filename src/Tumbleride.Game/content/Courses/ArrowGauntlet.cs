@@ -44,6 +44,8 @@ internal static class ArrowGauntlet
         HazardTemplates.TntCrate(root, new Vector2(28f, -4f));
         HazardTemplates.TntCrate(root, new Vector2(47.5f, -15f));
         HazardTemplates.TntCrate(root, new Vector2(65.3f, -26f)); // just past the patrol's turn
+        HazardTemplates.TntCrate(root, new Vector2(77.5f, -36f));
+        HazardTemplates.TntCrate(root, new Vector2(88f, MeadowY));
         HazardTemplates.TntCrate(root, new Vector2(95f, MeadowY));
 
         var puff = HazardTemplates.HitPuffTemplate;
@@ -59,11 +61,11 @@ internal static class ArrowGauntlet
             .Key(0f, new Vector2(56f, -26f)).Key(4f, new Vector2(64f, -26f)).Key(8f, new Vector2(56f, -26f));
         patrol.AddComponent<LegacyAnimation>(a => a.AddClip(walk));
         FigureTemplates.Figure(patrol.Transform, "guard", new Vector2(56f, -26f), GameTags.Player, new Color(0.12f, 0.1f, 0.25f, 1f), puff);
-        HazardTemplates.Fire(root, new Vector2(73f, -36f), torch: false);
-        FigureTemplates.Figure(root, "watchman", new Vector2(79.5f, -36f), GameTags.Enemy, new Color(0f, 0f, 0f, 1f), puff);
+        HazardTemplates.Fire(root, new Vector2(71.5f, -36f), torch: false);
+        FigureTemplates.Figure(root, "watchman", new Vector2(80.5f, -36f), GameTags.Enemy, new Color(0f, 0f, 0f, 1f), puff);
 
         kit.FlatPlace(new Vector2(44f, -15f));
-        kit.FlatPlace(new Vector2(76f, -36f));
+        kit.FlatPlace(new Vector2(74f, -36f));
         kit.FlatPlace(new Vector2(104f, MeadowY));
         return kit.Finish();
     }

@@ -92,7 +92,7 @@ public class HazardMapTests
     }
 
     [Theory]
-    [InlineData(ArrowGauntlet, 5, 3)]
+    [InlineData(ArrowGauntlet, 7, 3)]
     [InlineData(CannonAlley, 4, 2)]
     [InlineData(Siege, 4, 2)]
     public void Before_a_launch_the_cannons_and_fires_leave_the_crates_and_the_figures_standing(int map, int crates, int figures)
