@@ -213,16 +213,19 @@ public class HazardTests
         Assert.Equal(1, Named("explosion"));
     }
 
+    /// <summary>A volley at x 300 firing the real arrow.</summary>
+    private static ArrowManager Volley()
+    {
+        var go = new GameObject("volley");
+        go.Transform.Position = new Vector3(300f, 7f, 0f);
+        return go.AddComponent<ArrowManager>(a => a.go_Arrow = HazardTemplates.ArrowTemplate);
+    }
+
     [Fact]
     public void The_volley_fires_a_hundred_arrows_at_whole_heights_from_its_x_and_starts_again_after_a_reset()
     {
         ArrowManager? volley = null;
-        using var scope = new GameTestScope(_ =>
-        {
-            var go = new GameObject("volley");
-            go.Transform.Position = new Vector3(300f, 7f, 0f);
-            volley = go.AddComponent<ArrowManager>(a => a.go_Arrow = HazardTemplates.ArrowTemplate);
-        });
+        using var scope = new GameTestScope(_ => volley = Volley());
         scope.Host.Step();
         BadLogic.playing = true;
         scope.Host.RunFor(0.3f);
@@ -246,12 +249,7 @@ public class HazardTests
     {
         ArrowManager? volley = null;
         var seen = new List<Vector3>();
-        using var scope = new GameTestScope(_ =>
-        {
-            var go = new GameObject("volley");
-            go.Transform.Position = new Vector3(300f, 7f, 0f);
-            volley = go.AddComponent<ArrowManager>(a => a.go_Arrow = HazardTemplates.ArrowTemplate);
-        });
+        using var scope = new GameTestScope(_ => volley = Volley());
         scope.Host.Step();
         BadLogic.playing = true;
         for (int i = 0; i < 1600 && volley!.count < ArrowManager.MaxArrows; i++)
