@@ -1,4 +1,5 @@
 using Tumbleride.Platform;
+using Tumbleride.Tests.Game.Hud;
 
 namespace Tumbleride.Tests.Game;
 
@@ -8,14 +9,34 @@ internal static class HostExtensions
     public static void LoadAgain(this HeadlessHost host) => host.Load(0);
 
     /// <summary>Clicks the interface element named <paramref name="name"/> with the pointer, as a player would.</summary>
-    public static void Click(this HeadlessHost host, string name)
+    public static void Click(this HeadlessHost host, string name) =>
+        host.Click(GameObject.Find(name) ?? throw new InvalidOperationException("no " + name));
+
+    /// <summary>Clicks an interface element with the pointer, as a player would: down on one frame, up on the next.</summary>
+    public static void Click(this HeadlessHost host, GameObject element)
     {
-        var element = GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
-        host.PointerTo(element.GetComponent<RectTransform>()!.ScreenRect.Center);
+        var rect = element.GetComponent<RectTransform>();
+        Assert.NotNull(rect);
+        host.PointerTo(rect.ScreenRect.Center);
         host.PointerDown();
         host.Step();
         host.PointerUp();
         host.Step();
+    }
+
+    /// <summary>Walks the gamepad focus to <paramref name="target"/> with the d-pad, each press toward it along the wider gap.</summary>
+    public static void FocusWithDPad(this HeadlessHost host, GameObject target)
+    {
+        var at = HudScene.CentreOf(target);
+        for (int i = 0; i < 12 && EventSystem.Focused != target; i++)
+        {
+            Assert.NotNull(EventSystem.Focused);
+            var d = at - HudScene.CentreOf(EventSystem.Focused!);
+            host.TapButton(MathF.Abs(d.X) > MathF.Abs(d.Y)
+                ? d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft
+                : d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp);
+        }
+        Assert.Same(target, EventSystem.Focused);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
 
 namespace Tumbleride.Tests.Game.Characters;
 
@@ -15,15 +14,6 @@ public class CharacterSkinTests
     private static PlayerSkin Skin(PlayerMovement rider) => rider.GetComponent<PlayerSkin>()!;
 
     private static PlayerSkin TemplateSkin(int index) => GameData.Instance.Characters[index].Prefab!.GetComponent<PlayerSkin>()!;
-
-    private static void Click(RunScene run, GameObject element)
-    {
-        run.Host.PointerTo(HudScene.CentreOf(element));
-        run.Host.PointerDown();
-        run.Host.Step();
-        run.Host.PointerUp();
-        run.Host.Step();
-    }
 
     private static SpriteRenderer Look(Component part) => part.GetComponent<SpriteRenderer>()!;
 
@@ -219,10 +209,10 @@ public class CharacterSkinTests
         var hud = GUIManager.Instance;
         var panel = hud.characterSelect!;
         Assert.False(hud.statusCharacter!.ActiveSelf); // not counted until the panel closes
-        Click(run, hud.btnCharacter!.GameObject);
+        run.Host.Click(hud.btnCharacter!.GameObject);
         run.Host.RunFor(0.4f);
         Assert.True(panel.IsOpen);
-        Click(run, panel.panelSelect.Transform.Find("box")!.Find(CharacterPanel.CloseName)!.GameObject);
+        run.Host.Click(panel.panelSelect.Transform.Find("box")!.Find(CharacterPanel.CloseName)!.GameObject);
         run.Host.RunFor(0.3f);
         Assert.False(panel.anim.GameObject.ActiveSelf);
         Assert.True(hud.statusCharacter.ActiveSelf);
@@ -232,10 +222,10 @@ public class CharacterSkinTests
         hud.OnClick_Character();
         run.Host.RunFor(0.4f);
         var builder = panel.Items[1];
-        Click(run, builder.btnUnlock!.GameObject);
+        run.Host.Click(builder.btnUnlock!.GameObject);
         Assert.True(builder.unlocked);
         Assert.Equal(150, CoinManager.coin);
-        Click(run, builder.btnSelect!.GameObject);
+        run.Host.Click(builder.btnSelect!.GameObject);
         run.Host.RunFor(0.3f);
         Assert.False(hud.statusCharacter.ActiveSelf);
         AssertDressedAs(run.Rider, 1);
@@ -280,16 +270,7 @@ public class CharacterSkinTests
         Assert.False(run.Rider.checking);
         Assert.Equal(0f, run.Controller.progressBar.FillAmount);
         var ninja = panel.Items[3].btnSelect!.GameObject;
-        var target = HudScene.CentreOf(ninja);
-        for (int i = 0; i < 12 && EventSystem.Focused != ninja; i++)
-        {
-            Assert.NotNull(EventSystem.Focused);
-            var d = target - HudScene.CentreOf(EventSystem.Focused!);
-            run.Host.TapButton(MathF.Abs(d.X) > MathF.Abs(d.Y)
-                ? d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft
-                : d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp);
-        }
-        Assert.Same(ninja, EventSystem.Focused);
+        run.Host.FocusWithDPad(ninja);
         run.Host.TapButton(GamepadButton.South);
         run.Host.RunFor(0.3f);
         Assert.Equal(3, BadLogic.PlayerSkinIndex);

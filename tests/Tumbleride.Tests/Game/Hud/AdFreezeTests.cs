@@ -26,7 +26,7 @@ public class AdFreezeTests
         var score = ScoreManager.Instance;
         int loads = s.SceneLoads;
 
-        s.Click(s.Run.Controller.btnReset);
+        s.Host.Click(s.Run.Controller.btnReset);
         Assert.True(s.Sdk.IsShowingAd);
         Assert.True(AdsManager.Instance.Freezing);
         string scoreText = score.txtScore.Text;
@@ -92,7 +92,7 @@ public class AdFreezeTests
         var panel = s.Hud.scoreEndGame!;
         var rider = s.Run.Rider.Transform.Position;
 
-        s.Click(ButtonOn(panel, "Double Coins").GameObject);
+        s.Host.Click(ButtonOn(panel, "Double Coins").GameObject);
         Assert.True(s.Sdk.IsShowingAd);
         s.Host.RunFor(1.5f);
         Assert.True(s.Sdk.CloseAd());

@@ -104,7 +104,7 @@ public class HomeSceneTests
         s.Host.TapKey(KeyCode.Escape);
         s.Host.RunFor(0.3f);
         Assert.True(BadLogic.pause);
-        s.Click(Named(PauseMenuBuilder.MenuName));
+        s.Host.Click(PauseMenuBuilder.MenuName);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         s.Host.Step();
         Assert.False(BadLogic.pause); // the title hands the time scale back to slow motion

@@ -35,18 +35,6 @@ internal sealed class HudScene : IDisposable
         return ads;
     }
 
-    /// <summary>Clicks an interface element with the pointer, as a player would.</summary>
-    public void Click(GameObject element)
-    {
-        var rect = element.GetComponent<RectTransform>();
-        Assert.NotNull(rect);
-        Host.PointerTo(rect.ScreenRect.Center);
-        Host.PointerDown();
-        Host.Step();
-        Host.PointerUp();
-        Host.Step();
-    }
-
     public static Vector2 CentreOf(GameObject element) => element.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     public void Dispose()

@@ -9,8 +9,6 @@ public class PauseTests
 {
     private static PausePanel PanelOf(HudScene s) => s.Hud.GameObject.GetComponent<PausePanel>()!;
 
-    private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
-
     /// <summary>A run in flight with the slow-motion controller, which writes the time scale every frame unless paused.</summary>
     private static HudScene Flying()
     {
@@ -32,7 +30,7 @@ public class PauseTests
         Assert.False(panel.panel.ActiveSelf);
 
         if (withKey) s.Host.TapKey(KeyCode.Escape);
-        else s.Click(Named(HudBuilder.PauseButtonName));
+        else s.Host.Click(HudBuilder.PauseButtonName);
         Assert.True(panel.IsOpen);
         Assert.True(BadLogic.pause);
         Assert.Equal(0f, Time.TimeScale);
@@ -43,7 +41,7 @@ public class PauseTests
         Assert.Equal(rider, s.Run.Rider.Transform.Position);
 
         if (withKey) s.Host.TapKey(KeyCode.Escape);
-        else s.Click(Named(PauseMenuBuilder.ResumeName));
+        else s.Host.Click(PauseMenuBuilder.ResumeName);
         Assert.False(BadLogic.pause);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(s.Host.RunUntil(() => !panel.panel.ActiveSelf, 1f)); // the box pops out on real time
@@ -125,7 +123,7 @@ public class PauseTests
         using var s = Flying();
         s.Host.TapKey(KeyCode.Escape);
         s.Host.Steps(20);
-        s.Click(Named(PauseMenuBuilder.QuitName));
+        s.Host.Click(PauseMenuBuilder.QuitName);
         Assert.True(Application.QuitRequested);
     }
 }

@@ -1,23 +1,12 @@
-using System.Numerics;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
 
 namespace Tumbleride.Tests.Game.Ride;
 
 /// <summary>Vehicles in the run scene: choosing them, their seated riders in every pose and character, the panel and its badge, a run to its result.</summary>
 public class VehicleSceneTests
 {
-    private static void Click(RunScene run, GameObject element)
-    {
-        run.Host.PointerTo(HudScene.CentreOf(element));
-        run.Host.PointerDown();
-        run.Host.Step();
-        run.Host.PointerUp();
-        run.Host.Step();
-    }
-
     private static VehicleData[] Vehicles => GameData.Instance.Vehicles;
 
     [Fact]
@@ -137,15 +126,15 @@ public class VehicleSceneTests
         Assert.True(hud.statusVehicle.ActiveSelf);
         Assert.Equal("2", hud.textVehicleStatus!.Text);
 
-        Click(run, hud.btnVehicle!.GameObject);
+        run.Host.Click(hud.btnVehicle!.GameObject);
         run.Host.RunFor(0.4f);
         Assert.True(panel.IsOpen);
         var cart = panel.Items[1];
-        Click(run, cart.btnSelect!.GameObject); // locked: the price tag takes the press and buys it
+        run.Host.Click(cart.btnSelect!.GameObject); // locked: the price tag takes the press and buys it
         Assert.True(cart.unlocked);
         Assert.Equal(200, CoinManager.coin);
         Assert.Equal(1, DataManager.Instance.Vehicles);
-        Click(run, cart.btnSelect!.GameObject);
+        run.Host.Click(cart.btnSelect!.GameObject);
         run.Host.RunFor(0.3f);
         Assert.False(panel.IsOpen);
         Assert.True(run.Controller.isVehicles);
@@ -155,7 +144,7 @@ public class VehicleSceneTests
         // On foot again through NONE.
         hud.OnClick_Vehicle();
         run.Host.RunFor(0.4f);
-        Click(run, panel.Items[0].btnSelect!.GameObject);
+        run.Host.Click(panel.Items[0].btnSelect!.GameObject);
         run.Host.RunFor(0.3f);
         Assert.False(run.Controller.isVehicles);
         Assert.False(BadLogic.isVehicles);
@@ -196,7 +185,7 @@ public class VehicleSceneTests
         var vehicle = run.Controller.vehiclesMovement!;
         run.LaunchWith(1f);
         run.Host.RunFor(1f);
-        Click(run, GUIManager.Instance.goBtnEject);
+        run.Host.Click(GUIManager.Instance.goBtnEject);
         Assert.False(GUIManager.Instance.goBtnEject.ActiveSelf);
         run.Host.RunFor(0.5f);
         Assert.True(vehicle.playerExit);
@@ -228,16 +217,7 @@ public class VehicleSceneTests
         run.Host.RunFor(0.4f);
         Assert.True(panel.IsOpen);
         var kart = panel.Items[5].btnSelect!.GameObject;
-        var target = HudScene.CentreOf(kart);
-        for (int i = 0; i < 12 && EventSystem.Focused != kart; i++)
-        {
-            Assert.NotNull(EventSystem.Focused);
-            var d = target - HudScene.CentreOf(EventSystem.Focused!);
-            run.Host.TapButton(MathF.Abs(d.X) > MathF.Abs(d.Y)
-                ? d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft
-                : d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp);
-        }
-        Assert.Same(kart, EventSystem.Focused);
+        run.Host.FocusWithDPad(kart);
         run.Host.TapButton(GamepadButton.South);
         run.Host.RunFor(0.3f);
         Assert.False(panel.IsOpen);

@@ -85,7 +85,7 @@ public class ResultPanelTests
         int requests = 0;
         panel.DoubleCoinBtn.OnClick.AddListener(() => requests++);
 
-        ScoringScene.Press(scope.Host, panel.DoubleCoinBtn);
+        scope.Host.Click(panel.DoubleCoinBtn.GameObject);
         Assert.Equal(1, requests);
         Assert.False(panel.DoubleCoinBtn.Interactable);
         Assert.True(AdMediationSdk.Current.IsShowingAd);
@@ -102,7 +102,7 @@ public class ResultPanelTests
         scope.Host.RunFor(0.5f);
 
         // The control stays unusable: a second press asks for nothing and pays nothing.
-        ScoringScene.Press(scope.Host, panel.DoubleCoinBtn);
+        scope.Host.Click(panel.DoubleCoinBtn.GameObject);
         scope.Host.RunFor(ScoringScope.RewardedSeconds + 0.5f);
         Assert.Equal(1, requests);
         Assert.Equal(14, CoinManager.coin);
@@ -163,8 +163,8 @@ public class ResultPanelTests
         using var scope = ScoringScene.Start();
         var panel = ScoredAndShown(scope);
         var card = panel.Transform.Find("Card")!;
-        ScoringScene.Press(scope.Host, card.Find("Retry")!.GameObject.GetComponent<Button>()!);
-        ScoringScene.Press(scope.Host, card.Find("Menu")!.GameObject.GetComponent<Button>()!);
+        scope.Host.Click(card.Find("Retry")!.GameObject);
+        scope.Host.Click(card.Find("Menu")!.GameObject);
         Assert.Equal(1, ScoringScene.Retries);
         Assert.Equal(1, ScoringScene.Menus);
     }

@@ -59,14 +59,4 @@ internal static class ScoringScene
         control.tempMission.infoMission = control.infoMission = "FORCED " + target;
         control.setInfoMission();
     }
-
-    /// <summary>Presses and releases the pointer on a button, a frame each.</summary>
-    public static void Press(HeadlessHost host, Button button)
-    {
-        host.PointerTo(button.GetComponent<RectTransform>()!.ScreenRect.Center);
-        host.PointerDown();
-        host.Step();
-        host.PointerUp();
-        host.Step();
-    }
 }
