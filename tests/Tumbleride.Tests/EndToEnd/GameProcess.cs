@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace Tumbleride.Tests.EndToEnd;
 
@@ -50,6 +51,14 @@ public static class GameProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The report's per-run results of a headless process that must have exited cleanly.</summary>
+    public static JsonElement[] Results(Result r)
+    {
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StandardError}");
+        using var doc = JsonDocument.Parse(r.StandardOutput);
+        return [.. doc.RootElement.GetProperty("results").EnumerateArray().Select(e => e.Clone())];
     }
 
     public static string TempFolder()

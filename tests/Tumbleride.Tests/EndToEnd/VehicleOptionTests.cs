@@ -1,17 +1,8 @@
-using System.Text.Json;
-
 namespace Tumbleride.Tests.EndToEnd;
 
 /// <summary>The vehicle options of the command line, and a seated headless run that breaks parts and scores them.</summary>
 public class VehicleOptionTests
 {
-    private static JsonElement[] Results(GameProcess.Result r)
-    {
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StandardError}");
-        using var doc = JsonDocument.Parse(r.StandardOutput);
-        return [.. doc.RootElement.GetProperty("results").EnumerateArray().Select(e => e.Clone())];
-    }
-
     [Fact]
     public void Vehicle_list_prints_on_foot_first_then_one_line_per_vehicle_by_rising_price()
     {
@@ -40,12 +31,12 @@ public class VehicleOptionTests
     [Fact]
     public void The_bot_rides_the_chosen_vehicle_and_its_broken_parts_reach_the_summary_while_NONE_walks()
     {
-        var ridden = Results(GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "3", "--seed", "7", "--vehicle", "motorbike",
+        var ridden = GameProcess.Results(GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "3", "--seed", "7", "--vehicle", "motorbike",
             "--unlock-all", "--data-dir", GameProcess.TempFolder()));
         Assert.All(ridden, run => Assert.Equal("Motorbike", run.GetProperty("vehicle").GetString()));
         Assert.All(ridden, run => Assert.Equal("result", run.GetProperty("ended").GetString()));
         Assert.Contains(ridden, run => run.GetProperty("vehicleParts").GetDouble() >= 1);
-        var walked = Results(GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "1", "--seed", "7", "--vehicle", "NONE",
+        var walked = GameProcess.Results(GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "1", "--seed", "7", "--vehicle", "NONE",
             "--data-dir", GameProcess.TempFolder()));
         Assert.Equal("NONE", walked[0].GetProperty("vehicle").GetString());
         Assert.Equal(0, walked[0].GetProperty("vehicleParts").GetDouble());
