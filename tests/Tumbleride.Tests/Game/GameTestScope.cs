@@ -1,4 +1,5 @@
 using Tumbleride.Game;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Tests.Game;
@@ -29,6 +30,24 @@ internal sealed class GameTestScope : IDisposable
         SceneManager.SceneLoaded += _ => SceneLoads++;
         if (firstScene is null) Host.Load(0);
         else Host.Load(firstScene);
+    }
+
+    /// <summary>The game's own scenes opened on the home screen, its first frame run.</summary>
+    public static GameTestScope OpenHome()
+    {
+        var scope = new GameTestScope(GameScenes.BuildList());
+        scope.Host.Step();
+        return scope;
+    }
+
+    /// <summary>The home screen opened again over a stored coin balance, which it reads as it opens.</summary>
+    public static GameTestScope OpenHome(int storedCoins)
+    {
+        var scope = new GameTestScope(GameScenes.BuildList());
+        StoreKeys.Coin.SetInt(storedCoins);
+        scope.Host.LoadAgain();
+        scope.Host.Step();
+        return scope;
     }
 
     public HeadlessHost Host { get; }

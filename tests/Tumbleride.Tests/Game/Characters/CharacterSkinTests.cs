@@ -41,8 +41,7 @@ public class CharacterSkinTests
     [Fact]
     public void A_choice_made_with_no_rider_only_stores_the_index_and_the_next_rider_wears_it()
     {
-        using var scope = new GameTestScope(GameScenes.BuildList());
-        scope.Host.Step();
+        using var scope = GameTestScope.OpenHome();
         Assert.False(PlayerControlManager.Instance.Exists());
         var manager = new GameObject("characters").AddComponent<CharactersManager>();
         manager.ChangeCharacter("Knight");

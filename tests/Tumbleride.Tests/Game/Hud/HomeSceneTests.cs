@@ -9,19 +9,10 @@ public class HomeSceneTests
 {
     private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
 
-    private static GameTestScope OpenHome(int storedCoins = 0)
-    {
-        var scope = new GameTestScope(GameScenes.BuildList());
-        StoreKeys.Coin.SetInt(storedCoins);
-        scope.Host.LoadAgain(); // the title loads the balance when it opens
-        scope.Host.Step();
-        return scope;
-    }
-
     [Fact]
     public void Home_opens_first_with_the_stored_balance_and_Play_then_a_map_loads_the_run_scene()
     {
-        using var scope = OpenHome(storedCoins: 1250);
+        using var scope = GameTestScope.OpenHome(storedCoins: 1250);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
         Assert.Equal(1250, CoinManager.coin);
@@ -42,7 +33,7 @@ public class HomeSceneTests
     [Fact]
     public void Options_panel_switches_sound_and_slow_motion_with_their_off_icons()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome(storedCoins: 0);
         var panel = Named(HomeScene.OptionsPanelName).GetComponent<OptionsPanel>()!;
         var group = panel.GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, group.Alpha); // closed: invisible and catches nothing

@@ -12,10 +12,7 @@ public class CatalogTests
     /// <summary>The home screen with a stored balance, the map panel open.</summary>
     private static GameTestScope HomeWithMaps(int coins)
     {
-        var scope = new GameTestScope(GameScenes.BuildList());
-        StoreKeys.Coin.SetInt(coins);
-        scope.Host.LoadAgain();
-        scope.Host.Step();
+        var scope = GameTestScope.OpenHome(coins);
         StartManager.Instance.clickPlay();
         scope.Host.RunFor(0.5f);
         return scope;

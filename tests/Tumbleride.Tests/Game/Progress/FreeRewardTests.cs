@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tumbleride.Game;
-using Tumbleride.Game.Content;
 using Tumbleride.Game.Mossy;
 using Tumbleride.Platform;
 
@@ -28,13 +27,6 @@ public sealed class FreeRewardTests : IDisposable
     {
         RewardMoment.UtcNow = () => DateTime.UtcNow;
         RewardMoment.Zone = TimeZoneInfo.Local;
-    }
-
-    private static GameTestScope OpenHome()
-    {
-        var scope = new GameTestScope(GameScenes.BuildList());
-        scope.Host.Step();
-        return scope;
     }
 
     private static DailyRewardUI Ui => StartManager.Instance.dailyReward!;
@@ -76,7 +68,7 @@ public sealed class FreeRewardTests : IDisposable
     [InlineData("-6066993060854775809")] // local flag with ticks beyond the last date
     public void An_unreadable_stored_moment_makes_the_reward_due_and_is_reported_once(string stored)
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         StoreKeys.NextFreeRewardTime.SetString(stored);
         scope.Host.Steps(3);
         Assert.True(Timer.CanRewardNow());
@@ -88,7 +80,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void With_no_stored_moment_the_reward_is_due()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         Assert.False(StoreKeys.NextFreeRewardTime.IsSet);
         Assert.True(Timer.CanRewardNow());
         Assert.Equal(DailyRewardUI.ClaimLabel, Ui.dailyRewardBtnText.Text);
@@ -102,7 +94,7 @@ public sealed class FreeRewardTests : IDisposable
     [InlineData(29.5 * 3600, "05-30-00")] // a day and more: only hours, minutes and seconds
     public void The_label_counts_hours_minutes_and_seconds(double secondsLeft, string label)
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         Timer.StoreNextRewardTime(RewardMoment.LocalNow() + TimeSpan.FromSeconds(secondsLeft));
         scope.Host.Step();
         Assert.Equal(label, Ui.dailyRewardBtnText.Text);
@@ -114,7 +106,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void The_countdown_steps_once_a_second_and_moving_the_clock_past_the_moment_makes_it_claimable()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         Timer.ResetNextRewardTime();
         utcNow += TimeSpan.FromSeconds(6);
         scope.Host.Step();
@@ -130,7 +122,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void A_claim_while_nothing_is_due_does_nothing()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         Timer.ResetNextRewardTime();
         int coins = CoinManager.coin;
         Ui.GrabDailyReward();
@@ -141,7 +133,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void Drawn_amounts_are_multiples_of_five_from_20_to_50()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++)
         {
@@ -158,7 +150,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void A_reward_of_45_counts_one_a_frame_and_the_shown_balance_catches_up()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         CoinManager.coin = 100;
         var panel = Ui.rewardUI.GetComponent<RewardUIController>()!;
         Ui.rewardUI.SetActive(true);
@@ -177,7 +169,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void The_presentation_runs_on_real_time_even_with_the_game_stopped()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         Time.TimeScale = 0f;
         Ui.GrabDailyReward();
         var panel = Ui.rewardUI.GetComponent<RewardUIController>()!;
@@ -194,7 +186,7 @@ public sealed class FreeRewardTests : IDisposable
         using var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
         string file = folder.File("prefs.json");
         int credited;
-        using (var scope = OpenHome())
+        using (var scope = GameTestScope.OpenHome())
         {
             PreferenceStore.Current = PreferenceStore.Open(file);
             scope.Host.LoadAgain();
@@ -214,7 +206,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void Closing_the_panel_during_the_presentation_only_hides_the_background()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         Ui.GrabDailyReward();
         scope.Host.Step();
         Ui.HideRewardUI();

@@ -9,17 +9,10 @@ namespace Tumbleride.Tests.Game.Screens;
 /// <summary>The home screen and its map panel: the opening steps, the pacing counter, the row, the quit dialog and the ads.</summary>
 public class HomeScreenTests
 {
-    private static GameTestScope OpenHome()
-    {
-        var scope = new GameTestScope(GameScenes.BuildList());
-        scope.Host.Step();
-        return scope;
-    }
-
     [Fact]
     public void Only_the_very_first_opening_is_the_first_time()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         Assert.True(StartManager.Instance.firstTimePlayGame);
         Assert.Equal(1, StoreKeys.FirstTime.GetInt());
         scope.Host.LoadAgain();
@@ -33,7 +26,7 @@ public class HomeScreenTests
     [InlineData(2, new[] { 0, 0, 0, 0, 0 })] // the ad check counter at 2 or more leaves it alone
     public void Play_runs_the_interstitial_pacing_counter_round(int checkForAds, int[] afterEachPlay)
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         DataManager.Instance.AddCheckForADS(checkForAds);
         var seen = new List<int>();
         foreach (var _ in afterEachPlay)
@@ -49,7 +42,7 @@ public class HomeScreenTests
     [Fact]
     public void The_coin_display_shows_only_once_the_panel_has_opened_and_goes_with_it()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         var coins = StartManager.Instance.coinHUD!;
         Assert.False(coins.ActiveSelf);
         StartManager.Instance.clickPlay();
@@ -65,7 +58,7 @@ public class HomeScreenTests
     [Fact]
     public void The_map_row_is_clamped_and_follows_drags_and_the_wheel()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         StartManager.Instance.clickPlay();
         scope.Host.RunFor(0.4f);
         var row = StartManager.Instance.mapRow!;
@@ -95,7 +88,7 @@ public class HomeScreenTests
     [Fact]
     public void The_gamepad_opens_the_map_panel_walks_the_row_to_the_last_map_and_backs_out()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         scope.Host.TapButton(GamepadButton.North); // the gamepad takes over: the focus shows, on Play
         Assert.Equal(HomeScene.PlayButtonName, EventSystem.Focused?.Name);
         scope.Host.TapButton(GamepadButton.South);
@@ -118,7 +111,7 @@ public class HomeScreenTests
     [Fact]
     public void Quit_asks_first_no_closes_the_question_and_yes_quits()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         var home = StartManager.Instance;
         home.clickExit();
         Assert.True(home.exitDialog!.ActiveSelf);
@@ -134,7 +127,7 @@ public class HomeScreenTests
     [Fact]
     public void The_version_line_and_the_more_games_link_without_an_address()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         var version = EngineObject.FindObjectOfType<HomeScripts>()!.VersionText.Text;
         Assert.Equal("Version " + Application.Version, version);
         StartManager.Instance.Moregame(); // no address set: nothing happens, nothing is logged
@@ -144,7 +137,7 @@ public class HomeScreenTests
     [Fact]
     public void House_ads_offer_unbought_maps_at_their_price_and_GET_IT_closes_the_ad_and_scrolls_to_the_map()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         var sdk = AdMediationSdk.Current;
         Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege"],
             sdk.HouseAds.Take(9).Select(a => a.Title));

@@ -8,18 +8,10 @@ namespace Tumbleride.Tests.Game.Screens;
 /// <summary>The home screen's leaderboard, share and reward buttons, pressed as a player would.</summary>
 public class HomeServicesTests
 {
-
-    private static GameTestScope OpenHome()
-    {
-        var scope = new GameTestScope(GameScenes.BuildList());
-        scope.Host.Step();
-        return scope;
-    }
-
     [Fact]
     public void The_trophy_reports_the_six_values_and_shows_them_on_the_leaderboard_screen_which_closes_again()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         StoreKeys.Coin.SetInt(150);
         StoreKeys.BestScore(0).SetInt(3200);
         DataManager.Instance.Missions = 4;
@@ -45,7 +37,7 @@ public class HomeServicesTests
     [Fact]
     public void Without_a_leaderboard_controller_the_button_only_says_so()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         EngineObject.Destroy(LeaderboardController.Instance.GameObject);
         scope.Host.Step();
         scope.Host.Click(HomeScene.LeaderboardButtonName);
@@ -56,7 +48,7 @@ public class HomeServicesTests
     [Fact]
     public void Claiming_shakes_bursts_counts_up_and_the_button_then_counts_down()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         var ui = StartManager.Instance.dailyReward!;
         Assert.Equal(DailyRewardUI.ClaimLabel, ui.dailyRewardBtnText.Text);
         int before = CoinManager.coin;
@@ -77,7 +69,7 @@ public class HomeServicesTests
     [Fact]
     public void The_gamepad_reaches_the_gift_from_play_claims_it_and_B_hides_the_panel_when_it_is_done()
     {
-        using var scope = OpenHome();
+        using var scope = GameTestScope.OpenHome();
         var ui = StartManager.Instance.dailyReward!;
         scope.Host.TapButton(GamepadButton.DPadLeft);
         Assert.Equal(RewardPanel.ButtonName, EventSystem.Focused?.Name);

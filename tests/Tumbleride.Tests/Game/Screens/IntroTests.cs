@@ -19,8 +19,7 @@ public class IntroTests
     [Fact]
     public void The_kart_drives_itself_into_the_crate_and_the_screen_freezes_with_the_camera_shaking_back_to_where_it_was()
     {
-        using var scope = new GameTestScope(GameScenes.BuildList());
-        scope.Host.Step();
+        using var scope = GameTestScope.OpenHome();
         var vehicle = EngineObject.FindObjectsOfType<VehiclesMovement>().Single();
         Assert.True(vehicle.intro);
         var cameraAt = Camera.Main!.Transform.Position;
@@ -40,8 +39,7 @@ public class IntroTests
     [Fact]
     public void Play_leaves_the_home_screen_at_time_scale_1_even_with_slow_motion_running()
     {
-        using var scope = new GameTestScope(GameScenes.BuildList());
-        scope.Host.Step();
+        using var scope = GameTestScope.OpenHome();
         RunUntilFrozen(scope);
         // A slow motion carried over from a run writes its time scale first; the intro's write comes after it.
         SlowMotionManager.Instance._SlowOnHit();
@@ -61,8 +59,7 @@ public class IntroTests
     [Fact]
     public void Pressing_Play_before_the_crash_keeps_it_quiet_and_unfrozen()
     {
-        using var scope = new GameTestScope(GameScenes.BuildList());
-        scope.Host.Step();
+        using var scope = GameTestScope.OpenHome();
         StartManager.Instance.clickPlay();
         RunUntilFrozen(scope);
         scope.Host.RunFor(1f);
