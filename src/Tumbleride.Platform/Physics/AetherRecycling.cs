@@ -35,7 +35,10 @@ internal static class AetherRecycling
         return true;
     }
 
-    /// <summary>A body out of the world, with no fixtures, joints or contacts, made as <c>new Body()</c> leaves one.</summary>
+    /// <summary>
+    /// A body out of the world, with no fixtures, joints or contacts, made as <c>new Body()</c> leaves one. Leaving
+    /// the world already cleared its collision and separation handlers, and Aether never writes its lock fields.
+    /// </summary>
     public static bool ResetBody(Body b)
     {
         if (b.World is not null || b.FixtureList.Count != 0 || b.JointList is not null || b.ContactList is not null) return false;
@@ -58,13 +61,9 @@ internal static class AetherRecycling
         Torque(b) = 0f;
         XfField(b) = new ATransform { q = Complex.One };
         Island(b) = false;
-        Lock(b) = 0;
-        LockOrder(b) = 0;
         b.ControllerFilter = new ControllerFilter(ControllerCategory.All);
         b.Tag = null;
-        OnCollisionHandlers(b) = null;
-        OnSeparationHandlers(b) = null;
-SetIslandIndex(b, 0); // Aether still keeps the old island index
+        SetIslandIndex(b, 0); // Aether still keeps the old island index
         b.IsBullet = false;
         b.IgnoreGravity = false;
         b.IgnoreCCD = false;
@@ -256,18 +255,6 @@ SetIslandIndex(b, 0); // Aether still keeps the old island index
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_island")]
     private static extern ref bool Island(Body b);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_lock")]
-    private static extern ref int Lock(Body b);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_lockOrder")]
-    private static extern ref int LockOrder(Body b);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "onCollisionEventHandler")]
-    private static extern ref OnCollisionEventHandler? OnCollisionHandlers(Body b);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "onSeparationEventHandler")]
-    private static extern ref OnSeparationEventHandler? OnSeparationHandlers(Body b);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_IslandIndex")]
     private static extern void SetIslandIndex(Body b, int value);
