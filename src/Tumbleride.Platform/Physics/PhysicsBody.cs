@@ -40,8 +40,6 @@ internal sealed class PhysicsBody
     public int Depth;
     public int Id;
 
-    public PhysicsBody(Body body, Rigidbody2D? rigidbody, GameObject owner) => Init(body, rigidbody, owner);
-
     /// <summary>Everything as a new one starts, for <paramref name="body"/> of <paramref name="owner"/>.</summary>
     public void Init(Body body, Rigidbody2D? rigidbody, GameObject owner)
     {

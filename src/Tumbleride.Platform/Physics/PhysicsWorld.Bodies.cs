@@ -76,7 +76,7 @@ internal sealed partial class PhysicsWorld
         body.Rotation = 0f;
         body.BodyType = type;
         World.Add(body);
-        var pb = reuse ?? new PhysicsBody(body, rb, owner);
+        var pb = reuse ?? new PhysicsBody();
         pb.Init(body, rb, owner);
         pb.Id = ++nextBodyId;
         body.SetTransform(ref p, pb.LearnRotation(rot));
