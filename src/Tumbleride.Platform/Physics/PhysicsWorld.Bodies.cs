@@ -51,7 +51,6 @@ internal sealed partial class PhysicsWorld
         colliderScratch.Clear();
         rb.ApplyMass();
         InsertMoving(pb);
-        jointsPending = true;
         CreatePendingJoints();
     }
 
