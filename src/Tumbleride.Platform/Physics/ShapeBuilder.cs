@@ -252,15 +252,8 @@ internal sealed class ShapeBuilder
         return null;
     }
 
-    private void Add(Shape shape)
-    {
-        var f = body.CreateFixture(shape);
-        f.Tag = collider;
-        // Triggers stay solid Aether fixtures; the world switches their contacts off before solving.
-        f.Friction = collider.Friction;
-        f.Restitution = collider.Bounciness;
-        collider.fixtures.Add(f);
-    }
+    // As the body's own CreateFixture makes one: a fixture on a copy of the shape, then added.
+    private void Add(Shape shape) => Attach(new Fixture(shape));
 
     /// <summary>The first kept fixture with a shape of <paramref name="kind"/>, made as new but for its shape.</summary>
     private Fixture? Spare(ShapeType kind)
@@ -275,11 +268,12 @@ internal sealed class ShapeBuilder
         return null;
     }
 
-    /// <summary>A kept fixture, its shape written, joins the body as a new one would (see <see cref="Add"/>).</summary>
+    /// <summary>A fixture, new or kept with its shape written, joins the body and takes the collider's material.</summary>
     private void Attach(Fixture f)
     {
         f.Tag = collider;
         body.Add(f);
+        // Triggers stay solid Aether fixtures; the world switches their contacts off before solving.
         f.Friction = collider.Friction;
         f.Restitution = collider.Bounciness;
         collider.fixtures.Add(f);
