@@ -131,9 +131,10 @@ internal sealed partial class PhysicsWorld
         public ColliderPair Pair = null!;
     }
 
-    private enum EventKind : byte { Enter, Exit }
+    private enum Kind : byte { Enter, Stay, Exit }
 
-    private readonly record struct ContactEvent(EventKind Kind, ColliderPair Pair);
+    // An enter or an exit recorded in the step, delivered after it.
+    private readonly record struct ContactEvent(Kind Kind, ColliderPair Pair);
 
     private static (Collider2D, Collider2D) Key(Collider2D x, Collider2D y) => x.sequence <= y.sequence ? (x, y) : (y, x);
 
@@ -161,7 +162,7 @@ internal sealed partial class PhysicsWorld
         pair.Index = touching.Count;
         touching.Add(pair);
         pairByColliders[key] = pair;
-        events.Add(new ContactEvent(EventKind.Enter, pair));
+        events.Add(new ContactEvent(Kind.Enter, pair));
         return pair;
     }
 
@@ -182,7 +183,7 @@ internal sealed partial class PhysicsWorld
         pair.Alive = false;
         pair.Index = -1;
         pair.ForA.contactCount = pair.ForB.contactCount = 0;
-        events.Add(new ContactEvent(EventKind.Exit, pair));
+        events.Add(new ContactEvent(Kind.Exit, pair));
     }
 
     private bool OnBeginContact(Contact contact)
@@ -307,25 +308,14 @@ internal sealed partial class PhysicsWorld
     {
         for (int i = 0; i < events.Count; i++)
         {
-            var e = events[i];
-            var pair = e.Pair;
-            if (e.Kind == EventKind.Enter)
-            {
-                // Began and ended within one step: still report the enter, the exit follows.
-                Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Enter);
-                Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Enter);
-            }
-            else
-            {
-                Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, Kind.Exit);
-                Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, Kind.Exit);
-                releasing.Add(pair);
-            }
+            // A pair that began and ended within one step still reports its enter; the exit follows.
+            var (kind, pair) = events[i];
+            Deliver(pair.A, pair.BodyObjectA, pair, pair.ForA, kind);
+            Deliver(pair.B, pair.BodyObjectB, pair, pair.ForB, kind);
+            if (kind == Kind.Exit) releasing.Add(pair);
         }
         events.Clear();
     }
-
-    private enum Kind : byte { Enter, Stay, Exit }
 
     private static bool HasStayReceiver(Collider2D c)
     {
