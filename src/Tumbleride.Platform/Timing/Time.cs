@@ -12,7 +12,6 @@ public static class Time
     internal static double time => Clock.Time;
     internal static double fixedTime => Clock.FixedTime;
     internal static double realtime => Clock.Realtime;
-    internal static double unscaledTime => Clock.UnscaledTime;
     internal static int frameCount => Clock.FrameCount;
 
     /// <summary>The smallest physics step the engine accepts, so that a step of 0 (time scale 0) cannot hang the loop.</summary>
