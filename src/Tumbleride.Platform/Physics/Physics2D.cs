@@ -42,7 +42,7 @@ public static class Physics2D
     /// <summary>
     /// Each fixed step is solved as this many equal sub-steps (1 to 8). Joints of light, fast bodies hold their limits
     /// better in smaller steps, while everything timed in steps (force mode, callbacks, break checks) keeps the
-    /// fixed step. Reaction forces are those of the last sub-step.
+    /// fixed step. Joint reaction forces sum the impulses of all of a step's sub-steps.
     /// </summary>
     public static int SubSteps
     {
