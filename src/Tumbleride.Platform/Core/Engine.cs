@@ -118,7 +118,7 @@ public sealed class Engine
     {
         current?.Shutdown();
         current = this;
-        Physics = new PhysicsWorld(PhysicsSettings.Gravity, physicsWarmUpPairs);
+        Physics = new PhysicsWorld(Physics2D.DefaultGravity, physicsWarmUpPairs);
     }
 
     internal static long NextSequence() => Interlocked.Increment(ref sequence);

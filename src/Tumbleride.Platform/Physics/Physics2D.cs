@@ -21,16 +21,15 @@ public static class Physics2D
     // Bit b of entry a: layers a and b collide.
     internal static int[] collisionMasks => Settings.CollisionMasks;
 
-    /// <summary>Metres per second squared.</summary>
+    /// <summary>Metres per second squared; the world's own, which its step applies.</summary>
     public static Vector2 Gravity
     {
-        get => Settings.Gravity;
-        set
+        get
         {
-            var engine = Engine.Active;
-            engine.PhysicsSettings.Gravity = value;
-            engine.Physics.World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(value.X, value.Y);
+            var g = Engine.Active.Physics.World.Gravity;
+            return new Vector2(g.X, g.Y);
         }
+        set => Engine.Active.Physics.World.Gravity = new nkast.Aether.Physics2D.Common.Vector2(value.X, value.Y);
     }
 
     public static bool QueriesHitTriggers

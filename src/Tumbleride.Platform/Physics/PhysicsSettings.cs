@@ -1,12 +1,8 @@
-using System.Numerics;
-
 namespace Tumbleride.Platform;
 
-/// <summary>One engine's physics settings, read and written through <see cref="Physics2D"/>.</summary>
+/// <summary>One engine's physics settings, read and written through <see cref="Physics2D"/> (gravity is the world's own).</summary>
 internal sealed class PhysicsSettings
 {
-    public Vector2 Gravity = Physics2D.DefaultGravity;
-
     // Bit b of entry a: layers a and b collide.
     public readonly int[] CollisionMasks = CreateMasks();
 
