@@ -84,12 +84,7 @@ public class AdFreezeTests
         s.Sdk.RewardedSeconds = 1f;
         Assert.True(s.Host.RunUntil(() => ads.Initialized && s.Sdk.IsRewardedAdReady(ads.rewardedAdUnitId), 2f));
         CoinManager.coin = 0;
-        var score = ScoreManager.Instance;
-        score.SetScore(700);
-        score.SetScoreALL(0f, 0f, 0f, 0f);
-        s.Hud.OnEndGame();
-        s.Host.RunFor(0.6f);
-        var panel = s.Hud.scoreEndGame!;
+        var panel = s.ShowResult(700);
         var rider = s.Run.Rider.Transform.Position;
 
         s.Host.Click(ButtonOn(panel, "Double Coins").GameObject);

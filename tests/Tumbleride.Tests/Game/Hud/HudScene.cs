@@ -35,6 +35,17 @@ internal sealed class HudScene : IDisposable
         return ads;
     }
 
+    /// <summary>Ends the run on a live score with nothing else tallied, and waits for the result panel to come in.</summary>
+    public ScoreEndGame ShowResult(int liveScore)
+    {
+        var score = ScoreManager.Instance;
+        score.SetScore(liveScore);
+        score.SetScoreALL(0f, 0f, 0f, 0f);
+        Hud.OnEndGame();
+        Host.RunFor(0.6f);
+        return Hud.scoreEndGame!;
+    }
+
     public static Vector2 CentreOf(GameObject element) => element.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     public void Dispose()

@@ -148,13 +148,9 @@ public class ShortcutTests
     public void Doubling_is_not_offered_for_a_run_that_paid_no_coins()
     {
         using var s = new HudScene();
-        var score = ScoreManager.Instance;
-        score.SetScore(60);
-        score.SetScoreALL(0f, 0f, 0f, 0f);
-        s.Hud.OnEndGame();
-        s.Host.RunFor(0.6f);
-        var twice = s.Hud.scoreEndGame!.DoubleCoinBtn;
-        Assert.Equal(0, s.Hud.scoreEndGame.CoinsEarn);
+        var panel = s.ShowResult(60);
+        var twice = panel.DoubleCoinBtn;
+        Assert.Equal(0, panel.CoinsEarn);
         Assert.False(twice.IsInteractable());
     }
 
@@ -212,11 +208,7 @@ public class ShortcutTests
     public void On_the_result_panel_the_gamepad_starts_on_retry_moves_along_the_row_and_backs_out_to_the_menu()
     {
         using var s = new HudScene();
-        var score = ScoreManager.Instance;
-        score.SetScore(700);
-        score.SetScoreALL(0f, 0f, 0f, 0f);
-        s.Hud.OnEndGame();
-        s.Host.RunFor(0.6f);
+        s.ShowResult(700);
         s.Host.TapButton(GamepadButton.DPadDown); // nothing below the row: the focus only shows
         Assert.Equal("Retry", EventSystem.Focused?.Name);
         s.Host.TapButton(GamepadButton.DPadRight);
