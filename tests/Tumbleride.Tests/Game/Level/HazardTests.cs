@@ -145,24 +145,10 @@ public class HazardTests
         Assert.False(go.Exists());
     }
 
-    private static MeteorScript Shower(float secondsDrop, int pool, int points)
-    {
-        var go = new GameObject("shower");
-        var spawns = new List<Transform>();
-        for (int i = 0; i < points; i++)
-        {
-            var p = new GameObject("spawn " + i, go.Transform);
-            p.Transform.Position = new Vector3(i * 5f, 40f, 0f);
-            spawns.Add(p.Transform);
-        }
-        return go.AddComponent<MeteorScript>(m =>
-        {
-            m.pointSpawn = spawns;
-            m.meteo = HazardTemplates.MeteorTemplate;
-            m.number = pool;
-            m.secondsDrop = secondsDrop;
-        });
-    }
+    /// <summary>The maps' own shower, its spawn points 5 apart from x 0, high above the ground.</summary>
+    private static MeteorScript Shower(float secondsDrop, int pool, int points) =>
+        HazardTemplates.MeteorShower(new GameObject("map").Transform, [.. Enumerable.Range(0, points).Select(i => new Vector2(i * 5f, 40f))],
+            pool, secondsDrop);
 
     [Fact]
     public void A_pool_of_three_drops_three_meteors_in_ten_seconds_and_a_rebuilt_pool_drops_again()
