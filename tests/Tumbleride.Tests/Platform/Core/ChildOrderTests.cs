@@ -9,13 +9,6 @@ namespace Tumbleride.Tests.Platform.Core;
 /// </summary>
 public class ChildOrderTests
 {
-    private static HeadlessHost SceneWith(Action<Scene> build)
-    {
-        var host = new HeadlessHost([new SceneDefinition("Test", build)]);
-        host.Load();
-        return host;
-    }
-
     // Operations on a parent P (and a second parent Q) by letters: "+a" attaches a new child a to P, "-a" takes a
     // out (to the root), ">a" moves a after its siblings, "qa" moves a to Q, "pa" brings a back to P (at the end).
     [Theory]
@@ -32,7 +25,7 @@ public class ChildOrderTests
     [InlineData("+a +b +c -a -b -c", "")]
     public void Children_keep_the_order_a_list_would(string operations, string expected)
     {
-        using var host = SceneWith(_ => { });
+        using var host = TestHost.SceneWith(_ => { });
         var p = new GameObject("P").Transform;
         var q = new GameObject("Q").Transform;
         var made = new Dictionary<char, Transform>();
@@ -74,7 +67,7 @@ public class ChildOrderTests
     [Fact]
     public void Attaching_reading_and_taking_children_off_allocates_nothing()
     {
-        using var host = SceneWith(_ => { });
+        using var host = TestHost.SceneWith(_ => { });
         var first = new GameObject("first segment").Transform;
         var target = new GameObject("segment").Transform;
         var arrows = new List<Transform>();
@@ -111,7 +104,7 @@ public class ChildOrderTests
     [Fact]
     public void A_walk_with_foreach_fails_when_the_children_change_under_it_as_a_lists_would()
     {
-        using var host = SceneWith(_ => { });
+        using var host = TestHost.SceneWith(_ => { });
         var p = new GameObject("P").Transform;
         var a = new GameObject("a", p).Transform;
         new GameObject("b", p);
@@ -146,7 +139,7 @@ public class ChildOrderTests
         var journal = new List<string>();
         GameObject? parent = null;
         Transform? c = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             parent = new GameObject("P");
             var a = new GameObject("a", parent.Transform);
@@ -168,7 +161,7 @@ public class ChildOrderTests
     public void Activating_a_tree_walks_on_to_a_child_an_awake_in_it_adopted()
     {
         var journal = new List<string>();
-        using var host = SceneWith(_ => { });
+        using var host = TestHost.SceneWith(_ => { });
         var parent = new GameObject("P");
         parent.SetActive(false);
         var held = new GameObject("held");

@@ -4,19 +4,12 @@ namespace Tumbleride.Tests.Platform.Core;
 
 public class LifecycleTests
 {
-    private static HeadlessHost SceneWith(Action<Scene> build)
-    {
-        var host = new HeadlessHost([new SceneDefinition("Test", build)]);
-        host.Load();
-        return host;
-    }
-
     [Fact]
     public void Awake_sees_fields_set_by_the_scene_builder_and_start_waits_for_the_first_frame()
     {
         var journal = new List<string>();
         Recorder? r = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             r = new GameObject("a").AddComponent<Recorder>();
             r.Journal = journal;
@@ -35,7 +28,7 @@ public class LifecycleTests
     public void A_headless_frame_runs_its_input_driver_then_the_frame_then_the_end_of_frame()
     {
         var journal = new List<string>();
-        using var host = SceneWith(_ => new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
+        using var host = TestHost.SceneWith(_ => new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
         host.Step();
         journal.Clear();
         var go = GameObject.Find("a")!;
@@ -53,7 +46,7 @@ public class LifecycleTests
     public void Execution_order_puts_earlier_types_first_whatever_the_creation_order()
     {
         var journal = new List<string>();
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             new GameObject("late").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "late"; });
             new GameObject("early").AddComponent<EarlyRecorder>(c => { c.Journal = journal; c.Label = "early"; });
@@ -69,7 +62,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         Recorder? r = null;
-        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
+        using var host = TestHost.SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
         host.Step(0.001f);
         journal.Clear();
 
@@ -116,7 +109,7 @@ public class LifecycleTests
         var journal = new List<string>();
         Recorder? r = null;
         Switcher? s = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; c.Enabled = false; });
             s = new GameObject("s").AddComponent<Switcher>(x => x.ByRoutine = byRoutine);
@@ -144,7 +137,7 @@ public class LifecycleTests
         var journal = new List<string>();
         Chain? first = null;
         GameObject? second = null, third = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             third = new GameObject("third");
             third.AddComponent<Chain>(c => c.Journal = journal);
@@ -166,7 +159,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         GameObject? sleeper = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             sleeper = new GameObject("sleeper");
             sleeper.SetActive(false);
@@ -194,7 +187,7 @@ public class LifecycleTests
         var journal = new List<string>();
         Recorder? doomed = null;
         EndOfFrameWatcher? watcher = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             doomed = new GameObject("doomed").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "doomed"; });
             watcher = new GameObject("watcher").AddComponent<EndOfFrameWatcher>();
@@ -214,7 +207,7 @@ public class LifecycleTests
         var journal = new List<string>();
         GameObject? parent = null;
         Recorder? child = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             parent = new GameObject("p");
             child = new GameObject("c", parent.Transform).AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "c"; });
@@ -234,7 +227,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         Recorder? r = null;
-        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
+        using var host = TestHost.SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; }));
         host.Step(0.001f);
         journal.Clear();
         EngineObject.Destroy(r);
@@ -251,7 +244,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         GameObject? parent = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             parent = new GameObject("p");
             new GameObject("c", parent.Transform).AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "c"; });
@@ -272,7 +265,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         GameObject? go = null;
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             go = new GameObject("a");
             go.SetActive(false);
@@ -290,7 +283,7 @@ public class LifecycleTests
     public void Switching_a_component_off_and_on_while_the_scene_is_built_waits_for_its_awake()
     {
         var journal = new List<string>();
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             var r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; });
             r.Enabled = false;
@@ -304,7 +297,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         Recorder? r = null;
-        using var host = SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; c.Enabled = false; }));
+        using var host = TestHost.SceneWith(_ => r = new GameObject("a").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "a"; c.Enabled = false; }));
         host.Steps(2, 0.001f);
         Assert.Equal(["a.Awake"], journal);
 
@@ -322,7 +315,7 @@ public class LifecycleTests
     public void A_throwing_component_is_counted_and_the_others_still_run()
     {
         var journal = new List<string>();
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             new GameObject("bad").AddComponent<Thrower>();
             new GameObject("good").AddComponent<Recorder>(c => { c.Journal = journal; c.Label = "good"; });
@@ -338,7 +331,7 @@ public class LifecycleTests
     [Fact]
     public void Objects_are_found_by_name_tag_and_type_only_while_active()
     {
-        using var host = SceneWith(_ =>
+        using var host = TestHost.SceneWith(_ =>
         {
             var a = new GameObject("alpha") { Tag = "Player" };
             a.AddComponent<Recorder>();

@@ -12,8 +12,7 @@ public class RoutineTests
     private static (HeadlessHost host, Runner runner) Setup()
     {
         Runner? r = null;
-        var host = new HeadlessHost([new SceneDefinition("Test", _ => r = new GameObject("runner").AddComponent<Runner>())]);
-        host.Load();
+        var host = TestHost.SceneWith(_ => r = new GameObject("runner").AddComponent<Runner>());
         return (host, r!);
     }
 
@@ -95,8 +94,7 @@ public class RoutineTests
     public void A_routine_started_in_update_waits_a_whole_frame_at_each_plain_yield()
     {
         StartsInUpdate? s = null;
-        using var host = new HeadlessHost([new SceneDefinition("T", _ => s = new GameObject("s").AddComponent<StartsInUpdate>())]);
-        host.Load();
+        using var host = TestHost.SceneWith(_ => s = new GameObject("s").AddComponent<StartsInUpdate>());
         host.Steps(4);
         Assert.Equal([s!.StartedAt + 1, s.StartedAt + 2], s.Resumed);
     }
@@ -179,8 +177,7 @@ public class RoutineTests
     public void Invoke_by_name_waits_game_seconds_and_can_be_cancelled(float timeScale)
     {
         Invoked? target = null;
-        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Invoked>())]);
-        host.Load();
+        using var host = TestHost.SceneWith(_ => target = new GameObject("t").AddComponent<Invoked>());
         Time.TimeScale = timeScale;
         int frames = (int)MathF.Round(30f / timeScale);
 
@@ -228,9 +225,8 @@ public class RoutineTests
     public void Calls_by_name_reach_public_private_inherited_and_valued_operations(string method, bool derived, string made)
     {
         Called? target = null;
-        using var host = new HeadlessHost([new SceneDefinition("T", _ =>
-            target = derived ? new GameObject("t").AddComponent<CalledLater>() : new GameObject("t").AddComponent<Called>())]);
-        host.Load();
+        using var host = TestHost.SceneWith(_ =>
+            target = derived ? new GameObject("t").AddComponent<CalledLater>() : new GameObject("t").AddComponent<Called>());
         target!.Invoke(method, 0.05f);
         host.Steps(10);
         Assert.Equal(made, string.Join(",", target.Made));
@@ -248,8 +244,7 @@ public class RoutineTests
     public void A_call_prepared_at_start_is_scheduled_and_made_without_allocating()
     {
         Prepared? target = null;
-        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Prepared>())]);
-        host.Load();
+        using var host = TestHost.SceneWith(_ => target = new GameObject("t").AddComponent<Prepared>());
         host.Steps(2);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -266,8 +261,7 @@ public class RoutineTests
     {
         using var logged = Log.Capture();
         Invoked? target = null;
-        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Invoked>())]);
-        host.Load();
+        using var host = TestHost.SceneWith(_ => target = new GameObject("t").AddComponent<Invoked>());
         target!.PrepareInvoke("Nothing");
         Assert.Contains(logged.Messages, m => m.Contains("no parameterless operation 'Nothing'"));
     }
@@ -276,8 +270,7 @@ public class RoutineTests
     public void Frames_with_calls_waiting_allocate_nothing_until_one_is_due()
     {
         Invoked? target = null;
-        using var host = new HeadlessHost([new SceneDefinition("T", _ => target = new GameObject("t").AddComponent<Invoked>())]);
-        host.Load();
+        using var host = TestHost.SceneWith(_ => target = new GameObject("t").AddComponent<Invoked>());
         target!.Invoke(nameof(Invoked.Ping), 1f);
         target.Invoke(nameof(Invoked.Pong), 0.05f);
         host.Steps(10); // the first call is made (warm)

@@ -20,8 +20,7 @@ public class TimeTests
     private static (HeadlessHost, StepCounter) Setup()
     {
         StepCounter? c = null;
-        var host = new HeadlessHost([new SceneDefinition("T", _ => c = new GameObject("c").AddComponent<StepCounter>())]);
-        host.Load();
+        var host = TestHost.SceneWith(_ => c = new GameObject("c").AddComponent<StepCounter>());
         return (host, c!);
     }
 
