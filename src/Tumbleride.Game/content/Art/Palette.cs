@@ -31,7 +31,6 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
 
     public Color CloudOutline => Color.Lerp(SkyTop, Outline, 0.25f).WithAlpha(0.55f);
 
-    /// <summary>First course: a pleasant day, soft blue sky, warm sand platforms on a green meadow.</summary>
     /// <summary>A meteor field under a burning sky: smoky red above, glowing orange at the horizon, scorched ground.</summary>
     public static Palette Ember { get; } = new(
         "Ember",
@@ -84,6 +83,7 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         Scenery = Scenery.City,
     };
 
+    /// <summary>First course: a pleasant day, soft blue sky, warm sand platforms on a green meadow.</summary>
     public static Palette Meadow { get; } = new(
         "Meadow",
         SkyTop: Color.FromHex("#6FB7E8"),
@@ -158,7 +158,7 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
 
     private Color Recede(Color c, float desaturate, float toHaze)
     {
-        float grey = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+        float grey = Luminance(c);
         var flat = Color.Lerp(c, new Color(grey, grey, grey, c.A), desaturate);
         return Color.Lerp(flat, SkyBottom with { A = c.A }, toHaze);
     }
