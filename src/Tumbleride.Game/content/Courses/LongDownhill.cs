@@ -15,7 +15,6 @@ internal static class LongDownhill
     public const float Gap = 3f;
 
     public const float Bump = 0.5f;
-    public const float BottomX = Length;
 
     public static CourseTemplate Template()
     {

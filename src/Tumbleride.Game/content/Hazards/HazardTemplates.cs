@@ -35,7 +35,6 @@ internal static class HazardTemplates
 
     public static GameObject MeteorTemplate => meteor.Value;
     public static GameObject ArrowTemplate => arrow.Value;
-    public static GameObject BallTemplate => ball.Value;
 
     /// <summary>The puff a figure's segment leaves on an impact; it removes itself.</summary>
     public static GameObject HitPuffTemplate => puff.Value;
@@ -262,7 +261,6 @@ internal static class HazardTemplates
         root.Transform.Position = new Vector3(at, 0f);
         float height = torch ? 1.5f : 0.2f;
         var stand = new GameObject("stand", root.Transform);
-        stand.Transform.LocalPosition = Vector3.Zero;
         var standLook = torch
             ? SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Block(0.14f, height, Color.FromHex("#6B4226")))
             : SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Block(1.4f, height, Color.FromHex("#7D7D85")));

@@ -143,7 +143,6 @@ internal static class ShopPanelKit
             m.anim = anim;
         });
         frame.Close.OnClick.AddListener(close);
-        frame.Close.Cancel = true;
         frame.Panel.SetActive(false);
         return manager;
     }

@@ -85,7 +85,7 @@ internal static class RewardPanel
         var balance = HudBuilder.CoinPill(root, Top, new Vector2(0f, -26f));
         var balanceObject = balance.Transform.Parent!.GameObject;
 
-        var controller = panelRoot.GameObject.AddComponent<RewardUIController>(c =>
+        panelRoot.GameObject.AddComponent<RewardUIController>(c =>
         {
             c.animatedGiftBox = box.Transform;
             c.congratsText = congrats.GameObject;
@@ -107,7 +107,6 @@ internal static class RewardPanel
         });
         button.OnClick.AddListener(ui.GrabDailyReward);
         close.OnClick.AddListener(ui.HideRewardUI);
-        _ = controller;
         shade.GameObject.SetActive(false);
         panelRoot.GameObject.SetActive(false);
         balanceObject.SetActive(false);

@@ -95,7 +95,7 @@ internal static class PropTemplates
         fulcrum.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
         Look(fulcrum, () => CourseArt.Polygon(wedge, Concrete), -9);
         var log = Part(root, "log", new Vector2(0f, FulcrumHeight + 0.2f));
-        var body = log.AddComponent<Rigidbody2D>(b => b.Mass = 40f);
+        log.AddComponent<Rigidbody2D>(b => b.Mass = 40f);
         log.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(SeeSawLength, 0.36f); c.Friction = 0.8f; });
         Look(log, () => CourseArt.Block(SeeSawLength, 0.36f, LogBrown), 2);
         log.AddComponent<HingeJoint2D>(j =>
@@ -107,7 +107,6 @@ internal static class PropTemplates
             j.UseLimits = true;
             j.Limits = new JointAngleLimits2D(-25f, 25f);
         });
-        _ = body;
         return root;
     }
 
