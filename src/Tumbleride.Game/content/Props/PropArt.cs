@@ -6,7 +6,9 @@ namespace Tumbleride.Game.Content;
 /// <summary>Pictures of the props that are more than a plain block: the crate's planks and the tyre's tread and hub.</summary>
 internal static class PropArt
 {
-    private static readonly Color Wood = Color.FromHex("#C98B4B");
+    /// <summary>The crate's wood; its catalog picture is filled with it too.</summary>
+    public static readonly Color Wood = Color.FromHex("#C98B4B");
+
     private static readonly Color Hub = Color.FromHex("#C9CED6");
 
     /// <summary>A square wooden crate with a frame and a diagonal brace; pivot at the centre.</summary>

@@ -22,7 +22,7 @@ internal static class PropTemplates
     public const float SeeSawLength = 5f;
     public const float FulcrumHeight = 0.9f;
 
-    public static readonly Color CrateWood = Color.FromHex("#C98B4B");
+    public static readonly Color CrateWood = PropArt.Wood;
     public static readonly Color TyreRubber = Color.FromHex("#2F3038");
     public static readonly Color SpringRed = Color.FromHex("#E63946");
     public static readonly Color LogBrown = Color.FromHex("#8C5A33");
