@@ -25,23 +25,10 @@ internal static class PropPanel
     public static PropsSelectManager Build(Transform root, int propCount)
     {
         // As many rows as the catalog needs, so no prop hangs out of the box.
-        int rows = Math.Max(1, (propCount + Columns - 1) / Columns);
-        var contentSize = new Vector2(Columns * Step.X, rows * Step.Y);
+        var contentSize = ShopPanelKit.GridSize(propCount, Columns, Step);
         var frame = ShopPanelKit.Box(root, "prop select", PanelName, "PROPS", CloseName,
             new Vector2(contentSize.X + 30f, contentSize.Y + 115f), contentSize);
-        for (int i = 0; i < propCount; i++)
-        {
-            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * Step.X, ((rows - 1) / 2f - i / Columns) * Step.Y);
-            var parts = ShopPanelKit.Entry(frame.Content.Transform, "prop " + i, at, EntrySize, 110f);
-            parts.Select.GameObject.AddComponent<ItemPropScript>(p =>
-            {
-                p.imgAvatar = parts.Picture;
-                p.txtName = parts.Name;
-                p.txtPrice = parts.Price;
-                p.btnUnlock = parts.Unlock;
-                p.btnSelect = parts.Select;
-            });
-        }
+        ShopPanelKit.Entries<ItemPropScript>(frame.Content.Transform, "prop", propCount, Columns, EntrySize, Step, 110f);
 
         // Which place the prop goes to: the one tapped, or stepped to here (a gamepad cannot tap a marker).
         var band = frame.Box.Transform.Find("title band")!;

@@ -108,6 +108,34 @@ internal static class ShopPanelKit
         return (button, badge.GameObject, count);
     }
 
+    /// <summary>The room a grid of <paramref name="count"/> entries takes in rows of <paramref name="columns"/>: at least one row, none hanging out.</summary>
+    public static Vector2 GridSize(int count, int columns, Vector2 step) => new(columns * step.X, Rows(count, columns) * step.Y);
+
+    /// <summary>
+    /// <paramref name="count"/> entries under <paramref name="content"/>, centred in rows of <paramref name="columns"/>,
+    /// each with its component of type <typeparamref name="TEntry"/> on its select control.
+    /// </summary>
+    public static void Entries<TEntry>(Transform content, string kind, int count, int columns, Vector2 entrySize, Vector2 step, float pictureSide)
+        where TEntry : ListEntryItem, new()
+    {
+        int rows = Rows(count, columns);
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y);
+            var parts = Entry(content, kind + " " + i, at, entrySize, pictureSide);
+            parts.Select.GameObject.AddComponent<TEntry>(c =>
+            {
+                c.imgAvatar = parts.Picture;
+                c.txtName = parts.Name;
+                c.txtPrice = parts.Price;
+                c.btnUnlock = parts.Unlock;
+                c.btnSelect = parts.Select;
+            });
+        }
+    }
+
+    private static int Rows(int count, int columns) => Math.Max(1, (count + columns - 1) / columns);
+
     /// <summary>
     /// A selection panel of list entries laid out in rows of <paramref name="columns"/>, each entry's component of
     /// type <typeparamref name="TEntry"/> on its select control, with its manager <typeparamref name="TPanel"/> on the
@@ -119,22 +147,9 @@ internal static class ShopPanelKit
         where TPanel : SelectionPanel, new()
         where TEntry : ListEntryItem, new()
     {
-        int rows = Math.Max(1, (count + columns - 1) / columns);
-        var contentSize = new Vector2(columns * step.X, rows * step.Y);
+        var contentSize = GridSize(count, columns, step);
         var frame = Box(root, kind + " select", panelName, title, closeName, new Vector2(contentSize.X + 40f, contentSize.Y + 120f), contentSize);
-        for (int i = 0; i < count; i++)
-        {
-            var at = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y);
-            var parts = Entry(frame.Content.Transform, kind + " " + i, at, entrySize, 136f);
-            parts.Select.GameObject.AddComponent<TEntry>(c =>
-            {
-                c.imgAvatar = parts.Picture;
-                c.txtName = parts.Name;
-                c.txtPrice = parts.Price;
-                c.btnUnlock = parts.Unlock;
-                c.btnSelect = parts.Select;
-            });
-        }
+        Entries<TEntry>(frame.Content.Transform, kind, count, columns, entrySize, step, 136f);
         var anim = Motion(frame.Panel, kind + "s", endEvent);
         var manager = frame.Holder.AddComponent<TPanel>(m =>
         {
