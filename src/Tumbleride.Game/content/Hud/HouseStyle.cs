@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Content;
@@ -16,6 +17,9 @@ public static class HouseStyle
     public static readonly Color BuyGreen = Color.FromHex("#52C95A");
     public static readonly Color DangerPink = Color.FromHex("#F0506E");
     public static readonly Color NeutralWhite = Color.FromHex("#FFFFFF");
+
+    /// <summary>The dark band across the top of a box that carries its title.</summary>
+    public static readonly Color BandFill = Color.FromHex("#2B2D42");
 
     public const float CornerRadius = 16f;
     public const float OutlineWidth = 3f;
@@ -37,6 +41,23 @@ public static class HouseStyle
         OutlineWidth = OutlineWidth,
         PressDepth = PressDepth,
     };
+
+    /// <summary>A box's title band, <paramref name="inset"/> in from the box's top and sides.</summary>
+    public static Image TitleBand(Transform box, float boxWidth, float height, float inset = 18f)
+    {
+        var band = InterfaceBuilder.Panel("title band", box, InterfaceBuilder.Top, new Vector2(0f, -inset),
+            new Vector2(boxWidth - 2f * inset, height), BandFill);
+        band.DropShadow = false;
+        return band;
+    }
+
+    /// <summary>The title on a title band, in the play yellow.</summary>
+    public static UIText BandTitle(Image band, string title, float fontSize, Vector2 size)
+    {
+        var text = InterfaceBuilder.Text("title", band.Transform, title, fontSize, InterfaceBuilder.Center, new Vector2(0f, 2f), size);
+        text.Color = PlayYellow;
+        return text;
+    }
 
     /// <summary>Makes it the style interface widgets start with; harmless to call again.</summary>
     public static void Apply() => InterfaceTheme.Current = Theme;

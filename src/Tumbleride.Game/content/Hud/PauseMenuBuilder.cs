@@ -24,10 +24,8 @@ internal static class PauseMenuBuilder
         var box = Panel("box", root.Transform, Center, Vector2.Zero, BoxSize);
         var boxTransform = box.Transform;
         // A dark title band across the top of the box, like a card's header.
-        var band = Panel("title band", boxTransform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
-        band.DropShadow = false;
-        var title = Text("title", band.Transform, "PAUSED", 52f, Center, new Vector2(0f, 2f), new Vector2(BoxSize.X - 60f, 80f));
-        title.Color = HouseStyle.PlayYellow;
+        var band = HouseStyle.TitleBand(boxTransform, BoxSize.X, 86f);
+        HouseStyle.BandTitle(band, "PAUSED", 52f, new Vector2(BoxSize.X - 60f, 80f));
 
         var pause = canvas.AddComponent<PausePanel>();
         var resume = Button(ResumeName, boxTransform, "RESUME", ButtonRole.Play, Center, new Vector2(0f, 48f), ButtonSize, pause.Resume, 38f);

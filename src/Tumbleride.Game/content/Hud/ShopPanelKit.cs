@@ -25,9 +25,8 @@ internal static class ShopPanelKit
         panel.GameObject.AddComponent<CanvasGroup>();
         Shade("shade", panel.Transform, 0.45f);
         var box = Panel("box", panel.Transform, Center, Vector2.Zero, boxSize);
-        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -16f), new Vector2(boxSize.X - 32f, 72f), Color.FromHex("#2B2D42"));
-        band.DropShadow = false;
-        Text("title", band.Transform, title, 44f, Center, new Vector2(0f, 2f), new Vector2(500f, 68f)).Color = HouseStyle.PlayYellow;
+        var band = HouseStyle.TitleBand(box.Transform, boxSize.X, 72f, inset: 16f);
+        HouseStyle.BandTitle(band, title, 44f, new Vector2(500f, 68f));
         var close = IconButton(closeName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(24f, 24f), 64f);
         close.Cancel = true; // the gamepad's back button
         var content = Element("entries", box.Transform, Top, new Vector2(0f, -100f), contentSize);

@@ -19,14 +19,12 @@ internal static class LeaderboardPanel
         var panelRoot = Stretched(PanelName, root);
         Shade("shade", panelRoot.Transform, 0.55f);
         var box = Panel("box", panelRoot.Transform, Center, Vector2.Zero, BoxSize);
-        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
-        band.DropShadow = false;
+        var band = HouseStyle.TitleBand(box.Transform, BoxSize.X, 86f);
         var icon = Picture("trophy", band.Transform, IconArt.Trophy, Left, new Vector2(24f, 0f), new Vector2(60f, 60f), HouseStyle.PlayYellow);
         icon.DropShadow = false;
         icon.OutlineWidth = 0f;
         icon.RaycastTarget = false;
-        var heading = Text("title", band.Transform, "LEADERBOARDS", 50f, Center, new Vector2(0f, 2f), new Vector2(BoxSize.X - 200f, 80f));
-        heading.Color = HouseStyle.PlayYellow;
+        HouseStyle.BandTitle(band, "LEADERBOARDS", 50f, new Vector2(BoxSize.X - 200f, 80f));
 
         var titles = new UIText[BoardCount];
         var entries = new UIText[BoardCount];

@@ -29,10 +29,8 @@ internal static class MapPanel
         panel.GameObject.AddComponent<CanvasGroup>();
         Shade("shade", panel.Transform, 0.55f);
         var box = Panel("box", panel.Transform, Center, new Vector2(0f, -20f), BoxSize);
-        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 80f), Color.FromHex("#2B2D42"));
-        band.DropShadow = false;
-        var heading = Text("title", band.Transform, "CHOOSE A MAP", 48f, Center, new Vector2(0f, 2f), new Vector2(700f, 76f));
-        heading.Color = HouseStyle.PlayYellow;
+        var band = HouseStyle.TitleBand(box.Transform, BoxSize.X, 80f);
+        HouseStyle.BandTitle(band, "CHOOSE A MAP", 48f, new Vector2(700f, 76f));
         // The balance rides in the title band, clear of the home screen's corner buttons under the shade.
         var coins = HudBuilder.CoinPill(band.Transform, Left, new Vector2(12f, 0f));
         var close = IconButton(CloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);

@@ -66,10 +66,8 @@ internal static class ConsentScene
         var panel = Stretched(name, root);
         Shade("shade", panel.Transform, 0.35f);
         var box = Panel("box", panel.Transform, Center, Vector2.Zero, BoxSize);
-        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(BoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
-        band.DropShadow = false;
-        var heading = Text("title", band.Transform, title, 50f, Center, new Vector2(0f, 2f), new Vector2(BoxSize.X - 80f, 80f));
-        heading.Color = HouseStyle.PlayYellow;
+        var band = HouseStyle.TitleBand(box.Transform, BoxSize.X, 86f);
+        HouseStyle.BandTitle(band, title, 50f, new Vector2(BoxSize.X - 80f, 80f));
         var body = Text("text", box.Transform, text, 32f, Top, new Vector2(0f, -128f), new Vector2(BoxSize.X - 90f, 140f));
         body.Wrap = true;
         return (panel.GameObject, box.Transform);

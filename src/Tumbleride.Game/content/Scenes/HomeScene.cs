@@ -157,10 +157,8 @@ internal static class HomeScene
         Shade("shade", panelRoot.Transform, 0.5f);
 
         var box = Panel("box", panelRoot.Transform, Center, Vector2.Zero, OptionsBoxSize);
-        var band = Panel("title band", box.Transform, Top, new Vector2(0f, -18f), new Vector2(OptionsBoxSize.X - 36f, 86f), Color.FromHex("#2B2D42"));
-        band.DropShadow = false;
-        var heading = Text("title", band.Transform, "OPTIONS", 50f, Center, new Vector2(0f, 2f), new Vector2(OptionsBoxSize.X - 80f, 80f));
-        heading.Color = HouseStyle.PlayYellow;
+        var band = HouseStyle.TitleBand(box.Transform, OptionsBoxSize.X, 86f);
+        HouseStyle.BandTitle(band, "OPTIONS", 50f, new Vector2(OptionsBoxSize.X - 80f, 80f));
 
         var panel = panelRoot.GameObject.AddComponent<OptionsPanel>();
         var sound = OptionButton(SoundButtonName, box.Transform, "SOUND", IconArt.Speaker, new Vector2(0f, 22f), out var soundOff, out var soundIcon);
