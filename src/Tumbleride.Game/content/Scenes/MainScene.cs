@@ -116,9 +116,7 @@ internal static class MainScene
         ResultPanel.Build(hud.Canvas, gui, score);
         ReplayBar.Build(gui, hud.Canvas, gui.scoreEndGame!.ReplayBtn);
         controllerObject.AddComponent<RunRecording>(r => r.controller = controller);
-        // The pause panel covers everything else of the interface, the mission panel included.
-        hud.PausePanel.panel.Transform.SetAsLastSibling();
-        cameraObject.AddComponent<CameraEffectBeforeGame>(e =>
+        mapManager.cameraEffect = cameraObject.AddComponent<CameraEffectBeforeGame>(e =>
         {
             e.cameraMain = camera;
             e.procam = follower;
@@ -126,7 +124,6 @@ internal static class MainScene
             e.btnDone = hud.Done;
             e.speedZoom = 3f;
         });
-        mapManager.cameraEffect = cameraObject.GetComponent<CameraEffectBeforeGame>();
         gui.wreckFraming = cameraObject.AddComponent<WreckFraming>(w =>
         {
             w.cameraMain = camera;
@@ -162,7 +159,7 @@ internal static class MainScene
         gui.statusVehicle = vehicleBadge;
         gui.textVehicleStatus = vehicleCount;
 
-        // The pause panel stays over everything of the interface.
+        // The pause panel covers everything else of the interface, the mission and selection panels included.
         hud.PausePanel.panel.Transform.SetAsLastSibling();
     }
 
