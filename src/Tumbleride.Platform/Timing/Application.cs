@@ -20,22 +20,14 @@ public static class Application
     /// <see cref="SpriteCanvas.Painted"/> then keep their size, pivot and bounds but paint their pixels only if
     /// something reads them. With no engine running (content built as data) sprites are painted.
     /// </summary>
-    public static bool PaintsSprites
-    {
-        get => Engine.current?.PaintsSprites ?? true;
-        internal set => Engine.Active.PaintsSprites = value;
-    }
+    public static bool PaintsSprites => Engine.current?.PaintsSprites ?? true;
 
     /// <summary>
     /// False when the host never plays sound (a headless host asked for it): clips made through
     /// <see cref="Synth.Clip"/> keep their length but synthesise their samples only if something reads them. With
     /// no engine running clips are synthesised.
     /// </summary>
-    public static bool SynthesisesSound
-    {
-        get => Engine.current?.SynthesisesSound ?? true;
-        internal set => Engine.Active.SynthesisesSound = value;
-    }
+    public static bool SynthesisesSound => Engine.current?.SynthesisesSound ?? true;
 
     public static bool QuitRequested => Engine.Active.QuitRequested;
 
