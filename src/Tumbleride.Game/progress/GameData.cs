@@ -15,7 +15,4 @@ public sealed class GameData : GenericSingletonClass<GameData>
     public CharacterData[] Characters = [];
 
     public PropData[] Props = [];
-
-    /// <summary>Position of the first map named exactly <paramref name="name"/>, or -1.</summary>
-    public int LevelIndexOf(string name) => Array.FindIndex(Levels, l => l.Name == name);
 }

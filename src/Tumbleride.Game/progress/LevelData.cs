@@ -28,7 +28,4 @@ public sealed class LevelData : IAsset
     public GameObject Prefab => prefab.Value;
 
     public int Cost { get; }
-
-    /// <summary>Whether the template has been built yet (reading <see cref="Prefab"/> builds it).</summary>
-    public bool IsBuilt => prefab.IsValueCreated;
 }
