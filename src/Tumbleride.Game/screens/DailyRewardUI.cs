@@ -97,7 +97,7 @@ public sealed class DailyRewardUI : Behaviour, IStart, IUpdate, IOnDestroy
         var timer = Timer;
         if (timer is null || !timer.CanRewardNow() || Panel.isRewarding) return;
         dailyRewardBtn.SetActive(false);
-        int amount = GameRandom.Range(timer.minRewardCoinValue, timer.maxRewardCoinValue + 1) / 5 * 5;
+        int amount = timer.GetRandomRewardCoins() / 5 * 5;
         // The coins and the next moment reach the disk in one write, before anything is shown.
         CoinManager.AddCoins(amount);
         StoreKeys.Coin.SetInt(CoinManager.coin);
