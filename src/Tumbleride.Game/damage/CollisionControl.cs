@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -12,10 +13,6 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, ICollisionEnter2D, ICollisionStay2D
 {
-    private const string PlayerLayerName = "Player";
-    private const string VehiclesLayerName = "VEHICLES";
-    private const string PlatformTag = "PLATFORM";
-
     /// <summary>Each of the two fading steps of a displayed hit, in game seconds.</summary>
     public const float SwitchStepSeconds = 0.1f;
 
@@ -108,8 +105,8 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
 
     public void Start()
     {
-        playerLayer = Layers.NameToLayer(PlayerLayerName);
-        vehiclesLayer = Layers.NameToLayer(VehiclesLayerName);
+        playerLayer = Layers.NameToLayer(GameLayers.PlayerName);
+        vehiclesLayer = Layers.NameToLayer(GameLayers.VehiclesName);
         var authored = sprStatus is not null ? sprStatus.Color : Color.Clear;
         colorStatus = Color32.From(authored);
         colorStatus.A = 0;
@@ -183,7 +180,7 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
 
         var at = new Vector3(point, 0f);
         if (colorStatus.A >= 180) SpawnBlood(intro ? Transform.Position : at);
-        if (colorStatus.A >= 120 && other.CompareTag(PlatformTag))
+        if (colorStatus.A >= 120 && other.CompareTag(GameTags.Platform))
         {
             if (intro)
             {

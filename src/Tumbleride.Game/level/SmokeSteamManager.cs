@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -33,7 +34,7 @@ public sealed class SmokeSteamManager : Behaviour, IAwake, IUpdate
 
     public void Awake()
     {
-        maskGround = Layers.GetMask("GROUND");
+        maskGround = Layers.GetMask(GameLayers.GroundName);
         if (parS.Exists()) parS.Stop();
     }
 

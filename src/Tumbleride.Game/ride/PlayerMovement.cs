@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -11,9 +12,6 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D, ITriggerExit2D
 {
-    private const string PlatformTag = "PLATFORM";
-    private const string CheckEndTag = "CheckEnd";
-
     // The countdown only ever shows a handful of small numbers; keep their texts so the frame allocates nothing.
     private static readonly string[] CountdownTexts = ["0", "1", "2", "3", "4"];
     private static readonly WaitForEndOfFrame EndOfFrame = new();
@@ -246,8 +244,8 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
 
     public void OnTriggerStay2D(Collider2D other)
     {
-        if (other.CompareTag(PlatformTag)) isAir = false;
-        if (other.CompareTag(CheckEndTag) && !changeLimit)
+        if (other.CompareTag(GameTags.Platform)) isAir = false;
+        if (other.CompareTag(GameTags.CheckEnd) && !changeLimit)
         {
             setAllToNormal();
             changeLimit = true;
@@ -256,6 +254,6 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
 
     public void OnTriggerExit2D(Collider2D other)
     {
-        if (other.CompareTag(PlatformTag)) isAir = true;
+        if (other.CompareTag(GameTags.Platform)) isAir = true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -12,7 +13,6 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnter2D
 {
-    private const string PlatformTag = "PLATFORM";
 
     /// <summary>Seconds the wheels take to reach their speed after the launch.</summary>
     public const float AccelerationTime = 2f;
@@ -62,8 +62,8 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
 
     public void Awake()
     {
-        maskPlayer = Layers.NameToLayer("Player");
-        maskVehicles = Layers.NameToLayer("VEHICLES");
+        maskPlayer = Layers.NameToLayer(GameLayers.PlayerName);
+        maskVehicles = Layers.NameToLayer(GameLayers.VehiclesName);
         ignore_Collision(true);
         currentIndexPose = 0;
         duration = FullRunTime;
@@ -258,7 +258,7 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
-        if (showdust || !collision.GameObject.CompareTag(PlatformTag)) return;
+        if (showdust || !collision.GameObject.CompareTag(GameTags.Platform)) return;
         if (DustManager.Instance.Exists() && collision.ContactCount > 0)
         {
             var p = collision.GetContact(0).Point;

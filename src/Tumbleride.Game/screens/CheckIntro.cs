@@ -1,4 +1,5 @@
 using System.Collections;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -20,7 +21,7 @@ public sealed class CheckIntro : Behaviour, IAwake, ICollisionEnter2D
 
     [NonSerialized] private int groundLayer = -1;
 
-    public void Awake() => groundLayer = Layers.NameToLayer("GROUND");
+    public void Awake() => groundLayer = Layers.NameToLayer(GameLayers.GroundName);
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
