@@ -248,9 +248,17 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     /// <summary>Adds the parts broken off so far to the count and returns it (twice called, twice counted).</summary>
     public float CountBreakVehicles()
     {
-        foreach (var part in wheelScripts)
-            if (part.Exists() && part.breaked) countBreak += 1f;
+        countBreak += BrokenParts();
         return countBreak;
+    }
+
+    /// <summary>How many of the vehicle's parts have broken off so far.</summary>
+    public int BrokenParts()
+    {
+        int broken = 0;
+        foreach (var part in wheelScripts)
+            if (part.Exists() && part.breaked) broken++;
+        return broken;
     }
 
     /// <summary>The rider keeps touching the vehicle: the touch check runs again on the next frame.</summary>

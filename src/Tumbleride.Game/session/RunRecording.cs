@@ -16,16 +16,9 @@ public sealed class RunRecording : Behaviour, ILateUpdate
         if (!recorder.IsRecording || !controller.Exists()) return;
         var rider = controller.playerMovement;
         int bones = rider.Exists() ? rider!.countTimeBone : 0;
-        recorder.SetFacts(new FrameFacts(Time.TimeScale, bones, BrokenParts(controller.vehiclesMovement)));
-    }
-
-    // Counted afresh each frame: the vehicle's own tally adds up as it is read, for the score.
-    private static int BrokenParts(VehiclesMovement? vehicle)
-    {
-        if (!vehicle.Exists()) return 0;
-        int broken = 0;
-        foreach (var part in vehicle!.wheelScripts)
-            if (part.Exists() && part.breaked) broken++;
-        return broken;
+        var vehicle = controller.vehiclesMovement;
+        // Counted afresh each frame: the vehicle's own tally adds up as it is read, for the score.
+        int parts = vehicle.Exists() ? vehicle!.BrokenParts() : 0;
+        recorder.SetFacts(new FrameFacts(Time.TimeScale, bones, parts));
     }
 }
