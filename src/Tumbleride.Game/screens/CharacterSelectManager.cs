@@ -24,10 +24,5 @@ public sealed class CharacterSelectManager : SelectionPanel, IAwake
     public void HideCharacterSelect() => Close();
 
     /// <summary>How many locked characters the balance covers now.</summary>
-    public int CheckStatus()
-    {
-        int n = 0;
-        foreach (var item in itemCharacters) n += item.CheckStatus();
-        return n;
-    }
+    public int CheckStatus() => Affordable(itemCharacters);
 }

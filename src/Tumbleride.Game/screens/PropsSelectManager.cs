@@ -28,10 +28,5 @@ public sealed class PropsSelectManager : SelectionPanel, IAwake
     public void HidePropSelect() => Close();
 
     /// <summary>How many locked props the balance covers now.</summary>
-    public int CheckStatus()
-    {
-        int n = 0;
-        foreach (var item in itemsProps) n += item.CheckStatus();
-        return n;
-    }
+    public int CheckStatus() => Affordable(itemsProps);
 }

@@ -53,4 +53,12 @@ public abstract class SelectionPanel : Behaviour
         for (int i = 0; i < n; i++) entries[i] = content.GetChild(i).GameObject.GetComponent<T>()!;
         return entries;
     }
+
+    /// <summary>How many of <paramref name="entries"/> are locked with a price the balance covers now.</summary>
+    protected static int Affordable(ListEntryItem[] entries)
+    {
+        int n = 0;
+        foreach (var entry in entries) n += entry.CheckStatus();
+        return n;
+    }
 }

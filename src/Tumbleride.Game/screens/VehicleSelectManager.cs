@@ -24,10 +24,5 @@ public sealed class VehicleSelectManager : SelectionPanel, IAwake
     public void HideVehicleSelect() => Close();
 
     /// <summary>How many locked vehicles the balance covers now.</summary>
-    public int CheckStatus()
-    {
-        int n = 0;
-        foreach (var item in itemVehicles) n += item.CheckStatus();
-        return n;
-    }
+    public int CheckStatus() => Affordable(itemVehicles);
 }
