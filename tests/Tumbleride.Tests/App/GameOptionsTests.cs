@@ -4,12 +4,24 @@ namespace Tumbleride.Tests.App;
 
 public class GameOptionsTests
 {
-    [Fact]
-    public void A_full_headless_line_parses()
+    public static TheoryData<string[], GameOptions> GoodLines => new()
     {
-        var o = GameOptions.Parse(["--headless", "--runs", "3", "--seed", "-7", "--data-dir", "/tmp/x"], out var error);
+        { ["--headless", "--runs", "3", "--seed", "-7", "--data-dir", "/tmp/x"], new GameOptions { Headless = true, Runs = 3, Seed = -7, DataDir = "/tmp/x" } },
+        {
+            ["--headless", "--map", "Ski Jump", "--ratio", "0.75", "--unlock-all", "--character", "King"],
+            new GameOptions { Headless = true, Map = "Ski Jump", Ratio = 0.75f, UnlockAll = true, Character = "King" }
+        },
+        // A replay gif goes with headless runs.
+        { ["--headless", "--runs", "2", "--replay-gif", "out/last.gif"], new GameOptions { Headless = true, Runs = 2, ReplayGif = "out/last.gif" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void A_good_line_parses(string[] line, GameOptions expected)
+    {
+        var o = GameOptions.Parse(line, out var error);
         Assert.Null(error);
-        Assert.Equal(new GameOptions { Headless = true, Runs = 3, Seed = -7, DataDir = "/tmp/x" }, o);
+        Assert.Equal(expected, o);
     }
 
     [Fact]
@@ -19,22 +31,6 @@ public class GameOptionsTests
         Assert.Equal(new GameOptions { Frames = 90, ScreenshotPath = "shot.png", AutoPlay = true }, o);
         var composite = GameOptions.Parse(["--frames", "90", "--screenshot", "shot.png", "--composite", "painted.png"], out _);
         Assert.Equal(new GameOptions { Frames = 90, ScreenshotPath = "shot.png", CompositePath = "painted.png" }, composite);
-    }
-
-    [Fact]
-    public void The_map_ratio_and_unlock_options_parse()
-    {
-        var o = GameOptions.Parse(["--headless", "--map", "Ski Jump", "--ratio", "0.75", "--unlock-all", "--character", "King"], out var error);
-        Assert.Null(error);
-        Assert.Equal(new GameOptions { Headless = true, Map = "Ski Jump", Ratio = 0.75f, UnlockAll = true, Character = "King" }, o);
-    }
-
-    [Fact]
-    public void A_replay_gif_goes_with_headless_runs()
-    {
-        var o = GameOptions.Parse(["--headless", "--runs", "2", "--replay-gif", "out/last.gif"], out var error);
-        Assert.Null(error);
-        Assert.Equal(new GameOptions { Headless = true, Runs = 2, ReplayGif = "out/last.gif" }, o);
     }
 
     [Theory]
