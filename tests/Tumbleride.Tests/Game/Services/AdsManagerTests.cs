@@ -127,7 +127,6 @@ public sealed class AdsManagerTests
         using var scope = new AdsTestScope();
         var ads = scope.StartAds();
         Time.TimeScale = timeScaleBefore;
-        float timeScaleAfter = timeScaleBefore;
         int doubled = 0;
         float timeScaleAtReward = -1f;
         ads.ShowRewardedVideo("double_coins", () =>
@@ -141,7 +140,7 @@ public sealed class AdsManagerTests
         scope.Host.RunFor(2f);
 
         Assert.Equal(rewards, doubled);
-        Assert.Equal(timeScaleAfter, Time.TimeScale);
+        Assert.Equal(timeScaleBefore, Time.TimeScale);
         Assert.Equal(1f, AudioListener.Volume);
         Assert.False(ads.Freezing);
         if (rewards > 0) Assert.Equal(timeScaleBefore, timeScaleAtReward);
