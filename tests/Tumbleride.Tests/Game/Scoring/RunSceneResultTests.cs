@@ -43,10 +43,7 @@ public class RunSceneResultTests
 
             int loads = run.Scope.SceneLoads;
             var retry = ButtonOn(panel, "Retry");
-            run.Host.PointerTo(retry.GetComponent<RectTransform>()!.ScreenRect.Center);
-            run.Host.PointerDown();
-            run.Host.Step();
-            run.Host.PointerUp();
+            run.Host.Click(retry.GameObject);
             Assert.True(run.Host.RunUntil(() => run.Scope.SceneLoads > loads, 5f));
         }
         finally
