@@ -224,13 +224,17 @@ internal sealed class CourseKit
     /// </summary>
     public CourseTemplate Finish()
     {
-        var min = this.min - new Vector2(1f, 3f);
-        var max = this.max + new Vector2(1f, 3f);
-        var centre = (min + max) / 2f;
-        float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / ViewAspect) * 1.05f;
+        var (centre, viewSize) = View(min - new Vector2(1f, 3f), max + new Vector2(1f, 3f));
         Configure(Root, centre, viewSize, places);
         return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (this.min, this.max) };
     }
+
+    /// <summary>
+    /// The whole-map view that shows <paramref name="min"/>..<paramref name="max"/> whole at 16:9 with a little room
+    /// to spare: its centre and its half-height.
+    /// </summary>
+    public static (Vector2 Centre, float ViewSize) View(Vector2 min, Vector2 max) =>
+        ((min + max) / 2f, MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / ViewAspect) * 1.05f);
 
     /// <summary>The map configuration on a course's root: the whole-map view's centre and size, and its prop places.</summary>
     public static void Configure(GameObject root, Vector2 centre, float viewSize, IEnumerable<PropsPlace> places)

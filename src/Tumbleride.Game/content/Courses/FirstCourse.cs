@@ -43,10 +43,7 @@ internal static class FirstCourse
     {
         get
         {
-            var min = new Vector2(-9f, RampEndY - 3f);
-            var max = new Vector2(RunOutEndX + 1.2f, TopY + 3f);
-            var centre = (min + max) / 2f;
-            float viewSize = MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / (16f / 9f)) * 1.05f;
+            var (centre, viewSize) = CourseKit.View(new Vector2(-9f, RampEndY - 3f), new Vector2(RunOutEndX + 1.2f, TopY + 3f));
             return new CourseInfo(centre, viewSize, new Vector2(-2f, TopY));
         }
     }
