@@ -69,10 +69,9 @@ internal static class CatalogContent
         var list = new CharacterData[CharacterLooks.All.Count];
         for (int i = 0; i < list.Length; i++)
         {
-            var look = new Lazy<CharacterLook>(CharacterLooks.All[i]);
-            var template = new Lazy<GameObject>(() => CharacterTemplates.Build(look.Value));
-            string name = look.Value.Name;
-            list[i] = new CharacterData(name, look.Value.Cost, () => CharacterTemplates.Portrait(name, () => template.Value), () => template.Value);
+            var look = CharacterLooks.All[i]();
+            var template = new Lazy<GameObject>(() => CharacterTemplates.Build(look));
+            list[i] = new CharacterData(look.Name, look.Cost, () => CharacterTemplates.Portrait(look.Name, () => template.Value), () => template.Value);
         }
         return list;
     });
