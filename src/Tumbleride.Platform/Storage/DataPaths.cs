@@ -21,12 +21,6 @@ public static class DataPaths
     private static bool available = true;
     private static volatile bool configured;
 
-    /// <summary>The data folder's name under the platform's data home; null until configured with one.</summary>
-    public static string? FolderName => folderName;
-
-    /// <summary>The environment variable that may name the data folder; null until configured with one.</summary>
-    public static string? EnvironmentVariable => environmentVariable;
-
     /// <summary>
     /// Called by the executable at start-up: <paramref name="folderName"/> is the folder under the data home,
     /// <paramref name="environmentVariable"/> may name another one, and <paramref name="commandLineDir"/> (null or
@@ -40,17 +34,17 @@ public static class DataPaths
             throw new ArgumentException($"'{folderName}' is not a plain folder name", nameof(folderName));
         }
         ArgumentException.ThrowIfNullOrWhiteSpace(environmentVariable);
-        Set(folderName, environmentVariable, commandLineDir);
+        Set(folderName, environmentVariable, commandLineDir, configured: true);
     }
 
     /// <summary>Uses exactly <paramref name="folder"/> as the data folder (tests and tools).</summary>
     public static void Configure(string folder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        Set(null, null, folder);
+        Set(null, null, folder, configured: true);
     }
 
-    private static void Set(string? folderName, string? environmentVariable, string? commandLineDir)
+    private static void Set(string? folderName, string? environmentVariable, string? commandLineDir, bool configured)
     {
         lock (Gate)
         {
@@ -59,7 +53,7 @@ public static class DataPaths
             DataPaths.commandLineDir = string.IsNullOrWhiteSpace(commandLineDir) ? null : commandLineDir;
             resolved = null;
             available = true;
-            configured = true;
+            DataPaths.configured = configured;
         }
         Log.ReopenFile();
     }
@@ -71,19 +65,7 @@ public static class DataPaths
     internal static bool IsConfigured => configured;
 
     /// <summary>Back to the state before any host configured the folder.</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            folderName = null;
-            environmentVariable = null;
-            commandLineDir = null;
-            resolved = null;
-            available = true;
-            configured = false;
-        }
-        Log.ReopenFile();
-    }
+    internal static void Reset() => Set(null, null, null, configured: false);
 
     /// <summary>
     /// False when neither the data folder nor a private fallback could be created: nothing can be kept on disk this
@@ -197,13 +179,13 @@ public static class DataPaths
         return Path.Combine(home, ".local", "share", folderName);
     }
 
+    private const UnixFileMode GroupOrOther = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+
     /// <summary>
     /// A folder made fresh under the temporary directory with a random name and owner-only access (mkdtemp), so it
     /// cannot have been prepared by anyone else. Null with the reason when it cannot be made.
     /// </summary>
-    private const UnixFileMode GroupOrOther = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-
     private static string? CreatePrivateFallback(out string? problem)
     {
         try
