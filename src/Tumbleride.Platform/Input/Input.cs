@@ -38,10 +38,7 @@ public static class Input
     public static void SetKey(KeyCode key, bool isHeld)
     {
         var s = State;
-        int i = (int)key;
-        if (isHeld && !s.Held[i]) s.Down[i] = true;
-        if (!isHeld && s.Held[i]) s.Up[i] = true;
-        s.Held[i] = isHeld;
+        Change(s.Held, s.Down, s.Up, (int)key, isHeld);
     }
 
     public static bool GetButton(GamepadButton button) => (uint)button < PadButtons && State.PadHeld[(int)button];
@@ -53,14 +50,7 @@ public static class Input
     {
         if ((uint)button >= PadButtons) return;
         var s = State;
-        int i = (int)button;
-        if (isHeld && !s.PadHeld[i])
-        {
-            s.PadDown[i] = true;
-            s.GamepadInUse = true;
-        }
-        if (!isHeld && s.PadHeld[i]) s.PadUp[i] = true;
-        s.PadHeld[i] = isHeld;
+        if (Change(s.PadHeld, s.PadDown, s.PadUp, (int)button, isHeld)) s.GamepadInUse = true;
     }
 
     public static void SetPointer(Vector2 position)
@@ -75,8 +65,16 @@ public static class Input
         if ((uint)button >= Buttons) return;
         var s = State;
         if (isHeld) s.GamepadInUse = false;
-        if (isHeld && !s.ButtonHeld[button]) s.ButtonDown[button] = true;
-        if (!isHeld && s.ButtonHeld[button]) s.ButtonUp[button] = true;
-        s.ButtonHeld[button] = isHeld;
+        Change(s.ButtonHeld, s.ButtonDown, s.ButtonUp, button, isHeld);
+    }
+
+    /// <summary>Sets a key or button's held state and marks the edge it makes; true when it was just pressed.</summary>
+    private static bool Change(bool[] held, bool[] down, bool[] up, int i, bool isHeld)
+    {
+        bool pressed = isHeld && !held[i];
+        if (pressed) down[i] = true;
+        if (!isHeld && held[i]) up[i] = true;
+        held[i] = isHeld;
+        return pressed;
     }
 }
