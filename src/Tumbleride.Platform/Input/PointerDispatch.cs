@@ -47,7 +47,7 @@ internal sealed class PointerDispatch
     private void Down(Vector2 pos)
     {
         // A release the host never reported (the window lost focus mid-press) still ends the old press.
-        if (interfacePress is not null && interfacePress.Exists()) Send(interfacePress, Kind.Up);
+        if (interfacePress is not null && interfacePress.Exists()) Send(interfacePress, data, Kind.Up);
         Clear();
         lastPosition = pos;
         data.Position = pos;
@@ -65,7 +65,7 @@ internal sealed class PointerDispatch
             scroll = ScrollRectAbove(top);
             data.PointerCurrent = top;
             data.PointerPress = interfacePress;
-            if (interfacePress is not null) Send(interfacePress, Kind.Down);
+            if (interfacePress is not null) Send(interfacePress, data, Kind.Down);
             return;
         }
         data.PointerCurrent = null;
@@ -108,7 +108,7 @@ internal sealed class PointerDispatch
         if (pressOnInterface)
         {
             var press = interfacePress;
-            if (press is not null && press.Exists()) Send(press, Kind.Up);
+            if (press is not null && press.Exists()) Send(press, data, Kind.Up);
             if (dragging)
             {
                 if (scroll is not null && scroll.Exists()) scroll.EndDrag();
@@ -119,7 +119,7 @@ internal sealed class PointerDispatch
                 var releasedOver = hits.Count > 0 ? HandlerObject(hits[0].GameObject) : null;
                 data.PointerCurrent = hits.Count > 0 ? hits[0].GameObject : null;
                 hits.Clear();
-                if (releasedOver == press) Send(press, Kind.Click);
+                if (releasedOver == press) Send(press, data, Kind.Click);
             }
         }
         else if (worldPress is not null && worldPress.Exists())
@@ -171,9 +171,13 @@ internal sealed class PointerDispatch
         return null;
     }
 
-    private enum Kind { Down, Up, Click }
+    internal enum Kind { Down, Up, Click }
 
-    private void Send(GameObject target, Kind kind)
+    /// <summary>
+    /// Sends one pointer event to the handlers on <paramref name="target"/> (the gamepad's presses come through here
+    /// too). A release reaches handlers switched off since the press, so none is left held.
+    /// </summary>
+    internal static void Send(GameObject target, PointerEventData data, Kind kind)
     {
         var comps = target.Components;
         int count = comps.Count;

@@ -180,31 +180,7 @@ internal sealed class FocusNavigator
         data.PressPosition = data.Position;
         data.PointerPress = target;
         data.PointerCurrent = target;
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            try
-            {
-                if (down && c.IsLive && c is IPointerDownHandler dh)
-                {
-                    dh.OnPointerDown(data);
-                    if (c is Button b) b.pointerInside = true;
-                }
-                if (!down && c is IPointerUpHandler uh) uh.OnPointerUp(data);
-            }
-            catch (Exception ex) { Engine.Report(ex, c); }
-        }
-        if (!click) return;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsLive || c is not IPointerClickHandler ch) continue;
-            try
-            {
-                ch.OnPointerClick(data);
-            }
-            catch (Exception ex) { Engine.Report(ex, c); }
-        }
+        PointerDispatch.Send(target, data, down ? PointerDispatch.Kind.Down : PointerDispatch.Kind.Up);
+        if (click) PointerDispatch.Send(target, data, PointerDispatch.Kind.Click);
     }
 }
