@@ -66,9 +66,6 @@ public static class EventSystem
     /// <summary>This frame's gamepad submit (South) press or release went to a focused button, not to the game.</summary>
     public static bool GamepadSubmitTaken => Engine.Active.Focus.SubmitTaken;
 
-    /// <summary>This frame's gamepad back (East) press pressed a cancel button.</summary>
-    public static bool GamepadCancelTaken => Engine.Active.Focus.CancelTaken;
-
     /// <summary>The object holding the current interface press, or null.</summary>
     public static GameObject? PressedObject => Engine.Active.Pointer.InterfacePress;
 

@@ -22,10 +22,8 @@ internal sealed class FocusNavigator
 
     internal GameObject? Focused => focused;
 
-    /// <summary>The frame's South (submit) or East (cancel) press went to a button.</summary>
+    /// <summary>The frame's South (submit) press or release went to a button.</summary>
     internal bool SubmitTaken { get; private set; }
-
-    internal bool CancelTaken { get; private set; }
 
     internal void SetFocus(GameObject? target)
     {
@@ -35,7 +33,6 @@ internal sealed class FocusNavigator
     internal void Process()
     {
         SubmitTaken = false;
-        CancelTaken = false;
         if (!Input.GamepadInUse)
         {
             ReleasePress();
@@ -62,7 +59,6 @@ internal sealed class FocusNavigator
         }
         if (Input.GetButtonDown(GamepadButton.East) && CancelButton() is { } cancel)
         {
-            CancelTaken = true;
             Send(cancel.GameObject, down: true, click: false);
             Send(cancel.GameObject, down: false, click: true);
         }
