@@ -18,7 +18,7 @@ public static class ReplayGif
     public static readonly IReadOnlyList<(int Width, int Height, int FramesPerSecond)> Steps = [(640, 360, 20), (640, 360, 15), (480, 270, 15)];
 
     /// <summary>The frame rates a clip must be taken at for <see cref="Write"/>.</summary>
-    public static readonly int[] Rates = [20, 15];
+    public static readonly int[] Rates = Steps.Select(s => s.FramesPerSecond).Distinct().ToArray();
 
     private const int Batch = 32;
 
