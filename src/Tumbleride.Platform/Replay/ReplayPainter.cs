@@ -7,14 +7,20 @@ namespace Tumbleride.Platform;
 /// </summary>
 public static class ReplayPainter
 {
+    // What the window shows of a frame without a camera.
+    private static readonly Color NoCameraBackground = new(30 / 255f, 30 / 255f, 40 / 255f);
+
     /// <summary>Paints <paramref name="list"/> into <paramref name="rgba"/> (width × height × 4 bytes, top row first, opaque).</summary>
     public static void Paint(WorldDrawList list, Span<byte> rgba, int width, int height)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException($"{width}x{height} needs {width * height * 4} bytes", nameof(rgba));
+        if (!list.HasCamera)
+        {
+            FillSky(rgba, width, height, NoCameraBackground, NoCameraBackground);
+            return;
+        }
         var camera = list.Camera;
-        FillSky(rgba, width, height, list.HasCamera ? camera.SkyTop : new Color(30 / 255f, 30 / 255f, 40 / 255f),
-            list.HasCamera ? camera.SkyBottom : new Color(30 / 255f, 30 / 255f, 40 / 255f));
-        if (!list.HasCamera) return;
+        FillSky(rgba, width, height, camera.SkyTop, camera.SkyBottom);
         float ppu = height / (2f * MathF.Max(camera.HalfHeight, 1e-4f));
         foreach (ref readonly var item in list.Items) PaintItem(item, rgba, width, height, ppu, camera);
     }
