@@ -91,16 +91,7 @@ public sealed partial class SpriteCanvas
             return inside ? -d : d;
         }
 
-        public (Vector2 Min, Vector2 Max) Bounds()
-        {
-            Vector2 min = Points[0], max = Points[0];
-            for (int i = 1; i < Count; i++)
-            {
-                min = Vector2.Min(min, Points[i]);
-                max = Vector2.Max(max, Points[i]);
-            }
-            return (min, max);
-        }
+        public (Vector2 Min, Vector2 Max) Bounds() => PointBounds(Points, Count);
     }
 
     /// <summary>Region under a curve y = h(x); distance is the vertical gap scaled by the local slope.</summary>
@@ -151,12 +142,7 @@ public sealed partial class SpriteCanvas
 
         public (Vector2 Min, Vector2 Max) Bounds()
         {
-            Vector2 min = points[0], max = points[0];
-            for (int i = 1; i < count; i++)
-            {
-                min = Vector2.Min(min, points[i]);
-                max = Vector2.Max(max, points[i]);
-            }
+            var (min, max) = PointBounds(points, count);
             return (min - new Vector2(r), max + new Vector2(r));
         }
     }
@@ -226,6 +212,17 @@ public sealed partial class SpriteCanvas
             var (bMin, bMax) = b.Bounds();
             return (Vector2.Max(aMin, bMin), Vector2.Min(aMax, bMax));
         }
+    }
+
+    private static (Vector2 Min, Vector2 Max) PointBounds(Vector2[] points, int count)
+    {
+        Vector2 min = points[0], max = points[0];
+        for (int i = 1; i < count; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+        return (min, max);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
