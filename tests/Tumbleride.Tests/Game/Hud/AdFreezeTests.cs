@@ -80,9 +80,8 @@ public class AdFreezeTests
     public void Doubling_the_coins_on_the_stopped_result_panel_leaves_it_stopped_and_audible()
     {
         using var s = new HudScene();
-        var ads = AdsManager.Instance;
         s.Sdk.RewardedSeconds = 1f;
-        Assert.True(s.Host.RunUntil(() => ads.Initialized && s.Sdk.IsRewardedAdReady(ads.rewardedAdUnitId), 2f));
+        s.LoadRewardedVideo();
         CoinManager.coin = 0;
         var panel = s.ShowResult(700);
         var rider = s.Run.Rider.Transform.Position;
@@ -104,8 +103,7 @@ public class AdFreezeTests
     public void A_rewarded_video_closed_early_gives_the_sound_back()
     {
         using var s = new HudScene();
-        var ads = AdsManager.Instance;
-        Assert.True(s.Host.RunUntil(() => ads.Initialized && s.Sdk.IsRewardedAdReady(ads.rewardedAdUnitId), 2f));
+        var ads = s.LoadRewardedVideo();
         s.Hud.OnEndGame();
         ads.ShowRewardedVideo("double_coins", () => { });
         s.Host.RunFor(0.5f);

@@ -35,6 +35,14 @@ internal sealed class HudScene : IDisposable
         return ads;
     }
 
+    /// <summary>Starts the ads manager and waits until a rewarded video is loaded.</summary>
+    public AdsManager LoadRewardedVideo()
+    {
+        var ads = AdsManager.Instance;
+        Assert.True(Host.RunUntil(() => ads.Initialized && Sdk.IsRewardedAdReady(ads.rewardedAdUnitId), 2f));
+        return ads;
+    }
+
     /// <summary>Ends the run on a live score with nothing else tallied, and waits for the result panel to come in.</summary>
     public ScoreEndGame ShowResult(int liveScore)
     {
