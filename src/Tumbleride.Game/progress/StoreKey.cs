@@ -4,7 +4,8 @@ namespace Tumbleride.Game;
 
 /// <summary>
 /// One key of the player's store with its type and the value read while it is absent. All reads and writes of
-/// progress go through these, so a key name or default is written down once, in <see cref="StoreKeys"/>.
+/// progress go through these, so a key name or default is written down once, in <see cref="StoreKeys"/> (the reward
+/// timers' keys in the timers' own constants, which the table uses).
 /// </summary>
 public sealed class StoreKey
 {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumbleride.Game.Mossy;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -28,11 +29,14 @@ public static class StoreKeys
     /// <summary>1: the player agreed on the consent screen; 0: declined; absent: not asked yet.</summary>
     public static readonly StoreKey Gdpr = StoreKey.Presence("GDPR", "answer on the consent screen");
 
-    /// <summary>Next moment the home screen's coin reward is available, as the text of a date-time value; empty: now.</summary>
-    public static readonly StoreKey NextFreeRewardTime = StoreKey.Text("MOSSY_NEXT_FREE_REWARD_TIME", "next free coin reward");
+    /// <summary>
+    /// Next moment the home screen's coin reward is available, as the text of a date-time value; empty: now. The two
+    /// reward keys are named by their timers' own constants.
+    /// </summary>
+    public static readonly StoreKey NextFreeRewardTime = StoreKey.Text(DailyRewardController.NextFreeAdsRewardTimePPK, "next free coin reward");
 
     /// <summary>The same for the second reward timer, which no screen shows.</summary>
-    public static readonly StoreKey NextDailyRewardTime = StoreKey.Text("MOSSY_NEXT_DAILY_REWARD_TIME", "next daily reward");
+    public static readonly StoreKey NextDailyRewardTime = StoreKey.Text(DailyRewardController1.NextRewardTimePPK, "next daily reward");
 
     // The data manager's counters. While absent they read as the manager's configured field, so a configured
     // starting value shows through until the counter's first change is stored.
