@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -20,7 +21,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public const string ClickToMenuPlacement = "click_to_menu";
 
     /// <summary>The scene the back-to-menu action opens.</summary>
-    public const string MenuScene = "Home";
+    public const string MenuScene = GameScenes.Home;
 
     /// <summary>The HUD of the current run scene; empty on scenes without one. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
     public static GUIManager Instance = null!;

@@ -1,3 +1,4 @@
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -15,7 +16,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     public const string OptionsShowParameter = "Show";
 
-    public const string RunScene = "Main";
+    public const string RunScene = GameScenes.Main;
 
     /// <summary>Settings key of the more-games link; empty (the default) means the link does nothing.</summary>
     public const string MoreGamesSetting = "links.moreGames";

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Utilities;
@@ -17,7 +18,7 @@ public sealed class GDPR : Behaviour, IStart
     public const string PrivacyUrlSetting = "consent.privacyUrl";
 
     /// <summary>The scene the screen leads on to.</summary>
-    public const string NextScene = "MainMenu";
+    public const string NextScene = GameScenes.MainMenu;
 
     public GameObject PanelQ = null!;
     public GameObject PanelY = null!;
