@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -27,12 +28,50 @@ public abstract class ListEntryItem : Behaviour
         _Start();
     }
 
-    public void _Start() =>
-        unlocked = ListEntry.SetUp(keyName, price, spAvatar, imgAvatar, txtName, txtPrice, btnUnlock, ClickUnlock, btnSelect, Choose);
+    /// <summary>
+    /// Sets up the entry's controls from its record and the store. An entry is the player's when it has no name, is
+    /// free or its name's flag is set. The select control only works on an unlocked entry (the entry checks), and
+    /// the unlock control sits over it while the entry is locked.
+    /// </summary>
+    public void _Start()
+    {
+        unlocked = string.IsNullOrEmpty(keyName) || Unlocks.IsItemUnlocked(keyName, price);
+        if (txtName.Exists()) txtName.Text = string.IsNullOrEmpty(keyName) ? ListEntry.NoneName : keyName;
+        if (imgAvatar.Exists())
+        {
+            if (spAvatar is not null) imgAvatar.Sprite = spAvatar;
+            imgAvatar.Enabled = spAvatar is not null;
+        }
+        if (btnUnlock.Exists())
+        {
+            btnUnlock.GameObject.SetActive(!unlocked);
+            btnUnlock.OnClick.RemoveAllListeners();
+            if (!unlocked)
+            {
+                if (txtPrice.Exists()) txtPrice.Text = price.ToString(CultureInfo.InvariantCulture);
+                btnUnlock.OnClick.AddListener(ClickUnlock);
+            }
+        }
+        if (btnSelect.Exists())
+        {
+            btnSelect.OnClick.RemoveAllListeners();
+            btnSelect.OnClick.AddListener(Choose);
+        }
+    }
 
+    /// <summary>
+    /// Buys the entry: nothing happens unless the balance covers the price; then the balance goes down, the name's
+    /// flag is set, both are flushed, the HUD's coin text follows, the unlock control goes and the purchase is counted.
+    /// </summary>
     public void ClickUnlock()
     {
-        if (unlocked || !ListEntry.Buy(keyName, price, btnUnlock)) return;
+        if (unlocked || !CoinManager.CheckBuy(price)) return;
+        CoinManager.coin -= price;
+        StoreKeys.ItemUnlocked(keyName).SetInt(1);
+        CoinManager.SaveCoins();
+        if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
+        if (btnUnlock.Exists()) btnUnlock.GameObject.SetActive(false);
+        Unlocks.RaiseBought();
         unlocked = true;
         CountPurchase();
     }
