@@ -92,7 +92,7 @@ internal static class PropTemplates
         var fulcrum = Part(root, "fulcrum", Vector2.Zero);
         Vector2[] wedge = [new(-0.7f, 0f), new(0.7f, 0f), new(0f, FulcrumHeight)];
         fulcrum.AddComponent<PolygonCollider2D>(c => { c.Points = wedge; c.Friction = 0.6f; });
-        fulcrum.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
+        var pivot = fulcrum.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Static);
         Look(fulcrum, () => CourseArt.Polygon(wedge, Concrete), -9);
         var log = Part(root, "log", new Vector2(0f, FulcrumHeight + 0.2f));
         log.AddComponent<Rigidbody2D>(b => b.Mass = 40f);
@@ -100,7 +100,7 @@ internal static class PropTemplates
         Look(log, () => CourseArt.Block(SeeSawLength, 0.36f, LogBrown), 2);
         log.AddComponent<HingeJoint2D>(j =>
         {
-            j.ConnectedBody = fulcrum.GetComponent<Rigidbody2D>();
+            j.ConnectedBody = pivot;
             j.AutoConfigureConnectedAnchor = false;
             j.Anchor = new Vector2(0f, -0.2f);
             j.ConnectedAnchor = new Vector2(0f, FulcrumHeight);

@@ -60,10 +60,9 @@ internal static class VehicleTemplates
         foreach (var w in design.Wheels)
         {
             var wheel = Part(root, "wheel", w.At, tag: design.Tag);
-            wheel.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = WheelMass; b.AngularDamping = 0.05f; });
+            var wheelBody = wheel.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = WheelMass; b.AngularDamping = 0.05f; });
             wheel.AddComponent<CircleCollider2D>(c => { c.Radius = w.Radius; c.Friction = 1f; });
             wheel.AddComponent<SpriteRenderer>(r => { r.Sprite = VehicleArt.Wheel(w.Radius * 2f); r.SortingOrder = WheelOrder; });
-            var wheelBody = wheel.GetComponent<Rigidbody2D>()!;
             var joint = root.AddComponent<WheelJoint2D>(j =>
             {
                 j.ConnectedBody = wheelBody;
