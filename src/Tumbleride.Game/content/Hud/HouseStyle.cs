@@ -59,6 +59,14 @@ public static class HouseStyle
         return text;
     }
 
+    /// <summary>A picture that only shows: no shadow, no rim, no pointer.</summary>
+    public static void Plain(Image image)
+    {
+        image.DropShadow = false;
+        image.OutlineWidth = 0f;
+        image.RaycastTarget = false;
+    }
+
     /// <summary>Makes it the style interface widgets start with; harmless to call again.</summary>
     public static void Apply() => InterfaceTheme.Current = Theme;
 }

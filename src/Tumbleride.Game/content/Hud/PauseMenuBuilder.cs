@@ -50,9 +50,6 @@ internal static class PauseMenuBuilder
     private static void AddIcon(Button button, Sprite icon)
     {
         float side = ButtonSize.Y * 0.46f;
-        var image = Picture("icon", button.Transform, icon, Left, new Vector2(26f, 3f), new Vector2(side, side), HouseStyle.TextDark);
-        image.DropShadow = false;
-        image.OutlineWidth = 0f;
-        image.RaycastTarget = false;
+        HouseStyle.Plain(Picture("icon", button.Transform, icon, Left, new Vector2(26f, 3f), new Vector2(side, side), HouseStyle.TextDark));
     }
 }

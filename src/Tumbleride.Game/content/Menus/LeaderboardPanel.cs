@@ -21,9 +21,7 @@ internal static class LeaderboardPanel
         var box = Panel("box", panelRoot.Transform, Center, Vector2.Zero, BoxSize);
         var band = HouseStyle.TitleBand(box.Transform, BoxSize.X, 86f);
         var icon = Picture("trophy", band.Transform, IconArt.Trophy, Left, new Vector2(24f, 0f), new Vector2(60f, 60f), HouseStyle.PlayYellow);
-        icon.DropShadow = false;
-        icon.OutlineWidth = 0f;
-        icon.RaycastTarget = false;
+        HouseStyle.Plain(icon);
         HouseStyle.BandTitle(band, "LEADERBOARDS", 50f, new Vector2(BoxSize.X - 200f, 80f));
 
         var titles = new UIText[BoardCount];
@@ -33,9 +31,7 @@ internal static class LeaderboardPanel
         {
             var row = Panel("board " + i, box.Transform, Top, new Vector2(0f, y), new Vector2(BoxSize.X - 72f, RowHeight - 10f),
                 i % 2 == 0 ? Color.FromHex("#ECECF2") : Color.FromHex("#F7F7FA"));
-            row.DropShadow = false;
-            row.OutlineWidth = 0f;
-            row.RaycastTarget = false;
+            HouseStyle.Plain(row);
             titles[i] = Text("title", row.Transform, string.Empty, 28f, Left, new Vector2(22f, 0f), new Vector2(300f, 50f), TextAlignment.MiddleLeft);
             titles[i].Color = Color.FromHex("#5A5A6E");
             entries[i] = Text("entry", row.Transform, LeaderboardScreen.NoEntry, 30f, Right, new Vector2(-22f, 0f), new Vector2(320f, 50f),

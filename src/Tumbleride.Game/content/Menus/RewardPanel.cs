@@ -27,7 +27,7 @@ internal static class RewardPanel
 
         var button = Button(ButtonName, root, string.Empty, ButtonRole.Buy, Left, new Vector2(26f, -70f), ButtonSize, null, 30f);
         var gift = Picture("gift", button.Transform, RewardArt.Gift, Top, new Vector2(0f, -8f), new Vector2(92f, 92f));
-        HomeScene.Plain(gift);
+        HouseStyle.Plain(gift);
         var label = Text("Label", button.Transform, DailyRewardUI.ClaimLabel, 30f, Bottom, new Vector2(0f, 12f), new Vector2(170f, 40f));
         label.Color = HouseStyle.TextDark;
         label.AutoShrink = true;
@@ -44,7 +44,7 @@ internal static class RewardPanel
         var shade = Shade(ShadeName, root, 0.6f);
         var panelRoot = Stretched(PanelName, root);
         var rays = Picture("sunburst", panelRoot.Transform, RewardArt.Rays, Center, new Vector2(0f, 20f), new Vector2(560f, 560f));
-        HomeScene.Plain(rays);
+        HouseStyle.Plain(rays);
         rays.GameObject.AddComponent<Utilities.Spin>(s => s.degreesPerSecond = 25f);
         var burst = rays.GameObject.AddComponent<Animator>(a =>
         {

@@ -73,7 +73,7 @@ internal static class HomeScene
         var playLabel = LabelOf(play)!;
         playLabel.GetComponent<RectTransform>()!.Stretch(96f, 6f, 20f, 0f);
         var playIcon = Picture("icon", play.Transform, IconArt.Play, Left, new Vector2(38f, 3f), new Vector2(68f, 68f), HouseStyle.TextDark);
-        Plain(playIcon);
+        HouseStyle.Plain(playIcon);
 
         var options = IconButton(OptionsButtonName, root, IconArt.Gear, ButtonRole.Neutral, TopLeft, new Vector2(22f, -22f), 80f);
         var quit = Button(QuitButtonName, root, "QUIT", ButtonRole.Danger, BottomLeft, new Vector2(22f, 22f), new Vector2(150f, 66f), null, 30f);
@@ -228,7 +228,7 @@ internal static class HomeScene
         text.Alignment = TextAlignment.MiddleLeft;
         text.GetComponent<RectTransform>()!.Stretch(104f, 6f, 130f, 0f);
         iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(30f, 3f), new Vector2(56f, 56f), HouseStyle.TextDark);
-        Plain(iconImage);
+        HouseStyle.Plain(iconImage);
         Tag("on", button.Transform, "ON", HouseStyle.BuyGreen);
         offIcon = Tag("off", button.Transform, "OFF", HouseStyle.DangerPink);
         return button;
@@ -243,14 +243,6 @@ internal static class HomeScene
         var t = Text("label", tag.Transform, text, 28f, Center, Vector2.Zero, new Vector2(90f, 48f));
         t.Color = HouseStyle.TextDark;
         return tag;
-    }
-
-    /// <summary>A picture that only shows: no shadow, no rim, no pointer.</summary>
-    internal static void Plain(Image image)
-    {
-        image.DropShadow = false;
-        image.OutlineWidth = 0f;
-        image.RaycastTarget = false;
     }
 
     // Slow motion's icon: an hourglass, white on transparent like the other icons.
