@@ -13,6 +13,9 @@ public static class HouseStyle
     public static readonly Color TextDark = Color.FromHex("#1E1E28");
     public static readonly Color TextLight = Color.White;
 
+    /// <summary>Labels and headings that step back from the values beside them.</summary>
+    public static readonly Color TextMuted = Color.FromHex("#5A5A6E");
+
     public static readonly Color PlayYellow = Color.FromHex("#FFC83D");
     public static readonly Color BuyGreen = Color.FromHex("#52C95A");
     public static readonly Color DangerPink = Color.FromHex("#F0506E");

@@ -31,7 +31,7 @@ internal static class MissionPanel
         var p = panel.Transform;
 
         var heading = Text("Heading", p, "MISSION", 22f, TopLeft, new Vector2(20f, -10f), new Vector2(200f, 30f), TextAlignment.MiddleLeft);
-        heading.Color = Color.FromHex("#5A5A6E");
+        heading.Color = HouseStyle.TextMuted;
         var info = Text("Info", p, "", 28f, TopLeft, new Vector2(20f, -42f), new Vector2(Size.X - 40f, 40f), TextAlignment.MiddleLeft);
         info.AutoShrink = true;
         info.Wrap = false;

@@ -21,8 +21,8 @@ internal static class ResultPanel
     private const float ShadeAlpha = 0.5f;
     private const float RowHeight = 44f;
 
-    private static readonly Color Gold = Color.FromHex("#FFC83D");
-    private static readonly Color Muted = Color.FromHex("#5A5A6E");
+    private static readonly Color Gold = HouseStyle.PlayYellow;
+    private static readonly Color Muted = HouseStyle.TextMuted;
 
     /// <summary>Builds both panels on the HUD's canvas and wires them to the HUD and the score tally.</summary>
     public static void Build(Canvas hud, GUIManager gui, ScoreManager score)

@@ -30,10 +30,10 @@ internal static class LeaderboardPanel
         for (int i = 0; i < BoardCount; i++)
         {
             var row = Panel("board " + i, box.Transform, Top, new Vector2(0f, y), new Vector2(BoxSize.X - 72f, RowHeight - 10f),
-                i % 2 == 0 ? Color.FromHex("#ECECF2") : Color.FromHex("#F7F7FA"));
+                i % 2 == 0 ? Color.FromHex("#ECECF2") : HouseStyle.PanelFill);
             HouseStyle.Plain(row);
             titles[i] = Text("title", row.Transform, string.Empty, 28f, Left, new Vector2(22f, 0f), new Vector2(300f, 50f), TextAlignment.MiddleLeft);
-            titles[i].Color = Color.FromHex("#5A5A6E");
+            titles[i].Color = HouseStyle.TextMuted;
             entries[i] = Text("entry", row.Transform, LeaderboardScreen.NoEntry, 30f, Right, new Vector2(-22f, 0f), new Vector2(320f, 50f),
                 TextAlignment.MiddleRight);
             y -= RowHeight;
