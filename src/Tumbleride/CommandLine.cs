@@ -42,44 +42,19 @@ public static class CommandLine
         Log.Info($"Tumbleride {Application.Version} starting; data folder {DataPaths.DataFolder}; seed {seed}");
         // A switch of this process only: entries open in memory, no flag reaches the store.
         Unlocks.UnlockAll = options.UnlockAll;
-        if (options.Map == "list")
-        {
-            foreach (var line in MapChoices.Lines()) Console.WriteLine(line);
-            return 0;
-        }
         int map = 0;
-        if (options.Map is not null)
-        {
-            map = MapChoices.Find(options.Map);
-            if (map < 0 || !MapChoices.IsOwned(map))
-                return Refuse("map", options.Map, map < 0 ? null : MapChoices.Name(map), MapChoices.Lines());
-        }
-        if (options.Character == "list")
-        {
-            foreach (var line in CharacterChoices.Lines()) Console.WriteLine(line);
-            return 0;
-        }
+        if (options.Map is not null && Choose(Maps, options.Map, out map) is { } mapExit) return mapExit;
         int? character = null;
         if (options.Character == "random") character = AutoPlayer.RandomCharacter;
         else if (options.Character is not null)
         {
-            int found = CharacterChoices.Find(options.Character);
-            if (found < 0 || !CharacterChoices.IsOwned(found))
-                return Refuse("character", options.Character, found < 0 ? null : CharacterChoices.Name(found), CharacterChoices.Lines());
+            if (Choose(Characters, options.Character, out int found) is { } exit) return exit;
             character = found;
-        }
-
-        if (options.Vehicle == "list")
-        {
-            foreach (var line in VehicleChoices.Lines()) Console.WriteLine(line);
-            return 0;
         }
         int? vehicle = null;
         if (options.Vehicle is not null)
         {
-            int found = VehicleChoices.Find(options.Vehicle);
-            if (found < 0 || !VehicleChoices.IsOwned(found))
-                return Refuse("vehicle", options.Vehicle, found < 0 ? null : VehicleChoices.Name(found), VehicleChoices.Lines());
+            if (Choose(Vehicles, options.Vehicle, out int found) is { } exit) return exit;
             vehicle = found;
         }
 
@@ -93,6 +68,34 @@ public static class CommandLine
         {
             PreferenceStore.Current.Save();
         }
+    }
+
+    /// <summary>What the command line can choose from: the maps, the characters or the vehicles.</summary>
+    private sealed record Choices(string Kind, Func<string, int> Find, Func<int, bool> IsOwned, Func<int, string> Name,
+        Func<IEnumerable<string>> Lines);
+
+    private static readonly Choices Maps = new("map", MapChoices.Find, MapChoices.IsOwned, MapChoices.Name, MapChoices.Lines);
+    private static readonly Choices Characters = new("character", CharacterChoices.Find, CharacterChoices.IsOwned,
+        CharacterChoices.Name, CharacterChoices.Lines);
+    private static readonly Choices Vehicles = new("vehicle", VehicleChoices.Find, VehicleChoices.IsOwned, VehicleChoices.Name,
+        VehicleChoices.Lines);
+
+    /// <summary>
+    /// The entry <paramref name="asked"/> names, or an exit code: 0 after "list" printed the choices, 2 for an entry
+    /// that does not exist or is locked.
+    /// </summary>
+    private static int? Choose(Choices choices, string asked, out int index)
+    {
+        index = -1;
+        if (asked == "list")
+        {
+            foreach (var line in choices.Lines()) Console.WriteLine(line);
+            return 0;
+        }
+        index = choices.Find(asked);
+        if (index < 0 || !choices.IsOwned(index))
+            return Refuse(choices.Kind, asked, index < 0 ? null : choices.Name(index), choices.Lines());
+        return null;
     }
 
     /// <summary>A map, character or vehicle the player cannot have: says why, lists the choices and gives the exit code 2.</summary>
