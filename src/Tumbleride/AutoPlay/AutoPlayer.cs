@@ -179,20 +179,7 @@ public sealed class AutoPlayer
         if (character is not { } choice) return false;
         if (wantedCharacter < 0) wantedCharacter = choice == RandomCharacter ? DrawCharacter() : choice;
         var panel = GUIManager.HasInstance ? GUIManager.Instance.characterSelect : null;
-        if (panelFrames > 0) { panelFrames--; return true; }
-        if (!panel.Exists() || BadLogic.PlayerSkinIndex == wantedCharacter && !panel.IsOpen) return false;
-        if (!panel.IsOpen)
-        {
-            if (FindButton(CharacterLabels) is not { } open) return false;
-            Click(open.GameObject);
-        }
-        else if ((uint)wantedCharacter < (uint)panel.Items.Count && panel.Items[wantedCharacter].btnSelect is { } entry)
-        {
-            Click(entry.GameObject);
-        }
-        else return false;
-        panelFrames = PanelFrames;
-        return true;
+        return ChooseInPanel(panel, panel?.Items, CharacterLabels, wantedCharacter, BadLogic.PlayerSkinIndex);
     }
 
     // Before a run's launch: opens the vehicle panel and presses the wanted vehicle's entry. True while that is going on.
@@ -200,15 +187,21 @@ public sealed class AutoPlayer
     {
         if (Vehicle is not { } wanted) return false;
         var panel = GUIManager.HasInstance ? GUIManager.Instance.vehicleSelect : null;
+        return ChooseInPanel(panel, panel?.Items, VehicleLabels, wanted, BadLogic.isVehicles ? BadLogic.VehicleIndex + 1 : 0);
+    }
+
+    // Opens a selection panel with the HUD button labelled openLabels, presses entry `wanted` in it, and gives the
+    // panel time to open and to close. Nothing to do once `current` is the wanted one and the panel is shut.
+    private bool ChooseInPanel(SelectionPanel? panel, IReadOnlyList<ListEntryItem>? items, string[] openLabels, int wanted, int current)
+    {
         if (panelFrames > 0) { panelFrames--; return true; }
-        int riding = BadLogic.isVehicles ? BadLogic.VehicleIndex + 1 : 0;
-        if (!panel.Exists() || riding == wanted && !panel.IsOpen) return false;
+        if (!panel.Exists() || current == wanted && !panel.IsOpen) return false;
         if (!panel.IsOpen)
         {
-            if (FindButton(VehicleLabels) is not { } open) return false;
+            if (FindButton(openLabels) is not { } open) return false;
             Click(open.GameObject);
         }
-        else if ((uint)wanted < (uint)panel.Items.Count && panel.Items[wanted].btnSelect is { } entry)
+        else if ((uint)wanted < (uint)items!.Count && items[wanted].btnSelect is { } entry)
         {
             Click(entry.GameObject);
         }
