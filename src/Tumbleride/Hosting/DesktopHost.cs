@@ -50,13 +50,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetClipboardText(text);
     }
 
-    public DesktopHostOptions Options => options;
-
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
-
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (logged when written).</summary>
-    public void Screenshot(string path) => pendingScreenshot = path;
 
     /// <summary>Opens the window and runs until it is closed, the game quits, or the frame budget is spent.</summary>
     public int Run()
