@@ -138,6 +138,18 @@ static int Ride(Flight flight)
     for (int f = 0; f < 600 && !Tumbleride.Game.BadLogic.pause; f++) flight.Host.Step();
     return (int)Math.Round((Time.fixedTime - before) / Time.FixedDeltaTime);
 }
+// The bare world stepped as the engine steps it, each fixed step solved in its sub-steps; the seconds it took. No
+// engine around it: our contact recording goes. The pair filter stays, as it is part of what is simulated (which
+// segments may touch).
+static double StepBare(nkast.Aether.Physics2D.Dynamics.World world, int fixedSteps)
+{
+    world.ContactManager.BeginContact = null;
+    world.ContactManager.EndContact = null;
+    float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
+    var sw = Stopwatch.StartNew();
+    for (int s = 0; s < fixedSteps * Physics2D.SubSteps; s++) world.Step(subStep);
+    return sw.Elapsed.TotalSeconds;
+}
 (double Engine, double Raw) CompareRides(int map, int vehicle = 0)
 {
     var rideSteps = new int[Launches];
@@ -159,24 +171,13 @@ static int Ride(Flight flight)
         for (int side = 0; side < 2; side++)
         {
             using var flight = Flight.Launch(seed: i, map, vehicle);
-            var sw = Stopwatch.StartNew();
             if ((side == 0) == (i % 2 == 0))
             {
+                var sw = Stopwatch.StartNew();
                 Ride(flight);
                 engine += sw.Elapsed.TotalSeconds;
-                continue;
             }
-            var world = flight.World;
-            // No engine around it: our contact recording goes. The pair filter stays, as it is part of what is
-            // simulated (which segments may touch).
-            world.ContactManager.BeginContact = null;
-            world.ContactManager.EndContact = null;
-            // The same stepping as the engine's: each fixed step solved in its sub-steps.
-            int steps = rideSteps[i] * Physics2D.SubSteps;
-            float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
-            sw.Restart();
-            for (int s = 0; s < steps; s++) world.Step(subStep);
-            raw += sw.Elapsed.TotalSeconds;
+            else raw += StepBare(flight.World, rideSteps[i]);
         }
     }
     return (engine, raw);
@@ -192,20 +193,13 @@ for (int i = 0; i < Launches; i++)
     for (int side = 0; side < 2; side++)
     {
         using var flight = Flight.Launch(seed: i);
-        int steps = (int)MathF.Round(1f / Time.FixedDeltaTime);
-        var sw = Stopwatch.StartNew();
         if ((side == 0) == (i % 2 == 0))
         {
+            var sw = Stopwatch.StartNew();
             flight.Host.Steps(60);
             flightEngine += sw.Elapsed.TotalSeconds;
-            continue;
         }
-        flight.World.ContactManager.BeginContact = null;
-        flight.World.ContactManager.EndContact = null;
-        float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
-        sw.Restart();
-        for (int s = 0; s < steps * Physics2D.SubSteps; s++) flight.World.Step(subStep);
-        flightRaw += sw.Elapsed.TotalSeconds;
+        else flightRaw += StepBare(flight.World, (int)MathF.Round(1f / Time.FixedDeltaTime));
     }
 }
 
