@@ -107,7 +107,7 @@ public class HazardMapTests
     }
 
     [Fact]
-    public void Every_place_of_every_map_has_a_spawn_point_for_the_tnt_crate_and_it_stands_there()
+    public void A_tnt_crate_chosen_at_a_place_stands_on_that_places_own_spawn_point_for_it()
     {
         int tnt = CatalogContent.PropCount - 1;
         using var run = new RunScene(map: ArrowGauntlet);

@@ -208,7 +208,7 @@ public class HazardTests
     }
 
     [Fact]
-    public void The_volley_fires_a_hundred_arrows_at_whole_heights_from_its_x_and_starts_again_after_a_reset()
+    public void The_volley_fires_a_hundred_arrows_and_starts_again_after_a_reset()
     {
         ArrowManager? volley = null;
         using var scope = new GameTestScope(_ => volley = Volley());
