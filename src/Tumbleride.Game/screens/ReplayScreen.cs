@@ -68,13 +68,10 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
 
     public bool Showing => showing;
     public bool Playing => playing;
-    public bool FreeCamera => freeCamera;
     public float Speed => Speeds[speedIndex];
 
     /// <summary>Seconds from the first recorded frame to the one shown.</summary>
     public float Position => position;
-
-    public bool Exporting => export is not null;
 
     public void Update()
     {
