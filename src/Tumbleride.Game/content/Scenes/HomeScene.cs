@@ -110,8 +110,7 @@ internal static class HomeScene
             t.leaderboardScreen = leaderboards;
             t.dailyReward = dailyReward;
         });
-        var (panelAnimator, _) = BuildOptions(root, home);
-        home.OptionsPanel = panelAnimator;
+        home.OptionsPanel = BuildOptions(root, home);
 
         play.OnClick.AddListener(home.clickPlay);
         options.OnClick.AddListener(home.clickOption);
@@ -132,7 +131,7 @@ internal static class HomeScene
     }
 
     /// <summary>Where a share tells the player where its files went.</summary>
-    internal static UIText ShareNotice(Transform root)
+    private static UIText ShareNotice(Transform root)
     {
         var notice = Text("share notice", root, string.Empty, 26f, Bottom, new Vector2(0f, 96f), new Vector2(1100f, 80f), onWorld: true);
         notice.Wrap = true;
@@ -149,7 +148,7 @@ internal static class HomeScene
         anim.DefaultState = "bob";
     }
 
-    private static (Animator Animator, OptionsPanel Panel) BuildOptions(Transform root, StartManager title)
+    private static Animator BuildOptions(Transform root, StartManager title)
     {
         var panelRoot = Stretched(OptionsPanelName, root);
         // The group first, so the panel's fade drives it rather than the shade's own colour.
@@ -188,7 +187,7 @@ internal static class HomeScene
         anim.AddTransition(HiddenState, ShowState).WhenBool(StartManager.OptionsShowParameter, true);
         anim.AddTransition(HideState, ShowState).WhenBool(StartManager.OptionsShowParameter, true);
         anim.AddTransition(ShowState, HideState).WhenBool(StartManager.OptionsShowParameter, false);
-        return (anim, panel);
+        return anim;
     }
 
     // Closed: see-through (so it catches no pointer) and shrunk.
