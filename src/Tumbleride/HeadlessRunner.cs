@@ -45,7 +45,7 @@ public static class HeadlessRunner
         GameScenes.Initialise();
         // Recording is for a replay GIF only: without one the runs cost what they always did.
         host.Engine.Recorder.Allowed = replayGif is not null;
-        var bot = new AutoPlayer(seed, runs, map, ratio, character) { Vehicle = vehicle };
+        var bot = new AutoPlayer(seed, runs, map, ratio, character, vehicle);
         host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
         host.Load(GameScenes.Consent);

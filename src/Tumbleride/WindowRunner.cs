@@ -25,7 +25,7 @@ public static class WindowRunner
         if (options.AutoPlay)
         {
             // Created after the host's engine, so it hears that engine's scene loads.
-            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character) { Vehicle = vehicle };
+            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character, vehicle);
             hostOptions.BeforeFrame = bot.BeforeFrame;
         }
         hostOptions.Started = () => host.Engine.LoadFirstScene(GameScenes.Consent);

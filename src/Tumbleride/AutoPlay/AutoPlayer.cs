@@ -39,12 +39,16 @@ public sealed class AutoPlayer
     private readonly int map;
     private readonly float? releaseAt;
     private readonly int? character;
+    // The vehicle to ride, by catalog position (0 on foot), chosen in the vehicle panel; null leaves the choice alone.
+    private readonly int? vehicle;
     // Draws the random characters, apart from the launches' generator, so a seed's launches stay the same.
     private readonly Random characterRandom;
     private int wantedCharacter = -1;
     private int panelFrames;
     private string characterName = string.Empty;
     private string mapName = string.Empty;
+    private string vehicleName = ListEntry.NoneName;
+    private float vehicleParts;
     private readonly List<RunResult> results = [];
     private readonly List<Button> buttons = [];
     private Phase phase = Phase.Settling;
@@ -59,23 +63,18 @@ public sealed class AutoPlayer
     private double flightGameStart;
     private bool sceneLoaded;
 
-    public AutoPlayer(int seed, int runs, int map = 0, float? releaseAt = null, int? character = null)
+    public AutoPlayer(int seed, int runs, int map = 0, float? releaseAt = null, int? character = null, int? vehicle = null)
     {
         random = new Random(seed);
         characterRandom = new Random(unchecked(seed * 7919 + 17));
         this.character = character;
+        this.vehicle = vehicle;
         this.runs = runs;
         this.map = map;
         this.releaseAt = releaseAt;
         SceneManager.SceneLoaded += _ => sceneLoaded = true;
         framesLeft = SettleFrames();
     }
-
-    /// <summary>The vehicle the bot rides, by catalog position (0 on foot), chosen in the vehicle panel; null leaves the choice alone.</summary>
-    public int? Vehicle { get; init; }
-
-    private string vehicleName = ListEntry.NoneName;
-    private float vehicleParts;
 
     public IReadOnlyList<RunResult> Results => results;
     public bool Finished => results.Count >= runs || Stuck;
@@ -185,7 +184,7 @@ public sealed class AutoPlayer
     // Before a run's launch: opens the vehicle panel and presses the wanted vehicle's entry. True while that is going on.
     private bool Riding()
     {
-        if (Vehicle is not { } wanted) return false;
+        if (vehicle is not { } wanted) return false;
         var panel = GUIManager.HasInstance ? GUIManager.Instance.vehicleSelect : null;
         return ChooseInPanel(panel, panel?.Items, VehicleLabels, wanted, BadLogic.isVehicles ? BadLogic.VehicleIndex + 1 : 0);
     }
