@@ -61,11 +61,5 @@ public sealed class FireworkShow : Behaviour, IOnEnable, IUpdate
         }
     }
 
-    private float Random01()
-    {
-        noise ^= noise << 13;
-        noise ^= noise >> 17;
-        noise ^= noise << 5;
-        return (noise >> 8) * (1f / 16777216f);
-    }
+    private float Random01() => VisualNoise.Next01(ref noise);
 }

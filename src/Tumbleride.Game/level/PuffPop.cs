@@ -31,10 +31,7 @@ public sealed class PuffPop : Behaviour, IOnEnable, IUpdate
     {
         target ??= GetComponent<SpriteRenderer>();
         age = 0f;
-        noise ^= noise << 13;
-        noise ^= noise >> 17;
-        noise ^= noise << 5;
-        Transform.AngleZ = ((noise >> 8) * (1f / 16777216f) * 2f - 1f) * turn;
+        Transform.AngleZ = (VisualNoise.Next01(ref noise) * 2f - 1f) * turn;
         Apply(0f);
     }
 
