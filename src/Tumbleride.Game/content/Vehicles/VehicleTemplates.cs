@@ -163,7 +163,7 @@ internal static class VehicleTemplates
     public static float SpeedMotor(VehicleDesign design) => -design.WheelSpeed * 2f / design.Wheels.Length;
 
     /// <summary>A line through the pelvis of the rearmost and the foremost seat, a little longer at both ends.</summary>
-    public static (Vector2 From, Vector2 To) ExitLine(IReadOnlyList<SeatSpec> seats)
+    public static (Vector2 From, Vector2 To) ExitLine(IReadOnlyList<SeatDesign> seats)
     {
         var back = seats[0].At;
         var front = seats[0].At;
