@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tumbleride.Platform;
 
 namespace Tumbleride.Game.Utilities;
 
@@ -16,36 +17,35 @@ public sealed class Stats
 
     /// <summary>
     /// Reads a reply. False unless it is one JSON object; fields that are absent or not texts stay empty, unknown
-    /// ones are ignored. The reply is only ever read as data.
+    /// ones are ignored. The reply is only ever read as data, inside the platform's guard: a reply of any shape
+    /// (a lone surrogate escape in a name or a value, a key twice, bytes that are not text) is false, never a throw.
     /// </summary>
     public static bool TryParse(string reply, out Stats stats)
     {
-        stats = new Stats();
-        try
+        var read = new Stats();
+        string? problem = JsonGuard.Parse(reply, new JsonDocumentOptions { MaxDepth = 8 }, root =>
         {
-            using var doc = JsonDocument.Parse(reply, new JsonDocumentOptions { MaxDepth = 8 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (root.ValueKind != JsonValueKind.Object) return "not an object";
+            foreach (var p in root.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.String) continue;
                 string v = p.Value.GetString()!;
                 switch (p.Name)
                 {
-                    case "ip": stats.ip = v; break;
-                    case "hostname": stats.hostname = v; break;
-                    case "city": stats.city = v; break;
-                    case "region": stats.region = v; break;
-                    case "country": stats.country = v; break;
-                    case "loc": stats.loc = v; break;
-                    case "postal": stats.postal = v; break;
-                    case "org": stats.org = v; break;
+                    case "ip": read.ip = v; break;
+                    case "hostname": read.hostname = v; break;
+                    case "city": read.city = v; break;
+                    case "region": read.region = v; break;
+                    case "country": read.country = v; break;
+                    case "loc": read.loc = v; break;
+                    case "postal": read.postal = v; break;
+                    case "org": read.org = v; break;
                 }
             }
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
+            return null;
+        });
+        // A reply that failed half-way leaves nothing of itself behind.
+        stats = problem is null ? read : new Stats();
+        return problem is null;
     }
 }

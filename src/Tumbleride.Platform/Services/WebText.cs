@@ -34,8 +34,8 @@ public static class WebText
     public static WebTextRequest Get(string? url, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes)
     {
         if (!WebAddress.TryParse(url, out var address)) return WebTextRequest.Failed("the address is not an http or https address");
-        var request = new WebTextRequest();
         var limit = timeout ?? DefaultTimeout;
+        var request = new WebTextRequest(limit);
         _ = Task.Run(async () =>
         {
             string? text = null;

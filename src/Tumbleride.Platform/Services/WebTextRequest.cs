@@ -6,13 +6,16 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class WebTextRequest
 {
-    private volatile bool done;
+    private readonly ManualResetEventSlim done = new();
+    private readonly long startedAt = Environment.TickCount64;
+    private readonly TimeSpan limit;
 
-    internal WebTextRequest()
+    internal WebTextRequest(TimeSpan limit)
     {
+        this.limit = limit;
     }
 
-    public bool IsDone => done;
+    public bool IsDone => done.IsSet;
 
     /// <summary>The reply's body, or null when the request failed.</summary>
     public string? Text { get; private set; }
@@ -20,12 +23,12 @@ public sealed class WebTextRequest
     /// <summary>Why the request failed (never the address, which may come from the settings), or null.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>A timed routine's wait for the reply.</summary>
-    public WaitUntil Wait() => new(() => done);
+    /// <summary>A timed routine's wait for the reply (at most the request's time limit).</summary>
+    public WaitForRealTimeWork Wait() => new(done, startedAt, limit);
 
     internal static WebTextRequest Failed(string error)
     {
-        var r = new WebTextRequest();
+        var r = new WebTextRequest(TimeSpan.Zero);
         r.Finish(null, error);
         return r;
     }
@@ -34,6 +37,6 @@ public sealed class WebTextRequest
     {
         Text = text;
         Error = text is null ? error ?? "no reply" : null;
-        done = true;
+        done.Set();
     }
 }

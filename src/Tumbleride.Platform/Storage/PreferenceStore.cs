@@ -291,7 +291,7 @@ public sealed class PreferenceStore
             case StoredFileState.Missing:
                 return;
             case StoredFileState.Read:
-                string? parseProblem = StoredFile.Parse(read.Bytes, default, ReadRoot);
+                string? parseProblem = JsonGuard.Parse(read.Bytes, default, ReadRoot);
                 if (parseProblem is null)
                 {
                     return;

@@ -66,7 +66,7 @@ public sealed class Settings
             AllowTrailingCommas = true,
         };
         // Only positions and key names reach the log: a message quoting the content could quote a secret.
-        string? problem = StoredFile.Parse(utf8Json.ToArray(), options, root =>
+        string? problem = JsonGuard.Parse(utf8Json.ToArray(), options, root =>
         {
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -1,20 +1,15 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
-using System.Text.Json;
-using System.Text.Unicode;
 
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// The one way the game reads a file of its own back (the store, the settings): bounded in size, and parsed inside a
-/// guard that turns any failure (bad JSON, bad UTF-8, a lone surrogate escape, a duplicate key, a wrong type) into a
-/// problem text instead of an exception. A file that cannot be trusted can be moved aside under a dated name.
+/// The one way the game reads a file of its own back (the store, the settings): bounded in size, then parsed through
+/// <see cref="JsonGuard"/>. A file that cannot be trusted can be moved aside under a dated name.
 /// </summary>
 internal static class StoredFile
 {
-    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
-
     /// <summary>
     /// Reads at most <paramref name="maxBytes"/> bytes. Missing: <see cref="StoredFileState.Missing"/>. A folder, or
     /// a file the system refuses to open or read: <see cref="StoredFileState.Unreadable"/> with the reason. Larger
@@ -55,50 +50,6 @@ internal static class StoredFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return new StoredFileRead(StoredFileState.Unreadable, [], e.Message);
-        }
-    }
-
-    /// <summary>
-    /// Parses <paramref name="bytes"/> (a UTF-8 byte-order mark is allowed) and hands the root to
-    /// <paramref name="read"/>, which returns what is wrong or null. Any failure at all comes back as a problem text;
-    /// nothing is thrown. Duplicate keys anywhere are a problem. The texts never quote the file's content.
-    /// </summary>
-    public static string? Parse(ReadOnlyMemory<byte> bytes, JsonDocumentOptions options, Func<JsonElement, string?> read)
-    {
-        if (bytes.Span.StartsWith(Utf8Bom))
-        {
-            bytes = bytes[Utf8Bom.Length..];
-        }
-        if (bytes.IsEmpty)
-        {
-            return "the file is empty";
-        }
-        if (!Utf8.IsValid(bytes.Span))
-        {
-            return "the file is not valid UTF-8 text";
-        }
-        options.AllowDuplicateProperties = false;
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(bytes, options);
-            return read(document.RootElement);
-        }
-        catch (JsonException e) when (e.LineNumber is not null)
-        {
-            return $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
-        }
-        catch (JsonException)
-        {
-            return "not valid JSON (a key appears twice in one object)";
-        }
-        catch (InvalidOperationException)
-        {
-            // What the reader throws for a text it cannot turn into a string, such as "\ud800".
-            return "a text holds an escape that is not a whole character (a lone surrogate)";
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return $"unreadable content ({e.GetType().Name})";
         }
     }
 

@@ -113,6 +113,13 @@ internal sealed class CoroutineScheduler
                 case WaitForFixedUpdate:
                     co.wait = Coroutine.Wait.FixedStep;
                     return;
+                case WaitForRealTimeWork work:
+                    // A headless engine's clock is not the real one: waiting there frame by frame would spend the
+                    // routine's patience (and the bot's) in no real time at all.
+                    if (Engine.Active.IsHeadless ? work.Block() : work.IsDone) continue;
+                    co.wait = Coroutine.Wait.Condition;
+                    co.condition = () => work.IsDone;
+                    return;
                 case WaitUntil u:
                     if (u.Condition()) continue;
                     co.wait = Coroutine.Wait.Condition;

@@ -26,6 +26,22 @@ public class HeadlessModeTests
     }
 
     [Fact]
+    public void A_country_lookup_is_waited_for_in_real_time_and_the_runs_come_out_as_without_one()
+    {
+        using var server = Platform.Services.LoopbackServer.Ok("{\"country\":\"FR\"}", delay: TimeSpan.FromMilliseconds(300));
+        var without = GameProcess.TempFolder();
+        var with = GameProcess.TempFolder();
+        File.WriteAllText(Path.Combine(with, "settings.json"), $"{{\"consent.lookupUrl\":\"{server.Url}\",\"consent.countries\":\"DE\"}}");
+
+        var plain = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--runs", "2", "--seed", "5", "--data-dir", without);
+        var looked = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--runs", "2", "--seed", "5", "--data-dir", with);
+
+        Assert.True(looked.ExitCode == 0, $"exit {looked.ExitCode}: {looked.StandardError}");
+        Assert.Equal(string.Join("\n", GameProcess.Results(plain).Select(r => r.GetRawText())),
+            string.Join("\n", GameProcess.Results(looked).Select(r => r.GetRawText())));
+    }
+
+    [Fact]
     public void Headless_runs_play_through_the_real_controls_and_report_json()
     {
         var dir = GameProcess.TempFolder();

@@ -103,6 +103,9 @@ public sealed class ConsentTests : IDisposable
         { "a malformed reply", () => LoopbackServer.Ok("<html>country: DE</html>") },
         { "a list instead of an object", () => LoopbackServer.Ok("[\"DE\"]") },
         { "a country that is not a text", () => LoopbackServer.Ok("{\"country\":7}") },
+        { "a lone surrogate escape as the country", () => LoopbackServer.Ok("{\"country\":\"\\ud800\"}") },
+        { "a lone surrogate escape as a name", () => LoopbackServer.Ok("{\"\\ud800\":\"DE\"}") },
+        { "a lone surrogate escape beside the country", () => LoopbackServer.Ok("{\"country\":\"DE\",\"city\":\"\\udc00x\"}") },
         { "a failed request", () => LoopbackServer.Raw("HTTP/1.1 503 Busy\r\nContent-Length: 0\r\n\r\n"u8.ToArray()) },
         { "no answer at all", LoopbackServer.Silent },
     };
@@ -118,6 +121,21 @@ public sealed class ConsentTests : IDisposable
         Assert.True(scope.Host.RunUntilWall(OnHome, 8), what);
         Assert.False(StoreKeys.Gdpr.IsSet);
         Assert.DoesNotContain(scope.Logged.Messages, m => m.Contains(server.Url));
+    }
+
+    [Theory]
+    [InlineData("{\"country\":\"US\"}", false)]
+    [InlineData("{\"country\":\"DE\"}", true)]
+    public void A_headless_engine_waits_for_the_lookup_in_real_time_and_goes_on_in_the_first_frame(string reply, bool asked)
+    {
+        // The reply takes a fifth of a second of real time; frames on the manual clock take none.
+        using var server = LoopbackServer.Ok(reply, delay: TimeSpan.FromMilliseconds(200));
+        Configure(server.Url);
+        using var scope = OpenConsent();
+        scope.Host.Step();
+        Assert.Equal(!asked, OnHome());
+        if (asked) Assert.True(Screen.PanelQ.ActiveSelf);
+        Assert.InRange(Time.RealtimeSinceStartup, 0, 2 * HeadlessHost.DefaultFrameSeconds);
     }
 
     [Fact]

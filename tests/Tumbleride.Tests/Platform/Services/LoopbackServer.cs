@@ -13,21 +13,23 @@ public sealed class LoopbackServer : IDisposable
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly byte[]? reply;
+    private readonly TimeSpan delay;
 
-    private LoopbackServer(byte[]? reply)
+    private LoopbackServer(byte[]? reply, TimeSpan delay = default)
     {
         this.reply = reply;
+        this.delay = delay;
         listener.Start();
         _ = Task.Run(Serve);
     }
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
 
-    /// <summary>A 200 reply with the given body and a correct length.</summary>
-    public static LoopbackServer Ok(string body) => Ok(Encoding.UTF8.GetBytes(body));
+    /// <summary>A 200 reply with the given body and a correct length, sent <paramref name="delay"/> after the request.</summary>
+    public static LoopbackServer Ok(string body, TimeSpan delay = default) => Ok(Encoding.UTF8.GetBytes(body), delay);
 
-    public static LoopbackServer Ok(byte[] body) =>
-        Raw([.. Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"), .. body]);
+    public static LoopbackServer Ok(byte[] body, TimeSpan delay = default) =>
+        new([.. Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"), .. body], delay);
 
     /// <summary>A 200 reply without a length that streams <paramref name="bytes"/> bytes, then closes.</summary>
     public static LoopbackServer Streaming(int bytes) =>
@@ -74,6 +76,7 @@ public sealed class LoopbackServer : IDisposable
                         await Task.Delay(Timeout.Infinite, stop.Token);
                         return;
                     }
+                    if (delay > TimeSpan.Zero) await Task.Delay(delay, stop.Token);
                     await stream.WriteAsync(reply, stop.Token);
                 }
                 catch (Exception)
