@@ -110,17 +110,17 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
         {
             case BoneBreaking:
                 target = GameRandom.Range(12, 50);
-                tempMission.infoMission = "BONE BREAKING " + Text(target) + " TIMES!";
+                tempMission.infoMission = "BONE BREAKING " + CountedText.Of(target, "TIME", "TIMES") + "!";
                 tempMission.coinCompleted = GameRandom.Range(50, 250);
                 break;
             case Flips:
                 target = GameRandom.Range(10, 30);
-                tempMission.infoMission = "FLIP " + Text(target) + " TIMES!";
+                tempMission.infoMission = "FLIP " + CountedText.Of(target, "TIME", "TIMES") + "!";
                 tempMission.coinCompleted = GameRandom.Range(60, 300);
                 break;
             default:
                 target = GameRandom.Range(8, 30);
-                tempMission.infoMission = "AIR " + Text(target) + " SECONDS!";
+                tempMission.infoMission = "AIR " + CountedText.Of(target, "SECOND", "SECONDS") + "!";
                 tempMission.coinCompleted = GameRandom.Range(100, 360);
                 break;
         }

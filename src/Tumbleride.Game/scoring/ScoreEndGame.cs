@@ -52,6 +52,8 @@ public sealed class ScoreEndGame : Behaviour, IStart
         anim.Enabled = true;
         anim.Rebind();
         anim.SetTrigger("show");
+        // The first pose (the card still folded away) now, not after this frame has drawn the card whole.
+        anim.Update(0f);
     }
 
     public void SetScore(List<string> texts)

@@ -98,19 +98,19 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         float t = MathF.Round(timeAir, 2, MidpointRounding.ToEven);
         AirTimeScore.times = t;
         int air = RoundEven(AirTimeScore.value * t);
-        texts[AirTimeScore.index] = Text(air) + " (" + Text(t) + " SECONDS)";
+        texts[AirTimeScore.index] = Text(air) + " (" + CountedText.Of(t, "SECOND", "SECONDS") + ")";
         totalScore += air;
 
         int bone = RoundEven(BoneBreakingScore.value * timeBone);
-        texts[BoneBreakingScore.index] = Text(bone) + " (" + Text(timeBone) + " TIMES)";
+        texts[BoneBreakingScore.index] = Text(bone) + " (" + CountedText.Of(timeBone, "TIME", "TIMES") + ")";
         totalScore += bone;
 
         int flip = RoundEven(FlipScore.value * timeFlip);
-        texts[FlipScore.index] = Text(flip) + " (" + Text(timeFlip) + " FLIPS)";
+        texts[FlipScore.index] = Text(flip) + " (" + CountedText.Of(timeFlip, "FLIP", "FLIPS") + ")";
         totalScore += flip;
 
         int vehicle = RoundEven(VehicleBreakingScore.value * timeVehicle);
-        texts[VehicleBreakingScore.index] = Text(vehicle) + " (" + Text(timeVehicle) + " TIMES)";
+        texts[VehicleBreakingScore.index] = Text(vehicle) + " (" + CountedText.Of(timeVehicle, "TIME", "TIMES") + ")";
         totalScore += vehicle;
 
         coinEarned = totalScore / 100;
@@ -149,6 +149,4 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
     internal static int RoundEven(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string Text(float x) => x.ToString(CultureInfo.InvariantCulture);
 }

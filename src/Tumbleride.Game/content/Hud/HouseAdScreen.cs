@@ -89,6 +89,6 @@ public sealed class HouseAdScreen : IAdScreen
         {
             return "BREAK ALL THE BONES";
         }
-        return entry.Price <= 0 ? "FREE" : entry.Price.ToString(CultureInfo.InvariantCulture) + " COINS";
+        return entry.Price <= 0 ? "FREE" : CountedText.Of(entry.Price, "COIN", "COINS");
     }
 }

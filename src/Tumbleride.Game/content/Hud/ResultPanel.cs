@@ -75,6 +75,8 @@ internal static class ResultPanel
         times.Color = HouseStyle.BuyGreen.Shade(-0.25f);
         var doubleTxt = Text("Double", doubled.Transform, "", 40f, Right, Vector2.Zero, new Vector2(110f, 48f), TextAlignment.MiddleRight);
         doubleTxt.Color = HouseStyle.BuyGreen.Shade(-0.25f);
+        // Hidden until a doubling: the card's first frame, before the panel starts, must not show a lone "x2".
+        doubled.GameObject.SetActive(false);
         y -= 50f;
 
         var best = Text("Best", c, "Best:0", 26f, Top, new Vector2(0f, y), new Vector2(400f, 36f));

@@ -1,5 +1,6 @@
 using Tumbleride.Game;
 using Tumbleride.Platform;
+using Tumbleride.Tests.Game.Hud;
 using Tumbleride.Tests.Platform.Storage;
 
 namespace Tumbleride.Tests.Game.Scoring;
@@ -51,5 +52,27 @@ public class RunSceneResultTests
             CoinManager.coin = 0;
             DataPaths.Reset();
         }
+    }
+
+    [Fact]
+    public void The_card_of_a_real_run_end_starts_folded_away_and_counts_its_total_up_from_there()
+    {
+        using var scene = new HudScene();
+        scene.Run.LaunchWith(0.8f);
+        var panel = scene.Hud.scoreEndGame!;
+        Assert.True(scene.Host.RunUntil(() => panel.GameObject.ActiveSelf, 60f));
+
+        // The frame the run ended on draws the card's first pose: nothing of it, so no stale total and no lone "x2".
+        var card = panel.Transform.Find("Card")!;
+        var total = card.Find("Total")!.GetComponent<UIText>()!;
+        Assert.Equal(0f, card.LocalScale.X, 3);
+        Assert.False(panel.TextLastEarn.ActiveInHierarchy);
+
+        scene.Host.RunFor(0.3f);
+        Assert.InRange(card.LocalScale.X, 0.9f, 1.1f);
+        scene.Host.RunFor(1.2f);
+        Assert.Equal(ScoreManager.Instance.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture), total.Text);
+        Assert.True(ScoreManager.Instance.totalScore > 0);
+        Assert.False(panel.TextLastEarn.ActiveInHierarchy); // shown only once a doubling is paid
     }
 }

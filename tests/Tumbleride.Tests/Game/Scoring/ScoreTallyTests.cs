@@ -47,6 +47,10 @@ public class ScoreTallyTests
     [InlineData(10, 1.23456f, 0f, 0f, 0f, "10", "12 (1.23 SECONDS)", "0 (0 TIMES)", "0 (0 FLIPS)", "0 (0 TIMES)", 22, 0)]
     [InlineData(10, 3f, 0f, 0f, 0f, "10", "30 (3 SECONDS)", "0 (0 TIMES)", "0 (0 FLIPS)", "0 (0 TIMES)", 40, 0)]
     [InlineData(0, 0f, 0f, 3f, 7f, "0", "0 (0 SECONDS)", "0 (0 TIMES)", "90 (3 FLIPS)", "0 (7 TIMES)", 90, 0)]
+    // Exactly one of a count reads singular; anything else, zero and fractions too, plural.
+    [InlineData(0, 1f, 1f, 1f, 1f, "0", "10 (1 SECOND)", "20 (1 TIME)", "30 (1 FLIP)", "0 (1 TIME)", 60, 0)]
+    [InlineData(0, 1.004f, 2f, 0f, 1f, "0", "10 (1 SECOND)", "40 (2 TIMES)", "0 (0 FLIPS)", "0 (1 TIME)", 50, 0)]
+    [InlineData(0, 1.01f, 0f, 1f, 2f, "0", "10 (1.01 SECONDS)", "0 (0 TIMES)", "30 (1 FLIP)", "0 (2 TIMES)", 40, 0)]
     public void End_of_run_tally(int damage, float air, float bones, float flips, float parts,
         string damageRow, string airRow, string boneRow, string flipRow, string vehicleRow, int total, int coins)
     {
@@ -78,7 +82,7 @@ public class ScoreTallyTests
     // Air seconds are kept to two decimals, halves to even, and every row's points round halves to even.
     [InlineData(10f, 1.125f, 0f, 2.5f, "11 (1.12 SECONDS)", "0 (0 FLIPS)")]
     [InlineData(10f, 1.375f, 0f, 2.5f, "14 (1.38 SECONDS)", "0 (0 FLIPS)")]
-    [InlineData(10f, 1.25f, 1f, 2.5f, "12 (1.25 SECONDS)", "2 (1 FLIPS)")]
+    [InlineData(10f, 1.25f, 1f, 2.5f, "12 (1.25 SECONDS)", "2 (1 FLIP)")]
     [InlineData(10f, 1.75f, 3f, 2.5f, "18 (1.75 SECONDS)", "8 (3 FLIPS)")]
     [InlineData(1f, 0.5f, 5f, 0.5f, "0 (0.5 SECONDS)", "2 (5 FLIPS)")]
     public void Rounding_halves_to_even(float airValue, float air, float flips, float flipValue, string airRow, string flipRow)
