@@ -73,6 +73,9 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The CHARACTER control; its shortcut works while the control shows.</summary>
     public Button? btnCharacter;
 
+    /// <summary>The PROPS control, on maps with prop places; its shortcut works while the control shows.</summary>
+    public Button? btnProps;
+
     /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
     public WreckFraming? wreckFraming;
 
@@ -131,6 +134,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
         if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy) OnClick_Character();
         if (GameInput.VehicleDown && !ShortcutsBlocked && btnVehicle.Exists() && btnVehicle.GameObject.ActiveInHierarchy) OnClick_Vehicle();
+        if (GameInput.PropsDown && !ShortcutsBlocked && btnProps.Exists() && btnProps.GameObject.ActiveInHierarchy) OnClick_Props();
     }
 
     public void OnDestroy()

@@ -33,6 +33,10 @@ public static class GameInput
     public static bool VehicleDown => Input.GetKeyDown(KeyCode.V)
         || (Input.GetButtonDown(GamepadButton.DPadUp) && EventSystem.Focused is null);
 
+    /// <summary>P, or the gamepad's d-pad down with nothing focused: the PROPS control before a launch.</summary>
+    public static bool PropsDown => Input.GetKeyDown(KeyCode.P)
+        || (Input.GetButtonDown(GamepadButton.DPadDown) && EventSystem.Focused is null);
+
     /// <summary>The gamepad's West button: the RESET control during a run.</summary>
     public static bool ResetDown => Input.GetButtonDown(GamepadButton.West);
 }

@@ -108,11 +108,13 @@ internal static class CatalogContent
             new Vector2(0.5f), TemplatePicture.PixelsPerUnit, () => PropPicture(name, template.Value, colour)), () => template.Value);
     }
 
-    // The first course as it always was, with its whole-map view and no prop places (a prop would change its runs).
+    // The first course with its whole-map view and one prop place on the run-out, where a rider coming off the ramp
+    // meets what stands there: the free map is where a new player first finds props.
     private static CourseTemplate MapZero()
     {
         var course = FirstCourse.Template();
-        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, []);
+        var place = CourseKit.FlatPlace(course.Root, 0, new Vector2(FirstCourse.RampEndX + 6f, FirstCourse.RampEndY));
+        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, [place]);
         return course with { Bounds = (new Vector2(-9f, FirstCourse.RampEndY), new Vector2(FirstCourse.RunOutEndX + 1.2f, FirstCourse.TopY)) };
     }
 

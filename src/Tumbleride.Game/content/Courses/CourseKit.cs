@@ -176,9 +176,13 @@ internal sealed class CourseKit
     /// A prop place: a pressable marker at <paramref name="marker"/> and one spawn point per catalog prop (its
     /// position and angle), in catalog order.
     /// </summary>
-    public void PropPlace(Vector2 marker, IReadOnlyList<(Vector2 At, float Angle)> spawns)
+    public void PropPlace(Vector2 marker, IReadOnlyList<(Vector2 At, float Angle)> spawns) =>
+        places.Add(PropPlace(Root, places.Count, marker, spawns));
+
+    /// <summary>Prop place number <paramref name="number"/> of a course built without a kit, on its root.</summary>
+    public static PropsPlace PropPlace(GameObject root, int number, Vector2 marker, IReadOnlyList<(Vector2 At, float Angle)> spawns)
     {
-        var go = new GameObject("prop place " + places.Count, Root.Transform);
+        var go = new GameObject("prop place " + number, root.Transform);
         go.Transform.Position = new Vector3(marker, 0f);
         go.AddComponent<CircleCollider2D>(c => { c.Radius = 0.9f; c.IsTrigger = true; });
         // The badge throbs on a child of its own, so the spawn points keep still.
@@ -194,7 +198,7 @@ internal sealed class CourseKit
             point.Transform.AngleZ = angle;
             place.PropsSpawnPoints.Add(point.Transform);
         }
-        places.Add(place);
+        return place;
     }
 
     /// <summary>How many props the catalog has: every place has a spawn point for each.</summary>
@@ -209,7 +213,11 @@ internal sealed class CourseKit
     }
 
     /// <summary>A place on flat ground: the marker floats above the foot, every prop stands on it.</summary>
-    public void FlatPlace(Vector2 foot) => PropPlace(foot + new Vector2(0f, 2.5f), Spawns(foot));
+    public void FlatPlace(Vector2 foot) => places.Add(FlatPlace(Root, places.Count, foot));
+
+    /// <summary>A place on flat ground, number <paramref name="number"/> of a course built without a kit.</summary>
+    public static PropsPlace FlatPlace(GameObject root, int number, Vector2 foot) =>
+        PropPlace(root, number, foot + new Vector2(0f, 2.5f), Spawns(foot));
 
     /// <summary>Includes a point in the extent the whole-map view must show (walls, the far end).</summary>
     public void Extend(Vector2 p)

@@ -57,6 +57,8 @@ internal static class PropPanel
         // In line with MAP (the same size, its top edge 18 units down), one gap to its right.
         var button = Button(PropsButtonName, preRunPanel, "PROPS", ButtonRole.Neutral, TopLeft, new Vector2(206f, -18f), new Vector2(168f, 64f),
             null, 27f);
+        // The gamepad's A launches before the run, so the control has a button of its own rather than the focus.
+        button.Focusable = false;
         return button;
     }
 }

@@ -140,8 +140,11 @@ internal static class MainScene
 
         // Props, on maps that have places for them.
         gui.propSelect = PropPanel.Build(hud.Canvas.Transform, GameData.Instance.Props.Length);
-        if (course.Root.GetComponent<MapConfigScript>() is { propsPlaces.Count: > 0 })
-            PropPanel.PropsButton(hud.PreRunPanel.Transform).OnClick.AddListener(gui.OnClick_Props);
+        if (SpawnedMap()?.GetComponent<MapConfigScript>() is { propsPlaces.Count: > 0 })
+        {
+            gui.btnProps = PropPanel.PropsButton(hud.PreRunPanel.Transform);
+            gui.btnProps.OnClick.AddListener(gui.OnClick_Props);
+        }
 
         // Characters: the CHARACTER control opens their panel; its badge is counted each time the panel closes.
         gui.characterSelect = CharacterPanel.Build(hud.Canvas.Transform, GameData.Instance.Characters.Length, gui.HideSelectCharacter);
@@ -167,6 +170,14 @@ internal static class MainScene
     public const float VehicleStartX = -6.2f;
 
     /// <summary>The vehicle spawner: template k is catalog vehicle k + 1, all waiting at the same place.</summary>
+    // The template the map manager will put in the scene (map 0 for an index the catalog does not have).
+    private static GameObject? SpawnedMap()
+    {
+        var levels = GameData.Instance.Levels;
+        if (levels.Length == 0) return null;
+        return levels[(uint)BadLogic.levelIndex < (uint)levels.Length ? BadLogic.levelIndex : 0].Prefab;
+    }
+
     private static VehiclesManager Vehicles(Vector2 startGround)
     {
         var go = new GameObject("Vehicles Manager");

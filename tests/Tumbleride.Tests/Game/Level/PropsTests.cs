@@ -31,6 +31,30 @@ public class PropsTests
     }
 
     [Fact]
+    public void The_free_map_has_one_place_on_its_run_out_holding_the_crate_and_PROPS_or_P_shows_its_marker()
+    {
+        using var run = new RunScene();
+        var props = PropsManager.Instance;
+        var place = Assert.Single(props.map!.propsPlaces);
+        var crate = props.PropsInstantiated[0]!;
+        Assert.Equal("Crate(Clone)", crate.Name);
+        // Past the foot of the ramp, where a rider coming down it slides into the crate, and well before the end wall.
+        Assert.InRange(crate.Transform.Position.X, FirstCourse.RampEndX + 2f, FirstCourse.RunOutEndX - 10f);
+        Assert.Equal(FirstCourse.RampEndY, crate.Transform.Position.Y, 3);
+        Assert.False(place.GameObject.ActiveSelf);
+
+        run.Host.Click(PropPanel.PropsButtonName);
+        Assert.True(place.GameObject.ActiveSelf);
+        run.Host.TapKey(KeyCode.P);
+        Assert.False(place.GameObject.ActiveSelf);
+        run.Host.TapKey(KeyCode.P);
+        Assert.True(place.GameObject.ActiveSelf);
+        place.OnMouseUpAsButton();
+        Assert.True(GUIManager.Instance.propSelect!.IsOpen);
+        Assert.Equal(0, props.placeIndex);
+    }
+
+    [Fact]
     public void A_prop_chosen_at_a_place_survives_a_retry_and_goes_back_to_0_through_the_menu()
     {
         using var run = new RunScene(map: Rooftops);
@@ -64,11 +88,23 @@ public class PropsTests
         Assert.Equal(2, PropsNamed("Crate(Clone)"));
     }
 
+    private static GameObject BareCourse()
+    {
+        var course = FirstCourse.Template();
+        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, []);
+        return course.Root;
+    }
+
     [Fact]
     public void A_map_without_places_spawns_nothing_and_leaves_the_choices_alone()
     {
         BadLogic.ResetSession();
         using var run = new RunScene();
+        // Every map of the game has places: a course made for the test, configured without any, stands in for map 0.
+        GameData.Instance.Levels = [new LevelData("Bare", 0, () => null, BareCourse), .. GameData.Instance.Levels.Skip(1)];
+        run.Host.Load(GameScenes.Main);
+        run.Host.Step();
+        Assert.Empty(PropsManager.Instance.map!.propsPlaces);
         var before = BadLogic.propsIndexes;
         Assert.Empty(PropsManager.Instance.PropsInstantiated);
         Assert.Same(before, BadLogic.propsIndexes);
@@ -120,10 +156,12 @@ public class PropsTests
     public void With_the_gamepad_PROPS_opens_the_panel_whose_switch_picks_the_place()
     {
         using var run = new RunScene(map: Rooftops);
-        run.Host.TapButton(GamepadButton.North); // the gamepad takes over (and North is the map review: close it)
-        run.Host.TapButton(GamepadButton.North);
-        run.Host.RunFor(1f);
-        GUIManager.Instance.OnClick_Props();
+        // The gamepad takes over (a pose on and back again).
+        run.Host.TapButton(GamepadButton.RightShoulder);
+        run.Host.TapButton(GamepadButton.LeftShoulder);
+        Assert.True(GUIManager.Instance.btnProps!.GameObject.ActiveInHierarchy);
+        Assert.Null(EventSystem.Focused); // PROPS takes no focus: A stays the launch
+        run.Host.TapButton(GamepadButton.DPadDown);
         var panel = GUIManager.Instance.propSelect!;
         Assert.True(panel.IsOpen);
         Assert.Equal(0, PropsManager.Instance.placeIndex);
