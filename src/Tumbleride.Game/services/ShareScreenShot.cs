@@ -60,48 +60,86 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     }
 
     /// <summary>
-    /// The capture's file name: only the last part of the setting (no folders), always a .png, so it stays inside
-    /// the data folder and can never land on the game's own files.
+    /// The capture's file name: only the last part of the setting (no folders), always a .png, and a name the data
+    /// folder's one rule for names (<see cref="DataPaths.IsPlainFileName"/>) takes, else the default: it stays
+    /// inside the data folder and can never land on the game's own files.
     /// </summary>
     public static string BareFileName(string? configured)
     {
         string name = Path.GetFileName((configured ?? string.Empty).Replace('\\', '/')).Trim();
-        if (name.Length == 0 || name == "." || name == ".." || name.Any(char.IsControl)) return DefaultScreenshotName;
+        // "." and ".." name folders, not a file to give an extension to.
+        if (name is "." or "..") return DefaultScreenshotName;
         if (!name.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) name = Path.ChangeExtension(name, ".png");
-        return name.Length > 100 ? DefaultScreenshotName : name;
+        return name.Length > 100 || !DataPaths.IsPlainFileName(name) ? DefaultScreenshotName : name;
     }
 
     private IEnumerator Share()
     {
         isProcessing = true;
-        yield return WaitForEndOfFrame.Instance;
-        bool canSave = !Application.IsHeadless && DataPaths.IsAvailable;
-        string name = BareFileName(ScreenshotName);
-        string path = canSave ? DataPaths.PathFor(name) : name;
-        if (canSave)
+        // Whatever goes wrong below, the button works again afterwards.
+        try
         {
-            if (name != ScreenshotName) Log.Warning("Share: the screenshot name in the settings must be a bare .png file name; using its file name part");
-            ScreenCapture.CaptureScreenshot(path);
+            yield return WaitForEndOfFrame.Instance;
+            string name = BareFileName(ScreenshotName);
+            string? path = Capture(name);
+            yield return new WaitForSecondsRealtime(1f);
+            if (path is not null) Offer(path, name);
         }
-        yield return new WaitForSecondsRealtime(1f);
-        if (!canSave)
+        finally
+        {
+            isProcessing = false;
+        }
+    }
+
+    /// <summary>Starts the capture; its path, or null when nothing could be captured (the player is told why).</summary>
+    private string? Capture(string name)
+    {
+        if (Application.IsHeadless || !DataPaths.IsAvailable)
         {
             Log.Info("Share: there is no window or data folder, so nothing was captured");
-            isProcessing = false;
-            yield break;
+            return null;
         }
-        string text = ShareText;
-        // The last replay GIF of this session goes beside the screenshot.
-        string? gif = LastReplayGif();
-        string? textFile = WriteText(path, FileText(subject, text, gif));
-        bool copied = Clipboard.SetText(text);
-        string where = Path.GetDirectoryName(path) ?? string.Empty;
-        string told = textFile is null
-            ? $"Screenshot saved as {name} in {where}"
-            : $"Saved {name} and {Path.GetFileName(textFile)} in {where}";
-        if (gif is not null) told += $"\nThe replay GIF to share with it: {gif}";
-        Tell(copied ? told + "\nThe share text is on the clipboard" : told);
-        isProcessing = false;
+        try
+        {
+            string path = DataPaths.PathFor(name);
+            if (name != ScreenshotName) Log.Warning("Share: the screenshot name in the settings must be a bare .png file name; using its file name part");
+            ScreenCapture.CaptureScreenshot(path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(e);
+            return null;
+        }
+    }
+
+    /// <summary>Writes the share text beside the capture, puts it on the clipboard and says where the files went.</summary>
+    private void Offer(string path, string name)
+    {
+        try
+        {
+            string text = ShareText;
+            // The last replay GIF of this session goes beside the screenshot.
+            string? gif = LastReplayGif();
+            string? textFile = WriteText(path, FileText(subject, text, gif));
+            bool copied = Clipboard.SetText(text);
+            string where = Path.GetDirectoryName(path) ?? string.Empty;
+            string told = textFile is null
+                ? $"Screenshot saved as {name} in {where}"
+                : $"Saved {name} and {Path.GetFileName(textFile)} in {where}";
+            if (gif is not null) told += $"\nThe replay GIF to share with it: {gif}";
+            Tell(copied ? told + "\nThe share text is on the clipboard" : told);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        Log.Warning($"Share: the share failed ({e.GetType().Name})");
+        Show("The share failed: nothing was saved");
     }
 
     /// <summary>The last replay GIF saved in this session, if it is still there.</summary>
@@ -130,6 +168,11 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     private void Tell(string message)
     {
         Log.Info("Share: saved the screenshot and the share text");
+        Show(message);
+    }
+
+    private void Show(string message)
+    {
         if (notice is null) return;
         notice.Text = message;
         notice.GameObject.SetActive(true);

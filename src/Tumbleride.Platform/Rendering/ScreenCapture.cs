@@ -23,7 +23,8 @@ public static class ScreenCapture
         }
         if (Application.IsHeadless)
         {
-            Log.Info($"Screen capture to '{path}' skipped: there is no window");
+            // The name may come from the settings, whose values are never logged.
+            Log.Info("Screen capture skipped: there is no window");
             return;
         }
         Engine.Active.PendingCapture = Path.IsPathRooted(path) ? path : Path.Combine(DataPaths.DataFolder, path);

@@ -143,11 +143,19 @@ public static class DataPaths
         return Path.Combine(DataFolder, fileName);
     }
 
-    internal static bool IsPlainFileName(string? fileName) =>
+    /// <summary>
+    /// The one rule for a name of a file directly in the data folder: not "." or "..", no folder separator, no
+    /// control character, not ending in a dot or a space (Windows drops those, so the name would open another file).
+    /// Dots inside a name ("a..b") are fine: only a whole ".." leaves a folder.
+    /// </summary>
+    public static bool IsPlainFileName(string? fileName) =>
         !string.IsNullOrWhiteSpace(fileName)
         && fileName != "."
-        && !fileName.Contains("..", StringComparison.Ordinal)
-        && fileName.IndexOfAny(['/', '\\', '\0', Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar]) < 0
+        && fileName != ".."
+        && !fileName.EndsWith('.')
+        && !fileName.EndsWith(' ')
+        && fileName.IndexOfAny(['/', '\\', Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar]) < 0
+        && !fileName.Any(char.IsControl)
         && !Path.IsPathRooted(fileName);
 
     /// <summary>Applies the precedence rules without touching the disk. Empty values count as unset.</summary>

@@ -384,7 +384,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Cannot save the screenshot to '{path}': {ex.Message}");
+            Log.Error(CaptureLine(path, $"cannot be saved ({ex.GetType().Name})"));
             return false;
         }
         // The batch holds the last draws until it is flushed; the picture must include them.
@@ -392,9 +392,27 @@ public sealed class DesktopHost : IDisposable
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"Screenshot saved: {path}");
-        else Log.Error($"Could not write the screenshot '{path}'");
+        if (ok) Log.Info(CaptureLine(path, "saved"));
+        else Log.Error(CaptureLine(path, "could not be written"));
         return ok;
+    }
+
+    /// <summary>
+    /// The log line of a capture: the folder only, never the file's name, which may come from the settings (the
+    /// share's capture), whose values are never logged.
+    /// </summary>
+    internal static string CaptureLine(string path, string outcome)
+    {
+        string folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? string.Empty;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            folder = string.Empty;
+        }
+        return folder.Length == 0 ? $"Screenshot {outcome}" : $"Screenshot {outcome} in {folder}";
     }
 
     public void Dispose()

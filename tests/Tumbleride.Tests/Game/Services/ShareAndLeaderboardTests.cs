@@ -52,9 +52,52 @@ public class ShareAndLeaderboardTests
     [InlineData("", "screenshot.png")]
     [InlineData("..", "screenshot.png")]
     [InlineData("shot\u0001.png", "screenshot.png")]
+    [InlineData("a..b", "a..png")] // dots inside a name leave no folder
+    [InlineData("a..b.png", "a..b.png")]
+    [InlineData("...", "...png")]
+    [InlineData("shot.png.", "shot.png.png")]
+    [InlineData("shot.png ", "shot.png")]
     public void The_capture_name_is_a_bare_png_name_inside_the_data_folder(string configured, string used)
     {
         Assert.Equal(used, ShareScreenShot.BareFileName(configured));
+        // One rule for names: whatever the share settles on, the data folder takes.
+        using var storage = new StorageTestScope();
+        Assert.Equal(Path.Combine(storage.Folder.Path, used), DataPaths.PathFor(used));
+    }
+
+    [Theory]
+    [InlineData("a..b.png", false, "Saved a..b.png")]
+    [InlineData("...", false, "Saved ...png")]
+    [InlineData("shot.png", true, "The share failed")]
+    public void A_share_always_frees_the_button_and_tells_the_player_how_it_went(string name, bool clipboardBreaks, string told)
+    {
+        using var storage = new StorageTestScope();
+        var clipboard = Clipboard.Writer;
+        ShareScreenShot? share = null;
+        using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
+        {
+            s.ScreenshotName = name;
+            s.notice = new GameObject("notice").AddComponent<UIText>();
+        }));
+        // As in the window, where the capture is taken and the clipboard written.
+        scope.Host.Engine.SetHeadless(false);
+        Clipboard.Writer = clipboardBreaks ? _ => throw new IOException("the clipboard went away") : _ => { };
+        try
+        {
+            share!.ButtonShare();
+            Assert.True(scope.Host.RunUntil(() => !share.isProcessing, 1.5f));
+            Assert.StartsWith(told, share.notice!.Text);
+            Assert.True(share.notice.GameObject.ActiveSelf);
+            if (!clipboardBreaks) Assert.Equal(storage.Folder.File(ShareScreenShot.BareFileName(name)), scope.Host.Engine.PendingCapture);
+
+            share.ButtonShare(); // the button works again
+            scope.Host.Step();
+            Assert.True(share.isProcessing);
+        }
+        finally
+        {
+            Clipboard.Writer = clipboard;
+        }
     }
 
     [Fact]

@@ -113,8 +113,10 @@ public sealed class DataPathsTests : IDisposable
     [InlineData("a\\b.json")]
     [InlineData("..")]
     [InlineData("../prefs.json")]
-    [InlineData("prefs..json")]
     [InlineData("/etc/passwd")]
+    [InlineData("prefs.json.")] // Windows drops a trailing dot or space: the name would open prefs.json
+    [InlineData("prefs.json ")]
+    [InlineData("shot\u0007.png")]
     [InlineData(".")]
     [InlineData("")]
     [InlineData(" ")]
@@ -123,9 +125,13 @@ public sealed class DataPathsTests : IDisposable
         Assert.Throws<ArgumentException>(() => DataPaths.PathFor(name));
     }
 
-    [Fact]
-    public void PathFor_accepts_a_file_name()
+    [Theory]
+    [InlineData("screenshot.png")]
+    [InlineData("prefs..json")] // dots inside a name are a name, not a way out of the folder
+    [InlineData("...png")]
+    [InlineData(".hidden")]
+    public void PathFor_accepts_a_file_name(string name)
     {
-        Assert.Equal(Path.Combine(scope.Folder.Path, "screenshot.png"), DataPaths.PathFor("screenshot.png"));
+        Assert.Equal(Path.Combine(scope.Folder.Path, name), DataPaths.PathFor(name));
     }
 }
