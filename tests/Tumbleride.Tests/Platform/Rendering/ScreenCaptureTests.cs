@@ -10,9 +10,11 @@ public sealed class ScreenCaptureTests
         using var host = new HeadlessHost();
         using var log = Log.Capture();
 
-        ScreenCapture.CaptureScreenshot("screenshot.png");
+        ScreenCapture.CaptureScreenshot("campaign-name.png");
 
         Assert.False(ScreenCapture.IsPending);
-        Assert.Contains(log.Lines, l => l.Message.Contains("screenshot.png") && l.Message.Contains("no window"));
+        Assert.Contains(log.Lines, l => l.Message.Contains("no window"));
+        // The name may come from the settings, whose values are never logged.
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("campaign-name"));
     }
 }
