@@ -5,9 +5,10 @@ using Tumbleride.Platform;
 namespace Tumbleride.Rendering;
 
 /// <summary>
-/// The interface's fonts: the system's sans (bold and regular, found through fontconfig) loaded once at 32 and 64 px,
-/// and the bold one also at 128 px for big numbers, and scaled for drawing. Without fontconfig or a loadable file the library's built-in font is used
-/// at whole multiples of its 10 px size, which keeps it crisp. Finding and rasterising the fonts needs no window:
+/// The interface's fonts: DejaVu Sans, bold and regular, shipped in the game's fonts/ folder so every system shows
+/// the same letters, loaded once at 32 and 64 px, and the bold one also at 128 px for big numbers, and scaled for
+/// drawing. Only when those files are missing does the system's sans (found through fontconfig) stand in, and
+/// without that the library's built-in font, at whole multiples of its 10 px size, which keeps it crisp. Finding and rasterising the fonts needs no window:
 /// <see cref="Prepare"/> starts it on a worker while the window opens, and only the upload waits for the first frame.
 /// </summary>
 internal static unsafe class InterfaceFonts
@@ -37,8 +38,8 @@ internal static unsafe class InterfaceFonts
         if (preparing is not null || loaded) return;
         preparing = Task.Run(() =>
         {
-            var boldPath = Match("sans-serif:bold");
-            var regularPath = boldPath is null ? null : Match("sans-serif");
+            var (boldPath, regularPath) = Shipped() ?? (Match("sans-serif:bold"), Match("sans-serif"));
+            if (boldPath is null) regularPath = null;
             var fonts = new Rasterised?[5];
             if (boldPath is not null)
             {
@@ -67,7 +68,7 @@ internal static unsafe class InterfaceFonts
         var regularPath = prepared.RegularPath;
         if (boldPath is null)
         {
-            Log.Warning("Interface font: fontconfig found no bold sans; using the built-in font");
+            Log.Warning("Interface font: neither the game's own font nor, through fontconfig, a bold sans of the system; using the built-in font");
             builtIn = true;
             return;
         }
@@ -206,6 +207,18 @@ internal static unsafe class InterfaceFonts
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2190, 0x2192]);
         return list.ToArray();
+    }
+
+    private static readonly string FontFolder = Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    /// <summary>The bold and regular fonts in the game's folder, or null (with a warning) when one is missing.</summary>
+    private static (string? Bold, string? Regular)? Shipped()
+    {
+        string bold = Path.Combine(FontFolder, "DejaVuSans-Bold.ttf");
+        string regular = Path.Combine(FontFolder, "DejaVuSans.ttf");
+        if (File.Exists(bold) && File.Exists(regular)) return (bold, regular);
+        Log.Warning($"Interface font: the game's own font is missing from {FontFolder}; asking fontconfig for the system's sans");
+        return null;
     }
 
     private static string? Match(string pattern)

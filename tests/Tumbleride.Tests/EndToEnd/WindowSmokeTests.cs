@@ -27,6 +27,9 @@ public class WindowSmokeTests
         // (The one log line quotes the first of them.)
         int complaints = result.StandardError.Split("ALSA lib").Length - 1;
         Assert.True(complaints <= 1, $"{complaints} lines of the sound library's own: {result.StandardError}");
+        // The letters are the game's own font, whatever the system has installed.
+        string font = Path.Combine(Path.GetDirectoryName(GameProcess.GameAssembly)!, "fonts", "DejaVuSans-Bold.ttf");
+        Assert.Contains($"Interface font: {font}", result.StandardError);
         var png = PngReader.Read(shot);
         Assert.Equal(1280, png.Width);
         Assert.Equal(720, png.Height);
