@@ -3,9 +3,15 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// Where the player's files live (one folder per process). The executable names its folder and environment variable
 /// at start-up; the folder is then, in order of precedence: the given folder (a --data-dir argument), the
-/// environment variable, $XDG_DATA_HOME/NAME, ~/.local/share/NAME. One folder serves the whole process, across
-/// engines.
+/// environment variable, and else the system's own place: %APPDATA%\Name on Windows, ~/Library/Application
+/// Support/Name on macOS (the name with a capital first letter, as folders there are named), $XDG_DATA_HOME/name or
+/// ~/.local/share/name elsewhere. One folder serves the whole process, across engines.
 /// </summary>
+/// <remarks>
+/// Builds before this one kept the folder under ~/.local/share on every system: on Windows and macOS such a folder
+/// is moved to the system's place the first time that place does not exist yet. When the move fails, the old folder
+/// stays the data folder, so nothing in it is lost, and the move is tried again on the next start.
+/// </remarks>
 /// <remarks>
 /// When that folder cannot be created, a private folder is made fresh under the temporary directory (a new random
 /// name, owner-only access), so nobody else can have planted files or links in it. When even that fails, the
@@ -20,6 +26,20 @@ public static class DataPaths
     private static string? resolved;
     private static bool available = true;
     private static volatile bool configured;
+
+    /// <summary>Whose rules say where the data folder lives.</summary>
+    internal enum Layout
+    {
+        Xdg,
+        Windows,
+        MacOS,
+    }
+
+    private static readonly Layout SystemLayout =
+        OperatingSystem.IsWindows() ? Layout.Windows : OperatingSystem.IsMacOS() ? Layout.MacOS : Layout.Xdg;
+
+    /// <summary>The rules in force: the running system's, or another one's for tests.</summary>
+    internal static Layout FolderLayout { get; set; } = SystemLayout;
 
     /// <summary>
     /// Called by the executable at start-up: <paramref name="folderName"/> is the folder under the data home,
@@ -65,7 +85,11 @@ public static class DataPaths
     internal static bool IsConfigured => configured;
 
     /// <summary>Back to the state before any host configured the folder.</summary>
-    internal static void Reset() => Set(null, null, null, configured: false);
+    internal static void Reset()
+    {
+        FolderLayout = SystemLayout;
+        Set(null, null, null, configured: false);
+    }
 
     /// <summary>
     /// False when neither the data folder nor a private fallback could be created: nothing can be kept on disk this
@@ -86,6 +110,8 @@ public static class DataPaths
         get
         {
             string? problem = null;
+            string? moved = null;
+            bool moveFailed = false;
             string folder;
             lock (Gate)
             {
@@ -97,6 +123,10 @@ public static class DataPaths
                 try
                 {
                     folder = Resolve(commandLineDir);
+                    if (commandLineDir is null && FromEnvironment() is null)
+                    {
+                        folder = MoveEarlierFolder(folder, out moved, out moveFailed);
+                    }
                     Directory.CreateDirectory(folder);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -116,6 +146,10 @@ public static class DataPaths
                     }
                 }
                 resolved = folder;
+            }
+            if (moved is not null)
+            {
+                Log.Write(moveFailed ? LogLevel.Warning : LogLevel.Info, moved);
             }
             if (problem is not null)
             {
@@ -167,24 +201,89 @@ public static class DataPaths
         }
         string folderName = DataPaths.folderName
             ?? throw new InvalidOperationException("DataPaths.Configure must name the data folder first");
-        string? fromEnvironment = environmentVariable is null ? null : Environment.GetEnvironmentVariable(environmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        if (FromEnvironment() is { } fromEnvironment)
         {
             return Path.GetFullPath(fromEnvironment);
         }
+        string titled = char.ToUpperInvariant(folderName[0]) + folderName[1..];
+        switch (FolderLayout)
+        {
+            case Layout.Windows:
+                string? appData = Environment.GetEnvironmentVariable("APPDATA");
+                if (string.IsNullOrWhiteSpace(appData) || !Path.IsPathRooted(appData))
+                {
+                    appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+                }
+                return Path.Combine(NonEmpty(appData, "there is no application data folder"), titled);
+            case Layout.MacOS:
+                return Path.Combine(NonEmpty(Home(), "there is no home folder"), "Library", "Application Support", titled);
+            default:
+                return Path.Combine(NonEmpty(XdgDataHome(), "there is no home folder"), folderName);
+        }
+    }
+
+    /// <summary>
+    /// The XDG data home: $XDG_DATA_HOME when it is an absolute path (the XDG rules say a relative one is invalid and
+    /// must be ignored), else ~/.local/share; null when there is no home folder.
+    /// </summary>
+    public static string? XdgDataHome()
+    {
         string? xdgDataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
         {
-            return Path.Combine(Path.GetFullPath(xdgDataHome), folderName);
+            return Path.GetFullPath(xdgDataHome);
         }
+        string? home = Home();
+        return home is null ? null : Path.Combine(home, ".local", "share");
+    }
+
+    private static string? Home()
+    {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(home))
+        return string.IsNullOrEmpty(home) ? null : home;
+    }
+
+    // No home to keep files in: a shared temporary path would be predictable, so the caller goes private instead.
+    private static string NonEmpty(string? folder, string problem) =>
+        string.IsNullOrEmpty(folder) ? throw new IOException(problem) : folder;
+
+    private static string? FromEnvironment()
+    {
+        string? value = environmentVariable is null ? null : Environment.GetEnvironmentVariable(environmentVariable);
+        return string.IsNullOrWhiteSpace(value) ? null : value;
+    }
+
+    /// <summary>
+    /// On Windows and macOS: the folder that earlier builds kept under ~/.local/share, moved to
+    /// <paramref name="folder"/> when that does not exist yet. Gives the folder to use: the new one, or the old one
+    /// when the move failed; <paramref name="report"/> says what happened, for the log.
+    /// </summary>
+    private static string MoveEarlierFolder(string folder, out string? report, out bool failed)
+    {
+        report = null;
+        failed = false;
+        if (FolderLayout == Layout.Xdg || XdgDataHome() is not { } dataHome)
         {
-            // No home to keep files in: a shared temporary path would be predictable, so go private instead.
-            throw new IOException("there is no home folder");
+            return folder;
         }
-        return Path.Combine(home, ".local", "share", folderName);
+        string earlier = Path.Combine(dataHome, folderName!);
+        if (!Directory.Exists(earlier) || Directory.Exists(folder) || File.Exists(folder))
+        {
+            return folder;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+            Directory.Move(earlier, folder);
+            report = $"moved the data folder {earlier} to {folder}, where this system keeps it";
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            report = $"cannot move the data folder {earlier} to {folder} ({e.Message}); using it where it is, and trying again next time";
+            return earlier;
+        }
     }
 
     private const UnixFileMode GroupOrOther = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute

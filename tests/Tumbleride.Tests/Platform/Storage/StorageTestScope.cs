@@ -12,7 +12,7 @@ internal sealed class StorageTestScope : IDisposable
     public const string FolderName = "testgame";
     public const string Variable = "TESTGAME_DATA_DIR";
 
-    private static readonly string[] Variables = [Variable, "XDG_DATA_HOME", "HOME", "TMPDIR"];
+    private static readonly string[] Variables = [Variable, "XDG_DATA_HOME", "HOME", "TMPDIR", "APPDATA"];
 
     private readonly Dictionary<string, string?> savedEnvironment = new();
 
