@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Release folders for players without the .NET SDK: self-contained, ReadyToRun-compiled builds of the game for
 # Linux x64, Windows x64 and macOS arm64, each in artifacts/<runtime>/ (pass runtimes to build only those).
-# Windows builds carry the game's icon in the executable; Linux folders get a .desktop file and the PNG icon.
+# Windows builds carry the game's icon in the executable.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,13 +15,5 @@ for rid in "${runtimes[@]}"; do
   echo "Publishing $rid to $out ..."
   dotnet publish src/Tumbleride -c Release -r "$rid" --self-contained true \
     -p:PublishReadyToRun=true -p:DebugType=none -nologo -v quiet -o "$out"
-  case "$rid" in
-    linux-*)
-      cp packaging/tumbleride.png "$out/tumbleride.png"
-      sed "s|^Exec=.*|Exec=\"$(cd "$out" && pwd)/Tumbleride\"|; s|^Icon=.*|Icon=$(cd "$out" && pwd)/tumbleride.png|" \
-        packaging/tumbleride.desktop > "$out/tumbleride.desktop"
-      chmod +x "$out/Tumbleride"
-      ;;
-  esac
   echo "  $(du -sh "$out" | cut -f1) in $out"
 done

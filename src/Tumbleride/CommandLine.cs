@@ -1,6 +1,7 @@
 using Tumbleride.AutoPlay;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
+using Tumbleride.Hosting;
 using Tumbleride.Platform;
 
 namespace Tumbleride;
@@ -15,14 +16,16 @@ public static class CommandLine
     /// <summary>Why a second game on the same folder does not save (shown on screen, logged and reported).</summary>
     public const string FolderInUseReason = "another Tumbleride is using this data folder";
 
+    /// <summary>What follows a mistake on the command line, instead of the whole usage.</summary>
+    public const string TryHelp = "Try --help for the options.";
+
     public static int Run(string[] args)
     {
         var options = GameOptions.Parse(args, out var error);
         if (options is null)
         {
             Console.Error.WriteLine($"Tumbleride: {error}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine(TryHelp);
             return 2;
         }
         if (options.Help)
@@ -30,6 +33,13 @@ public static class CommandLine
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Tumbleride {Application.Version}");
+            return 0;
+        }
+        if (options.Quiet) Log.StandardErrorLevel = LogLevel.Warning;
+        if (options.DesktopEntry != DesktopEntryAction.None) return DesktopEntry.Run(options.DesktopEntry);
 
         // Nothing goes into the folder before it is ours: a second game must not rotate the first one's log.
         Log.WriteToFile = false;

@@ -1,9 +1,18 @@
+using Tumbleride.Platform;
+
 namespace Tumbleride;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record GameOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>Only warnings and errors reach standard error (player.log still gets every line).</summary>
+    public bool Quiet { get; init; }
+
+    /// <summary>Add the game to the desktop's menu, or take it out again (Linux), instead of playing.</summary>
+    public DesktopEntryAction DesktopEntry { get; init; }
     public bool Headless { get; init; }
     public int Runs { get; init; } = 1;
     public int? Seed { get; init; }
@@ -35,6 +44,7 @@ public sealed record GameOptions
 
     public const string Usage = """
         Usage: Tumbleride [options]
+        An option's value follows it or an equals sign: --map 3, --map=3.
 
           (no options)              play in a window
           --autoplay                let the bot play in the window (demo mode)
@@ -62,30 +72,55 @@ public sealed record GameOptions
                                     as an animated GIF to PATH afterwards
           --unlock-all              every map, vehicle, character and prop is unlocked for this run
                                     (nothing is stored)
+          --quiet                   only warnings and errors on standard error (player.log keeps
+                                    every line)
+          --install-desktop-entry   add the game to the desktop's menu, starting it from this folder
+                                    (Linux)
+          --uninstall-desktop-entry take the game out of the desktop's menu again (Linux)
+          --version                 print the version and exit
           --help                    show this text
         """;
 
-    /// <summary>Parses the arguments; on a mistake returns null with the reason.</summary>
+    /// <summary>
+    /// Parses the arguments; on a mistake returns null with the reason. An option's value follows it as the next
+    /// argument or after an equals sign (<c>--map=3</c>).
+    /// </summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
         var o = new GameOptions();
+        bool runsGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            string? inline = null;
+            int equals = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = a[(equals + 1)..];
+                a = a[..equals];
+            }
+            bool valueTaken = false;
             string? Next()
             {
+                valueTaken = true;
+                if (inline is not null) return inline;
                 if (i + 1 >= args.Count) return null;
                 return args[++i];
             }
             switch (a)
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--quiet" or "-q": o = o with { Quiet = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { AutoPlay = true }; break;
+                case "--install-desktop-entry": o = o with { DesktopEntry = DesktopEntryAction.Install }; break;
+                case "--uninstall-desktop-entry": o = o with { DesktopEntry = DesktopEntryAction.Uninstall }; break;
                 case "--runs":
                     if (!TryInt(Next(), 1, out var runs)) { error = "--runs takes a whole number of at least 1"; return null; }
                     o = o with { Runs = runs };
+                    runsGiven = true;
                     break;
                 case "--seed":
                     if (!TryInt(Next(), int.MinValue, out var seed)) { error = "--seed takes a whole number"; return null; }
@@ -141,14 +176,21 @@ public sealed record GameOptions
                     o = o with { ReplayGif = gif };
                     break;
                 default:
-                    error = $"unknown option '{a}'";
+                    error = $"unknown option '{Log.Quote(a)}'";
                     return null;
             }
+            if (inline is not null && !valueTaken) { error = $"{a} takes no value"; return null; }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) { error = "--screenshot needs --frames N"; return null; }
         if (o.CompositePath is not null && o.ScreenshotPath is null) { error = "--composite needs --frames N --screenshot PATH"; return null; }
         if (o.ReplayGif is not null && !o.Headless) { error = "--replay-gif goes with --headless (the window saves GIFs from its replay)"; return null; }
+        if (runsGiven && !o.Headless) { error = "--runs goes with --headless (the window plays until it is closed)"; return null; }
         if (o.Headless && (o.Frames is not null || o.AutoPlay)) { error = "--headless runs without a window: drop --frames/--autoplay"; return null; }
+        if (new[] { o.Map, o.Character, o.Vehicle }.Count(v => v == "list") > 1)
+        {
+            error = "one list at a time: --map list, --character list or --vehicle list";
+            return null;
+        }
         return o;
     }
 

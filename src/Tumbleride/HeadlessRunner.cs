@@ -91,10 +91,14 @@ public static class HeadlessRunner
         return s.Completed == s.Runs && s.Exceptions == 0 && s.ReplayGif?.Problem is null ? 0 : 1;
     }
 
+    /// <summary>The summary's format: raised whenever a field is added, dropped or changes meaning.</summary>
+    public const int Schema = 1;
+
     public static void WriteJson(Stream to, Summary s)
     {
         using var w = new Utf8JsonWriter(to);
         w.WriteStartObject();
+        w.WriteNumber("schema", Schema);
         w.WriteNumber("runs", s.Runs);
         w.WriteNumber("completed", s.Completed);
         w.WriteNumber("reloads", s.Reloads);

@@ -14,6 +14,7 @@ public static class WindowRunner
         var hostOptions = new DesktopHostOptions
         {
             Title = "Tumbleride",
+            IconPath = Path.Combine(AppContext.BaseDirectory, DesktopEntry.IconFileName),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             CompositePath = options.CompositePath,

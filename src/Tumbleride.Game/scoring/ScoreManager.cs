@@ -115,6 +115,9 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 
         coinEarned = totalScore / 100;
         texts[CoinEarned.index] = Text(coinEarned);
+        // "Total Score" above names the tally before this run's rows; this line says what the run itself scored.
+        Log.Info($"Run scored {Text(totalScore)}: damage {Text(curScore)}, air time {Text(air)}, bones {Text(bone)}, "
+            + $"flips {Text(flip)}, vehicle {Text(vehicle)}; {Text(coinEarned)} coins");
 
         CoinManager.AddCoins(coinEarned);
         CoinManager.SaveCoins();

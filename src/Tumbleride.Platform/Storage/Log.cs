@@ -42,6 +42,9 @@ public static class Log
     /// <summary>Also write every line to standard error. Tests and the headless mode switch it off.</summary>
     public static bool EchoToStandardError { get; set; } = true;
 
+    /// <summary>The least level echoed to standard error (a quiet command line raises it to warnings).</summary>
+    public static LogLevel StandardErrorLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Write lines to player.log. Tests switch it off so they leave nothing in the player's data folder.</summary>
     public static bool WriteToFile { get; set; } = true;
 
@@ -62,7 +65,8 @@ public static class Log
             }
 
             StreamWriter? file = WriteToFile ? OpenFileLocked() : null;
-            if (file is null && !EchoToStandardError)
+            bool echo = EchoToStandardError && level >= StandardErrorLevel;
+            if (file is null && !echo)
             {
                 return;
             }
@@ -88,7 +92,7 @@ public static class Log
                 }
             }
 
-            if (EchoToStandardError)
+            if (echo)
             {
                 TextWriter err = Console.Error;
                 err.Write(prefix);
@@ -162,6 +166,7 @@ public static class Log
             fileTried = false;
             sessionStarted = false;
             EchoToStandardError = true;
+            StandardErrorLevel = LogLevel.Info;
             WriteToFile = true;
             MaxFileBytes = 1024 * 1024;
             RetryDelay = TimeSpan.FromSeconds(10);

@@ -3,8 +3,23 @@ namespace Tumbleride.Platform;
 /// <summary>Settings and requests of the running engine that its host carries out.</summary>
 public static class Application
 {
-    /// <summary>The build's version; the same for the whole process.</summary>
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>
+    /// The build's version: the program's own (the Version its project file gives), without the source revision the
+    /// build may append; the same for the whole process.
+    /// </summary>
+    public static string Version { get; } = ProgramVersion();
+
+    private static string ProgramVersion()
+    {
+        var program = System.Reflection.Assembly.GetEntryAssembly();
+        string? version = program is null
+            ? null
+            : System.Reflection.CustomAttributeExtensions
+                .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(program)?.InformationalVersion;
+        version ??= program?.GetName().Version?.ToString(3) ?? "0.0.0";
+        int revision = version.IndexOf('+');
+        return revision < 0 ? version : version[..revision];
+    }
 
     public static int TargetFrameRate
     {

@@ -112,6 +112,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         windowOpen = true;
+        SetWindowIcon();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -122,6 +123,27 @@ public sealed class DesktopHost : IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         return true;
+    }
+
+    // macOS takes a window's icon from its application bundle; elsewhere the window names its own.
+    private unsafe void SetWindowIcon()
+    {
+        if (options.IconPath is not { } path || OperatingSystem.IsMacOS()) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon: {path} is missing");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width == 0)
+        {
+            Log.Warning($"Window icon: cannot read {path}");
+            return;
+        }
+        // The window takes only 8-bit RGBA; the PNG may come as another layout.
+        Raylib.ImageFormat(&icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>A minimised window is the desktop's "app in the background": the game hears pause and resume.</summary>

@@ -6,6 +6,9 @@ public sealed class DesktopHostOptions
     /// <summary>Window title.</summary>
     public string Title { get; set; } = "Tumbleride";
 
+    /// <summary>A PNG the window shows as its icon (where the system lets a program set it), or null for none.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Run this many frames, then close (with <see cref="ScreenshotPath"/>, the last frame is saved first).</summary>
     public int? Frames { get; set; }
 

@@ -13,6 +13,16 @@ public class GameOptionsTests
         },
         // A replay gif goes with headless runs.
         { ["--headless", "--runs", "2", "--replay-gif", "out/last.gif"], new GameOptions { Headless = true, Runs = 2, ReplayGif = "out/last.gif" } },
+        // A value after an equals sign, which may itself hold one, or be a name with spaces.
+        {
+            ["--headless", "--runs=4", "--map=Meteor Field", "--data-dir=/tmp/a=b", "--seed=-2", "--quiet"],
+            new GameOptions { Headless = true, Runs = 4, Map = "Meteor Field", DataDir = "/tmp/a=b", Seed = -2, Quiet = true }
+        },
+        { ["--version"], new GameOptions { Version = true } },
+        { ["--install-desktop-entry"], new GameOptions { DesktopEntry = DesktopEntryAction.Install } },
+        { ["--uninstall-desktop-entry", "-q"], new GameOptions { DesktopEntry = DesktopEntryAction.Uninstall, Quiet = true } },
+        // One list, beside choices that are not lists.
+        { ["--map", "list", "--vehicle", "3"], new GameOptions { Map = "list", Vehicle = "3" } },
     };
 
     [Theory]
@@ -54,6 +64,15 @@ public class GameOptionsTests
     [InlineData("--replay-gif a.gif")]
     [InlineData("--frames 10 --composite a.png")]
     [InlineData("--frames 10 --screenshot a.png --composite")]
+    [InlineData("--runs 3")]
+    [InlineData("--runs=3 --autoplay")]
+    [InlineData("--map list --character list")]
+    [InlineData("--headless --vehicle=list --map=list")]
+    [InlineData("--headless=yes")]
+    [InlineData("--quiet=1")]
+    [InlineData("--map=")]
+    [InlineData("--runs=")]
+    [InlineData("--bogus=1")]
     public void Mistakes_are_refused_with_a_reason(string line)
     {
         var o = GameOptions.Parse(line.Split(' '), out var error);
