@@ -9,7 +9,8 @@ public class CommandLineTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     [Theory]
-    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--nonsense", "unknown option '--nonsense'")]
+    [InlineData("--headless --runs x", "--runs takes a whole number")]
     [InlineData("--runs=3", "--runs goes with --headless")]
     [InlineData("--map list --vehicle list", "one list at a time")]
     [InlineData("--headless=1", "--headless takes no value")]
@@ -23,6 +24,7 @@ public class CommandLineTests
         Assert.StartsWith("Tumbleride: ", lines[0]);
         Assert.Contains(reason, lines[0]);
         Assert.Equal("Try --help for the options.", lines[1]);
+        Assert.DoesNotContain("Usage:", r.StandardError);
     }
 
     [Fact]

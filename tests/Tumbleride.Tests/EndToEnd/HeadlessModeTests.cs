@@ -100,14 +100,4 @@ public class HeadlessModeTests
         }
         Assert.Equal(Play(), Play());
     }
-
-    [Theory]
-    [InlineData("--nonsense")]
-    [InlineData("--runs x")]
-    public void Unknown_options_print_the_usage_and_exit_2(string line)
-    {
-        var r = GameProcess.Run(TimeSpan.FromSeconds(60), line.Split(' '));
-        Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Usage:", r.StandardError);
-    }
 }
