@@ -70,14 +70,18 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
             if (priceShake.Exists()) priceShake.Play();
             return;
         }
-        StoreKeys.LevelUnlocked(indexMap).SetInt(1);
-        CoinManager.coin -= price;
-        CoinManager.SaveCoins();
+        // The coins, the flag and the counter reach the disk in one write.
+        using (StoreKeys.OneWrite())
+        {
+            StoreKeys.LevelUnlocked(indexMap).SetInt(1);
+            CoinManager.coin -= price;
+            CoinManager.SaveCoins();
+            DataManager.Instance.AddMaps(1);
+        }
         unlocked = true;
         if (panelBlock.Exists()) panelBlock.SetActive(false);
         if (check.Exists()) check.SetActive(true);
         if (txtBest.Exists()) txtBest.GameObject.SetActive(true);
-        DataManager.Instance.AddMaps(1);
         if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.Unlockmap();
         Log.Info("Unlock Map!");
         Unlocks.RaiseBought();

@@ -61,19 +61,23 @@ public abstract class ListEntryItem : Behaviour
 
     /// <summary>
     /// Buys the entry: nothing happens unless the balance covers the price; then the balance goes down, the name's
-    /// flag is set, both are flushed, the HUD's coin text follows, the unlock control goes and the purchase is counted.
+    /// flag is set and the purchase counted, all in one write, the HUD's coin text follows, the unlock control goes and the purchase is counted.
     /// </summary>
     public void ClickUnlock()
     {
         if (unlocked || !CoinManager.CheckBuy(price)) return;
-        CoinManager.coin -= price;
-        StoreKeys.ItemUnlocked(keyName).SetInt(1);
-        CoinManager.SaveCoins();
+        // The coins, the flag and the counter reach the disk in one write.
+        using (StoreKeys.OneWrite())
+        {
+            CoinManager.coin -= price;
+            StoreKeys.ItemUnlocked(keyName).SetInt(1);
+            CoinManager.SaveCoins();
+            CountPurchase();
+        }
+        unlocked = true;
         if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
         if (btnUnlock.Exists()) btnUnlock.GameObject.SetActive(false);
         Unlocks.RaiseBought();
-        unlocked = true;
-        CountPurchase();
     }
 
     public int CheckStatus() => Unlocks.CheckStatus(unlocked, price);

@@ -77,4 +77,10 @@ public static class StoreKeys
 
     /// <summary>Writes the store to disk now.</summary>
     public static void Flush() => PreferenceStore.Current.Save();
+
+    /// <summary>
+    /// One write for one event: every flush until the returned batch is disposed is held back and done once at
+    /// the end (a purchase's coins, flag and counter; a run's coins, best score and mission).
+    /// </summary>
+    public static SaveBatch OneWrite() => PreferenceStore.Current.BatchSaves();
 }

@@ -142,11 +142,15 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
         }
         else
         {
-            if (DataManager.HasLiveInstance) DataManager.Instance.AddMissions(1);
-            else Log.Warning("Mission: no progress store to count the completed mission in");
-            Log.Info("Mission Complete");
-            CoinManager.AddCoins(tempMission.coinCompleted);
-            CoinManager.SaveCoins();
+            // The count and the coins reach the disk in one write.
+            using (StoreKeys.OneWrite())
+            {
+                if (DataManager.HasLiveInstance) DataManager.Instance.AddMissions(1);
+                else Log.Warning("Mission: no progress store to count the completed mission in");
+                Log.Info("Mission Complete");
+                CoinManager.AddCoins(tempMission.coinCompleted);
+                CoinManager.SaveCoins();
+            }
             if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
             missionMan.TickCompleted();
         }

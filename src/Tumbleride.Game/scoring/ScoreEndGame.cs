@@ -74,15 +74,18 @@ public sealed class ScoreEndGame : Behaviour, IStart
         TextLastEarnTxt.Text = CoinsEarn.ToString(CultureInfo.InvariantCulture);
         TextDoubleTxt.Text = (CoinsEarn * 2).ToString(CultureInfo.InvariantCulture);
         if (TEXTS.Count > 0) TEXTS[0].Text = "";
-        // The tally already paid the first share.
-        CoinManager.AddCoins(CoinsEarn);
-        CoinManager.SaveCoins();
+        // The tally already paid the first share. The coins and the count reach the disk in one write.
+        using (StoreKeys.OneWrite())
+        {
+            CoinManager.AddCoins(CoinsEarn);
+            CoinManager.SaveCoins();
+            if (DataManager.HasLiveInstance) DataManager.Instance.AddX2Coins(1);
+            else Log.Warning("Result panel: no progress store to count the doubled coins in");
+        }
         var hud = FindObjectOfType<GUIManager>();
         if (hud.Exists()) hud.UpdateTextCoin();
         var sound = FindObjectOfType<SoundScript>();
         if (sound.Exists()) sound.SuccessSoundCallBack();
-        if (DataManager.HasLiveInstance) DataManager.Instance.AddX2Coins(1);
-        else Log.Warning("Result panel: no progress store to count the doubled coins in");
     }
 
     /// <summary>End of the show animation: the panel holds still and the game stays stopped behind it.</summary>

@@ -90,6 +90,8 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
             return;
         }
         tallied = true;
+        // The run's coins, its best score and its mission's count and coins reach the disk in one write.
+        using var write = StoreKeys.OneWrite();
         Log.Info("Total Score: " + totalScore.ToString(CultureInfo.InvariantCulture));
 
         texts[DamageScore.index] = Text(curScore);

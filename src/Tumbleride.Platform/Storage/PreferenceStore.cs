@@ -41,6 +41,8 @@ public sealed class PreferenceStore
     private int version = FormatVersion;
     private string? blockedReason;
     private bool dirty;
+    private int batches;
+    private bool savePending;
 
     private PreferenceStore(string? filePath, string? readOnlyReason)
     {
@@ -181,6 +183,11 @@ public sealed class PreferenceStore
         {
             return true;
         }
+        if (batches > 0)
+        {
+            savePending = true;
+            return true;
+        }
         string? detail = null;
         string? problem = readOnlyReason ?? blockedReason ?? Write(FilePath!, out detail);
         if (problem is null)
@@ -200,6 +207,27 @@ public sealed class PreferenceStore
         }
         SaveProblem = problem;
         return false;
+    }
+
+    /// <summary>
+    /// Holds back every <see cref="Save"/> until the returned batch (and any batch around it) ends, which then saves
+    /// once: one event that changes several keys (a purchase with its flag and its counter) reaches the disk in one
+    /// write, so a process killed at any moment keeps all of it or none of it.
+    /// </summary>
+    public SaveBatch BatchSaves()
+    {
+        batches++;
+        return new SaveBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (--batches > 0 || !savePending)
+        {
+            return;
+        }
+        savePending = false;
+        Save();
     }
 
     /// <summary>
