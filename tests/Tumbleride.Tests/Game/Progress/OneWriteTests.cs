@@ -106,20 +106,15 @@ public class OneWriteTests
     public void Doubling_writes_the_coins_and_the_count_at_once()
     {
         using var scope = ScoringScene.Start();
-        var score = ScoreManager.Instance;
-        score.SetScore(575);
-        score.SetScoreALL(2.5f, 4f, 2f, 0f);
-        Time.TimeScale = 0f;
-        score._scoreUI.SHOW();
-        scope.Host.RunFor(0.5f);
+        var panel = ResultPanelTests.ScoredAndShown(scope);
         int before = CoinManager.coin;
         using var disk = new CountedDisk();
 
-        score._scoreUI.DoubleCoinCallBack();
+        panel.DoubleCoinCallBack();
 
         Assert.Equal(1, disk.Writes);
-        Assert.Equal(before + score._scoreUI.CoinsEarn, disk.Stored(StoreKeys.Coin));
-        Assert.True(score._scoreUI.CoinsEarn > 0);
+        Assert.Equal(before + panel.CoinsEarn, disk.Stored(StoreKeys.Coin));
+        Assert.True(panel.CoinsEarn > 0);
         Assert.Equal(1, disk.Stored(StoreKeys.X2Coins));
     }
 

@@ -6,7 +6,7 @@ namespace Tumbleride.Tests.Game.Scoring;
 public class ResultPanelTests
 {
     /// <summary>The worked example scored and the result panel brought in with the game stopped, as at a run's end.</summary>
-    private static ScoreEndGame ScoredAndShown(ScoringScope scope)
+    internal static ScoreEndGame ScoredAndShown(ScoringScope scope)
     {
         var score = ScoreManager.Instance;
         score.SetScore(575);
