@@ -155,6 +155,18 @@ public static class HeadlessRunner
                 w.WriteBoolean("completed", m.Completed);
                 w.WriteEndObject();
             }
+            if (r.Hazards is { } h)
+            {
+                w.WriteStartObject("hazards");
+                w.WriteNumber("blasts", h.Blasts);
+                w.WriteNumber("meteors", h.Meteors);
+                w.WriteNumber("arrows", h.Arrows);
+                w.WriteNumber("cannonBalls", h.CannonBalls);
+                w.WriteNumber("figuresKilled", h.FiguresKilled);
+                w.WriteNumber("figuresBurned", h.FiguresBurned);
+                w.WriteNumber("thrownBack", h.ThrownBack);
+                w.WriteEndObject();
+            }
             w.WriteString("ended", r.Ended);
             w.WriteEndObject();
         }

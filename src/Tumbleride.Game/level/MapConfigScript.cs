@@ -4,7 +4,8 @@ namespace Tumbleride.Game;
 
 /// <summary>
 /// Describes a map, on the root of its template: where the whole-map view looks and how much it shows, and the
-/// map's prop places in slot order (at most three, the length of the session's prop choices).
+/// map's prop places in slot order (at most three, the length of the session's prop choices), and where the start
+/// platform ends.
 /// </summary>
 public sealed class MapConfigScript : Behaviour
 {
@@ -14,4 +15,7 @@ public sealed class MapConfigScript : Behaviour
     public float sizeCam;
 
     public List<PropsPlace> propsPlaces = [];
+
+    /// <summary>The down-course edge of the start platform: a rider past it has left the start.</summary>
+    public Transform? startEdge;
 }

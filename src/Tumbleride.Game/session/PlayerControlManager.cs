@@ -231,6 +231,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         pressing = false;
         float ratio = Math.Clamp(progressBar.FillAmount, 0f, 1f);
         BadLogic.playing = true;
+        if (HazardTally.Instance.Exists()) HazardTally.Instance.BeginRun();
         // The replay of the last run gives way to this one, recorded from its launch.
         Replay.Recorder.Begin();
         btnPlay.SetActive(false);

@@ -286,6 +286,7 @@ public sealed class AutoPlayer
             Bones = bones,
             SlowMotionSeconds = slowMotion,
             Mission = MissionOutcome(),
+            Hazards = HazardsMet(),
             Map = mapName,
             Character = characterName,
             Vehicle = vehicleName,
@@ -304,6 +305,12 @@ public sealed class AutoPlayer
         }
         results.Add(result);
         if (ended == "reload") BackToSettling();
+    }
+
+    private static HazardsResult? HazardsMet()
+    {
+        if (HazardTally.Instance is not { } t || !t.Exists()) return null;
+        return new HazardsResult(t.blasts, t.meteors, t.arrows, t.cannonBalls, t.figuresKilled, t.figuresBurned, t.thrownBack);
     }
 
     private static float BrokenParts(VehiclesMovement vehicle)

@@ -11,6 +11,9 @@ public sealed record RunResult(float Ratio, float AirTime, float Flips, string E
     public float SlowMotionSeconds { get; init; }
     public MissionResult? Mission { get; init; }
 
+    /// <summary>What the run met of the map's hazards and figures.</summary>
+    public HazardsResult? Hazards { get; init; }
+
     /// <summary>The catalog name of the map the run was on.</summary>
     public string Map { get; init; } = string.Empty;
 

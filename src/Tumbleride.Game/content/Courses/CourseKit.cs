@@ -244,14 +244,20 @@ internal sealed class CourseKit
     public static (Vector2 Centre, float ViewSize) View(Vector2 min, Vector2 max) =>
         ((min + max) / 2f, MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / ViewAspect) * 1.05f);
 
-    /// <summary>The map configuration on a course's root: the whole-map view's centre and size, and its prop places.</summary>
+    /// <summary>
+    /// The map configuration on a course's root: the whole-map view's centre and size, its prop places, and the start
+    /// platform's down-course edge (every course starts on the same platform, ending at x 0).
+    /// </summary>
     public static void Configure(GameObject root, Vector2 centre, float viewSize, IEnumerable<PropsPlace> places)
     {
         var centreObject = new GameObject("_Center", root.Transform);
         centreObject.Transform.Position = new Vector3(centre, 0f);
+        var edge = new GameObject("start edge", root.Transform);
+        edge.Transform.Position = new Vector3(0f, TopY, 0f);
         root.AddComponent<MapConfigScript>(m =>
         {
             m._Center = centreObject.Transform;
+            m.startEdge = edge.Transform;
             m.sizeCam = viewSize;
             m.propsPlaces = [.. places];
         });

@@ -56,6 +56,7 @@ internal static class HazardTemplates
         box.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(TntSize); c.Friction = 0.7f; });
         box.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.TntCrate(TntSize)); r.SortingOrder = 2; });
         var blast = Explosion(box.Transform, 3.2f, 9f);
+        blast.GameObject.AddComponent<HazardContact>(h => h.kind = HazardKind.Blast);
         box.AddComponent<TNTScript>(t => { t.effect = blast; t.breakForce = TntBreakForce; });
         return root;
     }
@@ -125,6 +126,9 @@ internal static class HazardTemplates
         });
         var blast = Explosion(root.Transform, 2.6f, 8f);
         root.AddComponent<MeteoChil>(m => m.tnt = blast);
+        // A meteor reaches the rider by striking it or by its burst beside it; either way it is one meteor.
+        var hit = root.AddComponent<HazardContact>(h => h.kind = HazardKind.Meteor);
+        blast.GameObject.AddComponent<HazardContact>(h => { h.kind = HazardKind.Meteor; h.countsAs = hit; });
         return root;
     }
 
@@ -151,6 +155,7 @@ internal static class HazardTemplates
             a.target = target.Transform;
             a.moveSpeed = ArrowSpeed / SlowMotionManager.BaseFixedDeltaTime;
         });
+        root.AddComponent<HazardContact>(h => h.kind = HazardKind.Arrow);
         return root;
     }
 
@@ -191,6 +196,7 @@ internal static class HazardTemplates
         root.AddComponent<CircleCollider2D>(c => { c.Radius = BallRadius; c.Bounciness = 0.2f; });
         root.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.CannonBall(BallRadius)); r.SortingOrder = 4; });
         root.AddComponent<AutoDestructable>(a => a.lifeTime = 6f);
+        root.AddComponent<HazardContact>(h => h.kind = HazardKind.CannonBall);
         return root;
     }
 

@@ -39,6 +39,7 @@ internal static class MainScene
         var look = course.Palette;
         var mapManager = new GameObject("Map Manager").AddComponent<MapManager>();
         new GameObject("Props Manager").AddComponent<PropsManager>();
+        new GameObject("Hazard Tally").AddComponent<HazardTally>();
         new GameObject("Characters Manager").AddComponent<CharactersManager>();
         var startGround = CourseKit.StartGround;
 
