@@ -59,7 +59,7 @@ internal static partial class Headless
         return ("dotnet", [Path.Combine(AppContext.BaseDirectory, "Tumbleride.dll")]);
     }
 
-    private static (int Exit, string Stdout, string Stderr) Launch(string? wrapper, params string[] args)
+    public static (int Exit, string Stdout, string Stderr) Launch(string? wrapper, params string[] args)
     {
         var (file, prefix) = Game();
         var start = new ProcessStartInfo(wrapper ?? file)

@@ -26,6 +26,15 @@ using Tumbleride.Platform;
 //                          and the headless ratio of --runs 5 on it
 //   homeLoadMs, mapLoadMs  building a scene up to its first frame once the process has built it before (the
 //                          worst map; the first builds are printed above)
+if (args.Contains("--balance"))
+{
+    string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    var maps = Option("--maps")?.Split(',').Select(int.Parse).ToArray() ?? [.. Enumerable.Range(0, 10)];
+    Balance.Print(maps, seeds: int.Parse(Option("--seeds") ?? "30"), randomRuns: int.Parse(Option("--runs") ?? "3"),
+        jobs: int.Parse(Option("--jobs") ?? "4"));
+    return;
+}
+
 if (args.Contains("--allocations"))
 {
     // Where the frame loop allocates: a long flight with allocation sampling on.
