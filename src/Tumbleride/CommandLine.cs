@@ -136,7 +136,7 @@ public static class CommandLine
         if (inUse)
         {
             PreferenceStore.Current = PreferenceStore.OpenReadOnly(DataPaths.PrefsFile, FolderInUseReason);
-            Leaderboards.Store = PreferenceStore.OpenReadOnly(DataPaths.LeaderboardsFile, FolderInUseReason);
+            Leaderboards.Store = Leaderboards.OpenReadOnly(DataPaths.LeaderboardsFile, FolderInUseReason);
             Console.Error.WriteLine($"Tumbleride: {problem}; this game runs without saving. Close the other one, or use --data-dir.");
             Log.Warning($"{problem}; running without saving, logging to standard error only");
             return null;
@@ -145,7 +145,7 @@ public static class CommandLine
         if (problem is not null) Log.Warning($"{problem}; going on without the lock");
         PreferenceStore.Current = PreferenceStore.OpenDefault();
         // The local leaderboards keep their own file, written the same way as the progress.
-        Leaderboards.Store = PreferenceStore.Open(DataPaths.LeaderboardsFile);
+        Leaderboards.Store = Leaderboards.Open(DataPaths.LeaderboardsFile);
         return folderLock;
     }
 }

@@ -19,6 +19,30 @@ public static class Leaderboards
         set => store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// The boards' file as a store: each board's best as the decimal text of a 64-bit number. A file holding
+    /// anything else (a number with a space or a fraction, digits past 64 bits, a board among the integers) is
+    /// damaged: kept aside and logged like a damaged progress file, instead of losing that board's best silently.
+    /// </summary>
+    public static PreferenceStore Open(string filePath) => PreferenceStore.Open(filePath, Check);
+
+    /// <summary>The boards' file read by a game that may not write it (see <see cref="PreferenceStore.OpenReadOnly"/>).</summary>
+    public static PreferenceStore OpenReadOnly(string filePath, string reason) => PreferenceStore.OpenReadOnly(filePath, reason, Check);
+
+    private static string? Check(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, string> texts)
+    {
+        if (ints.Count > 0) return $"board \"{Log.Quote(ints.Keys.First())}\" is kept as an integer, not as a board's text";
+        foreach ((string board, string value) in texts)
+        {
+            if (!TryParseScore(value, out _)) return $"board \"{Log.Quote(board)}\" does not hold a whole 64-bit number";
+        }
+        return null;
+    }
+
+    // The one form a board's best is kept in: an optional minus sign and digits, nothing around them.
+    private static bool TryParseScore(string text, out long score) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out score);
+
     /// <summary>Makes the next sign-ins fail (the player is offline or declined).</summary>
     public static bool RefuseSignIn { get; set; }
 
@@ -60,7 +84,7 @@ public static class Leaderboards
     public static long? Best(string? boardId)
     {
         if (string.IsNullOrEmpty(boardId) || !Store.HasKey(boardId)) return null;
-        return long.TryParse(Store.GetString(boardId), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) ? v : null;
+        return TryParseScore(Store.GetString(boardId), out long v) ? v : null;
     }
 
     public static void ShowLeaderboardUI()

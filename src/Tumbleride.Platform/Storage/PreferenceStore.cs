@@ -44,10 +44,14 @@ public sealed class PreferenceStore
     private int batches;
     private bool savePending;
 
-    private PreferenceStore(string? filePath, string? readOnlyReason)
+    private readonly Func<IReadOnlyDictionary<string, int>, IReadOnlyDictionary<string, string>, string?>? check;
+
+    private PreferenceStore(string? filePath, string? readOnlyReason,
+        Func<IReadOnlyDictionary<string, int>, IReadOnlyDictionary<string, string>, string?>? check = null)
     {
         FilePath = filePath;
         this.readOnlyReason = readOnlyReason;
+        this.check = check;
         if (filePath is not null)
         {
             if (readOnlyReason is null)
@@ -92,15 +96,21 @@ public sealed class PreferenceStore
     /// <summary>The file sync used by <see cref="Save"/>; tests swap in one that fails.</summary>
     internal IDiskSync Sync { get; set; } = DiskSync.System;
 
-    /// <summary>A store backed by <paramref name="filePath"/>, loaded from it now (missing file: empty store).</summary>
-    public static PreferenceStore Open(string filePath) => new(Path.GetFullPath(filePath), null);
+    /// <summary>
+    /// A store backed by <paramref name="filePath"/>, loaded from it now (missing file: empty store). A file whose
+    /// values <paramref name="check"/> refuses (it names what is wrong; null: all is well) is damaged like any other.
+    /// </summary>
+    public static PreferenceStore Open(string filePath,
+        Func<IReadOnlyDictionary<string, int>, IReadOnlyDictionary<string, string>, string?>? check = null) =>
+        new(Path.GetFullPath(filePath), null, check);
 
     /// <summary>
     /// A store loaded from <paramref name="filePath"/> (when given) that never writes the disk, not even to move a
     /// damaged file aside: every save with changes fails with <paramref name="reason"/>.
     /// </summary>
-    public static PreferenceStore OpenReadOnly(string? filePath, string reason) =>
-        new(filePath is null ? null : Path.GetFullPath(filePath), reason ?? throw new ArgumentNullException(nameof(reason)));
+    public static PreferenceStore OpenReadOnly(string? filePath, string reason,
+        Func<IReadOnlyDictionary<string, int>, IReadOnlyDictionary<string, string>, string?>? check = null) =>
+        new(filePath is null ? null : Path.GetFullPath(filePath), reason ?? throw new ArgumentNullException(nameof(reason)), check);
 
     /// <summary>A store backed by prefs.json in the data folder; in memory with a save problem if there is no folder.</summary>
     public static PreferenceStore OpenDefault() =>
@@ -390,6 +400,10 @@ public sealed class PreferenceStore
             {
                 return problem;
             }
+        }
+        if (check?.Invoke(ints, strings) is { } refused)
+        {
+            return refused;
         }
         if (version > FormatVersion)
         {

@@ -176,18 +176,71 @@ public class ShareAndLeaderboardTests
         Leaderboards.Reset();
         try
         {
-            Leaderboards.Store = PreferenceStore.Open(file);
+            Leaderboards.Store = Leaderboards.Open(file);
             Leaderboards.Authenticate(null);
             Leaderboards.ReportScore(42, "missions", null);
             Assert.Equal("42", PreferenceStore.Open(file).GetString("missions"));
 
             File.WriteAllText(file, "{ not json");
-            Leaderboards.Store = PreferenceStore.Open(file);
+            Leaderboards.Store = Leaderboards.Open(file);
             Assert.NotNull(Leaderboards.Store.LoadProblem);
             Assert.Null(Leaderboards.Best("missions"));
             Leaderboards.ReportScore(7, "missions", null);
             Assert.Equal(7, Leaderboards.Best("missions"));
             Assert.Single(Directory.GetFiles(folder.Path, "leaderboards.corrupt-*"));
+        }
+        finally
+        {
+            Leaderboards.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"strings\":{\"missions\":\" 1234\"}}")] // a space before the digits
+    [InlineData("{\"strings\":{\"missions\":\"1234 \"}}")]
+    [InlineData("{\"strings\":{\"missions\":\"99999.0\"}}")]
+    [InlineData("{\"strings\":{\"missions\":\"92233720368547758070\"}}")] // past 64 bits
+    [InlineData("{\"strings\":{\"missions\":\"\"}}")]
+    [InlineData("{\"ints\":{\"missions\":1234},\"strings\":{}}")] // a board among the integers
+    public void A_board_the_parser_refuses_makes_the_file_damaged_kept_aside_and_logged(string content)
+    {
+        using var folder = new TempFolder();
+        using var logged = Log.Capture();
+        string file = folder.File("leaderboards.json");
+        File.WriteAllText(file, content);
+        Leaderboards.Reset();
+        try
+        {
+            Leaderboards.Store = Leaderboards.Open(file);
+
+            Assert.NotNull(Leaderboards.Store.LoadProblem);
+            Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "leaderboards.corrupt-*"))));
+            Assert.Single(logged.MessagesAt(LogLevel.Error), m => m.Contains("is damaged") && m.Contains("missions"));
+            // A lower score is not taken for the board's best: the board starts afresh, its old file kept.
+            Leaderboards.Authenticate(null);
+            Leaderboards.ReportScore(7, "missions", null);
+            Assert.Equal(7, Leaderboards.Best("missions"));
+        }
+        finally
+        {
+            Leaderboards.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_board_file_of_whole_64_bit_numbers_loads_as_it_is()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("leaderboards.json");
+        File.WriteAllText(file, "{\"version\":1,\"ints\":{},\"strings\":{\"missions\":\"-5\",\"coins\":\"9223372036854775807\"}}");
+        Leaderboards.Reset();
+        try
+        {
+            Leaderboards.Store = Leaderboards.Open(file);
+            Assert.Null(Leaderboards.Store.LoadProblem);
+            Assert.Equal(-5, Leaderboards.Best("missions"));
+            Assert.Equal(long.MaxValue, Leaderboards.Best("coins"));
+            Assert.Empty(Directory.GetFiles(folder.Path, "leaderboards.corrupt-*"));
         }
         finally
         {
