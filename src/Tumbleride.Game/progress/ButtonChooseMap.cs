@@ -67,7 +67,7 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
         if (!CoinManager.CheckBuy(price))
         {
             Log.Info("Not Enough Coins");
-            if (priceShake.Exists()) priceShake.Play();
+            Unlocks.Refuse(priceShake);
             return;
         }
         // The coins, the flag and the counter reach the disk in one write.

@@ -20,6 +20,9 @@ public abstract class ListEntryItem : Behaviour
     public Button? btnSelect;
     public bool unlocked;
 
+    /// <summary>Shakes the price when the balance does not cover it.</summary>
+    public Shake? priceShake;
+
     protected void SetInfo(string name, Sprite? icon, int cost)
     {
         spAvatar = icon;
@@ -60,12 +63,18 @@ public abstract class ListEntryItem : Behaviour
     }
 
     /// <summary>
-    /// Buys the entry: nothing happens unless the balance covers the price; then the balance goes down, the name's
-    /// flag is set and the purchase counted, all in one write, the HUD's coin text follows, the unlock control goes and the purchase is counted.
+    /// Buys the entry: when the balance does not cover the price it is refused (the price shakes, a click sounds) and
+    /// nothing changes; otherwise the balance goes down, the name's flag is set and the purchase counted, all in one
+    /// write, the HUD's coin text follows and the unlock control goes.
     /// </summary>
     public void ClickUnlock()
     {
-        if (unlocked || !CoinManager.CheckBuy(price)) return;
+        if (unlocked) return;
+        if (!CoinManager.CheckBuy(price))
+        {
+            Unlocks.Refuse(priceShake);
+            return;
+        }
         // The coins, the flag and the counter reach the disk in one write.
         using (StoreKeys.OneWrite())
         {

@@ -1,3 +1,5 @@
+using Tumbleride.Platform;
+
 namespace Tumbleride.Game;
 
 /// <summary>
@@ -21,6 +23,16 @@ public static class Unlocks
 
     public static bool IsMapUnlocked(int index) =>
         (uint)index < (uint)GameData.Instance.Levels.Length && IsMapUnlocked(index, GameData.Instance.Levels[index].Cost);
+
+    /// <summary>
+    /// A buy the balance does not cover: the price shakes and a click sounds, so the press is seen to have been
+    /// taken and turned down; nothing else changes.
+    /// </summary>
+    public static void Refuse(Shake? priceShake)
+    {
+        if (priceShake.Exists()) priceShake.Play();
+        if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.TapIAP();
+    }
 
     /// <summary>What an entry counts on a badge: 1 when locked and the balance covers it, else 0.</summary>
     public static int CheckStatus(bool unlocked, int price) => !unlocked && CoinManager.CheckBuy(price) ? 1 : 0;

@@ -122,6 +122,8 @@ internal static class ShopPanelKit
         {
             var at = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y);
             var parts = Entry(content, kind + " " + i, at, entrySize, pictureSide);
+            // A refused buy shakes the price's tag.
+            var shake = parts.Unlock.GameObject.AddComponent<Shake>(s => s.target = parts.Price.Transform.Parent!.GetComponent<RectTransform>()!);
             parts.Select.GameObject.AddComponent<TEntry>(c =>
             {
                 c.imgAvatar = parts.Picture;
@@ -129,6 +131,7 @@ internal static class ShopPanelKit
                 c.txtPrice = parts.Price;
                 c.btnUnlock = parts.Unlock;
                 c.btnSelect = parts.Select;
+                c.priceShake = shake;
             });
         }
     }

@@ -43,6 +43,7 @@ public class CatalogTests
         Assert.Equal(bought, button.check.ActiveSelf);
         Assert.Contains(bought ? "Unlock Map!" : "Not Enough Coins", scope.Logged.Messages);
         Assert.Equal(!bought, button.priceShake!.IsShaking);
+        Assert.Equal(!bought, SoundMusicManager.Instance.ads[4].IsPlaying); // a refusal clicks too
         Assert.Equal(0, button.CheckStatus()); // bought, or not affordable: either way nothing to count
 
         // A second press changes nothing more.
@@ -114,6 +115,67 @@ public class CatalogTests
         Assert.Equal("Rooftops(Clone)", EngineObject.FindObjectOfType<MapConfigScript>()!.GameObject.Name);
     }
 
+    public enum Shop { Character, Vehicle, Prop }
+
+    // Opens a shop panel of the first course through its control (the prop panel through its place's marker).
+    private static ListEntryItem OpenShopAtItsFirstPricedEntry(RunScene run, Shop shop)
+    {
+        var gui = GUIManager.Instance;
+        IReadOnlyList<ListEntryItem> items;
+        switch (shop)
+        {
+            case Shop.Character:
+                run.Host.Click(gui.btnCharacter!.GameObject);
+                items = gui.characterSelect!.Items;
+                break;
+            case Shop.Vehicle:
+                run.Host.Click(gui.btnVehicle!.GameObject);
+                items = gui.vehicleSelect!.Items;
+                break;
+            default:
+                run.Host.Click(gui.btnProps!.GameObject);
+                PropsManager.Instance.map!.propsPlaces[0].OnMouseUpAsButton();
+                items = gui.propSelect!.Items;
+                break;
+        }
+        run.Host.RunFor(0.4f);
+        return items.First(e => e.price > 0);
+    }
+
+    [Theory]
+    [InlineData(Shop.Character)]
+    [InlineData(Shop.Vehicle)]
+    [InlineData(Shop.Prop)]
+    public void A_buy_one_coin_short_shakes_the_price_and_clicks_and_the_exact_price_then_buys(Shop shop)
+    {
+        using var run = new RunScene();
+        var entry = OpenShopAtItsFirstPricedEntry(run, shop);
+        var clicks = SoundMusicManager.Instance.ads[4]; // the click's channel
+        Assert.False(clicks.IsPlaying);
+        var tag = entry.priceShake!.target;
+        var rest = tag.AnchoredPosition;
+        CoinManager.coin = entry.price - 1;
+
+        run.Host.Click(entry.btnUnlock!.GameObject);
+        Assert.True(entry.priceShake.IsShaking);
+        Assert.True(clicks.IsPlaying);
+        Assert.NotEqual(rest, tag.AnchoredPosition); // it moves, on screen
+        Assert.False(entry.unlocked);
+        Assert.Equal(entry.price - 1, CoinManager.coin);
+        Assert.Equal(0, StoreKeys.ItemUnlocked(entry.keyName).GetInt());
+        Assert.True(entry.btnUnlock.GameObject.ActiveSelf);
+        run.Host.RunFor(0.5f);
+        Assert.False(entry.priceShake.IsShaking);
+        Assert.Equal(rest, tag.AnchoredPosition); // and comes back to rest exactly
+
+        CoinManager.coin = entry.price;
+        run.Host.Click(entry.btnUnlock.GameObject);
+        Assert.True(entry.unlocked);
+        Assert.Equal(0, CoinManager.coin);
+        Assert.False(entry.priceShake.IsShaking);
+        Assert.False(entry.btnUnlock.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Entries_of_any_kind_with_one_name_share_one_flag_and_a_locked_one_cannot_be_chosen()
     {
@@ -129,7 +191,7 @@ public class CatalogTests
         ramp.SelectProp();
         Assert.Equal(0, PropsManager.Instance.propsIndexes[0]);
 
-        // Too poor: a silent no.
+        // Too poor: a no, shown by the price (see the shop panels' test).
         CoinManager.coin = 99;
         ramp.ClickUnlock();
         Assert.False(ramp.unlocked);
