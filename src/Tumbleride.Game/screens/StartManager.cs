@@ -50,6 +50,9 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public LeaderboardScreen? leaderboardScreen;
     public DailyRewardUI? dailyReward;
 
+    /// <summary>Where MORE GAMES is answered (the page opening, or why it cannot).</summary>
+    public ScreenNotice? notice;
+
     [NonSerialized] private bool loading;
     [NonSerialized] private GameObject? focusOnOpen;
 
@@ -139,7 +142,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     public void exitYes() => Application.Quit();
 
-    public void Moregame() => Application.OpenURL(Settings.Current.Get(MoreGamesSetting));
+    public void Moregame() => WebPages.Open(Settings.Current.Get(MoreGamesSetting), WebPages.MoreGamesPage, notice);
 
     /// <summary>Shows or hides the coin display; the map panel's opening animation shows it when it ends.</summary>
     public void statusCoin(bool status)

@@ -29,6 +29,9 @@ public sealed class GDPR : Behaviour, IStart
     public int consent;
     public string privacyUrl = Settings.Current.Get(PrivacyUrlSetting);
 
+    /// <summary>Where LEARN MORE is answered (the page opening, or why it cannot).</summary>
+    public ScreenNotice? notice;
+
     /// <summary>How long the look-up may take before the game goes on without it.</summary>
     public float lookupTimeoutSeconds = 4f;
 
@@ -120,7 +123,7 @@ public sealed class GDPR : Behaviour, IStart
         PanelN.SetActive(true);
     }
 
-    public void LearnMore() => Application.OpenURL(privacyUrl);
+    public void LearnMore() => WebPages.Open(privacyUrl, WebPages.PrivacyPage, notice);
 
     public void StartGame()
     {

@@ -2,14 +2,17 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
 
-/// <summary>Quit the game; rate it on its store page (an address from settings.json; none set, nothing opens).</summary>
+/// <summary>Quit the game; rate it on its store page (an address from settings.json; none set, the notice says so).</summary>
 public sealed class QuitRateShareAds : Behaviour
 {
     public const string RateUrlSetting = "store.rateUrl";
 
     public string URLRate = Settings.Current.Get(RateUrlSetting);
 
+    /// <summary>Where the press is answered (the page opening, or why it cannot).</summary>
+    public ScreenNotice? notice;
+
     public void QuitGame() => Application.Quit();
 
-    public void RateGame() => Application.OpenURL(URLRate);
+    public void RateGame() => WebPages.Open(URLRate, WebPages.StorePage, notice);
 }

@@ -18,8 +18,8 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     public const string DefaultScreenshotName = "screenshot.png";
     public const string ChooserTitle = "YO! I Love This Game!";
 
-    /// <summary>Real seconds the notice stays up.</summary>
-    public const float NoticeSeconds = 4f;
+    /// <summary>What the notice says from the frame after the press until the share has its outcome.</summary>
+    public const string WorkingText = "Saving the screenshot...";
 
     public static ShareScreenShot? instance;
 
@@ -30,10 +30,8 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     public string subject = "Tumbleride-Ragdoll Physics";
     public string AndroidUrl = Settings.Current.Get(StorePageSetting);
 
-    /// <summary>Where the outcome is told to the player; hidden while there is nothing to tell.</summary>
-    public UIText? notice;
-
-    [NonSerialized] private int noticeToken;
+    /// <summary>Where the progress and the outcome are told to the player.</summary>
+    public ScreenNotice? notice;
 
     public string ShareText =>
         "LOL!!! ,Break all physical rules with -Flopworks Story- |My Best Score| " + shareScore + " | |My TotalCoins| "
@@ -42,7 +40,6 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     public void Awake()
     {
         if (!instance.Exists()) instance = this;
-        if (notice is not null) notice.GameObject.SetActive(false);
     }
 
     public void OnDestroy()
@@ -82,6 +79,12 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
             yield return WaitForEndOfFrame.Instance;
             string name = BareFileName(ScreenshotName);
             string? path = Capture(name);
+            if (path is not null)
+            {
+                // The next frame drawn is the picture; from the one after it the player sees the share is under way.
+                yield return WaitForEndOfFrame.Instance;
+                Show(WorkingText);
+            }
             yield return new WaitForSecondsRealtime(1f);
             if (path is not null) Offer(path, name);
         }
@@ -173,15 +176,6 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
 
     private void Show(string message)
     {
-        if (notice is null) return;
-        notice.Text = message;
-        notice.GameObject.SetActive(true);
-        StartCoroutine(HideNotice(++noticeToken));
-    }
-
-    private IEnumerator HideNotice(int token)
-    {
-        yield return new WaitForSecondsRealtime(NoticeSeconds);
-        if (token == noticeToken && notice is not null) notice.GameObject.SetActive(false);
+        if (notice.Exists()) notice.Show(message);
     }
 }

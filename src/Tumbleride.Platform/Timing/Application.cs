@@ -50,27 +50,28 @@ public static class Application
 
     /// <summary>
     /// The desktop's way of showing a web page, given by a windowed host; it only ever receives an address that
-    /// <see cref="WebAddress"/> accepted.
+    /// <see cref="WebAddress"/> accepted. Its task ends true once a browser has the page, false when none could show it.
     /// </summary>
-    public static Action<Uri>? UrlOpener { get; set; }
+    public static Func<Uri, Task<bool>>? UrlOpener { get; set; }
 
     /// <summary>
-    /// Asks the system to show a web page. An empty address does nothing; anything but an http or https address is
-    /// refused with a log line; without a window (or an opener) nothing opens. Addresses come from the settings, so none is logged.
+    /// Asks the system to show a web page, and says how far that got. An empty address does nothing; anything but an
+    /// http or https address is refused with a log line; without a window (or an opener) nothing opens. Addresses
+    /// come from the settings, so none is logged.
     /// </summary>
-    public static void OpenURL(string? url)
+    public static WebPageRequest OpenURL(string? url)
     {
-        if (string.IsNullOrEmpty(url)) return;
+        if (string.IsNullOrEmpty(url)) return new WebPageRequest(WebPageOutcome.NoAddress);
         if (!WebAddress.TryParse(url, out var address))
         {
             Log.Warning("Not opening a web address that is not http or https");
-            return;
+            return new WebPageRequest(WebPageOutcome.NotWebAddress);
         }
         if (IsHeadless || UrlOpener is null)
         {
             Log.Info("Would open a web page, but there is no window to show it in");
-            return;
+            return new WebPageRequest(WebPageOutcome.NoBrowser);
         }
-        UrlOpener(address);
+        return new WebPageRequest(UrlOpener(address));
     }
 }

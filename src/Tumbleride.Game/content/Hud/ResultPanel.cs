@@ -92,7 +92,7 @@ internal static class ResultPanel
 
         // Share sits on the card's top-right corner: the replay holds the left one, the actions the bottom.
         var shareButton = IconButton("Share", c, IconArt.Share, ButtonRole.Neutral, TopRight, new Vector2(24f, 24f), 68f);
-        var notice = Text("Share Notice", root.Transform, string.Empty, 24f, Bottom, new Vector2(0f, 24f), new Vector2(1100f, 70f), onWorld: true);
+        var notice = NoticeLine.Build(root.Transform, "Share Notice", 24f, new Vector2(0f, 24f), new Vector2(1100f, 70f));
         var share = root.GameObject.AddComponent<ShareScreenShot>(s => s.notice = notice);
         shareButton.OnClick.AddListener(share.ButtonShare);
 

@@ -15,6 +15,7 @@ internal static class ConsentScene
     public const string YesName = "consent yes";
     public const string NoName = "consent no";
     public const string LearnMoreName = "consent learn more";
+    public const string NoticeName = "consent notice";
     public const string ContinueName = "consent continue";
 
     public const string Question = "Can we use data about how you play to show ads that suit you and to make the game better?";
@@ -46,12 +47,15 @@ internal static class ConsentScene
         var goOnYes = Button(ContinueName, thanks.box, "CONTINUE", ButtonRole.Play, Bottom, Vector2.Zero + new Vector2(0f, 40f), new Vector2(300f, 90f),
             null, 40f);
         var goOnNo = Button(ContinueName, declined.box, "CONTINUE", ButtonRole.Play, Bottom, new Vector2(0f, 40f), new Vector2(300f, 90f), null, 40f);
+        // Below the box, over the shade: LEARN MORE says here when the page cannot open.
+        var notice = NoticeLine.Build(root, NoticeName, 28f, new Vector2(0f, 60f), new Vector2(1100f, 80f));
 
         var gdpr = canvas.GameObject.AddComponent<Utilities.GDPR>(g =>
         {
             g.PanelQ = question.panel;
             g.PanelY = thanks.panel;
             g.PanelN = declined.panel;
+            g.notice = notice;
         });
         yes.OnClick.AddListener(gdpr.OpenY);
         no.OnClick.AddListener(gdpr.OpenN);

@@ -24,6 +24,7 @@ internal static class HomeScene
     public const string TitleName = "title";
     public const string LeaderboardButtonName = "leaderboards";
     public const string ShareButtonName = "share";
+    public const string NoticeName = "share notice";
     public const string RateButtonName = "rate";
 
     private const string HiddenState = "hidden";
@@ -84,8 +85,10 @@ internal static class HomeScene
         var homeScripts = canvas.GameObject.AddComponent<HomeScripts>(h => h.VersionText = version);
         new GameObject("Leaderboard Controller").AddComponent<LeaderboardController>();
         var (trophy, shareButton, rate) = ServiceButtons(root);
-        var share = canvas.GameObject.AddComponent<ShareScreenShot>(s => s.notice = ShareNotice(root));
-        var rating = canvas.GameObject.AddComponent<QuitRateShareAds>();
+        // Where a share tells the player where its files went, and a web page that cannot open says so.
+        var notice = NoticeLine.Build(root, NoticeName, 26f, new Vector2(0f, 96f), new Vector2(1100f, 80f));
+        var share = canvas.GameObject.AddComponent<ShareScreenShot>(s => s.notice = notice);
+        var rating = canvas.GameObject.AddComponent<QuitRateShareAds>(r => r.notice = notice);
         trophy.OnClick.AddListener(homeScripts.ShowLeaderboard);
         shareButton.OnClick.AddListener(share.ButtonShare);
         rate.OnClick.AddListener(rating.RateGame);
@@ -109,6 +112,7 @@ internal static class HomeScene
             t.mapSpacing = MapPanel.Spacing;
             t.leaderboardScreen = leaderboards;
             t.dailyReward = dailyReward;
+            t.notice = notice;
         });
         home.OptionsPanel = BuildOptions(root, home);
 
@@ -130,13 +134,6 @@ internal static class HomeScene
         return (trophy, share, rate);
     }
 
-    /// <summary>Where a share tells the player where its files went.</summary>
-    private static UIText ShareNotice(Transform root)
-    {
-        var notice = Text("share notice", root, string.Empty, 26f, Bottom, new Vector2(0f, 96f), new Vector2(1100f, 80f), onWorld: true);
-        notice.Wrap = true;
-        return notice;
-    }
 
     // The title floats gently up and down.
     private static void Bob(GameObject title, Vector2 rest)

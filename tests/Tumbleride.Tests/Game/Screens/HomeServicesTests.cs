@@ -81,4 +81,96 @@ public class HomeServicesTests
         Assert.True(scope.Host.RunUntil(() => !ui.rewardUI.ActiveSelf, 8f));
         Assert.True(ui.dailyRewardBtn.ActiveSelf);
     }
+
+    private static ScreenNotice HomeNotice => StartManager.Instance.notice!;
+
+    [Theory]
+    [InlineData(HomeScene.RateButtonName, "No store page is set up")]
+    [InlineData(HomeScene.MoreGamesButtonName, "No more-games page is set up")]
+    public void A_link_with_no_address_says_so_for_a_few_seconds(string button, string told)
+    {
+        var previous = Settings.Current;
+        Settings.Current = Settings.Empty();
+        try
+        {
+            using var scope = GameTestScope.OpenHome();
+            Assert.Equal("", HomeNotice.Message);
+            scope.Host.Click(button);
+            Assert.Equal(told, HomeNotice.Message);
+            scope.Host.RunFor(ScreenNotice.Seconds - 0.5f);
+            Assert.Equal(told, HomeNotice.Message);
+            scope.Host.RunFor(1f);
+            Assert.Equal("", HomeNotice.Message);
+        }
+        finally
+        {
+            Settings.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void Rate_says_when_there_is_no_browser_and_when_the_desktop_could_not_show_the_page()
+    {
+        using var scope = GameTestScope.OpenHome();
+        EngineObject.FindObjectOfType<QuitRateShareAds>()!.URLRate = "https://store.example/tumbleride";
+        scope.Host.Click(HomeScene.RateButtonName);
+        Assert.Equal("There is no browser here to show the store page", HomeNotice.Message);
+
+        // In a window the desktop's opener takes the page; its answer comes later.
+        var answers = new List<TaskCompletionSource<bool>>();
+        scope.Host.Engine.SetHeadless(false);
+        Application.UrlOpener = _ =>
+        {
+            var answer = new TaskCompletionSource<bool>();
+            answers.Add(answer);
+            return answer.Task;
+        };
+        try
+        {
+            scope.Host.Click(HomeScene.RateButtonName);
+            Assert.Equal("Opening the store page in your browser...", HomeNotice.Message);
+            answers[0].SetResult(false);
+            scope.Host.Step();
+            Assert.Equal("No browser could show the store page", HomeNotice.Message);
+
+            scope.Host.Click(HomeScene.RateButtonName);
+            answers[1].SetResult(true);
+            scope.Host.Steps(3);
+            Assert.Equal("Opening the store page in your browser...", HomeNotice.Message); // an open page speaks for itself
+            Assert.Equal(2, answers.Count);
+        }
+        finally
+        {
+            Application.UrlOpener = null;
+        }
+    }
+
+    [Fact]
+    public void Share_says_at_once_that_it_is_working_and_keeps_that_out_of_the_picture()
+    {
+        using var storage = new Tumbleride.Tests.Platform.Storage.StorageTestScope();
+        using var scope = GameTestScope.OpenHome();
+        scope.Host.Engine.SetHeadless(false); // as in the window, where the capture is taken
+        var clipboard = Clipboard.Writer;
+        Clipboard.Writer = _ => { };
+        try
+        {
+            var rect = GameObject.Find(HomeScene.ShareButtonName)!.GetComponent<RectTransform>()!;
+            scope.Host.PointerTo(rect.ScreenRect.Center);
+            scope.Host.PointerDown();
+            scope.Host.Step();
+            scope.Host.PointerUp();
+            scope.Host.Step(); // the press: the capture of the next frame is asked for at this frame's end
+            Assert.NotNull(scope.Host.Engine.PendingCapture);
+            Assert.Equal("", HomeNotice.Message); // the frame captured shows no notice
+            scope.Host.Step();
+            Assert.Equal(ShareScreenShot.WorkingText, HomeNotice.Message);
+            scope.Host.RunFor(1.1f);
+            Assert.StartsWith("Saved ", HomeNotice.Message);
+        }
+        finally
+        {
+            Clipboard.Writer = clipboard;
+        }
+    }
 }

@@ -79,15 +79,16 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Fact]
-    public void No_is_remembered_as_0_and_learn_more_opens_nothing_without_a_privacy_address()
+    public void No_is_remembered_as_0_and_learn_more_says_it_has_no_privacy_address()
     {
         using var server = LoopbackServer.Ok("{\"country\":\"DE\"}");
         Configure(server.Url);
         using var scope = OpenConsent();
         scope.Host.Step();
         Assert.True(scope.Host.RunUntilWall(() => Screen.PanelQ.ActiveSelf, 5));
-        Screen.LearnMore();
+        scope.Host.Click(ConsentScene.LearnMoreName);
         Assert.Equal(GameScenes.Consent, SceneManager.GetActiveScene().Name);
+        Assert.Equal("No privacy policy is set up", Screen.notice!.Message);
         Screen.OpenN();
         Assert.Equal(0, StoreKeys.Gdpr.GetInt());
         Assert.True(Screen.PanelN.ActiveSelf);

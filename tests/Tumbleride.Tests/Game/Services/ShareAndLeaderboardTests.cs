@@ -77,7 +77,8 @@ public class ShareAndLeaderboardTests
         using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
         {
             s.ScreenshotName = name;
-            s.notice = new GameObject("notice").AddComponent<UIText>();
+            var text = new GameObject("notice").AddComponent<UIText>();
+            s.notice = text.GameObject.AddComponent<ScreenNotice>(n => n.text = text);
         }));
         // As in the window, where the capture is taken and the clipboard written.
         scope.Host.Engine.SetHeadless(false);
@@ -86,8 +87,7 @@ public class ShareAndLeaderboardTests
         {
             share!.ButtonShare();
             Assert.True(scope.Host.RunUntil(() => !share.isProcessing, 1.5f));
-            Assert.StartsWith(told, share.notice!.Text);
-            Assert.True(share.notice.GameObject.ActiveSelf);
+            Assert.StartsWith(told, share.notice!.Message);
             if (!clipboardBreaks) Assert.Equal(storage.Folder.File(ShareScreenShot.BareFileName(name)), scope.Host.Engine.PendingCapture);
 
             share.ButtonShare(); // the button works again
