@@ -281,7 +281,7 @@ Console.WriteLine($"result panel: {resultFrameMs:F3} ms and {resultBytes / (doub
 Log.EchoToStandardError = args.Contains("--verbose");
 
 var summary = HeadlessRunner.Play(runs: 5, seed: 9);
-int scored = summary.Results.Count(r => r.Ended == "result");
+int scored = summary.Results.Count(r => r.Scored);
 Console.WriteLine($"headless in this process: {summary.Runs} runs ({scored} scored), {summary.SimSeconds:F1} simulated s in {summary.WallSeconds:F2} wall s");
 
 ObjectChurn.Run(200); // the code warm first

@@ -60,7 +60,7 @@ public static class HeadlessRunner
         if (replayGif is not null) gif = WriteReplayGif(host.Engine.Recorder, replayGif);
         Log.Info($"Peak memory {ProcessClock.PeakMemoryMb():F0} MB");
         var results = bot.Results;
-        return new Summary(runs, results.Count, results.Count(r => r.Ended == "reload"), frames,
+        return new Summary(runs, results.Count, results.Count(r => !r.Scored), frames,
             Time.RealtimeSinceStartup, clock.Elapsed.TotalSeconds, host.Engine.ExceptionCount, results)
         {
             CoinsAfter = StoreKeys.Coin.GetInt(),
@@ -168,6 +168,7 @@ public static class HeadlessRunner
                 w.WriteEndObject();
             }
             w.WriteString("ended", r.Ended);
+            w.WriteBoolean("scored", r.Scored);
             w.WriteEndObject();
         }
         w.WriteEndArray();

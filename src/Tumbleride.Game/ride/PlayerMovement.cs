@@ -8,13 +8,22 @@ namespace Tumbleride.Game;
 /// <summary>
 /// Sits on the rider's main body. Holds the rider still while the run is set up, gives the launch push, switches
 /// the joints between their normal and in-flight limits, measures air time and flips, and ends the run once the
-/// rider has been nearly still for long enough. On a scene without the in-run interface it never scores.
+/// rider has been nearly still for long enough. Two nets catch a run that would never end: a rider out of the map
+/// ends it at once, and a run still going after <see cref="TimeCapSeconds"/> counts down and ends. On a scene
+/// without the in-run interface it never scores.
 /// </summary>
 public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D, ITriggerExit2D
 {
     // The countdown only ever shows a handful of small numbers; keep their texts so the frame allocates nothing.
     private static readonly string[] CountdownTexts = ["0", "1", "2", "3", "4"];
     private static readonly WaitForEndOfFrame EndOfFrame = new();
+
+    /// <summary>Seconds of real time, with the game running, that a launched run may go on before it counts down.</summary>
+    public const float TimeCapSeconds = 90f;
+
+    // The stillness countdown's own span: its numbers show from here and it ends below EndAt.
+    private const float CountdownFrom = 2.5f;
+    private const float EndAt = -0.4f;
 
     public Rigidbody2D rg2d = null!;
     public float power;
@@ -42,6 +51,15 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
     public bool isShowBoneall;
     public int countTimeBone;
 
+    /// <summary>Why the run ended; <see cref="RunEnd.None"/> while it goes on.</summary>
+    [NonSerialized] public RunEnd ended;
+
+    // Real seconds the tracked run has gone on with the game running (slow motion does not stretch them).
+    [NonSerialized] private float runSeconds;
+
+    // The map the rider has to stay in; none on a scene without one.
+    [NonSerialized] private MapConfigScript? map;
+
     public void Awake()
     {
         collisionControl = new List<CollisionControl>(rg2dchils.Count);
@@ -68,6 +86,7 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
         dame = true;
         intro = !GUIManager.HasInstance;
         angleMove = 0f;
+        map = intro ? null : FindObjectOfType<MapConfigScript>();
     }
 
     /// <summary>The standing launch: the body goes dynamic now and gets its push at the end of the frame.</summary>
@@ -96,8 +115,16 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
     /// <summary>A reset threw the run away: stop tracking it, so it never ends, scores or pays.</summary>
     public void Abandon()
     {
+        if (checking) ended = RunEnd.Reset;
         checking = false;
         dame = false;
+    }
+
+    /// <summary>Ends a tracked run now, as the stillness end does (the end-of-run key); nothing before the launch or after the end.</summary>
+    public void EndNow(RunEnd why)
+    {
+        if (!checking || intro) return;
+        Finish(why);
     }
 
     public void _ADDFORCE(float ratioTemp)
@@ -165,35 +192,10 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
         float speed = rg2d.Velocity.Length();
         if (checking)
         {
-            if (speed < 1f)
-            {
-                timer -= Time.DeltaTime;
-                if (timer < 2.5f)
-                {
-                    if (!intro)
-                    {
-                        GUIManager.Instance._Countdown(CountdownText(timer + 1f));
-                        PlayerControlManager.Instance.procamera.Enabled = false;
-                    }
-                    dame = false;
-                }
-                if (timer < -0.4f)
-                {
-                    if (!intro) EndOfRun();
-                    dame = false;
-                    checking = false;
-                }
-            }
-            else
-            {
-                timer = 3f;
-                dame = true;
-                if (!intro)
-                {
-                    GUIManager.Instance.disable_txtCountdown();
-                    PlayerControlManager.Instance.procamera.Enabled = true;
-                }
-            }
+            if (!intro) runSeconds += RunningDelta;
+            if (!intro && map.Exists() && map.IsOutside(rg2d.Position)) Finish(RunEnd.LeftMap);
+            else if (!intro && runSeconds >= TimeCapSeconds) TimeUp();
+            else Stillness(speed);
         }
 
         if (!withVehicles && jump && !setOnSidedown && speed > 10f)
@@ -218,6 +220,61 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
         }
 
         if (isAir) timerAir += Time.DeltaTime;
+    }
+
+    // Below speed 1 the countdown runs; at its end the run is over. Any faster frame starts it again.
+    private void Stillness(float speed)
+    {
+        if (speed < 1f)
+        {
+            timer -= Time.DeltaTime;
+            if (timer < CountdownFrom)
+            {
+                if (!intro)
+                {
+                    GUIManager.Instance._Countdown(CountdownText(timer + 1f));
+                    PlayerControlManager.Instance.procamera.Enabled = false;
+                }
+                dame = false;
+            }
+            if (timer < EndAt)
+            {
+                if (intro) checking = false;
+                else Finish(RunEnd.Still);
+                dame = false;
+            }
+        }
+        else
+        {
+            timer = 3f;
+            dame = true;
+            if (!intro)
+            {
+                GUIManager.Instance.disable_txtCountdown();
+                PlayerControlManager.Instance.procamera.Enabled = true;
+            }
+        }
+    }
+
+    // The run's time is up: the countdown shows in real time, whatever the rider does, and the run ends with it.
+    private void TimeUp()
+    {
+        if (timer > CountdownFrom) timer = CountdownFrom;
+        timer -= RunningDelta;
+        GUIManager.Instance._Countdown(CountdownText(timer + 1f));
+        if (timer < EndAt) Finish(RunEnd.TimeCap);
+    }
+
+    // Real time passes for the run while the game runs: not while paused or held by an advertisement.
+    private static float RunningDelta => BadLogic.pause || AdsManager.HoldsFreeze ? 0f : Time.UnscaledDeltaTime;
+
+    private void Finish(RunEnd why)
+    {
+        ended = why;
+        checking = false;
+        dame = false;
+        Log.Info($"Run ended: {why} at ({rg2d.Position.X:F1}, {rg2d.Position.Y:F1}) after {runSeconds:F1} s");
+        EndOfRun();
     }
 
     private void EndOfRun()

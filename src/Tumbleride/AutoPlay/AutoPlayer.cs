@@ -256,10 +256,10 @@ public sealed class AutoPlayer
         // The count the result's row shows, read without counting again.
         if (controller.Exists() && controller.vehiclesMovement.Exists()) vehicleParts = BrokenParts(controller.vehiclesMovement);
         if (Time.TimeScale < 1f && !BadLogic.pause) slowMotion += Time.UnscaledDeltaTime;
-        if (sceneLoaded) { Finish("reload"); return; }
+        if (sceneLoaded) { Finish(scored: false); return; }
         if (BadLogic.pause && rider.Exists() && !rider.checking && FindButton(RetryLabels) is not null)
         {
-            Finish("result");
+            Finish(scored: true);
             Enter(Phase.Result);
             framesLeft = 60 + random.Next(60);
             return;
@@ -279,10 +279,13 @@ public sealed class AutoPlayer
         framesLeft = 60;
     }
 
-    private void Finish(string ended)
+    private void Finish(bool scored)
     {
+        // The rider of a reloaded scene is gone from it, but still says why its run ended.
+        var ended = RunResult.Token(rider?.ended ?? RunEnd.None);
         var result = new RunResult(Math.Clamp(ratio, 0f, 1f), airTime, flips, ended)
         {
+            Scored = scored,
             Bones = bones,
             SlowMotionSeconds = slowMotion,
             Mission = MissionOutcome(),
@@ -293,7 +296,7 @@ public sealed class AutoPlayer
             VehicleParts = vehicleParts,
         };
         var score = ScoreManager.Instance;
-        if (ended == "result" && score.Exists())
+        if (scored && score.Exists())
         {
             result = result with
             {
@@ -304,7 +307,7 @@ public sealed class AutoPlayer
             };
         }
         results.Add(result);
-        if (ended == "reload") BackToSettling();
+        if (!scored) BackToSettling();
     }
 
     private static HazardsResult? HazardsMet()

@@ -1,8 +1,25 @@
 namespace Tumbleride.AutoPlay;
 
-/// <summary>What the bot saw of one run. Runs that reloaded without a score have zero points.</summary>
+/// <summary>
+/// What the bot saw of one run: <see cref="Ended"/> says why it ended (<see cref="Token"/>); runs that reloaded
+/// without a score (<see cref="Scored"/> false) have zero points.
+/// </summary>
 public sealed record RunResult(float Ratio, float AirTime, float Flips, string Ended)
 {
+    /// <summary>Whether the run was scored; an end with no damage reloads the scene instead.</summary>
+    public bool Scored { get; init; }
+
+    /// <summary>The summary's short name for why a run ended.</summary>
+    public static string Token(Game.RunEnd end) => end switch
+    {
+        Game.RunEnd.Still => "still",
+        Game.RunEnd.LeftMap => "left",
+        Game.RunEnd.TimeCap => "cap",
+        Game.RunEnd.Key => "key",
+        Game.RunEnd.Reset => "reset",
+        _ => "none",
+    };
+
     public int Damage { get; init; }
     public int Bones { get; init; }
     public int Total { get; init; }

@@ -61,10 +61,10 @@ public class HeadlessModeTests
         {
             Assert.InRange(r.GetProperty("ratio").GetDouble(), 0, 1);
             Assert.True(r.GetProperty("airTime").GetDouble() >= 0);
-            var ended = r.GetProperty("ended").GetString();
-            Assert.Contains(ended, new[] { "reload", "result" });
+            // The first course's runs end with the rider lying still, scored or (with no damage) reloaded.
+            Assert.Equal("still", r.GetProperty("ended").GetString());
             int total = r.GetProperty("total").GetInt32();
-            if (ended == "result")
+            if (r.GetProperty("scored").GetBoolean())
             {
                 scored++;
                 Assert.True(r.GetProperty("damage").GetInt32() > 0);

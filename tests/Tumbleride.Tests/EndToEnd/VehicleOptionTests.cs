@@ -34,7 +34,7 @@ public class VehicleOptionTests
         var ridden = GameProcess.Results(GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "3", "--seed", "7", "--vehicle", "motorbike",
             "--unlock-all", "--data-dir", GameProcess.TempFolder()));
         Assert.All(ridden, run => Assert.Equal("Motorbike", run.GetProperty("vehicle").GetString()));
-        Assert.All(ridden, run => Assert.Equal("result", run.GetProperty("ended").GetString()));
+        Assert.All(ridden, run => Assert.True(run.GetProperty("scored").GetBoolean()));
         Assert.Contains(ridden, run => run.GetProperty("vehicleParts").GetDouble() >= 1);
         var walked = GameProcess.Results(GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "1", "--seed", "7", "--vehicle", "NONE",
             "--data-dir", GameProcess.TempFolder()));

@@ -114,8 +114,8 @@ internal static class CatalogContent
     {
         var course = FirstCourse.Template();
         var place = CourseKit.FlatPlace(course.Root, 0, new Vector2(FirstCourse.RampEndX + 6f, FirstCourse.RampEndY));
-        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, [place]);
-        return course with { Bounds = (new Vector2(-9f, FirstCourse.RampEndY), new Vector2(FirstCourse.RunOutEndX + 1.2f, FirstCourse.TopY)) };
+        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, [place], FirstCourse.Bounds, FirstCourse.RampEndY);
+        return course with { Bounds = FirstCourse.Bounds };
     }
 
     private static Sprite MapPicture(CourseTemplate course)

@@ -36,12 +36,21 @@ internal sealed class CourseKit
 
     private const float FillOverlap = 0.5f;
 
+    /// <summary>
+    /// The walls closing each end of a course reach this far above its highest point: higher than a launch carries
+    /// a rider, so a run stays on the map.
+    /// </summary>
+    public const float EndWallRise = 20f;
+
+    public const float EndWallThickness = 1.5f;
+
     private const int TriggerLayer = 2; // "Ignore Raycast": areas never stop a line cast or a press
     private const float Friction = 0.6f;
 
     private readonly List<PropsPlace> places = [];
     private Vector2 min = new(float.MaxValue);
     private Vector2 max = new(float.MinValue);
+    private float lowestGround = float.MaxValue;
 
     public CourseKit(string name, Palette palette, float baseY)
     {
@@ -87,6 +96,7 @@ internal sealed class CourseKit
             DeepFill(go, left, right, top - shown, low, ground ? palette.Soil.Shade(-0.12f) : FlatPainter.LowerBandOf(fill ?? palette.Platform));
         Extend(new Vector2(left, top));
         Extend(new Vector2(right, top));
+        lowestGround = MathF.Min(lowestGround, top);
         if (bottom is { } b) Extend(new Vector2(left, b));
         if (area) Area(new Vector2((left + right) / 2f, top), right - left + 0.05f);
         return go;
@@ -136,7 +146,11 @@ internal sealed class CourseKit
             }
             start = end;
         }
-        foreach (var p in top) Extend(p);
+        foreach (var p in top)
+        {
+            Extend(p);
+            lowestGround = MathF.Min(lowestGround, p.Y);
+        }
         if (areas)
             for (int i = 0; i + 1 < top.Count; i++) SlopeArea(top[i], top[i + 1]);
         return go;
@@ -232,9 +246,23 @@ internal sealed class CourseKit
     /// </summary>
     public CourseTemplate Finish()
     {
+        float wallTop = max.Y + EndWallRise;
+        var (left, right) = (min.X, max.X);
+        EndWall("back wall", left - EndWallThickness, left, wallTop);
+        EndWall("end wall", right, right + EndWallThickness, wallTop);
         var (centre, viewSize) = View(min - new Vector2(1f, 3f), max + new Vector2(1f, 3f));
-        Configure(Root, centre, viewSize, places);
+        Configure(Root, centre, viewSize, places, (this.min, this.max), lowestGround);
         return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (this.min, this.max) };
+    }
+
+    // A wall closing one end. The map's ends move out to it, but the whole-map view keeps to the course's height:
+    // the wall's top is above anything a rider reaches and need not be framed.
+    private void EndWall(string name, float left, float right, float top)
+    {
+        var (keepMin, keepMax) = (min, max);
+        Block(name, left, right, top);
+        min = new Vector2(MathF.Min(keepMin.X, left), keepMin.Y);
+        max = new Vector2(MathF.Max(keepMax.X, right), keepMax.Y);
     }
 
     /// <summary>
@@ -245,10 +273,12 @@ internal sealed class CourseKit
         ((min + max) / 2f, MathF.Max((max.Y - min.Y) / 2f, (max.X - min.X) / 2f / ViewAspect) * 1.05f);
 
     /// <summary>
-    /// The map configuration on a course's root: the whole-map view's centre and size, its prop places, and the start
-    /// platform's down-course edge (every course starts on the same platform, ending at x 0).
+    /// The map configuration on a course's root: the whole-map view's centre and size, its prop places, the start
+    /// platform's down-course edge (every course starts on the same platform, ending at x 0), and the room a rider
+    /// has (the extent of its surfaces across, and its lowest ground).
     /// </summary>
-    public static void Configure(GameObject root, Vector2 centre, float viewSize, IEnumerable<PropsPlace> places)
+    public static void Configure(GameObject root, Vector2 centre, float viewSize, IEnumerable<PropsPlace> places,
+        (Vector2 Min, Vector2 Max) bounds, float lowestGround)
     {
         var centreObject = new GameObject("_Center", root.Transform);
         centreObject.Transform.Position = new Vector3(centre, 0f);
@@ -260,6 +290,9 @@ internal sealed class CourseKit
             m.startEdge = edge.Transform;
             m.sizeCam = viewSize;
             m.propsPlaces = [.. places];
+            m.leftEnd = bounds.Min.X;
+            m.rightEnd = bounds.Max.X;
+            m.lowestGround = lowestGround;
         });
     }
 

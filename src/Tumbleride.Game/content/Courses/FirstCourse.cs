@@ -38,12 +38,22 @@ internal static class FirstCourse
     public static float RampEndY => StairsEndY - RampDrop;
     public static float RunOutEndX => RampEndX + RunOut;
 
+    /// <summary>The course's ends: the outer faces of the walls that close it.</summary>
+    public static float LeftEnd => -9f - CourseKit.EndWallThickness;
+
+    public static float RightEnd => RunOutEndX + 1.2f + CourseKit.EndWallThickness;
+
+    private static float WallTop => TopY + CourseKit.EndWallRise;
+
+    /// <summary>The course's extent from end to end, lowest ground to start platform.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds => (new Vector2(LeftEnd, RampEndY), new Vector2(RightEnd, TopY));
+
     /// <summary>What the run scene needs to know about the course, wherever it is loaded from.</summary>
     public static CourseInfo Info
     {
         get
         {
-            var (centre, viewSize) = CourseKit.View(new Vector2(-9f, RampEndY - 3f), new Vector2(RunOutEndX + 1.2f, TopY + 3f));
+            var (centre, viewSize) = CourseKit.View(new Vector2(LeftEnd, RampEndY - 3f), new Vector2(RightEnd, TopY + 3f));
             return new CourseInfo(centre, viewSize, new Vector2(-2f, TopY));
         }
     }
@@ -75,6 +85,9 @@ internal static class FirstCourse
         Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, ground: true);
         Area(course, GameTags.Platform, new Vector2((RampEndX + RunOutEndX) / 2f, RampEndY), RunOut + 0.05f);
         Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f);
+        // Both ends closed, as on every course.
+        Block(course, "back wall", LeftEnd, -9f, WallTop);
+        Block(course, "end wall", RunOutEndX + 1.2f, RightEnd, WallTop);
 
         // Near the end of the course the rider's joints go back to their normal limits.
         var checkEnd = new GameObject("check end", course.Transform) { Tag = GameTags.CheckEnd, Layer = TriggerLayer };

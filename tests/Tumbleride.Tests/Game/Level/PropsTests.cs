@@ -91,7 +91,7 @@ public class PropsTests
     private static GameObject BareCourse()
     {
         var course = FirstCourse.Template();
-        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, []);
+        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, [], FirstCourse.Bounds, FirstCourse.RampEndY);
         return course.Root;
     }
 

@@ -5,7 +5,7 @@ using Tumbleride.Platform;
 
 namespace Tumbleride.Tests.Game.Content.Courses;
 
-/// <summary>What every map must have: its tagged surfaces and areas, a closed far end, a whole-map view that shows it all.</summary>
+/// <summary>What every map must have: its tagged surfaces and areas, closed ends, a whole-map view that shows it all.</summary>
 public class MapContentTests
 {
     public static TheoryData<int> Maps()
@@ -78,5 +78,33 @@ public class MapContentTests
         run.Host.RunFor(4f);
         Assert.InRange(body.Position.X, ground.Point.X - 15f, max.X);
         Assert.True(body.Position.Y > min.Y - 1f, $"map {index}: the ball fell to {body.Position}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_map_is_walled_at_both_ends_well_above_its_course_and_has_ground_under_all_of_it(int index)
+    {
+        using var run = new RunScene(map: index);
+        var map = PropsManager.Instance.map!;
+        var (_, max) = CatalogContent.Course(index).Bounds;
+        float wallTop = max.Y + CourseKit.EndWallRise;
+        const int ground = 1 << GameLayers.Ground;
+        float middle = (map.leftEnd + map.rightEnd) / 2f;
+        // Across from the middle, at every height up to the walls' tops, something solid stands before either end.
+        for (float y = map.lowestGround + 0.5f; y < wallTop - 0.5f; y += 1f)
+        {
+            foreach (var way in (Vector2[])[Vector2.UnitX, -Vector2.UnitX])
+            {
+                var hit = Physics2D.Raycast(new Vector2(middle, y), way, 10000f, ground);
+                Assert.True(hit && hit.Point.X >= map.leftEnd - 0.01f && hit.Point.X <= map.rightEnd + 0.01f,
+                    $"map {index}: at height {y} nothing stops a rider going {(way.X > 0 ? "right" : "left")} before the end");
+            }
+        }
+        // Straight down anywhere between the ends there is ground, none of it below the map's lowest.
+        for (float x = map.leftEnd + 0.25f; x < map.rightEnd; x += 0.5f)
+        {
+            var hit = Physics2D.Raycast(new Vector2(x, wallTop + 10f), -Vector2.UnitY, 10000f, ground);
+            Assert.True(hit && hit.Point.Y >= map.lowestGround - 0.01f, $"map {index}: a drop into nothing at x = {x}");
+        }
     }
 }
