@@ -99,9 +99,12 @@ public sealed class DailyRewardUI : Behaviour, IStart, IUpdate, IOnDestroy
         dailyRewardBtn.SetActive(false);
         int amount = timer.GetRandomRewardCoins() / 5 * 5;
         // The coins and the next moment reach the disk in one write, before anything is shown.
-        CoinManager.AddCoins(amount);
-        StoreKeys.Coin.SetInt(CoinManager.coin);
-        timer.ResetNextRewardTime();
+        using (StoreKeys.OneWrite())
+        {
+            CoinManager.AddCoins(amount);
+            CoinManager.SaveCoins();
+            timer.ResetNextRewardTime();
+        }
         ShowRewardUI(amount);
         if (TextCoinObj is not null) TextCoinObj.SetActive(true);
     }

@@ -23,6 +23,14 @@ public static class RewardMoment
     /// <summary>The current local time in <see cref="Zone"/>.</summary>
     public static DateTime LocalNow() => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow(), Zone), DateTimeKind.Unspecified);
 
+    /// <summary>
+    /// <paramref name="moment"/> plus <paramref name="span"/>, stopping at the calendar's ends instead of throwing: a
+    /// clock set to the last day of year 9999 still gets a next moment (the last one there is).
+    /// </summary>
+    public static DateTime Later(DateTime moment, TimeSpan span) =>
+        new(Math.Clamp(moment.Ticks + Math.Clamp(span.Ticks, -moment.Ticks, DateTime.MaxValue.Ticks - moment.Ticks), 0, DateTime.MaxValue.Ticks),
+            moment.Kind);
+
     public static string Encode(DateTime local) => Encode(local, Zone);
 
     public static string Encode(DateTime local, TimeZoneInfo zone)

@@ -37,7 +37,7 @@ public abstract class RewardTimer : Behaviour, IAwake, IOnDestroy
 
     public int GetRandomRewardCoins() => GameRandom.Range(minRewardCoinValue, maxRewardCoinValue + 1);
 
-    public void ResetNextRewardTime() => StoreNextRewardTime(RewardMoment.LocalNow() + RewardInterval);
+    public void ResetNextRewardTime() => StoreNextRewardTime(RewardMoment.Later(RewardMoment.LocalNow(), RewardInterval));
 
     public void StoreNextRewardTime(DateTime time)
     {
@@ -47,18 +47,28 @@ public abstract class RewardTimer : Behaviour, IAwake, IOnDestroy
 
     /// <summary>
     /// The stored moment; now when there is none. A text that names no moment (hand-edited, or out of range) makes
-    /// the reward due now rather than breaking the screen that asks every frame; it is reported once.
+    /// the reward due now rather than breaking the screen that asks every frame; it is reported once. A moment more
+    /// than one interval ahead was stored while the clock was fast: it is brought back to one interval from now (and
+    /// stored so), instead of locking the reward for as long as the clock was wrong.
     /// </summary>
     public DateTime GetNextRewardTime()
     {
         string text = Key.GetString();
-        if (text.Length == 0) return RewardMoment.LocalNow();
-        if (RewardMoment.TryDecode(text, out var moment)) return moment;
+        var now = RewardMoment.LocalNow();
+        if (text.Length == 0) return now;
+        if (RewardMoment.TryDecode(text, out var moment))
+        {
+            var latest = RewardMoment.Later(now, RewardInterval);
+            if (moment <= latest) return moment;
+            Log.Warning($"Reward timer: the stored moment under \"{Key.Name}\" is more than one interval ahead; it is due one interval from now");
+            StoreNextRewardTime(latest);
+            return latest;
+        }
         if (!string.Equals(reportedUnreadable, text, StringComparison.Ordinal))
         {
             reportedUnreadable = text;
             Log.Warning($"Reward timer: the stored moment under \"{Key.Name}\" is not a moment; the reward is due now");
         }
-        return RewardMoment.LocalNow();
+        return now;
     }
 }

@@ -89,12 +89,13 @@ public sealed class FreeRewardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(6 * 3600 - 6, "05-59-54")]
-    [InlineData(0.4, "00-00-00")]
-    [InlineData(29.5 * 3600, "05-30-00")] // a day and more: only hours, minutes and seconds
-    public void The_label_counts_hours_minutes_and_seconds(double secondsLeft, string label)
+    [InlineData(6 * 3600 - 6, "05-59-54", 6)]
+    [InlineData(0.4, "00-00-00", 6)]
+    [InlineData(29.5 * 3600, "05-30-00", 30)] // a day and more: only hours, minutes and seconds
+    public void The_label_counts_hours_minutes_and_seconds(double secondsLeft, string label, int intervalHours)
     {
         using var scope = GameTestScope.OpenHome();
+        Timer.rewardIntervalHours = intervalHours;
         Timer.StoreNextRewardTime(RewardMoment.LocalNow() + TimeSpan.FromSeconds(secondsLeft));
         scope.Host.Step();
         Assert.Equal(label, Ui.dailyRewardBtnText.Text);
@@ -117,6 +118,55 @@ public sealed class FreeRewardTests : IDisposable
         utcNow += TimeSpan.FromHours(7);
         scope.Host.Step();
         Assert.Equal(DailyRewardUI.ClaimLabel, Ui.dailyRewardBtnText.Text);
+    }
+
+    [Fact]
+    public void A_moment_stored_while_the_clock_was_years_fast_waits_one_interval_at_most()
+    {
+        using var scope = GameTestScope.OpenHome();
+        StoreKeys.NextFreeRewardTime.SetString(RewardMoment.Encode(RewardMoment.LocalNow() + TimeSpan.FromDays(5 * 365)));
+        scope.Host.Step();
+        Assert.Equal("06-00-00", Ui.dailyRewardBtnText.Text);
+        // Brought back for good, not only on screen: the store holds the capped moment.
+        Assert.True(RewardMoment.TryDecode(StoreKeys.NextFreeRewardTime.GetString(), out var stored));
+        Assert.Equal(RewardMoment.LocalNow() + TimeSpan.FromHours(6), stored);
+        Assert.Single(scope.Logged.MessagesAt(LogLevel.Warning), m => m.Contains("more than one interval ahead"));
+        utcNow += TimeSpan.FromHours(6);
+        scope.Host.Step();
+        Assert.Equal(DailyRewardUI.ClaimLabel, Ui.dailyRewardBtnText.Text);
+        // A moment within one interval is left as it is.
+        Timer.StoreNextRewardTime(RewardMoment.LocalNow() + TimeSpan.FromHours(5));
+        scope.Host.Step();
+        Assert.Equal("05-00-00", Ui.dailyRewardBtnText.Text);
+    }
+
+    public static TheoryData<string, DateTime> AbsurdClocks => new()
+    {
+        { "the calendar's last hour", DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc) - TimeSpan.FromHours(1) },
+        { "its very last tick", DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc) },
+        { "year 1", new DateTime(1, 1, 1, 0, 30, 0, DateTimeKind.Utc) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AbsurdClocks))]
+    public void A_claim_on_an_absurd_clock_never_throws_and_its_coins_are_saved(string what, DateTime clock)
+    {
+        using var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
+        string file = folder.File("prefs.json");
+        utcNow = clock;
+        using var scope = GameTestScope.OpenHome();
+        PreferenceStore.Current = PreferenceStore.Open(file);
+        scope.Host.LoadAgain();
+        scope.Host.Step();
+        Assert.Equal(DailyRewardUI.ClaimLabel, Ui.dailyRewardBtnText.Text);
+
+        Ui.GrabDailyReward();
+        scope.Host.RunFor(1f);
+
+        Assert.True(0 == scope.Host.Engine.ExceptionCount, what);
+        Assert.InRange(CoinManager.coin, 20, 50);
+        Assert.Equal(CoinManager.coin, PreferenceStore.Open(file).GetInt(StoreKeys.Coin.Name));
+        Assert.True(RewardMoment.TryDecode(PreferenceStore.Open(file).GetString(StoreKeys.NextFreeRewardTime.Name), out _), what);
     }
 
     [Fact]
