@@ -77,6 +77,7 @@ public static class CommandLine
         finally
         {
             PreferenceStore.Current.Save();
+            PlayerOptions.Save();
         }
     }
 
@@ -130,6 +131,7 @@ public static class CommandLine
             Log.WriteToFile = true;
             PreferenceStore.Current = PreferenceStore.OpenDefault();
             Leaderboards.Store = PreferenceStore.InMemory();
+            PlayerOptions.Store = PreferenceStore.InMemory();
             return null;
         }
         var folderLock = DataFolderLock.TryAcquire(DataPaths.DataFolder, out bool inUse, out string? problem);
@@ -137,6 +139,7 @@ public static class CommandLine
         {
             PreferenceStore.Current = PreferenceStore.OpenReadOnly(DataPaths.PrefsFile, FolderInUseReason);
             Leaderboards.Store = Leaderboards.OpenReadOnly(DataPaths.LeaderboardsFile, FolderInUseReason);
+            PlayerOptions.Store = PreferenceStore.OpenReadOnly(DataPaths.PathFor(PlayerOptions.FileName), FolderInUseReason);
             Console.Error.WriteLine($"Tumbleride: {problem}; this game runs without saving. Close the other one, or use --data-dir.");
             Log.Warning($"{problem}; running without saving, logging to standard error only");
             return null;
@@ -146,6 +149,8 @@ public static class CommandLine
         PreferenceStore.Current = PreferenceStore.OpenDefault();
         // The local leaderboards keep their own file, written the same way as the progress.
         Leaderboards.Store = Leaderboards.Open(DataPaths.LeaderboardsFile);
+        // So do the player's options: a damaged options file costs the options only.
+        PlayerOptions.Store = PreferenceStore.Open(DataPaths.PathFor(PlayerOptions.FileName));
         return folderLock;
     }
 }

@@ -1,4 +1,5 @@
 using Tumbleride.AutoPlay;
+using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Hosting;
 using Tumbleride.Platform;
@@ -11,6 +12,7 @@ public static class WindowRunner
     public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
     {
         JitWarmUp.Start(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly);
+        var window = PlayerOptions.Window;
         var hostOptions = new DesktopHostOptions
         {
             Title = "Tumbleride",
@@ -19,8 +21,18 @@ public static class WindowRunner
             ScreenshotPath = options.ScreenshotPath,
             CompositePath = options.CompositePath,
             PhysicsWarmUpPairs = GameScenes.PhysicsWarmUpPairs,
+            X = window?.X,
+            Y = window?.Y,
+            Width = window?.Width,
+            Height = window?.Height,
+            WindowClosing = PlayerOptions.SaveWindow,
+            FullScreenKey = () => Controls.LiveKey(ControlAction.FullScreen),
+            ScreenshotKey = () => Controls.LiveKey(ControlAction.Screenshot),
+            OverlayKey = () => Controls.LiveKey(ControlAction.Overlay),
         };
         using var host = new DesktopHost(hostOptions);
+        PlayerOptions.Apply();
+        Screen.FullScreen = PlayerOptions.FullScreen;
         SceneManager.SetBuildList(GameScenes.BuildList());
         GameScenes.Initialise();
         if (options.AutoPlay)

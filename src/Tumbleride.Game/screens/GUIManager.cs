@@ -126,7 +126,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     public void Update()
     {
         // A desk shortcut: the result screen at once, without pausing or the rest of the end of the run.
-        if (Input.GetKeyDown(KeyCode.E) && !ShortcutsBlocked)
+        if (Controls.Down(ControlAction.EndPanels) && !ShortcutsBlocked)
         {
             showEndGame();
             if (missionControl.Exists()) missionControl.ShowMissioEndgame();

@@ -29,7 +29,7 @@ public sealed class PausePanel : Behaviour, IUpdate
         {
             if (IsOpen) Resume();
             // Esc backs out of an open selection panel first, as the gamepad's back button does.
-            else if (Input.GetKeyDown(KeyCode.Escape) && gui.CloseSelection()) { }
+            else if (Controls.Down(ControlAction.Back) && gui.CloseSelection()) { }
             else Open();
         }
         if (closing && anim.IsInState(HideState) && anim.NormalizedTime >= 1f)

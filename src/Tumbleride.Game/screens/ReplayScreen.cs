@@ -80,7 +80,7 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
         {
             bool available = recorder.FrameCount > 0 && !recorder.IsRecording;
             replayButton.Interactable = available;
-            if (available && ResultShowing && (Input.GetKeyDown(KeyCode.R) || Input.GetButtonDown(GamepadButton.West))) Open();
+            if (available && ResultShowing && (Controls.Down(ControlAction.ResetRun) || Input.GetButtonDown(GamepadButton.West))) Open();
             return;
         }
         HandleKeys();
@@ -201,16 +201,16 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
     private void HandleKeys()
     {
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.South)) TogglePlay();
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) { if (shift) SeekPaused(position - 1f); else StepFrames(-1); }
-        if (Input.GetKeyDown(KeyCode.RightArrow)) { if (shift) SeekPaused(position + 1f); else StepFrames(1); }
+        if (Controls.Down(ControlAction.ReplayPlay) || Input.GetButtonDown(GamepadButton.South)) TogglePlay();
+        if (Controls.Down(ControlAction.ReplayFrameBack)) { if (shift) SeekPaused(position - 1f); else StepFrames(-1); }
+        if (Controls.Down(ControlAction.ReplayFrameOn)) { if (shift) SeekPaused(position + 1f); else StepFrames(1); }
         if (Input.GetButtonDown(GamepadButton.DPadLeft)) StepFrames(-1);
         if (Input.GetButtonDown(GamepadButton.DPadRight)) StepFrames(1);
         if (Input.GetButtonDown(GamepadButton.LeftShoulder)) SeekPaused(position - 1f);
         if (Input.GetButtonDown(GamepadButton.RightShoulder)) SeekPaused(position + 1f);
-        if (Input.GetKeyDown(KeyCode.Home)) SeekPaused(0f);
-        if (Input.GetKeyDown(KeyCode.End)) SeekPaused(Replay.Recorder.Duration);
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.East)) Exit();
+        if (Controls.Down(ControlAction.ReplayFirst)) SeekPaused(0f);
+        if (Controls.Down(ControlAction.ReplayLast)) SeekPaused(Replay.Recorder.Duration);
+        if (Controls.Down(ControlAction.Back) || Input.GetButtonDown(GamepadButton.East)) Exit();
     }
 
     private void SeekPaused(float seconds)

@@ -89,6 +89,8 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
         ads.Clear();
         ads.AddRange(GameObject.GetComponents<AudioSource>());
         while (ads.Count < ChannelCount) ads.Add(GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false));
+        // The music follows the player's music volume, the one-shots the effects volume.
+        ads[0].IsMusic = true;
     }
 
     // ---- switches ----

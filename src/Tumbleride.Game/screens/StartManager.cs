@@ -35,6 +35,8 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public FadeScript? fadeScipt;
     public GameObject? coinHUD;
     public Animator? OptionsPanel;
+    /// <summary>The options panel's own component, told when the panel opens and closes.</summary>
+    public OptionsPanel? optionsScreen;
 
     /// <summary>The quit confirmation.</summary>
     public GameObject? exitDialog;
@@ -84,7 +86,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>Esc closes what is open (the reward, the leaderboards, options, quit dialog, map panel); on the bare home screen it asks to quit.</summary>
     public void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || loading) return;
+        if (!Controls.Down(ControlAction.Back) || loading) return;
         if (dailyReward.Exists() && dailyReward.rewardUI.ActiveSelf) dailyReward.HideRewardUI();
         else if (leaderboardScreen.Exists() && leaderboardScreen.IsOpen) leaderboardScreen.Close();
         else if (OptionsPanel.Exists() && OptionsPanel.GetBool(OptionsShowParameter)) clickOptionBack();
@@ -123,11 +125,13 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public void clickOption()
     {
         if (OptionsPanel.Exists()) OptionsPanel.SetBool(OptionsShowParameter, true);
+        if (optionsScreen.Exists()) optionsScreen.Opened();
     }
 
     public void clickOptionBack()
     {
         if (OptionsPanel.Exists()) OptionsPanel.SetBool(OptionsShowParameter, false);
+        if (optionsScreen.Exists()) optionsScreen.Closed();
     }
 
     public void clickExit()

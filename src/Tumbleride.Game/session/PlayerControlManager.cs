@@ -187,7 +187,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
             if (GameInput.PrevPoseDown) PrevPose();
             else if (GameInput.NextPoseDown) NextPose();
         }
-        if (Input.GetKeyDown(KeyCode.R) && !GUIManager.ShortcutsBlocked && !reviewing) Reset();
+        if (Controls.Down(ControlAction.ResetRun) && !GUIManager.ShortcutsBlocked && !reviewing) Reset();
     }
 
     /// <summary>Holding Space before the launch works the launch control as holding LAUNCH does.</summary>

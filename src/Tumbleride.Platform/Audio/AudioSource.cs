@@ -26,6 +26,9 @@ public sealed class AudioSource : Behaviour, IOnEnable, IOnDisable
     public AudioClip? Clip;
     public bool Loop;
 
+    /// <summary>Music follows the listener's music volume; everything else its effects volume.</summary>
+    public bool IsMusic;
+
     /// <summary>Plays <see cref="Clip"/> whenever the source becomes enabled on an active object.</summary>
     public bool PlayOnAwake = true;
 
@@ -174,7 +177,9 @@ public sealed class AudioSource : Behaviour, IOnEnable, IOnDisable
         main = default;
     }
 
-    private float EffectiveVolume(float scale) => mute ? 0f : Math.Clamp(volume * scale * AudioListener.Volume, 0f, 1f);
+    private float EffectiveVolume(float scale) => mute
+        ? 0f
+        : Math.Clamp(volume * scale * AudioListener.Volume * (IsMusic ? AudioListener.MusicVolume : AudioListener.EffectsVolume), 0f, 1f);
 
     /// <summary>Sends the current volume to every voice still sounding.</summary>
     internal void RefreshVoices()

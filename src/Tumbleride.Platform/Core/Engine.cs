@@ -72,6 +72,10 @@ public sealed class Engine
     public bool PaintsSpritesInBackground { get; set; }
     internal bool SynthesisesSound = true;
     internal int TargetFrameRate = 60;
+    internal int? FrameRateCap;
+    internal bool VSync;
+    internal float TextScale = 1f;
+    internal bool KeyboardNavigation;
     internal bool QuitRequested;
     internal Camera? MainCamera;
     // Cameras switched on, in the order they were: Camera.Main picks from these instead of searching the scene.

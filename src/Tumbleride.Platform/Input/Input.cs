@@ -30,6 +30,15 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.Down[(int)key];
     public static bool GetKeyUp(KeyCode key) => State.Up[(int)key];
 
+    /// <summary>The first key (in <see cref="KeyCode"/> order) that went down this frame, or <see cref="KeyCode.None"/>.</summary>
+    public static KeyCode FirstKeyDown()
+    {
+        var down = State.Down;
+        for (int i = 1; i < down.Length; i++)
+            if (down[i]) return (KeyCode)i;
+        return KeyCode.None;
+    }
+
     public static bool GetMouseButton(int button) => (uint)button < Buttons && State.ButtonHeld[button];
     public static bool GetMouseButtonDown(int button) => (uint)button < Buttons && State.ButtonDown[button];
     public static bool GetMouseButtonUp(int button) => (uint)button < Buttons && State.ButtonUp[button];

@@ -15,6 +15,13 @@ public static class Screen
         set => Engine.Active.FullScreen = value;
     }
 
+    /// <summary>Frames wait for the display's refresh (a request the windowed host carries out at once).</summary>
+    public static bool VSync
+    {
+        get => Engine.Active.VSync;
+        set => Engine.Active.VSync = value;
+    }
+
     public static float Aspect
     {
         get

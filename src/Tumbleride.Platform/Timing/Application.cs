@@ -27,6 +27,16 @@ public static class Application
         set => Engine.Active.TargetFrameRate = value;
     }
 
+    /// <summary>
+    /// The player's own frame-rate cap, which a windowed host keeps to instead of <see cref="TargetFrameRate"/>:
+    /// 0 means no cap, null (the default) follows the game's target.
+    /// </summary>
+    public static int? FrameRateCap
+    {
+        get => Engine.Active.FrameRateCap;
+        set => Engine.Active.FrameRateCap = value is < 0 ? null : value;
+    }
+
     /// <summary>Whether the host has no window (the host says so when it starts its engine, <see cref="Engine.SetHeadless"/>).</summary>
     public static bool IsHeadless => Engine.Active.IsHeadless;
 

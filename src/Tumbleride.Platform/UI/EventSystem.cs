@@ -63,6 +63,16 @@ public static class EventSystem
     /// <summary>Moves the gamepad focus to a button (the screen's natural first choice).</summary>
     public static void SetFocus(GameObject? button) => Engine.Active.Focus.SetFocus(button);
 
+    /// <summary>
+    /// The arrow keys move the focus and Enter presses the focused button, as the d-pad and South do (a screen
+    /// driven from the keyboard, such as the options, switches it on while it is open). Using them shows the focus.
+    /// </summary>
+    public static bool KeyboardNavigation
+    {
+        get => Engine.Active.KeyboardNavigation;
+        set => Engine.Active.KeyboardNavigation = value;
+    }
+
     /// <summary>This frame's gamepad submit (South) press or release went to a focused button, not to the game.</summary>
     public static bool GamepadSubmitTaken => Engine.Active.Focus.SubmitTaken;
 

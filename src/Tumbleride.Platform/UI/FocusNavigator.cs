@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// Drives the interface with a gamepad: the focus starts on the screen's main action, the d-pad moves it to the nearest reachable button in its direction,
+/// Drives the interface with a gamepad (and, where a screen asks for it, with the arrow keys and Enter): the focus starts on the screen's main action, the d-pad moves it to the nearest reachable button in its direction,
 /// South presses the focused one (down on press, up and click on release, so hold-to-charge controls work too) and
 /// East presses the reachable cancel button. A button is reachable when it is focusable, interactable and the
 /// top-most element at its centre, so whatever covers the screen (a panel's dimming, an advertisement) decides what
@@ -33,6 +33,9 @@ internal sealed class FocusNavigator
     internal void Process()
     {
         SubmitTaken = false;
+        bool keys = EventSystem.KeyboardNavigation;
+        if (keys && (Key(KeyCode.UpArrow) || Key(KeyCode.DownArrow) || Key(KeyCode.LeftArrow) || Key(KeyCode.RightArrow) || Key(KeyCode.Return)))
+            Engine.Active.Keys.GamepadInUse = true;
         if (!Input.GamepadInUse)
         {
             ReleasePress();
@@ -41,18 +44,18 @@ internal sealed class FocusNavigator
         CollectReachable();
         if (focused is null || !focused.Exists() || !IsReachable(focused)) focused = First();
 
-        if (Input.GetButtonDown(GamepadButton.DPadUp)) Move(new Vector2(0f, -1f));
-        if (Input.GetButtonDown(GamepadButton.DPadDown)) Move(new Vector2(0f, 1f));
-        if (Input.GetButtonDown(GamepadButton.DPadLeft)) Move(new Vector2(-1f, 0f));
-        if (Input.GetButtonDown(GamepadButton.DPadRight)) Move(new Vector2(1f, 0f));
+        if (Input.GetButtonDown(GamepadButton.DPadUp) || keys && Key(KeyCode.UpArrow)) Move(new Vector2(0f, -1f));
+        if (Input.GetButtonDown(GamepadButton.DPadDown) || keys && Key(KeyCode.DownArrow)) Move(new Vector2(0f, 1f));
+        if (Input.GetButtonDown(GamepadButton.DPadLeft) || keys && Key(KeyCode.LeftArrow)) Move(new Vector2(-1f, 0f));
+        if (Input.GetButtonDown(GamepadButton.DPadRight) || keys && Key(KeyCode.RightArrow)) Move(new Vector2(1f, 0f));
 
-        if (Input.GetButtonDown(GamepadButton.South) && focused is not null)
+        if ((Input.GetButtonDown(GamepadButton.South) || keys && Key(KeyCode.Return)) && focused is not null)
         {
             pressTarget = focused;
             SubmitTaken = true;
             Send(pressTarget, down: true, click: false);
         }
-        if (Input.GetButtonUp(GamepadButton.South) && pressTarget is not null)
+        if ((Input.GetButtonUp(GamepadButton.South) || keys && Input.GetKeyUp(KeyCode.Return)) && pressTarget is not null)
         {
             SubmitTaken = true;
             ReleasePress();
@@ -64,6 +67,8 @@ internal sealed class FocusNavigator
         }
         reachable.Clear();
     }
+
+    private static bool Key(KeyCode key) => Input.GetKeyDown(key);
 
     // A press the gamepad started ends with a release and a click, also when the mouse takes over mid-press.
     private void ReleasePress()

@@ -15,6 +15,17 @@ public sealed class UIText : Graphic
     private bool numberPending;
 
     public float FontSize = 32f;
+
+    /// <summary>
+    /// Every text of the running engine is drawn this much larger (the player's larger-text option), as far as its
+    /// rect allows: a text that would not fit at the larger size shrinks back, never below its own size.
+    /// </summary>
+    public static float GlobalScale
+    {
+        get => Engine.Active.TextScale;
+        set => Engine.Active.TextScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
     public bool Bold = true;
     public bool Wrap = true;

@@ -7,7 +7,7 @@ namespace Tumbleride.Hosting;
 
 /// <summary>
 /// Runs the engine in a raylib window on the real clock: reads keyboard and mouse into <see cref="Input"/>, runs a
-/// frame, draws the world and then the interface, and finishes the frame. F11 toggles full screen, F12 saves a
+/// frame, draws the world and then the interface, and finishes the frame. The full-screen key (F11) toggles full screen, the screenshot key (F12) saves a
 /// screenshot into the data folder, F3 shows timings. Without a display it logs why and <see cref="Run"/> returns 1.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -27,6 +27,12 @@ public sealed class DesktopHost : IDisposable
     private bool backgrounded;
     private bool fullScreen;
     private int appliedFrameRate = -1;
+    private bool? appliedVSync;
+    // The window's place and size the last time it was not full screen: what is kept when it closes.
+    private int windowX, windowY, windowWidth, windowHeight;
+
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
     private int drawFailures;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -39,7 +45,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Recorder.Allowed = true;
         Application.UrlOpener = SystemBrowser.Open;
         Clipboard.Writer = WriteClipboard;
-        Screen.SetSize(this.options.Width, this.options.Height);
+        Screen.SetSize(this.options.Width ?? DefaultWidth, this.options.Height ?? DefaultHeight);
     }
 
     public Engine Engine { get; }
@@ -104,8 +110,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The fonts are found and rasterised while the window opens; the first frame only uploads them.
         InterfaceFonts.Prepare();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        // High-DPI: the frame buffer has the screen's own pixels, so shapes and text are drawn sharp, not stretched.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(Math.Max(64, options.Width ?? DefaultWidth), Math.Max(64, options.Height ?? DefaultHeight), options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (no usable display or graphics driver). Run with --headless instead.");
@@ -113,7 +120,8 @@ public sealed class DesktopHost : IDisposable
         }
         windowOpen = true;
         SetWindowIcon();
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        PlaceWindow();
         // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         TextureCache.Available = true;
@@ -146,6 +154,64 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(icon);
     }
 
+    private const int MinWidth = 320;
+    private const int MinHeight = 180;
+
+    /// <summary>
+    /// Gives the window its last size and place when that still lies on a screen; otherwise (a first start, a
+    /// screen unplugged since) the largest 16:9 size up to 1280x720 that leaves room on the current screen, centred.
+    /// </summary>
+    private void PlaceWindow()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int width, height;
+        if (options.Width is { } w && options.Height is { } h)
+        {
+            width = mw > 0 ? Math.Min(w, mw) : w;
+            height = mh > 0 ? Math.Min(h, mh) : h;
+        }
+        else
+        {
+            (width, height) = WindowFit.FirstSize(mw, mh, DefaultWidth, DefaultHeight);
+        }
+        width = Math.Max(MinWidth, width);
+        height = Math.Max(MinHeight, height);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
+        int x = (int)origin.X + (mw - width) / 2, y = (int)origin.Y + (mh - height) / 2;
+        if (options.X is { } sx && options.Y is { } sy && OnSomeScreen(sx, sy, width, height))
+        {
+            x = sx;
+            y = sy;
+        }
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(x, y);
+        RememberWindow();
+    }
+
+    // Enough of the window's top (its title bar) on one of the screens to grab it.
+    private static bool OnSomeScreen(int x, int y, int width, int height)
+    {
+        int count = Raylib.GetMonitorCount();
+        for (int m = 0; m < count; m++)
+        {
+            var p = Raylib.GetMonitorPosition(m);
+            var screen = new WindowFit.Area((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            if (WindowFit.TopIsOn(screen, x, y, width, height)) return true;
+        }
+        return false;
+    }
+
+    private void RememberWindow()
+    {
+        if (fullScreen || Raylib.IsWindowMinimized()) return;
+        var p = Raylib.GetWindowPosition();
+        windowX = (int)p.X;
+        windowY = (int)p.Y;
+        windowWidth = Raylib.GetScreenWidth();
+        windowHeight = Raylib.GetScreenHeight();
+    }
+
     /// <summary>A minimised window is the desktop's "app in the background": the game hears pause and resume.</summary>
     private void NotifyPause()
     {
@@ -158,6 +224,7 @@ public sealed class DesktopHost : IDisposable
     private void CloseWindow()
     {
         if (!windowOpen) return;
+        options.WindowClosing?.Invoke(windowX, windowY, windowWidth, windowHeight, fullScreen);
         TextureCache.Clear();
         WorldDrawer.Unload();
         InterfaceDrawer.Unload();
@@ -192,9 +259,11 @@ public sealed class DesktopHost : IDisposable
             first = false;
 
             ApplyFrameRate();
+            ApplyVSync();
             HandleHostKeys();
             NotifyPause();
             ApplyFullScreen();
+            RememberWindow();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             PollInput();
             lastFrame = options.Frames is { } n && FrameCount + 1 >= n && RecordedEnough(n);
@@ -303,18 +372,34 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        // No positive target means "the platform's default", which on the desktop is 60 rather than a busy loop.
-        int rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
+        // The player's cap (0: none) wins; otherwise the game's target, where no positive target means "the
+        // platform's default", which on the desktop is 60 rather than a busy loop.
+        int rate = Application.FrameRateCap ?? (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
         Raylib.SetTargetFPS(rate);
     }
 
+    private void ApplyVSync()
+    {
+        bool on = Screen.VSync;
+        if (appliedVSync == on) return;
+        appliedVSync = on;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private static bool Pressed(Func<KeyCode> key)
+    {
+        var k = KeyMap.Keys[(int)key()];
+        return k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
+    }
+
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (Pressed(options.FullScreenKey)) Screen.FullScreen = !Screen.FullScreen;
+        if (Pressed(options.OverlayKey)) overlay.Visible = !overlay.Visible;
+        if (Pressed(options.ScreenshotKey))
         {
             try
             {

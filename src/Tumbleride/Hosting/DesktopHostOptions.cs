@@ -1,3 +1,5 @@
+using Tumbleride.Platform;
+
 namespace Tumbleride.Hosting;
 
 /// <summary>How the desktop host runs.</summary>
@@ -34,6 +36,19 @@ public sealed class DesktopHostOptions
     /// <summary>Touching pairs the physics world prepares for before the first scene; see <see cref="Platform.Engine(int)"/>.</summary>
     public int PhysicsWarmUpPairs { get; set; }
 
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
+    /// <summary>The window's size; none given: a size that fits the screen.</summary>
+    public int? Width { get; set; }
+    public int? Height { get; set; }
+
+    /// <summary>The window's last place on the desktop, used when it still lies on a screen.</summary>
+    public int? X { get; set; }
+    public int? Y { get; set; }
+
+    /// <summary>Told the windowed place and size (and whether it was full screen) as the window closes.</summary>
+    public Action<int, int, int, int, bool>? WindowClosing { get; set; }
+
+    /// <summary>The keys of the host's own shortcuts, asked every frame (the player may rebind them); none: not now.</summary>
+    public Func<KeyCode> FullScreenKey { get; set; } = () => KeyCode.F11;
+    public Func<KeyCode> ScreenshotKey { get; set; } = () => KeyCode.F12;
+    public Func<KeyCode> OverlayKey { get; set; } = () => KeyCode.F3;
 }

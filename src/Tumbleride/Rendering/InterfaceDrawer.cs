@@ -19,6 +19,7 @@ public static class InterfaceDrawer
     public static void Draw()
     {
         InterfaceFonts.EnsureLoaded();
+        InterfaceFonts.DpiScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         var items = InterfaceDrawList.Collect();
         scissorOn = false;
         for (int i = 0; i < items.Count; i++)

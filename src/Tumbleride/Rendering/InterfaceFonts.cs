@@ -23,6 +23,9 @@ internal static unsafe class InterfaceFonts
 
     public static bool UsesBuiltIn => builtIn;
 
+    /// <summary>Frame-buffer pixels per window unit (2 on a high-DPI screen): the loaded size is picked for those pixels.</summary>
+    public static float DpiScale { get; set; } = 1f;
+
     public static bool IsLoaded => loaded;
 
     // Glyphs and atlas made off the main thread, not yet a texture (pointers into raylib's memory).
@@ -112,8 +115,9 @@ internal static unsafe class InterfaceFonts
         }
         drawSize = pixelSize;
         spacing = 0f;
-        bool large = pixelSize > SmallSize * 1.25f;
-        if (bold && pixelSize > LargeSize * 1.25f) return boldHuge;
+        float pixels = pixelSize * DpiScale;
+        bool large = pixels > SmallSize * 1.25f;
+        if (bold && pixels > LargeSize * 1.25f) return boldHuge;
         return bold ? (large ? boldLarge : boldSmall) : (large ? regularLarge : regularSmall);
     }
 
@@ -205,7 +209,7 @@ internal static unsafe class InterfaceFonts
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2190, 0x2192]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
     }
 

@@ -38,16 +38,21 @@ internal sealed class InterfaceTextCache
         return c;
     }
 
-    /// <summary>Rebuilds when anything that changes the lines changed.</summary>
+    /// <summary>
+    /// Rebuilds when anything that changes the lines changed. <paramref name="pixelSize"/> is the text's own size on
+    /// screen; with <see cref="UIText.GlobalScale"/> above 1 the text starts that much larger and comes back down
+    /// (not below its own size) until it fits its rect.
+    /// </summary>
     public void Update(UIText text, float pixelSize, float rectWidth, float rectHeight)
     {
-        bool same = ReferenceEquals(source, text.Text) && MathF.Abs(requestedPx - pixelSize) < 0.01f && wrap == text.Wrap
+        float scale = UIText.GlobalScale;
+        bool same = ReferenceEquals(source, text.Text) && MathF.Abs(requestedPx - pixelSize * scale) < 0.01f && wrap == text.Wrap
                     && shrink == text.AutoShrink && bold == text.Bold && builtIn == InterfaceFonts.UsesBuiltIn
-                    && (!text.Wrap && !text.AutoShrink || MathF.Abs(width - rectWidth) < 0.5f)
-                    && (!text.AutoShrink || MathF.Abs(height - rectHeight) < 0.5f);
+                    && (!text.Wrap && !text.AutoShrink && scale <= 1f || MathF.Abs(width - rectWidth) < 0.5f)
+                    && (!text.AutoShrink && scale <= 1f || MathF.Abs(height - rectHeight) < 0.5f);
         if (same) return;
         source = text.Text;
-        requestedPx = pixelSize;
+        requestedPx = pixelSize * scale;
         width = rectWidth;
         height = rectHeight;
         wrap = text.Wrap;
@@ -55,13 +60,16 @@ internal sealed class InterfaceTextCache
         bold = text.Bold;
         builtIn = InterfaceFonts.UsesBuiltIn;
 
-        float px = pixelSize;
-        float minPx = MathF.Max(4f, MathF.Min(pixelSize, pixelSize * (text.MinFontSize / MathF.Max(1f, text.FontSize))));
+        float px = pixelSize * scale;
+        // Larger text gives way down to the text's own size; only a shrinking text goes further.
+        float minPx = text.AutoShrink
+            ? MathF.Max(4f, MathF.Min(pixelSize, pixelSize * (text.MinFontSize / MathF.Max(1f, text.FontSize))))
+            : pixelSize;
         while (true)
         {
             Font = InterfaceFonts.Pick(text.Bold, px, out DrawSize, out Spacing);
             Build(text.Text, text.Wrap ? rectWidth : float.PositiveInfinity);
-            if (!text.AutoShrink || px <= minPx || Fits(text, rectWidth, rectHeight)) break;
+            if (px <= minPx || Fits(text, rectWidth, rectHeight)) break;
             px = MathF.Max(minPx, px - MathF.Max(1f, px * 0.05f));
         }
     }
@@ -90,9 +98,12 @@ internal sealed class InterfaceTextCache
         }
     }
 
+    /// <summary>The width of a character in ems when no font is loaded (no window: the layout tests).</summary>
+    internal static float FallbackAdvance = 0.5f;
+
     private unsafe float Advance(char c)
     {
-        if (Font.GlyphCount <= 0 || Font.BaseSize <= 0) return DrawSize * 0.5f;
+        if (Font.GlyphCount <= 0 || Font.BaseSize <= 0) return DrawSize * FallbackAdvance;
         int index = Raylib.GetGlyphIndex(Font, c);
         var glyph = Font.Glyphs[index];
         // The same advance raylib's text drawing uses.

@@ -25,6 +25,7 @@ internal sealed class GameTestScope : IDisposable
         BadLogic.ResetSession();
         PreferenceStore.Current = PreferenceStore.InMemory();
         Leaderboards.Reset();
+        PlayerOptions.Reset();
         GameRandom.Seed(1234);
         Host = new HeadlessHost(scenes, width, height, physicsWarmUpPairs) { FrameSeconds = frameSeconds };
         SceneManager.SceneLoaded += _ => SceneLoads++;
@@ -64,5 +65,6 @@ internal sealed class GameTestScope : IDisposable
         Log.Reset();
         BadLogic.ResetSession();
         Leaderboards.Reset();
+        PlayerOptions.Reset();
     }
 }

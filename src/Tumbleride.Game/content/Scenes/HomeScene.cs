@@ -20,6 +20,18 @@ internal static class HomeScene
     public const string SoundButtonName = "sound";
     public const string SlowMotionButtonName = "slow motion";
     public const string OptionsCloseName = "close options";
+    public const string MusicVolumeName = "music volume";
+    public const string EffectsVolumeName = "effects volume";
+    public const string FrameRateButtonName = "frame rate";
+    public const string VSyncButtonName = "vsync";
+    public const string LargerTextButtonName = "larger text";
+    public const string FullScreenButtonName = "fullscreen";
+    public const string KeysButtonName = "keys";
+    public const string KeysPanelName = "keys panel";
+    public const string KeysCloseName = "close keys";
+    public const string ResetKeysName = "reset keys";
+    /// <summary>The key button of a control: this followed by the control's row in the table of controls.</summary>
+    public const string KeyButtonPrefix = "key ";
     public const string MoreGamesButtonName = "more games";
     public const string TitleName = "title";
     public const string LeaderboardButtonName = "leaderboards";
@@ -31,8 +43,10 @@ internal static class HomeScene
     private const string ShowState = "show";
     private const string HideState = "hide";
 
-    private static readonly Vector2 OptionsBoxSize = new(560f, 380f);
-    private static readonly Vector2 OptionButtonSize = new(440f, 96f);
+    private static readonly Vector2 OptionsBoxSize = new(1040f, 620f);
+    private static readonly Vector2 OptionButtonSize = new(470f, 84f);
+    private static readonly Vector2 KeysBoxSize = new(1160f, 680f);
+    private const float ColumnX = 252f;
 
     private static readonly Lazy<Sprite> hourglass = new(() => SpriteCanvas.Painted(PaintHourglass));
 
@@ -114,7 +128,8 @@ internal static class HomeScene
             t.dailyReward = dailyReward;
             t.notice = notice;
         });
-        home.OptionsPanel = BuildOptions(root, home);
+        home.OptionsPanel = BuildOptions(root, home, out var optionsScreen);
+        home.optionsScreen = optionsScreen;
 
         play.OnClick.AddListener(home.clickPlay);
         options.OnClick.AddListener(home.clickOption);
@@ -145,7 +160,7 @@ internal static class HomeScene
         anim.DefaultState = "bob";
     }
 
-    private static Animator BuildOptions(Transform root, StartManager title)
+    private static Animator BuildOptions(Transform root, StartManager title, out OptionsPanel panel)
     {
         var panelRoot = Stretched(OptionsPanelName, root);
         // The group first, so the panel's fade drives it rather than the shade's own colour.
@@ -156,16 +171,38 @@ internal static class HomeScene
         var band = HouseStyle.TitleBand(box.Transform, OptionsBoxSize.X, 86f);
         HouseStyle.BandTitle(band, "OPTIONS", 50f, new Vector2(OptionsBoxSize.X - 80f, 80f));
 
-        var panel = panelRoot.GameObject.AddComponent<OptionsPanel>();
-        var sound = OptionButton(SoundButtonName, box.Transform, "SOUND", IconArt.Speaker, new Vector2(0f, 22f), out var soundOff, out var soundIcon);
-        var slow = OptionButton(SlowMotionButtonName, box.Transform, "SLOW MOTION", hourglass.Value, new Vector2(0f, -98f), out var slowOff, out _);
+        panel = panelRoot.GameObject.AddComponent<OptionsPanel>();
+        // Sound on the left, the display on the right, the keys below both.
+        var sound = OptionButton(SoundButtonName, box.Transform, "SOUND", IconArt.Speaker, new Vector2(-ColumnX, 150f), out var soundOff, out var soundIcon);
+        panel.MusicSlider = Slider(MusicVolumeName, box.Transform, "MUSIC", new Vector2(-ColumnX, 56f),
+            () => PlayerOptions.MusicVolume, v => PlayerOptions.MusicVolume = v);
+        panel.EffectsSlider = Slider(EffectsVolumeName, box.Transform, "EFFECTS", new Vector2(-ColumnX, -38f),
+            () => PlayerOptions.EffectsVolume, v => PlayerOptions.EffectsVolume = v);
+        var slow = OptionButton(SlowMotionButtonName, box.Transform, "SLOW MOTION", hourglass.Value, new Vector2(-ColumnX, -132f), out var slowOff, out _);
         panel.SoundOffIcon = soundOff;
         panel.SlowmoOffIcon = slowOff;
+
+        var frameRate = ValueButton(FrameRateButtonName, box.Transform, "FRAME RATE", new Vector2(ColumnX, 150f), out var frameRateText);
+        var vsync = OptionButton(VSyncButtonName, box.Transform, "VSYNC", null, new Vector2(ColumnX, 56f), out var vsyncOff, out _);
+        var larger = OptionButton(LargerTextButtonName, box.Transform, "LARGER TEXT", null, new Vector2(ColumnX, -38f), out var largerOff, out _);
+        var full = OptionButton(FullScreenButtonName, box.Transform, "FULLSCREEN", null, new Vector2(ColumnX, -132f), out var fullOff, out _);
+        panel.FrameRateText = frameRateText;
+        panel.VSyncOffIcon = vsyncOff;
+        panel.LargerTextOffIcon = largerOff;
+        panel.FullScreenOffIcon = fullOff;
+        frameRate.OnClick.AddListener(panel.FrameRateClick);
+        vsync.OnClick.AddListener(panel.VSyncClick);
+        larger.OnClick.AddListener(panel.LargerTextClick);
+        full.OnClick.AddListener(panel.FullScreenClick);
+
+        var keys = Button(KeysButtonName, box.Transform, "KEYS", ButtonRole.Neutral, Center, new Vector2(0f, -234f), new Vector2(300f, 76f), null, 34f);
+        keys.OnClick.AddListener(panel.KeysClick);
+        BuildKeys(panelRoot.Transform, panel);
 
         var speaker = sound.GameObject.AddComponent<ButtonTwoSprite>(b =>
         {
             b.sprs = [IconArt.Speaker, IconArt.SpeakerOff];
-            b.img = soundIcon;
+            b.img = soundIcon!;
         });
         title.soundIcon = speaker;
         sound.OnClick.AddListener(panel.SoundClick);
@@ -185,6 +222,86 @@ internal static class HomeScene
         anim.AddTransition(HideState, ShowState).WhenBool(StartManager.OptionsShowParameter, true);
         anim.AddTransition(ShowState, HideState).WhenBool(StartManager.OptionsShowParameter, false);
         return anim;
+    }
+
+    /// <summary>
+    /// The keys panel over the options: a row per control of the table of controls with its name and a button
+    /// showing its key (press it, then the new key), a line saying what happened, RESET KEYS and a close button.
+    /// </summary>
+    private static void BuildKeys(Transform parent, OptionsPanel panel)
+    {
+        var keysRoot = Stretched(KeysPanelName, parent);
+        Shade("shade", keysRoot.Transform, 0.4f);
+        var box = Panel("box", keysRoot.Transform, Center, Vector2.Zero, KeysBoxSize);
+        var band = HouseStyle.TitleBand(box.Transform, KeysBoxSize.X, 80f);
+        HouseStyle.BandTitle(band, "KEYS", 46f, new Vector2(KeysBoxSize.X - 80f, 74f));
+        var table = Controls.Table;
+        int perColumn = (table.Count + 1) / 2;
+        const float rowHeight = 48f, rowStep = 52f, top = 196f;
+        for (int i = 0; i < table.Count; i++)
+        {
+            int column = i / perColumn, row = i % perColumn;
+            float x = column == 0 ? -KeysBoxSize.X * 0.25f : KeysBoxSize.X * 0.25f;
+            float y = top - row * rowStep;
+            var name = Text("name " + i, box.Transform, table[i].Name, 26f, Center, new Vector2(x - 90f, y), new Vector2(330f, rowHeight),
+                TextAlignment.MiddleLeft);
+            name.Color = HouseStyle.TextDark;
+            int index = i;
+            var key = Button(KeyButtonPrefix + i, box.Transform, Controls.KeyName(table[i].DefaultKey), ButtonRole.Neutral, Center,
+                new Vector2(x + 170f, y), new Vector2(170f, rowHeight), () => panel.RebindClick(index), 26f);
+            panel.KeyButtons.Add(key);
+            panel.KeyTexts.Add(LabelOf(key)!);
+        }
+        var hint = Text("hint", box.Transform, string.Empty, 26f, Bottom, new Vector2(0f, 92f), new Vector2(KeysBoxSize.X - 60f, 40f));
+        hint.Color = HouseStyle.TextMuted;
+        panel.KeysHint = hint;
+        var reset = Button(ResetKeysName, box.Transform, "RESET KEYS", ButtonRole.Danger, Bottom, new Vector2(0f, 22f), new Vector2(300f, 66f),
+            panel.ResetKeysClick, 30f);
+        _ = reset;
+        var close = IconButton(KeysCloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
+        close.Cancel = true;
+        close.OnClick.AddListener(panel.KeysBack);
+        panel.KeysPanel = keysRoot.GameObject;
+    }
+
+    /// <summary>
+    /// A volume row: its name on the left, a minus button, the bar (press or drag it), a plus button and the
+    /// percentage.
+    /// </summary>
+    private static VolumeSlider Slider(string name, Transform parent, string label, Vector2 position, Func<int> read, Action<int> write)
+    {
+        var row = Element(name, parent, Center, position, OptionButtonSize);
+        var text = Text("label", row.Transform, label, 30f, Left, new Vector2(8f, 0f), new Vector2(128f, 50f), TextAlignment.MiddleLeft);
+        text.Color = HouseStyle.TextDark;
+        text.AutoShrink = true;
+        var fill = FillBar("bar", row.Transform, Left, new Vector2(192f, 0f), new Vector2(150f, 34f), HouseStyle.BuyGreen);
+        var track = fill.Transform.Parent!.GameObject;
+        var value = Text("value", row.Transform, string.Empty, 26f, Right, new Vector2(0f, 0f), new Vector2(70f, 40f), TextAlignment.MiddleRight);
+        value.Color = HouseStyle.TextDark;
+        value.AutoShrink = true;
+        var slider = track.AddComponent<VolumeSlider>(v =>
+        {
+            v.fill = fill;
+            v.valueText = value;
+            v.read = read;
+            v.write = write;
+            v.commit = PlayerOptions.Save;
+        });
+        Button("down", row.Transform, "-", ButtonRole.Neutral, Left, new Vector2(138f, 0f), new Vector2(48f, 48f), slider.StepDown, 34f);
+        Button("up", row.Transform, "+", ButtonRole.Neutral, Left, new Vector2(348f, 0f), new Vector2(48f, 48f), slider.StepUp, 34f);
+        return slider;
+    }
+
+    /// <summary>A wide option button whose tag on the right shows a value (the frame-rate cap) instead of ON or OFF.</summary>
+    private static Button ValueButton(string name, Transform parent, string label, Vector2 position, out UIText value)
+    {
+        var button = Button(name, parent, label, ButtonRole.Neutral, Center, position, OptionButtonSize, null, 32f);
+        var text = LabelOf(button)!;
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.GetComponent<RectTransform>()!.Stretch(30f, 6f, 150f, 0f);
+        var tag = Tag("value", button.Transform, string.Empty, HouseStyle.PlayYellow, 128f);
+        value = tag.Transform.Find("label")!.GameObject.GetComponent<UIText>()!;
+        return button;
     }
 
     // Closed: see-through (so it catches no pointer) and shrunk.
@@ -216,27 +333,36 @@ internal static class HomeScene
     /// A wide neutral button with an icon on the left and a switch-like tag on the right: a green "ON" tag, with a
     /// pink "OFF" tag (the off icon) laid over it while the feature is off.
     /// </summary>
-    private static Button OptionButton(string name, Transform parent, string label, Sprite icon, Vector2 position,
-        out Image offIcon, out Image iconImage)
+    private static Button OptionButton(string name, Transform parent, string label, Sprite? icon, Vector2 position,
+        out Image offIcon, out Image? iconImage)
     {
-        var button = Button(name, parent, label, ButtonRole.Neutral, Center, position, OptionButtonSize, null, 34f);
+        var button = Button(name, parent, label, ButtonRole.Neutral, Center, position, OptionButtonSize, null, 32f);
         var text = LabelOf(button)!;
         text.Alignment = TextAlignment.MiddleLeft;
-        text.GetComponent<RectTransform>()!.Stretch(104f, 6f, 130f, 0f);
-        iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(30f, 3f), new Vector2(56f, 56f), HouseStyle.TextDark);
+        text.GetComponent<RectTransform>()!.Stretch(icon is null ? 30f : 96f, 6f, 130f, 0f);
+        iconImage = null;
+        if (icon is null) return WithTags(button, out offIcon);
+        iconImage = Picture("icon", button.Transform, icon, Left, new Vector2(26f, 3f), new Vector2(52f, 52f), HouseStyle.TextDark);
         HouseStyle.Plain(iconImage);
+        return WithTags(button, out offIcon);
+    }
+
+    private static Button WithTags(Button button, out Image offIcon)
+    {
         Tag("on", button.Transform, "ON", HouseStyle.BuyGreen);
         offIcon = Tag("off", button.Transform, "OFF", HouseStyle.DangerPink);
         return button;
     }
 
-    private static Image Tag(string name, Transform parent, string text, Color fill)
+    private static Image Tag(string name, Transform parent, string text, Color fill, float width = 96f)
     {
-        var tag = Panel(name, parent, Right, new Vector2(-22f, 3f), new Vector2(96f, 52f), fill);
+        var tag = Panel(name, parent, Right, new Vector2(-22f, 3f), new Vector2(width, 52f), fill);
         tag.CornerRadius = 26f;
         tag.DropShadow = false;
         tag.RaycastTarget = false;
-        var t = Text("label", tag.Transform, text, 28f, Center, Vector2.Zero, new Vector2(90f, 48f));
+        var t = Text("label", tag.Transform, text, 28f, Center, Vector2.Zero, new Vector2(width - 6f, 48f));
+        t.AutoShrink = true;
+        t.Wrap = false;
         t.Color = HouseStyle.TextDark;
         return tag;
     }
