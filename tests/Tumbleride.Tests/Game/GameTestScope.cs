@@ -58,9 +58,13 @@ internal sealed class GameTestScope : IDisposable
     /// <summary>Scenes loaded so far, the first one included.</summary>
     public int SceneLoads { get; private set; }
 
+    /// <summary>Runs when the scope ends, after the engine stopped (files a test made for it).</summary>
+    public event Action? Disposing;
+
     public void Dispose()
     {
         Host.Dispose();
+        Disposing?.Invoke();
         Logged.Dispose();
         Log.Reset();
         BadLogic.ResetSession();
