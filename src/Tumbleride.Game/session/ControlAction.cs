@@ -8,6 +8,7 @@ public enum ControlAction
     NextPose,
     Character,
     Vehicle,
+    Props,
     ResetRun,
     EndPanels,
     Back,

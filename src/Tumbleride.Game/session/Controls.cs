@@ -16,6 +16,7 @@ public static class Controls
         new(ControlAction.NextPose, "POSE ON", KeyCode.RightArrow, ControlContext.Run, "switch the rider's pose"),
         new(ControlAction.Character, "CHARACTER", KeyCode.C, ControlContext.Run, "choose who rides"),
         new(ControlAction.Vehicle, "VEHICLE", KeyCode.V, ControlContext.Run, "choose what to ride"),
+        new(ControlAction.Props, "PROPS", KeyCode.P, ControlContext.Run, "show the map's prop places"),
         new(ControlAction.ResetRun, "RESET / REPLAY", KeyCode.R, ControlContext.Run, "reset the run in place"),
         new(ControlAction.EndPanels, "END PANELS", KeyCode.E, ControlContext.Run, "show the end-of-run panels"),
         new(ControlAction.Back, "PAUSE / BACK", KeyCode.Escape, ControlContext.Everywhere, "pause; the pause panel"),
@@ -29,23 +30,33 @@ public static class Controls
         new(ControlAction.Overlay, "PERFORMANCE", KeyCode.F3, ControlContext.Everywhere, "performance overlay"),
     ];
 
+    // The table is looked up by action: row i holds action i.
+    static Controls()
+    {
+        for (int i = 0; i < Table.Count; i++)
+            if ((int)Table[i].Action != i) throw new InvalidOperationException($"the table of controls has {Table[i].Action} in row {i}");
+    }
+
     private const string KeyPrefix = "key.";
 
     private static readonly KeyCode[] keys = new KeyCode[Table.Count];
     private static PreferenceStore? loadedFrom;
     private static int capturedFrame = -1;
     private static bool capturing;
+    // Binding belongs to the engine whose options panel started it; another engine's frames are not blocked.
+    private static Engine? capturingIn;
 
     /// <summary>
     /// The options panel waits for the key to bind: no control fires meanwhile, nor in the frame the key arrives.
     /// </summary>
     public static bool Capturing
     {
-        get => capturing;
+        get => capturing && ReferenceEquals(capturingIn, Engine.Current);
         set
         {
             if (capturing && !value) capturedFrame = Time.FrameCount;
             capturing = value;
+            capturingIn = Engine.Current;
         }
     }
 
@@ -65,7 +76,7 @@ public static class Controls
     /// <summary>The action's key is held.</summary>
     public static bool Held(ControlAction action) => !Blocked && Input.GetKey(KeyOf(action));
 
-    private static bool Blocked => capturing || capturedFrame == Time.FrameCount;
+    private static bool Blocked => ReferenceEquals(capturingIn, Engine.Current) && (capturing || capturedFrame == Time.FrameCount);
 
     /// <summary>
     /// Binds <paramref name="key"/> to <paramref name="action"/>. A control that meets this one somewhere and

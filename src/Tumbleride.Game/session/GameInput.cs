@@ -34,7 +34,7 @@ public static class GameInput
         || (Input.GetButtonDown(GamepadButton.DPadUp) && EventSystem.Focused is null);
 
     /// <summary>P, or the gamepad's d-pad down with nothing focused: the PROPS control before a launch.</summary>
-    public static bool PropsDown => Input.GetKeyDown(KeyCode.P)
+    public static bool PropsDown => Controls.Down(ControlAction.Props)
         || (Input.GetButtonDown(GamepadButton.DPadDown) && EventSystem.Focused is null);
 
     /// <summary>The gamepad's West button: the RESET control during a run.</summary>

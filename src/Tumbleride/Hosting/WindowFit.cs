@@ -6,17 +6,18 @@ internal static class WindowFit
     /// <summary>A rectangle of the desktop in screen coordinates.</summary>
     public readonly record struct Area(int X, int Y, int Width, int Height);
 
-    /// <summary>How much of the screen a first window may take, so the taskbar and title bar still fit.</summary>
-    public const float ScreenShare = 0.85f;
+    /// <summary>Screen height a first window leaves free for its title bar and a taskbar.</summary>
+    public const int SpareHeight = 96;
 
     /// <summary>
-    /// The preferred size when it fits within <see cref="ScreenShare"/> of the screen, otherwise the largest size of
+    /// The preferred size when it fits the screen (less <see cref="SpareHeight"/>), otherwise the largest size of
     /// the same shape that does. An unknown screen (no size) keeps the preferred size.
     /// </summary>
     public static (int Width, int Height) FirstSize(int screenWidth, int screenHeight, int preferredWidth, int preferredHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return (preferredWidth, preferredHeight);
-        float scale = MathF.Min(1f, MathF.Min(screenWidth * ScreenShare / preferredWidth, screenHeight * ScreenShare / preferredHeight));
+        int usableHeight = Math.Max(1, screenHeight - SpareHeight);
+        float scale = MathF.Min(1f, MathF.Min(screenWidth / (float)preferredWidth, usableHeight / (float)preferredHeight));
         return ((int)MathF.Floor(preferredWidth * scale), (int)MathF.Floor(preferredHeight * scale));
     }
 

@@ -237,7 +237,7 @@ internal static class HomeScene
         HouseStyle.BandTitle(band, "KEYS", 46f, new Vector2(KeysBoxSize.X - 80f, 74f));
         var table = Controls.Table;
         int perColumn = (table.Count + 1) / 2;
-        const float rowHeight = 48f, rowStep = 52f, top = 196f;
+        const float rowHeight = 46f, rowStep = 50f, top = 200f;
         for (int i = 0; i < table.Count; i++)
         {
             int column = i / perColumn, row = i % perColumn;
