@@ -12,7 +12,9 @@ public static class WindowRunner
     public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
     {
         JitWarmUp.Start(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly);
-        var window = PlayerOptions.Window;
+        // A run of N frames is a tool (screenshots, tests): always 1280x720, and it leaves the player's window alone.
+        bool playerWindow = options.Frames is null;
+        var window = playerWindow ? PlayerOptions.Window : (0, 0, 1280, 720);
         var hostOptions = new DesktopHostOptions
         {
             Title = "Tumbleride",
@@ -21,18 +23,18 @@ public static class WindowRunner
             ScreenshotPath = options.ScreenshotPath,
             CompositePath = options.CompositePath,
             PhysicsWarmUpPairs = GameScenes.PhysicsWarmUpPairs,
-            X = window?.X,
-            Y = window?.Y,
+            X = playerWindow ? window?.X : null,
+            Y = playerWindow ? window?.Y : null,
             Width = window?.Width,
             Height = window?.Height,
-            WindowClosing = PlayerOptions.SaveWindow,
+            WindowClosing = playerWindow ? PlayerOptions.SaveWindow : null,
             FullScreenKey = () => Controls.LiveKey(ControlAction.FullScreen),
             ScreenshotKey = () => Controls.LiveKey(ControlAction.Screenshot),
             OverlayKey = () => Controls.LiveKey(ControlAction.Overlay),
         };
         using var host = new DesktopHost(hostOptions);
         PlayerOptions.Apply();
-        Screen.FullScreen = PlayerOptions.FullScreen;
+        Screen.FullScreen = playerWindow && PlayerOptions.FullScreen;
         SceneManager.SetBuildList(GameScenes.BuildList());
         GameScenes.Initialise();
         if (options.AutoPlay)
