@@ -19,8 +19,35 @@ public static class AnalyticsFile
     /// <summary>The file is rotated once it holds this many bytes.</summary>
     internal static long MaxFileBytes { get; set; } = 1024 * 1024;
 
+    // Set once the files made way for the player's progress on a full disk: no more events reach the disk.
+    private static bool givenUp;
+
     /// <summary>Starts writing the stream's events to the data folder's file until the handle is disposed.</summary>
-    public static IDisposable Attach() => AnalyticsStream.Subscribe(Append);
+    public static IDisposable Attach()
+    {
+        lock (Gate)
+        {
+            givenUp = false;
+        }
+        return AnalyticsStream.Subscribe(Append);
+    }
+
+    /// <summary>
+    /// Deletes both event files and writes no more of them this session: the disk is full and the progress comes
+    /// first. False when there was nothing to give up.
+    /// </summary>
+    internal static bool GiveUpSpace()
+    {
+        if (!DataPaths.IsConfigured || !DataPaths.IsAvailable)
+        {
+            return false;
+        }
+        lock (Gate)
+        {
+            givenUp = true;
+            return StoredFile.TryDelete(DataPaths.PathFor(FileName)) | StoredFile.TryDelete(DataPaths.PathFor(PreviousFileName));
+        }
+    }
 
     private static void Append(AnalyticsEvent sent)
     {
@@ -31,6 +58,10 @@ public static class AnalyticsFile
         string line = sent.ToJson();
         lock (Gate)
         {
+            if (givenUp)
+            {
+                return;
+            }
             try
             {
                 string path = DataPaths.PathFor(FileName);

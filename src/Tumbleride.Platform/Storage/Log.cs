@@ -32,6 +32,10 @@ public static class Log
     private static bool fileTried;
     private static bool sessionStarted;
     private static long retryAt;
+    // Space given up to the player's progress on a full disk (see LogSpace): no previous log is kept any more, and
+    // once even the current file went, the log writes to standard error only for the rest of the session.
+    private static bool previousGivenUp;
+    private static bool fileGivenUp;
 
     /// <summary>player.log is rotated once it holds this many bytes.</summary>
     internal static long MaxFileBytes { get; set; } = 1024 * 1024;
@@ -165,6 +169,8 @@ public static class Log
             CloseFileLocked();
             fileTried = false;
             sessionStarted = false;
+            previousGivenUp = false;
+            fileGivenUp = false;
             EchoToStandardError = true;
             StandardErrorLevel = LogLevel.Info;
             WriteToFile = true;
@@ -189,11 +195,51 @@ public static class Log
             CloseFileLocked();
             fileTried = false;
             sessionStarted = false;
+            previousGivenUp = false;
+            fileGivenUp = false;
+        }
+    }
+
+    /// <summary>Deletes player-prev.log and keeps none from now on; false when there was none to delete.</summary>
+    internal static bool GiveUpPreviousSpace()
+    {
+        lock (Gate)
+        {
+            if (!DataPaths.IsConfigured || !DataPaths.IsAvailable)
+            {
+                return false;
+            }
+            previousGivenUp = true;
+            return StoredFile.TryDelete(DataPaths.PathFor(PreviousFileName));
+        }
+    }
+
+    /// <summary>
+    /// Closes and deletes player.log and writes only to standard error for the rest of the session; false when
+    /// there was no file to give up.
+    /// </summary>
+    internal static bool GiveUpCurrentSpace()
+    {
+        lock (Gate)
+        {
+            if (!DataPaths.IsConfigured || !DataPaths.IsAvailable || fileGivenUp)
+            {
+                return false;
+            }
+            fileGivenUp = true;
+            CloseFileLocked();
+            bool freed = StoredFile.TryDelete(DataPaths.LogFile);
+            WriteStandardErrorNotice("Log: the disk is full; player.log made way for the saves, so the log goes to standard error only");
+            return freed;
         }
     }
 
     private static StreamWriter? OpenFileLocked()
     {
+        if (fileGivenUp)
+        {
+            return null;
+        }
         if (fileTried && (file is not null || Stopwatch.GetTimestamp() < retryAt))
         {
             return file;
@@ -222,7 +268,14 @@ public static class Log
             path = DataPaths.LogFile;
             if (rotate && File.Exists(path))
             {
-                File.Move(path, DataPaths.PathFor(PreviousFileName), overwrite: true);
+                if (previousGivenUp)
+                {
+                    File.Delete(path);
+                }
+                else
+                {
+                    File.Move(path, DataPaths.PathFor(PreviousFileName), overwrite: true);
+                }
             }
             var stream = new FileStream(path, rotate ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));

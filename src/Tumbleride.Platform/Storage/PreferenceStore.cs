@@ -200,6 +200,12 @@ public sealed class PreferenceStore
         }
         string? detail = null;
         string? problem = readOnlyReason ?? blockedReason ?? Write(FilePath!, out detail);
+        // Progress comes before logs: on a full disk the game's own logs make way, least needed first, and the
+        // save is tried again at once after each.
+        while (problem is DiskFull or QuotaUsedUp && LogSpace.GiveUpNext())
+        {
+            problem = Write(FilePath!, out detail);
+        }
         if (problem is null)
         {
             dirty = false;
@@ -276,7 +282,7 @@ public sealed class PreferenceStore
         {
             if (tempPath is not null)
             {
-                TryDelete(tempPath);
+                StoredFile.TryDelete(tempPath);
             }
             detail = e.Message;
             return Describe(e);
@@ -284,12 +290,15 @@ public sealed class PreferenceStore
     }
 
     // The numbers are the Linux errno values the runtime puts in HResult.
+    private const string DiskFull = "the disk is full";
+    private const string QuotaUsedUp = "the disk quota is used up";
+
     private static string Describe(Exception e) => e.HResult switch
     {
         _ when e is UnauthorizedAccessException => "no permission to write in the data folder",
-        28 => "the disk is full",
+        28 => DiskFull,
         30 => "the data folder is read-only",
-        122 => "the disk quota is used up",
+        122 => QuotaUsedUp,
         _ when e is DiskSyncException => "the disk did not confirm the write",
         _ => "the file could not be written",
     };
@@ -499,13 +508,13 @@ public sealed class PreferenceStore
                 if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
                     && !IsRunning(pid))
                 {
-                    TryDelete(path);
+                    StoredFile.TryDelete(path);
                 }
             }
             string legacy = filePath + TempExtension;
             if (File.Exists(legacy))
             {
-                TryDelete(legacy);
+                StoredFile.TryDelete(legacy);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -528,18 +537,6 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
         {
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless: it never has the store's name.
         }
     }
 }

@@ -118,6 +118,24 @@ internal static class StoredFile
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
     }
 
+    /// <summary>Deletes the file at <paramref name="path"/> if there is one; true when one was deleted.</summary>
+    public static bool TryDelete(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return false;
+            }
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>True when <paramref name="path"/> itself is a symbolic link (whether or not its target exists).</summary>
     public static bool IsLink(string path)
     {
