@@ -28,16 +28,48 @@ public class AppIconTests
         using var host = new HeadlessHost();
         Directory.CreateDirectory(folder);
         PngFile.Write(Path.Combine(folder, "tumbleride.png"), AppIconArt.Paint(256));
-        int[] sizes = [256, 64, 48, 32, 16];
-        var pngs = sizes.Select(s =>
+        byte[] Png(int size)
         {
-            var path = Path.Combine(folder, $"icon-{s}.png");
-            PngFile.Write(path, AppIconArt.Paint(s));
+            var path = Path.Combine(folder, $"icon-{size}.png");
+            PngFile.Write(path, AppIconArt.Paint(size));
             var bytes = File.ReadAllBytes(path);
             File.Delete(path);
             return bytes;
-        }).ToArray();
-        File.WriteAllBytes(Path.Combine(folder, "tumbleride.ico"), IcoFile(sizes, pngs));
+        }
+        int[] sizes = [256, 64, 48, 32, 16];
+        File.WriteAllBytes(Path.Combine(folder, "tumbleride.ico"), IcoFile(sizes, [.. sizes.Select(Png)]));
+        File.WriteAllBytes(Path.Combine(folder, "tumbleride.icns"), IcnsFile(IcnsImages.Select(i => (i.Type, Png(i.Size)))));
+    }
+
+    // The macOS bundle's icon: each size as a PNG stream, under the type names macOS reads them by (the @2x types
+    // hold the doubled size of their point size).
+    private static readonly (string Type, int Size)[] IcnsImages =
+    [
+        ("icp4", 16), ("icp5", 32), ("ic11", 32), ("icp6", 64), ("ic12", 64), ("ic07", 128), ("ic08", 256), ("ic13", 256),
+        ("ic09", 512), ("ic14", 512),
+    ];
+
+    private static byte[] IcnsFile(IEnumerable<(string Type, byte[] Png)> images)
+    {
+        using var body = new MemoryStream();
+        foreach (var (type, png) in images)
+        {
+            body.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            body.Write(BigEndian(8 + png.Length));
+            body.Write(png);
+        }
+        using var file = new MemoryStream();
+        file.Write("icns"u8);
+        file.Write(BigEndian(8 + (int)body.Length));
+        body.WriteTo(file);
+        return file.ToArray();
+    }
+
+    private static byte[] BigEndian(int n)
+    {
+        var bytes = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes, n);
+        return bytes;
     }
 
     // An ICO whose images are PNG streams (read by every Windows since Vista).
