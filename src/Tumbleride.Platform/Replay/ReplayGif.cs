@@ -30,44 +30,82 @@ public static class ReplayGif
     public static GifResult Write(ReplayClip clip, string path, Action<float>? progress = null, CancellationToken cancel = default)
         => Write(clip, path, MaxBytes, progress, cancel);
 
-    /// <summary>As <see cref="Write(ReplayClip, string, Action{float}?, CancellationToken)"/>, under another limit.</summary>
+    /// <summary>
+    /// As <see cref="Write(ReplayClip, string, Action{float}?, CancellationToken)"/>, under another limit. The GIF is
+    /// written to a temporary file made exclusively beside the target under a name nobody can guess (so nothing
+    /// planted there is followed), then renamed over the target. A target that exists and is not a plain file (a
+    /// link, a folder, a device) is refused, and so are the data folder's own files.
+    /// </summary>
     public static GifResult Write(ReplayClip clip, string path, long maxBytes, Action<float>? progress = null, CancellationToken cancel = default)
     {
-        string part = path + ".part";
+        string? part = null;
         try
         {
-            for (int step = 0; step < Steps.Count; step++)
+            string target = Path.GetFullPath(path);
+            if (Refusal(target) is { } refused) return Refuse(path, refused);
+            part = $"{target}.{Guid.NewGuid():N}.part";
+            using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                var (width, height, fps) = Steps[step];
-                var frames = clip.At(fps);
-                var (bytes, written) = Encode(frames, width, height, fps, part, step, maxBytes, progress, cancel);
-                if (bytes <= maxBytes || step == Steps.Count - 1)
+                for (int step = 0; step < Steps.Count; step++)
                 {
-                    File.Move(part, path, overwrite: true);
-                    progress?.Invoke(1f);
-                    if (written < frames.Count)
-                        Log.Info($"Replay GIF: {frames.Count} frames pass the limit even at {width}x{height}, {fps} fps; kept the first {written}");
-                    return new GifResult(path, written, width, height, fps, bytes, step > 0, null) { Shortened = written < frames.Count };
+                    var (width, height, fps) = Steps[step];
+                    var frames = clip.At(fps);
+                    output.SetLength(0);
+                    var (bytes, written) = Encode(frames, width, height, fps, output, step, maxBytes, progress, cancel);
+                    if (bytes <= maxBytes || step == Steps.Count - 1)
+                    {
+                        output.Dispose();
+                        // Looked at again just before the rename: the target may have changed while the frames were encoded.
+                        if (Refusal(target) is { } late) return Refuse(path, late);
+                        File.Move(part, target, overwrite: true);
+                        part = null;
+                        progress?.Invoke(1f);
+                        if (written < frames.Count)
+                            Log.Info($"Replay GIF: {frames.Count} frames pass the limit even at {width}x{height}, {fps} fps; kept the first {written}");
+                        return new GifResult(path, written, width, height, fps, bytes, step > 0, null) { Shortened = written < frames.Count };
+                    }
+                    Log.Info($"Replay GIF: {bytes / 1048576.0:F1} MB at {width}x{height}, {fps} fps is over the limit; trying smaller");
                 }
-                Log.Info($"Replay GIF: {bytes / 1048576.0:F1} MB at {width}x{height}, {fps} fps is over the limit; trying smaller");
             }
             throw new InvalidOperationException("no size left to try");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OperationCanceledException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OperationCanceledException or InvalidOperationException
+            or ArgumentException or NotSupportedException)
         {
-            try { if (File.Exists(part)) File.Delete(part); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             Log.Warning($"Replay GIF could not be written to {path}: {ex.Message}");
             return new GifResult(path, 0, 0, 0, 0, 0, false, ex.Message);
         }
+        finally
+        {
+            if (part is not null) StoredFile.TryDelete(part);
+        }
+    }
+
+    /// <summary>Why nothing may be written at <paramref name="target"/>, or null.</summary>
+    private static string? Refusal(string target)
+    {
+        if (DataPaths.IsOwnFile(target)) return "it is one of the game's own files in the data folder";
+        return FileKinds.Of(target) switch
+        {
+            FileKind.Missing or FileKind.File => null,
+            FileKind.Link => "it is a link; name the file itself",
+            FileKind.Folder => "it is a folder",
+            _ => "it is not a plain file",
+        };
+    }
+
+    private static GifResult Refuse(string path, string why)
+    {
+        Log.Warning($"Replay GIF not written to {path}: {why}");
+        return new GifResult(path, 0, 0, 0, 0, 0, false, why);
     }
 
     // Encodes the frames to the file: the bytes and frames written. Stops early once over the limit; at the last size
     // to try it keeps the frames that fit under it instead (the span's start, since the run begins at the launch).
-    private static (long Bytes, int Frames) Encode(IReadOnlyList<WorldDrawList> frames, int width, int height, int fps, string file, int step,
+    private static (long Bytes, int Frames) Encode(IReadOnlyList<WorldDrawList> frames, int width, int height, int fps, FileStream output, int step,
         long maxBytes, Action<float>? progress, CancellationToken cancel)
     {
         bool last = step == Steps.Count - 1;
-        using var output = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
         var encoded = new byte[Math.Min(Batch, frames.Count)][];
         for (int start = 0; start < frames.Count; start += Batch)
         {

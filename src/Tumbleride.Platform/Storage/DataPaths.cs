@@ -177,6 +177,78 @@ public static class DataPaths
         return Path.Combine(DataFolder, fileName);
     }
 
+    // The game's own files in the data folder, and the kinds of dated copies set aside beside them.
+    private static readonly string[] OwnNames =
+        ["prefs.json", "settings.json", "leaderboards.json", "player.log", "player-prev.log", AnalyticsFile.FileName,
+            AnalyticsFile.PreviousFileName, DataFolderLock.FileName];
+
+    private static readonly string[] AsideKinds = ["corrupt-", "unreadable-", "unusable-"];
+
+    /// <summary>
+    /// True when <paramref name="path"/> is one of the data folder's own files: the progress, the settings, the
+    /// boards, the logs, the events, the lock, or a temporary or set-aside copy of one. Nothing the player asks for
+    /// (a GIF, a picture) may be written over them. The folder is compared by identity, so a link to it counts.
+    /// </summary>
+    public static bool IsOwnFile(string path)
+    {
+        if (!IsConfigured || string.IsNullOrWhiteSpace(path))
+        {
+            return false;
+        }
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        return folder is not null && IsOwnName(Path.GetFileName(full)) && FileKinds.SameFolder(folder, DataFolder);
+    }
+
+    private static bool IsOwnName(string name)
+    {
+        const StringComparison Compare = StringComparison.OrdinalIgnoreCase;
+        foreach (string own in OwnNames)
+        {
+            // The file itself, or a temporary one named after it ("prefs.json.1234-....tmp").
+            if (name.Equals(own, Compare) || name.StartsWith(own + ".", Compare))
+            {
+                return true;
+            }
+            string stem = Path.GetFileNameWithoutExtension(own);
+            string extension = Path.GetExtension(own);
+            if (name.Length > stem.Length + 1 + extension.Length && name.StartsWith(stem + ".", Compare) && name.EndsWith(extension, Compare))
+            {
+                string middle = name[(stem.Length + 1)..^extension.Length];
+                if (AsideKinds.Any(kind => middle.StartsWith(kind, Compare)))
+                {
+                    return true; // "prefs.corrupt-20270104-120000.json"
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Makes a new empty file in the data folder named "stem-yyyyMMdd-HHmmss.ext" (local time), or with "-2", "-3" ...
+    /// after the time when that name is taken, created exclusively so that two in one second never share a name.
+    /// Returns its path; throws as file creation does when the folder cannot take it.
+    /// </summary>
+    public static string CreateNewFile(string stem, string extension)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 1; ; n++)
+        {
+            string path = PathFor(n == 1 ? $"{stem}-{stamp}{extension}" : $"{stem}-{stamp}-{n}{extension}");
+            try
+            {
+                using (new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    return path;
+                }
+            }
+            catch (IOException) when (n < 1000 && (File.Exists(path) || Directory.Exists(path) || StoredFile.IsLink(path)))
+            {
+                // Taken: the next number.
+            }
+        }
+    }
+
     /// <summary>
     /// The one rule for a name of a file directly in the data folder: not "." or "..", no folder separator, no
     /// control character, not ending in a dot or a space (Windows drops those, so the name would open another file).
