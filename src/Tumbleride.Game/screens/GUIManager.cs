@@ -125,12 +125,10 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 
     public void Update()
     {
-        // A desk shortcut: the result screen at once, without pausing or the rest of the end of the run.
-        if (Controls.Down(ControlAction.EndPanels) && !ShortcutsBlocked)
-        {
-            showEndGame();
-            if (missionControl.Exists()) missionControl.ShowMissioEndgame();
-        }
+        // A desk shortcut: the launched run ends now, through the whole end of a run (scored, paid, paused); before
+        // the launch there is nothing to end.
+        if (Controls.Down(ControlAction.EndPanels) && !ShortcutsBlocked && ControlManager.playerMovement.Exists())
+            ControlManager.playerMovement.EndNow(RunEnd.Key);
         if (GameInput.ResetDown && !ShortcutsBlocked && ControlManager.btnReset.ActiveInHierarchy) ClickReset();
         if (GameInput.CharacterDown && !ShortcutsBlocked && btnCharacter.Exists() && btnCharacter.GameObject.ActiveInHierarchy) OnClick_Character();
         if (GameInput.VehicleDown && !ShortcutsBlocked && btnVehicle.Exists() && btnVehicle.GameObject.ActiveInHierarchy) OnClick_Vehicle();

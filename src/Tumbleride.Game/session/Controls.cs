@@ -18,7 +18,7 @@ public static class Controls
         new(ControlAction.Vehicle, "VEHICLE", KeyCode.V, ControlContext.Run, "choose what to ride"),
         new(ControlAction.Props, "PROPS", KeyCode.P, ControlContext.Run, "show the map's prop places"),
         new(ControlAction.ResetRun, "RESET / REPLAY", KeyCode.R, ControlContext.Run, "reset the run in place"),
-        new(ControlAction.EndPanels, "END PANELS", KeyCode.E, ControlContext.Run, "show the end-of-run panels"),
+        new(ControlAction.EndPanels, "END RUN", KeyCode.E, ControlContext.Run, "end the run now"),
         new(ControlAction.Back, "PAUSE / BACK", KeyCode.Escape, ControlContext.Everywhere, "pause; the pause panel"),
         new(ControlAction.ReplayPlay, "REPLAY PLAY", KeyCode.Space, ControlContext.Replay, "replay: play or pause"),
         new(ControlAction.ReplayFrameBack, "REPLAY BACK", KeyCode.LeftArrow, ControlContext.Replay, "replay: play or pause"),

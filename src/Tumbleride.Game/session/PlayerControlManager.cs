@@ -303,6 +303,8 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>Before the launch: the camera glides over to <paramref name="spot"/> (a prop place down the course).</summary>
     public void LookAway(Transform spot)
     {
+        // The map review leaves the follower switched off until the launch; the glide needs it on.
+        procamera.Enabled = true;
         procamera.RemoveAllCameraTargets(0f);
         procamera.AddCameraTarget(spot, 1f, 1f, 0f, Vector2.Zero);
         lookingAway = true;
@@ -369,10 +371,12 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>A complete restart of the run.</summary>
     public void ReloadLevel() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
 
-    /// <summary>The run is over: its controls go away.</summary>
+    /// <summary>The run is over: its controls (reset, the meter, eject) go away.</summary>
     public void _OnEndGame()
     {
         btnReset.SetActive(false);
         Meter.SetActive(false);
+        // A vehicle run may end with its rider still seated: the eject control goes with the rest.
+        if (GUIManager.HasInstance) GUIManager.Instance.hideButtonEject();
     }
 }

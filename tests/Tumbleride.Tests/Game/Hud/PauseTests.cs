@@ -103,18 +103,22 @@ public class PauseTests
     }
 
     [Fact]
-    public void E_key_shows_the_result_and_the_mission_result_without_pausing()
+    public void E_key_ends_the_run_with_the_whole_end_sequence_paused_as_any_end()
     {
         using var s = Flying();
         var hud = s.Hud;
         s.Host.RunFor(3.5f); // the mission panel has shown the run's mission and gone again
         Assert.False(hud.missionControl!.missionMan.GameObject.ActiveSelf);
+        ScoreManager.Instance.SetScore(120);
         s.Host.TapKey(KeyCode.E);
         Assert.True(hud.scoreEndGame!.GameObject.ActiveSelf);
         Assert.True(hud.missionControl.missionMan.GameObject.ActiveSelf);
-        Assert.False(BadLogic.pause);
-        Assert.NotEqual(0f, Time.TimeScale); // (slow motion may be on from the tumble)
-        Assert.False(hud.fireWork!.play); // only the panels: the rest of the end of the run does not happen
+        Assert.True(BadLogic.pause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(hud.fireWork!.play);
+        s.Host.TapKey(KeyCode.Escape);
+        s.Host.Steps(20);
+        Assert.False(PanelOf(s).IsOpen);
     }
 
     [Fact]

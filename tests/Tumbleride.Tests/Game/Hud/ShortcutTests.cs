@@ -136,7 +136,9 @@ public class ShortcutTests
     public void The_end_panels_shown_early_with_e_stay_when_the_opening_mission_time_is_up()
     {
         using var s = new HudScene();
+        s.Run.LaunchWith(0.6f);
         s.Host.RunFor(1f);
+        ScoreManager.Instance.SetScore(90);
         s.Host.TapKey(KeyCode.E);
         s.Host.RunFor(4f);
         var mission = MissionControl.Instance.missionMan;
