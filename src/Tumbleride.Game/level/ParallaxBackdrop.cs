@@ -7,7 +7,9 @@ namespace Tumbleride.Game;
 /// <summary>
 /// Keeps the backdrop on the camera: the root sits at the camera and grows with its zoom, so the layers always fill
 /// the view the same way, and each layer slides back by its share of the camera's moves (far layers least), wrapping
-/// along x by one tile width so the tiles never run out. Runs after the camera has moved for the frame.
+/// along x by one tile width so the tiles never run out. Up and down the slide eases off and stops short of
+/// <see cref="rise"/> and <see cref="sink"/>, so however far the camera climbs or drops the hills stay in the lower
+/// part of the view, with sky above them and their own ground below. Runs after the camera has moved for the frame.
 /// </summary>
 [ExecutionOrder(GameExecutionOrders.Backdrop)]
 public sealed class ParallaxBackdrop : Behaviour, IAwake, ILateUpdate
@@ -21,6 +23,12 @@ public sealed class ParallaxBackdrop : Behaviour, IAwake, ILateUpdate
     public List<Vector2> follow = [];
 
     public float tileWidth = BackgroundArt.LayerWidth;
+
+    /// <summary>How far a layer may climb in the view as the camera drops, in units of the starting view.</summary>
+    public float rise = 2.5f;
+
+    /// <summary>How far a layer may sink in the view as the camera climbs, in units of the starting view.</summary>
+    public float sink = 0.8f;
 
     [NonSerialized] private Vector3 cameraStart;
     [NonSerialized] private float sizeStart;
@@ -49,9 +57,19 @@ public sealed class ParallaxBackdrop : Behaviour, IAwake, ILateUpdate
             if (!layer.Exists()) continue;
             var share = i < follow.Count ? follow[i] : Vector2.One;
             float x = Wrap(-moved.X * (1f - share.X) / zoom, tileWidth * layer.LocalScale.X);
-            float y = bases[i].Y - moved.Y * (1f - share.Y) / zoom;
+            float y = bases[i].Y - Eased(moved.Y * (1f - share.Y) / zoom, sink, rise);
             layer.LocalPosition = new Vector3(bases[i].X + x, y, bases[i].Z);
         }
+    }
+
+    /// <summary>
+    /// A layer's slide for a camera move: the move itself while small, easing off smoothly so it never passes
+    /// <paramref name="up"/> for a camera gone up (the layer sinks) or <paramref name="down"/> for one gone down.
+    /// </summary>
+    public static float Eased(float slide, float up, float down)
+    {
+        float limit = slide >= 0f ? up : down;
+        return limit > 0f ? limit * MathF.Tanh(slide / limit) : 0f;
     }
 
     /// <summary>The value moved by whole periods into [-period/2, period/2).</summary>

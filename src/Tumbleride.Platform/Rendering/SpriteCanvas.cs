@@ -256,6 +256,29 @@ public sealed partial class SpriteCanvas
         BandedShape(LoadPolygon(points), minY, fill, topColour, topBand, bottomColour, bottomBand, outline, outlineWidth);
     }
 
+    /// <summary>
+    /// A polygon painted in bands that all follow its upper contour: the outline along its up-facing edges only (its
+    /// upright sides and its bottom stay open, so pieces laid side by side meet without a seam), then
+    /// <paramref name="topColour"/> for <paramref name="topBand"/> pixels, <paramref name="fill"/> for
+    /// <paramref name="fillDepth"/> pixels and <paramref name="deepColour"/> below that, each measured straight down.
+    /// </summary>
+    public void ContourBandedPolygon(ReadOnlySpan<Vector2> points, Color outline, float outlineWidth, Color topColour, float topBand,
+        Color fill, float fillDepth, Color deepColour)
+    {
+        if (points.Length < 3) return;
+        var shape = LoadPolygon(points);
+        var saved = Blend;
+        Blend = CanvasBlend.Over;
+        Paint(shape, outline);
+        float depth = outlineWidth;
+        foreach (var (colour, band) in (ReadOnlySpan<(Color, float)>)[(topColour, topBand), (fill, fillDepth), (deepColour, 0f)])
+        {
+            Paint(new Intersect<PolygonShape, Shifted<PolygonShape>>(shape, new Shifted<PolygonShape>(shape, new Vector2(0, -depth))), colour);
+            depth += band;
+        }
+        Blend = saved;
+    }
+
     private void BandedShape<T>(in T shape, float minY, Color fill, Color topColour, float topBand, Color bottomColour,
         float bottomBand, Color outline, float outlineWidth) where T : struct, IShape
     {
@@ -272,6 +295,23 @@ public sealed partial class SpriteCanvas
     }
 
     // ---------------------------------------------------------------- reading and output
+
+    /// <summary>
+    /// Copies the pixel rectangle whose bottom-left corner is (<paramref name="fromX"/>, <paramref name="fromY"/>)
+    /// onto the one at (<paramref name="toX"/>, <paramref name="toY"/>), row by row from the bottom, so a one-pixel
+    /// source row or column can be smeared over a strip beside it. Parts outside the canvas are left out.
+    /// </summary>
+    public void CopyPixels(int fromX, int fromY, int toX, int toY, int width, int height)
+    {
+        if (dry) return;
+        for (int j = 0; j < height; j++)
+            for (int i = 0; i < width; i++)
+            {
+                int sx = fromX + i, sy = fromY + j, dx = toX + i, dy = toY + j;
+                if ((uint)sx >= (uint)Width || (uint)sy >= (uint)Height || (uint)dx >= (uint)Width || (uint)dy >= (uint)Height) continue;
+                px[dy * Width + dx] = px[sy * Width + sx];
+            }
+    }
 
     /// <summary>Straight-alpha colour of pixel (x, y), y counted up from the bottom row.</summary>
     public Color GetPixel(int x, int y)

@@ -31,11 +31,11 @@ public static class CourseArt
         => Block(width, height, fill, FlatPainter.TopEdgeOf(fill), FlatPainter.LowerBandOf(fill), ArtKit.Outline);
 
     /// <summary>A rectangular block with every colour given.</summary>
-    public static Sprite Block(float width, float height, Color fill, Color topEdge, Color lowerBand, Color outline)
+    public static Sprite Block(float width, float height, Color fill, Color topEdge, Color lowerBand, Color outline, OpenEdges? open = null)
     {
         ArtKit.RequirePositive(width, nameof(width));
         ArtKit.RequirePositive(height, nameof(height));
-        return ArtKit.Cached($"course.block:{width}:{height}:{fill}:{topEdge}:{lowerBand}:{outline}", () =>
+        return ArtKit.Cached($"course.block:{width}:{height}:{fill}:{topEdge}:{lowerBand}:{outline}:{open}", () =>
         {
             float ppu = ArtKit.PpuFor(width, height);
             int w = ArtKit.Px(width, ppu), h = ArtKit.Px(height, ppu);
@@ -43,14 +43,20 @@ public static class CourseArt
             float ow = ArtKit.OutlineMetres * ppu;
             c.FlatBlock(0, 0, w, h, CornerRadius * ppu, fill, outline, ow,
                 topEdge: Edge(h, ppu), lowerBand: Band(h, ppu), topColour: topEdge, bandColour: lowerBand);
+            Open(c, open, ow, ppu);
             return c.ToSprite("course.block", new Vector2(0.5f), ppu);
         });
     }
 
     /// <summary>A platform block in a map's platform and outline colours.</summary>
-    public static Sprite Platform(float width, float height, Palette palette)
+    public static Sprite Platform(float width, float height, Palette palette, OpenEdges? open = null)
         => Block(width, height, palette.Platform, FlatPainter.TopEdgeOf(palette.Platform),
-            FlatPainter.LowerBandOf(palette.Platform), palette.Outline);
+            FlatPainter.LowerBandOf(palette.Platform), palette.Outline, open);
+
+    private static void Open(SpriteCanvas c, OpenEdges? open, float ow, float ppu)
+    {
+        if (open is { } o) c.OpenEdges(ow, o.Left * ppu, o.Right * ppu);
+    }
 
     /// <summary>
     /// A wedge: a right triangle <paramref name="width"/> wide and <paramref name="height"/> tall whose slope rises
@@ -75,12 +81,30 @@ public static class CourseArt
     /// Any course polygon given in metres around its object's origin: the sprite's PIVOT is that origin, so the
     /// picture lines up with a polygon collider built from the same points.
     /// </summary>
-    public static Sprite Polygon(ReadOnlySpan<Vector2> points, Color fill)
+    public static Sprite Polygon(ReadOnlySpan<Vector2> points, Color fill) =>
+        Shape("course.polygon", points, fill, (c, px, h, ppu) =>
+            c.FlatPolygon(px, fill, ArtKit.Outline, ArtKit.OutlineMetres * ppu, Edge(h, ppu), Band(h, ppu)));
+
+    /// <summary>
+    /// A stretch of a course's ground: <paramref name="points"/> as for <see cref="Polygon"/>, its top line first
+    /// (left to right) and then its two lower corners. The outline runs along the top only and every band follows
+    /// the top line (the light edge, <see cref="SurfaceDepth"/> metres of the fill, the fill's lower band below), so
+    /// stretches laid end to end, and the plain lower-band fill under them, read as one ground with no seam.
+    /// </summary>
+    public static Sprite Surface(ReadOnlySpan<Vector2> points, Color fill) =>
+        Shape("course.surface", points, fill, (c, px, h, ppu) =>
+            c.ContourBandedPolygon(px, ArtKit.Outline, ArtKit.OutlineMetres * ppu, FlatPainter.TopEdgeOf(fill), Edge(h, ppu), fill,
+                SurfaceDepth * ppu, FlatPainter.LowerBandOf(fill)));
+
+    /// <summary>How deep the fill colour reaches under a surface's top line before its lower band.</summary>
+    public const float SurfaceDepth = 1.2f;
+
+    private static Sprite Shape(string name, ReadOnlySpan<Vector2> points, Color fill, Action<SpriteCanvas, Vector2[], int, float> paint)
     {
         if (points.Length < 3) throw new ArgumentException("A course polygon needs at least three points", nameof(points));
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        var key = new System.Text.StringBuilder("course.polygon:").Append(fill);
+        var key = new System.Text.StringBuilder(name).Append(':').Append(fill);
         foreach (var p in points)
         {
             min = Vector2.Min(min, p);
@@ -99,8 +123,8 @@ public static class CourseArt
             var px = new Vector2[copy.Length];
             for (int i = 0; i < copy.Length; i++) px[i] = (copy[i] - min) * scale;
             var c = new SpriteCanvas(w, h);
-            c.FlatPolygon(px, fill, ArtKit.Outline, ArtKit.OutlineMetres * ppu, Edge(h, ppu), Band(h, ppu));
-            return c.ToSprite("course.polygon", -min / size, ppu);
+            paint(c, px, h, ppu);
+            return c.ToSprite(name, -min / size, ppu);
         });
     }
 
@@ -138,11 +162,11 @@ public static class CourseArt
     /// A strip of ground: soil with a darker bottom band under a grass edge (the map's ground colour) whose lower
     /// border is scalloped like turf. Pivot at the centre.
     /// </summary>
-    public static Sprite Ground(float width, float height, Palette palette)
+    public static Sprite Ground(float width, float height, Palette palette, OpenEdges? open = null)
     {
         ArtKit.RequirePositive(width, nameof(width));
         ArtKit.RequirePositive(height, nameof(height));
-        return ArtKit.Cached($"course.ground:{width}:{height}:{palette.Name}", () =>
+        return ArtKit.Cached($"course.ground:{width}:{height}:{palette.Name}:{open}", () =>
         {
             float ppu = ArtKit.PpuFor(width, height);
             int w = ArtKit.Px(width, ppu), h = ArtKit.Px(height, ppu);
@@ -181,6 +205,7 @@ public static class CourseArt
             c.FillRect(0, h - ow - Edge(grass, ppu), w, Edge(grass, ppu) + ow, FlatPainter.TopEdgeOf(turf));
             c.Blend = CanvasBlend.Over;
             c.StrokeRoundedRect(0, 0, w, h, CornerRadius * ppu, ow, palette.Outline, inside: true);
+            Open(c, open, ow, ppu);
             return c.ToSprite("course.ground", new Vector2(0.5f), ppu);
         });
     }

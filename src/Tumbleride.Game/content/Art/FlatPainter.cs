@@ -43,6 +43,24 @@ public static class FlatPainter
             LowerBand(lowerBand, height), outline, outlineWidth);
     }
 
+    /// <summary>
+    /// Takes the outline off a block's bottom, and off its sides below <paramref name="leftKept"/> and
+    /// <paramref name="rightKept"/> pixels from its top, carrying on the colours just inside instead: a block that
+    /// goes on into the ground beside and below it would otherwise show its edge there as a seam.
+    /// </summary>
+    public static void OpenEdges(this SpriteCanvas canvas, float outlineWidth, float leftKept, float rightKept)
+    {
+        int strip = (int)MathF.Ceiling(outlineWidth) + 1;
+        int w = canvas.Width, h = canvas.Height;
+        int left = h - (int)MathF.Ceiling(leftKept), right = h - (int)MathF.Ceiling(rightKept);
+        for (int x = 0; x < strip; x++)
+        {
+            canvas.CopyPixels(strip, 0, x, 0, 1, left);
+            canvas.CopyPixels(w - 1 - strip, 0, w - 1 - x, 0, 1, right);
+        }
+        for (int y = 0; y < strip; y++) canvas.CopyPixels(0, strip, 0, y, w, 1);
+    }
+
     private static float TopEdge(float asked, float height) => asked < 0 ? Math.Clamp(height * 0.12f, 2f, 14f) : asked;
 
     private static float LowerBand(float asked, float height) => asked < 0 ? Math.Clamp(height * 0.22f, 3f, 40f) : asked;

@@ -48,6 +48,14 @@ internal sealed class CourseKit
     private const float Friction = 0.6f;
 
     private readonly List<PropsPlace> places = [];
+    private readonly List<(Transform Fill, float Left, float Right, float Upper)> floorFills = [];
+    private readonly List<(float Left, float Right, float TopLeft, float TopRight, Sides? Sides)> standing = [];
+
+    // The open edges of a block standing on the base, settled when the course is finished and read when it is painted.
+    private sealed class Sides
+    {
+        public OpenEdges? Edges;
+    }
     private Vector2 min = new(float.MaxValue);
     private Vector2 max = new(float.MinValue);
     private float lowestGround = float.MaxValue;
@@ -88,12 +96,17 @@ internal sealed class CourseKit
         // A tall block shows its top as a picture and the rest as plain fill, so the picture stays sharp.
         float shown = MathF.Min(size.Y, PaintedDepth);
         // Painted when first drawn: a course run without a window never paints it.
+        // One standing on the base goes on into the ground: which of its sides stand free is known once the course is finished.
+        var sides = bottom is null ? new Sides() : null;
+        if (sides is not null) standing.Add((left, right, top, top, sides));
         var sprite = SpriteCanvas.PaintedOnFirstRead(() => fill is { } f
-            ? CourseArt.Block(size.X, shown, f, FlatPainter.TopEdgeOf(f), FlatPainter.LowerBandOf(f), palette.Outline)
-            : ground ? CourseArt.Ground(size.X, shown, palette) : CourseArt.Platform(size.X, shown, palette));
-        Look(go, "look", new Vector2((left + right) / 2f, top - shown / 2f), sprite);
-        if (size.Y > shown)
-            DeepFill(go, left, right, top - shown, low, ground ? palette.Soil.Shade(-0.12f) : FlatPainter.LowerBandOf(fill ?? palette.Platform));
+            ? CourseArt.Block(size.X, shown, f, FlatPainter.TopEdgeOf(f), FlatPainter.LowerBandOf(f), palette.Outline, sides?.Edges)
+            : ground ? CourseArt.Ground(size.X, shown, palette, sides?.Edges) : CourseArt.Platform(size.X, shown, palette, sides?.Edges));
+        Look(go, "look", new Vector2((left + right) / 2f, top - shown / 2f), sprite, new Vector2(size.X, shown));
+        // A block standing on the base carries on below it as far as any view reaches (see Finish).
+        if (size.Y > shown || bottom is null)
+            DeepFill(go, left, right, top - shown, low, ground ? palette.Soil.Shade(-0.12f) : FlatPainter.LowerBandOf(fill ?? palette.Platform),
+                toFloor: bottom is null);
         Extend(new Vector2(left, top));
         Extend(new Vector2(right, top));
         lowestGround = MathF.Min(lowestGround, top);
@@ -138,11 +151,11 @@ internal sealed class CourseKit
             for (int i = start; i <= end; i++) outline[i - start] = top[i] - at;
             outline[^2] = new Vector2(top[end].X, chunkLow) - at;
             outline[^1] = new Vector2(top[start].X, chunkLow) - at;
-            Array.Reverse(outline);
             if (top[end].X - top[start].X > 0.001f)
             {
-                Look(go, "look", at, SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Polygon(outline, colour)));
-                if (chunkLow > low) DeepFill(go, top[start].X, top[end].X, chunkLow, low, FlatPainter.LowerBandOf(colour));
+                Look(go, "look", at, SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Surface(outline, colour)),
+                    new Vector2(top[end].X - top[start].X, MaxY(top, start, end) - chunkLow));
+                DeepFill(go, top[start].X, top[end].X, chunkLow, low, FlatPainter.LowerBandOf(colour), toFloor: bottom is null);
             }
             start = end;
         }
@@ -151,6 +164,7 @@ internal sealed class CourseKit
             Extend(p);
             lowestGround = MathF.Min(lowestGround, p.Y);
         }
+        if (bottom is null) standing.Add((top[0].X, top[^1].X, top[0].Y, top[^1].Y, null));
         if (areas)
             for (int i = 0; i + 1 < top.Count; i++) SlopeArea(top[i], top[i + 1]);
         return go;
@@ -251,6 +265,11 @@ internal sealed class CourseKit
         EndWall("back wall", left - EndWallThickness, left, wallTop);
         EndWall("end wall", right, right + EndWallThickness, wallTop);
         var (centre, viewSize) = View(min - new Vector2(1f, 3f), max + new Vector2(1f, 3f));
+        float floor = Floor(centre, viewSize, lowestGround, BaseY);
+        foreach (var (fill, fillLeft, fillRight, upper) in floorFills) Span(fill, fillLeft, fillRight, upper, floor);
+        foreach (var piece in standing)
+            if (piece.Sides is { } sides)
+                sides.Edges = new OpenEdges(Free(piece.Left, piece.TopLeft, atRight: false), Free(piece.Right, piece.TopRight, atRight: true));
         Configure(Root, centre, viewSize, places, (this.min, this.max), lowestGround);
         return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (this.min, this.max) };
     }
@@ -263,6 +282,19 @@ internal sealed class CourseKit
         Block(name, left, right, top);
         min = new Vector2(MathF.Min(keepMin.X, left), keepMin.Y);
         max = new Vector2(MathF.Max(keepMax.X, right), keepMax.Y);
+    }
+
+    // How far down from its top a side of a standing piece stands free: down to the top of the piece it meets there,
+    // or all the way when it meets none.
+    private float Free(float x, float top, bool atRight)
+    {
+        float free = PaintedDepth;
+        foreach (var other in standing)
+        {
+            float edge = atRight ? other.Left : other.Right;
+            if (MathF.Abs(edge - x) < 0.01f) free = MathF.Min(free, MathF.Max(0f, top - (atRight ? other.TopLeft : other.TopRight)));
+        }
+        return free;
     }
 
     /// <summary>
@@ -329,24 +361,53 @@ internal sealed class CourseKit
         return points;
     }
 
-    // A picture on a child of a course piece, placed by its pivot at a world point.
-    private static void Look(GameObject piece, string name, Vector2 at, Sprite sprite)
+    // A picture on a child of a course piece, placed by its pivot at a world point and stretched to the piece's exact
+    // size: painted in whole pixels it comes out a hair off, and side by side pieces would leave a gap between them.
+    private static void Look(GameObject piece, string name, Vector2 at, Sprite sprite, Vector2 size)
     {
         var look = new GameObject(name, piece.Transform);
         look.Transform.Position = new Vector3(at, 0f);
+        look.Transform.LocalScale = new Vector3(size / sprite.Size, 1f);
         look.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
     }
 
-    // Plain colour under a piece's picture, from just inside it down to the bottom.
-    private static void DeepFill(GameObject piece, float left, float right, float top, float bottom, Color colour)
+    private static float MaxY(IReadOnlyList<Vector2> points, int from, int to)
+    {
+        float y = float.MinValue;
+        for (int i = from; i <= to; i++) y = MathF.Max(y, points[i].Y);
+        return y;
+    }
+
+    // Plain colour under a piece's picture, from just inside it down to the bottom; one standing on the base is
+    // taken on down to the floor when the course is finished.
+    private void DeepFill(GameObject piece, float left, float right, float top, float bottom, Color colour, bool toFloor)
     {
         var fill = new GameObject("fill", piece.Transform);
         float upper = top + FillOverlap;
-        fill.Transform.Position = new Vector3((left + right) / 2f, (upper + bottom) / 2f, 0f);
-        fill.Transform.LocalScale = new Vector3(right - left, upper - bottom, 1f);
+        Span(fill.Transform, left, right, upper, bottom);
         var sprite = ArtKit.Cached("course.fill:" + colour, () => Sprite.CreateSolid("course.fill", 2, 2, colour, new Vector2(0.5f), 2f));
         fill.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -11; });
+        if (toFloor) floorFills.Add((fill.Transform, left, right, upper));
     }
+
+    private static void Span(Transform fill, float left, float right, float upper, float bottom)
+    {
+        fill.Position = new Vector3((left + right) / 2f, (upper + bottom) / 2f, 0f);
+        fill.LocalScale = new Vector3(right - left, MathF.Max(upper - bottom, 0.01f), 1f);
+    }
+
+    /// <summary>
+    /// The lowest point any view of the course shows: the whole-map view in a window as narrow as
+    /// <see cref="NarrowestAspect"/>, and a run's view of a rider that fell below the lowest ground.
+    /// </summary>
+    public static float Floor(Vector2 reviewCentre, float reviewSize, float lowestGround, float baseY) =>
+        MathF.Min(baseY, MathF.Min(reviewCentre.Y - reviewSize * ViewAspect / NarrowestAspect, lowestGround - BelowGroundInView));
+
+    /// <summary>The narrowest window shape the whole-map view keeps the ground under the course for.</summary>
+    public const float NarrowestAspect = 0.5f;
+
+    /// <summary>How far under the lowest ground a run's view may reach (a rider falling out, in a narrow window).</summary>
+    private const float BelowGroundInView = 40f;
 
     private GameObject Solid(string name, Vector3 at)
     {

@@ -63,7 +63,7 @@ internal static class FirstCourse
         var course = GameObject.CreateTemplate("Course");
 
         // Start platform.
-        Block(course, "start", -9f, 0f, TopY, ground: true);
+        Block(course, "start", -9f, 0f, TopY, new OpenEdges(0f, StepRise), ground: true);
         // Taller over the start, so a rider waiting there, standing or crouched, is inside it from the launch on.
         Area(course, GameTags.Platform, new Vector2(-4.5f, TopY), 9f + 0.05f, StartAreaAbove);
 
@@ -72,7 +72,7 @@ internal static class FirstCourse
         {
             float left = i * StepWidth;
             float top = TopY - (i + 1) * StepRise;
-            Block(course, $"step {i}", left, left + StepWidth, top);
+            Block(course, $"step {i}", left, left + StepWidth, top, new OpenEdges(0f, i + 1 < StepCount ? StepRise : 0f));
         }
         StairsArea(course);
 
@@ -82,12 +82,12 @@ internal static class FirstCourse
         Ramp(course, rampTop0, rampTop1);
 
         // Run-out and the wall at its end.
-        Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, ground: true);
+        Block(course, "run-out", RampEndX, RunOutEndX, RampEndY, new OpenEdges(0f, 0f), ground: true);
         Area(course, GameTags.Platform, new Vector2((RampEndX + RunOutEndX) / 2f, RampEndY), RunOut + 0.05f);
-        Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f);
+        Block(course, "wall", RunOutEndX, RunOutEndX + 1.2f, RampEndY + 2.4f, new OpenEdges(2.4f, 0f));
         // Both ends closed, as on every course.
-        Block(course, "back wall", LeftEnd, -9f, WallTop);
-        Block(course, "end wall", RunOutEndX + 1.2f, RightEnd, WallTop);
+        Block(course, "back wall", LeftEnd, -9f, WallTop, new OpenEdges(WallTop - BaseY, WallTop - TopY));
+        Block(course, "end wall", RunOutEndX + 1.2f, RightEnd, WallTop, new OpenEdges(WallTop - RampEndY - 2.4f, WallTop - BaseY));
 
         // Near the end of the course the rider's joints go back to their normal limits.
         var checkEnd = new GameObject("check end", course.Transform) { Tag = GameTags.CheckEnd, Layer = TriggerLayer };
@@ -100,15 +100,21 @@ internal static class FirstCourse
 
     public static Palette Palette => Palette.Meadow;
 
-    private static void Block(GameObject course, string name, float left, float right, float top, bool ground = false)
+    // Every block stands on the base and meets its neighbours: only the sides standing free keep their outline.
+    private static void Block(GameObject course, string name, float left, float right, float top, OpenEdges edges, bool ground = false)
     {
         var go = new GameObject(name, course.Transform) { Tag = GameTags.Platform, Layer = GameLayers.Ground };
         var size = new Vector2(right - left, top - BaseY);
         go.Transform.Position = new Vector3((left + right) / 2f, (top + BaseY) / 2f, 0f);
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = 0.6f; });
         // Painted when first drawn: a run without a window never paints it.
-        var sprite = SpriteCanvas.PaintedOnFirstRead(() => ground ? CourseArt.Ground(size.X, size.Y, Palette) : CourseArt.Platform(size.X, size.Y, Palette));
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
+        var sprite = SpriteCanvas.PaintedOnFirstRead(() => ground ? CourseArt.Ground(size.X, size.Y, Palette, edges) : CourseArt.Platform(size.X, size.Y, Palette, edges));
+        // On a child stretched to the block's exact size: painted in whole pixels the picture comes out a hair
+        // narrower, and the steps would show a gap between them.
+        var look = new GameObject("look", go.Transform);
+        look.Transform.LocalPosition = Vector3.Zero;
+        look.Transform.LocalScale = new Vector3(size / sprite.Size, 1f);
+        look.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -10; });
     }
 
     private static void Ramp(GameObject course, Vector2 a, Vector2 b)
@@ -117,7 +123,8 @@ internal static class FirstCourse
         go.Transform.Position = new Vector3(a, 0f);
         Vector2[] points = [Vector2.Zero, b - a, new(b.X - a.X, BaseY - a.Y), new(0f, BaseY - a.Y)];
         go.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = 0.6f; });
-        go.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => CourseLook.Polygon("ramp", points, Palette.Platform)); r.SortingOrder = -10; });
+        // Outlined along its slope only: its sides meet the stairs and the run-out.
+        go.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => CourseArt.Surface(points, Palette.Platform)); r.SortingOrder = -10; });
 
         var along = b - a;
         float length = along.Length();

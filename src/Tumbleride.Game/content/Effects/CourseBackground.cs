@@ -6,8 +6,8 @@ namespace Tumbleride.Game.Content;
 /// <summary>
 /// The backdrop of a course, behind everything: the sky is the camera's own gradient; in front of it a few clouds
 /// that trail the camera and blow along, then the far hills and the near trees and bushes, each layer sliding by
-/// its own share of the camera's moves. Under each layer a plain band of its colour is stretched to the view's
-/// height, so no sky ever shows below the hills however far the camera climbs or drops.
+/// its own share of the camera's moves, but only so far up or down: the hills stay in the lower part of the view and
+/// their painted aprons reach below its bottom, however far the camera climbs or drops.
 /// </summary>
 public static class CourseBackground
 {
@@ -22,13 +22,15 @@ public static class CourseBackground
     /// <summary>The near trees drawn a little smaller than painted, so they read as far off behind the course.</summary>
     public const float NearScale = 0.8f;
 
+    private const float TileOverlap = 0.05f;
+
     public static GameObject Build(Camera camera, Palette palette)
     {
         var start = camera.Transform.Position;
         var root = new GameObject("Background");
         root.Transform.Position = new Vector3(start.X, start.Y, 0f);
-        var far = Layer(root, "far hills", BackgroundArt.FarHills(palette), palette.FarLayer, FarBase, FarOrder, 1f);
-        var near = Layer(root, "near silhouettes", BackgroundArt.NearSilhouettes(palette), palette.NearLayer.Shade(-0.06f), NearBase, NearOrder, NearScale);
+        var far = Layer(root, "far hills", BackgroundArt.FarHills(palette), FarBase, FarOrder, 1f);
+        var near = Layer(root, "near silhouettes", BackgroundArt.NearSilhouettes(palette), NearBase, NearOrder, NearScale);
         root.AddComponent<ParallaxBackdrop>(p =>
         {
             p.camera = camera;
@@ -39,7 +41,7 @@ public static class CourseBackground
         return root;
     }
 
-    private static Transform Layer(GameObject root, string name, Sprite tile, Color under, float baseY, int order, float scale)
+    private static Transform Layer(GameObject root, string name, Sprite tile, float baseY, int order, float scale)
     {
         var layer = new GameObject(name, root.Transform);
         layer.Transform.LocalPosition = new Vector3(0f, baseY, 0f);
@@ -48,13 +50,10 @@ public static class CourseBackground
         {
             var piece = new GameObject(name + " tile", layer.Transform);
             piece.Transform.LocalPosition = new Vector3(i * BackgroundArt.LayerWidth, 0f, 0f);
+            // A hair wider than the step between them, so neighbouring tiles overlap and no gap shows where they meet.
+            piece.Transform.LocalScale = new Vector3((BackgroundArt.LayerWidth + TileOverlap) / BackgroundArt.LayerWidth, 1f, 1f);
             piece.AddComponent<SpriteRenderer>(r => { r.Sprite = tile; r.SortingOrder = order; });
         }
-        // The band's top tucks a little under the layer's bottom edge.
-        var band = new GameObject(name + " band", layer.Transform);
-        band.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        band.AddComponent<SpriteRenderer>(r => { r.Sprite = EffectSprites.Band(under); r.SortingOrder = order - 1; });
-        band.AddComponent<BackgroundAutoScale>(s => s.noneX = true);
         return layer.Transform;
     }
 

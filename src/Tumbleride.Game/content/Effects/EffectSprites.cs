@@ -89,13 +89,6 @@ internal static class EffectSprites
         return c.ToSprite("fx.firework", new Vector2(0.5f), Ppu);
     });
 
-    /// <summary>A plain block of one colour for the bands that fill the view under a parallax layer.</summary>
-    public static Sprite Band(Color colour) => ArtKit.Cached($"fx.band:{colour}", () =>
-        Sprite.CreateSolid("fx.band", 8, 8, colour, new Vector2(0.5f, 1f), 8f / BandSize));
-
-    /// <summary>Side of a band sprite in metres: wide enough to span the view at any parallax offset.</summary>
-    public const float BandSize = 80f;
-
     private static void Star(SpriteCanvas c, Vector2 centre, float reach, float waist, int points, Color colour)
     {
         Span<Vector2> pts = stackalloc Vector2[points * 2];

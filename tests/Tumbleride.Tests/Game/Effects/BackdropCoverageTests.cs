@@ -22,12 +22,14 @@ public sealed class BackdropCoverageTests
     [InlineData(17f, 6f, 4.4f)]
     [InlineData(40f, -1.5f, 4.4f)]
     [InlineData(-60f, 30f, 4.4f)]
+    [InlineData(200f, -180f, 4.4f)]
+    [InlineData(120f, 90f, 4.4f)]
     [InlineData(26f, 3.5f, 21f)]
     [InlineData(9.5f, 4f, 12f)]
-    public void Every_layer_spans_the_view_across_and_reaches_below_its_bottom_wherever_the_camera_goes(float x, float y, float size)
+    public void Every_layer_spans_the_view_across_and_reaches_below_its_bottom_and_stays_in_it_wherever_the_camera_goes(float x, float y, float size)
     {
         using var scope = new GameTestScope(Build);
-        scope.Host.Steps(10); // the bands stretch shortly after the start
+        scope.Host.Steps(10);
         camera!.Transform.Position = new Vector3(x, y, -10f);
         camera.OrthographicSize = size;
         scope.Host.Step();
@@ -39,9 +41,9 @@ public sealed class BackdropCoverageTests
             var layerObject = backdrop!.Transform.Find(layer)!;
             var tiles = layerObject.Children.Where(t => t.GameObject.Name.EndsWith(" tile")).Select(t => t.GetComponent<SpriteRenderer>()!.Bounds).ToList();
             Assert.True(tiles.Min(b => b.Min.X) <= left && tiles.Max(b => b.Max.X) >= right, $"{layer} leaves a side of the view open");
-            var band = layerObject.Find(layer + " band")!.GetComponent<SpriteRenderer>()!.Bounds;
-            Assert.True(band.Min.Y <= bottom && band.Min.X <= left && band.Max.X >= right, $"{layer} shows sky below it");
-            Assert.True(band.Max.Y <= tiles.Min(b => b.Max.Y), $"{layer}'s band sticks out above its hills");
+            // The tiles' own painted ground reaches below the view, and their hills stay in it.
+            Assert.True(tiles.Max(b => b.Min.Y) <= bottom, $"{layer} shows sky below it");
+            Assert.True(tiles.Min(b => b.Max.Y) >= bottom + 0.2f * size, $"{layer} sank out of the view");
         }
     }
 }
