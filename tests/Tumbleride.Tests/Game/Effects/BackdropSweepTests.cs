@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Tumbleride.Game.Content;
 using Tumbleride.Tests.Game.Content.Art;
+using Tumbleride.Tests.Game.Content.Courses;
 
 namespace Tumbleride.Tests.Game.Effects;
 
@@ -22,15 +23,8 @@ public sealed class BackdropSweepTests
     /// <summary>Window shapes the views are checked in: 4:3, 16:9, 21:9.</summary>
     public static readonly int[] Widths = [480, 640, 840];
 
-    public static TheoryData<int> Maps()
-    {
-        var maps = new TheoryData<int>();
-        for (int i = 0; i < CatalogContent.MapCount; i++) maps.Add(i);
-        return maps;
-    }
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(MapContentTests.Maps), MemberType = typeof(MapContentTests))]
     public void Every_view_of_the_map_shows_land_under_the_sky_and_no_seam(int map)
     {
         var broken = new StringBuilder();
