@@ -11,12 +11,16 @@ namespace Tumbleride.Tests.Game.Effects;
 /// length of the map (read from the map's own extent), above it where a thrown rider flies, past both ends, and the
 /// whole-map review, each in a 4:3, a 16:9 and a 21:9 window. Land belongs under the sky: a frame is broken when more
 /// than 1 % of it is clear colour (bare sky or a plain stand-in fill) in its lowest fifth, or when a column one or two
-/// pixels wide differs by more than 40/255 from both sides, which match each other, over most of its height (a seam).
+/// pixels wide differs by more than 40/255 from both sides, which show one surface (within 12/255, not the sky), over
+/// most of its height (a seam).
 /// </summary>
 public sealed class BackdropSweepTests
 {
     private const int Height = 360;
     private const int SeamStep = 40;
+
+    /// <summary>Both sides of a seam show the same surface: an outline between two pieces of similar colour is no seam.</summary>
+    private const int SameSurface = 12;
     private const float ClearShare = 0.01f;
     private const float LandShare = 0.2f;
 
@@ -88,7 +92,8 @@ public sealed class BackdropSweepTests
                 {
                     int row = y * width;
                     int left = (row + x - 1) * 4, right = (row + x + thickness) * 4;
-                    if (Differs(rgba, left, right)) continue;
+                    // A thin pole or wall standing against the sky is no seam; a line through the land is.
+                    if (IsClear(rgba, left) || Differs(rgba, left, right, SameSurface)) continue;
                     bool line = true;
                     for (int k = 0; k < thickness && line; k++)
                     {
@@ -108,6 +113,6 @@ public sealed class BackdropSweepTests
         return rgba[i] == c.R8 && rgba[i + 1] == c.G8 && rgba[i + 2] == c.B8;
     }
 
-    private static bool Differs(byte[] rgba, int a, int b) =>
-        Math.Abs(rgba[a] - rgba[b]) > SeamStep || Math.Abs(rgba[a + 1] - rgba[b + 1]) > SeamStep || Math.Abs(rgba[a + 2] - rgba[b + 2]) > SeamStep;
+    private static bool Differs(byte[] rgba, int a, int b, int step = SeamStep) =>
+        Math.Abs(rgba[a] - rgba[b]) > step || Math.Abs(rgba[a + 1] - rgba[b + 1]) > step || Math.Abs(rgba[a + 2] - rgba[b + 2]) > step;
 }
