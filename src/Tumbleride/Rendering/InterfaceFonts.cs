@@ -216,6 +216,27 @@ internal static unsafe class InterfaceFonts
     private static readonly string FontFolder = Path.Combine(AppContext.BaseDirectory, "fonts");
 
     /// <summary>The bold and regular fonts in the game's folder, or null (with a warning) when one is missing.</summary>
+    /// <summary>
+    /// The shipped bold font's advance of each character in ems, read from the font file without a window (what
+    /// the interface's line breaking uses when the layout is checked headless), or null when the file is missing.
+    /// </summary>
+    internal static Func<char, float>? MeasureWithoutWindow()
+    {
+        string bold = Path.Combine(FontFolder, "DejaVuSans-Bold.ttf");
+        if (!File.Exists(bold)) return null;
+        var file = File.ReadAllBytes(bold);
+        const int size = LargeSize;
+        var advances = new Dictionary<char, float>();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        for (int i = 0; i < Codepoints.Length; i++) advances[(char)glyphs[i].Value] = glyphs[i].AdvanceX / (float)size;
+        Raylib.UnloadFontData(glyphs, Codepoints.Length);
+        return c => advances.TryGetValue(c, out float em) ? em : 0.6f;
+    }
+
     private static (string? Bold, string? Regular)? Shipped()
     {
         string bold = Path.Combine(FontFolder, "DejaVuSans-Bold.ttf");

@@ -70,11 +70,15 @@ internal sealed class InterfaceTextCache
             Font = InterfaceFonts.Pick(text.Bold, px, out DrawSize, out Spacing);
             Build(text.Text, text.Wrap ? rectWidth : float.PositiveInfinity);
             if (px <= minPx || Fits(text, rectWidth, rectHeight)) break;
-            px = MathF.Max(minPx, px - MathF.Max(1f, px * 0.05f));
+            float next = MathF.Max(minPx, px - MathF.Max(1f, px * 0.05f));
+            // Coming down from the larger size, the text's own size is tried as it is, so larger text never ends
+            // up smaller than the same text drawn without it.
+            px = px > pixelSize && next < pixelSize ? pixelSize : next;
         }
     }
 
-    private bool Fits(UIText text, float w, float h)
+    /// <summary>Whether the lines as built fit a rect of that size (and no word is cut between letters).</summary>
+    internal bool Fits(UIText text, float w, float h)
     {
         if (Lines.Count * DrawSize * text.LineSpacing > h + 0.5f) return false;
         for (int i = 0; i < Lines.Count; i++)
@@ -98,12 +102,15 @@ internal sealed class InterfaceTextCache
         }
     }
 
-    /// <summary>The width of a character in ems when no font is loaded (no window: the layout tests).</summary>
-    internal static float FallbackAdvance = 0.5f;
+    /// <summary>
+    /// The width of a character in ems when no font is loaded (no window): half an em, or the shipped font's own
+    /// widths once <see cref="InterfaceFonts.MeasureWithoutWindow"/> gave them (the layout tests).
+    /// </summary>
+    internal static Func<char, float>? FallbackEm;
 
     private unsafe float Advance(char c)
     {
-        if (Font.GlyphCount <= 0 || Font.BaseSize <= 0) return DrawSize * FallbackAdvance;
+        if (Font.GlyphCount <= 0 || Font.BaseSize <= 0) return DrawSize * (FallbackEm?.Invoke(c) ?? 0.5f);
         int index = Raylib.GetGlyphIndex(Font, c);
         var glyph = Font.Glyphs[index];
         // The same advance raylib's text drawing uses.
