@@ -62,7 +62,8 @@ internal static class ResultPanel
         var total = Text("Total", c, "0", 44f, TopRight, new Vector2(-36f, y), new Vector2(280f, 52f), TextAlignment.MiddleRight);
         y -= 56f;
 
-        Text("Coins Label", c, "COINS", 30f, TopLeft, new Vector2(36f, y), new Vector2(200f, 48f), TextAlignment.MiddleLeft);
+        // As wide as the word, so a larger text cannot run under the coin beside it.
+        Text("Coins Label", c, "COINS", 30f, TopLeft, new Vector2(36f, y), new Vector2(110f, 48f), TextAlignment.MiddleLeft);
         CoinMark(c, TopLeft, new Vector2(150f, y - 6f), 36f);
         texts[score.CoinEarned.index] = Text("Coins", c, "0", 38f, TopRight, new Vector2(-36f, y), new Vector2(220f, 48f),
             TextAlignment.MiddleRight);

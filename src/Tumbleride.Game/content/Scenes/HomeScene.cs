@@ -237,7 +237,7 @@ internal static class HomeScene
         HouseStyle.BandTitle(band, "KEYS", 46f, new Vector2(KeysBoxSize.X - 80f, 74f));
         var table = Controls.Table;
         int perColumn = (table.Count + 1) / 2;
-        const float rowHeight = 46f, rowStep = 50f, top = 200f;
+        const float rowHeight = 44f, rowStep = 48f, top = 206f;
         for (int i = 0; i < table.Count; i++)
         {
             int column = i / perColumn, row = i % perColumn;
@@ -252,7 +252,7 @@ internal static class HomeScene
             panel.KeyButtons.Add(key);
             panel.KeyTexts.Add(LabelOf(key)!);
         }
-        var hint = Text("hint", box.Transform, string.Empty, 26f, Bottom, new Vector2(0f, 92f), new Vector2(KeysBoxSize.X - 60f, 40f));
+        var hint = Text("hint", box.Transform, string.Empty, 26f, Bottom, new Vector2(0f, 88f), new Vector2(KeysBoxSize.X - 60f, 34f));
         hint.Color = HouseStyle.TextMuted;
         panel.KeysHint = hint;
         var reset = Button(ResetKeysName, box.Transform, "RESET KEYS", ButtonRole.Danger, Bottom, new Vector2(0f, 22f), new Vector2(300f, 66f),
