@@ -44,8 +44,13 @@ public static class CommandLine
         // Nothing goes into the folder before it is ours: a second game must not rotate the first one's log.
         Log.WriteToFile = false;
         DataPaths.Configure(DataFolderName, DataFolderVariable, options.DataDir);
+        DataPaths.AddOwnFile(PlayerOptions.FileName);
         using var folderLock = ClaimDataFolder();
-        using var analyticsFile = folderLock is null ? null : AnalyticsFile.Attach();
+        // The events go to their file once the folder is ours, which on a read-only or full folder is only once a
+        // save has taken the lock.
+        IDisposable? analyticsFile = folderLock is { IsHeld: true } ? AnalyticsFile.Attach() : null;
+        if (folderLock is { IsHeld: false, InUse: false }) folderLock.Taken += () => analyticsFile ??= AnalyticsFile.Attach();
+        using var detach = new Detach(() => analyticsFile?.Dispose());
         Settings.Current = Settings.LoadDefault();
         var seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
@@ -121,8 +126,10 @@ public static class CommandLine
     }
 
     /// <summary>
-    /// Takes the data folder's lock and opens the store. When another game holds the folder, this one loads the
-    /// progress but never writes the folder (no saves, no log file, no analytics file) and says so.
+    /// Takes the data folder's lock and opens the stores. When another game holds the folder, this one loads the
+    /// progress but never writes the folder (no saves, no log file, no analytics file) and says so. When the lock
+    /// cannot be taken otherwise (a read-only or full folder), nothing is written either until a save takes it: the
+    /// stores try it before each save, and the log and the events start writing their files once it is held.
     /// </summary>
     private static DataFolderLock? ClaimDataFolder()
     {
@@ -134,23 +141,39 @@ public static class CommandLine
             PlayerOptions.Store = PreferenceStore.InMemory();
             return null;
         }
-        var folderLock = DataFolderLock.TryAcquire(DataPaths.DataFolder, out bool inUse, out string? problem);
-        if (inUse)
+        var folderLock = DataFolderLock.Claim(DataPaths.DataFolder);
+        if (folderLock.InUse)
         {
             PreferenceStore.Current = PreferenceStore.OpenReadOnly(DataPaths.PrefsFile, FolderInUseReason);
             Leaderboards.Store = Leaderboards.OpenReadOnly(DataPaths.LeaderboardsFile, FolderInUseReason);
             PlayerOptions.Store = PreferenceStore.OpenReadOnly(DataPaths.PathFor(PlayerOptions.FileName), FolderInUseReason);
-            Console.Error.WriteLine($"Tumbleride: {problem}; this game runs without saving. Close the other one, or use --data-dir.");
-            Log.Warning($"{problem}; running without saving, logging to standard error only");
-            return null;
+            Console.Error.WriteLine($"Tumbleride: {folderLock.Problem}; this game runs without saving. Close the other one, or use --data-dir.");
+            Log.Warning($"{folderLock.Problem}; running without saving, logging to standard error only");
+            return folderLock;
         }
-        Log.WriteToFile = true;
-        if (problem is not null) Log.Warning($"{problem}; going on without the lock");
+        if (folderLock.IsHeld)
+        {
+            Log.WriteToFile = true;
+        }
+        else
+        {
+            Console.Error.WriteLine($"Tumbleride: {folderLock.Problem}; this game saves nothing until it can take the lock, "
+                + "and tries again every few seconds.");
+            Log.Warning($"{folderLock.Problem}; saving nothing until the lock can be taken, logging to standard error only");
+            folderLock.Taken += () => Log.WriteToFile = true;
+        }
         PreferenceStore.Current = PreferenceStore.OpenDefault();
         // The local leaderboards keep their own file, written the same way as the progress.
         Leaderboards.Store = Leaderboards.Open(DataPaths.LeaderboardsFile);
         // So do the player's options: a damaged options file costs the options only.
         PlayerOptions.Store = PreferenceStore.Open(DataPaths.PathFor(PlayerOptions.FileName));
+        foreach (var store in new[] { PreferenceStore.Current, Leaderboards.Store, PlayerOptions.Store }) store.FolderLock = folderLock;
         return folderLock;
+    }
+
+    /// <summary>Runs an action when disposed (the end of a using scope).</summary>
+    private sealed class Detach(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 }

@@ -178,9 +178,25 @@ public static class DataPaths
     }
 
     // The game's own files in the data folder, and the kinds of dated copies set aside beside them.
-    private static readonly string[] OwnNames =
+    private static readonly List<string> OwnNames =
         ["prefs.json", "settings.json", "leaderboards.json", "player.log", "player-prev.log", AnalyticsFile.FileName,
             AnalyticsFile.PreviousFileName, DataFolderLock.FileName];
+
+    /// <summary>Counts another file of the executable's in the data folder among its own (see <see cref="IsOwnFile"/>).</summary>
+    public static void AddOwnFile(string fileName)
+    {
+        if (!IsPlainFileName(fileName))
+        {
+            throw new ArgumentException($"'{fileName}' is not a plain file name", nameof(fileName));
+        }
+        lock (Gate)
+        {
+            if (!OwnNames.Contains(fileName, StringComparer.OrdinalIgnoreCase))
+            {
+                OwnNames.Add(fileName);
+            }
+        }
+    }
 
     private static readonly string[] AsideKinds = ["corrupt-", "unreadable-", "unusable-"];
 
@@ -203,7 +219,12 @@ public static class DataPaths
     private static bool IsOwnName(string name)
     {
         const StringComparison Compare = StringComparison.OrdinalIgnoreCase;
-        foreach (string own in OwnNames)
+        string[] owned;
+        lock (Gate)
+        {
+            owned = [.. OwnNames];
+        }
+        foreach (string own in owned)
         {
             // The file itself, or a temporary one named after it ("prefs.json.1234-....tmp").
             if (name.Equals(own, Compare) || name.StartsWith(own + ".", Compare))

@@ -43,6 +43,7 @@ public sealed class PreferenceStore
     private bool dirty;
     private int batches;
     private bool savePending;
+    private DataFolderLock? folderLock;
 
     private readonly Func<IReadOnlyDictionary<string, int>, IReadOnlyDictionary<string, string>, string?>? check;
 
@@ -92,6 +93,24 @@ public sealed class PreferenceStore
 
     /// <summary>Changes made since the last successful save.</summary>
     public bool HasUnsavedChanges => dirty;
+
+    /// <summary>
+    /// The data folder's lock, when the store must hold it to write: each save takes it first if it is not held
+    /// yet, and a save that cannot take it fails with its reason (a later save tries again). Once another game is
+    /// found holding it, the store never writes again. Until it is held, the reason is the store's save problem.
+    /// </summary>
+    public DataFolderLock? FolderLock
+    {
+        get => folderLock;
+        set
+        {
+            folderLock = value;
+            if (value is { IsHeld: false, Problem: { } problem })
+            {
+                SaveProblem = problem;
+            }
+        }
+    }
 
     /// <summary>The file sync used by <see cref="Save"/>; tests swap in one that fails.</summary>
     internal IDiskSync Sync { get; set; } = DiskSync.System;
@@ -199,7 +218,7 @@ public sealed class PreferenceStore
             return true;
         }
         string? detail = null;
-        string? problem = readOnlyReason ?? blockedReason ?? Write(FilePath!, out detail);
+        string? problem = readOnlyReason ?? blockedReason ?? TakeLock() ?? Write(FilePath!, out detail);
         // Progress comes before logs: on a full disk the game's own logs make way, least needed first, and the
         // save is tried again at once after each.
         while (problem is DiskFull or QuotaUsedUp && LogSpace.GiveUpNext())
@@ -223,6 +242,20 @@ public sealed class PreferenceStore
         }
         SaveProblem = problem;
         return false;
+    }
+
+    // Null when the store may write: no lock is asked for, or it is held (taken now if need be).
+    private string? TakeLock()
+    {
+        if (folderLock is null || folderLock.TryTake() is not { } problem)
+        {
+            return null;
+        }
+        if (folderLock.InUse)
+        {
+            blockedReason = problem;
+        }
+        return problem;
     }
 
     /// <summary>

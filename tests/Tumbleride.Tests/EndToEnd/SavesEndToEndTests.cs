@@ -60,6 +60,24 @@ public class SavesEndToEndTests
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
+    [Fact]
+    public void A_folder_in_the_lock_s_place_is_moved_aside_and_the_game_holds_a_real_lock_and_saves()
+    {
+        var dir = GameProcess.TempFolder();
+        Directory.CreateDirectory(Path.Combine(dir, "folder.lock"));
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "1", "--seed", "3", "--data-dir", dir);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+        Assert.True(File.Exists(Path.Combine(dir, "folder.lock")));
+        Assert.Single(Directory.GetDirectories(dir, "folder.unusable-*.lock"));
+        Assert.Contains("no usable lock", result.StandardError);
+        using var report = JsonDocument.Parse(result.StandardOutput);
+        Assert.False(report.RootElement.TryGetProperty("notSaving", out _));
+        using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        Assert.Equal(report.RootElement.GetProperty("coinsAfter").GetInt32(), stored.RootElement.GetProperty("ints").GetProperty("COIN").GetInt32());
+    }
+
     private static int Paid(JsonElement report)
     {
         int coins = 0;
