@@ -116,15 +116,17 @@ public sealed class DamagedStoreTests
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
-    [NotRootFact]
+    [UnixFact]
     public void A_store_without_read_permission_keeps_its_coins()
     {
+        using var unprivileged = UnprivilegedFiles.Enter();
         const string Saved = "{\"ints\":{\"COIN\":12345,\"0BESTSCORE\":99999},\"strings\":{}}";
         using var game = StartOn(folder =>
         {
             string path = Path.Combine(folder, "prefs.json");
             File.WriteAllText(path, Saved);
             TempFolder.SetMode(path, UnixFileMode.None);
+            Assert.Throws<UnauthorizedAccessException>(() => File.ReadAllText(path));
         });
         CoinManager.coin = 59;
         CoinManager.SaveCoins();
@@ -135,9 +137,10 @@ public sealed class DamagedStoreTests
         Assert.Equal(59, PreferenceStore.Open(Path.Combine(game.Folder, "prefs.json")).GetInt("COIN"));
     }
 
-    [NotRootFact]
+    [UnixFact]
     public void A_store_that_can_be_neither_read_nor_moved_is_never_saved_over()
     {
+        using var unprivileged = UnprivilegedFiles.Enter();
         const string Saved = "{\"ints\":{\"COIN\":12345},\"strings\":{}}";
         using var game = StartOn(folder =>
         {
@@ -145,6 +148,8 @@ public sealed class DamagedStoreTests
             File.WriteAllText(path, Saved);
             TempFolder.SetMode(path, UnixFileMode.None);
             TempFolder.SetMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            Assert.Throws<UnauthorizedAccessException>(() => File.ReadAllText(path));
+            Assert.Throws<UnauthorizedAccessException>(() => File.WriteAllText(Path.Combine(folder, "probe"), ""));
         });
         CoinManager.coin = 59;
         CoinManager.SaveCoins();

@@ -222,17 +222,15 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(10, PreferenceStore.Open(path).GetInt("COIN"));
     }
 
-    [Fact]
+    [UnixFact]
     public void Save_into_a_folder_that_cannot_be_written_fails_then_succeeds_once_writable()
     {
         PreferenceStore store = Reopen();
         store.SetInt("COIN", 1);
         store.Save();
-        // Root ignores permissions, so there a disk that does not confirm the write blocks the save.
-        bool root = Environment.UserName == "root" || OperatingSystem.IsWindows();
-        var sync = new FailingDiskSync { FileFails = root };
-        store.Sync = sync;
-        if (!root) TempFolder.SetMode(scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        using var unprivileged = UnprivilegedFiles.Enter(scope.Folder.Path);
+        TempFolder.SetMode(scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        Assert.Throws<UnauthorizedAccessException>(() => File.WriteAllText(scope.Folder.File("probe"), ""));
 
         store.SetInt("COIN", 2);
         Assert.False(store.Save());
@@ -240,8 +238,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(scope.Logged.MessagesAt(LogLevel.Error));
         Assert.Equal(1, Reopen().GetInt("COIN"));
 
-        if (root) sync.FileFails = false;
-        else TempFolder.SetMode(scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        TempFolder.SetMode(scope.Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Assert.True(store.Save(), "the unsaved change is still pending");
         Assert.Equal(2, Reopen().GetInt("COIN"));
     }
