@@ -60,9 +60,11 @@ public class HazardTests
     }
 
     [Theory]
-    [InlineData(0f)]  // only the growing shape moves it
-    [InlineData(9f)]  // and with the kick that throws it
-    public void The_real_blast_grows_by_a_step_each_step_to_its_limit_and_a_crate_inside_gets_one_enter(float push)
+    [InlineData(0f, 1f)]  // only the growing shape moves it
+    [InlineData(9f, 1f)]  // and with the kick that throws it
+    [InlineData(0f, -1f)] // on the other side: away from the centre is the other way
+    [InlineData(9f, -1f)]
+    public void The_real_blast_grows_by_a_step_each_step_to_its_limit_and_a_crate_inside_gets_one_enter(float push, float side)
     {
         EffectTNT? blast = null;
         BlastWatcher? watcher = null;
@@ -74,7 +76,7 @@ public class HazardTests
             holder.Transform.Position = new Vector3(0f, 0.5f, 0f);
             blast = HazardTemplates.Explosion(holder.Transform, 3f, push);
             var crate = new GameObject("crate");
-            crate.Transform.Position = new Vector3(0.6f, 0.5f, 0f);
+            crate.Transform.Position = new Vector3(0.6f * side, 0.5f, 0f);
             box = crate.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 5f; });
             crate.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.6f));
             watcher = crate.AddComponent<BlastWatcher>();
@@ -83,17 +85,24 @@ public class HazardTests
         float start = blast!.circleCollider2D.Radius;
         blast.Play();
         int steps = 0;
+        float fastestAway = 0f, fastestIn = 0f;
         while (blast.playing && steps < 200)
         {
             scope.Host.Step(SlowMotionManager.BaseFixedDeltaTime); // about one physics step a frame
             steps++;
+            fastestAway = MathF.Max(fastestAway, box!.Velocity.X * side);
+            fastestIn = MathF.Min(fastestIn, box.Velocity.X * side);
         }
+        // The kick throws it straight away from the centre at about the kick's speed, whatever its mass; the shape
+        // alone only nudges it.
+        Assert.InRange(fastestAway, push > 0f ? 0.85f * push : 0f, push > 0f ? 1.1f * push : 1f);
+        Assert.True(fastestIn > -0.5f, $"moved toward the centre at {fastestIn}");
         Assert.InRange(steps, 1, 199);
         Assert.InRange(blast.circleCollider2D.Radius, 3f, 3f + EffectTNT.GrowthPerStep);
         Assert.True(steps >= (3f - start) / EffectTNT.GrowthPerStep - 2, $"{steps} steps from {start}");
         Assert.False(blast.circleCollider2D.Enabled);
         Assert.Equal(1, watcher!.enters);
-        Assert.True(box!.Position.X > 0.6f + (push > 0f ? 1f : 0.1f), $"the crate moved to {box.Position.X}");
+        Assert.True(box!.Position.X * side > 0.6f + (push > 0f ? 1f : 0.1f), $"the crate moved to {box.Position.X}");
         Assert.Equal(0, scope.Host.Engine.ExceptionCount);
     }
 
@@ -295,13 +304,16 @@ public class HazardTests
     }
 
     [Theory]
-    [InlineData(-1, 10, 10)] // never runs out
-    [InlineData(3, 10, 3)]
-    [InlineData(0, 10, 0)]
-    public void A_cannon_fires_until_its_shots_run_out(int shots, float seconds, int expected)
+    [InlineData(-1, 60f, 10, 10)] // never runs out
+    [InlineData(3, 60f, 10, 3)]
+    [InlineData(0, 60f, 10, 0)]
+    [InlineData(-1, 110f, 10, 19)] // the rate is shots a minute: more shots for a higher one, not fewer
+    [InlineData(-1, 25f, 10, 4)]
+    [InlineData(4, 110f, 10, 4)]
+    public void A_cannon_fires_until_its_shots_run_out(int shots, float perMinute, float seconds, int expected)
     {
         Cannon? cannon = null;
-        using var scope = new GameTestScope(_ => cannon = MakeCannon(shots));
+        using var scope = new GameTestScope(_ => cannon = MakeCannon(shots, perMinute));
         var fired = new HashSet<GameObject>();
         for (float t = 0f; t < seconds + 0.5f; t += HeadlessHost.DefaultFrameSeconds)
         {
@@ -323,6 +335,7 @@ public class HazardTests
         cannon!.lastShotTime = 5f; // overdue
         Time.TimeScale = 0f;
         scope.Host.Steps(30);
+        Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         Assert.Equal(0, Named("Cannon Ball(Clone)"));
         Assert.Empty(scope.Logged.MessagesAt(LogLevel.Warning));
         var direct = cannon.Fire(); // a direct start at a stopped clock fires nothing either

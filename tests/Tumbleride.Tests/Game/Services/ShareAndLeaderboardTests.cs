@@ -144,6 +144,35 @@ public class ShareAndLeaderboardTests
     }
 
     [Fact]
+    public void Opening_the_screen_reports_each_counter_to_its_own_board()
+    {
+        using var scope = Boards(signIn: true);
+        scope.Host.Step();
+        var data = DataManager.Instance;
+        data.Missions = 3;
+        data.Maps = 5;
+        data.Vehicles = 7;
+        data.X2Coins = 11;
+        BadLogic.levelIndex = 1;
+        StoreKeys.BestScore(0).SetInt(9999); // another map's best is not reported
+        StoreKeys.BestScore(1).SetInt(13);
+        StoreKeys.Coin.SetInt(17);
+        var c = LeaderboardController.Instance;
+
+        c.ShowLeaderBoard();
+
+        Assert.Equal(3, Leaderboards.Best(c.leaderboardMission));
+        Assert.Equal(5, Leaderboards.Best(c.leaderboardMaps));
+        Assert.Equal(7, Leaderboards.Best(c.leaderboardVehicle));
+        Assert.Equal(11, Leaderboards.Best(c.leaderboardDoubleCoins));
+        Assert.Equal(13, Leaderboards.Best(c.leaderboardBestScore));
+        Assert.Equal(17, Leaderboards.Best(c.leaderboardTotalCoins));
+        Assert.Equal(1, Leaderboards.ScreensShown);
+        Assert.Equal(["MISSIONS", "MAPS", "VEHICLES", "DOUBLE COINS", "BEST SCORE", "TOTAL COINS"], c.Boards.Select(b => b.Title));
+        Assert.Equal(6, c.Boards.Select(b => b.Id).Distinct().Count());
+    }
+
+    [Fact]
     public void Boards_keep_their_best_and_identifiers_come_from_the_settings()
     {
         var previous = Settings.Current;
