@@ -125,6 +125,7 @@ public class UtilityComponentTests
         shake!.Shake();
         Time.TimeScale = 0f;
         scope.Host.Steps(120);
+        Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         Assert.True(shake.isShaking);
         Assert.Equal(0.5f, shake.curShakeDuration);
         Time.TimeScale = 1f;

@@ -41,6 +41,7 @@ public sealed class FireworkTests
         var first = f.GetComponentsInChildren<ParticleSystem>().First(p => p.ParticleCount > 0);
         var before = first.Particles[0].Position;
         scope.Host.Steps(10);
+        Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         Assert.NotEqual(before, first.Particles[0].Position);
 
         scope.Host.RunFor(3f);

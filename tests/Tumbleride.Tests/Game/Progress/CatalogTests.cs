@@ -100,6 +100,7 @@ public class CatalogTests
         using var scope = HomeWithMaps(0);
         StoreKeys.LevelUnlocked(3).SetInt(1);
         MapButton(3).SetData();
+        BadLogic.pause = true; // holds time stopped: otherwise the slow-motion manager gives it back the next frame
         Time.TimeScale = 0f;
         MapButton(3).clickChooseMap();
         Assert.Equal(3, BadLogic.levelIndex);
@@ -108,6 +109,7 @@ public class CatalogTests
         if (closePanel) StartManager.Instance.clickbackMap();
         Time.TimeScale = 0f;
         scope.Host.RunFor(0.45f);
+        Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         scope.Host.RunFor(0.1f);
         Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().Name);
@@ -221,6 +223,42 @@ public class CatalogTests
         run.Host.RunFor(0.3f);
         Assert.False(panel.IsOpen);
         Assert.False(panel.anim.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("vehicle", 100, true)] // exactly the price
+    [InlineData("vehicle", 99, false)] // one short
+    [InlineData("character", 100, true)]
+    [InlineData("character", 99, false)]
+    [InlineData("prop", 100, true)]
+    [InlineData("prop", 99, false)]
+    public void Buying_in_a_run_scene_panel_puts_the_lowered_balance_and_the_flag_on_disk_at_once(string kind, int coins, bool bought)
+    {
+        using var scope = new ProgressTestScope(GameScenes.BuildList());
+        CoinManager.coin = coins;
+        CoinManager.SaveCoins();
+        BadLogic.levelIndex = 3; // a map with prop places
+        scope.Host.Load(GameScenes.Main);
+        scope.Host.Step();
+        var hud = GUIManager.Instance;
+        ListEntryItem entry = kind switch
+        {
+            "vehicle" => hud.vehicleSelect!.Items[1],
+            "character" => hud.characterSelect!.Items[1],
+            _ => hud.propSelect!.Items[1],
+        };
+        Assert.Equal(100, entry.price);
+        Assert.False(entry.unlocked);
+
+        entry.ClickUnlock();
+
+        Assert.Equal(bought, entry.unlocked);
+        Assert.Equal(bought ? 0 : coins, scope.OnDisk().GetInt("COIN", -1));
+        Assert.Equal(bought ? 1 : 0, scope.OnDisk().GetInt(entry.keyName + "_unlocked"));
+        scope.Restart();
+        CoinManager.LoadCoins();
+        Assert.Equal(bought ? 0 : coins, CoinManager.coin);
+        Assert.Equal(bought, Unlocks.IsItemUnlocked(entry.keyName, 100));
     }
 
     [Fact]

@@ -220,11 +220,13 @@ public sealed class FreeRewardTests : IDisposable
     public void The_presentation_runs_on_real_time_even_with_the_game_stopped()
     {
         using var scope = GameTestScope.OpenHome();
+        BadLogic.pause = true; // holds time stopped: otherwise the slow-motion manager gives it back the next frame
         Time.TimeScale = 0f;
         Ui.GrabDailyReward();
         var panel = Ui.rewardUI.GetComponent<RewardUIController>()!;
         Assert.True(panel.isRewarding);
         Assert.True(scope.Host.RunUntil(() => !Ui.rewardUI.ActiveSelf, 8f));
+        Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         Assert.True(Ui.dailyRewardBtn.ActiveSelf);
         var scale = panel.animatedGiftBox.LocalScale;
         Assert.True(scale.X > 1.3f, "the box grew before it burst");

@@ -158,6 +158,7 @@ public class MissionTests
         Assert.False(panel.animator.Enabled); // the show animation switched it off at its end
         var shownAt = panel.GetComponent<RectTransform>()!.AnchoredPosition;
         scope.Host.RunFor(2.3f);
+        Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         Assert.True(panel.GameObject.ActiveSelf);
         scope.Host.RunFor(0.5f);
         Assert.False(panel.GameObject.ActiveSelf); // hidden at 3 s, switched off at the end of the hide animation

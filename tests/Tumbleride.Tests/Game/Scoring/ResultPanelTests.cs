@@ -14,6 +14,7 @@ public class ResultPanelTests
         Time.TimeScale = 0f;
         score._scoreUI.SHOW();
         scope.Host.RunFor(0.5f);
+        Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         return score._scoreUI;
     }
 

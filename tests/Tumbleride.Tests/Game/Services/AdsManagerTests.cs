@@ -60,6 +60,7 @@ public sealed class AdsManagerTests
         Assert.Equal(0f, AudioListener.Volume);
         scope.Host.RunFor(3.1f);
         Assert.Equal(0, continued);
+        Assert.Equal((0f, 0f), (Time.TimeScale, AudioListener.Volume)); // frozen and silent the whole time
 
         Assert.True(scope.Sdk.CloseAd());
         scope.Host.Step();
