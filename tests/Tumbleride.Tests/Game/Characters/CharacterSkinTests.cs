@@ -22,7 +22,8 @@ public class CharacterSkinTests
         rider.GetComponentsInChildren<SpriteRenderer>(true)
             .Where(r => r.GameObject.Name is not ("status" or "bone") && r.GetComponent<Rigidbody2D>() is null).ToList();
 
-    private static void AssertDressedAs(PlayerMovement rider, int index)
+    /// <summary>The rider wears character <paramref name="index"/>: its colours and pictures per segment, its decorations where they belong.</summary>
+    internal static void AssertDressedAs(PlayerMovement rider, int index)
     {
         var template = GameData.Instance.Characters[index].Prefab!.GetComponent<PlayerMovement>()!;
         Assert.Equal(Look(template.rg2d).Color, Look(rider.rg2d).Color);

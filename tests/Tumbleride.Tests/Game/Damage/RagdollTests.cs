@@ -231,6 +231,38 @@ public class RagdollTests
         Assert.Equal(new Vector2(0f, -2f), body.Velocity);
     }
 
+    [Theory]
+    [InlineData(3f, 0f, 8f, 8f)]
+    [InlineData(-3f, 0f, -8f, 8f)] // travelling the other way: thrown that way
+    [InlineData(0f, 0f, 0f, 8f)]   // still: straight up
+    [InlineData(0f, -2f, 0f, 0f)]  // falling: the lift cancels it
+    public void A_broken_off_part_is_thrown_from_where_it_was_and_stays_there_on_the_next_step(float vx, float vy, float thrownX, float thrownY)
+    {
+        Ragdoll? figure = null;
+        using var scope = new GameTestScope(_ =>
+        {
+            // Away from the origin, so that a part keeping its local position instead of its world one shows.
+            var map = new GameObject("map");
+            map.Transform.Position = new Vector3(10f, 0f, 0f);
+            figure = StandingFigure(init: r => r.offKinematic = true, parent: map.Transform);
+        });
+        scope.Host.Step();
+        var arm = Part(figure!, BodyTypes.LeftArm);
+        var body = arm.GetComponent<Rigidbody2D>()!;
+        body.Velocity = new Vector2(vx, vy);
+        var at = arm.Transform.Position;
+
+        arm.BreakPart();
+        Assert.Equal(new Vector2(thrownX, thrownY), body.Velocity);
+        Assert.Equal(at, arm.Transform.Position); // off its parent without moving
+        Assert.Null(arm.Transform.Parent);
+
+        scope.Host.Step();
+        // One step on it is about where it was: a step's travel at most, bumping into the rest of the figure.
+        Assert.True(Vector3.Distance(at, arm.Transform.Position) < 0.3f, $"from {at} to {arm.Transform.Position} in a step");
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), body.Position) < 0.3f, $"the body from {at} to {body.Position} in a step");
+    }
+
     private static Ragdoll StandingFigure(bool offKinematic) => StandingFigure(init: r => r.offKinematic = offKinematic);
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
+using Tumbleride.Tests.Game.Characters;
 
 namespace Tumbleride.Tests.Game.Ride;
 
@@ -64,9 +65,13 @@ public class VehicleSceneTests
                     var template = characters[c].Prefab!.GetComponent<PlayerMovement>()!;
                     Assert.Equal(template.rg2d.GetComponent<SpriteRenderer>()!.Color, rider.rg2d.GetComponent<SpriteRenderer>()!.Color);
                 }
+                // A different character per vehicle and pose, so the seated one is not always the last one tried.
+                int worn = (p + pose) % characters.Length;
+                CharactersManager.Instance.ChangeCharacter(characters[worn].Name);
                 run.Host.Step();
                 var seated = run.Controller.playerMovement!;
                 Assert.Same(vehicle.playerMovement, seated);
+                CharacterSkinTests.AssertDressedAs(seated, worn);
                 Assert.True(seated.withVehicles && seated.contactRg);
                 Assert.All(seated.rg2dchils, b => Assert.Equal(GameLayers.Player, b.GameObject.Layer));
                 var grips = vehicle.rgTemp!.fixedJoint2DARM;
