@@ -43,11 +43,13 @@ public static class CommandLine
 
         // Nothing goes into the folder before it is ours: a second game must not rotate the first one's log.
         Log.WriteToFile = false;
+        options = options.WithFullPaths();
         DataPaths.Configure(DataFolderName, DataFolderVariable, options.DataDir);
         DataPaths.AddOwnFile(PlayerOptions.FileName);
         using var folderLock = ClaimDataFolder();
         // The events go to their file once the folder is ours, which on a read-only or full folder is only once a
         // save has taken the lock.
+        WorkFromDataFolder();
         IDisposable? analyticsFile = folderLock is { IsHeld: true } ? AnalyticsFile.Attach() : null;
         if (folderLock is { IsHeld: false, InUse: false }) folderLock.Taken += () => analyticsFile ??= AnalyticsFile.Attach();
         using var detach = new Detach(() => analyticsFile?.Dispose());
@@ -169,6 +171,24 @@ public static class CommandLine
         PlayerOptions.Store = PreferenceStore.Open(DataPaths.PathFor(PlayerOptions.FileName));
         foreach (var store in new[] { PreferenceStore.Current, Leaderboards.Store, PlayerOptions.Store }) store.FolderLock = folderLock;
         return folderLock;
+    }
+
+    /// <summary>
+    /// The game works from its data folder (the command line's paths were made full before): whatever it or the
+    /// window library writes by a bare name (the library's own F12 capture, screenshot000.png, is compiled in and
+    /// cannot be switched off) lands there, never in the folder the game was started from.
+    /// </summary>
+    private static void WorkFromDataFolder()
+    {
+        if (!DataPaths.IsAvailable) return;
+        try
+        {
+            Directory.SetCurrentDirectory(DataPaths.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Cannot work from the data folder ({e.Message}); files written by a bare name land where the game was started");
+        }
     }
 
     /// <summary>Runs an action when disposed (the end of a using scope).</summary>

@@ -42,6 +42,20 @@ public sealed record GameOptions
     /// <summary>Headless: record the runs and write the last one's replay GIF here afterwards.</summary>
     public string? ReplayGif { get; init; }
 
+    /// <summary>
+    /// The same options with the paths made full from the folder the game was started in, so they keep naming what
+    /// the player meant once the game works from its data folder.
+    /// </summary>
+    public GameOptions WithFullPaths() => this with
+    {
+        ScreenshotPath = Full(ScreenshotPath),
+        CompositePath = Full(CompositePath),
+        DataDir = Full(DataDir),
+        ReplayGif = Full(ReplayGif),
+    };
+
+    private static string? Full(string? path) => string.IsNullOrWhiteSpace(path) ? path : Path.GetFullPath(path);
+
     public const string Usage = """
         Usage: Tumbleride [options]
         An option's value follows it or an equals sign: --map 3, --map=3.

@@ -64,6 +64,7 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
     [NonSerialized] private int shownTenths = -1;
     [NonSerialized] private readonly List<GameObject> marks = [];
     [NonSerialized] private Task<GifResult>? export;
+    [NonSerialized] private string? exportPath;
     [NonSerialized] private volatile float exportProgress;
 
     public bool Showing => showing;
@@ -358,9 +359,21 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
             first = recorder.FrameAtTime(markA);
             last = recorder.FrameAtTime(markB);
         }
+        string path;
+        try
+        {
+            // A name of its own, made at once: two GIFs saved in one second never share one.
+            path = DataPaths.CreateNewFile("replay", ".gif");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetStatus("GIF NOT SAVED: THE DATA FOLDER CANNOT BE WRITTEN");
+            Log.Warning($"Replay GIF: no file could be made in the data folder ({e.GetType().Name})");
+            return;
+        }
         var clip = ReplayClip.Take(recorder, first, last, ReplayGif.Rates);
-        string path = Path.Combine(DataPaths.DataFolder, "replay-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".gif");
         exportProgress = 0f;
+        exportPath = path;
         export = Task.Run(() => ReplayGif.Write(clip, path, p => exportProgress = p));
         progressTrack.SetActive(true);
         progress.FillAmount = 0f;
@@ -379,6 +392,7 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
         saveGifButton.Interactable = true;
         if (result is null || !result.Written)
         {
+            if (exportPath is not null) DataPaths.DiscardNewFile(exportPath);
             SetStatus("GIF NOT SAVED: " + (result?.Problem ?? "the encoder failed"));
             return;
         }

@@ -270,6 +270,22 @@ public static class DataPaths
         }
     }
 
+    /// <summary>Removes a file <see cref="CreateNewFile"/> made when nothing was written into it after all.</summary>
+    public static void DiscardNewFile(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 })
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An empty file left behind is harmless.
+        }
+    }
+
     /// <summary>
     /// The one rule for a name of a file directly in the data folder: not "." or "..", no folder separator, no
     /// control character, not ending in a dot or a space (Windows drops those, so the name would open another file).

@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameTimes frameTimes = new();
     private readonly ScreenshotToast toast = new();
     private string? pendingScreenshot;
+    private bool pendingReserved;
     private bool windowOpen;
     private RaylibAudioDevice? audio;
     private bool backgrounded;
@@ -298,6 +299,9 @@ public sealed class DesktopHost : IDisposable
         {
             pendingScreenshot = null;
             bool saved = Capture(path);
+            // The empty file that held the name goes when nothing was written into it.
+            if (!saved && pendingReserved) DataPaths.DiscardNewFile(path);
+            pendingReserved = false;
             if (saved && !lastFrame) toast.Show();
             if (lastFrame && options.ScreenshotPath is not null && !saved) loopResult = ExitScreenshotFailed;
         }
@@ -403,9 +407,11 @@ public sealed class DesktopHost : IDisposable
         {
             try
             {
-                pendingScreenshot = DataPaths.PathFor($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+                // A name of its own, made at once: two screenshots in one second never share one.
+                pendingScreenshot = DataPaths.CreateNewFile("screenshot", ".png");
+                pendingReserved = true;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Error($"No data folder for the screenshot: {ex.Message}");
             }

@@ -25,6 +25,16 @@ public class GameOptionsTests
         { ["--map", "list", "--vehicle", "3"], new GameOptions { Map = "list", Vehicle = "3" } },
     };
 
+    [Fact]
+    public void Paths_are_made_full_from_where_the_game_started_and_the_rest_is_left_alone()
+    {
+        var options = new GameOptions { Headless = true, Runs = 2, DataDir = "data", ReplayGif = "out/last.gif", ScreenshotPath = "/tmp/a.png", Map = "Ski Jump" };
+        var full = options.WithFullPaths();
+        string here = Directory.GetCurrentDirectory();
+        Assert.Equal(options with { DataDir = Path.Combine(here, "data"), ReplayGif = Path.Combine(here, "out", "last.gif") }, full);
+        Assert.Equal(new GameOptions(), new GameOptions().WithFullPaths());
+    }
+
     [Theory]
     [MemberData(nameof(GoodLines))]
     public void A_good_line_parses(string[] line, GameOptions expected)

@@ -34,13 +34,21 @@ public static class GameProcess
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, new Dictionary<string, string?>(), args);
 
     /// <summary>Runs the game with <paramref name="environment"/> changed (a null value removes the variable).</summary>
-    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(null, timeout, environment, args);
+
+    /// <summary>Runs the game started in <paramref name="workingDirectory"/>, as a player's shell in that folder would.</summary>
+    public static Result RunIn(string workingDirectory, TimeSpan timeout, params string[] args) =>
+        Start(workingDirectory, timeout, new Dictionary<string, string?>(), args);
+
+    private static Result Start(string? workingDirectory, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? string.Empty,
         };
         foreach (var (name, value) in environment) psi.Environment[name] = value;
         psi.ArgumentList.Add(GameAssembly);

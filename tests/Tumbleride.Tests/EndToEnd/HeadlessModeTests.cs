@@ -26,6 +26,59 @@ public class HeadlessModeTests
     }
 
     [Fact]
+    public void Relative_paths_name_what_they_name_from_where_the_game_started_and_nothing_else_lands_there()
+    {
+        var started = GameProcess.TempFolder();
+
+        var result = GameProcess.RunIn(started, TimeSpan.FromMinutes(3), "--headless", "--runs", "1", "--seed", "3",
+            "--data-dir", "data", "--replay-gif", "out.gif");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StandardError}");
+        Assert.Equal(["data", "out.gif"], Directory.GetFileSystemEntries(started).Select(Path.GetFileName).Order());
+        Assert.True(File.Exists(Path.Combine(started, "data", "prefs.json")));
+        using var doc = JsonDocument.Parse(result.StandardOutput);
+        Assert.Equal(Path.Combine(started, "out.gif"), doc.RootElement.GetProperty("replayGif").GetProperty("path").GetString());
+    }
+
+    [Fact]
+    public async Task The_game_works_from_its_data_folder_so_bare_names_written_by_the_window_library_land_there()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var started = GameProcess.TempFolder();
+        var data = Path.Combine(started, "data");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = started,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { GameProcess.GameAssembly, "--headless", "--runs", "3", "--seed", "3", "--data-dir", "data" }) psi.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        string? seen = null;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.HasExited && waited.Elapsed < TimeSpan.FromMinutes(2))
+        {
+            try
+            {
+                if (new DirectoryInfo($"/proc/{game.Id}/cwd").LinkTarget is { } cwd) seen = cwd;
+            }
+            catch (IOException)
+            {
+                // Gone between the two looks.
+            }
+            if (seen == data) break;
+            await Task.Delay(5);
+        }
+        await game.WaitForExitAsync();
+        string errors = await stderr;
+        _ = await stdout;
+        Assert.True(seen == data, $"worked from {seen}: {errors}");
+    }
+
+    [Fact]
     public void A_country_lookup_is_waited_for_in_real_time_and_the_runs_come_out_as_without_one()
     {
         using var server = Platform.Services.LoopbackServer.Ok("{\"country\":\"FR\"}", delay: TimeSpan.FromMilliseconds(300));

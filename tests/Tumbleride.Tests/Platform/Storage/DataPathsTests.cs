@@ -125,6 +125,26 @@ public sealed class DataPathsTests : IDisposable
         Assert.Throws<ArgumentException>(() => DataPaths.PathFor(name));
     }
 
+    [Fact]
+    public void New_files_made_in_one_second_never_share_a_name_nor_take_one_in_use()
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        // Whatever already has this second's names stays as it is.
+        File.WriteAllText(scope.Folder.File($"shot-{stamp}.png"), "an earlier picture");
+        Directory.CreateDirectory(scope.Folder.File($"shot-{stamp}-2.png"));
+        File.CreateSymbolicLink(scope.Folder.File($"shot-{stamp}-3.png"), scope.Folder.File("nowhere"));
+
+        string[] made = [.. Enumerable.Range(0, 4).Select(_ => DataPaths.CreateNewFile("shot", ".png"))];
+
+        Assert.Equal(4, made.Distinct().Count());
+        Assert.All(made, path => Assert.Equal(0, new FileInfo(path).Length));
+        Assert.All(made, path => Assert.Equal(scope.Folder.Path, Path.GetDirectoryName(path)));
+        Assert.Equal("an earlier picture", File.ReadAllText(scope.Folder.File($"shot-{stamp}.png")));
+        Assert.False(File.Exists(scope.Folder.File("nowhere")));
+        DataPaths.DiscardNewFile(made[0]);
+        Assert.False(File.Exists(made[0]));
+    }
+
     [Theory]
     [InlineData("screenshot.png")]
     [InlineData("prefs..json")] // dots inside a name are a name, not a way out of the folder
