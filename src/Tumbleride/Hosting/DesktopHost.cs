@@ -21,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DebugOverlay overlay = new();
     private readonly FrameTimes frameTimes = new();
     private readonly ScreenshotToast toast = new();
+    private readonly ClickDebt clickDebt = new();
+    private RawClicks? rawClicks;
     private string? pendingScreenshot;
     private bool pendingReserved;
     private bool windowOpen;
@@ -129,6 +131,7 @@ public sealed class DesktopHost : IDisposable
         WorldDrawer.Load();
         audio = RaylibAudioDevice.TryCreate();
         if (audio is not null) Audio.Device = audio;
+        rawClicks = RawClicks.TryOpen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         return true;
@@ -231,6 +234,8 @@ public sealed class DesktopHost : IDisposable
         InterfaceDrawer.Unload();
         audio?.UnloadAll();
         audio = null;
+        rawClicks?.Dispose();
+        rawClicks = null;
         TextureCache.Available = false;
         Raylib.CloseWindow();
         windowOpen = false;
@@ -443,9 +448,19 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsKeyReleased(k)) Input.SetKey(code, false);
             else if (levels) Input.SetKey(code, Raylib.IsKeyDown(k));
         }
+        // A key pressed and let go between two frames never reads as down, but raylib queues its press: it goes in
+        // as a tap, down and up within the frame.
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            var k = (KeyboardKey)queued;
+            if (Raylib.IsKeyDown(k) || Raylib.IsKeyReleased(k) || KeyMap.CodeOf(k) is not (var code and not KeyCode.None)) continue;
+            Input.SetKey(code, true);
+            Input.SetKey(code, false);
+        }
         var delta = Raylib.GetMouseDelta();
         if (levels || delta.X != 0f || delta.Y != 0f) Input.SetPointer(Raylib.GetMousePosition());
         PollButton(0, MouseButton.Left, levels);
+        PlayMissedClick();
         PollButton(1, MouseButton.Right, levels);
         PollButton(2, MouseButton.Middle, levels);
         float wheel = Raylib.GetMouseWheelMove();
@@ -478,6 +493,19 @@ public sealed class DesktopHost : IDisposable
         Input.SetGamepadButton(Platform.GamepadButton.DPadDown, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceDown) || y > StickThreshold);
         Input.SetGamepadButton(Platform.GamepadButton.DPadLeft, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft) || x < -StickThreshold);
         Input.SetGamepadButton(Platform.GamepadButton.DPadRight, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight) || x > StickThreshold);
+    }
+
+    // A click released before raylib's next read of the button is lost to it; the X server's raw presses show it,
+    // and it goes in as a tap, down and up within the frame.
+    private void PlayMissedClick()
+    {
+        if (rawClicks is null) return;
+        int presses = rawClicks.DrainPrimaryPresses(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+        bool seen = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (!clickDebt.Frame(presses, seen, held)) return;
+        Input.SetMouseButton(0, true);
+        Input.SetMouseButton(0, false);
     }
 
     private static void PollButton(int index, MouseButton button, bool levels)

@@ -8,6 +8,20 @@ internal static class KeyMap
 {
     public static readonly KeyboardKey[] Keys = Build();
 
+    // The engine key code behind each raylib key (raylib's codes stay below 400).
+    private static readonly KeyCode[] Codes = Reverse();
+
+    /// <summary>The engine key code of a raylib key, or <see cref="KeyCode.None"/>.</summary>
+    public static KeyCode CodeOf(KeyboardKey key) => (uint)key < (uint)Codes.Length ? Codes[(int)key] : KeyCode.None;
+
+    private static KeyCode[] Reverse()
+    {
+        var codes = new KeyCode[400];
+        for (int i = 1; i < Keys.Length; i++)
+            if (Keys[i] != KeyboardKey.Null && (uint)Keys[i] < (uint)codes.Length) codes[(int)Keys[i]] = (KeyCode)i;
+        return codes;
+    }
+
     private static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[(int)KeyCode.Count];
