@@ -20,7 +20,7 @@ public static class HeadlessRunner
         /// <summary>Saves with changes that did not reach the disk.</summary>
         public int SaveFailures { get; init; }
 
-        /// <summary>Why progress was not saved at all (another game had the data folder), or null.</summary>
+        /// <summary>Why progress was not saved at all (another game had the data folder, or its lock was never taken), or null.</summary>
         public string? NotSaving { get; init; }
 
         /// <summary>Advertisements displayed, by placement.</summary>
@@ -65,7 +65,8 @@ public static class HeadlessRunner
         {
             CoinsAfter = StoreKeys.Coin.GetInt(),
             SaveFailures = PreferenceStore.Current.SaveFailures,
-            NotSaving = PreferenceStore.Current.ReadOnlyReason,
+            NotSaving = PreferenceStore.Current.ReadOnlyReason
+                ?? (PreferenceStore.Current.FolderLock is { IsHeld: false } unheld ? unheld.Problem : null),
             AdEvents = ads.Counts,
             ReplayGif = gif,
         };
