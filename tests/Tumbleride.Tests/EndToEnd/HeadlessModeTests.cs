@@ -25,6 +25,25 @@ public class HeadlessModeTests
         Assert.Equal(reported.GetProperty("seconds").GetDouble() * 100, facts.Delays.Sum(), 0);
     }
 
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("options.json")] // the executable's own options file counts too
+    public void Replay_gif_refuses_the_data_folder_s_own_files_and_the_progress_stays(string name)
+    {
+        var dir = GameProcess.TempFolder();
+        var target = Path.Combine(dir, name);
+        File.WriteAllText(target, "{\"version\":1,\"ints\":{\"COIN\":1500},\"strings\":{}}");
+
+        var result = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--runs", "1", "--seed", "3", "--data-dir", dir, "--replay-gif", target);
+
+        Assert.Equal(1, result.ExitCode);
+        using var doc = JsonDocument.Parse(result.StandardOutput);
+        Assert.Contains("own files", doc.RootElement.GetProperty("replayGif").GetProperty("problem").GetString());
+        using var kept = JsonDocument.Parse(File.ReadAllText(target));
+        Assert.True(kept.RootElement.GetProperty("ints").GetProperty("COIN").GetInt32() >= 1500);
+        Assert.Empty(Directory.GetFiles(dir, "*.part"));
+    }
+
     [Fact]
     public void Relative_paths_name_what_they_name_from_where_the_game_started_and_nothing_else_lands_there()
     {
