@@ -78,6 +78,36 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_music_volume_reaches_only_music_and_the_effects_volume_everything_else()
+    {
+        using var f = new AudioFixture();
+        var music = f.AddSource(s => { s.Clip = AudioFixture.Clip("music", 4f); s.Loop = true; s.IsMusic = true; });
+        var effects = f.AddSource(s => { s.Clip = AudioFixture.Clip("hit", 4f); s.Volume = 0.8f; });
+        music.Play();
+        effects.Play();
+        var musicVoice = f.Device.Voices[1];
+        var hitVoice = f.Device.Voices[2];
+
+        AudioListener.MusicVolume = 0.3f;
+        Assert.Equal(0.3f, musicVoice.Volume, 5);
+        Assert.Equal(0.8f, hitVoice.Volume, 5);
+        AudioListener.EffectsVolume = 0.5f;
+        Assert.Equal(0.3f, musicVoice.Volume, 5);
+        Assert.Equal(0.4f, hitVoice.Volume, 5);
+        // Under the master volume, and silent while muted whatever the slider says.
+        AudioListener.Volume = 0.5f;
+        Assert.Equal(0.15f, musicVoice.Volume, 5);
+        music.Mute = true;
+        AudioListener.MusicVolume = 1f;
+        Assert.Equal(0f, musicVoice.Volume);
+        // Sounds started later get the volumes from the start: silent on the muted music, 0.8 x 0.5 x 0.5 here.
+        music.PlayOneShot(AudioFixture.Clip("tick", 0.1f));
+        Assert.Equal(0f, f.Device.Voices[3].Volume);
+        effects.PlayOneShot(AudioFixture.Clip("tick", 0.1f));
+        Assert.Equal(0.2f, f.Device.Voices[4].Volume, 5);
+    }
+
+    [Fact]
     public void Volume_mute_and_listener_volume_reach_voices_that_are_playing()
     {
         using var f = new AudioFixture();
