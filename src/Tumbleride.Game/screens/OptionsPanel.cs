@@ -10,7 +10,7 @@ namespace Tumbleride.Game;
 /// managers' own, which load the switches it shows.
 /// </summary>
 [ExecutionOrder(GameExecutionOrders.OptionsPanel)]
-public sealed class OptionsPanel : Behaviour, IStart, IUpdate
+public sealed class OptionsPanel : Behaviour, IStart, IUpdate, IOnDisable
 {
     public Image SlowmoOffIcon = null!;
     public Image SoundOffIcon = null!;
@@ -62,6 +62,15 @@ public sealed class OptionsPanel : Behaviour, IStart, IUpdate
     {
         open = false;
         KeysBack();
+        EventSystem.KeyboardNavigation = false;
+    }
+
+    // Leaving the home screen with the panel open must not leave the arrow keys moving a focus in the run.
+    public void OnDisable()
+    {
+        if (!open) return;
+        open = false;
+        StopWaiting();
         EventSystem.KeyboardNavigation = false;
     }
 
