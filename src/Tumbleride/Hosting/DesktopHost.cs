@@ -168,8 +168,12 @@ public sealed class DesktopHost : IDisposable
     private void PlaceWindow()
     {
         int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int pw = Raylib.GetMonitorWidth(monitor), ph = Raylib.GetMonitorHeight(monitor);
         var origin = Raylib.GetMonitorPosition(monitor);
+        // A scaled (high-DPI) screen counts its modes and places in pixels outside macOS, the window its size in
+        // scaled units.
+        float dpi = OperatingSystem.IsMacOS() ? 1f : MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        int mw = (int)(pw / dpi), mh = (int)(ph / dpi);
         int width, height;
         if (options.Width is { } w && options.Height is { } h)
         {
@@ -183,13 +187,13 @@ public sealed class DesktopHost : IDisposable
         width = Math.Max(MinWidth, width);
         height = Math.Max(MinHeight, height);
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
-        int x = (int)origin.X + (mw - width) / 2, y = (int)origin.Y + (mh - height) / 2;
+        int x = (int)(origin.X + (pw - width * dpi) / 2f), y = (int)(origin.Y + (ph - height * dpi) / 2f);
         if (options.X is { } sx && options.Y is { } sy && OnSomeScreen(sx, sy, width, height))
         {
             x = sx;
             y = sy;
         }
-        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(x, y);
+        if (pw > 0 && ph > 0) Raylib.SetWindowPosition(x, y);
         RememberWindow();
     }
 
