@@ -109,7 +109,9 @@ public class PlayerOptionsTests
         File.WriteAllText(options, "{\"version\":1,\"ints\":{\"sound.musicVolume\":30,");
 
         using var scope = Scope();
+        // The progress as the game opens it; given back to memory at the end, so no later test writes the file.
         PreferenceStore.Current = PreferenceStore.Open(prefs);
+        scope.Disposing += () => PreferenceStore.Current = PreferenceStore.InMemory();
         scope.Logged.Clear();
         PlayerOptions.Store = PreferenceStore.Open(options);
 
