@@ -76,6 +76,12 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The PROPS control, on maps with prop places; its shortcut works while the control shows.</summary>
     public Button? btnProps;
 
+    /// <summary>
+    /// What the run scene opens once it has started (a shop panel, for an advertisement's offer taken on the way to
+    /// the scene); null for nothing. Taken by the first run scene that starts.
+    /// </summary>
+    public static Action<GUIManager>? openOnStart;
+
     /// <summary>Brings the resting rider beside the result card when the run ends.</summary>
     public WreckFraming? wreckFraming;
 
@@ -114,6 +120,18 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (missionControl.Exists()) missionControl.showMission();
         if (scoreEndGame.Exists()) scoreEndGame.GameObject.SetActive(false);
         StartCoroutine(RefreshVehicleBadge());
+        if (openOnStart is { } open)
+        {
+            openOnStart = null;
+            StartCoroutine(OpenOnFirstFrame(open));
+        }
+    }
+
+    // After the first frame, when the map's props and the panels have started too.
+    private IEnumerator OpenOnFirstFrame(Action<GUIManager> open)
+    {
+        yield return null;
+        open(this);
     }
 
     // Counted a second of real time after the scene opens, once the balance and the entries are settled.
@@ -231,11 +249,16 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
             else ControlManager.LookAway(props.map.propsPlaces[0].Transform);
         }
         // A gamepad cannot tap a marker: the panel opens at once, its place switch picks the place.
-        if (Input.GamepadInUse && !shown && props.map.propsPlaces.Count > 0 && propSelect.Exists())
-        {
-            props.placeIndex = 0;
-            propSelect.ShowPropSelect();
-        }
+        if (Input.GamepadInUse && !shown) OpenPropPanel();
+    }
+
+    /// <summary>The prop panel for the map's first place (its place switch picks another); nothing on a map without places.</summary>
+    public void OpenPropPanel()
+    {
+        var props = PropsManager.Instance;
+        if (!props.Exists() || props.map is null || props.map.propsPlaces.Count == 0 || !propSelect.Exists()) return;
+        props.placeIndex = 0;
+        propSelect.ShowPropSelect();
     }
 
     /// <summary>The VEHICLE control: opens the vehicle panel.</summary>

@@ -26,8 +26,11 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>1 once Play was pressed since the home screen opened, else 0.</summary>
     public static int click;
 
-    /// <summary>A map the next opening of the map panel scrolls to (set by an advertisement's offer); -1 for none.</summary>
-    public static int scrollToMap = -1;
+    /// <summary>
+    /// A map the home screen opens its map panel at when it next opens (an advertisement's offer taken on the way to
+    /// it); -1 for none.
+    /// </summary>
+    public static int openMapAt = -1;
 
     public SelectMapManager selectmapMan = null!;
     public GameObject panelMap = null!;
@@ -76,6 +79,12 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     {
         panelMap.SetActive(false);
         SetSoundIcon();
+        if (openMapAt >= 0)
+        {
+            int map = openMapAt;
+            openMapAt = -1;
+            OpenMapPanel(map);
+        }
     }
 
     public void OnDestroy()
@@ -97,22 +106,22 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     public void clickPlay()
     {
-        click = 1;
-        panelMap.SetActive(true);
-        selectmapMan.SetTextCoin();
-        int first = 0;
-        if (scrollToMap >= 0 && mapRow.Exists())
-        {
-            mapRow.ScrollToChild(scrollToMap, mapSpacing);
-            first = scrollToMap;
-            scrollToMap = -1;
-        }
-        // Once the panel is open, a gamepad starts on the maps rather than on the panel's close button.
-        focusOnOpen = first < selectmapMan.Buttons.Count ? selectmapMan.Buttons[first].GameObject : null;
+        OpenMapPanel(0);
         var data = DataManager.Instance;
         if (data.intCheckForAds > 1) return;
         if (data.IntAds > 2) data.RemoveIntAds(3);
         else data.AddIntAds(1);
+    }
+
+    // The map panel, scrolled to map <paramref name="first"/>, which also takes the gamepad's focus.
+    private void OpenMapPanel(int first)
+    {
+        click = 1;
+        panelMap.SetActive(true);
+        selectmapMan.SetTextCoin();
+        if (first > 0 && mapRow.Exists()) mapRow.ScrollToChild(first, mapSpacing);
+        // Once the panel is open, a gamepad starts on the maps rather than on the panel's close button.
+        focusOnOpen = first < selectmapMan.Buttons.Count ? selectmapMan.Buttons[first].GameObject : null;
     }
 
     public void clickbackMap()

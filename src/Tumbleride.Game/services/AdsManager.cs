@@ -73,6 +73,12 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
     /// <summary>Whether a live manager is holding the freeze; asks without creating a manager.</summary>
     public static bool HoldsFreeze => HasInstance && Instance.freezing;
 
+    /// <summary>
+    /// Raised with the request's placement just before an advertisement goes on screen, so the game's own offers can
+    /// suit what the request's continuation leads to.
+    /// </summary>
+    public static event Action<string>? Showing;
+
     /// <summary>True once the SDK has started and both ad kinds are set up; never false again.</summary>
     public bool Initialized => initialized;
 
@@ -153,6 +159,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
             if (Sdk.IsInterstitialReady(interstitialAdUnitId))
             {
                 Freeze();
+                Showing?.Invoke(placement);
                 Sdk.ShowInterstitial(interstitialAdUnitId);
                 runNow = false;
             }
@@ -183,6 +190,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
             {
                 Freeze();
                 rewardedVideoCallback = callback;
+                Showing?.Invoke(placement);
                 Sdk.ShowRewardedAd(rewardedAdUnitId);
             }
         }

@@ -62,13 +62,15 @@ public sealed class AdMediationSdk
     /// <summary>Closes each ad as soon as it may be closed (after its reward, for rewarded videos): for bots and demos.</summary>
     public bool AutoClose { get; set; }
 
-    /// <summary>The game's offers shown as ads, in turn.</summary>
+    /// <summary>
+    /// The game's offers shown as ads, in turn. A new list (the game may give one before each ad) carries the turn
+    /// on rather than starting again at its first offer.
+    /// </summary>
     public void SetHouseAds(IEnumerable<HouseAd> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);
         houseAds.Clear();
         houseAds.AddRange(entries);
-        nextHouseAd = 0;
     }
 
     public IReadOnlyList<HouseAd> HouseAds => houseAds;
@@ -221,7 +223,7 @@ public sealed class AdMediationSdk
             return null;
         }
         HouseAd entry = houseAds[nextHouseAd % houseAds.Count];
-        nextHouseAd = (nextHouseAd + 1) % houseAds.Count;
+        nextHouseAd = nextHouseAd == int.MaxValue ? 0 : nextHouseAd + 1;
         return entry;
     }
 

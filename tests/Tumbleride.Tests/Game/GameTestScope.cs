@@ -23,6 +23,7 @@ internal sealed class GameTestScope : IDisposable
         Log.WriteToFile = false;
         Logged = Log.Capture();
         BadLogic.ResetSession();
+        ForgetOffersTaken();
         PreferenceStore.Current = PreferenceStore.InMemory();
         Leaderboards.Reset();
         PlayerOptions.Reset();
@@ -68,7 +69,15 @@ internal sealed class GameTestScope : IDisposable
         Logged.Dispose();
         Log.Reset();
         BadLogic.ResetSession();
+        ForgetOffersTaken();
         Leaderboards.Reset();
         PlayerOptions.Reset();
+    }
+
+    // An ad's offer taken in one test must not open a panel in the next.
+    private static void ForgetOffersTaken()
+    {
+        StartManager.openMapAt = -1;
+        GUIManager.openOnStart = null;
     }
 }

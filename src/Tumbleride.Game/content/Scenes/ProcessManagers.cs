@@ -15,12 +15,13 @@ internal static class ProcessManagers
         new GameObject("Data Manager").AddComponent<DataManager>();
         new GameObject("Game Data").AddComponent<GameData>(CatalogContent.Fill);
         SaveNoticeBuilder.Build();
+        // Whichever scene opens first, the ads show the game's own offers.
+        HouseAds.Offer();
     }
 
     /// <summary>The ads start with the title scene, so they are loaded by the time a run asks for one.</summary>
     public static void StartAds()
     {
         _ = AdsManager.Instance;
-        HouseAds.Offer();
     }
 }

@@ -135,43 +135,33 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void House_ads_offer_unbought_maps_at_their_price_and_GET_IT_closes_the_ad_and_scrolls_to_the_map()
+    public void The_menu_ad_offers_unbought_maps_only_and_a_purchase_takes_its_map_off_at_once()
     {
         using var scope = GameTestScope.OpenHome();
         var sdk = AdMediationSdk.Current;
-        Assert.Equal(["Ski Jump", "Cliff Gap", "Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege"],
-            sdk.HouseAds.Take(9).Select(a => a.Title));
-        Assert.Equal(["Ramp", "Wall", "Tyre Stack", "Springboard", "See-Saw", "TNT"], sdk.HouseAds.TakeLast(6).Select(a => a.Title));
-        var lockedCharacters = GameData.Instance.Characters.Where(c => c.Cost > 0).Select(c => c.Name);
-        Assert.Equal(lockedCharacters, sdk.HouseAds.Skip(9).SkipLast(6).Select(a => a.Title));
-        Assert.Equal(150, sdk.HouseAds[0].Price);
-        Assert.NotNull(sdk.HouseAds[0].Get);
-        Assert.All(sdk.HouseAds.Skip(9), a => Assert.Null(a.Get)); // characters and props have no GET IT
-
-        // Buying a map takes it off the offers.
-        CoinManager.coin = 400;
-        StartManager.Instance.clickPlay();
-        SelectMapManager.Instance.Buttons[2].clickUnlock();
-        Assert.DoesNotContain(sdk.HouseAds, a => a.Title == "Cliff Gap");
-        StartManager.Instance.clickbackMap();
-
+        sdk.LoadDelaySeconds = 0f;
         var ads = AdsManager.Instance;
         Assert.True(scope.Host.RunUntil(() => ads.Initialized && sdk.IsInterstitialReady(ads.interstitialAdUnitId), 3f));
-        int continued = 0;
-        ads.ShowInterstitialAd("test", () => continued++);
-        scope.Host.Step();
-        var overlay = sdk.Overlay!;
-        Assert.Equal("Ski Jump", overlay.Entry!.Title);
-        Assert.True(overlay.OfferButton.GameObject.ActiveSelf);
-        scope.Host.RunFor(sdk.InterstitialCloseDelaySeconds + 0.1f);
-        overlay.OfferButton.OnClick.Invoke();
-        scope.Host.RunFor(0.2f);
-        Assert.False(sdk.IsShowingAd);
-        Assert.Equal(1, continued);
 
+        // Ski Jump and Cliff Gap bought: the first offer is Rooftops, then the maps after it take turns.
+        CoinManager.coin = 550;
         StartManager.Instance.clickPlay();
-        var row = StartManager.Instance.mapRow!;
-        Assert.Equal(Math.Clamp(row.maxX - 1 * MapPanel.Spacing, row.minX, row.maxX), row.rectContent.AnchoredPosition.X);
-        Assert.Equal(-1, StartManager.scrollToMap);
+        SelectMapManager.Instance.Buttons[1].clickUnlock();
+        SelectMapManager.Instance.Buttons[2].clickUnlock();
+        StartManager.Instance.clickbackMap();
+        var shown = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.True(scope.Host.RunUntil(() => sdk.IsInterstitialReady(ads.interstitialAdUnitId), 2f));
+            ads.ShowInterstitialAd(GUIManager.ClickToMenuPlacement, null);
+            scope.Host.Step();
+            var entry = sdk.Overlay!.Entry!;
+            shown.Add(entry.Title);
+            Assert.NotNull(entry.Get);
+            scope.Host.RunFor(sdk.InterstitialCloseDelaySeconds + 0.1f);
+            Assert.True(sdk.CloseAd());
+            scope.Host.Step();
+        }
+        Assert.Equal(["Rooftops", "Canyon Pipe", "Long Downhill", "Meteor Field", "Arrow Gauntlet", "Cannon Alley", "Siege", "Rooftops"], shown);
     }
 }
