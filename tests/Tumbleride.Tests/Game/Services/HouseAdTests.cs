@@ -2,6 +2,7 @@ using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 using Tumbleride.Tests.Game.Hud;
+using Shop = Tumbleride.Tests.Game.Progress.CatalogTests.Shop;
 
 namespace Tumbleride.Tests.Game.Services;
 
@@ -11,8 +12,6 @@ namespace Tumbleride.Tests.Game.Services;
 /// </summary>
 public class HouseAdTests
 {
-    public enum Shop { Character, Vehicle, Prop }
-
     private static Button OnCard(ScoreEndGame panel, string name) => panel.Transform.Find("Card/" + name)!.GameObject.GetComponent<Button>()!;
 
     private static AdOverlay AdOnScreen(HeadlessHost host)
