@@ -32,6 +32,9 @@ public sealed class UIText : Graphic
     /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits the rect.</summary>
     public bool AutoShrink;
     public float MinFontSize = 12f;
+
+    /// <summary>The texts this one shares its size with (set by <see cref="TextSizeGroup.Add"/>), or null.</summary>
+    public TextSizeGroup? SizeGroup { get; internal set; }
     public float LineSpacing = 1f;
 
     public bool Outline;

@@ -21,6 +21,7 @@ public static class InterfaceDrawer
         InterfaceFonts.EnsureLoaded();
         InterfaceFonts.DpiScale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         var items = InterfaceDrawList.Collect();
+        TextSizeGroups.NextFrame();
         scissorOn = false;
         for (int i = 0; i < items.Count; i++)
         {
@@ -254,7 +255,8 @@ public static class InterfaceDrawer
         if (px < 1f) return;
         var r = it.ScreenRect;
         var cache = InterfaceTextCache.For(text);
-        cache.Update(text, px, r.Width, r.Height);
+        float ceiling = text.SizeGroup is { } group ? TextSizeGroups.FittedSize(group) * unit : float.PositiveInfinity;
+        cache.Update(text, px, r.Width, r.Height, ceiling);
         float lineHeight = cache.DrawSize * text.LineSpacing;
         float total = cache.Lines.Count * lineHeight;
         int row = (int)text.Alignment / 3, col = (int)text.Alignment % 3;

@@ -43,16 +43,18 @@ internal sealed class InterfaceTextCache
     /// screen; with <see cref="UIText.GlobalScale"/> above 1 the text starts that much larger and comes back down
     /// (not below its own size) until it fits its rect.
     /// </summary>
-    public void Update(UIText text, float pixelSize, float rectWidth, float rectHeight)
+    /// <param name="ceiling">The largest size the text may take (its size group's), or infinity.</param>
+    public void Update(UIText text, float pixelSize, float rectWidth, float rectHeight, float ceiling = float.PositiveInfinity)
     {
         float scale = UIText.GlobalScale;
-        bool same = ReferenceEquals(source, text.Text) && MathF.Abs(requestedPx - pixelSize * scale) < 0.01f && wrap == text.Wrap
+        float start = MathF.Min(pixelSize * scale, ceiling);
+        bool same = ReferenceEquals(source, text.Text) && MathF.Abs(requestedPx - start) < 0.01f && wrap == text.Wrap
                     && shrink == text.AutoShrink && bold == text.Bold && builtIn == InterfaceFonts.UsesBuiltIn
                     && (!text.Wrap && !text.AutoShrink && scale <= 1f || MathF.Abs(width - rectWidth) < 0.5f)
                     && (!text.AutoShrink && scale <= 1f || MathF.Abs(height - rectHeight) < 0.5f);
         if (same) return;
         source = text.Text;
-        requestedPx = pixelSize * scale;
+        requestedPx = start;
         width = rectWidth;
         height = rectHeight;
         wrap = text.Wrap;
@@ -60,11 +62,11 @@ internal sealed class InterfaceTextCache
         bold = text.Bold;
         builtIn = InterfaceFonts.UsesBuiltIn;
 
-        float px = pixelSize * scale;
-        // Larger text gives way down to the text's own size; only a shrinking text goes further.
+        float px = start;
+        // Larger text gives way down to the text's own size (or its group's); only a shrinking text goes further.
         float minPx = text.AutoShrink
             ? MathF.Max(4f, MathF.Min(pixelSize, pixelSize * (text.MinFontSize / MathF.Max(1f, text.FontSize))))
-            : pixelSize;
+            : MathF.Min(pixelSize, start);
         while (true)
         {
             Font = InterfaceFonts.Pick(text.Bold, px, out DrawSize, out Spacing);

@@ -64,7 +64,17 @@ internal static class CharacterTemplates
         var sprite = c.ToSprite("portrait." + name, new Vector2(0.5f), 100f);
         // Only a painted canvas has pixels to draw the figure into.
         if (sprite.IsPainted && template() is { } root)
+        {
+            var frame = (byte[])sprite.Pixels.Clone();
             FigurePicture.Draw(sprite.Pixels, PortraitSize, PortraitSize, root, PortraitFrame.Min, PortraitFrame.Max);
+            // The figure stays inside the round frame: the rim and what lies outside it are put back over it.
+            var pixels = sprite.Pixels;
+            float inside = PortraitSize / 2f - 5f;
+            for (int y = 0; y < PortraitSize; y++)
+                for (int x = 0; x < PortraitSize; x++)
+                    if (Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) > inside)
+                        Array.Copy(frame, (y * PortraitSize + x) * 4, pixels, (y * PortraitSize + x) * 4, 4);
+        }
         return sprite;
     });
 }

@@ -14,14 +14,33 @@ internal static class FigurePicture
     /// the straight-alpha RGBA pixels (top row first) of a picture <paramref name="width"/> by
     /// <paramref name="height"/> that shows the world rectangle <paramref name="min"/>..<paramref name="max"/>.
     /// </summary>
-    public static void Draw(byte[] rgba, int width, int height, GameObject root, Vector2 min, Vector2 max, Vector2 shift = default)
+    public static void Draw(byte[] rgba, int width, int height, GameObject root, Vector2 min, Vector2 max, Vector2 shift = default) =>
+        Draw(rgba, width, height, [(root, shift)], min, max);
+
+    /// <summary>
+    /// Several templates drawn together as the world would show them standing at their shifts (a vehicle with its
+    /// rider in the seat): their renderers interleaved in the world's drawing order.
+    /// </summary>
+    public static void Draw(byte[] rgba, int width, int height, IReadOnlyList<(GameObject Root, Vector2 Shift)> parts, Vector2 min, Vector2 max)
     {
-        var renderers = root.GetComponentsInChildren<SpriteRenderer>();
-        renderers.RemoveAll(r => !r.Enabled || r.Sprite is null || r.Color.A <= 0f);
+        var renderers = new List<(SpriteRenderer Renderer, Vector2 Shift)>();
+        foreach (var (root, shift) in parts)
+            foreach (var r in root.GetComponentsInChildren<SpriteRenderer>())
+                if (r.Enabled && Shown(r.Transform, root.Transform) && r.Sprite is not null && r.Color.A > 0f) renderers.Add((r, shift));
         // Sorting order first, then the order they were made: the world's drawing order.
-        renderers.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
+        renderers.Sort((a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder
+            ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+            : a.Renderer.CreationOrder.CompareTo(b.Renderer.CreationOrder));
         float sx = width / (max.X - min.X), sy = height / (max.Y - min.Y);
-        foreach (var r in renderers) DrawOne(rgba, width, height, r, min, max, sx, sy, shift);
+        foreach (var (r, shift) in renderers) DrawOne(rgba, width, height, r, min, max, sx, sy, shift);
+    }
+
+    // Switched on within its template (a template itself stays switched off): a seat not taken hides its grips.
+    private static bool Shown(Transform t, Transform root)
+    {
+        for (var at = t; at is not null && at != root; at = at.Parent)
+            if (!at.GameObject.ActiveSelf) return false;
+        return true;
     }
 
     private static void DrawOne(byte[] rgba, int width, int height, SpriteRenderer r, Vector2 min, Vector2 max, float sx, float sy, Vector2 shift)

@@ -6,7 +6,7 @@ namespace Tumbleride.Game.Content;
 
 /// <summary>
 /// The run scene's character panel: every catalog character with its portrait, name and, until bought, a green
-/// price tag over it (pressing the tag buys, pressing a bought character dresses the rider and closes the panel).
+/// price tag beside it (pressing the locked entry buys, pressing a bought character dresses the rider and closes the panel).
 /// Also the CHARACTER control of the pre-run panel with its badge, the number of characters the balance can buy.
 /// </summary>
 internal static class CharacterPanel
@@ -15,16 +15,12 @@ internal static class CharacterPanel
     public const string ButtonName = "character";
     public const string CloseName = "close characters";
     public const string BadgeName = "character badge";
-    public const int Columns = 3;
-
-    private static readonly Vector2 EntrySize = new(310f, 160f);
-    private static readonly Vector2 Step = new(330f, 172f);
 
     public static CharacterSelectManager Build(Transform root, int characterCount, Action close)
     {
         // Closing without a choice counts the badge too.
         var manager = ShopPanelKit.EntryPanel<CharacterSelectManager, ItemCharacterScript>(root, "character", PanelName, "CHARACTERS", CloseName,
-            characterCount, Columns, EntrySize, Step, nameof(CharacterSelectManager.DisableAnim), close);
+            characterCount, nameof(CharacterSelectManager.DisableAnim), close);
         manager.panelSelect.AddComponent<FixAnimShopCharacters>(r => r.characters = manager);
         return manager;
     }

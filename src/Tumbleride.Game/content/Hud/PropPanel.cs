@@ -6,7 +6,7 @@ namespace Tumbleride.Game.Content;
 
 /// <summary>
 /// The run scene's prop panel: a box that pops in over the course with one entry per catalog prop (picture, name,
-/// and a green price tag over a prop not bought yet; pressing the tag buys it, pressing a bought prop places it).
+/// and a green price tag beside a prop not bought yet; pressing the locked entry buys it, pressing a bought prop places it).
 /// Also the PROPS control of the pre-run panel, which shows the map's prop places.
 /// </summary>
 internal static class PropPanel
@@ -18,25 +18,20 @@ internal static class PropPanel
     public const string PrevPlaceName = "previous place";
     public const string NextPlaceName = "next place";
 
-    private const int Columns = 3;
-    private static readonly Vector2 EntrySize = new(270f, 170f);
-    private static readonly Vector2 Step = new(290f, 185f);
-
     public static PropsSelectManager Build(Transform root, int propCount)
     {
         // As many rows as the catalog needs, so no prop hangs out of the box.
-        var contentSize = ShopPanelKit.GridSize(propCount, Columns, Step);
-        var frame = ShopPanelKit.Box(root, "prop select", PanelName, "PROPS", CloseName,
-            new Vector2(contentSize.X + 30f, contentSize.Y + 115f), contentSize);
-        ShopPanelKit.Entries<ItemPropScript>(frame.Content.Transform, "prop", propCount, Columns, EntrySize, Step, 110f);
+        var frame = ShopPanelKit.Box(root, "prop select", PanelName, "PROPS", CloseName, ShopPanelKit.GridSize(propCount));
+        ShopPanelKit.Entries<ItemPropScript>(frame, "prop", propCount);
 
         // Which place the prop goes to: the one tapped, or stepped to here (a gamepad cannot tap a marker).
         var band = frame.Box.Transform.Find("title band")!;
-        var place = Text("place", band, string.Empty, 28f, Right, new Vector2(-100f, 2f), new Vector2(150f, 60f));
+        // Clear of the close control at the band's right end.
+        var place = Text("place", band, string.Empty, 28f, Right, new Vector2(-150f, 2f), new Vector2(150f, 56f));
         place.Color = HouseStyle.TextLight;
         var placeSwitch = band.GameObject.AddComponent<PropPlaceSwitch>(p => p.label = place);
-        IconButton(PrevPlaceName, band, IconArt.ArrowLeft, ButtonRole.Neutral, Left, new Vector2(20f, 0f), 56f, placeSwitch.Prev);
-        IconButton(NextPlaceName, band, IconArt.ArrowRight, ButtonRole.Neutral, Right, new Vector2(-30f, 0f), 56f, placeSwitch.Next);
+        IconButton(PrevPlaceName, band, IconArt.ArrowLeft, ButtonRole.Neutral, Left, new Vector2(6f, 0f), 50f, placeSwitch.Prev);
+        IconButton(NextPlaceName, band, IconArt.ArrowRight, ButtonRole.Neutral, Right, new Vector2(-80f, 0f), 50f, placeSwitch.Next);
 
         var anim = ShopPanelKit.Motion(frame.Panel, "props", nameof(PropsSelectManager.DisableAnim));
         var manager = frame.Holder.AddComponent<PropsSelectManager>(m =>

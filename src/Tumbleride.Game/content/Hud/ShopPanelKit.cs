@@ -5,32 +5,52 @@ using static Tumbleride.Platform.InterfaceBuilder;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// What the run scene's selection panels share: a box popping in over the course with a title band and a close
-/// control, and entries of a picture, a name and a green price tag that covers an entry not bought yet (the cover
-/// takes the press, so a locked entry can only be bought).
+/// What the run scene's selection panels share: a box popping in over the course with a title band and its close
+/// control, kept under the HUD's pause button and coin counter, and entries of a picture with the name and, until
+/// bought, a green price tag beside it (a cover over the whole entry takes the press, so a locked entry can only be
+/// bought). Every panel lays its entries out alike, and its names share one size, the largest at which all fit.
 /// </summary>
 internal static class ShopPanelKit
 {
     public const string UnlockName = "unlock";
 
-    public sealed record Frame(GameObject Holder, GameObject Panel, Image Box, RectTransform Content, Button Close);
+    /// <summary>Entries per row, and each entry's size, the step between entries and its picture's side.</summary>
+    public const int Columns = 3;
+
+    public static readonly Vector2 EntrySize = new(380f, 138f);
+    public static readonly Vector2 Step = new(390f, 148f);
+    public const float PictureSide = 122f;
+
+    /// <summary>How far down the HUD's top row (pause button, coin counter) reaches: the boxes stay below it.</summary>
+    public const float UnderHud = 168f;
+
+    private const float BandHeight = 60f;
+    private const float BandInset = 14f;
+    private const float ContentTop = BandInset + BandHeight + 10f;
+    private const float Margin = 20f;
+
+    public sealed record Frame(GameObject Holder, GameObject Panel, Image Box, RectTransform Content, Button Close, TextSizeGroup Names);
 
     public sealed record EntryParts(Button Select, Image Picture, UIText Name, UIText Price, Button Unlock);
 
-    public static Frame Box(Transform root, string holderName, string panelName, string title, string closeName, Vector2 boxSize, Vector2 contentSize)
+    /// <summary>A box for entries taking <paramref name="contentSize"/>, its close control inside its title band.</summary>
+    public static Frame Box(Transform root, string holderName, string panelName, string title, string closeName, Vector2 contentSize)
     {
         var holder = new GameObject(holderName, root);
         holder.AddComponent<RectTransform>(r => r.Stretch());
         var panel = Stretched(panelName, holder.Transform);
         panel.GameObject.AddComponent<CanvasGroup>();
         Shade("shade", panel.Transform, 0.45f);
-        var box = Panel("box", panel.Transform, Center, Vector2.Zero, boxSize);
-        var band = HouseStyle.TitleBand(box.Transform, boxSize.X, 72f, inset: 16f);
-        HouseStyle.BandTitle(band, title, 44f, new Vector2(500f, 68f));
-        var close = IconButton(closeName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(24f, 24f), 64f);
+        // The room under the HUD's top row, the box in its middle.
+        var room = new GameObject("room", panel.Transform).AddComponent<RectTransform>(r => r.Stretch(8f, 8f, 8f, UnderHud));
+        var boxSize = new Vector2(contentSize.X + 2f * Margin, contentSize.Y + ContentTop + Margin);
+        var box = Panel("box", room.Transform, Center, Vector2.Zero, boxSize);
+        var band = HouseStyle.TitleBand(box.Transform, boxSize.X, BandHeight, inset: BandInset);
+        HouseStyle.BandTitle(band, title, 40f, new Vector2(500f, 56f));
+        var close = IconButton(closeName, band.Transform, IconArt.Close, ButtonRole.Danger, Right, new Vector2(-6f, 0f), 50f);
         close.Cancel = true; // the gamepad's back button
-        var content = Element("entries", box.Transform, Top, new Vector2(0f, -100f), contentSize);
-        return new Frame(holder, panel.GameObject, box, content, close);
+        var content = Element("entries", box.Transform, Top, new Vector2(0f, -ContentTop), contentSize);
+        return new Frame(holder, panel.GameObject, box, content, close, new TextSizeGroup());
     }
 
     /// <summary>The panel's pop-in and fade-out; each ends by calling <paramref name="endEvent"/> on the panel.</summary>
@@ -57,29 +77,41 @@ internal static class ShopPanelKit
         return clip;
     }
 
-    public static EntryParts Entry(Transform parent, string name, Vector2 at, Vector2 size, float pictureSide)
+    /// <summary>
+    /// One entry: the picture on the left; beside it the name at the top (one line, at its panel's shared size) and,
+    /// until bought, the price tag under it; a dim cover with a small lock over the whole entry takes the press.
+    /// </summary>
+    public static EntryParts Entry(Transform parent, string name, Vector2 at, TextSizeGroup names)
     {
+        var size = EntrySize;
         var select = Button(name, parent, string.Empty, ButtonRole.Neutral, Center, at, size);
         var t = select.Transform;
-        var picture = Picture("picture", t, null, Left, new Vector2(14f, 8f), new Vector2(pictureSide, pictureSide));
+        var picture = Picture("picture", t, null, Left, new Vector2(10f, 0f), new Vector2(PictureSide, PictureSide));
         picture.RaycastTarget = false;
-        float nameWidth = size.X - pictureSide - 25f;
-        var label = Text("name", t, string.Empty, 28f, Right, new Vector2(-12f, 28f), new Vector2(nameWidth, 60f));
+        // The column beside the picture.
+        float column = size.X - PictureSide - 34f;
+        var label = Text("name", t, string.Empty, 30f, TopRight, new Vector2(-12f, -14f), new Vector2(column, 44f));
+        label.Wrap = false;
         label.AutoShrink = true;
+        label.Alignment = TextAlignment.MiddleLeft;
+        names.Add(label);
 
         var unlockRect = Element(UnlockName, t, Center, Vector2.Zero, size);
         unlockRect.GameObject.AddComponent<Image>(i =>
         {
             i.Shape = ImageShape.RoundedPanel;
-            i.Color = new Color(0.08f, 0.08f, 0.14f, 0.55f);
+            i.Color = new Color(0.08f, 0.08f, 0.14f, 0.4f);
             i.DropShadow = false;
         });
         var unlock = unlockRect.GameObject.AddComponent<Button>(b => b.Role = ButtonRole.Buy);
-        var tag = Panel("tag", unlockRect.Transform, Bottom, new Vector2(40f, 30f), new Vector2(170f, 56f), HouseStyle.BuyGreen);
+        var tagSize = new Vector2(MathF.Min(column, 170f), 52f);
+        var tag = Panel("tag", unlockRect.Transform, BottomLeft, new Vector2(size.X - 12f - column, 16f), tagSize, HouseStyle.BuyGreen);
         tag.RaycastTarget = false;
-        Picture("coin", tag.Transform, IconArt.Coin, Left, new Vector2(12f, 2f), new Vector2(34f, 34f), HouseStyle.PlayYellow).RaycastTarget = false;
-        var price = Text("price", tag.Transform, string.Empty, 28f, Center, new Vector2(16f, 2f), new Vector2(110f, 48f));
-        Picture("lock", unlockRect.Transform, IconArt.Lock, Left, new Vector2(34f, 8f), new Vector2(70f, 70f), Color.White).RaycastTarget = false;
+        Picture("coin", tag.Transform, IconArt.Coin, Left, new Vector2(10f, 2f), new Vector2(32f, 32f), HouseStyle.PlayYellow).RaycastTarget = false;
+        var price = Text("price", tag.Transform, string.Empty, 28f, Right, new Vector2(-10f, 2f), new Vector2(tagSize.X - 56f, 44f));
+        price.AutoShrink = true;
+        // In the picture's top corner, leaving the picture to be seen.
+        Picture("lock", unlockRect.Transform, IconArt.Lock, TopLeft, new Vector2(14f, -14f), new Vector2(38f, 38f), Color.White).RaycastTarget = false;
         return new EntryParts(select, picture, label, price, unlock);
     }
 
@@ -107,21 +139,21 @@ internal static class ShopPanelKit
         return (button, badge.GameObject, count);
     }
 
-    /// <summary>The room a grid of <paramref name="count"/> entries takes in rows of <paramref name="columns"/>: at least one row, none hanging out.</summary>
-    public static Vector2 GridSize(int count, int columns, Vector2 step) => new(columns * step.X, Rows(count, columns) * step.Y);
+    /// <summary>The room a grid of <paramref name="count"/> entries takes: at least one row, none hanging out.</summary>
+    public static Vector2 GridSize(int count) => new(Columns * Step.X, Rows(count) * Step.Y);
 
     /// <summary>
-    /// <paramref name="count"/> entries under <paramref name="content"/>, centred in rows of <paramref name="columns"/>,
-    /// each with its component of type <typeparamref name="TEntry"/> on its select control.
+    /// <paramref name="count"/> entries in the frame's content, centred in rows of <see cref="Columns"/>, each with
+    /// its component of type <typeparamref name="TEntry"/> on its select control.
     /// </summary>
-    public static void Entries<TEntry>(Transform content, string kind, int count, int columns, Vector2 entrySize, Vector2 step, float pictureSide)
+    public static void Entries<TEntry>(Frame frame, string kind, int count)
         where TEntry : ListEntryItem, new()
     {
-        int rows = Rows(count, columns);
+        int rows = Rows(count);
         for (int i = 0; i < count; i++)
         {
-            var at = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y);
-            var parts = Entry(content, kind + " " + i, at, entrySize, pictureSide);
+            var at = new Vector2((i % Columns - (Columns - 1) / 2f) * Step.X, ((rows - 1) / 2f - i / Columns) * Step.Y);
+            var parts = Entry(frame.Content.Transform, kind + " " + i, at, frame.Names);
             // A refused buy shakes the price's tag.
             var shake = parts.Unlock.GameObject.AddComponent<Shake>(s => s.target = parts.Price.Transform.Parent!.GetComponent<RectTransform>()!);
             parts.Select.GameObject.AddComponent<TEntry>(c =>
@@ -136,22 +168,21 @@ internal static class ShopPanelKit
         }
     }
 
-    private static int Rows(int count, int columns) => Math.Max(1, (count + columns - 1) / columns);
+    private static int Rows(int count) => Math.Max(1, (count + Columns - 1) / Columns);
 
     /// <summary>
-    /// A selection panel of list entries laid out in rows of <paramref name="columns"/>, each entry's component of
-    /// type <typeparamref name="TEntry"/> on its select control, with its manager <typeparamref name="TPanel"/> on the
-    /// holder, its pop-in and fade-out ending in <paramref name="endEvent"/>, and its close control running
-    /// <paramref name="close"/> (the gamepad's back button too). The panel starts hidden.
+    /// A selection panel of list entries, each entry's component of type <typeparamref name="TEntry"/> on its select
+    /// control, with its manager <typeparamref name="TPanel"/> on the holder, its pop-in and fade-out ending in
+    /// <paramref name="endEvent"/>, and its close control running <paramref name="close"/> (the gamepad's back button
+    /// too). The panel starts hidden.
     /// </summary>
     public static TPanel EntryPanel<TPanel, TEntry>(Transform root, string kind, string panelName, string title, string closeName, int count,
-        int columns, Vector2 entrySize, Vector2 step, string endEvent, Action close)
+        string endEvent, Action close)
         where TPanel : SelectionPanel, new()
         where TEntry : ListEntryItem, new()
     {
-        var contentSize = GridSize(count, columns, step);
-        var frame = Box(root, kind + " select", panelName, title, closeName, new Vector2(contentSize.X + 40f, contentSize.Y + 120f), contentSize);
-        Entries<TEntry>(frame.Content.Transform, kind, count, columns, entrySize, step, 136f);
+        var frame = Box(root, kind + " select", panelName, title, closeName, GridSize(count));
+        Entries<TEntry>(frame, kind, count);
         var anim = Motion(frame.Panel, kind + "s", endEvent);
         var manager = frame.Holder.AddComponent<TPanel>(m =>
         {

@@ -5,7 +5,7 @@ namespace Tumbleride.Game.Content;
 
 /// <summary>
 /// The run scene's vehicle panel: going on foot ("NONE") first, then every catalog vehicle with its picture, name
-/// and, until bought, a green price tag over it (pressing the tag buys, pressing a bought vehicle seats the rider in
+/// and, until bought, a green price tag beside it (pressing the locked entry buys, pressing a bought vehicle seats the rider in
 /// it and closes the panel). Also the VEHICLE control of the pre-run panel with its badge.
 /// </summary>
 internal static class VehiclePanel
@@ -14,16 +14,12 @@ internal static class VehiclePanel
     public const string ButtonName = "vehicle";
     public const string CloseName = "close vehicles";
     public const string BadgeName = "vehicle badge";
-    public const int Columns = 4;
-
-    private static readonly Vector2 EntrySize = new(280f, 160f);
-    private static readonly Vector2 Step = new(292f, 172f);
 
     public static VehicleSelectManager Build(Transform root, int vehicleCount, Action close)
     {
         // Closing without a choice counts the badge too.
         var manager = ShopPanelKit.EntryPanel<VehicleSelectManager, ItemVehicleScript>(root, "vehicle", PanelName, "VEHICLES", CloseName,
-            vehicleCount, Columns, EntrySize, Step, nameof(FixAnimShopVehicle.disableAnim), close);
+            vehicleCount, nameof(FixAnimShopVehicle.disableAnim), close);
         manager.panelSelect.AddComponent<FixAnimShopVehicle>(r => r.vehicles = manager);
         return manager;
     }

@@ -55,7 +55,8 @@ internal static class VehicleCatalog
                 new("seat back", new(-0.45f, 0.62f), new(0.12f, 0.42f), Dark, 2800f),
                 new("spoiler", new(-0.82f, 0.62f), new(0.36f, 0.08f), VehicleArt.Red, 2400f),
             ],
-            [new(new(0.35f, 0.55f), new(0.06f, 0.36f), Dark, -30f)],
+            // The steering column, and the struts that hold the seat back and the spoiler on the chassis.
+            [new(new(0.35f, 0.55f), new(0.06f, 0.36f), Dark, -30f), Bar(new(-0.45f, 0.36f), new(-0.45f, 0.5f), Dark), Bar(new(-0.7f, 0.36f), new(-0.8f, 0.62f), Dark)],
             [new(SeatPoses.Reclined, new(-0.15f, 0.46f)), new(SeatPoses.Leaning, new(-0.1f, 0.5f))]),
         new("Motorbike", 2000, new(0f, 0.62f), new(1.0f, 0.3f), VehicleArt.Red, 150f, Speed(12f, 0.32f),
             [new(new(-0.65f, 0.32f), 0.32f, 9000f), new(new(0.72f, 0.32f), 0.32f, 9000f)],
@@ -76,6 +77,13 @@ internal static class VehicleCatalog
             [new(SeatPoses.Reclined, new(-0.2f, 0.78f)), new(SeatPoses.Upright, new(0f, 0.78f))]),
     ];
 
+    // A thin bar painted from one point to another.
+    private static DecoDesign Bar(Vector2 from, Vector2 to, Color colour)
+    {
+        var along = to - from;
+        return new DecoDesign((from + to) / 2f, new Vector2(0.07f, along.Length()), colour, MathF.Atan2(along.Y, along.X) * 180f / MathF.PI - 90f);
+    }
+
     private static VehicleDesign ShoppingCart()
     {
         var push = Standing(SeatPoses.Pushing, -1.05f);
@@ -86,7 +94,8 @@ internal static class VehicleCatalog
                 new("basket side", new(0.1f, 0.55f), new(0.95f, 0.34f), VehicleArt.Red, 2500f, Front: true),
                 new("handle", handle, new(0.12f, 0.36f), VehicleArt.Red, 3500f, Grip: true),
             ],
-            [new(new(-0.5f, 0.75f), new(0.08f, 0.5f), Steel, -20f)],
+            // The handle's stem up from the basket's back corner, and a caster leg down to each wheel.
+            [Bar(new(-0.5f, 0.9f), handle, Steel), Bar(new(-0.45f, 0.34f), new(-0.45f, 0.1f), Steel), Bar(new(0.5f, 0.34f), new(0.5f, 0.1f), Steel)],
             [
                 new(SeatPoses.Upright, new(0f, 0.78f)),
                 new(SeatPoses.Kneeling, new(0f, 0.78f)),

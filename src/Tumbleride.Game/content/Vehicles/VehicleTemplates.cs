@@ -199,7 +199,10 @@ internal static class VehicleTemplates
         return go;
     }
 
-    /// <summary>The vehicle's picture for its panel entry: the template's own sprites over a soft sky.</summary>
+    /// <summary>
+    /// The vehicle's picture for its panel entry: the template's own sprites over a soft sky, assembled as it rides,
+    /// with the rider in its first seat holding the grips.
+    /// </summary>
     public static Sprite Picture(string name, Func<GameObject> template) => SpriteCanvas.PaintedOnFirstRead(() =>
     {
         int w = PictureSize, h = PictureSize;
@@ -208,7 +211,16 @@ internal static class VehicleTemplates
         c.FillRoundedRect(3, 3, w - 6, h - 6, 8f, Color.FromHex("#BDE0FE"));
         var sprite = c.ToSprite("vehicle." + name, new Vector2(0.5f), 100f);
         if (sprite.IsPainted)
-            FigurePicture.Draw(sprite.Pixels, w, h, template(), new Vector2(-1.25f, -0.15f), new Vector2(1.25f, 2.35f));
+        {
+            var root = template();
+            var parts = new List<(GameObject, Vector2)> { (root, Vector2.Zero) };
+            if (root.GetComponentInChildren<VehiclesCreatePlayer>() is { FlailerPrefabs.Count: > 0, posSpawn.Count: > 0 } seats)
+            {
+                var seat = seats.posSpawn[0].LocalPosition;
+                parts.Add((seats.FlailerPrefabs[0], new Vector2(seat.X, seat.Y)));
+            }
+            FigurePicture.Draw(sprite.Pixels, w, h, parts, new Vector2(-1.25f, -0.15f), new Vector2(1.25f, 2.35f));
+        }
         return sprite;
     });
 }

@@ -212,7 +212,7 @@ public class CharacterSkinTests
         run.Host.Click(hud.btnCharacter!.GameObject);
         run.Host.RunFor(0.4f);
         Assert.True(panel.IsOpen);
-        run.Host.Click(panel.panelSelect.Transform.Find("box")!.Find(CharacterPanel.CloseName)!.GameObject);
+        run.Host.Click(CharacterPanel.CloseName);
         run.Host.RunFor(0.3f);
         Assert.False(panel.anim.GameObject.ActiveSelf);
         Assert.True(hud.statusCharacter.ActiveSelf);
