@@ -50,6 +50,18 @@ public class MapOptionTests
     }
 
     [Fact]
+    public void Runs_that_once_never_ended_on_the_long_downhill_all_end()
+    {
+        // Seed 25's fifth run used to tumble on for more than two minutes; the bot gave up and the process exited 1.
+        var r = GameProcess.Run(TimeSpan.FromMinutes(3), "--headless", "--runs", "8", "--seed", "25", "--map", "5", "--unlock-all",
+            "--data-dir", GameProcess.TempFolder());
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StandardError}");
+        var results = GameProcess.Results(r);
+        Assert.Equal(8, results.Length);
+        Assert.All(results, x => Assert.Contains(x.GetProperty("ended").GetString(), new[] { "still", "cap" }));
+    }
+
+    [Fact]
     public void Map_list_prints_one_tab_separated_line_per_map()
     {
         var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--map", "list", "--data-dir", GameProcess.TempFolder());

@@ -169,4 +169,37 @@ public class RunEndTests
         root.Transform.Position = new Vector3(100f, -50f, 0f);
         Assert.Equal(outside, map.IsOutside(point + new Vector2(100f, -50f)));
     }
+
+    public static TheoryData<int, int> RidesThatUsedToFlyOut()
+    {
+        var rides = new TheoryData<int, int>();
+        for (int map = 0; map < CatalogContent.MapCount; map++)
+            foreach (int vehicle in (int[])[-1, 0, 5]) rides.Add(map, vehicle); // on foot, the shopping cart, the motorbike
+        return rides;
+    }
+
+    [Theory]
+    [MemberData(nameof(RidesThatUsedToFlyOut))]
+    public void A_rider_pushed_on_and_on_or_thrown_from_a_vehicle_stays_on_the_map(int map, int vehicle)
+    {
+        using var run = new RunScene(map: map);
+        if (vehicle >= 0)
+        {
+            BadLogic.isVehicles = true;
+            BadLogic.VehicleIndex = vehicle;
+            run.Host.Load(GameScenes.Main);
+            run.Host.Step();
+        }
+        run.LaunchWith(1f);
+        var rider = run.Rider;
+        // On foot three more pushes at full power, a fifth of a second apart; seated, EJECT half a second into the drive.
+        for (int frame = 1; frame <= 60 && rider.checking; frame++)
+        {
+            if (vehicle < 0 && frame % 12 == 0 && frame <= 36) run.Host.TapKey(KeyCode.Space);
+            else if (vehicle >= 0 && frame == 30) run.Host.Click(run.Hud.goBtnEject);
+            else run.Host.Step();
+        }
+        Assert.True(run.Host.RunUntil(() => rider.ended != RunEnd.None, PlayerMovement.TimeCapSeconds + 5f), $"map {map}: the run never ended");
+        Assert.NotEqual(RunEnd.LeftMap, rider.ended);
+    }
 }
