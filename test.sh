@@ -5,7 +5,9 @@ cd "$(dirname "$0")"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-dotnet build Tumbleride.sln -c Release -nologo -v quiet -warnaserror
+# Warnings (the compiler's and the .editorconfig style rules) fail the suite here and in CI, not a player's build.
+# A full rebuild: an up-to-date project compiles nothing, so it would report none of its warnings.
+dotnet build Tumbleride.sln -c Release -nologo -v quiet -warnaserror --no-incremental
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category!=Window" | tee "$log"

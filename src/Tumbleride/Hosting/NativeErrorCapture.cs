@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tumbleride.Platform;
 
 namespace Tumbleride.Hosting;
 
@@ -10,6 +11,8 @@ namespace Tumbleride.Hosting;
 internal static class NativeErrorCapture
 {
     private const int StandardError = 2;
+    private const int Interrupted = 4; // EINTR
+    private const int MaxInterruptions = 3;
 
     public static string[] Run(Action action)
     {
@@ -37,7 +40,8 @@ internal static class NativeErrorCapture
                 }
                 finally
                 {
-                    Dup2(saved, StandardError);
+                    int savedError = saved;
+                    Checked("putting standard error back", () => Dup2(savedError, StandardError), Marshal.GetLastPInvokeError, retryInterrupted: true);
                 }
                 file.Position = 0;
                 using var reader = new StreamReader(file);
@@ -51,7 +55,28 @@ internal static class NativeErrorCapture
         }
         finally
         {
-            if (saved >= 0) Close(saved);
+            // Not retried when interrupted: Linux has released the descriptor by then, and it may be reused already.
+            if (saved >= 0)
+            {
+                int savedError = saved;
+                Checked("closing the saved standard error", () => Close(savedError), Marshal.GetLastPInvokeError, retryInterrupted: false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes a libc call whose failure would otherwise go unseen: true when it succeeded; on failure one warning
+    /// with the error number. A call a signal interrupted is made again a few times when <paramref name="retryInterrupted"/>.
+    /// </summary>
+    internal static bool Checked(string what, Func<int> call, Func<int> lastError, bool retryInterrupted)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (call() >= 0) return true;
+            int error = lastError();
+            if (retryInterrupted && error == Interrupted && attempt < MaxInterruptions) continue;
+            Log.Warning($"Native error capture: {what} failed (errno {error}).");
+            return false;
         }
     }
 
