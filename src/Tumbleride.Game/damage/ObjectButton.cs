@@ -8,7 +8,7 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class ObjectButton : Behaviour, IPointerUpAsButton
 {
-    public ButtonClickedEvent Action = new();
+    public ListenerList Action = new();
 
     [NonSerialized] private List<RaycastResult>? hits;
 

@@ -5,7 +5,7 @@ namespace Tumbleride.Game.Utilities;
 /// <summary>Lets an animation event reach an authored event list.</summary>
 public sealed class AnimationEvent : Behaviour
 {
-    public GameEvent? Action;
+    public ListenerList? Action;
 
     public void InvokeAction() => Action?.Invoke();
 }

@@ -5,8 +5,8 @@ namespace Tumbleride.Game;
 /// <summary>Hands the press and the release of an interface element to authored event lists (hold-to-charge controls).</summary>
 public sealed class PointerPressRelay : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public GameEvent onDown = new();
-    public GameEvent onUp = new();
+    public ListenerList onDown = new();
+    public ListenerList onUp = new();
 
     public void OnPointerDown(PointerEventData eventData) => onDown.Invoke();
 

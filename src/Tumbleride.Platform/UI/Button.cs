@@ -7,7 +7,7 @@ namespace Tumbleride.Platform;
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public ButtonClickedEvent OnClick { get; private set; } = new();
+    public ListenerList OnClick { get; private set; } = new();
     public bool Interactable = true;
     public ButtonRole Role = ButtonRole.Neutral;
     /// <summary>Canvas units.</summary>

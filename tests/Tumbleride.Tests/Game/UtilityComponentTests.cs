@@ -199,7 +199,7 @@ public class UtilityComponentTests
             auto = child.AddComponent<AutoDisableObject>();
             relay = child.AddComponent<Tumbleride.Game.Utilities.AnimationEvent>(e =>
             {
-                e.Action = new GameEvent();
+                e.Action = new ListenerList();
                 e.Action.AddListener(() => calls++);
             });
             emptyRelay = child.AddComponent<Tumbleride.Game.Utilities.AnimationEvent>();

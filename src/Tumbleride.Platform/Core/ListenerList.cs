@@ -1,11 +1,13 @@
 namespace Tumbleride.Platform;
 
 /// <summary>
-/// The parameterless callbacks a button calls when clicked. Listeners may add or remove listeners while
-/// it is invoked; the change applies from the next invocation. A throwing listener is logged and the others still run.
+/// Callbacks without arguments, called in the order they were added: a button's clicks, a press and a release, an
+/// animation's event. Listeners may add or remove listeners while it is invoked; the change applies from the next
+/// invocation. A throwing listener is logged and the others still run. An invocation allocates nothing unless the
+/// listeners changed since the last one.
 /// </summary>
 [Serializable]
-public sealed class ButtonClickedEvent
+public sealed class ListenerList
 {
     private readonly List<Action> listeners = [];
     [NonSerialized] private Action[]? snapshot;
