@@ -10,7 +10,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Tumbleride.sln -c Release -nologo -v quiet -warnaserror --no-incremental
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
-dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category!=Window" | tee "$log"
+dotnet test tests/Tumbleride.Tests -c Release --no-build -nologo --filter "Category!=Window&Category!=Tool" | tee "$log"
 
 # One closing line for everything that ran: "N passed, N failed, N skipped".
 summary() {

@@ -27,7 +27,7 @@ root=$PWD
 projects=(Tumbleride.Game Tumbleride.Platform)
 # The window test needs a display and the end-to-end tests start the game from its build folder; neither runs
 # mutated code, so they only cost time.
-filter="Category!=Window&FullyQualifiedName!~Tumbleride.Tests.EndToEnd"
+filter="Category!=Window&Category!=Tool&FullyQualifiedName!~Tumbleride.Tests.EndToEnd"
 
 default_game=("damage/CollisionControl.cs" "scoring/ScoreManager.cs" "scoring/SlowMotionManager.cs"
   "ride/PlayerMovement.cs" "session/PlayerControlManager.cs" "progress/CoinManager.cs" "progress/DataManager.cs")

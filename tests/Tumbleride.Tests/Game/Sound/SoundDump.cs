@@ -7,6 +7,7 @@ namespace Tumbleride.Tests.Game.Sound;
 public class SoundDump(ITestOutputHelper output)
 {
     [SoundDumpFact]
+    [Trait("Category", "Tool")]
     public void Writes_every_game_sound_as_a_wav_file()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tumbleride-sounds");

@@ -21,6 +21,7 @@ public class AppIconTests
 
     /// <summary>The release build's icon files, written from the painter: set TUMBLERIDE_ICON_EXPORT to a folder.</summary>
     [Fact]
+    [Trait("Category", "Tool")]
     public void Export_icon_files()
     {
         var folder = Environment.GetEnvironmentVariable("TUMBLERIDE_ICON_EXPORT");

@@ -207,6 +207,7 @@ public sealed class ArtTests
     }
 
     [ArtDumpFact]
+    [Trait("Category", "Tool")]
     public void Dump_art_previews()
     {
         string folder = Environment.GetEnvironmentVariable(ArtDumpFactAttribute.Variable)!;

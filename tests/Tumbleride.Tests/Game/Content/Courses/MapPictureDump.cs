@@ -8,6 +8,7 @@ namespace Tumbleride.Tests.Game.Content.Courses;
 public class MapPictureDump
 {
     [ArtDumpFact]
+    [Trait("Category", "Tool")]
     public void Write_every_map_as_seen_in_its_whole_map_view()
     {
         var folder = Environment.GetEnvironmentVariable(ArtDumpFactAttribute.Variable)!;
