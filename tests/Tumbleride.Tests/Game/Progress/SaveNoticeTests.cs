@@ -42,6 +42,40 @@ public sealed class SaveNoticeTests
     }
 
     [Fact]
+    public void A_read_only_folder_keeps_its_retry_and_the_first_save_that_succeeds_takes_the_lock()
+    {
+        using var scope = Start();
+        // As an ordinary player, whose folder permissions bite (root's would not).
+        using var player = UnprivilegedFiles.Enter(scope.Folder);
+        scope.Host.Steps(2);
+        var notice = SaveNotice.Instance!;
+        TempFolder.SetMode(scope.Folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        using var claim = DataFolderLock.Claim(scope.Folder);
+        Assert.False(claim.IsHeld);
+        Assert.False(claim.InUse);
+        PreferenceStore.Current.FolderLock = claim;
+
+        CoinManager.coin = 1147;
+        CoinManager.SaveCoins();
+        scope.Host.RunFor(SaveNotice.RetrySeconds * 2 + 0.5f);
+        Assert.StartsWith("Progress can't be saved: cannot lock the data folder", notice.Message);
+        // The save, the notice's first retry on the next frame and one every 5 s after, each without the lock.
+        Assert.Equal(4, PreferenceStore.Current.SaveFailures);
+        Assert.False(File.Exists(Path.Combine(scope.Folder, "prefs.json")));
+
+        // The folder can be written again: the next retry takes the lock and saves, with no new change.
+        TempFolder.SetMode(scope.Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        scope.Host.RunFor(SaveNotice.RetrySeconds + 0.5f);
+
+        Assert.True(claim.IsHeld);
+        Assert.Equal("", notice.Message);
+        Assert.Equal(1147, scope.OnDisk().GetInt("COIN"));
+        // The lock is a real one: another game finds the folder in use.
+        using var other = DataFolderLock.Claim(scope.Folder);
+        Assert.True(other.InUse);
+    }
+
+    [Fact]
     public void A_store_that_could_not_be_loaded_is_announced()
     {
         using var scope = Start(folder => File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ants\":{\"COIN\":1234}}"));

@@ -63,6 +63,11 @@ public sealed class DataFolderLockTests : IDisposable
         { "link", (path, elsewhere) => File.CreateSymbolicLink(path, Path.Combine(elsewhere, "gone")) }, // dangling
         { "link", (path, elsewhere) => File.CreateSymbolicLink(path, Path.Combine(elsewhere, "someone's.txt")) },
         { "device or pipe", (path, _) => MakeFifo(path) },
+        { "file that may not be opened", (path, _) =>
+            {
+                File.WriteAllText(path, "");
+                TempFolder.SetMode(path, UnixFileMode.None);
+            } },
     };
 
     [Theory]
@@ -72,7 +77,7 @@ public sealed class DataFolderLockTests : IDisposable
         File.WriteAllText(other.File("someone's.txt"), "not the game's");
         plant(LockPath, other.Path);
 
-        using var claim = DataFolderLock.Claim(folder.Path);
+        using var claim = ClaimAsPlayer();
 
         Assert.True(claim.IsHeld, claim.Problem);
         Assert.Single(Directory.GetFileSystemEntries(folder.Path, "folder.unusable-*.lock"));
@@ -82,6 +87,29 @@ public sealed class DataFolderLockTests : IDisposable
         // The new lock is a real one.
         using var second = DataFolderLock.Claim(folder.Path);
         Assert.True(second.InUse);
+    }
+
+    // Claims the folder as an ordinary player, whose file permissions bite (root's would not), on a thread of its
+    // own: a claim that blocks, as opening a pipe does until someone writes to it, fails instead of hanging the run.
+    private DataFolderLock ClaimAsPlayer()
+    {
+        var claim = Task.Factory.StartNew(() =>
+        {
+            using var player = UnprivilegedFiles.Enter(folder.Path);
+            return DataFolderLock.Claim(folder.Path);
+        }, TaskCreationOptions.LongRunning);
+        if (claim.Wait(TimeSpan.FromSeconds(20)))
+        {
+            return claim.Result;
+        }
+        // A writer on the pipe lets the blocked open go, so the thread ends.
+        using (new FileStream(LockPath, FileMode.Open, FileAccess.Write)) { }
+        if (claim.Wait(TimeSpan.FromSeconds(5)))
+        {
+            claim.Result.Dispose();
+        }
+        Assert.Fail("claiming the folder did not come back within 20 s");
+        return null!;
     }
 
     private static bool StoredFileIsLink(string path) => new FileInfo(path).LinkTarget is not null;
