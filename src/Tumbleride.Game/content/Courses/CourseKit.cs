@@ -50,6 +50,7 @@ internal sealed class CourseKit
     private readonly List<PropsPlace> places = [];
     private readonly List<(Transform Fill, float Left, float Right, float Upper)> floorFills = [];
     private readonly List<(float Left, float Right, float TopLeft, float TopRight, Sides? Sides)> standing = [];
+    private readonly List<(Vector2 From, Vector2 To)> edges = [];
 
     // The open edges of a block standing on the base, settled when the course is finished and read when it is painted.
     private sealed class Sides
@@ -99,6 +100,7 @@ internal sealed class CourseKit
         // One standing on the base goes on into the ground: which of its sides stand free is known once the course is finished.
         var sides = bottom is null ? new Sides() : null;
         if (sides is not null) standing.Add((left, right, top, top, sides));
+        else Edges(new Vector2(left, low), new Vector2(left, top), new Vector2(right, top), new Vector2(right, low), new Vector2(left, low));
         var sprite = SpriteCanvas.PaintedOnFirstRead(() => fill is { } f
             ? CourseArt.Block(size.X, shown, f, FlatPainter.TopEdgeOf(f), FlatPainter.LowerBandOf(f), palette.Outline, sides?.Edges)
             : ground ? CourseArt.Ground(size.X, shown, palette, sides?.Edges) : CourseArt.Platform(size.X, shown, palette, sides?.Edges));
@@ -165,6 +167,7 @@ internal sealed class CourseKit
             lowestGround = MathF.Min(lowestGround, p.Y);
         }
         if (bottom is null) standing.Add((top[0].X, top[^1].X, top[0].Y, top[^1].Y, null));
+        for (int i = 0; i + 1 < top.Count; i++) edges.Add((top[i], top[i + 1]));
         if (areas)
             for (int i = 0; i + 1 < top.Count; i++) SlopeArea(top[i], top[i + 1]);
         return go;
@@ -268,8 +271,19 @@ internal sealed class CourseKit
         float floor = Floor(centre, viewSize, lowestGround, BaseY);
         foreach (var (fill, fillLeft, fillRight, upper) in floorFills) Span(fill, fillLeft, fillRight, upper, floor);
         foreach (var piece in standing)
+        {
+            float freeLeft = Free(piece.Left, piece.TopLeft, atRight: false), freeRight = Free(piece.Right, piece.TopRight, atRight: true);
+            // A block's picture shows its top only; the outline bars follow a free side all the way down (a
+            // surface's top has bars of its own already).
             if (piece.Sides is { } sides)
-                sides.Edges = new OpenEdges(Free(piece.Left, piece.TopLeft, atRight: false), Free(piece.Right, piece.TopRight, atRight: true));
+            {
+                sides.Edges = new OpenEdges(MathF.Min(freeLeft, PaintedDepth), MathF.Min(freeRight, PaintedDepth));
+                Edges(new Vector2(piece.Left, piece.TopLeft), new Vector2(piece.Right, piece.TopRight));
+            }
+            Edges(new Vector2(piece.Left, piece.TopLeft - freeLeft), new Vector2(piece.Left, piece.TopLeft));
+            Edges(new Vector2(piece.Right, piece.TopRight), new Vector2(piece.Right, piece.TopRight - freeRight));
+        }
+        OutlineBars();
         Configure(Root, centre, viewSize, places, (this.min, this.max), lowestGround);
         return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (this.min, this.max) };
     }
@@ -284,11 +298,36 @@ internal sealed class CourseKit
         max = new Vector2(MathF.Max(keepMax.X, right), keepMax.Y);
     }
 
+    // Edges of the outline, each with the solid on its right (clockwise round a piece).
+    private void Edges(params ReadOnlySpan<Vector2> chain)
+    {
+        for (int i = 0; i + 1 < chain.Length; i++)
+            if (Vector2.DistanceSquared(chain[i], chain[i + 1]) > 1e-6f) edges.Add((chain[i], chain[i + 1]));
+    }
+
+    // A dark bar along every edge, for the outline keeper to thicken when the camera is far out.
+    private void OutlineBars()
+    {
+        var holder = new GameObject("outline", Root.Transform);
+        var keeper = holder.AddComponent<OutlineKeeper>(k => k.paintedWidth = ArtKit.OutlineMetres);
+        var sprite = ArtKit.Cached("course.outline:" + Palette.Outline,
+            () => Sprite.CreateSolid("course.outline", 2, 2, Palette.Outline, new Vector2(0.5f, 1f), 2f));
+        foreach (var (a, b) in edges)
+        {
+            var along = b - a;
+            var bar = new GameObject("edge", holder.Transform);
+            bar.Transform.Position = new Vector3((a + b) / 2f, 0f);
+            bar.Transform.AngleZ = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+            bar.Transform.LocalScale = new Vector3(along.Length(), ArtKit.OutlineMetres, 1f);
+            keeper.bars.Add(bar.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = -9; r.Enabled = false; }));
+        }
+    }
+
     // How far down from its top a side of a standing piece stands free: down to the top of the piece it meets there,
     // or all the way when it meets none.
     private float Free(float x, float top, bool atRight)
     {
-        float free = PaintedDepth;
+        float free = top - BaseY;
         foreach (var other in standing)
         {
             float edge = atRight ? other.Left : other.Right;
