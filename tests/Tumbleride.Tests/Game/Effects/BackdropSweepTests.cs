@@ -11,7 +11,7 @@ namespace Tumbleride.Tests.Game.Effects;
 /// length of the map (read from the map's own extent), above it where a thrown rider flies, past both ends, and the
 /// whole-map review, each in a 4:3, a 16:9 and a 21:9 window. Land belongs under the sky: a frame is broken when more
 /// than 1 % of it is clear colour (bare sky or a plain stand-in fill) in its lowest fifth, or when a column one or two
-/// pixels wide differs by more than 40/255 from both sides, which show one surface (within 12/255, not the sky), over
+/// pixels wide differs by more than 40/255 from both sides, which show one surface for three pixels out (within 12/255, not the sky), over
 /// most of its height (a seam).
 /// </summary>
 public sealed class BackdropSweepTests
@@ -86,14 +86,17 @@ public sealed class BackdropSweepTests
         for (int x = 1; x + 1 < width; x++)
             foreach (int thickness in new[] { 1, 2 })
             {
-                if (x + thickness >= width) continue;
+                if (x < 3 || x + thickness + 2 >= width) continue;
                 int rows = 0;
                 for (int y = 0; y < height; y++)
                 {
                     int row = y * width;
                     int left = (row + x - 1) * 4, right = (row + x + thickness) * 4;
-                    // A thin pole or wall standing against the sky is no seam; a line through the land is.
-                    if (IsClear(rgba, left) || Differs(rgba, left, right, SameSurface)) continue;
+                    int farLeft = (row + x - 3) * 4, farRight = (row + x + thickness + 2) * 4;
+                    // A line through one surface is a seam; a thin pole or wall, against the sky or between its own
+                    // outlines, is not.
+                    if (IsClear(rgba, left) || Differs(rgba, left, right, SameSurface) || Differs(rgba, left, farLeft, SameSurface)
+                        || Differs(rgba, right, farRight, SameSurface)) continue;
                     bool line = true;
                     for (int k = 0; k < thickness && line; k++)
                     {
