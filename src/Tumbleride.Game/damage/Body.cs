@@ -179,6 +179,7 @@ public sealed class Body : Behaviour, IStart, ICollisionEnter2D, IParticleCollis
     }
 
     /// <summary>Lets go of whatever the figure's hands held.</summary>
+    [UnusedByGame("For scene events; none binds it")]
     public void DisableArmsGrab()
     {
         if (!pRagDoll.Exists()) return;
@@ -191,6 +192,7 @@ public sealed class Body : Behaviour, IStart, ICollisionEnter2D, IParticleCollis
         Instantiate(obj, pos, rotation, Transform);
 
     /// <summary>Out of the shooting for a second: on the "Dead" layer and solid.</summary>
+    [UnusedByGame("For scene events; none binds it")]
     public IEnumerator OnBulletHit()
     {
         attack = true;

@@ -6,6 +6,7 @@ namespace Tumbleride.Game;
 /// A head-picture placer some scenes carry: it finds its child named "head" when created and could put a head
 /// picture from its five slots there. Nothing in the game asks it to; the characters dress riders instead.
 /// </summary>
+[UnusedByGame("No scene carries it; the characters dress riders instead")]
 public sealed class CharracterManager : Behaviour, IAwake
 {
     public const int SlotCount = 5;
@@ -22,6 +23,7 @@ public sealed class CharracterManager : Behaviour, IAwake
     public void Awake() => head = Transform.Find("head");
 
     /// <summary>Puts a clone of <see cref="headpref"/> with head picture <paramref name="index"/> at the head.</summary>
+    [UnusedByGame("Would place a head picture; nothing asks for one")]
     public void createCharractor(int index)
     {
         if (headpref is null || head is null || (uint)index >= (uint)sprS.Length) return;

@@ -24,7 +24,9 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
 
     private static readonly WaitForSeconds LegFixDelay = new(0.25f);
 
+    /// <summary>The rider this body part belongs to.</summary>
     public PlayerMovement movement = null!;
+    /// <summary>The part's hinge to its parent part; its pull is the hit.</summary>
     public HingeJoint2D hingeJoint2D = null!;
 
     /// <summary>The hinge pull (newtons) that counts as a full-strength hit on this segment.</summary>
@@ -48,6 +50,7 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
     /// <summary>Limits while seated, taken around the pose the rider was created in.</summary>
     public float[] angleIdleWithVehicle = new float[2];
 
+    /// <summary>The rider sits in a vehicle (copied from the rider when created).</summary>
     public bool withVehicles;
 
     /// <summary>No in-run interface: nothing scores, slows the game or sounds.</summary>
@@ -202,6 +205,7 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
     }
 
     /// <summary>A hit of no strength on every segment of the rider; scene events may bind to it.</summary>
+    [UnusedByGame("For scene events; none binds it")]
     public void _TakeDame()
     {
         if (!movement.dame) return;
@@ -304,6 +308,7 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
     }
 
     /// <summary>Moves a leg's hinge anchor onto its <see cref="LegFix"/> marker a quarter second from now.</summary>
+    [UnusedByGame("The leg anchor move; nothing starts it")]
     public IEnumerator delay_changeRotation()
     {
         yield return LegFixDelay;

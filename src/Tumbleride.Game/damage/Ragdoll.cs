@@ -163,11 +163,13 @@ public sealed class Ragdoll : Behaviour, IAwake
         gun.GetComponent<LegacyAnimation>()?.Stop();
     }
 
+    [UnusedByGame("For scene events; none binds it")]
     public void IgnoreAmmo(Collider2D ammo)
     {
         foreach (var c in GetComponentsInChildren<Collider2D>()) Physics2D.IgnoreCollision(c, ammo);
     }
 
+    [UnusedByGame("For scene events; none binds it")]
     public void IgnoreBody()
     {
         var colliders = GetComponentsInChildren<Collider2D>();
@@ -176,12 +178,14 @@ public sealed class Ragdoll : Behaviour, IAwake
                 Physics2D.IgnoreCollision(colliders[i], colliders[j]);
     }
 
+    [UnusedByGame("For scene events; none binds it")]
     public void SetBulletCollision(bool state)
     {
         int layer = Layers.NameToLayer(state ? GameLayers.DeadName : GameLayers.EnemyName);
         foreach (var part in stickParts) part.GameObject.Layer = layer;
     }
 
+    [UnusedByGame("For scene events; none binds it")]
     public void PlayHitSound()
     {
         if (hitSound.Count == 0 || !audioComponent.Exists()) return;

@@ -9,17 +9,27 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class ArrowManager : Behaviour, IStart, IUpdate, IOnDestroy
 {
+    /// <summary>Arrows a run fires at most.</summary>
     public const int MaxArrows = 100;
+    /// <summary>Game seconds between two arrows.</summary>
     public const float Interval = 0.25f;
+    /// <summary>Lowest height an arrow starts at.</summary>
     public const int LowestY = -50;
+    /// <summary>Arrows start below this height.</summary>
     public const int HighestYExclusive = 30;
 
+    /// <summary>The scene's arrow volley, if it has one.</summary>
     public static ArrowManager? Instance;
 
+    /// <summary>The arrow template.</summary>
     public GameObject go_Arrow = null!;
+    /// <summary>Game seconds since the last arrow.</summary>
     public float timer;
+    /// <summary>Where the volley stands; arrows start at its x.</summary>
     public Vector3 posStart;
+    /// <summary>Arrows fired this run.</summary>
     public int count;
+    /// <summary>The run's arrows by the order they were fired.</summary>
     public List<GameObject?> arrows = [];
 
     public void Start()

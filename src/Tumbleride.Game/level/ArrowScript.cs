@@ -13,9 +13,13 @@ public sealed class ArrowScript : Behaviour, IStart, IFixedUpdate, ICollisionEnt
     /// <summary>The tilt a stuck arrow is left at.</summary>
     public const float StuckAngle = 10f;
 
+    /// <summary>Flight speed, scaled by the frame time.</summary>
     public float moveSpeed = 1000f;
+    /// <summary>The arrow's body; removed when it sticks.</summary>
     public Rigidbody2D? rg2d;
+    /// <summary>The point it flies at.</summary>
     public Transform target = null!;
+    /// <summary>Unit direction towards <see cref="target"/>, taken on the first frame.</summary>
     public Vector3 direction;
 
     public void Start()

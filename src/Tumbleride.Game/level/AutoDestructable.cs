@@ -9,15 +9,25 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class AutoDestructable : Behaviour, IUpdate, ICollisionEnter2D, ITriggerEnter2D
 {
+    /// <summary>What is left in its place, when set.</summary>
     public GameObject? objectToSpawn;
+    /// <summary>Leave <see cref="objectToSpawn"/> when the life runs out too, not only on a hit.</summary>
     public bool spawnOnLifeEnd;
+    /// <summary>The left object goes on <see cref="ObjectToSpawnLayer"/> instead of this object's layer.</summary>
     public bool customObjectToSpawnLayer;
+    /// <summary>The layer for the left object.</summary>
     public int ObjectToSpawnLayer;
+    /// <summary>Game seconds it lives; infinity lives for ever.</summary>
     public float lifeTime = 1f;
+    /// <summary>A contact with a listed layer ends it.</summary>
     public bool destroyOnCollision;
+    /// <summary>The end waits for the next physics step.</summary>
     public bool destroyOnNextFrame;
+    /// <summary>Entering a trigger area on a listed layer ends it.</summary>
     public bool destroyOnTrigger;
+    /// <summary>The layers whose touch ends it.</summary>
     public List<int> LayersToInteract = [];
+    /// <summary>Game seconds lived.</summary>
     public float timer;
 
     [NonSerialized] private bool ending;

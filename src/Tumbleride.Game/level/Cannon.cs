@@ -10,18 +10,30 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class Cannon : Behaviour, IStart, IUpdate
 {
+    /// <summary>Name of the muzzle child.</summary>
     public const string SpawnPosName = "SpawnPos";
 
+    /// <summary>Muzzle flash made at each shot, when set.</summary>
     public GameObject? shotEffectPrefab;
+    /// <summary>The projectile template.</summary>
     public GameObject objectPrefab = null!;
+    /// <summary>The push a shot gets.</summary>
     public float power = 3000f;
+    /// <summary>The spin a shot gets.</summary>
     public float torquePower;
+    /// <summary>Shots a minute.</summary>
     public float speed = 20f;
+    /// <summary>Shots left; negative never runs out.</summary>
     public int shotsNumber = -1;
+    /// <summary>Each shot's push is drawn between 0.75 and 1.25 times <see cref="power"/>.</summary>
     public bool randomizePower;
+    /// <summary>Game seconds since the last shot.</summary>
     public float lastShotTime;
+    /// <summary>The last shot's push.</summary>
     public float shotPower;
+    /// <summary>The muzzle, found when started; shots come from the cannon itself without one.</summary>
     public Transform? spawnPos;
+    /// <summary>The shot's sound, found when started.</summary>
     public AudioSource? audioComponent;
 
     public void Start()

@@ -26,5 +26,6 @@ public sealed class DustManager : Behaviour, IStart, IOnDestroy
     public void play(Vector3 position) => obs._ChooseEffect(position);
 
     /// <summary>A blood splash at a world point.</summary>
+    [UnusedByGame("Hits take blood from the pool directly")]
     public void playBlood(Vector3 position) => Bloods._ChooseEffect(position);
 }

@@ -16,10 +16,15 @@ public sealed class EffectTNT : Behaviour, IFixedUpdate, ICollisionEnter2D
     /// <summary>Real seconds the explosion stays in the scene after it goes off.</summary>
     public const float LifeSeconds = 5f;
 
+    /// <summary>Smoke and fire particles.</summary>
     public ParticleSystem? parS;
+    /// <summary>The boom.</summary>
     public AudioSource? ads;
+    /// <summary>The blast circle that grows while it plays.</summary>
     public CircleCollider2D circleCollider2D = null!;
+    /// <summary>The blast is growing.</summary>
     public bool playing;
+    /// <summary>The blast stops growing at this radius and switches off.</summary>
     public float maxRadius = 3f;
 
     /// <summary>

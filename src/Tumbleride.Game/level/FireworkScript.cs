@@ -18,6 +18,7 @@ public sealed class FireworkScript : Behaviour
         if (SoundScript.Instance.Exists()) SoundScript.Instance.playClip_fireWork();
     }
 
+    [UnusedByGame("Nothing hides a firework early")]
     public void resetGO()
     {
         Show(false);

@@ -6,6 +6,7 @@ namespace Tumbleride.Game;
 /// <summary>A meteor (or a piece of one) that bursts into its explosion on the first thing it touches.</summary>
 public sealed class MeteoChil : Behaviour, ICollisionEnter2D
 {
+    /// <summary>Its explosion, carried as a child until it goes off.</summary>
     public EffectTNT tnt = null!;
 
     public void OnCollisionEnter2D(Collision2D collision)

@@ -10,13 +10,20 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class MeteorScript : Behaviour, IStart, IUpdate, IOnDestroy
 {
+    /// <summary>The scene's meteor shower, if it has one.</summary>
     public static MeteorScript? Instance;
 
+    /// <summary>Where meteors drop from; one drawn at random per drop.</summary>
     public List<Transform> pointSpawn = [];
+    /// <summary>The meteor template.</summary>
     public GameObject meteo = null!;
+    /// <summary>Meteors in the pool.</summary>
     public int number = 3;
+    /// <summary>The pool; a fallen meteor stays gone until the pool is rebuilt.</summary>
     public List<GameObject?> metes = [];
+    /// <summary>Game seconds since the last drop.</summary>
     public float timer;
+    /// <summary>Game seconds between two drops.</summary>
     public float secondsDrop = 2f;
 
     public void Start()

@@ -9,8 +9,11 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class TNTScript : Behaviour, IStart, ICollisionEnter2D
 {
+    /// <summary>The explosion, set free on the first frame.</summary>
     public EffectTNT effect = null!;
+    /// <summary>A contact faster than this (units a second) sets the crate off.</summary>
     public float breakForce = 4f;
+    /// <summary>Setting it off slows the game as a hit does.</summary>
     public bool useSlowMo = true;
 
     public void Start()

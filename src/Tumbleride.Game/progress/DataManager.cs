@@ -93,12 +93,16 @@ public sealed class DataManager : Behaviour, IAwake, IStart, IOnDestroy
 
     public void AddX2Coins(int amount) => Change(ref _x2coins, amount, StoreKeys.X2Coins, X2CoinsUpdated);
 
+    [UnusedByGame("Nothing in the game uses the free-ad counter")]
     public void AddFreeAdNumber(int amount) => Change(ref _freeadnum, amount, StoreKeys.FreeAdsNumber, FreeAdNumberUpdated);
 
+    [UnusedByGame("Nothing in the game uses the free-ad counter")]
     public void RemoveFreeAdNumber(int amount) => Change(ref _freeadnum, -amount, StoreKeys.FreeAdsNumber, FreeAdNumberUpdated);
 
+    [UnusedByGame("Nothing changes the ad-check counter; it is only read")]
     public void AddCheckForADS(int amount) => Change(ref _checkforads, amount, StoreKeys.CheckForAds, intCheckForAdsUpdated);
 
+    [UnusedByGame("Nothing changes the ad-check counter; it is only read")]
     public void RemoveCheckForADS(int amount) => Change(ref _checkforads, -amount, StoreKeys.CheckForAds, intCheckForAdsUpdated);
 
     public void AddIntAds(int amount) => Change(ref _intads, amount, StoreKeys.IntAds, IntAdsUpdated);

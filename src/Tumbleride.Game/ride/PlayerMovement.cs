@@ -25,30 +25,55 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
     private const float CountdownFrom = 2.5f;
     private const float EndAt = -0.4f;
 
+    /// <summary>The rider's main body.</summary>
     public Rigidbody2D rg2d = null!;
+    /// <summary>Launch push strength; the controller copies it from the pose's launch marker.</summary>
     public float power;
+    /// <summary>The pose's launch marker; its direction is where the push goes.</summary>
     public DirectionAddForce directionI = null!;
+    /// <summary>Every body part of the rider.</summary>
     public List<Rigidbody2D> rg2dchils = [];
+    /// <summary>Launch ratio 0..1 from the power meter; the controller writes it before the launch.</summary>
     public float ratio;
+    /// <summary>The run is being tracked, from the launch until it ends.</summary>
     public bool checking;
+    /// <summary>The joints got their normal limits back inside a "CheckEnd" area.</summary>
     public bool changeLimit;
+    /// <summary>Where a freshly created rider is placed, when set.</summary>
     public Transform? pointStart;
+    /// <summary>The in-flight joint limits were applied after a standing launch.</summary>
     public bool setOnSidedown;
+    /// <summary>A standing launch push has been given.</summary>
     public bool jump;
+    /// <summary>This rider sits in a vehicle.</summary>
     public bool withVehicles;
+    /// <summary>This seated rider grips the vehicle with its hands.</summary>
     public bool contactRg;
+    /// <summary>The damage component of each body part, in the order of <see cref="rg2dchils"/>; gathered when created.</summary>
     public List<CollisionControl> collisionControl = [];
+    /// <summary>Thrown out with <see cref="powerLocalEject"/> instead of the session's ejection power.</summary>
     public bool localEject;
+    /// <summary>This rider's own ejection power.</summary>
     public float powerLocalEject;
+    /// <summary>The ejection power in use.</summary>
     public float powerEject;
+    /// <summary>Impacts count as damage (the body parts read it).</summary>
     public bool dame;
+    /// <summary>No in-run interface (a home-screen rider): no countdown, camera, score or result.</summary>
     public bool intro;
+    /// <summary>Flips counted this run.</summary>
     public float angleMove;
+    /// <summary>Flip latch: a flip was just counted and the rider has not turned away since.</summary>
     public bool addFlipTime;
+    /// <summary>Seconds spent off the course since the launch.</summary>
     public float timerAir;
+    /// <summary>The rider left a "PLATFORM" area and has not stayed in one since.</summary>
     public bool isAir;
+    /// <summary>The stillness countdown in seconds; back to 3 whenever the rider moves.</summary>
     public float timer = 3f;
+    /// <summary>The whole-skeleton flash is on; the body parts clear it when it ends.</summary>
     public bool isShowBoneall;
+    /// <summary>Bones broken this run.</summary>
     public int countTimeBone;
 
     /// <summary>Why the run ended; <see cref="RunEnd.None"/> while it goes on.</summary>
@@ -127,6 +152,7 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
         Finish(why);
     }
 
+    [UnusedByGame("A launch with a given ratio; the controller sets the ratio and launches itself")]
     public void _ADDFORCE(float ratioTemp)
     {
         ratio = ratioTemp;
@@ -172,6 +198,7 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
     }
 
     /// <summary>A hit of no strength on every segment.</summary>
+    [UnusedByGame("Reached only from CollisionControl._TakeDame, which nothing calls")]
     public void _takeDameALL()
     {
         foreach (var control in collisionControl) control._TakeDame();

@@ -20,6 +20,7 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     /// <summary>Motor run time at a launch ratio of 1, in real-time seconds; set at creation.</summary>
     public const float FullRunTime = 10000f;
 
+    /// <summary>The most torque a wheel's motor gives.</summary>
     public const float MaxMotorTorque = 100000f;
 
     /// <summary>The pose a shopping cart's rider pushes it from, gripping the cart itself.</summary>
@@ -28,30 +29,55 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     /// <summary>Game seconds after a dust puff before the next one can come.</summary>
     public const float DustRest = 2f;
 
+    /// <summary>The seated rider, made by the pose's spawner.</summary>
     public PlayerMovement playerMovement = null!;
+    /// <summary>The driven wheels.</summary>
     public List<WheelJoint2D> wheelJonit2D = [];
+    /// <summary>The vehicle's main body.</summary>
     public Rigidbody2D rg2d = null!;
+    /// <summary>Motor run time in real seconds at launch ratio 1; <see cref="FullRunTime"/> from creation on.</summary>
     public float duration;
+    /// <summary>The wheel speed reached at the end of the acceleration.</summary>
     public float speedMotor;
+    /// <summary>The one motor setting every wheel shares.</summary>
     public JointMotor2D motor;
+    /// <summary>Layer number of "Player", looked up when created.</summary>
     public int maskPlayer;
+    /// <summary>Layer number of "VEHICLES", looked up when created.</summary>
     public int maskVehicles;
+    /// <summary>One end of the exit check: the line to <see cref="_to"/> crosses the seated rider.</summary>
     public Transform from_ = null!;
+    /// <summary>The other end of the exit check.</summary>
     public Transform _to = null!;
+    /// <summary>The rider has not been seen leaving the vehicle yet.</summary>
     public bool ignorePlayer;
+    /// <summary>Spawner of the seated riders, one template per pose.</summary>
     public VehiclesCreatePlayer _CreatePlayer = null!;
+    /// <summary>The seated pose in use.</summary>
     public int currentIndexPose;
+    /// <summary>The parts that can break off.</summary>
     public List<WheelScript> wheelScripts = [];
+    /// <summary>Two markers: the ejection pushes from the first towards the second.</summary>
     public List<Transform?> directionEject = [null, null];
+    /// <summary>The seated rider grips the vehicle with its hands.</summary>
     public bool contactARM;
+    /// <summary>The cart or chair part that a rider's hands grip (see <see cref="GripBody"/>).</summary>
     public Rigidbody2D? ShopcartContact;
+    /// <summary>The hands always grip <see cref="ShopcartContact"/>.</summary>
     public bool isChair;
+    /// <summary>Drives on the home screen: no skin, camera target or eject control.</summary>
     public bool intro;
+    /// <summary>Broken-off parts counted so far; each <see cref="CountBreakVehicles"/> adds to it.</summary>
     public float countBreak;
+    /// <summary>Last value given to <see cref="ignore_Collision"/>; once the rider left, also that the touch check ran.</summary>
     public bool ignore_;
+    /// <summary>The rider has left the vehicle.</summary>
     public bool playerExit;
+    /// <summary>The seated rider's grips.</summary>
     public RigidbodyContact? rgTemp;
+    /// <summary>How many seated poses there are: the spawner's points, counted when created.</summary>
     public int maxIndexPose;
+    /// <summary>A dust puff came less than <see cref="DustRest"/> seconds ago.</summary>
     public bool showdust;
 
     /// <summary>What the pose control shows for each seated pose.</summary>

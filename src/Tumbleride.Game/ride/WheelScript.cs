@@ -15,6 +15,7 @@ public sealed class WheelScript : Behaviour, IUpdate
     public FixedJoint2D? fixedJoint2D;
     public bool breaked;
 
+    [UnusedByGame("Callers read breaked directly")]
     public bool checkVehibreak() => breaked;
 
     public void Update()

@@ -22,6 +22,7 @@ public sealed class EffectAddCoin : Behaviour, IAwake, IOnDestroy
         if (Instance == this) Instance = null!;
     }
 
+    [UnusedByGame("Nothing shows the coin pop-up")]
     public void showCoin(int coin)
     {
         textCoin.Text = "+ " + coin.ToString(CultureInfo.InvariantCulture);

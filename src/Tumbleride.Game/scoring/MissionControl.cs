@@ -10,8 +10,11 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
 {
+    /// <summary>Mission kind: break bones.</summary>
     public const int BoneBreaking = 1;
+    /// <summary>Mission kind: flip.</summary>
     public const int Flips = 2;
+    /// <summary>Mission kind: seconds in the air.</summary>
     public const int AirTime = 3;
 
     /// <summary>Real-time seconds the mission shows when the scene opens.</summary>
@@ -23,18 +26,23 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
     /// <summary>The mission panel.</summary>
     public MissionManager missionMan = null!;
 
+    /// <summary>The mission's text, e.g. "FLIP 12 TIMES!".</summary>
     public string infoMission = "";
 
     /// <summary>Progress text, "(count/target)".</summary>
     public string status = "";
 
+    /// <summary>Coins the mission pays.</summary>
     public int coinComplete;
+    /// <summary>The count that completes the mission.</summary>
     public int valueComplete;
+    /// <summary>The count so far, over the runs since the mission was drawn.</summary>
     public float curValue;
 
     /// <summary>1 bone breaking, 2 flips, 3 air time.</summary>
     public int indexMission;
 
+    /// <summary>The mission as drawn.</summary>
     public MISSION tempMission = new();
 
     /// <summary>The last check completed the mission.</summary>
@@ -81,6 +89,7 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
         missionMan.setInfoMission(coinComplete.ToString(CultureInfo.InvariantCulture), infoMission, status);
 
     /// <summary>Once the completed mission has been seen: the panel shows the mission drawn after it.</summary>
+    [UnusedByGame("For the mission panel; none binds it")]
     public void resetsaukhiHoanthanh()
     {
         if (!completed) return;

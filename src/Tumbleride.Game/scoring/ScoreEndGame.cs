@@ -95,12 +95,14 @@ public sealed class ScoreEndGame : Behaviour, IStart
         Time.TimeScale = 0f;
     }
 
+    [UnusedByGame("For the panel's animation; none binds it")]
     public void HideAnimation()
     {
         anim.SetBool("On", false);
         anim.SetTrigger("Off");
     }
 
+    [UnusedByGame("For the panel's animation; none binds it")]
     public void ResetAnimationParameters()
     {
         if (!anim.Exists()) return;
@@ -108,6 +110,7 @@ public sealed class ScoreEndGame : Behaviour, IStart
         anim.SetBool("Off", false);
     }
 
+    [UnusedByGame("For the panel's controls; none binds it")]
     public void ResetDoubleCoinText()
     {
         TextLastEarn.SetActive(false);

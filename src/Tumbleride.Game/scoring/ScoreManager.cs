@@ -21,21 +21,33 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
     /// <summary>Live score: the damage score during the run, the total after it.</summary>
     public UIText txtScore = null!;
 
+    /// <summary>The map's best score on screen, when the scene has one.</summary>
     public UIText? txtBestScore;
+    /// <summary>Damage points of the run so far.</summary>
     public int curScore;
+    /// <summary>The coins row of the result panel.</summary>
     public SCORE CoinEarned = new();
+    /// <summary>The damage category.</summary>
     public SCORE DamageScore = new() { index = 1 };
+    /// <summary>The air-time category: points per second off the course.</summary>
     public SCORE AirTimeScore = new() { index = 2 };
+    /// <summary>The flip category: points per flip.</summary>
     public SCORE FlipScore = new() { index = 3 };
+    /// <summary>The bone category: points per broken bone.</summary>
     public SCORE BoneBreakingScore = new() { index = 4 };
+    /// <summary>The vehicle category: points per part broken off.</summary>
     public SCORE VehicleBreakingScore = new() { index = 5 };
+    /// <summary>Six empty categories from the first frame on; the tally uses the named ones.</summary>
     public List<SCORE> SCORES = [];
+    /// <summary>This map's best total, stored and updated when a run beats it.</summary>
     public int bestScore;
 
     /// <summary>Row texts of the result panel, by each category's index.</summary>
     public List<string> texts = [];
 
+    /// <summary>Coins the run paid: its total over 100.</summary>
     public int coinEarned;
+    /// <summary>The run's total after the tally.</summary>
     public int totalScore;
 
     // The run on screen has been tallied and paid.
@@ -57,6 +69,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         if (Instance == this) Instance = null!;
     }
 
+    [UnusedByGame("The tally reads the six categories directly")]
     public void MergeScores()
     {
         SCORES = [CoinEarned, DamageScore, AirTimeScore, FlipScore, BoneBreakingScore, VehicleBreakingScore];

@@ -10,6 +10,7 @@ public sealed class SlowMo : Behaviour, IStart
 
     public void Start() => defaultFixedDeltaTime = Time.FixedDeltaTime;
 
+    [UnusedByGame("A timed slow motion nothing asks for")]
     public void SmoothSlowMo(float timeCoef, float duration)
     {
         defaultFixedDeltaTime = Time.FixedDeltaTime;

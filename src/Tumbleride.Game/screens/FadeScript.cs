@@ -9,6 +9,7 @@ public sealed class FadeScript : Behaviour
 
     public void showFade() => Play("show");
 
+    [UnusedByGame("Nothing fades out")]
     public void hideFade() => Play("hide");
 
     /// <summary>The fade's animation end event.</summary>

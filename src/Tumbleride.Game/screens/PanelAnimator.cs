@@ -29,7 +29,9 @@ public sealed class PanelAnimator : Behaviour, IStart
         anim.SetTrigger("hide");
     }
 
+    [UnusedByGame("For animation events; no animation raises it")]
     public void disableGO() => GameObject.SetActive(false);
 
+    [UnusedByGame("For animation events; no animation raises it")]
     public void disableAnimator() => anim.Enabled = false;
 }

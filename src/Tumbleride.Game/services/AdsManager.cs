@@ -206,6 +206,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
 
     // ---- banner (no screen uses it) ----
 
+    [UnusedByGame("No screen shows a banner")]
     public void InitializeBannerAds()
     {
         Sdk.CreateBanner(bannerAdUnitId, BannerPosition.BottomCenter);

@@ -93,6 +93,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>, 
         }
     }
 
+    [UnusedByGame("Nothing in the game reports it")]
     public void OnLevelStarted(int levelNumber, string levelName)
     {
         string eventName = "level_start_" + levelNumber.ToString(CultureInfo.InvariantCulture);
@@ -105,6 +106,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>, 
         AnalyticsSdk.NewDesignEvent(eventName);
     }
 
+    [UnusedByGame("Nothing in the game reports it")]
     public void OnLevelFinished(string levelName, bool completed)
     {
         string result = completed ? "complete" : "lose";

@@ -73,6 +73,7 @@ public sealed class LeaderboardController : Behaviour, IAwake, IStart, IOnDestro
         });
     }
 
+    [UnusedByGame("The game offers no log-out")]
     public void OnLogOut()
     {
     }

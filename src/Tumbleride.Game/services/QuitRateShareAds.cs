@@ -12,6 +12,7 @@ public sealed class QuitRateShareAds : Behaviour
     /// <summary>Where the press is answered (the page opening, or why it cannot).</summary>
     public ScreenNotice? notice;
 
+    [UnusedByGame("For a quit control; none binds it")]
     public void QuitGame() => Application.Quit();
 
     public void RateGame() => WebPages.Open(URLRate, WebPages.StorePage, notice);

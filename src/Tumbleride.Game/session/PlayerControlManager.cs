@@ -24,10 +24,15 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>Seconds for the meter to run from empty to full.</summary>
     public float durationClick = 1f;
 
+    /// <summary>The power meter is running (the launch control is held).</summary>
     public bool pressing = true;
+    /// <summary>Seconds since the meter last turned.</summary>
     public float timer;
+    /// <summary>The meter is rising.</summary>
     public bool isUp;
+    /// <summary>The meter is falling.</summary>
     public bool isDown;
+    /// <summary>The current rider, standing or seated, or empty.</summary>
     public PlayerMovement? playerMovement;
 
     /// <summary>The current vehicle, or empty on foot.</summary>
@@ -36,17 +41,29 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     /// <summary>The vehicle spawner.</summary>
     public VehiclesManager? vehiclesManager;
 
+    /// <summary>The launch control.</summary>
     public GameObject btnPlay = null!;
+    /// <summary>The in-run reset control.</summary>
     public GameObject btnReset = null!;
+    /// <summary>The map-review control.</summary>
     public GameObject btnView = null!;
+    /// <summary>Rider template of the current standing pose.</summary>
     public GameObject curPlayerPref = null!;
+    /// <summary>Spawn point of a standing rider.</summary>
     public Transform transPlay = null!;
+    /// <summary>The scene's camera follower.</summary>
     public CameraFollower procamera = null!;
+    /// <summary>The standing pose in use.</summary>
     public int currentIndexPose;
+    /// <summary>How many standing poses there are (<see cref="POSE"/>'s length).</summary>
     public int maxIndexPose;
+    /// <summary>Launch marker of the current standing pose.</summary>
     public DirectionAddForce curDirection = null!;
+    /// <summary>The standing poses this map offers; at least one.</summary>
     public List<PoseType> POSE = [];
+    /// <summary>This run rides a vehicle: the session's choice on the first frame, then whatever the vehicle list picks.</summary>
     public bool isVehicles;
+    /// <summary>The meter's value, running between -0.15 and 1.15 (the bar shows it clamped to 0..1).</summary>
     public float value;
 
     // The map review has the camera; the launch shortcut and R wait until it gives it back.
@@ -285,6 +302,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         if (vehiclesMovement.Exists()) vehiclesMovement.OutVehicle();
     }
 
+    [UnusedByGame("For interface controls; none binds it")]
     public void StatusCam(bool status) => procamera.Enabled = status;
 
     /// <summary>

@@ -7,5 +7,6 @@ public sealed class AnimationEvent : Behaviour
 {
     public ListenerList? Action;
 
+    [UnusedByGame("For animation events; no animation raises it")]
     public void InvokeAction() => Action?.Invoke();
 }

@@ -13,10 +13,13 @@ public sealed class Trigger : Behaviour
     public ColliderEvent? onExitAction;
     public ColliderEvent? onStayAction;
 
+    [UnusedByGame("Only 2D physics runs; nothing raises 3D triggers")]
     public void OnTriggerEnter(Component other) => Relay(onEnterAction, other);
 
+    [UnusedByGame("Only 2D physics runs; nothing raises 3D triggers")]
     public void OnTriggerStay(Component other) => Relay(onStayAction, other);
 
+    [UnusedByGame("Only 2D physics runs; nothing raises 3D triggers")]
     public void OnTriggerExit(Component other) => Relay(onExitAction, other);
 
     private void Relay(ColliderEvent? action, Component other)

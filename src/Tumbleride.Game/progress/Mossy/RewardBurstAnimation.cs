@@ -19,6 +19,7 @@ public sealed class RewardBurstAnimation : Behaviour, IAwake
         BurstAnimator.SetTrigger("Running");
     }
 
+    [UnusedByGame("Nothing stops the burst")]
     public void HideStartAnimation()
     {
         if (!BurstAnimator.Exists()) return;
