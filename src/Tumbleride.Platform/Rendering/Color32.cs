@@ -1,8 +1,6 @@
-using Tumbleride.Platform;
+namespace Tumbleride.Platform;
 
-namespace Tumbleride.Game;
-
-/// <summary>A colour in four bytes; the damage overlay keeps its hit strength in <see cref="A"/> as 0..255.</summary>
+/// <summary>A colour in four bytes, 0..255 each: for code that counts in whole steps of a channel.</summary>
 public struct Color32(byte r, byte g, byte b, byte a)
 {
     public byte R = r;

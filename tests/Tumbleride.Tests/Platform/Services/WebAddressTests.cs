@@ -1,6 +1,6 @@
 using Tumbleride.Platform;
 
-namespace Tumbleride.Tests.Platform;
+namespace Tumbleride.Tests.Platform.Services;
 
 /// <summary>Only plain web pages may be opened; anything else is refused, and a game without a window only logs.</summary>
 public class WebAddressTests
