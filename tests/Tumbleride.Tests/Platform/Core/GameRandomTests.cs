@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumbleride.Platform;
 
-namespace Tumbleride.Tests.Platform.Storage;
+namespace Tumbleride.Tests.Platform.Core;
 
 public sealed class GameRandomTests
 {
