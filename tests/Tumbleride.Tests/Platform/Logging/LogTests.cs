@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Storage;
 
-namespace Tumbleride.Tests.Platform.Storage;
+namespace Tumbleride.Tests.Platform.Logging;
 
 public sealed class LogTests : IDisposable
 {

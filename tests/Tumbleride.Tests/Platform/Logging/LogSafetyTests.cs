@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Storage;
 
-namespace Tumbleride.Tests.Platform.Storage;
+namespace Tumbleride.Tests.Platform.Logging;
 
 /// <summary>The log can neither be forged by outside text nor fill the disk, and it comes back after a failure.</summary>
 public sealed class LogSafetyTests : IDisposable
