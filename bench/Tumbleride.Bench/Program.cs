@@ -5,7 +5,8 @@ using Tumbleride.Platform;
 
 // The figures end the output, each on its own line, so two commits compare at a glance:
 //   engineOverRawPhysics   cost of whole rides through the whole engine over the cost of stepping the same bodies and
-//                          joints in the bare Aether world (launches alternate which goes first)
+//                          joints in the bare Aether world through the same Aether steps (launches alternate which
+//                          goes first)
 //   bytesPerFrame          managed bytes allocated per frame in steady flight
 //   headlessSpeedRatio*    simulated seconds per wall second of --headless with 5, 20 and 100 runs, each the best of
 //                          three fresh processes of the game's Release output (start-up and JIT included); the
@@ -21,7 +22,8 @@ using Tumbleride.Platform;
 //                          and keeping it); replayBytesPerSecondBusiestMap the ring's bytes per recorded second there
 //   headlessSpeedRatioAllMaps  simulated over wall seconds of --headless --runs 3 on each map, all maps together
 //   hazardFrame*, hazardBytes*  on the map with every hazard: CPU per frame (p50, p99), bytes per frame without a
-//                          spawn and per frame with one; headlessSpeedRatioHazards the headless ratio there
+//                          spawn and per frame with one; headlessSpeedRatioHazards the headless ratio there and
+//                          engineOverRawPhysicsHazards its whole rides against bare Aether
 //   *Vehicle               engineOverRawPhysics and bytesPerFrame of rides seated in the motorbike on the busiest map,
 //                          and the headless ratio of --runs 5 on it
 //   homeLoadMs, mapLoadMs  building a scene up to its first frame once the process has built it before (the
@@ -135,45 +137,54 @@ if (args.Contains("--hazards"))
     return;
 }
 
-// Whole rides (launch to rest), engine against bare Aether from the same launch state, the bare world stepped as
-// many fixed steps as the engine's ride took (a ride is the same every time for its seed: a first unmeasured pass
-// counts them and warms the code). The order alternates so neither side always runs on the warmer cache.
+// Whole rides (launch to rest), engine against bare Aether from the same launch state, the bare world stepped through
+// exactly the Aether steps the engine's ride took, each of its own length (slow motion shortens the fixed step, so
+// they are not a count of fixed steps). A ride is the same every time for its seed: a first unmeasured pass logs
+// the steps and warms the code. The order alternates so neither side always runs on the warmer cache.
 const int Launches = 8;
 const int BusiestMap = 5;
 const int RideVehicle = 6;
-static int Ride(Flight flight)
+static void Ride(Flight flight)
 {
-    double before = Time.fixedTime;
     for (int f = 0; f < 600 && !Tumbleride.Game.BadLogic.pause; f++) flight.Host.Step();
-    return (int)Math.Round((Time.fixedTime - before) / Time.FixedDeltaTime);
 }
-// The bare world stepped as the engine steps it, each fixed step solved in its sub-steps; the seconds it took. No
-// engine around it: our contact recording goes. The pair filter stays, as it is part of what is simulated (which
-// segments may touch).
-static double StepBare(nkast.Aether.Physics2D.Dynamics.World world, int fixedSteps)
+static void Second(Flight flight) => flight.Host.Steps(60);
+// The Aether steps one pass of a part of the flight takes, in order.
+static List<float> LogSteps(Flight flight, Action<Flight> part)
+{
+    var log = new List<float>(8192);
+    Physics2D.Runtime!.StepLog = log;
+    part(flight);
+    Physics2D.Runtime!.StepLog = null;
+    return log;
+}
+// The bare world stepped through a logged ride; the seconds it took. No engine around it: our contact recording
+// goes. The pair filter stays, as it is part of what is simulated (which segments may touch).
+static double StepBare(nkast.Aether.Physics2D.Dynamics.World world, List<float> steps)
 {
     world.ContactManager.BeginContact = null;
     world.ContactManager.EndContact = null;
-    float subStep = Time.FixedDeltaTime / Physics2D.SubSteps;
     var sw = Stopwatch.StartNew();
-    for (int s = 0; s < fixedSteps * Physics2D.SubSteps; s++) world.Step(subStep);
+    for (int s = 0; s < steps.Count; s++) world.Step(steps[s]);
     return sw.Elapsed.TotalSeconds;
 }
-(double Engine, double Raw) CompareRides(int map, int vehicle = 0)
+(double Engine, double Raw) Compare(Action<Flight> part, int map, int vehicle = 0, bool broadPhase = false)
 {
-    var rideSteps = new int[Launches];
+    var logs = new List<float>[Launches];
     long updates = 0, candidates = 0, kept = 0;
     for (int i = 0; i < Launches; i++)
         using (var flight = Flight.Launch(seed: i, map, vehicle))
         {
             var bp = (FilteringBroadPhase)flight.World.ContactManager.BroadPhase;
             long u0 = bp.Updates, c0 = bp.Candidates, k0 = bp.Kept;
-            rideSteps[i] = Ride(flight);
+            logs[i] = LogSteps(flight, part);
             updates += bp.Updates - u0;
             candidates += bp.Candidates - c0;
             kept += bp.Kept - k0;
         }
-    Console.WriteLine($"broad phase over the rides on map {map}: {candidates / (double)Math.Max(1, updates):F0} candidate pairs per update, {kept / (double)Math.Max(1, updates):F1} handed on");
+    if (broadPhase)
+        Console.WriteLine($"broad phase over the rides on map {map}: {candidates / (double)Math.Max(1, updates):F0} candidate pairs per update, {kept / (double)Math.Max(1, updates):F1} handed on; " +
+            $"{logs.Sum(l => l.Count)} Aether steps of {logs.Min(l => l.Min()) * 1000:F2} to {logs.Max(l => l.Max()) * 1000:F2} ms");
     double engine = 0, raw = 0;
     for (int i = 0; i < Launches; i++)
     {
@@ -183,34 +194,31 @@ static double StepBare(nkast.Aether.Physics2D.Dynamics.World world, int fixedSte
             if ((side == 0) == (i % 2 == 0))
             {
                 var sw = Stopwatch.StartNew();
-                Ride(flight);
+                part(flight);
                 engine += sw.Elapsed.TotalSeconds;
             }
-            else raw += StepBare(flight.World, rideSteps[i]);
+            else raw += StepBare(flight.World, logs[i]);
         }
     }
     return (engine, raw);
 }
+(double Engine, double Raw) CompareRides(int map, int vehicle = 0) => Compare(Ride, map, vehicle, broadPhase: true);
+if (args.Contains("--rides"))
+{
+    // Only the whole rides against bare Aether, on each map and vehicle the figures below name.
+    foreach (var (figure, map, vehicle) in new[] { ("", 0, 0), ("BusiestMap", BusiestMap, 0), ("Vehicle", BusiestMap, RideVehicle), ("Hazards", HazardMap, 0) })
+    {
+        var (e, r) = CompareRides(map, vehicle);
+        Console.WriteLine($"engineOverRawPhysics{figure}={e / r:F2} (engine {e * 1000:F1} ms, bare {r * 1000:F1} ms)");
+    }
+    return;
+}
 var (engineSeconds, rawSeconds) = CompareRides(0);
 Console.WriteLine($"engine: {engineSeconds * 1000:F1} ms for {Launches} rides; bare Aether: {rawSeconds * 1000:F1} ms");
 
-// The same over one second of steady flight after each launch (no slow motion, no result panel): the engine's glue
-// around the physics step alone.
-double flightEngine = 0, flightRaw = 0;
-for (int i = 0; i < Launches; i++)
-{
-    for (int side = 0; side < 2; side++)
-    {
-        using var flight = Flight.Launch(seed: i);
-        if ((side == 0) == (i % 2 == 0))
-        {
-            var sw = Stopwatch.StartNew();
-            flight.Host.Steps(60);
-            flightEngine += sw.Elapsed.TotalSeconds;
-        }
-        else flightRaw += StepBare(flight.World, (int)MathF.Round(1f / Time.FixedDeltaTime));
-    }
-}
+// The same over one second of steady flight after each launch (no result panel): the engine's glue around the
+// physics step alone.
+var (flightEngine, flightRaw) = Compare(Second, map: 0);
 
 const int AllocationFrames = 120;
 static long FlightBytes(int map, int vehicle = 0)
@@ -231,6 +239,8 @@ var (vehicleEngine, vehicleRaw) = CompareRides(BusiestMap, RideVehicle);
 Console.WriteLine($"seated rides on map {BusiestMap}: engine {vehicleEngine * 1000:F1} ms for {Launches} rides; bare Aether: {vehicleRaw * 1000:F1} ms");
 long vehicleBytes = FlightBytes(BusiestMap, RideVehicle);
 Console.WriteLine($"allocated {vehicleBytes} bytes over {AllocationFrames} frames of seated flight on map {BusiestMap}");
+var (hazardEngine, hazardRaw) = CompareRides(HazardMap);
+Console.WriteLine($"engine on map {HazardMap}: {hazardEngine * 1000:F1} ms for {Launches} rides; bare Aether: {hazardRaw * 1000:F1} ms");
 
 // The replay recorder on the busiest map: collecting the frame's draw list and keeping it in the ring, per frame
 // of flight, and what a recorded second takes of the ring.
@@ -339,5 +349,6 @@ Console.WriteLine($"hazardFrameP99Ms={hazards.P99Ms:F3}");
 Console.WriteLine($"hazardBytesPerQuietFrame={hazards.BytesPerQuietFrame:F0}");
 Console.WriteLine($"hazardBytesPerSpawnFrame={hazards.BytesPerSpawnFrame:F0}");
 Console.WriteLine($"headlessSpeedRatioHazards={hazardRun.SpeedRatio:F0}");
+Console.WriteLine($"engineOverRawPhysicsHazards={hazardEngine / hazardRaw:F2}");
 Console.WriteLine($"homeLoadMs={loads.HomeMs:F1}");
 Console.WriteLine($"mapLoadMs={loads.MapMs.Max():F1}");

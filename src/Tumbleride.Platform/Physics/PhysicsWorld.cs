@@ -27,6 +27,12 @@ internal sealed partial class PhysicsWorld
     private int stepIndex;
     public float LastStepSeconds;
 
+    /// <summary>
+    /// When set, the length of every Aether step the engine takes (each sub-step of each fixed step) is appended in
+    /// order, so the benchmark can step a bare world through exactly the same ones.
+    /// </summary>
+    public List<float>? StepLog;
+
     public PhysicsWorld(Vector2 gravity, int warmUpPairs)
     {
         World = new World(BroadPhase) { Gravity = new AVec2(gravity.X, gravity.Y) };
@@ -151,6 +157,7 @@ internal sealed partial class PhysicsWorld
         {
             if (subSteps == 1)
             {
+                StepLog?.Add(dt);
                 World.Step(dt);
                 AddJointImpulses();
             }
@@ -167,6 +174,7 @@ internal sealed partial class PhysicsWorld
                 };
                 for (int i = 0; i < subSteps; i++)
                 {
+                    StepLog?.Add(subDt);
                     World.Step(subDt, ref iterations);
                     AddJointImpulses();
                 }
