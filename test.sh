@@ -23,17 +23,18 @@ summary() {
 
 need_window_packages() {
   command -v xvfb-run >/dev/null 2>&1 || return 0
+  command -v xdotool >/dev/null 2>&1 || return 0
   [ -e /usr/lib/x86_64-linux-gnu/dri ] || [ -e /usr/lib/aarch64-linux-gnu/dri ] || return 0
   return 1
 }
 
 if need_window_packages; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
-    echo "Installing Xvfb and Mesa for the window test..."
+    echo "Installing Xvfb, xdotool and Mesa for the window tests..."
     apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 fontconfig fonts-dejavu-core >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libasound2 fontconfig fonts-dejavu-core >/dev/null
   else
-    echo "SKIPPED the window smoke test: Xvfb is not installed and this user cannot install it (run as root, or install xvfb)."
+    echo "SKIPPED the window tests: Xvfb or xdotool is not installed and this user cannot install them (run as root, or install xvfb and xdotool)."
     summary
     exit 0
   fi

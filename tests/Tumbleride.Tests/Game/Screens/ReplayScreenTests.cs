@@ -184,6 +184,55 @@ public class ReplayScreenTests
     }
 
     [Fact]
+    public void Two_GIFs_saved_in_one_second_are_two_files_each_with_its_own_span()
+    {
+        using var run = new RecordedRun();
+        run.Screen.Open();
+        Assert.True(Replay.Recorder.Duration > 1.2f, $"a run of {Replay.Recorder.Duration} s");
+        SaveSpan(run, 0.1f, 0.3f); // the encoder warmed up, so the two below are quick
+        var made = new List<(string Stamp, string Path)>();
+        for (int attempt = 0; attempt < 3 && made.Select(m => m.Stamp).Distinct().Count() != 1; attempt++)
+        {
+            made.Clear();
+            // Both names are taken early in one second of the clock the names are made from.
+            var second = DateTime.Now;
+            while (DateTime.Now.Second == second.Second) Thread.Sleep(1);
+            foreach (float length in new[] { 0.4f, 1.2f })
+            {
+                string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                made.Add((stamp, SaveSpan(run, 0f, length)));
+            }
+        }
+        Assert.Single(made.Select(m => m.Stamp).Distinct());
+        Assert.Equal(2, made.Select(m => m.Path).Distinct().Count());
+        // Each file is its own GIF: the second span is three times as long as the first.
+        var facts = made.Select(m => Tumbleride.Tests.Platform.Replay.ReplayGifTests.GifFacts.Read(File.ReadAllBytes(m.Path))).ToArray();
+        Assert.True(facts[1].Frames > facts[0].Frames * 2, $"{facts[0].Frames} then {facts[1].Frames} frames");
+        Assert.All(made, m => Assert.Equal(DataPaths.DataFolder, Path.GetDirectoryName(m.Path)));
+    }
+
+    // Marks a span, saves it with SAVE GIF and waits for the file; the path it was written to.
+    private static string SaveSpan(RecordedRun run, float from, float to)
+    {
+        run.Screen.Seek(from);
+        run.Screen.Mark();
+        run.Screen.Seek(to);
+        run.Screen.Mark();
+        run.Screen.SaveGif();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!run.Screen.status.Text.StartsWith("GIF SAVED", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            run.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.StartsWith("GIF SAVED", run.Screen.status.Text);
+        run.Screen.Mark(); // clears both marks
+        string path = ReplayScreen.LastGifPath!;
+        run.Screen.status.Text = string.Empty;
+        return path;
+    }
+
+    [Fact]
     public void Steady_flight_records_without_allocating()
     {
         using var scene = new HudScene();
