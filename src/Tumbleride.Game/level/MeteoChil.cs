@@ -14,6 +14,9 @@ public sealed class MeteoChil : Behaviour, ICollisionEnter2D
         // Two contacts can start in one step; the explosion goes off once.
         if (!tnt.Exists() || tnt.Transform.Parent != Transform) return;
         tnt.Transform.SetParent(null, worldPositionStays: true);
+        // The explosion rides on a body of its own, which does not follow the falling meteor: it goes off where the
+        // meteor struck, not where it was dropped.
+        tnt.Transform.Position = Transform.Position;
         tnt.Transform.Rotation = Quaternion.Identity;
         tnt.Play();
         Destroy(GameObject);

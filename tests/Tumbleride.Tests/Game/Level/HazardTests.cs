@@ -188,7 +188,7 @@ public class HazardTests
     }
 
     [Fact]
-    public void A_meteor_bursts_into_its_explosion_on_the_ground_once()
+    public void A_meteor_bursts_into_its_explosion_on_the_ground_once_where_it_struck()
     {
         MeteorScript? shower = null;
         using var scope = new GameTestScope(_ =>
@@ -206,6 +206,9 @@ public class HazardTests
         Assert.Equal(Quaternion.Identity, blast.Transform.Rotation);
         Assert.True(blast.playing || !blast.circleCollider2D.Enabled);
         Assert.Equal(1, Named("explosion"));
+        // On the ground it struck, not 40 m up where it was dropped (the blast rides on a body of its own).
+        Assert.InRange(blast.Transform.Position.Y, 0f, 2f * HazardTemplates.MeteorRadius);
+        Assert.InRange(blast.Transform.Position.X, -0.5f, 0.5f);
     }
 
     /// <summary>A volley at x 300 firing the real arrow.</summary>
