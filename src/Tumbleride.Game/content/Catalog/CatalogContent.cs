@@ -21,14 +21,14 @@ internal static class CatalogContent
     [
         Map("Meadow Stairs", 0, MapZero),
         Map("Ski Jump", 150, SkiJump.Template),
-        Map("Cliff Gap", 400, CliffGap.Template),
-        Map("Rooftops", 800, Rooftops.Template),
-        Map("Canyon Pipe", 1500, CanyonPipe.Template),
+        Map("Cliff Gap", 1300, CliffGap.Template),
+        Map("Rooftops", 1800, Rooftops.Template),
+        Map("Canyon Pipe", 2400, CanyonPipe.Template),
         Map("Long Downhill", 3000, LongDownhill.Template),
-        Map("Meteor Field", 5000, MeteorField.Template),
-        Map("Arrow Gauntlet", 8000, ArrowGauntlet.Template),
-        Map("Cannon Alley", 12000, CannonAlley.Template),
-        Map("Siege", 18000, Siege.Template),
+        Map("Meteor Field", 3600, MeteorField.Template),
+        Map("Arrow Gauntlet", 4200, ArrowGauntlet.Template),
+        Map("Cannon Alley", 4900, CannonAlley.Template),
+        Map("Siege", 5600, Siege.Template),
     ];
 
     private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>

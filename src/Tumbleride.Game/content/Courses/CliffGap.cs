@@ -3,17 +3,22 @@ using System.Numerics;
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// A sea cliff with a gap: a short run down to the edge and a wide chasm. A high launch (crouching, full power)
-/// clears it onto the far cliff and its run-out, closed by a wall; a flat one drops far down onto the rocks. The
-/// chasm is closed on both sides.
+/// A sea cliff with a gap: a rough run down to the edge and a wide chasm. A high launch (full power) clears it onto the
+/// far cliff, whose rough slope goes on down to a run-out; a weaker one tumbles down the run and drops far down onto
+/// the rocks. The chasm is closed on both sides.
 /// </summary>
 internal static class CliffGap
 {
-    public const float EdgeX = 16f;
-    public const float FarX = 40f;
-    public const float FarY = 2f;
-    public const float FloorY = -150f;
-    public const float EndX = 80f;
+    public const float RunLength = 30f;
+    public const float RunSlope = 0.8f;
+    public const float EdgeX = RunLength + 4f;
+    public const float FarX = EdgeX + 24f;
+    public const float FarY = -14f;
+    public const float FloorY = -200f;
+    public const float FarSlopeLength = 100f;
+    public const float FarSlope = 0.6f;
+    public const float RunOutY = FarY - FarSlopeLength * FarSlope;
+    public const float EndX = FarX + FarSlopeLength + 25f;
 
     public static CourseTemplate Template()
     {
@@ -21,17 +26,17 @@ internal static class CliffGap
         kit.StartPlatform();
 
         // Down to the edge, which kicks up a little.
-        var run = new List<Vector2> { new(0f, 12f), new(EdgeX - 4f, 8f), new(EdgeX, 9f) };
+        var run = CourseKit.Washboard(new Vector2(0f, CourseKit.TopY), RunLength, RunSlope);
+        run.Add(run[^1] + new Vector2(EdgeX - RunLength, 1f));
         kit.Surface("cliff top", run);
         // Far down, a bed of rocks.
         kit.Surface("rocks", CourseKit.Bumpy(new Vector2(EdgeX, FloorY), new Vector2(FarX, FloorY), 1.6f, 0.8f), fill: Palette.Coast.Soil);
-        kit.Block("ground far cliff", FarX, EndX, FarY, ground: true, area: true);
-        kit.Block("wall", EndX, EndX + 1.5f, FarY + 4f);
+        kit.Surface("far cliff", CourseKit.Washboard(new Vector2(FarX, FarY), FarSlopeLength, FarSlope));
+        kit.Block("ground run-out", FarX + FarSlopeLength, EndX, RunOutY, ground: true, area: true);
         kit.CheckEnd(new Vector2(EdgeX, FloorY - 1f), new Vector2(EndX, FarY + 8f));
 
-        kit.FlatPlace(new Vector2(FarX + 8f, FarY));
-        kit.FlatPlace(new Vector2(FarX + 22f, FarY));
-        kit.PropPlace(new Vector2(EdgeX - 6f, 11.5f), CourseKit.Spawns(new Vector2(EdgeX - 6f, 8.67f), -18.4f));
+        kit.FlatPlace(new Vector2(EndX - 16f, RunOutY));
+        kit.FlatPlace(new Vector2(EndX - 8f, RunOutY));
         return kit.Finish();
     }
 }

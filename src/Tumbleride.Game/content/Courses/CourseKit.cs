@@ -388,6 +388,48 @@ internal sealed class CourseKit
         return points;
     }
 
+    /// <summary>
+    /// A straight downhill from <paramref name="from"/>, <paramref name="length"/> metres across at
+    /// <paramref name="slope"/> metres down per metre, with a bump <paramref name="bump"/> high every
+    /// <paramref name="gap"/> metres: each kick keeps a tumbling rider turning over, breaking bones and leaving the
+    /// ground for a moment.
+    /// </summary>
+    public static List<Vector2> Washboard(Vector2 from, float length, float slope, float gap = 3f, float bump = 0.5f)
+    {
+        var hill = new List<Vector2> { from };
+        for (float x = gap; x < length; x += gap)
+        {
+            float y = from.Y - x * slope;
+            hill.Add(new Vector2(from.X + x - gap / 2f, y + gap / 2f * slope));
+            hill.Add(new Vector2(from.X + x, y + bump));
+            hill.Add(new Vector2(from.X + x + gap / 2f, y - gap / 2f * slope));
+        }
+        hill.Add(new Vector2(from.X + length, from.Y - length * slope));
+        return hill;
+    }
+
+    /// <summary>Carries a surface's top on from its last point down to <paramref name="toX"/> as a washboard.</summary>
+    public static void WashboardTo(List<Vector2> top, float toX, float slope)
+    {
+        var from = top[^1];
+        top.AddRange(Washboard(from, toX - from.X, slope).Skip(1));
+    }
+
+    /// <summary>
+    /// A notch across a surface at its last point, <paramref name="width"/> wide and <paramref name="depth"/> deep, with
+    /// an explosive crate in it whose top is a little below the lip: a rider tumbling over it sets it off from above,
+    /// so the blast throws it up and on rather than back up the course. The surface goes on from the notch's far
+    /// side, <paramref name="slope"/> lower.
+    /// </summary>
+    public void CrateNotch(List<Vector2> top, float slope, float width = 1.15f, float depth = 1.1f)
+    {
+        var lip = top[^1];
+        top.Add(lip - new Vector2(0f, depth));
+        top.Add(lip + new Vector2(width, -depth));
+        HazardTemplates.TntCrate(Root.Transform, lip + new Vector2(width / 2f, -depth));
+        top.Add(lip + new Vector2(width, -width * slope));
+    }
+
     /// <summary>Points along a circular arc from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>.</summary>
     public static List<Vector2> Arc(Vector2 centre, float radius, float fromDegrees, float toDegrees, int segments)
     {

@@ -8,8 +8,8 @@ namespace Tumbleride.Game.Content;
 /// </summary>
 internal static class LongDownhill
 {
-    public const float Length = 500f;
-    public const float Slope = 0.75f;
+    public const float Length = 420f;
+    public const float Slope = 0.95f;
 
     /// <summary>A bump every this many metres: each kick keeps the rider turning over.</summary>
     public const float Gap = 3f;
@@ -21,15 +21,7 @@ internal static class LongDownhill
         float bottomY = 12f - Length * Slope;
         var kit = new CourseKit("Long Downhill", Palette.Autumn, bottomY - 30f);
         kit.StartPlatform();
-        var hill = new List<Vector2> { new(0f, 12f) };
-        for (float x = Gap; x < Length; x += Gap)
-        {
-            float y = 12f - x * Slope;
-            hill.Add(new Vector2(x - Gap / 2f, y + Gap / 2f * Slope));
-            hill.Add(new Vector2(x, y + Bump)); // a bump
-            hill.Add(new Vector2(x + Gap / 2f, y - Gap / 2f * Slope));
-        }
-        hill.Add(new Vector2(Length, bottomY));
+        var hill = CourseKit.Washboard(new Vector2(0f, 12f), Length, Slope, Gap, Bump);
         kit.Surface("hill", hill);
         kit.Block("ground bottom", Length, Length + 20f, bottomY, ground: true, area: true);
         kit.Block("wall", Length + 20f, Length + 22f, bottomY + 6f);

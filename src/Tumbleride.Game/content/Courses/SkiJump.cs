@@ -13,14 +13,17 @@ internal static class SkiJump
     public const float InRunEndX = 70f;
 
     /// <summary>How steeply the lip throws the rider up, in degrees.</summary>
-    public const float LipAngle = 14f;
+    public const float LipAngle = 32f;
 
     public const float CurveRadius = 30f;
 
     /// <summary>From the lip down to the top of the landing hill, and across to it.</summary>
-    public const float Drop = 110f;
+    public const float Drop = 140f;
 
     public const float Gap = 40f;
+
+    public const float HillLength = 260f;
+    public const float HillSlope = 0.75f;
 
     public static CourseTemplate Template()
     {
@@ -35,25 +38,24 @@ internal static class SkiJump
         var lip = inRun[^1];
 
         float hillTop = lip.Y - Drop;
-        float outRunY = hillTop - 60f;
+        float outRunY = hillTop - HillLength * HillSlope;
         float hillX = lip.X + Gap;
-        float endX = hillX + 200f;
+        float endX = hillX + HillLength + 70f;
         var kit = new CourseKit("Ski Jump", Palette.Snow, outRunY - 30f);
         kit.StartPlatform();
         kit.Surface("in-run", inRun, friction: 0.02f);
 
-        // The landing hill, a field of moguls down to the out-run.
-        // Moguls all the way down.
-        var hill = CourseKit.Bumpy(new Vector2(hillX, hillTop), new Vector2(hillX + 130f, outRunY), 3f, 0.7f);
-        kit.Surface("landing hill", hill, friction: 0.1f);
-        kit.Block("ground out-run", hillX + 130f, endX, outRunY, ground: true, area: true);
+        // The landing hill, steep and rough with frozen moguls all the way down: a rider landing on it tumbles on,
+        // thrown clear of the snow by every mogul.
+        kit.Surface("landing hill", CourseKit.Washboard(new Vector2(hillX, hillTop), HillLength, HillSlope));
+        kit.Block("ground out-run", hillX + HillLength, endX, outRunY, ground: true, area: true);
         kit.Block("snow wall", endX, endX + 2f, outRunY + 5f);
         // The valley floor between the lip and the hill, so nothing falls out of the world.
         kit.Block("valley", lip.X, hillX, hillTop - 20f, ground: true, area: true);
-        kit.CheckEnd(new Vector2(hillX + 40f, outRunY - 2f), new Vector2(endX, hillTop));
+        kit.CheckEnd(new Vector2(hillX + HillLength - 90f, outRunY - 2f), new Vector2(endX, outRunY + 60f));
 
-        kit.FlatPlace(new Vector2(hillX + 150f, outRunY));
-        kit.FlatPlace(new Vector2(hillX + 175f, outRunY));
+        kit.FlatPlace(new Vector2(hillX + HillLength + 20f, outRunY));
+        kit.FlatPlace(new Vector2(hillX + HillLength + 45f, outRunY));
         return kit.Finish();
     }
 }

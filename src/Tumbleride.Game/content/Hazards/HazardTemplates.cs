@@ -13,6 +13,8 @@ internal static class HazardTemplates
 {
     public const float TntSize = 1f;
     public const float TntBreakForce = 4f;
+    public const float MapBlastRadius = 1.3f;
+    public const float MapBlastPush = 3f;
     public const float MeteorRadius = 0.55f;
     public const float BallRadius = 0.28f;
 
@@ -39,15 +41,19 @@ internal static class HazardTemplates
     /// <summary>The puff a figure's segment leaves on an impact; it removes itself.</summary>
     public static GameObject HitPuffTemplate => puff.Value;
 
-    /// <summary>An explosive crate standing with its foot at <paramref name="foot"/>, in a map.</summary>
+    /// <summary>
+    /// An explosive crate standing with its foot at <paramref name="foot"/>, in a map. A map's crates blow a smaller,
+    /// softer blast than the prop's: they stand where the rider comes tumbling, and the prop's would throw it back up
+    /// the course.
+    /// </summary>
     public static void TntCrate(Transform parent, Vector2 foot)
     {
         // Map content is built as a template tree, so the crate is built in place the same way as the template.
-        var crate = Tnt("TNT", parent);
+        var crate = Tnt("TNT", parent, MapBlastRadius, MapBlastPush);
         crate.Transform.Position = new Vector3(foot, 0f);
     }
 
-    private static GameObject Tnt(string name, Transform? parent = null)
+    private static GameObject Tnt(string name, Transform? parent = null, float blastRadius = 3.2f, float blastPush = 9f)
     {
         var root = parent is null ? GameObject.CreateTemplate(name) : new GameObject(name, parent);
         var box = new GameObject("crate", root.Transform) { Tag = GameTags.Platform };
@@ -55,7 +61,7 @@ internal static class HazardTemplates
         box.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 10f; });
         box.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(TntSize); c.Friction = 0.7f; });
         box.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.TntCrate(TntSize)); r.SortingOrder = 2; });
-        var blast = Explosion(box.Transform, 3.2f, 9f);
+        var blast = Explosion(box.Transform, blastRadius, blastPush);
         blast.GameObject.AddComponent<HazardContact>(h => h.kind = HazardKind.Blast);
         box.AddComponent<TNTScript>(t => { t.effect = blast; t.breakForce = TntBreakForce; });
         return root;
@@ -195,7 +201,7 @@ internal static class HazardTemplates
         root.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 6f; });
         root.AddComponent<CircleCollider2D>(c => { c.Radius = BallRadius; c.Bounciness = 0.2f; });
         root.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.CannonBall(BallRadius)); r.SortingOrder = 4; });
-        root.AddComponent<AutoDestructable>(a => a.lifeTime = 6f);
+        root.AddComponent<AutoDestructable>(a => a.lifeTime = 9f);
         root.AddComponent<HazardContact>(h => h.kind = HazardKind.CannonBall);
         return root;
     }

@@ -92,9 +92,10 @@ public class HazardMapTests
     }
 
     [Theory]
-    [InlineData(ArrowGauntlet, 7, 3)]
-    [InlineData(CannonAlley, 4, 2)]
-    [InlineData(Siege, 4, 2)]
+    [InlineData(MeteorField, 5, 0)]
+    [InlineData(ArrowGauntlet, 0, 3)]
+    [InlineData(CannonAlley, 0, 2)]
+    [InlineData(Siege, 0, 2)]
     public void Before_a_launch_the_cannons_and_fires_leave_the_crates_and_the_figures_standing(int map, int crates, int figures)
     {
         // A player may look around for a while before launching: nothing the map does by itself may spoil it.

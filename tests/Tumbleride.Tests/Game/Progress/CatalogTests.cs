@@ -56,14 +56,15 @@ public class CatalogTests
     [Fact]
     public void A_free_map_shows_no_lock_and_a_locked_affordable_one_counts()
     {
-        using var scope = HomeWithMaps(400);
+        // Exactly the third map's price: the second and the third are affordable, the rest not.
+        using var scope = HomeWithMaps(CatalogContent.MapCost(2));
         Assert.True(MapButton(0).Unlocked);
         Assert.False(MapButton(0).panelBlock!.ActiveSelf);
         Assert.Equal(0, StoreKeys.LevelUnlocked(0).GetInt()); // free without any flag
         Assert.Equal([0, 1, 1, 0, 0, 0, 0, 0, 0, 0], SelectMapManager.Instance.Buttons.Select(b => b.CheckStatus()));
         MapButton(1).clickUnlock();
         Assert.Equal(0, MapButton(1).CheckStatus());
-        Assert.Equal(0, MapButton(2).CheckStatus()); // 250 left: no longer affordable
+        Assert.Equal(0, MapButton(2).CheckStatus()); // the second map's price less: no longer affordable
     }
 
     [Fact]

@@ -144,7 +144,7 @@ public class HomeScreenTests
         Assert.True(scope.Host.RunUntil(() => ads.Initialized && sdk.IsInterstitialReady(ads.interstitialAdUnitId), 3f));
 
         // Ski Jump and Cliff Gap bought: the first offer is Rooftops, then the maps after it take turns.
-        CoinManager.coin = 550;
+        CoinManager.coin = CatalogContent.MapCost(1) + CatalogContent.MapCost(2);
         StartManager.Instance.clickPlay();
         SelectMapManager.Instance.Buttons[1].clickUnlock();
         SelectMapManager.Instance.Buttons[2].clickUnlock();
