@@ -126,16 +126,7 @@ if (args.Contains("--perframe"))
 PreferenceStore.Current = PreferenceStore.InMemory();
 GameRandom.Seed(7);
 
-// Every hazard at once, from the launch until the volley has fired all of its arrows and well after.
 const int HazardMap = 9;
-var hazards = HazardLoad.Measure(HazardMap, frames: 2400);
-Console.WriteLine($"hazards on map {HazardMap}: {hazards.Arrows} arrows, {hazards.Meteors} meteors fallen, {hazards.Burning} segments burning; " +
-    $"{hazards.QuietFrames} frames without a spawn, {hazards.SpawnFrames} with one");
-if (args.Contains("--hazards"))
-{
-    Console.WriteLine($"p50 {hazards.P50Ms:F3} ms, p99 {hazards.P99Ms:F3} ms, {hazards.BytesPerQuietFrame:F0} bytes per quiet frame, {hazards.BytesPerSpawnFrame:F0} per spawn frame");
-    return;
-}
 
 // Whole rides (launch to rest), engine against bare Aether from the same launch state, the bare world stepped through
 // exactly the Aether steps the engine's ride took, each of its own length (slow motion shortens the fixed step, so
@@ -203,6 +194,38 @@ static double StepBare(nkast.Aether.Physics2D.Dynamics.World world, List<float> 
     return (engine, raw);
 }
 (double Engine, double Raw) CompareRides(int map, int vehicle = 0) => Compare(Ride, map, vehicle, broadPhase: true);
+if (args.Contains("--callgrind"))
+{
+    // Under callgrind (see Callgrind): per map, a warm unmeasured ride logs the Aether steps; then, each in a part of
+    // its own, the same ride through the engine and the bare world stepped through the log. Launches go in parts of
+    // their own too, so the ride parts hold only the ride.
+    string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    var maps = Option("--maps")?.Split(',').Select(int.Parse).ToArray() ?? [0, BusiestMap, HazardMap, 7];
+    int vehicle = int.Parse(Option("--vehicle") ?? "0");
+    const int Seed = 1;
+    var logs = new Dictionary<int, List<float>>();
+    foreach (int map in maps)
+        using (var flight = Flight.Launch(Seed, map, vehicle))
+            logs[map] = LogSteps(flight, Ride);
+    Callgrind.Begin();
+    foreach (int map in maps)
+    {
+        using (var flight = Flight.Launch(Seed, map, vehicle))
+        {
+            Callgrind.Dump($"launch-{map}");
+            Ride(flight);
+            Callgrind.Dump($"engine-{map}-{logs[map].Count}-steps");
+        }
+        using (var flight = Flight.Launch(Seed, map, vehicle))
+        {
+            Callgrind.Dump($"launch-{map}");
+            StepBare(flight.World, logs[map]);
+            Callgrind.Dump($"bare-{map}-{logs[map].Count}-steps");
+        }
+    }
+    Callgrind.End();
+    return;
+}
 if (args.Contains("--rides"))
 {
     // Only the whole rides against bare Aether, on each map and vehicle the figures below name.
@@ -213,6 +236,16 @@ if (args.Contains("--rides"))
     }
     return;
 }
+// Every hazard at once, from the launch until the volley has fired all of its arrows and well after.
+var hazards = HazardLoad.Measure(HazardMap, frames: 2400);
+Console.WriteLine($"hazards on map {HazardMap}: {hazards.Arrows} arrows, {hazards.Meteors} meteors fallen, {hazards.Burning} segments burning; " +
+    $"{hazards.QuietFrames} frames without a spawn, {hazards.SpawnFrames} with one");
+if (args.Contains("--hazards"))
+{
+    Console.WriteLine($"p50 {hazards.P50Ms:F3} ms, p99 {hazards.P99Ms:F3} ms, {hazards.BytesPerQuietFrame:F0} bytes per quiet frame, {hazards.BytesPerSpawnFrame:F0} per spawn frame");
+    return;
+}
+
 var (engineSeconds, rawSeconds) = CompareRides(0);
 Console.WriteLine($"engine: {engineSeconds * 1000:F1} ms for {Launches} rides; bare Aether: {rawSeconds * 1000:F1} ms");
 
