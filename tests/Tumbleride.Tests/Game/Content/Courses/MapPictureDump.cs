@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbleride.Game.Content;
+using Tumbleride.Platform;
 using Tumbleride.Tests.Game.Content.Art;
 
 namespace Tumbleride.Tests.Game.Content.Courses;
@@ -13,6 +14,8 @@ public class MapPictureDump
     {
         var folder = Environment.GetEnvironmentVariable(ArtDumpFactAttribute.Variable)!;
         Directory.CreateDirectory(folder);
+        // The courses are built as in a game, whose props set up their sounds.
+        using var host = new HeadlessHost();
         for (int i = 0; i < CatalogContent.MapCount; i++)
         {
             var course = CatalogContent.Course(i);
