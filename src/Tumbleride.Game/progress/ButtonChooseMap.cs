@@ -64,19 +64,11 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
     public void clickUnlock()
     {
         if (unlocked) return;
-        if (!CoinManager.CheckBuy(price))
+        if (!Unlocks.TryBuy(price, StoreKeys.LevelUnlocked(indexMap), CountPurchase))
         {
             Log.Info("Not Enough Coins");
             Unlocks.Refuse(priceShake);
             return;
-        }
-        // The coins, the flag and the counter reach the disk in one write.
-        using (StoreKeys.OneWrite())
-        {
-            StoreKeys.LevelUnlocked(indexMap).SetInt(1);
-            CoinManager.coin -= price;
-            CoinManager.SaveCoins();
-            DataManager.Instance.AddMaps(1);
         }
         unlocked = true;
         if (panelBlock.Exists()) panelBlock.SetActive(false);
@@ -86,6 +78,8 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
         Log.Info("Unlock Map!");
         Unlocks.RaiseBought();
     }
+
+    private static void CountPurchase() => DataManager.Instance.AddMaps(1);
 
     /// <summary>Starts the map: the interstitial first, then the home screen fades out and loads the run.</summary>
     public void clickChooseMap()

@@ -70,18 +70,10 @@ public abstract class ListEntryItem : Behaviour
     public void ClickUnlock()
     {
         if (unlocked) return;
-        if (!CoinManager.CheckBuy(price))
+        if (!Unlocks.TryBuy(price, StoreKeys.ItemUnlocked(keyName), CountPurchase))
         {
             Unlocks.Refuse(priceShake);
             return;
-        }
-        // The coins, the flag and the counter reach the disk in one write.
-        using (StoreKeys.OneWrite())
-        {
-            CoinManager.coin -= price;
-            StoreKeys.ItemUnlocked(keyName).SetInt(1);
-            CoinManager.SaveCoins();
-            CountPurchase();
         }
         unlocked = true;
         if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();

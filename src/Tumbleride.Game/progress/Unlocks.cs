@@ -25,6 +25,25 @@ public static class Unlocks
         (uint)index < (uint)GameData.Instance.Levels.Length && IsMapUnlocked(index, GameData.Instance.Levels[index].Cost);
 
     /// <summary>
+    /// The purchase every panel makes: when the balance covers <paramref name="price"/>, the coins are paid, the
+    /// entry's <paramref name="flag"/> set and the purchase counted, all reaching the disk in one write, and true
+    /// comes back; otherwise nothing changes and false comes back, for the caller to <see cref="Refuse"/> in its
+    /// own way. The caller then shows the entry as bought and calls <see cref="RaiseBought"/>.
+    /// </summary>
+    public static bool TryBuy(int price, StoreKey flag, Action countPurchase)
+    {
+        if (!CoinManager.CheckBuy(price)) return false;
+        using (StoreKeys.OneWrite())
+        {
+            CoinManager.coin -= price;
+            flag.SetInt(1);
+            CoinManager.SaveCoins();
+            countPurchase();
+        }
+        return true;
+    }
+
+    /// <summary>
     /// A buy the balance does not cover: the price shakes and a click sounds, so the press is seen to have been
     /// taken and turned down; nothing else changes.
     /// </summary>
