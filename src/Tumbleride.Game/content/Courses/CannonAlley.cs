@@ -38,15 +38,15 @@ internal static class CannonAlley
 
         var puff = HazardTemplates.HitPuffTemplate;
         // A hawker with his sign and his lamp, which go when he does.
-        var hawker = FigureTemplates.Figure(root, "hawker", Alley(RampEndX + 8f), GameTags.Enemy, new Color(0.2f, 0.05f, 0.05f, 1f), puff);
-        var sign = Prop(root, "sign", Alley(RampEndX + 9.2f), new Vector2(0.9f, 1.4f), Color.FromHex("#FFB703"));
-        var lamp = Prop(root, "lamp", Alley(RampEndX + 6.6f), new Vector2(0.25f, 2.2f), Color.FromHex("#FFE45C"));
+        var hawker = FigureTemplates.Figure(root, "hawker", Alley(RampEndX + 4f), GameTags.Enemy, new Color(0.2f, 0.05f, 0.05f, 1f), puff);
+        var sign = Prop(root, "sign", Alley(RampEndX + 5.2f), new Vector2(0.9f, 1.4f), Color.FromHex("#FFB703"));
+        var lamp = Prop(root, "lamp", Alley(RampEndX + 2.6f), new Vector2(0.25f, 2.2f), Color.FromHex("#FFE45C"));
         hawker.dependentObjects = [sign, lamp];
-        HazardTemplates.Fire(root, Alley(RampEndX + 11f), torch: false);
+        HazardTemplates.Fire(root, Alley(RampEndX + 7f), torch: false);
         // A watchman behind the alarm button: pressing it knocks him over.
-        var watch = FigureTemplates.Figure(root, "gatekeeper", Alley(RampEndX + 16f), GameTags.Player, new Color(0.05f, 0.1f, 0.2f, 1f), puff);
+        var watch = FigureTemplates.Figure(root, "gatekeeper", Alley(RampEndX + 12f), GameTags.Player, new Color(0.05f, 0.1f, 0.2f, 1f), puff);
         var button = new GameObject("alarm button", root);
-        button.Transform.Position = new Vector3(Alley(RampEndX + 14.8f) + new Vector2(0f, 0.77f), 0f); // the cap's centre: its post stands on the alley
+        button.Transform.Position = new Vector3(Alley(RampEndX + 10.8f) + new Vector2(0f, 0.77f), 0f); // the cap's centre: its post stands on the alley
         button.AddComponent<CircleCollider2D>(c => { c.Radius = 0.45f; c.IsTrigger = true; });
         button.AddComponent<SpriteRenderer>(r => { r.Sprite = SpriteCanvas.PaintedOnFirstRead(() => HazardArt.AlarmButton(0.7f)); r.SortingOrder = 6; });
         button.AddComponent<ObjectButton>(b => b.Action.AddListener(watch.OnPhysics));
