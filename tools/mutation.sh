@@ -6,7 +6,8 @@
 #                                            damage, scoring, flight tracking, the run controller, slow motion,
 #                                            the preference store, the engine's frame and time)
 #   tools/mutation.sh game|platform          the default set of one project
-#   tools/mutation.sh level progress/Mossy   folders or files, under src/Tumbleride.Game or src/Tumbleride.Platform
+#   tools/mutation.sh level progress/Mossy   folders or files, under src/Tumbleride.Game (content/ included) or
+#                                            src/Tumbleride.Platform
 #   tools/mutation.sh src/Tumbleride.Platform/Replay session/RunRecording.cs
 #                                            paths from the repository root work too, and may mix both projects
 #   CONCURRENCY=8 tools/mutation.sh ...      more test processes at once (default 4)
@@ -24,7 +25,10 @@ export DOTNET_GCHeapHardLimit=${DOTNET_GCHeapHardLimit:-0x60000000}
 dotnet tool restore >/dev/null
 
 root=$PWD
-projects=(Tumbleride.Game Tumbleride.Platform)
+# The content project sits inside the game's folder, so it is looked for first.
+projects=(Tumbleride.Game.Content Tumbleride.Game Tumbleride.Platform)
+declare -A folders=([Tumbleride.Game.Content]=src/Tumbleride.Game/content [Tumbleride.Game]=src/Tumbleride.Game
+  [Tumbleride.Platform]=src/Tumbleride.Platform)
 # The window test needs a display and the end-to-end tests start the game from its build folder; neither runs
 # mutated code, so they only cost time.
 filter="Category!=Window&Category!=Tool&FullyQualifiedName!~Tumbleride.Tests.EndToEnd"
@@ -40,13 +44,14 @@ add() { targets[$1]+="${targets[$1]:+ }$2"; }
 
 # Finds which project a folder or file belongs to, from the repository root or from either project's folder.
 resolve() {
-  local arg=${1%/} project
-  for project in "${projects[@]}"; do
-    local prefix="src/$project/"
-    if [[ $arg == "$prefix"* ]] && [ -e "$arg" ]; then add "$project" "${arg#"$prefix"}"; return; fi
-  done
-  for project in "${projects[@]}"; do
-    if [ -e "src/$project/$arg" ]; then add "$project" "$arg"; return; fi
+  local arg=${1%/} base path project
+  for base in "" src/Tumbleride.Game/ src/Tumbleride.Platform/; do
+    [ -e "$base$arg" ] || continue
+    path=$base$arg
+    for project in "${projects[@]}"; do
+      local prefix="${folders[$project]}/"
+      if [[ $path == "$prefix"* ]]; then add "$project" "${path#"$prefix"}"; return; fi
+    done
   done
   echo "mutation.sh: no folder or file '$1' in src/Tumbleride.Game or src/Tumbleride.Platform" >&2
   exit 2
@@ -91,7 +96,7 @@ for project in "${projects[@]}"; do
   [ -n "${targets[$project]:-}" ] || continue
   args=()
   for t in ${targets[$project]}; do
-    if [ -d "src/$project/$t" ]; then args+=(--mutate "**/$t/**/*.cs"); else args+=(--mutate "**/$t"); fi
+    if [ -d "${folders[$project]}/$t" ]; then args+=(--mutate "**/$t/**/*.cs"); else args+=(--mutate "**/$t"); fi
   done
   out="$root/artifacts/mutation/$name/$project"
   (cd tests/Tumbleride.Tests && dotnet dotnet-stryker --project "$project.csproj" --configuration Release \

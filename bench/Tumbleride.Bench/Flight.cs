@@ -23,8 +23,8 @@ internal sealed class Flight : IDisposable
         BadLogic.levelIndex = map;
         BadLogic.isVehicles = vehicle > 0;
         BadLogic.VehicleIndex = Math.Max(0, vehicle - 1);
-        var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
-        GameScenes.Initialise();
+        var host = new HeadlessHost(GameContent.BuildList(), physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs);
+        GameContent.Initialise();
         host.Load(GameScenes.Main);
         host.Steps(5);
         var controller = PlayerControlManager.Instance!;

@@ -12,12 +12,12 @@ internal static class SceneLoads
 
     public static Times Measure()
     {
-        using var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs)
+        using var host = new HeadlessHost(GameContent.BuildList(), physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs)
         {
             PaintSprites = false,
             SynthesiseSound = false,
         };
-        GameScenes.Initialise();
+        GameContent.Initialise();
         double homeFirst = Load(host, GameScenes.MainMenu);
         int maps = MapChoices.Count;
         var first = new double[maps];

@@ -37,12 +37,12 @@ public static class HeadlessRunner
     {
         using var ads = new AdEventCounter();
         // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
-        using var host = new HeadlessHost(GameScenes.BuildList(), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs)
+        using var host = new HeadlessHost(GameContent.BuildList(), physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs)
         {
             PaintSprites = false,
             SynthesiseSound = false,
         };
-        GameScenes.Initialise();
+        GameContent.Initialise();
         // Recording is for a replay GIF only: without one the runs cost what they always did.
         host.Engine.Recorder.Allowed = replayGif is not null;
         var bot = new AutoPlayer(seed, runs, map, ratio, character, vehicle);

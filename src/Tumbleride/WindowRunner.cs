@@ -11,7 +11,7 @@ public static class WindowRunner
 {
     public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
     {
-        JitWarmUp.Start(typeof(GameScenes).Assembly, typeof(SceneManager).Assembly);
+        JitWarmUp.Start(typeof(GameContent).Assembly, typeof(GameScenes).Assembly, typeof(SceneManager).Assembly);
         // A run of N frames is a tool (screenshots, tests): always 1280x720, and it leaves the player's window alone.
         bool playerWindow = options.Frames is null;
         var window = playerWindow ? PlayerOptions.Window : (0, 0, 1280, 720);
@@ -22,7 +22,7 @@ public static class WindowRunner
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             CompositePath = options.CompositePath,
-            PhysicsWarmUpPairs = GameScenes.PhysicsWarmUpPairs,
+            PhysicsWarmUpPairs = GameContent.PhysicsWarmUpPairs,
             X = playerWindow ? window?.X : null,
             Y = playerWindow ? window?.Y : null,
             Width = window?.Width,
@@ -35,8 +35,8 @@ public static class WindowRunner
         using var host = new DesktopHost(hostOptions);
         PlayerOptions.Apply();
         Screen.FullScreen = playerWindow && PlayerOptions.FullScreen;
-        SceneManager.SetBuildList(GameScenes.BuildList());
-        GameScenes.Initialise();
+        SceneManager.SetBuildList(GameContent.BuildList());
+        GameContent.Initialise();
         if (options.AutoPlay)
         {
             // Created after the host's engine, so it hears that engine's scene loads.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumbleride.Platform;
-using Tumbleride.Game.Content;
 
 namespace Tumbleride.Game;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -22,7 +21,8 @@ public sealed class ParallaxBackdrop : Behaviour, IAwake, ILateUpdate
     /// <summary>Per layer, how much of the camera's move it follows along x and y: 1 stays on screen, 0 stays in the world.</summary>
     public List<Vector2> follow = [];
 
-    public float tileWidth = BackgroundArt.LayerWidth;
+    /// <summary>The width of one backdrop tile, from its art; 0 leaves the layers unwrapped.</summary>
+    public float tileWidth;
 
     /// <summary>How far a layer may climb in the view as the camera drops, in units of the starting view.</summary>
     public float rise = 2.5f;

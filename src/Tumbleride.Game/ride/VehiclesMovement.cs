@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;

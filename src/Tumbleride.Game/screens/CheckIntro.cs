@@ -1,5 +1,4 @@
 using System.Collections;
-using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;

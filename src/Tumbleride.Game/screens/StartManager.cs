@@ -1,4 +1,3 @@
-using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;

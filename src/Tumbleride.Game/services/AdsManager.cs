@@ -1,4 +1,3 @@
-using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 
 namespace Tumbleride.Game;
@@ -84,7 +83,11 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
 
     private static AdMediationSdk Sdk => AdMediationSdk.Current;
 
-    private static readonly HouseAdScreen AdScreen = new();
+    /// <summary>
+    /// What the ads look like and say, handed over by the game's content when it sets up; without one, ads fail to
+    /// display (and their continuations run at once) and banners are not built.
+    /// </summary>
+    public static IAdScreen? Screen { get; set; }
 
     public void Start()
     {
@@ -93,7 +96,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
         bannerAdUnitId = androidBannerAdUnitId;
 
         sdk = Sdk;
-        sdk.Screen = AdScreen;
+        sdk.Screen = Screen;
         sdk.SdkInitialized += OnSdkInitialized;
         sdk.SetSdkKey(maxKey);
         sdk.InitializeSdk();

@@ -9,8 +9,8 @@ public class ReleasePackagingTests
     private static string Packaging(string file) => Path.Combine(GameProcess.RepositoryRoot, "packaging", file);
 
     private static IEnumerable<(string Name, string Version)> ShippedPackages() =>
-        new[] { "Tumbleride", "Tumbleride.Game", "Tumbleride.Platform" }
-            .SelectMany(p => XDocument.Load(Path.Combine(GameProcess.RepositoryRoot, "src", p, p + ".csproj")).Descendants("PackageReference"))
+        Directory.EnumerateFiles(Path.Combine(GameProcess.RepositoryRoot, "src"), "*.csproj", SearchOption.AllDirectories)
+            .SelectMany(p => XDocument.Load(p).Descendants("PackageReference"))
             .Select(r => ((string)r.Attribute("Include")!, (string)r.Attribute("Version")!));
 
     [Fact]

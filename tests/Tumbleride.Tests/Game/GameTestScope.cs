@@ -37,7 +37,7 @@ internal sealed class GameTestScope : IDisposable
     /// <summary>The game's own scenes opened on the home screen, its first frame run.</summary>
     public static GameTestScope OpenHome()
     {
-        var scope = new GameTestScope(GameScenes.BuildList());
+        var scope = new GameTestScope(GameContent.BuildList());
         scope.Host.Step();
         return scope;
     }
@@ -45,7 +45,7 @@ internal sealed class GameTestScope : IDisposable
     /// <summary>The home screen opened again over a stored coin balance, which it reads as it opens.</summary>
     public static GameTestScope OpenHome(int storedCoins)
     {
-        var scope = new GameTestScope(GameScenes.BuildList());
+        var scope = new GameTestScope(GameContent.BuildList());
         StoreKeys.Coin.SetInt(storedCoins);
         scope.Host.LoadAgain();
         scope.Host.Step();

@@ -15,7 +15,7 @@ internal sealed class RunScene : IDisposable
     public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
         int map = 0)
     {
-        Scope = new GameTestScope(GameScenes.BuildList(), width, height, frameSeconds: frameSeconds, firstScene: GameScenes.Main);
+        Scope = new GameTestScope(GameContent.BuildList(), width, height, frameSeconds: frameSeconds, firstScene: GameScenes.Main);
         if (map != 0)
         {
             BadLogic.levelIndex = map;

@@ -13,7 +13,7 @@ public class StartOrderTests
     /// </summary>
     private static void Build(bool withHud, bool withPose = true)
     {
-        GameScenes.Initialise();
+        GameContent.Initialise();
         var controllerObject = new GameObject("controller");
         var camera = new GameObject("camera");
         camera.AddComponent<Camera>();

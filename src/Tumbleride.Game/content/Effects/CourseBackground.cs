@@ -36,6 +36,7 @@ public static class CourseBackground
             p.camera = camera;
             p.layers = [far, near];
             p.follow = [new Vector2(0.9f, 0.94f), new Vector2(0.72f, 0.86f)];
+            p.tileWidth = BackgroundArt.LayerWidth;
         });
         Clouds(camera, palette, start);
         return root;

@@ -26,7 +26,7 @@ internal static class ConsentScene
 
     public static void Build(Scene scene)
     {
-        GameScenes.Initialise();
+        GameContent.Initialise();
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>(c =>

@@ -52,7 +52,7 @@ internal static class HomeScene
 
     public static void Build(Scene scene)
     {
-        GameScenes.Initialise();
+        GameContent.Initialise();
 
         ProcessManagers.Ensure();
         ProcessManagers.StartAds();

@@ -28,7 +28,7 @@ internal static class MainScene
 
     public static void Build(Scene scene)
     {
-        GameScenes.Initialise();
+        GameContent.Initialise();
         Time.FixedDeltaTime = PhysicsStep;
         Physics2D.SubSteps = PhysicsSubSteps;
         ProcessManagers.Ensure();

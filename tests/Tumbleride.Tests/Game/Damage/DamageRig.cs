@@ -19,7 +19,7 @@ internal sealed class DamageRig : IDisposable
     {
         Scope = new GameTestScope(_ =>
         {
-            GameScenes.Initialise();
+            GameContent.Initialise();
             if (hud)
             {
                 new GameObject("Hud").AddComponent<GUIManager>(g =>

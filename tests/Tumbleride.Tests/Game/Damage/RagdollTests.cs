@@ -190,7 +190,7 @@ public class RagdollTests
     public void Breaking_parts_off_and_killing_a_figure_allocate_nothing_once_the_first_part_broke()
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure(offKinematic: true), physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
+        using var scope = new GameTestScope(_ => figure = StandingFigure(offKinematic: true), physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs);
         scope.Host.Step();
         Part(figure!, BodyTypes.RightHand).BreakPart(); // the first of the process may look things up
         scope.Host.Step();

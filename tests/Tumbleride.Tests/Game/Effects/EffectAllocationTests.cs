@@ -27,7 +27,7 @@ public sealed class EffectAllocationTests
             var camera = new GameObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 4.4f);
             camera.Transform.Position = new Vector3(0f, 0f, -10f);
             effects = EffectsContent.AddToRunScene(camera);
-        }, physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs); // as the game's hosts do
+        }, physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs); // as the game's hosts do
         var host = scope.Host;
         var fx = effects!;
         var camera = Camera.Main!;

@@ -111,7 +111,7 @@ public sealed class EffectPoolTests
     {
         using var scope = new GameTestScope(s =>
         {
-            GameScenes.Initialise();
+            GameContent.Initialise();
             var ground = new GameObject("ground") { Layer = GameLayers.Ground };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(20f, 1f));

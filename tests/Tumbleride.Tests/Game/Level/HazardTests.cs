@@ -119,7 +119,7 @@ public class HazardTests
             var holder = new GameObject("holder");
             holder.Transform.Position = new Vector3(0f, 0.5f, 0f);
             blast = HazardTemplates.Explosion(holder.Transform, 3f, 9f);
-        }, physicsWarmUpPairs: GameScenes.PhysicsWarmUpPairs);
+        }, physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs);
         scope.Host.Steps(10);
         blast!.Play();
         scope.Host.Steps(5, SlowMotionManager.BaseFixedDeltaTime); // the burst, and the blast meets the ground and the area

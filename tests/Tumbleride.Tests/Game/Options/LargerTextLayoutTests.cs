@@ -32,7 +32,7 @@ public class LargerTextLayoutTests
         {
             if (panel is "home" or "options" or "keys" or "map panel" or "leaderboards" or "reward" or "quit dialog")
             {
-                using var scope = new GameTestScope(GameScenes.BuildList(), Width, Height);
+                using var scope = new GameTestScope(GameContent.BuildList(), Width, Height);
                 scope.Host.Step();
                 OpenHomePanel(scope.Host, panel);
                 Check(panel);

@@ -235,7 +235,7 @@ public class CatalogTests
     [InlineData("prop", 99, false)]
     public void Buying_in_a_run_scene_panel_puts_the_lowered_balance_and_the_flag_on_disk_at_once(string kind, int coins, bool bought)
     {
-        using var scope = new ProgressTestScope(GameScenes.BuildList());
+        using var scope = new ProgressTestScope(GameContent.BuildList());
         CoinManager.coin = coins;
         CoinManager.SaveCoins();
         BadLogic.levelIndex = 3; // a map with prop places

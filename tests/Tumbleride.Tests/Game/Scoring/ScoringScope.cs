@@ -1,4 +1,5 @@
 using Tumbleride.Game;
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 using Tumbleride.Tests.Platform.Storage;
 
@@ -22,6 +23,8 @@ internal sealed class ScoringScope : IDisposable
         game = new GameTestScope(build);
         AdMediationSdk.Current.LoadDelaySeconds = 0f;
         AdMediationSdk.Current.RewardedSeconds = RewardedSeconds;
+        // The content hands the ads their look when it sets up; these scenes have no content, so the scope does.
+        AdsManager.Screen = new HouseAdScreen();
     }
 
     public HeadlessHost Host => game.Host;

@@ -70,7 +70,7 @@ public class IntroTests
     [Fact]
     public void An_advertisement_holds_its_freeze_over_the_intro()
     {
-        using var scope = new GameTestScope(GameScenes.BuildList());
+        using var scope = new GameTestScope(GameContent.BuildList());
         AdMediationSdk.Current.LoadDelaySeconds = 0f;
         scope.Host.Step();
         RunUntilFrozen(scope);

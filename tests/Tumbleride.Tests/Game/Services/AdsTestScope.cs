@@ -1,3 +1,4 @@
+using Tumbleride.Game.Content;
 using Tumbleride.Platform;
 using Tumbleride.Tests.Platform.Storage;
 
@@ -27,6 +28,8 @@ internal sealed class AdsTestScope : IDisposable
         eventSubscription = AnalyticsStream.Subscribe(events.Add);
         eventFile = Tumbleride.Platform.AnalyticsFile.Attach();
         Sdk.LoadDelaySeconds = 0f;
+        // The content hands the ads their look when it sets up; these scenes have no content, so the scope does.
+        Tumbleride.Game.AdsManager.Screen = new HouseAdScreen();
     }
 
     public HeadlessHost Host => game.Host;

@@ -22,7 +22,7 @@ public sealed class ConsentTests : IDisposable
     private static GameTestScope OpenConsent(Action? prepare = null)
     {
         prepare?.Invoke();
-        return new GameTestScope(GameScenes.BuildList(), firstScene: GameScenes.Consent);
+        return new GameTestScope(GameContent.BuildList(), firstScene: GameScenes.Consent);
     }
 
     private static GDPR Screen => EngineObject.FindObjectOfType<GDPR>()!;
@@ -35,7 +35,7 @@ public sealed class ConsentTests : IDisposable
     public void A_stored_answer_goes_straight_to_the_home_screen(int answer)
     {
         Configure(LoopbackServer.RefusingUrl());
-        using var scope = new GameTestScope(GameScenes.BuildList(), firstScene: GameScenes.MainMenu);
+        using var scope = new GameTestScope(GameContent.BuildList(), firstScene: GameScenes.MainMenu);
         StoreKeys.Gdpr.SetInt(answer);
         scope.Host.Load(GameScenes.Consent);
         scope.Host.Step();

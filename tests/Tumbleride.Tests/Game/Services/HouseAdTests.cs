@@ -21,6 +21,16 @@ public class HouseAdTests
     }
 
     [Fact]
+    public void The_content_hands_the_ads_their_look_when_it_builds_a_scene()
+    {
+        AdsManager.Screen = null;
+        using var scene = new HudScene();
+        scene.LoadInterstitial();
+        Assert.IsType<HouseAdScreen>(AdsManager.Screen);
+        Assert.Same(AdsManager.Screen, AdMediationSdk.Current.Screen);
+    }
+
+    [Fact]
     public void The_ad_before_the_menu_offers_a_map_and_GET_IT_opens_the_map_panel_at_it_once_home_is_open()
     {
         using var scene = new HudScene();

@@ -1,4 +1,4 @@
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>The tags the game's code tests by name.</summary>
 public static class GameTags

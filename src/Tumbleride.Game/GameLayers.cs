@@ -1,6 +1,6 @@
 using Tumbleride.Platform;
 
-namespace Tumbleride.Game.Content;
+namespace Tumbleride.Game;
 
 /// <summary>The physics layers the game's code looks up by name, and the collision rules the content needs.</summary>
 public static class GameLayers
