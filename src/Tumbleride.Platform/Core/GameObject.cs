@@ -7,6 +7,9 @@ namespace Tumbleride.Platform;
 public sealed class GameObject : EngineObject
 {
     [NonSerialized] internal readonly List<Component> components = [];
+    // Which contact callbacks the components implement (PhysicsWorld.ContactReceivers), found again after the list
+    // changes: a course object carries hundreds of colliders and no receiver, and its contacts should not scan them.
+    [NonSerialized] internal int contactReceivers = -1;
     [NonSerialized] internal Scene? scene;
     [NonSerialized] internal bool isTemplate;
     [NonSerialized] internal long sequence;
@@ -102,10 +105,15 @@ public sealed class GameObject : EngineObject
         c.owner = this;
         c.sequence = Engine.NextSequence();
         components.Add(c);
+        contactReceivers = -1;
         if (PhysicsWorld.IsTriggerReceiver(c)) Physics2D.Runtime?.TriggerListenerAdded(this);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        contactReceivers = -1;
+    }
 
     public IReadOnlyList<Component> Components => components;
 

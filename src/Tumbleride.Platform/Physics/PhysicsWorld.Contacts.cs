@@ -54,12 +54,30 @@ internal sealed partial class PhysicsWorld
         return rbObject is not null && rbObject != go && HasTriggerReceiver(rbObject);
     }
 
-    private static bool HasTriggerReceiver(GameObject go)
+    private static bool HasTriggerReceiver(GameObject go) => (ContactReceivers(go) & AnyTrigger) != 0;
+
+    // Bits of GameObject.contactReceivers: one per callback, triggers first.
+    private const int AnyTrigger = 0b000111, CollisionStay = 0b010000;
+
+    private static int ReceiverBit(bool trigger, Kind kind) => 1 << ((trigger ? 0 : 3) + (int)kind);
+
+    /// <summary>The contact callbacks the object's components implement, one bit each (see <see cref="ReceiverBit"/>).</summary>
+    private static int ContactReceivers(GameObject go)
     {
+        if (go.contactReceivers >= 0) return go.contactReceivers;
+        int mask = 0;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (IsTriggerReceiver(comps[i])) return true;
-        return false;
+        {
+            var c = comps[i];
+            if (c is ITriggerEnter2D) mask |= ReceiverBit(true, Kind.Enter);
+            if (c is ITriggerStay2D) mask |= ReceiverBit(true, Kind.Stay);
+            if (c is ITriggerExit2D) mask |= ReceiverBit(true, Kind.Exit);
+            if (c is ICollisionEnter2D) mask |= ReceiverBit(false, Kind.Enter);
+            if (c is ICollisionStay2D) mask |= ReceiverBit(false, Kind.Stay);
+            if (c is ICollisionExit2D) mask |= ReceiverBit(false, Kind.Exit);
+        }
+        return go.contactReceivers = mask;
     }
 
     internal static bool IsTriggerReceiver(Component c) => c is ITriggerEnter2D or ITriggerStay2D or ITriggerExit2D;
@@ -325,13 +343,7 @@ internal sealed partial class PhysicsWorld
         return rbObject is not null && rbObject != go && HasStayReceiver(rbObject);
     }
 
-    private static bool HasStayReceiver(GameObject go)
-    {
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ICollisionStay2D) return true;
-        return false;
-    }
+    private static bool HasStayReceiver(GameObject go) => (ContactReceivers(go) & CollisionStay) != 0;
 
     /// <summary>
     /// Calls the collider's object and, when the body sits on another object, that one too. Like the big
@@ -348,6 +360,7 @@ internal sealed partial class PhysicsWorld
     private static void DeliverTo(GameObject go, Collider2D other, Collision2D collision, bool trigger, Kind kind)
     {
         if (go.destroyed || !go.ActiveInHierarchy && kind != Kind.Exit) return;
+        if ((ContactReceivers(go) & ReceiverBit(trigger, kind)) == 0) return;
         var comps = go.components;
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)

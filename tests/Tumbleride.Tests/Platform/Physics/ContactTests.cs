@@ -99,6 +99,25 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_listener_added_to_a_touching_object_that_had_none_hears_the_next_steps_and_one_that_goes_hears_no_more()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        scene.Steps(3);
+        var first = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(2);
+        EngineObject.Destroy(first);
+        scene.Steps(2);
+        var second = box.GameObject.AddComponent<ContactLog>();
+        scene.Steps(1);
+        box.Transform.Position = new Vector3(0f, 5f, 0f);
+        scene.Steps(2);
+        Assert.Equal("stay Ground x3", first.Summary());
+        Assert.Equal("stay Ground, exit Ground", second.Summary());
+    }
+
+    [Fact]
     public void A_destroyed_objects_contacts_exit_on_both_sides()
     {
         using var scene = new PhysicsScene();
