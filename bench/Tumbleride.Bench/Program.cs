@@ -194,6 +194,60 @@ static double StepBare(nkast.Aether.Physics2D.Dynamics.World world, List<float> 
     return (engine, raw);
 }
 (double Engine, double Raw) CompareRides(int map, int vehicle = 0) => Compare(Ride, map, vehicle, broadPhase: true);
+if (args.Contains("--fold-statics"))
+{
+    // The bare world of a ride stepped through its logged steps as it is and with its static bodies folded
+    // into one; the cost of each and how far the moving bodies end apart.
+    string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    int map = int.Parse(Option("--map") ?? BusiestMap.ToString());
+    bool marked = args.Contains("--under-callgrind");
+    static List<(float X, float Y, float A, bool Awake)> Poses(nkast.Aether.Physics2D.Dynamics.World w)
+    {
+        var list = new List<(float, float, float, bool)>();
+        foreach (var b in w.BodyList) if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) list.Add((b.Position.X, b.Position.Y, b.Rotation, b.Awake));
+        return list;
+    }
+    for (int seed = 0; seed < 3; seed++)
+    {
+        List<float> log;
+        using (var f = Flight.Launch(seed, map)) log = LogSteps(f, Ride);
+        if (marked && seed == 0) Callgrind.Begin();
+        double plainS, mergedS;
+        List<(float X, float Y, float A, bool Awake)> plain, merged;
+        int bodiesBefore, bodiesAfter;
+        (int Bodies, int Fixtures) folded;
+        using (var f = Flight.Launch(seed, map))
+        {
+            bodiesBefore = f.World.BodyList.Count;
+            if (marked) Callgrind.Dump($"launch-{seed}");
+            plainS = StepBare(f.World, log);
+            if (marked) Callgrind.Dump($"bare-plain-{map}-{seed}-{log.Count}-steps");
+            plain = Poses(f.World);
+        }
+        using (var f = Flight.Launch(seed, map))
+        {
+            folded = MergeStatics.Merge(f.World);
+            bodiesAfter = f.World.BodyList.Count;
+            if (marked) Callgrind.Dump($"launch-merge-{seed}");
+            mergedS = StepBare(f.World, log);
+            if (marked) Callgrind.Dump($"bare-merged-{map}-{seed}-{log.Count}-steps");
+            merged = Poses(f.World);
+        }
+        int differ = 0;
+        float worst = 0f;
+        for (int i = 0; i < Math.Min(plain.Count, merged.Count); i++)
+        {
+            float d = MathF.Max(MathF.Abs(plain[i].X - merged[i].X), MathF.Abs(plain[i].Y - merged[i].Y));
+            if (d > 0f || plain[i].A != merged[i].A) differ++;
+            worst = MathF.Max(worst, d);
+        }
+        Console.WriteLine($"map {map} seed {seed}: {log.Count} steps; bodies {bodiesBefore} -> {bodiesAfter} ({folded.Bodies} statics, {folded.Fixtures} fixtures folded); " +
+            $"bare {plainS * 1e6 / log.Count:F1} -> {mergedS * 1e6 / log.Count:F1} us per step; moving bodies {plain.Count}/{merged.Count}, {differ} end elsewhere, worst by {worst:F4} m; " +
+            $"awake at the end {plain.Count(p => p.Awake)}/{merged.Count(p => p.Awake)}");
+    }
+    if (marked) Callgrind.End();
+    return;
+}
 if (args.Contains("--callgrind"))
 {
     // Under callgrind (see Callgrind): per map, a warm unmeasured ride logs the Aether steps; then, each in a part of
