@@ -28,10 +28,8 @@ public static class WindowRunner
             Width = window?.Width,
             Height = window?.Height,
             WindowClosing = playerWindow ? PlayerOptions.SaveWindow : null,
-            FullScreenKey = () => Controls.LiveKey(ControlAction.FullScreen),
-            ScreenshotKey = () => Controls.LiveKey(ControlAction.Screenshot),
-            OverlayKey = () => Controls.LiveKey(ControlAction.Overlay),
         };
+        UsePlayerKeys(hostOptions);
         using var host = new DesktopHost(hostOptions);
         PlayerOptions.Apply();
         Screen.FullScreen = playerWindow && PlayerOptions.FullScreen;
@@ -45,5 +43,13 @@ public static class WindowRunner
         }
         hostOptions.Started = () => host.Engine.LoadFirstScene(GameScenes.Consent);
         return host.Run();
+    }
+
+    /// <summary>The host's shortcuts on the keys the player bound in the options.</summary>
+    internal static void UsePlayerKeys(DesktopHostOptions hostOptions)
+    {
+        hostOptions.FullScreenKey = () => Controls.LiveKey(ControlAction.FullScreen);
+        hostOptions.ScreenshotKey = () => Controls.LiveKey(ControlAction.Screenshot);
+        hostOptions.OverlayKey = () => Controls.LiveKey(ControlAction.Overlay);
     }
 }

@@ -270,12 +270,12 @@ public sealed class DesktopHost : IDisposable
 
             ApplyFrameRate();
             ApplyVSync();
+            PollInput();
             HandleHostKeys();
             NotifyPause();
             ApplyFullScreen();
             RememberWindow();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            PollInput();
             lastFrame = options.Frames is { } n && FrameCount + 1 >= n && RecordedEnough(n);
 
             FrameSequence.Run(Engine, frameDelta, options.BeforeFrame, draw);
@@ -402,17 +402,13 @@ public sealed class DesktopHost : IDisposable
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    private static bool Pressed(Func<KeyCode> key)
-    {
-        var k = KeyMap.Keys[(int)key()];
-        return k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
-    }
-
+    // After the keys are polled: a tap shorter than a frame reaches the shortcuts as it reaches the game.
     private void HandleHostKeys()
     {
-        if (Pressed(options.FullScreenKey)) Screen.FullScreen = !Screen.FullScreen;
-        if (Pressed(options.OverlayKey)) overlay.Visible = !overlay.Visible;
-        if (Pressed(options.ScreenshotKey))
+        var pressed = options.PressedShortcuts();
+        if ((pressed & HostShortcut.FullScreen) != 0) Screen.FullScreen = !Screen.FullScreen;
+        if ((pressed & HostShortcut.Overlay) != 0) overlay.Visible = !overlay.Visible;
+        if ((pressed & HostShortcut.Screenshot) != 0)
         {
             try
             {
@@ -442,25 +438,7 @@ public sealed class DesktopHost : IDisposable
     private void PollInput()
     {
         bool levels = options.BeforeFrame is null;
-        var keys = KeyMap.Keys;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            var k = keys[i];
-            if (k == KeyboardKey.Null) continue;
-            var code = (KeyCode)i;
-            if (Raylib.IsKeyPressed(k)) Input.SetKey(code, true);
-            if (Raylib.IsKeyReleased(k)) Input.SetKey(code, false);
-            else if (levels) Input.SetKey(code, Raylib.IsKeyDown(k));
-        }
-        // A key pressed and let go between two frames never reads as down, but raylib queues its press: it goes in
-        // as a tap, down and up within the frame.
-        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
-        {
-            var k = (KeyboardKey)queued;
-            if (Raylib.IsKeyDown(k) || Raylib.IsKeyReleased(k) || KeyMap.CodeOf(k) is not (var code and not KeyCode.None)) continue;
-            Input.SetKey(code, true);
-            Input.SetKey(code, false);
-        }
+        KeyPoll.Into(RaylibKeyboard.Instance, levels);
         var delta = Raylib.GetMouseDelta();
         if (levels || delta.X != 0f || delta.Y != 0f) Input.SetPointer(Raylib.GetMousePosition());
         PollButton(0, MouseButton.Left, levels);

@@ -51,4 +51,12 @@ public sealed class DesktopHostOptions
     public Func<KeyCode> FullScreenKey { get; set; } = () => KeyCode.F11;
     public Func<KeyCode> ScreenshotKey { get; set; } = () => KeyCode.F12;
     public Func<KeyCode> OverlayKey { get; set; } = () => KeyCode.F3;
+
+    /// <summary>The shortcuts whose keys went down this frame, read from <see cref="Input"/> as the game reads its keys.</summary>
+    internal HostShortcut PressedShortcuts() =>
+        (WentDown(FullScreenKey) ? HostShortcut.FullScreen : HostShortcut.None)
+        | (WentDown(OverlayKey) ? HostShortcut.Overlay : HostShortcut.None)
+        | (WentDown(ScreenshotKey) ? HostShortcut.Screenshot : HostShortcut.None);
+
+    private static bool WentDown(Func<KeyCode> key) => key() is var k && k != KeyCode.None && Input.GetKeyDown(k);
 }
