@@ -43,6 +43,17 @@ public class StoreKeysTests
     }
 
     [Fact]
+    public void A_key_used_as_the_other_type_throws_instead_of_answering_its_default()
+    {
+        using var scope = new ProgressTestScope(_ => { });
+        Assert.Throws<InvalidOperationException>(() => StoreKeys.Coin.GetString());
+        Assert.Throws<InvalidOperationException>(() => StoreKeys.Coin.SetString("5"));
+        Assert.Throws<InvalidOperationException>(() => StoreKeys.NextFreeRewardTime.GetInt());
+        Assert.Throws<InvalidOperationException>(() => StoreKeys.NextFreeRewardTime.SetInt(5));
+        Assert.False(StoreKeys.Coin.IsSet || StoreKeys.NextFreeRewardTime.IsSet);
+    }
+
+    [Fact]
     public void Fixed_key_names_are_distinct()
     {
         Assert.Equal(StoreKeys.Fixed.Count, StoreKeys.Fixed.Select(k => k.Name).Distinct(StringComparer.Ordinal).Count());

@@ -30,6 +30,7 @@ public sealed class DamagedStoreTests
         { "version 0", Bytes("{\"version\":0,\"ints\":{\"COIN\":1234},\"strings\":{}}") },
         { "empty file", [] },
         { "byte-order mark only", [0xEF, 0xBB, 0xBF] },
+        { "newer file damaged after a section it would keep", Bytes("{\"version\":3,\"cloud\":{\"a\":1},\"ints\":{\"COIN\":\"1234\"}}") },
     };
 
     [Theory]
@@ -56,10 +57,15 @@ public sealed class DamagedStoreTests
         Assert.Contains("is damaged", error);
         Assert.Contains("prefs.json is damaged", PreferenceStore.Current.LoadProblem);
 
-        // The next save starts a clean file; the copy stays.
+        // The next save starts a clean file, nothing of the damaged one in it; the copy stays.
         CoinManager.coin = 7;
         CoinManager.SaveCoins();
         Assert.Equal(7, PreferenceStore.Open(Path.Combine(game.Folder, "prefs.json")).GetInt("COIN"));
+        using (JsonDocument saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(game.Folder, "prefs.json"))))
+        {
+            Assert.Equal(["version", "ints", "strings"], saved.RootElement.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(PreferenceStore.FormatVersion, saved.RootElement.GetProperty("version").GetInt32());
+        }
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
@@ -205,21 +211,27 @@ public sealed class DamagedStoreTests
         Assert.Equal(7, root.GetProperty("cloud").GetInt32());
     }
 
-    [Fact]
-    public void A_store_reached_through_a_link_is_written_through_to_its_target()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a link to a link: the file at the end of the chain is replaced, both links stay
+    public void A_store_reached_through_a_link_is_written_through_to_its_target(bool twoLinks)
     {
         using var elsewhere = new TempFolder();
         string target = elsewhere.File("synced-prefs.json");
         File.WriteAllText(target, "{\"ints\":{\"COIN\":40},\"strings\":{}}");
-        using var game = StartOn(folder => File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), target));
+        string middle = elsewhere.File("middle.json");
+        if (twoLinks) File.CreateSymbolicLink(middle, target);
+        string first = twoLinks ? middle : target;
+        using var game = StartOn(folder => File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), first));
 
         Assert.Equal(40, StoreKeys.Coin.GetInt());
         CoinManager.coin = 41;
         CoinManager.SaveCoins();
 
-        Assert.Equal(target, new FileInfo(Path.Combine(game.Folder, "prefs.json")).LinkTarget);
+        Assert.Equal(first, new FileInfo(Path.Combine(game.Folder, "prefs.json")).LinkTarget);
+        if (twoLinks) Assert.Equal(target, new FileInfo(middle).LinkTarget);
         Assert.Equal(41, PreferenceStore.Open(target).GetInt("COIN"));
-        Assert.Equal(["synced-prefs.json"], Directory.GetFiles(elsewhere.Path).Select(Path.GetFileName));
+        Assert.Equal(["synced-prefs.json"], Directory.GetFiles(elsewhere.Path).Select(Path.GetFileName).Where(n => n != "middle.json"));
     }
 
     public static TheoryData<string, byte[]> BadSettings => new()

@@ -168,6 +168,69 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Setting_what_the_store_already_holds_leaves_nothing_to_save()
+    {
+        PreferenceStore store = Reopen();
+        store.SetInt("COIN", 5);
+        store.SetString("t", "x");
+        Assert.True(store.Save());
+
+        store.SetInt("COIN", 5);
+        store.SetString("t", "x");
+        store.DeleteKey("absent");
+        Assert.False(store.HasUnsavedChanges);
+        store.SetInt("COIN", 6);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+
+        // The same value under the other type is a change: the key changes type.
+        store.SetString("COIN", "6");
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        store.SetInt("t", 0);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+
+        PreferenceStore empty = PreferenceStore.Open(scope.Folder.File("other.json"));
+        empty.DeleteAll();
+        Assert.False(empty.HasUnsavedChanges);
+        Assert.True(empty.Save());
+        Assert.False(File.Exists(scope.Folder.File("other.json")));
+    }
+
+    [Fact]
+    public void The_file_lists_its_keys_in_order_one_a_line()
+    {
+        PreferenceStore store = Reopen();
+        foreach (string key in new[] { "b", "C", "a" })
+        {
+            store.SetInt(key, 1);
+            store.SetString(key + "-text", "x");
+        }
+        Assert.True(store.Save());
+
+        string[] lines = File.ReadAllLines(PrefsPath);
+        int Line(string quoted) => Array.FindIndex(lines, l => l.TrimStart().StartsWith(quoted, StringComparison.Ordinal));
+        // Ordinal order: capitals first.
+        Assert.True(Line("\"C\"") < Line("\"a\"") && Line("\"a\"") < Line("\"b\""), string.Join("\n", lines));
+        Assert.True(Line("\"C-text\"") < Line("\"a-text\"") && Line("\"a-text\"") < Line("\"b-text\""), string.Join("\n", lines));
+        Assert.All(new[] { "\"a\"", "\"b\"", "\"C\"" }, k => Assert.True(Line(k) > 0));
+    }
+
+    [Fact]
+    public void The_whole_file_is_written_out_before_the_disk_is_asked_to_keep_it()
+    {
+        PreferenceStore store = Reopen();
+        long seenAtSync = -1;
+        // What the system holds of the file, not what still waits in the stream's buffer.
+        store.Sync = new FailingDiskSync { OnFile = stream => seenAtSync = new FileInfo(stream.Name).Length };
+        store.SetInt("COIN", 1147);
+        Assert.True(store.Save());
+
+        Assert.Equal(new FileInfo(PrefsPath).Length, seenAtSync);
+    }
+
+    [Fact]
     public void Save_writes_readable_json_through_a_temporary_file_that_does_not_linger()
     {
         // A temporary file left by a crash mid-save must not matter.
