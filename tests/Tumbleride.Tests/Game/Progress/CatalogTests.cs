@@ -71,15 +71,20 @@ public class CatalogTests
     public void A_locked_map_shows_its_picture_and_name_beside_the_lock_and_its_best_score_once_bought()
     {
         using var scope = HomeWithMaps(400);
+        StoreKeys.BestScore(0).SetInt(740);
+        MapButton(0).SetData();
         var button = MapButton(1);
         Assert.True(button.panelBlock!.ActiveSelf);
         Assert.True(button.imgMap!.Enabled && button.imgMap.GameObject.ActiveInHierarchy);
         Assert.True(button.txtName!.GameObject.ActiveInHierarchy);
-        Assert.False(string.IsNullOrEmpty(button.txtName.Text));
+        Assert.Equal(GameData.Instance.Levels[1].Name, button.txtName.Text);
+        Assert.Equal("150", button.txtPrice!.Text);
         Assert.False(button.txtBest!.GameObject.ActiveSelf); // the price stands there
+        Assert.Equal("Best: 740", MapButton(0).txtBest!.Text);
         button.clickUnlock();
         Assert.False(button.panelBlock.ActiveSelf);
         Assert.True(button.txtBest.GameObject.ActiveSelf);
+        Assert.Equal("Best: 0", button.txtBest.Text);
     }
 
     [Fact]
@@ -229,10 +234,13 @@ public class CatalogTests
     [Theory]
     [InlineData("vehicle", 100, true)] // exactly the price
     [InlineData("vehicle", 99, false)] // one short
+    [InlineData("vehicle", 130, true)]
     [InlineData("character", 100, true)]
     [InlineData("character", 99, false)]
+    [InlineData("character", 130, true)]
     [InlineData("prop", 100, true)]
     [InlineData("prop", 99, false)]
+    [InlineData("prop", 130, true)]
     public void Buying_in_a_run_scene_panel_puts_the_lowered_balance_and_the_flag_on_disk_at_once(string kind, int coins, bool bought)
     {
         using var scope = new ProgressTestScope(GameContent.BuildList());
@@ -250,15 +258,21 @@ public class CatalogTests
         };
         Assert.Equal(100, entry.price);
         Assert.False(entry.unlocked);
+        Assert.Equal(entry.keyName, entry.txtName!.Text);
+        Assert.Equal("100", entry.txtPrice!.Text);
+        Assert.True(entry.imgAvatar!.Enabled);
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.txtCoinmain!.Text);
 
         entry.ClickUnlock();
 
+        int left = bought ? coins - 100 : coins;
         Assert.Equal(bought, entry.unlocked);
-        Assert.Equal(bought ? 0 : coins, scope.OnDisk().GetInt("COIN", -1));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.txtCoinmain.Text);
+        Assert.Equal(left, scope.OnDisk().GetInt("COIN", -1));
         Assert.Equal(bought ? 1 : 0, scope.OnDisk().GetInt(entry.keyName + "_unlocked"));
         scope.Restart();
         CoinManager.LoadCoins();
-        Assert.Equal(bought ? 0 : coins, CoinManager.coin);
+        Assert.Equal(left, CoinManager.coin);
         Assert.Equal(bought, Unlocks.IsItemUnlocked(entry.keyName, 100));
     }
 

@@ -210,6 +210,8 @@ public sealed class FreeRewardTests : IDisposable
         for (int i = 0; i < 60 && !panel.congratsText.ActiveSelf; i++)
         {
             if (counts.Count == 0 || counts[^1] != panel.rewardText.Text) counts.Add(panel.rewardText.Text);
+            // The coins not counted yet are the rest of the 45, never more.
+            Assert.Equal(45 - int.Parse(panel.rewardText.Text[1..], CultureInfo.InvariantCulture), panel.PendingCoins);
             scope.Host.Step();
         }
         Assert.Equal(Enumerable.Range(1, 45).Select(i => "+" + i), counts);
@@ -225,6 +227,17 @@ public sealed class FreeRewardTests : IDisposable
         Ui.GrabDailyReward();
         var panel = Ui.rewardUI.GetComponent<RewardUIController>()!;
         Assert.True(panel.isRewarding);
+        Assert.True(panel.animatedGiftBox.GameObject.ActiveSelf);
+        Assert.False(panel.reward.ActiveSelf || panel.congratsText.ActiveSelf || panel.sunburst.ActiveSelf);
+        // The box shakes and grows, then gives way to the count, then to the congratulations.
+        Assert.True(scope.Host.RunUntil(() => panel.reward.ActiveSelf, 4f));
+        Assert.False(panel.animatedGiftBox.GameObject.ActiveSelf);
+        Assert.True(panel.coinIcon.ActiveSelf);
+        Assert.True(scope.Host.RunUntil(() => panel.congratsText.ActiveSelf, 2f));
+        Assert.True(panel.sunburst.ActiveSelf);
+        Assert.True(panel.isRewarding);
+        Assert.True(scope.Host.RunUntil(() => !panel.isRewarding, 1.5f));
+        Assert.True(Ui.rewardUI.ActiveSelf);
         Assert.True(scope.Host.RunUntil(() => !Ui.rewardUI.ActiveSelf, 8f));
         Assert.Equal(0f, Time.TimeScale); // stopped the whole time
         Assert.True(Ui.dailyRewardBtn.ActiveSelf);
