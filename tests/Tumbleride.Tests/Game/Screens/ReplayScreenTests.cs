@@ -183,6 +183,119 @@ public class ReplayScreenTests
         Assert.False(run.Screen.Showing);
     }
 
+    private static string Label(Button button) => InterfaceBuilder.LabelOf(button)!.Text;
+
+    [Fact]
+    public void The_replay_plays_to_its_end_and_stops_there_and_play_starts_it_over_at_the_speed_chosen()
+    {
+        using var run = new RecordedRun();
+        var recorder = Replay.Recorder;
+        var screen = run.Screen;
+        Assert.True(screen.replayButton.Interactable); // recorded, and the recording has stopped
+        screen.Open();
+        Assert.True(screen.Playing);
+        Assert.Equal("PAUSE", Label(screen.playButton));
+        Assert.Equal(1f, screen.Speed);
+        Assert.Equal([ButtonRole.Neutral, ButtonRole.Neutral, ButtonRole.Play, ButtonRole.Neutral], screen.speedButtons.Select(b => b.Role));
+        Assert.Equal("0.0 / " + recorder.Duration.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s", screen.timeText.Text);
+
+        screen.SetSpeed(3);
+        Assert.Equal(2f, screen.Speed);
+        Assert.Equal(ButtonRole.Play, screen.speedButtons[3].Role);
+        Assert.Equal(ButtonRole.Neutral, screen.speedButtons[2].Role);
+        run.Host.RunFor(0.5f);
+        Assert.InRange(screen.Position, 0.9f, 1.1f); // twice as fast as the clock
+        run.Host.RunFor(recorder.Duration / 2f);
+        Assert.False(screen.Playing);
+        Assert.Equal(recorder.Duration, screen.Position);
+        Assert.Equal(recorder.FrameCount - 1, Replay.View.Frame);
+        Assert.Equal("PLAY", Label(screen.playButton));
+        run.Host.RunFor(0.5f);
+        Assert.Equal(recorder.Duration, screen.Position); // stays on the last frame
+
+        screen.TogglePlay();
+        Assert.True(screen.Playing);
+        Assert.Equal(0f, screen.Position);
+        Assert.Equal("PAUSE", Label(screen.playButton));
+        screen.TogglePlay();
+        Assert.Equal("PLAY", Label(screen.playButton));
+
+        // Out of range: the nearest speed.
+        screen.SetSpeed(9);
+        Assert.Equal(2f, screen.Speed);
+        screen.SetSpeed(-3);
+        Assert.Equal(0.25f, screen.Speed);
+    }
+
+    [Fact]
+    public void The_free_camera_keeps_its_pan_and_zoom_until_turned_off_and_marks_swap_into_order()
+    {
+        using var run = new RecordedRun();
+        var screen = run.Screen;
+        screen.Open();
+        screen.ToggleFreeCamera();
+        Assert.Equal(ButtonRole.Play, screen.freeCameraButton.Role);
+        Replay.View.Pan = new System.Numerics.Vector2(3f, -1f);
+        Replay.View.Zoom = 2f;
+        run.Host.Step();
+        Assert.Equal(new System.Numerics.Vector2(3f, -1f), Replay.View.Pan);
+        screen.ToggleFreeCamera();
+        Assert.Equal(ButtonRole.Neutral, screen.freeCameraButton.Role);
+        Assert.Equal(System.Numerics.Vector2.Zero, Replay.View.Pan);
+        Assert.Equal(1f, Replay.View.Zoom);
+
+        // The second marker before the first: the span still runs from the earlier to the later.
+        screen.Seek(1f);
+        screen.Mark();
+        Assert.True(screen.markedSpan.GameObject.ActiveSelf);
+        screen.Seek(0.5f);
+        screen.Mark();
+        float perSecond = screen.timelineWidth / Replay.Recorder.Duration;
+        Assert.Equal(0.5f * perSecond, screen.markedSpan.AnchoredPosition.X, 2);
+        Assert.Equal(0.5f * perSecond, screen.markedSpan.SizeDelta.X, 2);
+        screen.Mark();
+        Assert.False(screen.markedSpan.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Save_gif_writes_the_marked_span_to_the_data_folder_and_says_where()
+    {
+        using var run = new RecordedRun();
+        var screen = run.Screen;
+        screen.Open();
+        screen.SetSpeed(0);
+        screen.Seek(0.2f);
+        screen.Mark();
+        screen.Seek(0.7f);
+        screen.Mark();
+        try
+        {
+            screen.SaveGif();
+            Assert.False(screen.saveGifButton.Interactable);
+            Assert.True(screen.progressTrack.ActiveSelf);
+            Assert.Equal("SAVING GIF...", screen.status.Text);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!screen.saveGifButton.Interactable && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                run.Host.Step();
+                Thread.Sleep(5);
+            }
+            Assert.True(screen.saveGifButton.Interactable, "the export never finished");
+            Assert.False(screen.progressTrack.ActiveSelf);
+            string gif = Assert.IsType<string>(ReplayScreen.LastGifPath);
+            Assert.Equal(DataPaths.DataFolder, Path.GetDirectoryName(gif));
+            Assert.StartsWith("replay-", Path.GetFileName(gif));
+            Assert.Equal("GIF SAVED (", screen.status.Text[..11]);
+            Assert.EndsWith(": " + gif, screen.status.Text);
+            byte[] bytes = File.ReadAllBytes(gif);
+            Assert.Equal("GIF89a", System.Text.Encoding.ASCII.GetString(bytes, 0, 6));
+        }
+        finally
+        {
+            ReplayScreen.LastGifPath = null;
+        }
+    }
+
     [Fact]
     public void Two_GIFs_saved_in_one_second_are_two_files_each_with_its_own_span()
     {
