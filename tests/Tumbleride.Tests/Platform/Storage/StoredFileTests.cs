@@ -3,18 +3,15 @@ using Tumbleride.Platform;
 namespace Tumbleride.Tests.Platform.Storage;
 
 /// <summary>Reading the game's own files back: the size limit to the byte, and nothing left open.</summary>
-public sealed class StoredFileTests : IDisposable
+public sealed class StoredFileTests
 {
-    private readonly TempFolder folder = new();
-
-    public void Dispose() => folder.Dispose();
-
     [Theory]
     [InlineData(100, false)]   // exactly the limit
     [InlineData(101, true)]    // one byte over
     [InlineData(20_000, true)] // over by more than a read's chunk
     public void A_file_up_to_the_limit_is_read_whole_and_one_byte_more_is_too_large(int size, bool tooLarge)
     {
+        using var folder = new TempFolder();
         string path = folder.File("prefs.json");
         byte[] content = Enumerable.Range(0, size).Select(i => (byte)('a' + i % 26)).ToArray();
         File.WriteAllBytes(path, content);
@@ -29,6 +26,7 @@ public sealed class StoredFileTests : IDisposable
     public void Reading_leaves_no_file_open()
     {
         if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
         string path = folder.File("prefs.json");
         File.WriteAllText(path, "{}");
         int before = Directory.GetFiles("/proc/self/fd").Length;
