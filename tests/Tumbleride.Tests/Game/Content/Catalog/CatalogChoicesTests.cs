@@ -38,6 +38,15 @@ public class CatalogChoicesTests
     }
 
     [Fact]
+    public void A_map_index_outside_the_catalog_builds_the_first_course()
+    {
+        using var scope = new GameTestScope(_ => { });
+        Assert.Same(CatalogContent.Course(0), CatalogContent.Course(CatalogContent.MapCount));
+        Assert.Same(CatalogContent.Course(0), CatalogContent.Course(-1));
+        Assert.NotSame(CatalogContent.Course(0), CatalogContent.Course(CatalogContent.MapCount - 1));
+    }
+
+    [Fact]
     public void The_lists_give_index_name_price_and_ownership_and_follow_purchases()
     {
         var previous = PreferenceStore.Current;
