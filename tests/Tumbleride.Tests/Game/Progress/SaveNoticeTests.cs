@@ -32,6 +32,12 @@ public sealed class SaveNoticeTests
         Assert.True(notice.panel.ActiveSelf);
         Assert.Equal("Progress can't be saved: the disk did not confirm the write", notice.text.Text);
 
+        // While it keeps failing, one retry per interval, not one a frame.
+        int failures = PreferenceStore.Current.SaveFailures;
+        scope.Host.RunFor(3 * SaveNotice.RetrySeconds + 0.5f);
+        Assert.InRange(PreferenceStore.Current.SaveFailures - failures, 3, 4);
+        Assert.True(notice.panel.ActiveSelf);
+
         // The disk recovers: within the retry interval the coins reach it and the notice goes, with no new change.
         sync.FileFails = false;
         scope.Host.RunFor(SaveNotice.RetrySeconds + 0.5f);
@@ -86,6 +92,25 @@ public sealed class SaveNoticeTests
         Assert.Matches(@"^Progress could not be loaded: prefs\.json is damaged; it was kept as prefs\.corrupt-\d{8}-\d{6}\.json$", notice.Message);
         scope.Host.RunFor(SaveNotice.LoadNoticeSeconds);
         Assert.False(notice.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_store_damaged_on_load_that_then_cannot_be_saved_shows_both_lines()
+    {
+        using var scope = Start(folder => File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ants\":{\"COIN\":1234}}"));
+        scope.Host.Steps(2);
+        PreferenceStore.Current.Sync = new FailingDiskSync { FileFails = true };
+        CoinManager.coin = 5;
+        CoinManager.SaveCoins();
+        scope.Host.Steps(1);
+
+        string[] lines = SaveNotice.Instance!.Message.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Progress could not be loaded: prefs.json is damaged", lines[0]);
+        Assert.Equal("Progress can't be saved: the disk did not confirm the write", lines[1]);
+        // The load line goes in its time; the save line stays while saving fails.
+        scope.Host.RunFor(SaveNotice.LoadNoticeSeconds);
+        Assert.Equal("Progress can't be saved: the disk did not confirm the write", SaveNotice.Instance.Message);
     }
 
     [Fact]

@@ -157,6 +157,25 @@ public class VehicleSceneTests
         Assert.False(run.Controller.playerMovement!.withVehicles);
     }
 
+    [Theory]
+    [InlineData(99, null)]  // one short of the cheapest: no badge
+    [InlineData(100, "1")]  // exactly its price: one
+    [InlineData(249, "1")]
+    [InlineData(250, "2")]
+    [InlineData(500, "3")]
+    public void The_vehicle_badge_counts_the_locked_vehicles_the_balance_covers(int coins, string? shown)
+    {
+        using var run = new RunScene();
+        // Locked: 100, 250 and 500; everything dearer is bought already.
+        foreach (var v in Vehicles.Skip(4)) StoreKeys.ItemUnlocked(v.Name).SetInt(1);
+        CoinManager.coin = coins;
+        run.Host.Load(GameScenes.Main);
+        run.Host.RunFor(1.2f);
+        var hud = GUIManager.Instance;
+        Assert.Equal(shown is not null, hud.statusVehicle!.ActiveSelf);
+        if (shown is not null) Assert.Equal(shown, hud.textVehicleStatus!.Text);
+    }
+
     [Fact]
     public void A_seated_run_launches_breaks_parts_and_scores_them_in_the_vehicle_row()
     {
