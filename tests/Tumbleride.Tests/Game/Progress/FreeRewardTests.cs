@@ -201,7 +201,7 @@ public sealed class FreeRewardTests : IDisposable
     public void A_reward_of_45_counts_one_a_frame_and_the_shown_balance_catches_up()
     {
         using var scope = GameTestScope.OpenHome();
-        CoinManager.coin = 100;
+        CoinManager.coin = 145; // credited at the claim, before the count
         var panel = Ui.rewardUI.GetComponent<RewardUIController>()!;
         Ui.rewardUI.SetActive(true);
         panel.Reward(45);
@@ -211,11 +211,16 @@ public sealed class FreeRewardTests : IDisposable
         {
             if (counts.Count == 0 || counts[^1] != panel.rewardText.Text) counts.Add(panel.rewardText.Text);
             // The coins not counted yet are the rest of the 45, never more.
-            Assert.Equal(45 - int.Parse(panel.rewardText.Text[1..], CultureInfo.InvariantCulture), panel.PendingCoins);
+            int counted = int.Parse(panel.rewardText.Text[1..], CultureInfo.InvariantCulture);
+            Assert.Equal(45 - counted, panel.PendingCoins);
+            // The balance on screen follows the count, a frame behind at most.
+            Assert.InRange(int.Parse(Ui.txtCoin!.Text, CultureInfo.InvariantCulture), 100 + counted - 1, 100 + counted);
             scope.Host.Step();
         }
         Assert.Equal(Enumerable.Range(1, 45).Select(i => "+" + i), counts);
         Assert.Equal(0, panel.PendingCoins);
+        scope.Host.Step();
+        Assert.Equal("145", Ui.txtCoin!.Text);
     }
 
     [Fact]
