@@ -172,6 +172,11 @@ public class CatalogTests
         Assert.Equal(entry.price - 1, CoinManager.coin);
         Assert.Equal(0, StoreKeys.ItemUnlocked(entry.keyName).GetInt());
         Assert.True(entry.btnUnlock.GameObject.ActiveSelf);
+        // A second press mid-shake, away from rest: it shakes on, about the same place.
+        run.Host.RunFor(0.05f);
+        Assert.NotEqual(rest, tag.AnchoredPosition);
+        run.Host.Click(entry.btnUnlock.GameObject);
+        Assert.True(entry.priceShake.IsShaking);
         run.Host.RunFor(0.5f);
         Assert.False(entry.priceShake.IsShaking);
         Assert.Equal(rest, tag.AnchoredPosition); // and comes back to rest exactly
