@@ -101,6 +101,32 @@ public class VehicleMotionTests
     }
 
     [Fact]
+    public void A_part_that_breaks_off_stays_where_it_was_the_next_steps()
+    {
+        // Away from the origin, so that a part keeping its local position instead of its world one shows.
+        using var rig = new VehicleRig(Cart, x: 30f);
+        var v = rig.Vehicle;
+        var panel = v.wheelScripts[^1];
+        var wheel = v.wheelScripts.First(p => p.isWheel);
+        var panelAt = panel.Transform.Position;
+        var wheelAt = wheel.Transform.Position;
+        Assert.True(panelAt.X > 25f && wheelAt.X > 25f, $"{panelAt} {wheelAt}");
+
+        EngineObject.Destroy(panel.fixedJoint2D!);
+        EngineObject.Destroy(wheel.wheelJoint2D!);
+        rig.Host.Step(); // the joints go at the end of this frame; the parts notice on the next
+        for (int step = 1; step <= 3; step++)
+        {
+            rig.Host.Step();
+            Assert.True(panel.breaked && wheel.breaked);
+            Assert.Null(panel.Transform.Parent);
+            // Falling free from rest: a few centimetres in these steps, never a jump.
+            Assert.True(System.Numerics.Vector3.Distance(panelAt, panel.Transform.Position) < 0.2f, $"step {step}: the panel went from {panelAt} to {panel.Transform.Position}");
+            Assert.True(System.Numerics.Vector3.Distance(wheelAt, wheel.Transform.Position) < 0.2f, $"step {step}: the wheel went from {wheelAt} to {wheel.Transform.Position}");
+        }
+    }
+
+    [Fact]
     public void Counting_the_broken_parts_twice_counts_them_twice()
     {
         using var rig = new VehicleRig(Cart);

@@ -8,7 +8,7 @@ namespace Tumbleride.Tests.Game.Ride;
 /// <summary>A catalog vehicle with its seated rider on a long flat ground, with nothing else in the scene.</summary>
 internal sealed class VehicleRig : IDisposable
 {
-    public VehicleRig(int catalogPosition, int pose = 0)
+    public VehicleRig(int catalogPosition, int pose = 0, float x = 0f)
     {
         Scope = new GameTestScope(_ =>
         {
@@ -21,7 +21,7 @@ internal sealed class VehicleRig : IDisposable
         Host.Step();
         // Made at run time, as the run controller does: it wakes at once and is prepared before its first frame.
         var vehicle = EngineObject.Instantiate(CatalogContent.Vehicles[catalogPosition].Prefab!);
-        vehicle.Transform.Position = new Vector3(0f, 0.01f, 0f);
+        vehicle.Transform.Position = new Vector3(x, 0.01f, 0f);
         Vehicle = vehicle.GetComponent<VehiclesMovement>()!;
         Vehicle.currentIndexPose = pose;
         Vehicle._Start();
