@@ -329,6 +329,51 @@ public class HazardTests
         Assert.Equal(shots < 0 ? -1 : 0, cannon!.shotsNumber);
     }
 
+    private static Rigidbody2D FireOnce(Cannon cannon, HeadlessHost host, float timeScale)
+    {
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = timeScale * SlowMotionManager.BaseFixedDeltaTime; // as the slow-motion manager sets it
+        var before = EngineObject.FindObjectsOfType<Rigidbody2D>().ToHashSet();
+        var routine = cannon.Fire();
+        routine.MoveNext();
+        var ball = EngineObject.FindObjectsOfType<Rigidbody2D>().Single(b => !before.Contains(b) && b.GameObject.Name == "Cannon Ball(Clone)");
+        Assert.Equal(cannon.spawnPos!.Position, ball.Transform.Position); // from the muzzle, not the mount
+        host.Step();
+        return ball;
+    }
+
+    [Fact]
+    public void A_shot_leaves_the_muzzle_spinning_at_one_speed_in_slow_motion_as_at_full_speed()
+    {
+        Cannon? cannon = null;
+        using var scope = new GameTestScope(_ => cannon = MakeCannon(0));
+        scope.Host.Step();
+        cannon!.randomizePower = false;
+        var full = FireOnce(cannon!, scope.Host, 1f);
+        var slow = FireOnce(cannon!, scope.Host, 0.25f);
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = SlowMotionManager.BaseFixedDeltaTime;
+
+        Assert.Equal(3000f, cannon!.shotPower);
+        Assert.True(full.Velocity.X < -5f, $"velocity {full.Velocity}");
+        // The push is spread over a quarter of the step in slow motion, so it is four times as strong.
+        Assert.InRange(slow.Velocity.X / full.Velocity.X, 0.9f, 1.1f);
+        Assert.True(full.AngularVelocity != 0f && slow.AngularVelocity != 0f, "the shot spins");
+        Assert.Equal(MathF.Sign(full.AngularVelocity), MathF.Sign(slow.AngularVelocity));
+
+        // A cannon of varying power shoots between three quarters and five quarters of it, not always the same.
+        cannon.randomizePower = true;
+        var powers = new HashSet<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            var routine = cannon.Fire();
+            routine.MoveNext();
+            powers.Add(cannon.shotPower);
+        }
+        Assert.All(powers, p => Assert.InRange(p, 2250f, 3750f));
+        Assert.True(powers.Count > 10, $"{powers.Count} different powers in 20 shots");
+    }
+
     [Fact]
     public void A_shot_due_while_the_game_is_stopped_waits_for_it_and_then_flies_with_a_finite_force()
     {
