@@ -88,6 +88,24 @@ public class PropsTests
         Assert.Equal(2, PropsNamed("Crate(Clone)"));
     }
 
+    [Theory]
+    [InlineData(3, 1)]   // one place past the map's three
+    [InlineData(-1, 1)]
+    [InlineData(0, -1)]
+    [InlineData(0, 999)] // past the catalog's props
+    public void Placing_at_a_place_or_a_prop_that_is_not_there_changes_nothing(int place, int prop)
+    {
+        using var run = new RunScene(map: Rooftops);
+        var props = PropsManager.Instance;
+        if (prop == 999) prop = GameData.Instance.Props.Length;
+        Assert.Equal(3, props.map!.propsPlaces.Count);
+        props.PlaceProp(place, prop);
+        run.Host.Step();
+        Assert.Equal(3, PropsNamed("Crate(Clone)"));
+        Assert.All(props.propsIndexes.Take(3), i => Assert.Equal(0, i));
+        Assert.Equal(0, run.Host.Engine.ExceptionCount);
+    }
+
     private static GameObject BareCourse()
     {
         var course = FirstCourse.Template();
