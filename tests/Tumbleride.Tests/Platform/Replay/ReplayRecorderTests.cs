@@ -118,22 +118,26 @@ public class ReplayRecorderTests
     [Theory]
     [InlineData(30, 90, 20, 21)] // a second from frame 30: both ends count
     [InlineData(30, 90, 15, 16)]
-    [InlineData(0, 119, 20, 40)]
+    [InlineData(0, 99, 20, 34)]
+    [InlineData(70, 500, 20, 10)] // past the last frame: up to the last
     [InlineData(90, 30, 20, 1)]  // the end before the start: the start frame alone
     public void A_clip_of_a_span_takes_the_frames_at_its_own_times_from_its_first(int first, int last, int fps, int count)
     {
-        // Two seconds at 60 frames a second; each frame's camera names it.
-        var recorder = Recording(200, 400);
-        for (int i = 0; i < 120; i++) recorder.Record(Frame(i, 1), 1f / 60f);
+        // 160 frames at 60 a second into a ring of 100: the first 60 are gone, so kept frame k was recorded as 60 + k,
+        // and the first kept one is a second into the recording. Each frame's camera names it.
+        var recorder = Recording(100, 400);
+        for (int i = 0; i < 160; i++) recorder.Record(Frame(i, 1), 1f / 60f);
+        Assert.Equal(100, recorder.FrameCount);
 
         var clip = ReplayClip.Take(recorder, first, last, fps);
 
+        int end = Math.Max(first, Math.Min(last, 99));
         var frames = clip.At(fps);
         Assert.Equal(count, frames.Count);
-        Assert.Equal(Math.Max(0, last - first) / 60f, clip.Seconds, 3);
+        Assert.Equal((end - first) / 60f, clip.Seconds, 3);
         for (int k = 0; k < frames.Count; k++)
         {
-            int expected = Math.Min(Math.Max(first, last), first + (int)MathF.Round(k * 60f / fps));
+            int expected = 60 + Math.Min(end, first + (int)MathF.Round(k * 60f / fps));
             Assert.InRange(frames[k].Camera.Center.X, expected - 1, expected);
         }
         Assert.Throws<ArgumentException>(() => clip.At(fps + 1));
