@@ -81,13 +81,21 @@ public class RagdollTests
     [InlineData(4f, 1, false, true)]    // S = 3.2: the small puff only
     [InlineData(5.3f, 1, true, true)]   // S = 5.6 on the course: and a flash
     [InlineData(6f, 2, true, false)]    // S = 7.2: and the figure dies, with a second puff
-    public void Impacts_puff_flash_and_kill_at_their_thresholds(float speed, int puffs, bool flashes, bool alive)
+    // Exactly at each threshold nothing more happens; just above it does (S = 4 times a bounce a float holds exactly).
+    [InlineData(2f, 0, false, true, 0.5f)]    // S = 2
+    [InlineData(2f, 1, false, true, 0.51f)]   // S = 2.04
+    [InlineData(2f, 1, false, true, 1.25f)]   // S = 5
+    [InlineData(2f, 1, true, true, 1.26f)]    // S = 5.04
+    [InlineData(2f, 1, true, true, 1.5f)]     // S = 6
+    [InlineData(2f, 2, true, false, 1.51f)]   // S = 6.04
+    public void Impacts_puff_flash_and_kill_at_their_thresholds(float speed, int puffs, bool flashes, bool alive, float bounce = 0.2f)
     {
         Ragdoll? figure = null;
         using var scope = new GameTestScope(_ => figure = StandingFigure());
         scope.Host.Step();
         var shin = Part(figure!, BodyTypes.RightShin);
         Assert.Equal(0.2f, shin.forceBounce);
+        shin.forceBounce = bounce;
         shin.OnCollisionEnter2D(Impact(speed, GameTags.Platform));
         Assert.Equal(speed * speed, shin.hitForce, 3);
         Assert.Equal(puffs, Puffs(shin));
@@ -337,6 +345,8 @@ public class RagdollTests
     [InlineData(180f, 180f)]
     [InlineData(181f, -179f)]
     [InlineData(-190f, 170f)]
+    [InlineData(-180f, 180f)] // the one end that is in: -180 is written as 180
+    [InlineData(-540f, 180f)]
     [InlineData(720f, 0f)]
     public void Signed_angles_fall_in_minus_180_to_180(float degrees, float expected) =>
         Assert.Equal(expected, Ragdoll.SignedAngle(degrees), 3);
