@@ -112,6 +112,14 @@ public sealed class ConsentTests : IDisposable
     };
 
     [Theory]
+    [InlineData("DE,FR,IT", new[] { "DE", "FR", "IT" })]
+    [InlineData(" DE, FR ,IT ", new[] { "DE", "FR", "IT" })] // spaces around a code are not part of it
+    [InlineData("DE,,FR, ,", new[] { "DE", "FR" })]          // blanks are dropped
+    [InlineData("", new string[0])]
+    public void The_country_list_is_codes_between_commas(string list, string[] codes) =>
+        Assert.Equal(codes, GDPR.ParseCodes(list));
+
+    [Theory]
     [MemberData(nameof(Replies))]
     public void Any_other_reply_goes_on_to_the_home_screen_without_asking(string what, Func<LoopbackServer> serve)
     {

@@ -144,6 +144,24 @@ public class ShareAndLeaderboardTests
     }
 
     [Fact]
+    public void Each_board_takes_its_identifier_from_its_own_setting()
+    {
+        var previous = Settings.Current;
+        Settings.Current = Settings.Parse(System.Text.Encoding.UTF8.GetBytes("{\"leaderboards.mission\":\"id-m\",\"leaderboards.maps\":\"id-p\",\"leaderboards.vehicle\":\"id-v\","
+            + "\"leaderboards.doubleCoins\":\"id-d\",\"leaderboards.bestScore\":\"id-b\",\"leaderboards.totalCoins\":\"id-t\"}"), "test");
+        try
+        {
+            using var scope = Boards(signIn: true);
+            scope.Host.Step();
+            Assert.Equal(["id-m", "id-p", "id-v", "id-d", "id-b", "id-t"], LeaderboardController.Instance.Boards.Select(b => b.Id));
+        }
+        finally
+        {
+            Settings.Current = previous;
+        }
+    }
+
+    [Fact]
     public void Opening_the_screen_reports_each_counter_to_its_own_board()
     {
         using var scope = Boards(signIn: true);
