@@ -58,6 +58,10 @@ public class CatalogChoicesTests
             Assert.Equal("0\t" + MapChoices.Name(0) + "\t0\towned", maps[0]);
             Assert.Equal("1\t" + MapChoices.Name(1) + "\t150\tlocked", maps[1]);
             Assert.Equal(["0\tNONE\t0\towned", "1\t" + VehicleChoices.Name(1) + "\t100\tlocked"], VehicleChoices.Lines().Take(2));
+            Assert.Equal(VehicleChoices.Count, VehicleChoices.Lines().Count());
+            StoreKeys.ItemUnlocked(VehicleChoices.Name(1)).SetInt(1);
+            Assert.True(VehicleChoices.IsOwned(1) && !VehicleChoices.IsOwned(2));
+            Assert.EndsWith("\towned", VehicleChoices.Lines().ElementAt(1));
 
             var characters = CharacterChoices.Lines().ToList();
             Assert.Equal(CharacterChoices.Count, characters.Count);
