@@ -1,5 +1,5 @@
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
+using Tumbleride.Tests.Game.Screens;
 
 namespace Tumbleride.Tests.Game;
 

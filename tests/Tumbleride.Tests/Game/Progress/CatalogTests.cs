@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
+using Tumbleride.Tests.Game.Screens;
 
 namespace Tumbleride.Tests.Game.Progress;
 

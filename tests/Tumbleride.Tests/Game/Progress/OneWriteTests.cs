@@ -2,6 +2,7 @@ using Tumbleride.Game;
 using Tumbleride.Platform;
 using Tumbleride.Tests.Game.Scoring;
 using Tumbleride.Tests.Platform.Storage;
+using Tumbleride.Tests.Game.Content.Hud;
 
 namespace Tumbleride.Tests.Game.Progress;
 

@@ -1,7 +1,7 @@
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Characters;
+using Tumbleride.Tests.Game.Damage;
 
 namespace Tumbleride.Tests.Game.Ride;
 

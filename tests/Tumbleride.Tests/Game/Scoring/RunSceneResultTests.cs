@@ -1,6 +1,6 @@
 using Tumbleride.Game;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
+using Tumbleride.Tests.Game.Screens;
 using Tumbleride.Tests.Platform.Storage;
 
 namespace Tumbleride.Tests.Game.Scoring;

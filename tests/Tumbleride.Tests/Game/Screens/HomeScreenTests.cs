@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
 
 namespace Tumbleride.Tests.Game.Screens;
 

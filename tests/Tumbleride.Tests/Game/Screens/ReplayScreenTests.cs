@@ -1,6 +1,5 @@
 using Tumbleride.Game;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
 
 namespace Tumbleride.Tests.Game.Screens;
 

@@ -1,7 +1,7 @@
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Game.Hud;
+using Tumbleride.Tests.Game.Screens;
 using Shop = Tumbleride.Tests.Game.Progress.CatalogTests.Shop;
 
 namespace Tumbleride.Tests.Game.Services;
