@@ -27,11 +27,11 @@ internal static class HostExtensions
     /// <summary>Walks the gamepad focus to <paramref name="target"/> with the d-pad, each press toward it along the wider gap.</summary>
     public static void FocusWithDPad(this HeadlessHost host, GameObject target)
     {
-        var at = HudScene.CentreOf(target);
+        var at = HudScope.CentreOf(target);
         for (int i = 0; i < 12 && EventSystem.Focused != target; i++)
         {
             Assert.NotNull(EventSystem.Focused);
-            var d = at - HudScene.CentreOf(EventSystem.Focused!);
+            var d = at - HudScope.CentreOf(EventSystem.Focused!);
             host.TapButton(MathF.Abs(d.X) > MathF.Abs(d.Y)
                 ? d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft
                 : d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp);

@@ -12,7 +12,7 @@ public sealed class AdEventCounterTests
     [MemberData(nameof(BrokenFiles))]
     public void The_report_counts_ads_from_the_stream_whatever_the_event_file_is(string file)
     {
-        using var scope = new StorageTestScope();
+        using var scope = new StorageScope();
         string path = DataPaths.PathFor(AnalyticsFile.FileName);
         switch (file)
         {

@@ -96,7 +96,7 @@ public sealed class HostShortcutTests
     [Fact]
     public void A_shortcut_the_player_moved_to_another_key_acts_on_that_key_only()
     {
-        using var scope = new GameTestScope(_ => { });
+        using var scope = new GameScope(_ => { });
         Assert.True(Controls.Rebind(ControlAction.Screenshot, KeyCode.Alpha7, out _));
         var options = new DesktopHostOptions();
         WindowRunner.UsePlayerKeys(options);

@@ -43,7 +43,7 @@ public sealed class QuickInputTests
     [Fact]
     public void A_key_pressed_and_released_before_the_frame_reads_it_still_acts()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Run.LaunchWith(0.6f);
         s.Host.Steps(30);
         ScoreManager.Instance.SetScore(50);

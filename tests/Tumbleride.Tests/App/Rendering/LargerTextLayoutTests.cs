@@ -33,14 +33,14 @@ public class LargerTextLayoutTests
         {
             if (panel is "home" or "options" or "keys" or "map panel" or "leaderboards" or "reward" or "quit dialog")
             {
-                using var scope = new GameTestScope(GameContent.BuildList(), Width, Height);
+                using var scope = new GameScope(GameContent.BuildList(), Width, Height);
                 scope.Host.Step();
                 OpenHomePanel(scope.Host, panel);
                 Check(panel);
             }
             else
             {
-                using var run = new RunScene(width: Width, height: Height);
+                using var run = new RunScope(width: Width, height: Height);
                 OpenRunPanel(run.Host, panel);
                 Check(panel);
             }

@@ -42,7 +42,7 @@ public class CharacterSkinTests
     [Fact]
     public void A_choice_made_with_no_rider_only_stores_the_index_and_the_next_rider_wears_it()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         Assert.False(PlayerControlManager.Instance.Exists());
         var manager = new GameObject("characters").AddComponent<CharactersManager>();
         manager.ChangeCharacter("Knight");
@@ -59,7 +59,7 @@ public class CharacterSkinTests
     [Fact]
     public void Dressing_twice_leaves_one_set_of_decorations_and_the_classic_figure_takes_them_all_off()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var classic = run.Rider.rg2dchils.Select(p => Look(p).Color).ToArray();
         CharactersManager.Instance.ChangeCharacter("Skeleton");
         CharactersManager.Instance.ChangeCharacter("Skeleton");
@@ -75,7 +75,7 @@ public class CharacterSkinTests
     [Fact]
     public void A_tinted_template_segment_passes_its_tint_by_position_whatever_its_name()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var template = RiderTemplates.Build(RiderBody.Standing, false);
         var parts = template.GetComponent<PlayerMovement>()!.rg2dchils;
         parts[3].GameObject.Name = "collar";
@@ -96,7 +96,7 @@ public class CharacterSkinTests
     [InlineData(ContentError.NoSuchSegment)]
     public void A_content_error_is_skipped_with_one_warning(ContentError error)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         CharactersManager.Instance.ChangeCharacter("Builder");
         run.Host.Step();
         run.Scope.Logged.Clear();
@@ -141,12 +141,12 @@ public class CharacterSkinTests
     private static CharacterLook CharacterLooksFor(string name) => CharacterLooks.All.Select(l => l()).First(l => l.Name == name);
 
     [Theory]
-    [InlineData(RunScene.Standing)]
-    [InlineData(RunScene.Crouching)]
-    [InlineData(RunScene.Lying)]
+    [InlineData(RunScope.Standing)]
+    [InlineData(RunScope.Crouching)]
+    [InlineData(RunScope.Lying)]
     public void Decorations_ride_on_their_segments_in_every_pose_through_the_whole_run(int pose)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         CharactersManager.Instance.ChangeCharacter("Superhero");
         run.ChoosePose(pose);
         AssertDressedAs(run.Rider, Superhero);
@@ -200,7 +200,7 @@ public class CharacterSkinTests
     [Fact]
     public void The_badge_counts_affordable_characters_when_the_panel_closes_and_a_choice_holds_over_retries()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         // Locked: 100, 200 and 300; everything dearer is bought already.
         foreach (var c in GameData.Instance.Characters.Skip(4)) StoreKeys.ItemUnlocked(c.Name).SetInt(1);
         CoinManager.coin = 250;
@@ -234,7 +234,7 @@ public class CharacterSkinTests
         run.Controller.Reset();
         run.Host.Step();
         AssertDressedAs(run.Rider, 1);
-        run.ChoosePose(RunScene.Lying);
+        run.ChoosePose(RunScope.Lying);
         AssertDressedAs(run.Rider, 1);
         run.Controller.ReloadLevel();
         run.Host.Step();
@@ -246,7 +246,7 @@ public class CharacterSkinTests
     [Fact]
     public void The_gamepad_opens_the_panel_with_Back_walks_its_focus_and_chooses_with_A()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         StoreKeys.ItemUnlocked("Ninja").SetInt(1);
         run.Host.Load(GameScenes.Main);
         run.Host.Step();

@@ -26,7 +26,7 @@ public class CollisionDamageTests
     [InlineData(1500f, 255, 300, true, true, true)]
     public void A_hit_on_a_platform_is_graded_by_the_segments_full_strength(float force, int alpha, int points, bool thud, bool blood, bool bone)
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         var segment = rig.Segment(Thigh);
         segment.maxForce = 1000f;
         rig.Hit(segment, force);
@@ -37,7 +37,7 @@ public class CollisionDamageTests
         Assert.Equal(thud, rig.BodyHitSounds);
         Assert.Equal(thud ? 1 : 0, rig.Dust); // dust goes with the thud on platforms
         Assert.Equal(blood ? 1 : 0, rig.Blood);
-        if (blood) Assert.True(rig.BloodDistance(new(DamageRig.ContactPoint, 0f)) < 1e-4f); // at the contact point
+        if (blood) Assert.True(rig.BloodDistance(new(DamageScope.ContactPoint, 0f)) < 1e-4f); // at the contact point
         Assert.Equal(bone, segment.sprHit!.Enabled);
         Assert.Equal(bone ? 1 : 0, rig.Rider.countTimeBone);
         Assert.Equal(bone, rig.CrackSounds);
@@ -47,7 +47,7 @@ public class CollisionDamageTests
     [Fact]
     public void Only_platforms_thud_and_the_riders_own_parts_never_count()
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         var segment = rig.Segment(Thigh);
         segment.maxForce = 1000f;
         rig.Hit(segment, 5000f, rig.Segment("shin L").GameObject);
@@ -64,7 +64,7 @@ public class CollisionDamageTests
     [Fact]
     public void A_hit_fades_over_two_tenths_of_a_second_and_blocks_the_segment_meanwhile()
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         var segment = rig.Segment(Thigh);
         segment.maxForce = 1000f;
         rig.Hit(segment, 900f);
@@ -100,7 +100,7 @@ public class CollisionDamageTests
     [InlineData(0.25f)] // the second is game time, stretched by slow motion
     public void A_huge_hit_flashes_every_bone_for_one_second(float timeScale)
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         SlowMotionManager.Instance.timeScale = timeScale;
         rig.Host.Step();
         var rider = rig.Rider;
@@ -143,7 +143,7 @@ public class CollisionDamageTests
     [InlineData(1_000_001f, true)]
     public void The_whole_skeleton_flash_starts_just_above_a_million(float force, bool flashes)
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         rig.Hit(rig.Segment(Thigh), force);
         Assert.Equal(flashes, rig.Rider.isShowBoneall);
         Assert.Equal(flashes, rig.Segment("head").blockdame);
@@ -152,7 +152,7 @@ public class CollisionDamageTests
     [Fact]
     public void In_the_intro_scene_hits_show_but_never_score_slow_down_or_sound()
     {
-        using var rig = new DamageRig(hud: false);
+        using var rig = new DamageScope(hud: false);
         var segment = rig.Segment(Thigh);
         Assert.True(segment.intro);
         segment.maxForce = 1000f;
@@ -175,7 +175,7 @@ public class CollisionDamageTests
     [InlineData(true)]
     public void A_broken_bone_puts_its_joint_back_to_the_normal_limits(bool seated)
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         var broken = rig.Segment(Thigh);
         var other = rig.Segment("shin L");
         if (seated)
@@ -199,7 +199,7 @@ public class CollisionDamageTests
     [Fact]
     public void A_zero_strength_hit_goes_once_round_every_segment()
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         var rider = rig.Rider;
         // A segment without a full strength counts any hit as full: this one breaks, the rest only block.
         rig.Segment("head").maxForce = 0f;
@@ -223,7 +223,7 @@ public class CollisionDamageTests
     [Fact]
     public void A_fall_onto_a_platform_scores_from_the_hinge_pull()
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         var rider = rig.Rider;
         rider.rg2d.IsKinematic = false;
         rider._KinematicOfRg2dChils(false);
@@ -236,7 +236,7 @@ public class CollisionDamageTests
     /// <summary>Score, broken bones and air time of a real launch down the first course, slowed after the push.</summary>
     private static (int Score, int Bones, float Air) RideDown(float ratio, float timeScale)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.LaunchWith(ratio);
         run.Host.Steps(3);
         var slow = SlowMotionManager.Instance;
@@ -266,7 +266,7 @@ public class CollisionDamageTests
     [Fact]
     public void The_leg_anchor_moves_onto_its_marker_after_a_quarter_second()
     {
-        using var rig = new DamageRig();
+        using var rig = new DamageScope();
         var shin = rig.Segment("shin L");
         var marker = new GameObject("anchor", shin.Transform);
         marker.Transform.LocalPosition = new Vector3(0.02f, -0.1f, 0f);

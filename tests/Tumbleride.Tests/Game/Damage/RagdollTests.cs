@@ -35,7 +35,7 @@ public class RagdollTests
     public void A_default_black_figure_paints_its_far_limbs_a_shade_lighter_and_the_rest_black()
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure());
+        using var scope = new GameScope(_ => figure = StandingFigure());
         Assert.True(figure!.IsAlive);
         Assert.Equal(13, figure.stickParts.Count);
         foreach (var part in figure.stickParts)
@@ -58,7 +58,7 @@ public class RagdollTests
     public void A_hands_limits_move_with_its_signed_turn(float x, float z, float min, float max, float expectedMin, float expectedMax)
     {
         HingeJoint2D? hinge = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var root = new GameObject("figure") { Tag = "Untagged" };
             var arm = new GameObject("arm", root.Transform);
@@ -91,7 +91,7 @@ public class RagdollTests
     public void Impacts_puff_flash_and_kill_at_their_thresholds(float speed, int puffs, bool flashes, bool alive, float bounce = 0.2f)
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure());
+        using var scope = new GameScope(_ => figure = StandingFigure());
         scope.Host.Step();
         var shin = Part(figure!, BodyTypes.RightShin);
         Assert.Equal(0.2f, shin.forceBounce);
@@ -109,7 +109,7 @@ public class RagdollTests
     public void A_hard_hit_off_the_course_kills_without_a_flash()
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure());
+        using var scope = new GameScope(_ => figure = StandingFigure());
         scope.Host.Step();
         var head = Part(figure!, BodyTypes.Head);
         head.OnCollisionEnter2D(Impact(7f, "Untagged"));
@@ -121,7 +121,7 @@ public class RagdollTests
     public void A_second_impact_during_a_flash_neither_restarts_it_nor_puffs_and_the_flash_ends_on_the_old_colour()
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure());
+        using var scope = new GameScope(_ => figure = StandingFigure());
         scope.Host.Step();
         var thigh = Part(figure!, BodyTypes.RightThigh);
         var sprite = thigh.GetComponent<SpriteRenderer>()!;
@@ -148,7 +148,7 @@ public class RagdollTests
         Ragdoll? figure = null;
         var fire = new GameObject("flame") { Tag = GameTags.Fire };
         var water = new GameObject("spray");
-        using var scope = new GameTestScope(_ => figure = StandingFigure());
+        using var scope = new GameScope(_ => figure = StandingFigure());
         scope.Host.Step();
         var arm = Part(figure!, BodyTypes.LeftArm);
         var hand = Part(figure!, BodyTypes.LeftHand);
@@ -179,7 +179,7 @@ public class RagdollTests
     public void A_flash_starts_a_routine_only_when_there_is_something_to_fade(bool burning, bool flashing, bool routine)
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure());
+        using var scope = new GameScope(_ => figure = StandingFigure());
         scope.Host.Step();
         var shin = Part(figure!, BodyTypes.LeftShin);
         shin.burning = burning;
@@ -198,7 +198,7 @@ public class RagdollTests
     public void Breaking_parts_off_and_killing_a_figure_allocate_nothing_once_the_first_part_broke()
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure(offKinematic: true), physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs);
+        using var scope = new GameScope(_ => figure = StandingFigure(offKinematic: true), physicsWarmUpPairs: GameContent.PhysicsWarmUpPairs);
         scope.Host.Step();
         Part(figure!, BodyTypes.RightHand).BreakPart(); // the first of the process may look things up
         scope.Host.Step();
@@ -225,7 +225,7 @@ public class RagdollTests
     public void Breaking_a_part_twice_acts_once_and_throws_it_up_along_its_travel()
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ => figure = StandingFigure(offKinematic: true));
+        using var scope = new GameScope(_ => figure = StandingFigure(offKinematic: true));
         scope.Host.Step();
         var thigh = Part(figure!, BodyTypes.LeftThigh);
         var body = thigh.GetComponent<Rigidbody2D>()!;
@@ -247,7 +247,7 @@ public class RagdollTests
     public void A_broken_off_part_is_thrown_from_where_it_was_and_stays_there_on_the_next_step(float vx, float vy, float thrownX, float thrownY)
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             // Away from the origin, so that a part keeping its local position instead of its world one shows.
             var map = new GameObject("map");
@@ -279,7 +279,7 @@ public class RagdollTests
         Ragdoll? figure = null;
         GameObject? sign = null;
         LegacyAnimation? walk = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var patrol = new GameObject("patrol");
             var clip = new AnimationClip("walk", 4f, loop: true);
@@ -314,7 +314,7 @@ public class RagdollTests
     public void A_figure_by_a_fire_pit_catches_fire_from_its_particles()
     {
         Ragdoll? figure = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             figure = StandingFigure();
             HazardTemplates.Fire(new GameObject("pit holder").Transform, new Vector2(0f, 0f), torch: false);
@@ -326,16 +326,16 @@ public class RagdollTests
     [Fact]
     public void An_object_button_under_an_interface_panel_does_nothing_and_in_the_open_runs_its_action()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
-        UiScene.Box("panel", canvas.Transform, 0, 0, 200, 200);
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
+        UiScope.Box("panel", canvas.Transform, 0, 0, 200, 200);
         int pressed = 0;
         var button = new GameObject("lever").AddComponent<ObjectButton>();
         button.Action.AddListener(() => pressed++);
-        Input.SetPointer(UiScene.At(0, 0));
+        Input.SetPointer(UiScope.At(0, 0));
         button.OnMouseUpAsButton();
         Assert.Equal(0, pressed);
-        Input.SetPointer(UiScene.At(400, 0));
+        Input.SetPointer(UiScope.At(400, 0));
         button.OnMouseUpAsButton();
         Assert.Equal(1, pressed);
     }

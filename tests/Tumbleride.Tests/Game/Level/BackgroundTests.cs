@@ -27,7 +27,7 @@ public sealed class BackgroundTests
     public void Shortly_after_the_start_the_sprite_is_stretched_over_the_view_on_the_axes_not_skipped(
         float width, float height, bool noneX, bool noneY, float scaleX, float scaleY)
     {
-        using var scope = new GameTestScope(_ => Stretched(width, height, noneX, noneY), 1920, 1080);
+        using var scope = new GameScope(_ => Stretched(width, height, noneX, noneY), 1920, 1080);
         scope.Host.Steps(2);
         Assert.Equal(new Vector3(3f, 3f, 1f), stretch!.Transform.LocalScale); // waits 0.05 s of real time first
 
@@ -43,7 +43,7 @@ public sealed class BackgroundTests
     [Fact]
     public void A_drifting_background_swings_round_the_origin_towards_its_target_and_flattens_to_z_zero()
     {
-        using var scope = new GameTestScope([new SceneDefinition("Test", _ =>
+        using var scope = new GameScope([new SceneDefinition("Test", _ =>
         {
             Time.FixedDeltaTime = 0.02f;
             var target = new GameObject("target");

@@ -14,7 +14,7 @@ public class CourseOutlineTests
     [InlineData(5)]
     public void The_outline_bars_come_in_only_while_the_camera_is_far_out(int map)
     {
-        using var run = new RunScene(map: map);
+        using var run = new RunScope(map: map);
         run.Host.RunFor(1f);
         var keeper = EngineObject.FindObjectOfType<OutlineKeeper>()!;
         Assert.NotEmpty(keeper.bars);

@@ -22,7 +22,7 @@ public sealed class EffectAllocationTests
 
     private static (long Allocated, List<string> Trace) Play(int frames)
     {
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var camera = new GameObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 4.4f);
             camera.Transform.Position = new Vector3(0f, 0f, -10f);

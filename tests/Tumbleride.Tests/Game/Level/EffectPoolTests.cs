@@ -20,7 +20,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void Instances_are_made_idle_under_the_pool_and_named_after_the_template_with_their_index()
     {
-        using var scope = new GameTestScope(s => BuildPool(s, EffectsContent.Dust(), 3));
+        using var scope = new GameScope(s => BuildPool(s, EffectsContent.Dust(), 3));
         var p = pool!;
         Assert.Equal(["Dust0", "Dust1", "Dust2"], p.objectsPool.Select(o => o.Name));
         Assert.All(p.objectsPool, o => Assert.False(o.ActiveSelf));
@@ -30,7 +30,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void A_pool_of_five_asked_for_six_in_one_frame_plays_five_and_drops_the_sixth()
     {
-        using var scope = new GameTestScope(s => BuildPool(s, EffectsContent.Dust(), 5));
+        using var scope = new GameScope(s => BuildPool(s, EffectsContent.Dust(), 5));
         scope.Host.Step();
         var p = pool!;
         for (int i = 0; i < 6; i++) p._ChooseEffect(new Vector3(i, 0f, 0f));
@@ -45,7 +45,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void An_instance_whose_particles_finished_switches_off_and_is_reused_at_the_new_point()
     {
-        using var scope = new GameTestScope(s => BuildPool(s, EffectsContent.Dust(), 2));
+        using var scope = new GameScope(s => BuildPool(s, EffectsContent.Dust(), 2));
         scope.Host.Step();
         var p = pool!;
         var first = p.objectsPool[0];
@@ -72,7 +72,7 @@ public sealed class EffectPoolTests
     {
         var bare = GameObject.CreateTemplate("Bare");
         bare.AddComponent<ParticleSystem>(p => { p.Looping = false; p.Duration = 0.05f; p.Bursts = [new ParticleBurst(0f, 3)]; });
-        using var scope = new GameTestScope(s => BuildPool(s, bare, 2));
+        using var scope = new GameScope(s => BuildPool(s, bare, 2));
         var p = pool!;
         p._ChooseEffect(Vector3.Zero);
         p._ChooseEffect(Vector3.Zero);
@@ -85,7 +85,7 @@ public sealed class EffectPoolTests
     public void The_dust_manager_answers_from_its_first_frame_and_plays_dust_and_blood_from_their_own_pools()
     {
         RunEffects? effects = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var camera = new GameObject("camera").AddComponent<Camera>();
             effects = EffectsContent.AddToRunScene(camera);
@@ -109,7 +109,7 @@ public sealed class EffectPoolTests
     [Fact]
     public void Blood_drops_come_to_rest_on_the_ground_they_hit_and_its_splat_draws_behind_the_course()
     {
-        using var scope = new GameTestScope(s =>
+        using var scope = new GameScope(s =>
         {
             GameContent.Initialise();
             var ground = new GameObject("ground") { Layer = GameLayers.Ground };

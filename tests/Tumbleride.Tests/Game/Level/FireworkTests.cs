@@ -21,7 +21,7 @@ public sealed class FireworkTests
     [Fact]
     public void Fireworks_stay_hidden_during_the_run_and_burst_in_the_paused_game_once_played()
     {
-        using var scope = new GameTestScope(Build);
+        using var scope = new GameScope(Build);
         var f = fireworks!;
         scope.Host.Steps(30);
         Assert.False(f.play);
@@ -52,7 +52,7 @@ public sealed class FireworkTests
     [Fact]
     public void Bursts_open_in_the_upper_part_of_the_view_and_die_within_a_couple_of_seconds_after_a_reset()
     {
-        using var scope = new GameTestScope(Build);
+        using var scope = new GameScope(Build);
         var f = fireworks!;
         var camera = Camera.Main!;
         f._Play();
@@ -76,7 +76,7 @@ public sealed class FireworkTests
     public void Playing_the_fireworks_sounds_their_clip_on_the_sound_player_and_goes_quietly_without_one()
     {
         SoundScript? sound = null;
-        using (var scope = new GameTestScope(scene =>
+        using (var scope = new GameScope(scene =>
         {
             Build(scene);
             sound = new GameObject("sound").AddComponent<SoundScript>(s => s.clipFireWork = AudioClip.Create("bang", new float[4410]));
@@ -87,7 +87,7 @@ public sealed class FireworkTests
             Assert.True(sound!.ads[2].IsPlaying);
         }
 
-        using (var scope = new GameTestScope(Build))
+        using (var scope = new GameScope(Build))
         {
             fireworks!._Play();
             scope.Host.Step();

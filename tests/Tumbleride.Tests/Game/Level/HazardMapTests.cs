@@ -17,7 +17,7 @@ public class HazardMapTests
     [Fact]
     public void A_reset_in_place_rebuilds_the_meteor_pool_and_the_volley_starts_again_from_its_first_arrow()
     {
-        using var run = new RunScene(map: Siege);
+        using var run = new RunScope(map: Siege);
         var shower = MeteorScript.Instance!;
         var volley = ArrowManager.Instance!;
         run.LaunchWith(1f);
@@ -44,7 +44,7 @@ public class HazardMapTests
     [Fact]
     public void A_retry_brings_new_hazards_with_the_scene_and_the_old_ones_are_never_reset()
     {
-        using var run = new RunScene(map: Siege);
+        using var run = new RunScope(map: Siege);
         var oldShower = MeteorScript.Instance!;
         var oldVolley = ArrowManager.Instance!;
         run.LaunchWith(1f);
@@ -65,7 +65,7 @@ public class HazardMapTests
     [Fact]
     public void A_map_without_a_shower_or_a_volley_resets_without_them()
     {
-        using var run = new RunScene(map: CannonAlley);
+        using var run = new RunScope(map: CannonAlley);
         Assert.Null(MeteorScript.Instance);
         Assert.Null(ArrowManager.Instance);
         run.LaunchWith(1f);
@@ -82,7 +82,7 @@ public class HazardMapTests
     [InlineData(Siege)]
     public void A_full_power_run_on_a_hazard_map_ends_on_the_result_panel_with_broken_bones_and_no_exception(int map)
     {
-        using var run = new RunScene(map: map);
+        using var run = new RunScope(map: map);
         Assert.Equal(CatalogContent.MapName(map), GameData.Instance.Levels[map].Name);
         run.LaunchWith(1f);
         Assert.True(run.Host.RunUntil(() => !BadLogic.playing, 60f), "the run never ended");
@@ -99,7 +99,7 @@ public class HazardMapTests
     public void Before_a_launch_the_cannons_and_fires_leave_the_crates_and_the_figures_standing(int map, int crates, int figures)
     {
         // A player may look around for a while before launching: nothing the map does by itself may spoil it.
-        using var run = new RunScene(map: map);
+        using var run = new RunScope(map: map);
         run.Host.RunFor(30f);
         Assert.Equal(crates, EngineObject.FindObjectsOfType<TNTScript>().Count);
         var standing = EngineObject.FindObjectsOfType<Ragdoll>();
@@ -111,7 +111,7 @@ public class HazardMapTests
     public void A_tnt_crate_chosen_at_a_place_stands_on_that_places_own_spawn_point_for_it()
     {
         int tnt = CatalogContent.PropCount - 1;
-        using var run = new RunScene(map: ArrowGauntlet);
+        using var run = new RunScope(map: ArrowGauntlet);
         Assert.Equal("TNT", GameData.Instance.Props[tnt].Name);
         PropsManager.Instance.PlaceProp(1, tnt);
         run.Host.Step();

@@ -12,7 +12,7 @@ public class HazardTallyTests
 
     private static Collision2D With(Collider2D other) => new() { Collider = other };
 
-    private static Collider2D Segment(RunScene run, int i) => run.Rider.rg2dchils[i].GetComponent<Collider2D>()!;
+    private static Collider2D Segment(RunScope run, int i) => run.Rider.rg2dchils[i].GetComponent<Collider2D>()!;
 
     private static int spawned;
 
@@ -34,7 +34,7 @@ public class HazardTallyTests
     }
 
     // Full power off the start platform, run until the rider's main body is past its edge.
-    private static void LaunchOffTheStart(RunScene run)
+    private static void LaunchOffTheStart(RunScope run)
     {
         run.LaunchWith(1f);
         for (int i = 0; i < 200 && run.Rider.rg2d.Position.X <= 0.5f; i++) run.Host.Step();
@@ -46,7 +46,7 @@ public class HazardTallyTests
     [Fact]
     public void Each_hazard_that_reaches_the_rider_off_the_start_counts_once_however_often_it_touches()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var crate = Spawn(HazardTemplates.TntProp);
         var meteorA = Spawn(HazardTemplates.MeteorTemplate);
         var meteorB = Spawn(HazardTemplates.MeteorTemplate);
@@ -75,7 +75,7 @@ public class HazardTallyTests
     [Fact]
     public void An_arrow_flying_into_the_rider_counts_through_the_physics_contact()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         LaunchOffTheStart(run);
         var at = run.Rider.rg2d.Position;
         EngineObject.Instantiate(HazardTemplates.ArrowTemplate, new Vector3(at + new Vector2(3f, 0f), 0f), HazardTemplates.ArrowTemplate.Transform.Rotation);
@@ -86,7 +86,7 @@ public class HazardTallyTests
     [Fact]
     public void A_contact_on_the_start_platform_does_not_count_and_the_same_hazard_counts_once_the_rider_is_off_it()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var arrow = Spawn(HazardTemplates.ArrowTemplate);
         var meteor = Spawn(HazardTemplates.MeteorTemplate);
         run.Host.Step();
@@ -108,7 +108,7 @@ public class HazardTallyTests
     [Fact]
     public void Only_rider_segments_count_and_a_new_launch_starts_from_nothing()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var arrow = Spawn(HazardTemplates.ArrowTemplate);
         var ground = new GameObject("ground") { Tag = GameTags.Platform, Layer = GameLayers.Ground };
         var groundCollider = ground.AddComponent<BoxCollider2D>();
@@ -133,7 +133,7 @@ public class HazardTallyTests
     [Fact]
     public void A_figure_counts_once_when_it_dies_and_once_when_it_catches_fire_and_not_before_the_launch()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var yard = new GameObject("yard").Transform;
         var puff = HazardTemplates.HitPuffTemplate;
         var black = new Color(0f, 0f, 0f, 1f);
@@ -158,7 +158,7 @@ public class HazardTallyTests
         Assert.Equal((2, 1), (Tally.figuresKilled, Tally.figuresBurned));
     }
 
-    private static void Throw(RunScene run)
+    private static void Throw(RunScope run)
     {
         foreach (var body in run.Rider.rg2dchils) body.Velocity = new Vector2(-30f, 8f);
         run.Host.Step();
@@ -167,7 +167,7 @@ public class HazardTallyTests
     [Fact]
     public void A_blast_that_sends_the_rider_two_metres_back_up_the_course_within_three_seconds_is_a_throw_back()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var early = Spawn(HazardTemplates.TntProp);
         var crate = Spawn(HazardTemplates.TntProp);
         run.Host.Step();

@@ -29,7 +29,7 @@ public class HazardTests
     public void A_crate_struck_at_exactly_its_break_force_holds_and_a_faster_hit_sets_it_off_once()
     {
         TNTScript? tnt = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             Ground();
             tnt = EngineObject.Instantiate(HazardTemplates.TntProp, Vector3.Zero, Quaternion.Identity).GetComponentInChildren<TNTScript>();
@@ -69,7 +69,7 @@ public class HazardTests
         EffectTNT? blast = null;
         BlastWatcher? watcher = null;
         Rigidbody2D? box = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             Ground();
             var holder = new GameObject("holder");
@@ -110,7 +110,7 @@ public class HazardTests
     public void A_blast_growing_over_the_ground_and_a_trigger_area_allocates_nothing_while_it_grows()
     {
         EffectTNT? blast = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             Ground();
             var area = new GameObject("area");
@@ -143,7 +143,7 @@ public class HazardTests
     public void An_explosion_goes_five_real_seconds_after_it_went_off_even_in_slow_motion()
     {
         EffectTNT? blast = null;
-        using var scope = new GameTestScope(_ => blast = HazardTemplates.Explosion(new GameObject("holder").Transform, 2f, 0f));
+        using var scope = new GameScope(_ => blast = HazardTemplates.Explosion(new GameObject("holder").Transform, 2f, 0f));
         scope.Host.Step();
         var go = blast!.GameObject;
         blast.Play();
@@ -163,7 +163,7 @@ public class HazardTests
     public void A_pool_of_three_drops_three_meteors_in_ten_seconds_and_a_rebuilt_pool_drops_again()
     {
         MeteorScript? shower = null;
-        using var scope = new GameTestScope(_ => shower = Shower(2f, 3, 4));
+        using var scope = new GameScope(_ => shower = Shower(2f, 3, 4));
         scope.Host.Step();
         Assert.Same(shower, MeteorScript.Instance);
         Assert.Equal(3, shower!.metes.Count);
@@ -191,7 +191,7 @@ public class HazardTests
     public void A_meteor_bursts_into_its_explosion_on_the_ground_once_where_it_struck()
     {
         MeteorScript? shower = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             Ground();
             shower = Shower(0.5f, 1, 1);
@@ -223,7 +223,7 @@ public class HazardTests
     public void The_volley_fires_a_hundred_arrows_and_starts_again_after_a_reset()
     {
         ArrowManager? volley = null;
-        using var scope = new GameTestScope(_ => volley = Volley());
+        using var scope = new GameScope(_ => volley = Volley());
         scope.Host.Step();
         BadLogic.playing = true;
         scope.Host.RunFor(0.3f);
@@ -247,7 +247,7 @@ public class HazardTests
     {
         ArrowManager? volley = null;
         var seen = new List<Vector3>();
-        using var scope = new GameTestScope(_ => volley = Volley());
+        using var scope = new GameScope(_ => volley = Volley());
         scope.Host.Step();
         BadLogic.playing = true;
         for (int i = 0; i < 1600 && volley!.count < ArrowManager.MaxArrows; i++)
@@ -273,7 +273,7 @@ public class HazardTests
     public void An_arrow_sticks_into_a_rider_segment_or_the_course_and_nothing_else(int layer, string tag, bool sticks)
     {
         GameObject? wall = null, arrow = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             wall = new GameObject("wall") { Layer = layer, Tag = tag };
             wall.Transform.Position = new Vector3(-3f, 0f, 0f);
@@ -316,7 +316,7 @@ public class HazardTests
     public void A_cannon_fires_until_its_shots_run_out(int shots, float perMinute, float seconds, int expected)
     {
         Cannon? cannon = null;
-        using var scope = new GameTestScope(_ => cannon = MakeCannon(shots, perMinute));
+        using var scope = new GameScope(_ => cannon = MakeCannon(shots, perMinute));
         var fired = new HashSet<GameObject>();
         for (float t = 0f; t < seconds + 0.5f; t += HeadlessHost.DefaultFrameSeconds)
         {
@@ -346,7 +346,7 @@ public class HazardTests
     public void A_shot_leaves_the_muzzle_spinning_at_one_speed_in_slow_motion_as_at_full_speed()
     {
         Cannon? cannon = null;
-        using var scope = new GameTestScope(_ => cannon = MakeCannon(0));
+        using var scope = new GameScope(_ => cannon = MakeCannon(0));
         scope.Host.Step();
         cannon!.randomizePower = false;
         var full = FireOnce(cannon!, scope.Host, 1f);
@@ -378,7 +378,7 @@ public class HazardTests
     public void A_shot_due_while_the_game_is_stopped_waits_for_it_and_then_flies_with_a_finite_force()
     {
         Cannon? cannon = null;
-        using var scope = new GameTestScope(_ => cannon = MakeCannon(-1));
+        using var scope = new GameScope(_ => cannon = MakeCannon(-1));
         scope.Host.Step();
         cannon!.lastShotTime = 5f; // overdue
         Time.TimeScale = 0f;
@@ -401,7 +401,7 @@ public class HazardTests
     public void The_engine_refuses_a_non_finite_force_with_one_log_line_and_the_world_stays_finite()
     {
         Rigidbody2D? body = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("ball");
             body = go.AddComponent<Rigidbody2D>();
@@ -421,7 +421,7 @@ public class HazardTests
     {
         GameObject? rock = null;
         var debris = GameObject.CreateTemplate("debris");
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             Ground(layer: groundLayer);
             rock = new GameObject("rock") { Layer = 3 };
@@ -451,7 +451,7 @@ public class HazardTests
     {
         GameObject? puff = null;
         var debris = GameObject.CreateTemplate("debris");
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             puff = new GameObject("puff") { Layer = 4 };
             puff.AddComponent<AutoDestructable>(a => { a.lifeTime = 0.5f; a.spawnOnLifeEnd = true; a.objectToSpawn = debris; a.destroyOnNextFrame = true; });

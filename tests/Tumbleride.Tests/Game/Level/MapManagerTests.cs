@@ -13,7 +13,7 @@ public class MapManagerTests
     {
         CourseTemplate? course = null;
         MapManager? manager = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             new GameObject("Game Data").AddComponent<GameData>(CatalogContent.Fill);
             manager = new GameObject("Map Manager").AddComponent<MapManager>();

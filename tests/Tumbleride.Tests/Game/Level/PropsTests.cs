@@ -14,7 +14,7 @@ public class PropsTests
     [Fact]
     public void A_fresh_map_with_three_places_shows_prop_0_at_each_places_own_spawn_point()
     {
-        using var run = new RunScene(map: Rooftops);
+        using var run = new RunScope(map: Rooftops);
         var props = PropsManager.Instance;
         Assert.Equal(3, props.map!.propsPlaces.Count);
         Assert.Same(BadLogic.propsIndexes, props.propsIndexes);
@@ -33,7 +33,7 @@ public class PropsTests
     [Fact]
     public void The_free_map_has_one_place_on_its_run_out_holding_the_crate_and_PROPS_or_P_shows_its_marker()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var props = PropsManager.Instance;
         var place = Assert.Single(props.map!.propsPlaces);
         var crate = props.PropsInstantiated[0]!;
@@ -57,7 +57,7 @@ public class PropsTests
     [Fact]
     public void A_prop_chosen_at_a_place_survives_a_retry_and_goes_back_to_0_through_the_menu()
     {
-        using var run = new RunScene(map: Rooftops);
+        using var run = new RunScope(map: Rooftops);
         PropsManager.Instance.PlaceProp(1, 2);
         Assert.Equal([0, 2, 0], BadLogic.propsIndexes);
 
@@ -80,7 +80,7 @@ public class PropsTests
     [Fact]
     public void Placing_twice_at_one_place_leaves_one_prop_there()
     {
-        using var run = new RunScene(map: Rooftops);
+        using var run = new RunScope(map: Rooftops);
         PropsManager.Instance.PlaceProp(0, 4);
         PropsManager.Instance.PlaceProp(0, 4);
         run.Host.Step();
@@ -95,7 +95,7 @@ public class PropsTests
     [InlineData(0, 999)] // past the catalog's props
     public void Placing_at_a_place_or_a_prop_that_is_not_there_changes_nothing(int place, int prop)
     {
-        using var run = new RunScene(map: Rooftops);
+        using var run = new RunScope(map: Rooftops);
         var props = PropsManager.Instance;
         if (prop == 999) prop = GameData.Instance.Props.Length;
         Assert.Equal(3, props.map!.propsPlaces.Count);
@@ -117,7 +117,7 @@ public class PropsTests
     public void A_map_without_places_spawns_nothing_and_leaves_the_choices_alone()
     {
         BadLogic.ResetSession();
-        using var run = new RunScene();
+        using var run = new RunScope();
         // Every map of the game has places: a course made for the test, configured without any, stands in for map 0.
         GameData.Instance.Levels = [new LevelData("Bare", 0, () => null, BareCourse), .. GameData.Instance.Levels.Skip(1)];
         run.Host.Load(GameScenes.Main);
@@ -135,7 +135,7 @@ public class PropsTests
     [Fact]
     public void PROPS_shows_the_markers_a_tapped_marker_opens_the_panel_and_pressing_launch_hides_them()
     {
-        using var run = new RunScene(map: Rooftops);
+        using var run = new RunScope(map: Rooftops);
         var props = PropsManager.Instance;
         GUIManager.Instance.OnClick_Props();
         Assert.All(props.map!.propsPlaces, p => Assert.True(p.GameObject.ActiveSelf));
@@ -153,7 +153,7 @@ public class PropsTests
     [Fact]
     public void PROPS_takes_the_camera_to_the_first_place_and_both_PROPS_again_and_the_launch_bring_it_back_to_the_rider()
     {
-        using var run = new RunScene(map: Rooftops);
+        using var run = new RunScope(map: Rooftops);
         var controller = run.Controller;
         var camera = controller.procamera;
         var first = PropsManager.Instance.map!.propsPlaces[0].Transform;
@@ -173,7 +173,7 @@ public class PropsTests
     [Fact]
     public void With_the_gamepad_PROPS_opens_the_panel_whose_switch_picks_the_place()
     {
-        using var run = new RunScene(map: Rooftops);
+        using var run = new RunScope(map: Rooftops);
         // The gamepad takes over (a pose on and back again).
         run.Host.TapButton(GamepadButton.RightShoulder);
         run.Host.TapButton(GamepadButton.LeftShoulder);

@@ -50,7 +50,7 @@ public sealed class WheelSmokeTests
     [InlineData(200f, true)]
     public void A_wheel_on_the_ground_starts_the_smoke_only_above_ten_degrees_per_second(float speed, bool smokes)
     {
-        using var scope = new GameTestScope(_ => rig = Build(withWheel: true));
+        using var scope = new GameScope(_ => rig = Build(withWheel: true));
         var r = rig!;
         scope.Host.Steps(3);
         Assert.False(r.Smoke.parS.IsPlaying);
@@ -64,7 +64,7 @@ public sealed class WheelSmokeTests
     [Fact]
     public void Slowing_down_lets_the_smoke_go_on_and_a_vehicle_without_a_wheel_stops_it_on_the_ground()
     {
-        using var scope = new GameTestScope(_ => rig = Build(withWheel: true));
+        using var scope = new GameScope(_ => rig = Build(withWheel: true));
         var r = rig!;
         r.Joint.Motor = new JointMotor2D(90f, 1e6f);
         scope.Host.Steps(5);
@@ -81,7 +81,7 @@ public sealed class WheelSmokeTests
     [Fact]
     public void The_first_time_off_the_ground_the_smoke_stays_behind_and_is_gone_a_real_second_later_for_good()
     {
-        using var scope = new GameTestScope(_ => rig = Build(withWheel: true));
+        using var scope = new GameScope(_ => rig = Build(withWheel: true));
         var r = rig!;
         r.Joint.Motor = new JointMotor2D(90f, 1e6f);
         scope.Host.Steps(5);

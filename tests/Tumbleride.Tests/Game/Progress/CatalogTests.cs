@@ -10,9 +10,9 @@ namespace Tumbleride.Tests.Game.Progress;
 public class CatalogTests
 {
     /// <summary>The home screen with a stored balance, the map panel open.</summary>
-    private static GameTestScope HomeWithMaps(int coins)
+    private static GameScope HomeWithMaps(int coins)
     {
-        var scope = GameTestScope.OpenHome(coins);
+        var scope = GameScope.OpenHome(coins);
         StartManager.Instance.clickPlay();
         scope.Host.RunFor(0.5f);
         return scope;
@@ -126,7 +126,7 @@ public class CatalogTests
     public enum Shop { Character, Vehicle, Prop }
 
     // Opens a shop panel of the first course through its control (the prop panel through its place's marker).
-    private static ListEntryItem OpenShopAtItsFirstPricedEntry(RunScene run, Shop shop)
+    private static ListEntryItem OpenShopAtItsFirstPricedEntry(RunScope run, Shop shop)
     {
         var gui = GUIManager.Instance;
         IReadOnlyList<ListEntryItem> items;
@@ -156,7 +156,7 @@ public class CatalogTests
     [InlineData(Shop.Prop)]
     public void A_buy_one_coin_short_shakes_the_price_and_clicks_and_the_exact_price_then_buys(Shop shop)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var entry = OpenShopAtItsFirstPricedEntry(run, shop);
         var clicks = SoundMusicManager.Instance.ads[4]; // the click's channel
         Assert.False(clicks.IsPlaying);
@@ -192,7 +192,7 @@ public class CatalogTests
     [Fact]
     public void Entries_of_any_kind_with_one_name_share_one_flag_and_a_locked_one_cannot_be_chosen()
     {
-        using var run = new RunScene(map: 3);
+        using var run = new RunScope(map: 3);
         var panel = GUIManager.Instance.propSelect!;
         var ramp = panel.Items[1];
         Assert.Equal("Ramp", ramp.keyName);
@@ -248,7 +248,7 @@ public class CatalogTests
     [InlineData("prop", 130, true)]
     public void Buying_in_a_run_scene_panel_puts_the_lowered_balance_and_the_flag_on_disk_at_once(string kind, int coins, bool bought)
     {
-        using var scope = new ProgressTestScope(GameContent.BuildList());
+        using var scope = new ProgressScope(GameContent.BuildList());
         CoinManager.coin = coins;
         CoinManager.SaveCoins();
         BadLogic.levelIndex = 3; // a map with prop places
@@ -284,7 +284,7 @@ public class CatalogTests
     [Fact]
     public void An_entry_without_a_name_shows_NONE_and_is_always_unlocked()
     {
-        using var scope = new GameTestScope(_ => { });
+        using var scope = new GameScope(_ => { });
         var entry = new GameObject("entry").AddComponent<ItemPropScript>(e =>
         {
             e.txtName = new GameObject("name").AddComponent<UIText>();
@@ -319,7 +319,7 @@ public class CatalogTests
     [Fact]
     public void The_catalog_is_one_shared_instance_whose_records_clones_share()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var data = GameData.Instance;
         Assert.Equal(10, data.Levels.Length);
         Assert.Equal(7, data.Props.Length);

@@ -41,7 +41,7 @@ public class CoinManagerTests
     [Fact]
     public void A_saved_balance_is_on_disk_at_once_and_comes_back_when_the_home_screen_loads_it()
     {
-        using var scope = new ProgressTestScope(_ => { });
+        using var scope = new ProgressScope(_ => { });
 
         // The convention: change the field, then save.
         CoinManager.coin += 250;
@@ -59,7 +59,7 @@ public class CoinManagerTests
     [Fact]
     public void A_balance_changed_without_saving_is_lost_on_restart()
     {
-        using var scope = new ProgressTestScope(_ => { });
+        using var scope = new ProgressScope(_ => { });
         CoinManager.coin = 30;
         CoinManager.SaveCoins();
         CoinManager.coin = 999;

@@ -74,7 +74,7 @@ public class DataManagerTests
     [Fact]
     public void Fresh_install_with_the_default_configuration()
     {
-        using var scope = new ProgressTestScope(StoreScene());
+        using var scope = new ProgressScope(StoreScene());
         scope.Host.Step();
 
         var store = DataManager.Instance;
@@ -104,7 +104,7 @@ public class DataManagerTests
     [InlineData("RemoveIntAds", 3, "IntAds", -3)]
     public void A_counter_change_is_flushed_notified_and_survives_a_restart(string operation, int amount, string key, int expected)
     {
-        using var scope = new ProgressTestScope(StoreScene());
+        using var scope = new ProgressScope(StoreScene());
         scope.Host.Step();
         var seen = new List<int>();
 
@@ -130,7 +130,7 @@ public class DataManagerTests
     [InlineData("AddMaps", -2, 1, "Mapsown", -2)]
     public void Counters_have_no_bounds_and_negative_values_are_kept(string operation, int amount, int times, string key, int expected)
     {
-        using var scope = new ProgressTestScope(StoreScene());
+        using var scope = new ProgressScope(StoreScene());
         scope.Host.Step();
 
         for (int i = 0; i < times; i++)
@@ -147,7 +147,7 @@ public class DataManagerTests
     [Fact]
     public void A_configured_starting_value_shows_until_the_counter_first_changes()
     {
-        using var scope = new ProgressTestScope(StoreScene(d => { d._maps = 3; d.initialFreeAdNumber = 4; d.initialintads = 2; }));
+        using var scope = new ProgressScope(StoreScene(d => { d._maps = 3; d.initialFreeAdNumber = 4; d.initialintads = 2; }));
         scope.Host.Step();
         var store = DataManager.Instance;
         Assert.Equal((3, 4, 2), (store.Maps, store.FreeAdNumber, store.IntAds));
@@ -167,7 +167,7 @@ public class DataManagerTests
     [Fact]
     public void Loading_raises_no_notification()
     {
-        using var scope = new ProgressTestScope(StoreScene());
+        using var scope = new ProgressScope(StoreScene());
         scope.Host.Step();
         DataManager.Instance.AddMissions(2);
         var seen = new List<int>();
@@ -183,7 +183,7 @@ public class DataManagerTests
     public void A_store_brought_by_a_reloaded_scene_removes_itself_and_the_first_carries_on()
     {
         int loads = 0;
-        using var scope = new ProgressTestScope(_ =>
+        using var scope = new ProgressScope(_ =>
         {
             int n = loads++;
             // The second copy is configured differently, so that if it ran at all it would show.

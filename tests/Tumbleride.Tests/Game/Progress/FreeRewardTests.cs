@@ -68,7 +68,7 @@ public sealed class FreeRewardTests : IDisposable
     [InlineData("-6066993060854775809")] // local flag with ticks beyond the last date
     public void An_unreadable_stored_moment_makes_the_reward_due_and_is_reported_once(string stored)
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         StoreKeys.NextFreeRewardTime.SetString(stored);
         scope.Host.Steps(3);
         Assert.True(Timer.CanRewardNow());
@@ -80,7 +80,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void With_no_stored_moment_the_reward_is_due()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         Assert.False(StoreKeys.NextFreeRewardTime.IsSet);
         Assert.True(Timer.CanRewardNow());
         Assert.Equal(DailyRewardUI.ClaimLabel, Ui.dailyRewardBtnText.Text);
@@ -94,7 +94,7 @@ public sealed class FreeRewardTests : IDisposable
     [InlineData(29.5 * 3600, "05-30-00", 30)] // a day and more: only hours, minutes and seconds
     public void The_label_counts_hours_minutes_and_seconds(double secondsLeft, string label, int intervalHours)
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         Timer.rewardIntervalHours = intervalHours;
         Timer.StoreNextRewardTime(RewardMoment.LocalNow() + TimeSpan.FromSeconds(secondsLeft));
         scope.Host.Step();
@@ -107,7 +107,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void The_countdown_steps_once_a_second_and_moving_the_clock_past_the_moment_makes_it_claimable()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         Timer.ResetNextRewardTime();
         utcNow += TimeSpan.FromSeconds(6);
         scope.Host.Step();
@@ -123,7 +123,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void A_moment_stored_while_the_clock_was_years_fast_waits_one_interval_at_most()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         StoreKeys.NextFreeRewardTime.SetString(RewardMoment.Encode(RewardMoment.LocalNow() + TimeSpan.FromDays(5 * 365)));
         scope.Host.Step();
         Assert.Equal("06-00-00", Ui.dailyRewardBtnText.Text);
@@ -154,7 +154,7 @@ public sealed class FreeRewardTests : IDisposable
         using var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
         string file = folder.File("prefs.json");
         utcNow = clock;
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         PreferenceStore.Current = PreferenceStore.Open(file);
         scope.Host.LoadAgain();
         scope.Host.Step();
@@ -172,7 +172,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void A_claim_while_nothing_is_due_does_nothing()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         Timer.ResetNextRewardTime();
         int coins = CoinManager.coin;
         Ui.GrabDailyReward();
@@ -183,7 +183,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void Drawn_amounts_are_multiples_of_five_from_20_to_50()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++)
         {
@@ -200,7 +200,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void A_reward_of_45_counts_one_a_frame_and_the_shown_balance_catches_up()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         CoinManager.coin = 145; // credited at the claim, before the count
         var panel = Ui.rewardUI.GetComponent<RewardUIController>()!;
         Ui.rewardUI.SetActive(true);
@@ -226,7 +226,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void The_presentation_runs_on_real_time_even_with_the_game_stopped()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         BadLogic.pause = true; // holds time stopped: otherwise the slow-motion manager gives it back the next frame
         Time.TimeScale = 0f;
         Ui.GrabDailyReward();
@@ -256,7 +256,7 @@ public sealed class FreeRewardTests : IDisposable
         using var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
         string file = folder.File("prefs.json");
         int credited;
-        using (var scope = GameTestScope.OpenHome())
+        using (var scope = GameScope.OpenHome())
         {
             PreferenceStore.Current = PreferenceStore.Open(file);
             scope.Host.LoadAgain();
@@ -276,7 +276,7 @@ public sealed class FreeRewardTests : IDisposable
     [Fact]
     public void Closing_the_panel_during_the_presentation_only_hides_the_background()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         Ui.GrabDailyReward();
         scope.Host.Step();
         Ui.HideRewardUI();

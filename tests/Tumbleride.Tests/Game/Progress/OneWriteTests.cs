@@ -40,7 +40,7 @@ public class OneWriteTests
     [Fact]
     public void Buying_a_map_writes_its_coins_flag_and_counter_at_once()
     {
-        using var scope = GameTestScope.OpenHome(1000);
+        using var scope = GameScope.OpenHome(1000);
         StartManager.Instance.clickPlay();
         scope.Host.RunFor(0.5f);
         using var disk = new CountedDisk();
@@ -56,7 +56,7 @@ public class OneWriteTests
     [Fact]
     public void Buying_a_list_entry_writes_its_coins_flag_and_counter_at_once()
     {
-        using var run = new RunScene(map: 3);
+        using var run = new RunScope(map: 3);
         var ramp = GUIManager.Instance.propSelect!.Items[1];
         CoinManager.coin = 130;
         using var disk = new CountedDisk();
@@ -72,9 +72,9 @@ public class OneWriteTests
     [Fact]
     public void A_completed_mission_writes_its_count_and_its_coins_at_once()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
-        ScoringScene.Force(control, MissionControl.AirTime, 8, 150);
+        ScoringScope.Force(control, MissionControl.AirTime, 8, 150);
         using var disk = new CountedDisk();
 
         control.SetCurValue(0f, 0f, 8f);
@@ -87,9 +87,9 @@ public class OneWriteTests
     [Fact]
     public void The_end_of_run_tally_writes_its_coins_best_score_and_mission_at_once()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var score = ScoreManager.Instance;
-        ScoringScene.Force(MissionControl.Instance, MissionControl.BoneBreaking, 4, 150);
+        ScoringScope.Force(MissionControl.Instance, MissionControl.BoneBreaking, 4, 150);
         using var disk = new CountedDisk();
 
         score.SetScore(575);
@@ -106,7 +106,7 @@ public class OneWriteTests
     [Fact]
     public void Doubling_writes_the_coins_and_the_count_at_once()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var panel = ResultPanelTests.ScoredAndShown(scope);
         int before = CoinManager.coin;
         using var disk = new CountedDisk();

@@ -12,7 +12,7 @@ public class StoreKeysTests
     [InlineData("SOUND", 0)]
     public void Integer_keys_read_their_defaults_on_a_fresh_install(string name, int expected)
     {
-        using var scope = new ProgressTestScope(_ => { });
+        using var scope = new ProgressScope(_ => { });
         StoreKey key = Assert.Single(StoreKeys.Fixed, k => k.Name == name);
         Assert.Equal(StoreKeyType.Integer, key.Type);
         Assert.False(key.IsSet);
@@ -24,7 +24,7 @@ public class StoreKeysTests
     [InlineData("MOSSY_NEXT_DAILY_REWARD_TIME")]
     public void Reward_times_are_texts_that_read_empty_on_a_fresh_install(string name)
     {
-        using var scope = new ProgressTestScope(_ => { });
+        using var scope = new ProgressScope(_ => { });
         StoreKey key = Assert.Single(StoreKeys.Fixed, k => k.Name == name);
         Assert.Equal(StoreKeyType.Text, key.Type);
         Assert.Equal("", key.GetString());
@@ -33,7 +33,7 @@ public class StoreKeysTests
     [Fact]
     public void The_consent_answer_is_absent_until_given_and_a_no_is_still_an_answer()
     {
-        using var scope = new ProgressTestScope(_ => { });
+        using var scope = new ProgressScope(_ => { });
         Assert.False(StoreKeys.Gdpr.IsSet);
         StoreKeys.Gdpr.SetInt(0);
         StoreKeys.Flush();
@@ -45,7 +45,7 @@ public class StoreKeysTests
     [Fact]
     public void A_key_used_as_the_other_type_throws_instead_of_answering_its_default()
     {
-        using var scope = new ProgressTestScope(_ => { });
+        using var scope = new ProgressScope(_ => { });
         Assert.Throws<InvalidOperationException>(() => StoreKeys.Coin.GetString());
         Assert.Throws<InvalidOperationException>(() => StoreKeys.Coin.SetString("5"));
         Assert.Throws<InvalidOperationException>(() => StoreKeys.NextFreeRewardTime.GetInt());
@@ -79,7 +79,7 @@ public class StoreKeysTests
     [Fact]
     public void A_vehicle_and_a_character_with_one_name_share_one_unlock_flag_but_maps_go_by_position()
     {
-        using var scope = new ProgressTestScope(_ => { });
+        using var scope = new ProgressScope(_ => { });
         const string name = "Bolt";
         StoreKey vehicleFlag = StoreKeys.ItemUnlocked(name);
         vehicleFlag.SetInt(1); // the vehicle "Bolt" was bought

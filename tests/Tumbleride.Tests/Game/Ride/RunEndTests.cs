@@ -12,7 +12,7 @@ public class RunEndTests
     /// Launches, then carries the whole rider kinematically at <paramref name="velocity"/>, through anything in its
     /// way, with a damage score of <paramref name="damage"/> and nothing else of the flight counted as damage.
     /// </summary>
-    private static PlayerMovement CarriedAt(RunScene run, Vector2 velocity, int damage)
+    private static PlayerMovement CarriedAt(RunScope run, Vector2 velocity, int damage)
     {
         run.LaunchWith(0f);
         var rider = run.Rider;
@@ -36,7 +36,7 @@ public class RunEndTests
     [MemberData(nameof(Exits))]
     public void A_rider_out_of_the_map_ends_the_run_on_that_frame_scored_as_a_still_one(float vx, float vy, string way)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var map = PropsManager.Instance.map!;
         int coins = CoinManager.coin;
         var rider = CarriedAt(run, new Vector2(vx, vy), damage: 430);
@@ -80,7 +80,7 @@ public class RunEndTests
     [Fact]
     public void Leaving_the_map_with_nothing_scored_reloads_like_a_still_end()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         int loads = run.Scope.SceneLoads;
         var rider = CarriedAt(run, new Vector2(40f, 0f), damage: 0);
         Assert.True(run.Host.RunUntil(() => run.Scope.SceneLoads > loads, 5f));
@@ -93,7 +93,7 @@ public class RunEndTests
     [InlineData(1f, 20f)]   // a pause holds it
     public void A_run_still_moving_after_ninety_seconds_counts_down_in_real_time_and_ends(float timeScale, float pausedSeconds)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         SlowMotionManager.Instance.timeScale = timeScale;
         int coins = CoinManager.coin;
         var rider = CarriedAt(run, new Vector2(0f, 1.5f), damage: 250);
@@ -131,8 +131,8 @@ public class RunEndTests
     [Fact]
     public void A_rider_that_stops_ends_the_run_as_still()
     {
-        using var run = new RunScene();
-        run.ChoosePose(RunScene.Lying);
+        using var run = new RunScope();
+        run.ChoosePose(RunScope.Lying);
         run.LaunchWith(0f);
         var rider = run.Rider;
         run.Host.Steps(30);
@@ -156,7 +156,7 @@ public class RunEndTests
     [MemberData(nameof(Points))]
     public void The_map_holds_what_is_above_its_lowest_ground_less_ten_metres_and_between_its_ends(Vector2 point, bool outside)
     {
-        using var scope = new GameTestScope(_ => { });
+        using var scope = new GameScope(_ => { });
         var root = new GameObject("map");
         var map = root.AddComponent<MapConfigScript>(m =>
         {
@@ -182,7 +182,7 @@ public class RunEndTests
     [MemberData(nameof(RidesThatUsedToFlyOut))]
     public void A_rider_pushed_on_and_on_or_thrown_from_a_vehicle_stays_on_the_map(int map, int vehicle)
     {
-        using var run = new RunScene(map: map);
+        using var run = new RunScope(map: map);
         if (vehicle >= 0)
         {
             BadLogic.isVehicles = true;

@@ -18,7 +18,7 @@ public class VehicleMotionTests
     [Fact]
     public void A_seated_rider_is_held_still_with_its_motors_off_and_the_exit_line_crossing_it()
     {
-        using var rig = new VehicleRig(Motorbike);
+        using var rig = new VehicleScope(Motorbike);
         var v = rig.Vehicle;
         rig.Host.Steps(10);
         Assert.True(v.rg2d.IsKinematic);
@@ -33,7 +33,7 @@ public class VehicleMotionTests
     [Fact]
     public void The_acceleration_steps_one_shared_setting_once_per_live_wheel_and_ends_near_the_authored_speed()
     {
-        using var rig = new VehicleRig(Bicycle);
+        using var rig = new VehicleScope(Bicycle);
         var v = rig.Vehicle;
         int wheels = v.wheelJonit2D.Count;
         v._MoveVehicles(1f);
@@ -54,7 +54,7 @@ public class VehicleMotionTests
     [Fact]
     public void A_ratio_of_0_cuts_the_motors_at_once_but_the_acceleration_switches_them_on_again_and_leaves_them_on()
     {
-        using var rig = new VehicleRig(Bicycle);
+        using var rig = new VehicleScope(Bicycle);
         var v = rig.Vehicle;
         v._MoveVehicles(0f);
         rig.Host.Step();
@@ -67,7 +67,7 @@ public class VehicleMotionTests
     [Fact]
     public void The_motors_are_cut_after_the_run_time_in_real_seconds_whatever_the_slow_motion()
     {
-        using var rig = new VehicleRig(Bicycle);
+        using var rig = new VehicleScope(Bicycle);
         var v = rig.Vehicle;
         // A short run time stands for 10000 × ratio seconds. At half speed the acceleration's two game seconds take
         // four real ones; the cut comes after six real seconds (a game-time wait would take twelve).
@@ -83,7 +83,7 @@ public class VehicleMotionTests
     [Fact]
     public void A_broken_wheel_gets_no_more_motor_steps_and_the_others_keep_accelerating()
     {
-        using var rig = new VehicleRig(Cart);
+        using var rig = new VehicleScope(Cart);
         var v = rig.Vehicle;
         v._MoveVehicles(1f);
         rig.Host.Steps(20);
@@ -104,7 +104,7 @@ public class VehicleMotionTests
     public void A_part_that_breaks_off_stays_where_it_was_the_next_steps()
     {
         // Away from the origin, so that a part keeping its local position instead of its world one shows.
-        using var rig = new VehicleRig(Cart, x: 30f);
+        using var rig = new VehicleScope(Cart, x: 30f);
         var v = rig.Vehicle;
         var panel = v.wheelScripts[^1];
         var wheel = v.wheelScripts.First(p => p.isWheel);
@@ -129,7 +129,7 @@ public class VehicleMotionTests
     [Fact]
     public void Counting_the_broken_parts_twice_counts_them_twice()
     {
-        using var rig = new VehicleRig(Cart);
+        using var rig = new VehicleScope(Cart);
         var v = rig.Vehicle;
         EngineObject.Destroy(v.wheelJonit2D[1]);
         EngineObject.Destroy(v.wheelScripts[^1].fixedJoint2D!);
@@ -144,7 +144,7 @@ public class VehicleMotionTests
     [Fact]
     public void Ejecting_lets_go_of_the_grips_the_line_sees_the_rider_leave_and_collisions_come_back_a_frame_later()
     {
-        using var rig = new VehicleRig(Motorbike);
+        using var rig = new VehicleScope(Motorbike);
         var v = rig.Vehicle;
         v._MoveVehicles(1f);
         rig.Host.Steps(10);
@@ -168,7 +168,7 @@ public class VehicleMotionTests
     [Fact]
     public void OutVehicle_runs_the_touch_check_once_more()
     {
-        using var rig = new VehicleRig(Motorbike);
+        using var rig = new VehicleScope(Motorbike);
         var v = rig.Vehicle;
         v._MoveVehicles(1f);
         v._Eject();
@@ -188,7 +188,7 @@ public class VehicleMotionTests
     [InlineData(60000f)]
     public void The_ejection_power_scales_the_throw(float power)
     {
-        using var rig = new VehicleRig(Motorbike);
+        using var rig = new VehicleScope(Motorbike);
         var v = rig.Vehicle;
         rig.Rider.powerEject = power;
         v._MoveVehicles(0f);
@@ -208,7 +208,7 @@ public class VehicleMotionTests
     {
         for (int position = 1; position < CatalogContent.Vehicles.Length; position++)
         {
-            using var rig = new VehicleRig(position);
+            using var rig = new VehicleScope(position);
             rig.Vehicle._MoveVehicles(1f);
             rig.Host.Steps(3 * StepsPerSecond);
             var lost = rig.Vehicle.wheelScripts.Where(p => p.breaked).Select(p => p.GameObject.Name).ToArray();
@@ -221,7 +221,7 @@ public class VehicleMotionTests
     [Fact]
     public void Hitting_a_platform_puffs_dust_and_the_next_puff_waits_two_seconds()
     {
-        using var rig = new VehicleRig(Cart);
+        using var rig = new VehicleScope(Cart);
         var v = rig.Vehicle;
         var block = new GameObject("block") { Tag = GameTags.Platform, Layer = GameLayers.Ground };
         block.Transform.Position = new Vector3(4f, 0.6f, 0f);

@@ -13,7 +13,7 @@ public class VehicleSceneTests
     [Fact]
     public void The_catalog_and_the_spawner_come_from_one_table_so_position_1_spawns_template_0()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var spawner = VehiclesManager.Instance.vehicles_;
         Assert.Equal(string.Empty, Vehicles[0].Name);
         Assert.True(Vehicles.Length >= 7);
@@ -44,7 +44,7 @@ public class VehicleSceneTests
     [Fact]
     public void Every_vehicle_seats_every_character_in_every_pose_with_its_hands_on_the_grips_and_no_warning()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.Scope.Logged.Clear();
         var characters = GameData.Instance.Characters;
         for (int p = 1; p < Vehicles.Length; p++)
@@ -96,7 +96,7 @@ public class VehicleSceneTests
             if (v.isChair || v._CreatePlayer.posSpawn.Count > VehiclesMovement.CartPose)
                 Assert.True(v.ShopcartContact is not null, $"{record.Name} grips a part it does not have");
         }
-        using var run = new RunScene();
+        using var run = new RunScope();
         VehiclesManager.Instance.ChangeVehicle("Office Chair");
         var chair = run.Controller.vehiclesMovement!;
         Assert.True(chair.isChair);
@@ -114,7 +114,7 @@ public class VehicleSceneTests
     [Fact]
     public void The_panel_lists_on_foot_first_buys_and_chooses_and_the_badge_counts_a_second_after_the_scene_opens()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         // Locked: 100, 250 and 500; everything dearer is bought already.
         foreach (var v in Vehicles.Skip(4)) StoreKeys.ItemUnlocked(v.Name).SetInt(1);
         CoinManager.coin = 300;
@@ -165,7 +165,7 @@ public class VehicleSceneTests
     [InlineData(500, "3")]
     public void The_vehicle_badge_counts_the_locked_vehicles_the_balance_covers(int coins, string? shown)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         // Locked: 100, 250 and 500; everything dearer is bought already.
         foreach (var v in Vehicles.Skip(4)) StoreKeys.ItemUnlocked(v.Name).SetInt(1);
         CoinManager.coin = coins;
@@ -179,7 +179,7 @@ public class VehicleSceneTests
     [Fact]
     public void A_seated_run_launches_breaks_parts_and_scores_them_in_the_vehicle_row()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         StoreKeys.ItemUnlocked("Motorbike").SetInt(1);
         VehiclesManager.Instance.ChangeVehicle("Motorbike");
         run.Host.Step();
@@ -202,7 +202,7 @@ public class VehicleSceneTests
     [Fact]
     public void Eject_throws_the_rider_out_and_a_reset_puts_a_fresh_vehicle_back_removing_the_loose_parts()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         StoreKeys.ItemUnlocked("Bathtub").SetInt(1);
         VehiclesManager.Instance.ChangeVehicle("Bathtub");
         run.Host.Step();
@@ -232,7 +232,7 @@ public class VehicleSceneTests
     [Fact]
     public void The_gamepad_opens_the_panel_with_d_pad_up_walks_its_focus_and_chooses_with_A()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         StoreKeys.ItemUnlocked("Go-Kart").SetInt(1);
         run.Host.Load(GameScenes.Main);
         run.Host.Step();

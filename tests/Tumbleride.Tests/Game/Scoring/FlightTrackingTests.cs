@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Game.Scoring;
 public class FlightTrackingTests
 {
     /// <summary>Every countdown text shown, with a "-" whenever the countdown was hidden again after showing.</summary>
-    private static List<string> WatchCountdown(RunScene run, Func<bool> until, float seconds, Action<int>? eachFrame = null)
+    private static List<string> WatchCountdown(RunScope run, Func<bool> until, float seconds, Action<int>? eachFrame = null)
     {
         var seen = new List<string>();
         var text = run.Hud.txtCountdown;
@@ -32,9 +32,9 @@ public class FlightTrackingTests
     [InlineData(0.5f)] // the countdown runs on game time, stretched by slow motion
     public void Stillness_counts_down_three_two_one_and_a_run_without_damage_reloads(float timeScale)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         SlowMotionManager.Instance.timeScale = timeScale;
-        run.ChoosePose(RunScene.Lying);
+        run.ChoosePose(RunScope.Lying);
         run.LaunchWith(0f); // a push of nothing: the rider lies still on its board
         var rider = run.Rider;
         int loadsBefore = run.Scope.SceneLoads;
@@ -65,8 +65,8 @@ public class FlightTrackingTests
     [Fact]
     public void Knocked_back_into_motion_the_countdown_hides_and_starts_again_from_three()
     {
-        using var run = new RunScene();
-        run.ChoosePose(RunScene.Lying);
+        using var run = new RunScope();
+        run.ChoosePose(RunScope.Lying);
         run.LaunchWith(0f);
         var rider = run.Rider;
         int loadsBefore = run.Scope.SceneLoads;
@@ -98,8 +98,8 @@ public class FlightTrackingTests
     [Fact]
     public void While_counting_down_the_camera_stops_following_and_damage_stops_counting()
     {
-        using var run = new RunScene();
-        run.ChoosePose(RunScene.Lying);
+        using var run = new RunScope();
+        run.ChoosePose(RunScope.Lying);
         run.LaunchWith(0f);
         var rider = run.Rider;
         Assert.True(rider.dame);
@@ -111,8 +111,8 @@ public class FlightTrackingTests
     [Fact]
     public void A_run_that_scored_ends_with_the_tally_and_the_game_stopped()
     {
-        using var run = new RunScene();
-        run.ChoosePose(RunScene.Lying);
+        using var run = new RunScope();
+        run.ChoosePose(RunScope.Lying);
         run.LaunchWith(0f);
         // Going limp, the legs drop off the sled's end onto the ground, which can read as a light hit; the case
         // wants a damage score of exactly 250.
@@ -138,7 +138,7 @@ public class FlightTrackingTests
     /// Launches, then carries the whole rider kinematically at exactly <paramref name="velocity"/>: nothing in the
     /// world can change its speed, so the thresholds are met to the last digit.
     /// </summary>
-    private static PlayerMovement CarriedAt(RunScene run, Vector2 velocity)
+    private static PlayerMovement CarriedAt(RunScope run, Vector2 velocity)
     {
         run.LaunchWith(0f);
         var rider = run.Rider;
@@ -155,7 +155,7 @@ public class FlightTrackingTests
     [InlineData(0.99f, true)]   // just below: the countdown starts
     public void The_stillness_countdown_starts_just_below_speed_one(float speed, bool countsDown)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var rider = CarriedAt(run, new Vector2(0f, speed));
         run.Host.Steps(40); // two thirds of a second: past the half second after which damage stops counting
         Assert.Equal(speed, rider.rg2d.Velocity.Length());
@@ -168,7 +168,7 @@ public class FlightTrackingTests
     [InlineData(10.01f, true)]
     public void The_in_flight_limits_come_on_just_above_speed_ten(float speed, bool switches)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var rider = CarriedAt(run, new Vector2(speed, 0f));
         run.Host.Steps(2);
         Assert.Equal(switches, rider.setOnSidedown);
@@ -179,7 +179,7 @@ public class FlightTrackingTests
     [Fact]
     public void A_rider_that_keeps_moving_never_ends_the_run()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.LaunchWith(0f);
         var rider = run.Rider;
         // Carried along at a steady 2 m/s: never below speed 1.
@@ -215,7 +215,7 @@ public class FlightTrackingTests
     [InlineData(new float[] { 359f, 49.9f, 359f }, 1)]
     public void Flips_need_the_band_between_fifty_and_three_hundred(float[] angles, int flips)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var rider = run.Rider; // held: only the turn changes
         foreach (var a in angles)
         {
@@ -231,7 +231,7 @@ public class FlightTrackingTests
     [InlineData("Untagged", true, false)]
     public void Only_platform_areas_decide_whether_the_rider_is_in_the_air(string tag, bool airWhileInside, bool airAfterLeaving)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var rider = run.Rider;
         var area = new GameObject("area") { Tag = tag };
         var collider = area.AddComponent<BoxCollider2D>(b => b.IsTrigger = true);
@@ -246,8 +246,8 @@ public class FlightTrackingTests
     [Fact]
     public void Resting_in_a_platform_area_accumulates_no_air_time()
     {
-        using var run = new RunScene();
-        run.ChoosePose(RunScene.Lying);
+        using var run = new RunScope();
+        run.ChoosePose(RunScope.Lying);
         run.LaunchWith(0f);
         run.Host.RunFor(3f);
         Assert.False(run.Rider.isAir);
@@ -259,9 +259,9 @@ public class FlightTrackingTests
     [InlineData(0.25f)] // slow motion: air time is game time, a quarter of each frame
     public void Air_time_runs_only_outside_platform_areas_and_a_second_push_restarts_it(float timeScale)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         SlowMotionManager.Instance.timeScale = timeScale;
-        run.ChoosePose(RunScene.Crouching);
+        run.ChoosePose(RunScope.Crouching);
         run.LaunchWith(1f); // a jump off the top
         var rider = run.Rider;
         float last = 0f;
@@ -288,7 +288,7 @@ public class FlightTrackingTests
     [Fact]
     public void A_fast_standing_launch_switches_to_the_in_flight_limits_once()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.LaunchWith(1f);
         var rider = run.Rider;
         Assert.True(run.Host.RunUntil(() => rider.setOnSidedown, 2f));
@@ -301,7 +301,7 @@ public class FlightTrackingTests
     [Fact]
     public void The_end_area_gives_the_normal_limits_back_once_per_flight()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.LaunchWith(1f);
         var rider = run.Rider;
         Assert.True(run.Host.RunUntil(() => rider.changeLimit, 12f), "the rider never reached the end area");
@@ -312,11 +312,11 @@ public class FlightTrackingTests
     }
 
     [Theory]
-    [InlineData(RunScene.Standing)]
-    [InlineData(RunScene.Crouching)]
+    [InlineData(RunScope.Standing)]
+    [InlineData(RunScope.Crouching)]
     public void A_full_power_landing_on_the_flat_run_out_lands_with_a_thud_not_a_bounce(int pose)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.ChoosePose(pose);
         run.LaunchWith(1f);
         var body = run.Rider.rg2d;

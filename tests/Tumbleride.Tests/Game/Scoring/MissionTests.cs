@@ -13,7 +13,7 @@ public class MissionTests
     public void Draws_stay_in_their_ranges_and_reach_both_ends(int kind, int targetMin, int targetMax, int rewardMin, int rewardMax,
         string before, string after)
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
         GameRandom.Seed(77);
         var targets = new List<int>();
@@ -45,7 +45,7 @@ public class MissionTests
     [Fact]
     public void The_scene_opens_with_a_drawn_mission_on_the_panel()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
         var panel = control.missionMan;
         Assert.InRange(control.indexMission, 1, 3);
@@ -62,9 +62,9 @@ public class MissionTests
     [InlineData(8.5f, true)]  // halves go to even: 8
     public void An_air_mission_of_eight_seconds(float air, bool completes)
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
-        ScoringScene.Force(control, MissionControl.AirTime, 8, 150);
+        ScoringScope.Force(control, MissionControl.AirTime, 8, 150);
         control.SetCurValue(0f, 0f, air);
         Assert.Equal(completes, control.completed);
         Assert.Equal(completes ? 150 : 0, CoinManager.coin);
@@ -82,9 +82,9 @@ public class MissionTests
     [InlineData(MissionControl.AirTime, 10, false)]
     public void The_tally_feeds_the_mission_the_count_of_its_kind(int kind, int target, bool completes)
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
-        ScoringScene.Force(control, kind, target, 100);
+        ScoringScope.Force(control, kind, target, 100);
         var score = ScoreManager.Instance;
         score.SetScore(190); // with 90 + 260 + 330 from the rows: 870, so the run itself pays 8
         score.SetScoreALL(9f, 13f, 11f, 0f);
@@ -95,10 +95,10 @@ public class MissionTests
     [Fact]
     public void A_completed_mission_pays_once_counts_once_and_is_replaced()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
         var panel = control.missionMan;
-        ScoringScene.Force(control, MissionControl.BoneBreaking, 12, 120);
+        ScoringScope.Force(control, MissionControl.BoneBreaking, 12, 120);
 
         control.SetCurValue(5f, 0f, 0f);
         Assert.False(control.completed);
@@ -128,14 +128,14 @@ public class MissionTests
     [Fact]
     public void After_completion_the_panel_turns_to_the_new_mission()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
         var panel = control.missionMan;
         control.resetsaukhiHoanthanh(); // nothing completed: nothing changes
         var opening = panel.txtInfoMission.Text;
         Assert.Equal(control.infoMission, opening);
 
-        ScoringScene.Force(control, MissionControl.Flips, 10, 60);
+        ScoringScope.Force(control, MissionControl.Flips, 10, 60);
         control.SetCurValue(0f, 10f, 0f);
         control.resetsaukhiHoanthanh();
         Assert.False(control.completed);
@@ -147,7 +147,7 @@ public class MissionTests
     [Fact]
     public void The_opening_mission_shows_for_three_real_seconds_even_with_the_game_stopped()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var control = MissionControl.Instance;
         var panel = control.missionMan;
         Time.TimeScale = 0f;

@@ -27,7 +27,7 @@ public class RunControllerTests
     [InlineData(212, 0.5f, 2f)]  // half way down one second later
     public void Meter_value_at_release(int framesHeld, float expectedRatio, float duration = 1f)
     {
-        using var run = new RunScene(Frame);
+        using var run = new RunScope(Frame);
         run.Controller.durationClick = duration;
         using var log = Log.Capture();
         run.Controller.OnStartPress();
@@ -51,7 +51,7 @@ public class RunControllerTests
     [MemberData(nameof(MeterTurns))]
     public void Meter_turns_after_one_and_a_bit_of_its_duration_each_way(float timeScale, (int, bool)[] expected)
     {
-        using var run = new RunScene(Frame);
+        using var run = new RunScope(Frame);
         var c = run.Controller;
         c.durationClick = 1f;
         if (timeScale == 0f)
@@ -80,7 +80,7 @@ public class RunControllerTests
     [Fact]
     public void Launch_through_the_pointer_hides_play_shows_reset_and_starts_the_run()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var rider = run.Rider;
         Assert.True(rider.rg2d.IsKinematic);
         Assert.True(run.Hud.panelUIGPL.ActiveSelf);
@@ -110,7 +110,7 @@ public class RunControllerTests
     [InlineData(2, "prev", 1)]
     public void Poses_cycle_both_ways(int from, string way, int expected)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.ChoosePose(from);
         var before = run.Rider;
         if (way == "next") run.Controller.NextPose(); else run.Controller.PrevPose();
@@ -132,7 +132,7 @@ public class RunControllerTests
     [Fact]
     public void Reset_during_a_flight_replaces_the_rider_and_restores_the_controls()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.LaunchWith(0.8f);
         run.Host.Steps(40);
         var flying = run.Rider;
@@ -167,8 +167,8 @@ public class RunControllerTests
     [Fact]
     public void Reset_while_the_countdown_shows_brings_back_the_camera_and_a_clean_score()
     {
-        using var run = new RunScene();
-        run.ChoosePose(RunScene.Lying);
+        using var run = new RunScope();
+        run.ChoosePose(RunScope.Lying);
         run.LaunchWith(0f);
         ScoreManager.Instance.SetScore(250);
         var c = run.Controller;
@@ -187,7 +187,7 @@ public class RunControllerTests
     [Fact]
     public void Review_zooms_out_to_the_whole_course_and_back()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var review = ReviewCamera();
         var cam = review.cameraMain;
         float sizeBefore = cam.OrthographicSize;
@@ -217,7 +217,7 @@ public class RunControllerTests
     [InlineData(1600, 600)] // wider: the map's height, and more than its width
     public void Review_shows_the_whole_course_at_any_window_shape_without_the_meter(int width, int height)
     {
-        using var run = new RunScene(width: width, height: height);
+        using var run = new RunScope(width: width, height: height);
         var review = ReviewCamera();
         var cam = review.cameraMain;
         var meter = run.Controller.powerMeter!;

@@ -18,7 +18,7 @@ public class RunSceneResultTests
         CoinManager.coin = 0;
         try
         {
-            using var run = new RunScene();
+            using var run = new RunScope();
             var hud = run.Hud;
             var panel = hud.scoreEndGame!;
             var mission = hud.missionControl!;
@@ -57,7 +57,7 @@ public class RunSceneResultTests
     [Fact]
     public void The_card_of_a_real_run_end_starts_folded_away_and_counts_its_total_up_from_there()
     {
-        using var scene = new HudScene();
+        using var scene = new HudScope();
         scene.Run.LaunchWith(0.8f);
         var panel = scene.Hud.scoreEndGame!;
         Assert.True(scene.Host.RunUntil(() => panel.GameObject.ActiveSelf, 60f));

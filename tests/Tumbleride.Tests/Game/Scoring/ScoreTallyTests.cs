@@ -9,7 +9,7 @@ public class ScoreTallyTests
     [Fact]
     public void Live_score_adds_impacts_and_a_reset_clears_it()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var score = ScoreManager.Instance;
         Assert.False(score.checkScore());
         score.SetScore(50);
@@ -28,7 +28,7 @@ public class ScoreTallyTests
     [InlineData(int.MaxValue - 100, int.MaxValue - 41)]
     public void A_run_paid_onto_a_full_balance_stops_at_the_largest_one(int balance, int expected)
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var score = ScoreManager.Instance;
         CoinManager.coin = balance;
         score.SetScore(5900);
@@ -54,7 +54,7 @@ public class ScoreTallyTests
     public void End_of_run_tally(int damage, float air, float bones, float flips, float parts,
         string damageRow, string airRow, string boneRow, string flipRow, string vehicleRow, int total, int coins)
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var score = ScoreManager.Instance;
         CoinManager.coin = 5;
         score.SetScore(damage);
@@ -87,7 +87,7 @@ public class ScoreTallyTests
     [InlineData(1f, 0.5f, 5f, 0.5f, "0 (0.5 SECONDS)", "2 (5 FLIPS)")]
     public void Rounding_halves_to_even(float airValue, float air, float flips, float flipValue, string airRow, string flipRow)
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var score = ScoreManager.Instance;
         score.AirTimeScore.value = airValue;
         score.FlipScore.value = flipValue;
@@ -102,7 +102,7 @@ public class ScoreTallyTests
     [InlineData(0, 900, 740, 900)]
     public void Best_score_per_map(int map, int storedBest, int total, int expectedBest)
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         BadLogic.levelIndex = map;
         PreferenceStore.Current.SetInt(map + "BESTSCORE", storedBest);
         scope.Host.LoadAgain();
@@ -119,7 +119,7 @@ public class ScoreTallyTests
     [Fact]
     public void A_new_best_survives_a_restart_and_only_a_greater_total_replaces_it()
     {
-        using var scope = new ProgressTestScope(ScoringScene.Build);
+        using var scope = new ProgressScope(ScoringScope.Build);
         BadLogic.levelIndex = 2;
         scope.Host.LoadAgain();
         scope.Host.Step();

@@ -1,42 +1,62 @@
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
-using Tumbleride.Tests.Platform.Storage;
 
 namespace Tumbleride.Tests.Game.Scoring;
 
 /// <summary>
-/// A headless game on a temporary data folder (the ad stand-in and analytics write there), with quick ads: they load
-/// at once and a rewarded video pays after half a second. Settings and the balance are put back.
+/// A run scene cut down to the scoring pieces: the live score texts, the tally, the game's real result card and
+/// mission panel with their mission control, and the progress store. The retry and menu buttons only count presses.
 /// </summary>
-internal sealed class ScoringScope : IDisposable
+internal static class ScoringScope
 {
-    public const float RewardedSeconds = 0.5f;
+    public static int Retries;
+    public static int Menus;
 
-    private readonly GameTestScope game;
-    private readonly TempFolder folder = new();
-
-    public ScoringScope(Action<Scene> build)
+    public static void Build(Scene scene)
     {
-        DataPaths.Configure(folder.Path);
-        Settings.Current = Settings.LoadDefault();
-        game = new GameTestScope(build);
-        AdMediationSdk.Current.LoadDelaySeconds = 0f;
-        AdMediationSdk.Current.RewardedSeconds = RewardedSeconds;
-        // The content hands the ads their look when it sets up; these scenes have no content, so the scope does.
-        AdsManager.Screen = new HouseAdScreen();
+        var canvas = InterfaceBuilder.Canvas("canvas");
+        var live = InterfaceBuilder.Text("score", canvas.Transform, "0", 40f, InterfaceBuilder.Top, new(0f, -40f), new(300f, 60f));
+        var best = InterfaceBuilder.Text("best", canvas.Transform, "", 24f, InterfaceBuilder.Top, new(0f, -90f), new(300f, 40f));
+        var score = new GameObject("tally").AddComponent<ScoreManager>(s =>
+        {
+            s.txtScore = live;
+            s.txtBestScore = best;
+            s.AirTimeScore.value = 10f;
+            s.BoneBreakingScore.value = 20f;
+            s.FlipScore.value = 30f;
+            s.VehicleBreakingScore.value = 0f;
+        });
+        var mission = MissionPanel.Build(canvas.Transform);
+        new GameObject("missions").AddComponent<MissionControl>(m => m.missionMan = mission);
+        score._scoreUI = ResultPanel.Card(canvas.Transform, score, () => Retries++, () => Menus++);
+        // The HUD does this on its first frame: the panel waits for the end of a run.
+        score._scoreUI.GameObject.SetActive(false);
+        new GameObject("store").AddComponent<DataManager>();
     }
 
-    public HeadlessHost Host => game.Host;
-
-    public LogCapture Logged => game.Logged;
-
-    public void Dispose()
+    /// <summary>A fresh process with an empty balance, on the first frame of this scene.</summary>
+    public static QuickAdsScope Start()
     {
-        game.Dispose();
         CoinManager.coin = 0;
-        Settings.Current = Settings.Empty();
-        DataPaths.Reset();
-        folder.Dispose();
+        Retries = 0;
+        Menus = 0;
+        var scope = new QuickAdsScope(Build);
+        scope.Host.Step();
+        return scope;
+    }
+
+    /// <summary>Replaces the drawn mission by a known one.</summary>
+    public static void Force(MissionControl control, int kind, int target, int reward)
+    {
+        control.indexMission = kind;
+        control.tempMission.valueComplete = target;
+        control.tempMission.coinCompleted = reward;
+        control.valueComplete = target;
+        control.coinComplete = reward;
+        control.curValue = 0f;
+        control.status = "(0/" + target + ")";
+        control.tempMission.infoMission = control.infoMission = "FORCED " + target;
+        control.setInfoMission();
     }
 }

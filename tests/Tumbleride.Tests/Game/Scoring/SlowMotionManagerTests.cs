@@ -19,9 +19,9 @@ public class SlowMotionManagerTests
             m.timeScale = timeScale;
         });
 
-    private static ProgressTestScope Started(Action<Scene>? build = null, int? storedSwitch = null)
+    private static ProgressScope Started(Action<Scene>? build = null, int? storedSwitch = null)
     {
-        var scope = new ProgressTestScope(build ?? ManagerScene());
+        var scope = new ProgressScope(build ?? ManagerScene());
         scope.Host.FrameSeconds = Frame;
         if (storedSwitch is int value)
         {
@@ -165,7 +165,7 @@ public class SlowMotionManagerTests
     [Fact]
     public void One_manager_runs_for_the_whole_process_and_slow_motion_carries_into_the_next_scene()
     {
-        using var scope = new ProgressTestScope(
+        using var scope = new ProgressScope(
         [
             new SceneDefinition("A", ManagerScene()),
             new SceneDefinition("B", ManagerScene(onHit: 0.5f)),

@@ -12,7 +12,7 @@ public class SlowMotionSlowMoTests
     public void A_one_off_slow_down_restores_time_and_the_remembered_step_after_its_duration(float coef, float duration, int fps)
     {
         SlowMo? slowMo = null;
-        using var scope = new ProgressTestScope(_ => slowMo = new GameObject("SlowMo").AddComponent<SlowMo>());
+        using var scope = new ProgressScope(_ => slowMo = new GameObject("SlowMo").AddComponent<SlowMo>());
         scope.Host.FrameSeconds = 0.125f;
         Application.TargetFrameRate = fps;
         Time.FixedDeltaTime = 0.015f;

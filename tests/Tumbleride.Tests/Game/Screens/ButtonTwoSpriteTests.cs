@@ -11,7 +11,7 @@ public class ButtonTwoSpriteTests
         var on = Sprite.Create("on", 1, 1, new byte[4], new(0.5f, 0.5f), 100f);
         var off = Sprite.Create("off", 1, 1, new byte[4], new(0.5f, 0.5f), 100f);
         ButtonTwoSprite? toggle = null;
-        using var scope = new SoundTestScope(_ =>
+        using var scope = new SoundScope(_ =>
         {
             var go = new GameObject("toggle");
             go.AddComponent<RectTransform>();

@@ -11,7 +11,7 @@ public class HomeScreenTests
     [Fact]
     public void Only_the_very_first_opening_is_the_first_time()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         Assert.True(StartManager.Instance.firstTimePlayGame);
         Assert.Equal(1, StoreKeys.FirstTime.GetInt());
         scope.Host.LoadAgain();
@@ -25,7 +25,7 @@ public class HomeScreenTests
     [InlineData(2, new[] { 0, 0, 0, 0, 0 })] // the ad check counter at 2 or more leaves it alone
     public void Play_runs_the_interstitial_pacing_counter_round(int checkForAds, int[] afterEachPlay)
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         DataManager.Instance.AddCheckForADS(checkForAds);
         var seen = new List<int>();
         foreach (var _ in afterEachPlay)
@@ -41,7 +41,7 @@ public class HomeScreenTests
     [Fact]
     public void The_coin_display_shows_only_once_the_panel_has_opened_and_goes_with_it()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var coins = StartManager.Instance.coinHUD!;
         Assert.False(coins.ActiveSelf);
         StartManager.Instance.clickPlay();
@@ -57,7 +57,7 @@ public class HomeScreenTests
     [Fact]
     public void The_map_row_is_clamped_and_follows_drags_and_the_wheel()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         StartManager.Instance.clickPlay();
         scope.Host.RunFor(0.4f);
         var row = StartManager.Instance.mapRow!;
@@ -87,7 +87,7 @@ public class HomeScreenTests
     [Fact]
     public void The_gamepad_opens_the_map_panel_walks_the_row_to_the_last_map_and_backs_out()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         scope.Host.TapButton(GamepadButton.North); // the gamepad takes over: the focus shows, on Play
         Assert.Equal(HomeScene.PlayButtonName, EventSystem.Focused?.Name);
         scope.Host.TapButton(GamepadButton.South);
@@ -110,7 +110,7 @@ public class HomeScreenTests
     [Fact]
     public void Quit_asks_first_no_closes_the_question_and_yes_quits()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var home = StartManager.Instance;
         home.clickExit();
         Assert.True(home.exitDialog!.ActiveSelf);
@@ -126,7 +126,7 @@ public class HomeScreenTests
     [Fact]
     public void The_version_line_and_the_more_games_link_without_an_address()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var version = EngineObject.FindObjectOfType<HomeScripts>()!.VersionText.Text;
         Assert.Equal("Version " + Application.Version, version);
         StartManager.Instance.Moregame(); // no address set: nothing happens, nothing is logged
@@ -136,7 +136,7 @@ public class HomeScreenTests
     [Fact]
     public void The_menu_ad_offers_unbought_maps_only_and_a_purchase_takes_its_map_off_at_once()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var sdk = AdMediationSdk.Current;
         sdk.LoadDelaySeconds = 0f;
         var ads = AdsManager.Instance;

@@ -11,7 +11,7 @@ public class HomeServicesTests
     [Fact]
     public void The_trophy_reports_the_six_values_and_shows_them_on_the_leaderboard_screen_which_closes_again()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         StoreKeys.Coin.SetInt(150);
         StoreKeys.BestScore(0).SetInt(3200);
         DataManager.Instance.Missions = 4;
@@ -37,7 +37,7 @@ public class HomeServicesTests
     [Fact]
     public void Without_a_leaderboard_controller_the_button_only_says_so()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         EngineObject.Destroy(LeaderboardController.Instance.GameObject);
         scope.Host.Step();
         scope.Host.Click(HomeScene.LeaderboardButtonName);
@@ -48,7 +48,7 @@ public class HomeServicesTests
     [Fact]
     public void Claiming_shakes_bursts_counts_up_and_the_button_then_counts_down()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var ui = StartManager.Instance.dailyReward!;
         Assert.Equal(DailyRewardUI.ClaimLabel, ui.dailyRewardBtnText.Text);
         int before = CoinManager.coin;
@@ -69,7 +69,7 @@ public class HomeServicesTests
     [Fact]
     public void The_gamepad_reaches_the_gift_from_play_claims_it_and_B_hides_the_panel_when_it_is_done()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var ui = StartManager.Instance.dailyReward!;
         scope.Host.TapButton(GamepadButton.DPadLeft);
         Assert.Equal(RewardPanel.ButtonName, EventSystem.Focused?.Name);
@@ -93,7 +93,7 @@ public class HomeServicesTests
         Settings.Current = Settings.Empty();
         try
         {
-            using var scope = GameTestScope.OpenHome();
+            using var scope = GameScope.OpenHome();
             Assert.Equal("", HomeNotice.Message);
             scope.Host.Click(button);
             Assert.Equal(told, HomeNotice.Message);
@@ -111,7 +111,7 @@ public class HomeServicesTests
     [Fact]
     public void Rate_says_when_there_is_no_browser_and_when_the_desktop_could_not_show_the_page()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         EngineObject.FindObjectOfType<QuitRateShareAds>()!.URLRate = "https://store.example/tumbleride";
         scope.Host.Click(HomeScene.RateButtonName);
         Assert.Equal("There is no browser here to show the store page", HomeNotice.Message);
@@ -148,8 +148,8 @@ public class HomeServicesTests
     [Fact]
     public void Share_says_at_once_that_it_is_working_and_keeps_that_out_of_the_picture()
     {
-        using var storage = new Tumbleride.Tests.Platform.Storage.StorageTestScope();
-        using var scope = GameTestScope.OpenHome();
+        using var storage = new Tumbleride.Tests.Platform.Storage.StorageScope();
+        using var scope = GameScope.OpenHome();
         scope.Host.Engine.SetHeadless(false); // as in the window, where the capture is taken
         var clipboard = Clipboard.Writer;
         Clipboard.Writer = _ => { };

@@ -10,7 +10,7 @@ public class HudActionTests
     [Fact]
     public void Every_fifth_reset_goes_through_the_reset_interstitial_and_the_count_outlives_reloads()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         var ads = s.LoadInterstitial();
         for (int press = 1; press <= 6; press++)
         {
@@ -45,7 +45,7 @@ public class HudActionTests
     [InlineData(true)]
     public void Play_again_reloads_the_run_scene_through_the_reload_level_interstitial(bool adLoaded)
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         if (adLoaded) s.LoadInterstitial();
         int loads = s.SceneLoads;
         // Play again is on the result panel: the run has ended and the game is paused.

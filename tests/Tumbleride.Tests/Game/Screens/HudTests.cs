@@ -10,7 +10,7 @@ public class HudTests
     [InlineData(null, "")] // a missing text shows as empty
     public void Countdown_text_switches_on_and_shows_the_text(string? text, string shown)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var hud = run.Hud;
         Assert.False(hud.txtCountdown.GameObject.ActiveSelf);
         hud._Countdown(text);
@@ -23,7 +23,7 @@ public class HudTests
     [Fact]
     public void Reset_control_reloads_every_time_and_counts_towards_the_fifth()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         for (int press = 1; press <= 6; press++)
         {
             int loads = run.Scope.SceneLoads;
@@ -38,7 +38,7 @@ public class HudTests
     [Fact]
     public void Eject_control_shows_and_hides()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.Hud.showButtonEject();
         Assert.True(run.Hud.goBtnEject.ActiveSelf);
         run.Controller.__OnClickEject();

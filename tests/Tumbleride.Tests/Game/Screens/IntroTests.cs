@@ -9,7 +9,7 @@ public class IntroTests
 {
     private static CheckIntro Crash() => EngineObject.FindObjectsOfType<CheckIntro>().Single();
 
-    private static void RunUntilFrozen(GameTestScope scope)
+    private static void RunUntilFrozen(GameScope scope)
     {
         var check = Crash();
         Assert.True(scope.Host.RunUntil(() => check.play, 8f), "the kart never reached the crate");
@@ -19,7 +19,7 @@ public class IntroTests
     [Fact]
     public void The_kart_drives_itself_into_the_crate_and_the_screen_freezes_with_the_camera_shaking_back_to_where_it_was()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var vehicle = EngineObject.FindObjectsOfType<VehiclesMovement>().Single();
         Assert.True(vehicle.intro);
         var cameraAt = Camera.Main!.Transform.Position;
@@ -39,7 +39,7 @@ public class IntroTests
     [Fact]
     public void Play_leaves_the_home_screen_at_time_scale_1_even_with_slow_motion_running()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         RunUntilFrozen(scope);
         // A slow motion carried over from a run writes its time scale first; the intro's write comes after it.
         SlowMotionManager.Instance._SlowOnHit();
@@ -59,7 +59,7 @@ public class IntroTests
     [Fact]
     public void Pressing_Play_before_the_crash_keeps_it_quiet_and_unfrozen()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         StartManager.Instance.clickPlay();
         RunUntilFrozen(scope);
         scope.Host.RunFor(1f);
@@ -70,7 +70,7 @@ public class IntroTests
     [Fact]
     public void An_advertisement_holds_its_freeze_over_the_intro()
     {
-        using var scope = new GameTestScope(GameContent.BuildList());
+        using var scope = new GameScope(GameContent.BuildList());
         AdMediationSdk.Current.LoadDelaySeconds = 0f;
         scope.Host.Step();
         RunUntilFrozen(scope);

@@ -8,14 +8,14 @@ public class OptionsPanelTests
     private sealed record Panel(OptionsPanel Options, Button Sound, Button Slowmo);
 
     /// <summary>The home-screen pieces the panel works with: both managers, the two buttons and their off icons.</summary>
-    private static (SoundTestScope, Func<Panel>) Open(PreferenceStore store)
+    private static (SoundScope, Func<Panel>) Open(PreferenceStore store)
     {
         Panel? panel = null;
-        var scope = new SoundTestScope(_ =>
+        var scope = new SoundScope(_ =>
         {
             new GameObject("Slow Motion").AddComponent<SlowMotionManager>();
             var sound = new GameObject("Sound");
-            sound.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.Clip = SoundTestScope.Clip("music", 2f); });
+            sound.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.Clip = SoundScope.Clip("music", 2f); });
             sound.AddComponent<SoundMusicManager>();
 
             var canvas = InterfaceBuilder.Canvas("Options");

@@ -10,9 +10,9 @@ public class OptionsScreenTests
     private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
 
     /// <summary>The home screen with the options open, kept in an options file of the test's own.</summary>
-    private static (GameTestScope Scope, OptionsPanel Panel) OpenOptions()
+    private static (GameScope Scope, OptionsPanel Panel) OpenOptions()
     {
-        var scope = GameTestScope.OpenHome(storedCoins: 0);
+        var scope = GameScope.OpenHome(storedCoins: 0);
         var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
         scope.Disposing += folder.Dispose;
         PlayerOptions.Store = PreferenceStore.Open(folder.File(PlayerOptions.FileName));
@@ -120,7 +120,7 @@ public class OptionsScreenTests
             var slow = Named(HomeScene.SlowMotionButtonName);
             for (int i = 0; i < 8 && EventSystem.Focused != slow; i++)
             {
-                var d = HudScene.CentreOf(slow) - HudScene.CentreOf(EventSystem.Focused!);
+                var d = HudScope.CentreOf(slow) - HudScope.CentreOf(EventSystem.Focused!);
                 scope.Host.TapKey(MathF.Abs(d.X) > MathF.Abs(d.Y)
                     ? d.X > 0 ? KeyCode.RightArrow : KeyCode.LeftArrow
                     : d.Y > 0 ? KeyCode.DownArrow : KeyCode.UpArrow);

@@ -7,12 +7,12 @@ namespace Tumbleride.Tests.Game.Screens;
 /// <summary>Pausing and resuming a run, the pause panel, and the end of a run.</summary>
 public class PauseTests
 {
-    private static PausePanel PanelOf(HudScene s) => s.Hud.GameObject.GetComponent<PausePanel>()!;
+    private static PausePanel PanelOf(HudScope s) => s.Hud.GameObject.GetComponent<PausePanel>()!;
 
     /// <summary>A run in flight with the slow-motion controller, which writes the time scale every frame unless paused.</summary>
-    private static HudScene Flying()
+    private static HudScope Flying()
     {
-        var s = new HudScene();
+        var s = new HudScope();
         new GameObject("Slow Motion").AddComponent<SlowMotionManager>();
         s.Host.Step();
         s.Run.LaunchWith(0.6f);
@@ -55,7 +55,7 @@ public class PauseTests
     [InlineData("prop")]
     public void Esc_closes_an_open_selection_panel_instead_of_pausing(string which)
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Host.Step();
         var hud = s.Hud;
         switch (which)

@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Game.Screens;
 /// <summary>The player's options file: every setting comes back after a restart, and a damaged file costs only the options.</summary>
 public class PlayerOptionsTests
 {
-    private static GameTestScope Scope() => new(_ => { });
+    private static GameScope Scope() => new(_ => { });
 
     [Fact]
     public void Every_setting_survives_a_restart_and_reaches_the_engine_when_applied()

@@ -8,9 +8,9 @@ public class ReplayScreenTests
     // A run recorded from the launch to the result panel, with the draw list of every frame collected beside it.
     private sealed class RecordedRun : IDisposable
     {
-        public RecordedRun(Action<HudScene>? beforeLaunch = null)
+        public RecordedRun(Action<HudScope>? beforeLaunch = null)
         {
-            Scene = new HudScene();
+            Scene = new HudScope();
             Host.Engine.Recorder.Allowed = true;
             beforeLaunch?.Invoke(Scene);
             Scene.Run.LaunchWith(0.8f);
@@ -27,7 +27,7 @@ public class ReplayScreenTests
             Screen = EngineObject.FindObjectOfType<ReplayScreen>()!;
         }
 
-        public HudScene Scene { get; }
+        public HudScope Scene { get; }
         public HeadlessHost Host => Scene.Host;
         public ReplayScreen Screen { get; }
         public List<WorldDrawList> Live { get; } = [];
@@ -347,7 +347,7 @@ public class ReplayScreenTests
     [Fact]
     public void Steady_flight_records_without_allocating()
     {
-        using var scene = new HudScene();
+        using var scene = new HudScope();
         scene.Host.Engine.Recorder.Allowed = true;
         scene.Run.LaunchWith(1f);
         scene.Host.RunFor(0.5f);

@@ -9,7 +9,7 @@ namespace Tumbleride.Tests.Game.Screens;
 /// <summary>The player sees when progress cannot be loaded or saved, and the notice goes once saving works again.</summary>
 public sealed class SaveNoticeTests
 {
-    private static ProgressTestScope Start(Action<string>? prepare = null) =>
+    private static ProgressScope Start(Action<string>? prepare = null) =>
         new([new SceneDefinition("Test", _ =>
         {
             new GameObject("Data Manager").AddComponent<DataManager>();

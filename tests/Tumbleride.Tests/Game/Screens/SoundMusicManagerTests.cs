@@ -5,7 +5,7 @@ namespace Tumbleride.Tests.Game.Screens;
 
 public class SoundMusicManagerTests
 {
-    private static readonly AudioClip Music = SoundTestScope.Clip("music", 2f);
+    private static readonly AudioClip Music = SoundScope.Clip("music", 2f);
 
     /// <summary>A manager with eight channels, the music on channel 0 and one short clip per one-shot.</summary>
     private static SoundMusicManager AddManager()
@@ -14,13 +14,13 @@ public class SoundMusicManagerTests
         go.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.Clip = Music; });
         return go.AddComponent<SoundMusicManager>(m =>
         {
-            m.AnimateSound = SoundTestScope.Clip("animate", 0.5f);
-            m.AnimateSoundEnd = SoundTestScope.Clip("animate end", 0.5f);
-            m.SuccessSound = SoundTestScope.Clip("success", 0.5f);
-            m.ClickBtn = SoundTestScope.Clip("click", 0.5f);
-            m.Camera = SoundTestScope.Clip("camera", 0.5f);
-            m.UnlockMap = SoundTestScope.Clip("unlock", 0.5f);
-            m.Bomb = SoundTestScope.Clip("bomb", 3f);
+            m.AnimateSound = SoundScope.Clip("animate", 0.5f);
+            m.AnimateSoundEnd = SoundScope.Clip("animate end", 0.5f);
+            m.SuccessSound = SoundScope.Clip("success", 0.5f);
+            m.ClickBtn = SoundScope.Clip("click", 0.5f);
+            m.Camera = SoundScope.Clip("camera", 0.5f);
+            m.UnlockMap = SoundScope.Clip("unlock", 0.5f);
+            m.Bomb = SoundScope.Clip("bomb", 3f);
         });
     }
 
@@ -50,7 +50,7 @@ public class SoundMusicManagerTests
     public void Stored_switches_set_the_flags_the_channel_mutes_and_the_music(int? music, int? sound, bool muteMusic, bool muteSound, bool musicRuns)
     {
         SoundMusicManager? manager = null;
-        using var scope = new SoundTestScope(_ => manager = AddManager(), Stored(music, sound));
+        using var scope = new SoundScope(_ => manager = AddManager(), Stored(music, sound));
         Assert.Same(manager, SoundMusicManager.Instance);
         Assert.Equal(muteMusic, manager!.muteMusic);
         Assert.Equal(muteSound, manager.muteSound);
@@ -84,7 +84,7 @@ public class SoundMusicManagerTests
             if (music is { } m) store.SetInt("MUSIC", m);
             if (sound is { } s) store.SetInt("SOUND", s);
             store.Save();
-            using (var scope = new SoundTestScope(_ => AddManager(), store))
+            using (var scope = new SoundScope(_ => AddManager(), store))
             {
                 SoundMusicManager.Instance.MuteMusic();
                 Assert.Equal(musicAfter != 0, SoundMusicManager.Instance.ads[0].Mute);
@@ -95,7 +95,7 @@ public class SoundMusicManagerTests
             Assert.Equal(musicAfter, reopened.GetInt("MUSIC", -1));
             Assert.Equal(sound ?? -1, reopened.GetInt("SOUND", -1));
 
-            using (var scope = new SoundTestScope(_ => AddManager(), reopened))
+            using (var scope = new SoundScope(_ => AddManager(), reopened))
             {
                 Assert.Equal(musicAfter != 0, SoundMusicManager.Instance.muteMusic);
                 SoundMusicManager.Instance.MuteSound();
@@ -113,7 +113,7 @@ public class SoundMusicManagerTests
     [Fact]
     public void Muted_music_keeps_running_and_is_heard_again_when_unmuted()
     {
-        using var scope = new SoundTestScope(_ => AddManager());
+        using var scope = new SoundScope(_ => AddManager());
         var manager = SoundMusicManager.Instance;
         manager.MuteMusic();
         scope.Run(1f);
@@ -139,7 +139,7 @@ public class SoundMusicManagerTests
     [MemberData(nameof(OneShots))]
     public void One_shots_play_their_clip_on_their_channel_overlapping_and_not_while_muted(string operation, int channel, string clip)
     {
-        using var scope = new SoundTestScope(_ => AddManager());
+        using var scope = new SoundScope(_ => AddManager());
         var manager = SoundMusicManager.Instance;
         var call = typeof(SoundMusicManager).GetMethod(operation)!;
         call.Invoke(manager, null);
@@ -163,7 +163,7 @@ public class SoundMusicManagerTests
     [InlineData(true)]
     public void Turning_off_the_explosion_stops_its_channel_muted_or_not(bool muteAfterwards)
     {
-        using var scope = new SoundTestScope(_ => AddManager());
+        using var scope = new SoundScope(_ => AddManager());
         var manager = SoundMusicManager.Instance;
         manager.Explosion();
         manager.SuccessSoundCall();
@@ -178,7 +178,7 @@ public class SoundMusicManagerTests
     [Fact]
     public void Music_plays_only_in_the_scene_of_build_index_0()
     {
-        using var scope = new SoundTestScope(ThreeScenes());
+        using var scope = new SoundScope(ThreeScenes());
         var manager = SoundMusicManager.Instance;
         Assert.True(manager.ads[0].IsPlaying);
 
@@ -204,7 +204,7 @@ public class SoundMusicManagerTests
     [Fact]
     public void Music_left_off_at_creation_starts_on_the_next_load_of_the_first_scene()
     {
-        using var scope = new SoundTestScope(ThreeScenes(), Stored(0, 1));
+        using var scope = new SoundScope(ThreeScenes(), Stored(0, 1));
         var manager = SoundMusicManager.Instance;
         Assert.False(manager.ads[0].IsPlaying);
         scope.Load(1);
@@ -217,7 +217,7 @@ public class SoundMusicManagerTests
     [Fact]
     public void A_second_manager_removes_itself_and_changes_nothing()
     {
-        using var scope = new SoundTestScope(ThreeScenes());
+        using var scope = new SoundScope(ThreeScenes());
         var first = SoundMusicManager.Instance;
         first.MuteMusic(); // in memory and stored as 1
         scope.Store.SetInt("MUSIC", 0); // what the copy would read, if it read anything
@@ -240,7 +240,7 @@ public class SoundMusicManagerTests
     [Fact]
     public void A_disabled_manager_no_longer_follows_scene_loads()
     {
-        using var scope = new SoundTestScope(ThreeScenes());
+        using var scope = new SoundScope(ThreeScenes());
         var manager = SoundMusicManager.Instance;
         manager.Enabled = false;
         scope.Load(1);

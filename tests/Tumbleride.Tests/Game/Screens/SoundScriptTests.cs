@@ -8,17 +8,17 @@ public class SoundScriptTests
     private static readonly AudioClip[] Hits = Clips("hit", 4, 0.3f);
     private static readonly AudioClip[] Cracks = Clips("crack", 4, 0.3f);
     private static readonly AudioClip[] Clanks = Clips("clank", 3, 0.3f);
-    private static readonly AudioClip Firework = SoundTestScope.Clip("firework", 1f);
-    private static readonly AudioClip Success = SoundTestScope.Clip("success", 1f);
+    private static readonly AudioClip Firework = SoundScope.Clip("firework", 1f);
+    private static readonly AudioClip Success = SoundScope.Clip("success", 1f);
 
     private static AudioClip[] Clips(string name, int count, float seconds)
-        => Enumerable.Range(1, count).Select(i => SoundTestScope.Clip(name + i, seconds)).ToArray();
+        => Enumerable.Range(1, count).Select(i => SoundScope.Clip(name + i, seconds)).ToArray();
 
-    private static SoundTestScope Scope(int? storedSound = null)
+    private static SoundScope Scope(int? storedSound = null)
     {
         var store = PreferenceStore.InMemory();
         if (storedSound is { } s) store.SetInt("SOUND", s);
-        return new SoundTestScope(_ => new GameObject("Sounds").AddComponent<SoundScript>(p =>
+        return new SoundScope(_ => new GameObject("Sounds").AddComponent<SoundScript>(p =>
         {
             p.clipBodyHit = [.. Hits];
             p.clipBoneBreak = [.. Cracks];

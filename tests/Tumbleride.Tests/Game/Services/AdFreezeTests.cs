@@ -13,7 +13,7 @@ public class AdFreezeTests
     [Fact]
     public void Behind_the_reset_interstitial_nothing_moves_and_the_thrown_away_run_is_never_paid()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.LoadInterstitial();
         CoinManager.coin = 350;
         BadLogic.countads = ResetPressesBeforeTheAd;
@@ -57,12 +57,12 @@ public class AdFreezeTests
     [Fact]
     public void A_reset_pressed_as_the_run_ends_abandons_it_rather_than_paying_it()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         CoinManager.coin = 50;
         // Launched with no power: the rider stands still and the stillness countdown runs.
         s.Run.LaunchWith(0f);
         ScoreManager.Instance.SetScore(900);
-        var reset = HudScene.CentreOf(s.Run.Controller.btnReset);
+        var reset = HudScope.CentreOf(s.Run.Controller.btnReset);
         s.Host.PointerTo(reset);
         s.Host.PointerDown();
         s.Host.Step();
@@ -80,7 +80,7 @@ public class AdFreezeTests
     [Fact]
     public void Doubling_the_coins_on_the_stopped_result_panel_leaves_it_stopped_and_audible()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Sdk.RewardedSeconds = 1f;
         s.LoadRewardedVideo();
         CoinManager.coin = 0;
@@ -103,7 +103,7 @@ public class AdFreezeTests
     [Fact]
     public void A_rewarded_video_closed_early_gives_the_sound_back()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         var ads = s.LoadRewardedVideo();
         s.Hud.OnEndGame();
         ads.ShowRewardedVideo("double_coins", () => { });

@@ -8,7 +8,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void Before_the_sdk_has_started_an_interstitial_continues_inside_the_call_and_a_rewarded_request_does_nothing()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = AdsManager.Instance;
         Assert.False(ads.Initialized);
         Time.TimeScale = 0.5f;
@@ -29,7 +29,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void With_nothing_loaded_an_interstitial_continues_at_once_and_a_rewarded_request_is_ignored()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         scope.Sdk.FailLoads = true;
         var ads = AdsManager.Instance;
         Assert.True(scope.Host.RunUntil(() => ads.Initialized, 1f));
@@ -50,7 +50,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void A_shown_interstitial_freezes_and_silences_the_game_and_continues_exactly_once_when_closed()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = scope.StartAds();
         int continued = 0;
         ads.ShowInterstitialAd("reset", () => continued++);
@@ -81,7 +81,7 @@ public sealed class AdsManagerTests
     [InlineData(true, 0f)]
     public void The_listener_volume_comes_back_after_an_interstitial_and_a_reward_only_with_sound_effects_on(bool soundOff, float volumeAfter)
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         new GameObject("SoundMusicManager").AddComponent<SoundMusicManager>().muteSound = soundOff;
         var ads = scope.StartAds();
         scope.Sdk.AutoClose = true;
@@ -103,7 +103,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void An_interstitial_that_fails_to_display_still_continues_once_and_loads_again()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = scope.StartAds();
         scope.Sdk.FailDisplays = true;
         int continued = 0;
@@ -125,7 +125,7 @@ public sealed class AdsManagerTests
     [InlineData(5.5f, 1, 0.25f)]
     public void A_rewarded_video_runs_its_continuation_only_for_an_earned_reward(float watched, int rewards, float timeScaleBefore)
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = scope.StartAds();
         Time.TimeScale = timeScaleBefore;
         int doubled = 0;
@@ -152,7 +152,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void A_request_while_an_ad_shows_continues_at_once_and_does_not_run_again_when_the_ad_closes()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = scope.StartAds();
         var ran = new List<string>();
         ads.ShowInterstitialAd("reset", () => ran.Add("first"));
@@ -167,7 +167,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void Failed_loads_retry_after_2_4_8_16_32_game_seconds_and_any_successful_load_starts_again_at_2()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = scope.StartAds();
         var failures = new List<double>();
         scope.Sdk.InterstitialLoadFailed += (_, _) => failures.Add(Time.TimeAsDouble);
@@ -199,7 +199,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void Failures_of_both_kinds_add_up_in_the_shared_counter()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         scope.Sdk.FailLoads = true;
         var ads = AdsManager.Instance;
         Assert.True(scope.Host.RunUntil(() => ads.retryAttempt == 2, 1f));

@@ -29,7 +29,7 @@ public sealed class AnalyticsManagerTests
         """{"destination":"attribution","event":"video_ads_started","value":"Rewarded"}""")]
     public void A_displayed_ad_writes_one_line_per_destination(string placement, AdFormat format, string analytics, string social, string attribution)
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = scope.StartAds();
         if (format == AdFormat.Interstitial) ads.ShowInterstitialAd(placement, null);
         else ads.ShowRewardedVideo(placement, null);
@@ -46,7 +46,7 @@ public sealed class AnalyticsManagerTests
     [InlineData(false, false, false, "")]
     public void Only_the_flagged_destinations_receive_an_event(bool toSocial, bool toAnalytics, bool toAttribution, string expected)
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         AnalyticsManager.Instance.SendAdEvent("video_ads_started", AdsManager.AdType.Interstitial, "applovin", "reset",
             toSocial, toAnalytics, toAttribution);
         Assert.Equal(expected.Length == 0 ? [] : [expected],
@@ -56,7 +56,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void Level_events_carry_their_names_and_parameters()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var analytics = AnalyticsManager.Instance;
         analytics.OnLevelStarted(3, "Canyon");
         analytics.OnLevelFinished("Canyon", completed: false);
@@ -75,7 +75,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void A_file_that_cannot_be_written_is_logged_and_the_ad_still_completes()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         Directory.CreateDirectory(scope.AnalyticsFile);
         var ads = scope.StartAds();
         int continued = 0;
@@ -92,7 +92,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void Keys_and_ad_units_come_from_settings_and_never_reach_the_log_or_the_event_file()
     {
-        using var scope = new AdsTestScope(Secrets);
+        using var scope = new AdsScope(Secrets);
         var ads = AdsManager.Instance;
         ads.useDebugger = true;
         Assert.Equal("SDK-KEY-7f3a9", ads.maxKey);
@@ -123,7 +123,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void Without_settings_the_fields_carry_their_placeholders()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = AdsManager.Instance;
         Assert.Equal("", ads.maxKey);
         Assert.Equal("ANDROID_INTERSTITIAL_AD_UNIT_ID", ads.androidInterstitialAdUnitId);

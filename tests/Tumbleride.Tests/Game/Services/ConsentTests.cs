@@ -19,10 +19,10 @@ public sealed class ConsentTests : IDisposable
         Settings.Current = Settings.Parse(System.Text.Encoding.UTF8.GetBytes(json), "test settings");
     }
 
-    private static GameTestScope OpenConsent(Action? prepare = null)
+    private static GameScope OpenConsent(Action? prepare = null)
     {
         prepare?.Invoke();
-        return new GameTestScope(GameContent.BuildList(), firstScene: GameScenes.Consent);
+        return new GameScope(GameContent.BuildList(), firstScene: GameScenes.Consent);
     }
 
     private static GDPR Screen => EngineObject.FindObjectOfType<GDPR>()!;
@@ -35,7 +35,7 @@ public sealed class ConsentTests : IDisposable
     public void A_stored_answer_goes_straight_to_the_home_screen(int answer)
     {
         Configure(LoopbackServer.RefusingUrl());
-        using var scope = new GameTestScope(GameContent.BuildList(), firstScene: GameScenes.MainMenu);
+        using var scope = new GameScope(GameContent.BuildList(), firstScene: GameScenes.MainMenu);
         StoreKeys.Gdpr.SetInt(answer);
         scope.Host.Load(GameScenes.Consent);
         scope.Host.Step();

@@ -24,7 +24,7 @@ public class HouseAdTests
     public void The_content_hands_the_ads_their_look_when_it_builds_a_scene()
     {
         AdsManager.Screen = null;
-        using var scene = new HudScene();
+        using var scene = new HudScope();
         scene.LoadInterstitial();
         Assert.IsType<HouseAdScreen>(AdsManager.Screen);
         Assert.Same(AdsManager.Screen, AdMediationSdk.Current.Screen);
@@ -33,7 +33,7 @@ public class HouseAdTests
     [Fact]
     public void The_ad_before_the_menu_offers_a_map_and_GET_IT_opens_the_map_panel_at_it_once_home_is_open()
     {
-        using var scene = new HudScene();
+        using var scene = new HudScope();
         scene.LoadInterstitial();
         var panel = scene.ShowResult(500);
         scene.Host.Click(OnCard(panel, "Menu").GameObject);
@@ -65,7 +65,7 @@ public class HouseAdTests
     [InlineData(Shop.Prop)]
     public void The_ad_before_a_retry_offers_what_the_run_scene_sells_and_GET_IT_opens_its_panel_there(Shop shop)
     {
-        using var scene = new HudScene();
+        using var scene = new HudScope();
         var data = GameData.Instance;
         // The kinds offered before this one are all bought, so this one's first unbought entry comes up.
         if (shop >= Shop.Vehicle) foreach (var c in data.Characters) StoreKeys.ItemUnlocked(c.Name).SetInt(1);
@@ -107,7 +107,7 @@ public class HouseAdTests
     [Fact]
     public void A_map_chosen_on_the_home_screen_shows_an_ad_for_the_run_scene_and_GET_IT_opens_the_character_panel_there()
     {
-        using var scope = GameTestScope.OpenHome();
+        using var scope = GameScope.OpenHome();
         var sdk = AdMediationSdk.Current;
         sdk.LoadDelaySeconds = 0f;
         sdk.InterstitialCloseDelaySeconds = 0f;
@@ -128,7 +128,7 @@ public class HouseAdTests
     [Fact]
     public void The_rewarded_video_of_the_result_card_shows_an_offer_with_nothing_to_get_and_offers_take_turns()
     {
-        using var scene = new HudScene();
+        using var scene = new HudScope();
         scene.LoadRewardedVideo();
         var panel = scene.ShowResult(500);
         Assert.True(panel.DoubleCoinBtn.IsInteractable());

@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Game.Services;
 /// <summary>The share text and file name, the leaderboards' reports, and where the boards are kept.</summary>
 public class ShareAndLeaderboardTests
 {
-    private static GameTestScope Scene(Action<GameObject> add) => new(_ =>
+    private static GameScope Scene(Action<GameObject> add) => new(_ =>
     {
         new GameObject("Data Manager").AddComponent<DataManager>();
         add(new GameObject("Services"));
@@ -61,7 +61,7 @@ public class ShareAndLeaderboardTests
     {
         Assert.Equal(used, ShareScreenShot.BareFileName(configured));
         // One rule for names: whatever the share settles on, the data folder takes.
-        using var storage = new StorageTestScope();
+        using var storage = new StorageScope();
         Assert.Equal(Path.Combine(storage.Folder.Path, used), DataPaths.PathFor(used));
     }
 
@@ -71,7 +71,7 @@ public class ShareAndLeaderboardTests
     [InlineData("shot.png", true, "The share failed")]
     public void A_share_always_frees_the_button_and_tells_the_player_how_it_went(string name, bool clipboardBreaks, string told)
     {
-        using var storage = new StorageTestScope();
+        using var storage = new StorageScope();
         var clipboard = Clipboard.Writer;
         ShareScreenShot? share = null;
         using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
@@ -110,7 +110,7 @@ public class ShareAndLeaderboardTests
         Assert.Null(ShareScreenShot.WriteText(Path.Combine(folder.File("missing"), "shot.png"), "x"));
     }
 
-    private static GameTestScope Boards(bool signIn)
+    private static GameScope Boards(bool signIn)
     {
         var scope = Scene(go => go.AddComponent<LeaderboardController>());
         Leaderboards.RefuseSignIn = !signIn;
@@ -120,7 +120,7 @@ public class ShareAndLeaderboardTests
     [Fact]
     public void Sign_in_reports_the_best_score_of_the_map_chosen_last_not_the_best_of_all()
     {
-        using var scope = new GameTestScope(_ => { });
+        using var scope = new GameScope(_ => { });
         StoreKeys.BestScore(0).SetInt(1200);
         StoreKeys.BestScore(3).SetInt(9000);
         StoreKeys.BestScore(2).SetInt(4100);

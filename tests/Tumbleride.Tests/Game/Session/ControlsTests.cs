@@ -8,7 +8,7 @@ namespace Tumbleride.Tests.Game.Session;
 /// <summary>The table of controls: rebinding swaps a clash, keys follow the player, and the README agrees with the table.</summary>
 public class ControlsTests
 {
-    private static GameTestScope Scope() => new(_ => { });
+    private static GameScope Scope() => new(_ => { });
 
     [Theory]
     // action, new key -> the control that had the key and now has the old one (null: nobody moves)

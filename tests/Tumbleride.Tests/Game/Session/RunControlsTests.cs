@@ -9,12 +9,12 @@ namespace Tumbleride.Tests.Game.Session;
 /// <summary>The end-of-run key, and controls that must answer (or go away) whatever came before them.</summary>
 public class RunControlsTests
 {
-    private static PausePanel PausePanelOf(HudScene s) => s.Hud.GameObject.GetComponent<PausePanel>()!;
+    private static PausePanel PausePanelOf(HudScope s) => s.Hud.GameObject.GetComponent<PausePanel>()!;
 
     [Fact]
     public void E_mid_run_ends_it_as_any_end_does_scored_paid_once_and_paused()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Host.Engine.Recorder.Allowed = true;
         s.Run.LaunchWith(0.6f);
         var score = ScoreManager.Instance;
@@ -71,7 +71,7 @@ public class RunControlsTests
     [Fact]
     public void E_before_the_launch_does_nothing()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Host.RunFor(0.5f);
         int coins = CoinManager.coin;
         s.Host.TapKey(KeyCode.E);
@@ -90,7 +90,7 @@ public class RunControlsTests
     [Fact]
     public void Props_after_the_map_review_takes_the_camera_to_the_first_prop_place()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         var controller = s.Run.Controller;
         var review = controller.procamera.GetComponent<CameraEffectBeforeGame>()!;
         s.Host.Click(review.btnZoomOut.GameObject);
@@ -117,7 +117,7 @@ public class RunControlsTests
     [Fact]
     public void The_end_of_a_vehicle_run_hides_eject_with_the_other_run_controls()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         BadLogic.isVehicles = true;
         BadLogic.VehicleIndex = 0;
         s.Run.Controller.isVehicles = true;
@@ -137,9 +137,9 @@ public class RunControlsTests
     [Fact]
     public void A_press_and_release_within_one_frame_is_a_click()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         var review = s.Run.Controller.procamera.GetComponent<CameraEffectBeforeGame>()!;
-        s.Host.PointerTo(HudScene.CentreOf(review.btnZoomOut.GameObject));
+        s.Host.PointerTo(HudScope.CentreOf(review.btnZoomOut.GameObject));
         s.Host.PointerDown();
         s.Host.PointerUp();
         s.Host.Step();

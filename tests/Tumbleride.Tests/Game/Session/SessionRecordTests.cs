@@ -22,7 +22,7 @@ public class SessionRecordTests
     public void Launch_marker_direction_is_the_unit_vector_to_its_end_point()
     {
         DirectionAddForce? marker = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("Marker");
             go.Transform.Position = new Vector3(1f, 1f, 0f);

@@ -8,7 +8,7 @@ namespace Tumbleride.Tests.Game.Session;
 /// <summary>The run's keyboard and gamepad shortcuts: where they act, and where they must do nothing.</summary>
 public class ShortcutTests
 {
-    private static float LoggedRatio(HudScene s)
+    private static float LoggedRatio(HudScope s)
     {
         var line = s.Run.Scope.Logged.Lines.Last(l => l.Message.StartsWith("ratio = ", StringComparison.Ordinal)).Message;
         return float.Parse(line["ratio = ".Length..], System.Globalization.CultureInfo.InvariantCulture);
@@ -17,7 +17,7 @@ public class ShortcutTests
     private enum Launcher { Pointer, Space, Gamepad }
 
     // Holds the launch for a number of frames with one of the three inputs; returns the launch ratio.
-    private static float HoldAndRelease(HudScene s, Launcher how, int frames)
+    private static float HoldAndRelease(HudScope s, Launcher how, int frames)
     {
         switch (how)
         {
@@ -41,7 +41,7 @@ public class ShortcutTests
     {
         float Ratio(Launcher how)
         {
-            using var s = new HudScene();
+            using var s = new HudScope();
             float ratio = HoldAndRelease(s, how, 40);
             Assert.True(s.Run.Rider.checking);
             Assert.False(s.Run.Controller.btnPlay.ActiveSelf);
@@ -58,7 +58,7 @@ public class ShortcutTests
     {
         float Ratio(bool slow)
         {
-            using var s = new HudScene();
+            using var s = new HudScope();
             if (slow)
             {
                 SlowMotionManager.Instance._SlowOnHit();
@@ -73,7 +73,7 @@ public class ShortcutTests
     [Fact]
     public void Space_and_e_on_the_result_panel_change_nothing_of_the_finished_run()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Run.LaunchWith(0.7f);
         Assert.True(s.Host.RunUntil(() => s.Hud.EndPanelsShown, 40f), "the run never ended");
         s.Host.RunFor(0.6f);
@@ -108,7 +108,7 @@ public class ShortcutTests
     [Fact]
     public void Space_before_any_launch_and_while_paused_pushes_nothing()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Host.TapKey(KeyCode.Space); // a tap is a (very short) launch hold
         Assert.True(s.Run.Rider.checking);
         s.Host.TapKey(KeyCode.Escape);
@@ -125,7 +125,7 @@ public class ShortcutTests
     [Fact]
     public void R_brings_back_the_map_button_with_the_pre_run_controls()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Run.LaunchWith(0.5f);
         Assert.False(s.Run.Controller.btnView.ActiveSelf);
         s.Host.TapKey(KeyCode.R);
@@ -136,7 +136,7 @@ public class ShortcutTests
     [Fact]
     public void The_end_panels_shown_early_with_e_stay_when_the_opening_mission_time_is_up()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Run.LaunchWith(0.6f);
         s.Host.RunFor(1f);
         ScoreManager.Instance.SetScore(90);
@@ -150,7 +150,7 @@ public class ShortcutTests
     [Fact]
     public void Doubling_is_not_offered_for_a_run_that_paid_no_coins()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         var panel = s.ShowResult(60);
         var twice = panel.DoubleCoinBtn;
         Assert.Equal(0, panel.CoinsEarn);
@@ -160,7 +160,7 @@ public class ShortcutTests
     [Fact]
     public void A_gamepad_drives_the_run_and_the_pause_panel()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         var c = s.Run.Controller;
         s.Host.TapButton(GamepadButton.RightShoulder);
         Assert.Equal(1, c.currentIndexPose);
@@ -210,7 +210,7 @@ public class ShortcutTests
     [Fact]
     public void On_the_result_panel_the_gamepad_starts_on_retry_moves_along_the_row_and_backs_out_to_the_menu()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.ShowResult(700);
         s.Host.TapButton(GamepadButton.DPadDown); // nothing below the row: the focus only shows
         Assert.Equal("Retry", EventSystem.Focused?.Name);
@@ -223,7 +223,7 @@ public class ShortcutTests
     [Fact]
     public void The_mouse_takes_the_focus_highlight_away_again()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Host.TapButton(GamepadButton.Start);
         s.Host.RunFor(0.5f);
         Assert.NotNull(EventSystem.Focused);
@@ -247,7 +247,7 @@ public class EndScreenTests
     [InlineData(800, 600)]
     public void The_resting_rider_is_framed_beside_the_result_card(int width, int height)
     {
-        using var run = new RunScene(width: width, height: height);
+        using var run = new RunScope(width: width, height: height);
         run.LaunchWith(0.6f);
         Assert.True(run.Host.RunUntil(() => run.Hud.EndPanelsShown, 40f), "the run never ended");
         run.Host.RunFor(2.5f);
@@ -263,7 +263,7 @@ public class EndScreenTests
     [Fact]
     public void The_opening_mission_panel_hides_neither_the_rider_nor_its_launch_arrow()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.Host.RunFor(0.6f); // slid in
         var mission = Rect(run.Hud.missionControl!.missionMan.GameObject);
         var head = Camera.Main!.WorldToScreenPoint(run.Rider.Transform.Position + new System.Numerics.Vector3(0f, 0.8f, 0f));

@@ -61,7 +61,7 @@ public class StartOrderTests
     [InlineData(false)]
     public void The_hud_publishes_itself_before_the_controller_prepares_the_rider(bool withHud)
     {
-        using var scope = new GameTestScope(_ => Build(withHud));
+        using var scope = new GameScope(_ => Build(withHud));
         scope.Host.Step();
         var rider = PlayerControlManager.Instance.playerMovement!;
         Assert.True(rider.Exists());
@@ -80,7 +80,7 @@ public class StartOrderTests
     {
         BadLogic.playing = true;
         BadLogic.pause = true;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             BadLogic.playing = true;
             BadLogic.pause = true;
@@ -93,7 +93,7 @@ public class StartOrderTests
     [Fact]
     public void A_rider_of_an_intro_scene_never_scores_or_touches_the_interface()
     {
-        using var scope = new GameTestScope(_ => Build(withHud: false));
+        using var scope = new GameScope(_ => Build(withHud: false));
         scope.Host.Step();
         var rider = PlayerControlManager.Instance.playerMovement!;
         rider.ratio = 0f;
@@ -108,7 +108,7 @@ public class StartOrderTests
     [Fact]
     public void A_scene_without_poses_logs_it_and_keeps_running()
     {
-        using var scope = new GameTestScope(_ => Build(withHud: true, withPose: false));
+        using var scope = new GameScope(_ => Build(withHud: true, withPose: false));
         scope.Host.Step();
         var controller = PlayerControlManager.Instance;
         controller.NextPose();

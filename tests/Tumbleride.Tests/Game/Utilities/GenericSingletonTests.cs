@@ -21,11 +21,11 @@ public sealed class GenericSingletonTests
         foreach (var holder in holders) new GameObject(holder).AddComponent<Probe>();
     });
 
-    private static GameTestScope Scope(params SceneDefinition[] scenes)
+    private static GameScope Scope(params SceneDefinition[] scenes)
     {
         Probe.Created = 0;
         Probe.Started = 0;
-        return new GameTestScope(scenes);
+        return new GameScope(scenes);
     }
 
     [Fact]

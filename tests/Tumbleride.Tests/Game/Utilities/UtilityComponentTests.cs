@@ -15,7 +15,7 @@ public class UtilityComponentTests
     public void Camera_size_keeps_the_designed_width(int width, int height, float designRatio, float size, float expected)
     {
         Camera? cam = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("Camera");
             cam = go.AddComponent<Camera>(c => c.OrthographicSize = size);
@@ -35,7 +35,7 @@ public class UtilityComponentTests
     public void Scale_fit_stretches_only_the_chosen_axis(Axis axis, float x, float y, float z)
     {
         GameObject? sprite = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             sprite = new GameObject("Sprite");
             sprite.AddComponent<FitScaleToScreen>(f => f.scalingAxis = axis);
@@ -58,7 +58,7 @@ public class UtilityComponentTests
         Trigger? trigger = null;
         GameObject? other = null;
         var seen = new List<string>();
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("Area");
             trigger = go.AddComponent<Trigger>(t =>
@@ -83,7 +83,7 @@ public class UtilityComponentTests
     public void Trigger_without_event_lists_ignores_contacts()
     {
         Trigger? trigger = null;
-        using var scope = new GameTestScope(_ => trigger = new GameObject("Area").AddComponent<Trigger>(t => t.tags = ["Player"]));
+        using var scope = new GameScope(_ => trigger = new GameObject("Area").AddComponent<Trigger>(t => t.tags = ["Player"]));
         var visitor = new GameObject("Visitor") { Tag = "Player" };
         trigger!.OnTriggerEnter(visitor.Transform); // no list set: nothing to call, nothing thrown
         trigger.OnTriggerExit(visitor.Transform);
@@ -94,7 +94,7 @@ public class UtilityComponentTests
     {
         CameraShake? shake = null;
         var start = new Vector3(1.25f, -3.5f, -10f);
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("Camera");
             go.Transform.LocalPosition = start;
@@ -119,7 +119,7 @@ public class UtilityComponentTests
     public void Camera_shake_does_not_run_down_while_time_stands_still()
     {
         CameraShake? shake = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
             shake = new GameObject("Camera").AddComponent<CameraShake>(s => s.shakeEffectDuration = 0.5f));
         scope.Host.Step();
         shake!.Shake();
@@ -137,7 +137,7 @@ public class UtilityComponentTests
     public void Camera_shake_takes_its_rest_position_when_enabled()
     {
         CameraShake? shake = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
             shake = new GameObject("Camera").AddComponent<CameraShake>(s => s.shakeEffectDuration = 0.2f));
         shake!.Enabled = false;
         shake.Transform.LocalPosition = new Vector3(4f, 5f, 0f);
@@ -150,7 +150,7 @@ public class UtilityComponentTests
     {
         PlaceBetweenTransforms? place = null;
         GameObject? a = null, b = null, c = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             a = new GameObject("A"); a.Transform.Position = new Vector3(0f, 0f, 0f);
             b = new GameObject("B"); b.Transform.Position = new Vector3(4f, 2f, 0f);
@@ -174,7 +174,7 @@ public class UtilityComponentTests
     public void Centroid_of_nothing(bool onlyEmptyEntries)
     {
         PlaceBetweenTransforms? place = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("Between");
             go.Transform.Position = new Vector3(3f, 3f, 0f);
@@ -192,7 +192,7 @@ public class UtilityComponentTests
         AutoDisableObject? auto = null;
         Tumbleride.Game.Utilities.AnimationEvent? relay = null, emptyRelay = null;
         int calls = 0;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             parent = new GameObject("Panel");
             var child = new GameObject("Animated", parent.Transform);

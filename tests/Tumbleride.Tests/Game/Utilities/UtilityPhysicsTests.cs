@@ -17,7 +17,7 @@ public class UtilityPhysicsTests
     {
         var sprites = Enumerable.Range(0, 4).Select(i => Sprite.Create("f" + i, 1, 1, [255, 255, 255, 255], new Vector2(0.5f), 100f)).ToList();
         LegacyAnimateSpriteRenderer? stepper = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("animated");
             go.AddComponent<SpriteRenderer>(r => r.Sprite = sprites[1]);
@@ -33,7 +33,7 @@ public class UtilityPhysicsTests
     public void Sprite_stepper_without_frames_rests_at_zero()
     {
         LegacyAnimateSpriteRenderer? stepper = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("animated");
             go.AddComponent<SpriteRenderer>();
@@ -47,7 +47,7 @@ public class UtilityPhysicsTests
     public void Constant_velocity_holds_against_gravity_and_hits()
     {
         Rigidbody2D? body = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("mover");
             body = go.AddComponent<Rigidbody2D>();
@@ -64,7 +64,7 @@ public class UtilityPhysicsTests
     public void Custom_centre_of_mass_comes_from_the_marker_child()
     {
         Rigidbody2D? body = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var go = new GameObject("cart");
             body = go.AddComponent<Rigidbody2D>();
@@ -85,7 +85,7 @@ public class UtilityPhysicsTests
     public void Trigger_area_relays_a_body_falling_through_it(string[] tags, int expected)
     {
         int entered = 0, stayed = 0, left = 0;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var area = new GameObject("area");
             area.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(4f, 1f); c.IsTrigger = true; });

@@ -5,7 +5,7 @@ namespace Tumbleride.Tests.Platform.Animation;
 
 public class AnimatorTests
 {
-    private const float F = AnimationFixture.Frame;
+    private const float F = AnimationScope.Frame;
 
     /// <summary>Sets a trigger from a normal Update of the next frame, the way game code does.</summary>
     private sealed class Poker : Behaviour, IUpdate
@@ -36,7 +36,7 @@ public class AnimatorTests
     [Fact]
     public void A_clip_moves_a_descendant_and_scales_the_object_itself_at_the_right_times()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var clip = new AnimationClip("Move");
         clip.Curve("Body/Title", AnimatedProperty.LocalPosition).Key(0f, Vector2.Zero, KeyInterpolation.Linear).Key(1f, new Vector2(8, -4));
         clip.Curve(AnimatedProperty.LocalScale).Key(0f, Vector2.One, KeyInterpolation.Linear).Key(1f, new Vector2(2, 3));
@@ -44,20 +44,20 @@ public class AnimatorTests
         f.AddAnimator(a => a.AddState("Move", clip));
 
         f.Run(0.5f);
-        Assert.Equal(new Vector2(4, -2), AnimationFixture.XY(f.Title.Transform.LocalPosition));
+        Assert.Equal(new Vector2(4, -2), AnimationScope.XY(f.Title.Transform.LocalPosition));
         Assert.Equal(7f, f.Title.Transform.LocalPosition.Z); // depth is not animated
         Assert.Equal(new Vector3(1.5f, 2f, 1f), f.Panel.Transform.LocalScale);
 
         f.Run(1f); // past the end of a one-shot clip: it holds its last pose
-        Assert.Equal(new Vector2(8, -4), AnimationFixture.XY(f.Title.Transform.LocalPosition));
+        Assert.Equal(new Vector2(8, -4), AnimationScope.XY(f.Title.Transform.LocalPosition));
         Assert.Equal(new Vector3(2f, 3f, 1f), f.Panel.Transform.LocalScale);
-        Assert.Equal(new Vector2(0, 0), AnimationFixture.XY(f.Body.Transform.LocalPosition));
+        Assert.Equal(new Vector2(0, 0), AnimationScope.XY(f.Body.Transform.LocalPosition));
     }
 
     [Fact]
     public void A_trigger_set_in_an_Update_switches_state_in_the_same_frame_and_is_used_up()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a =>
         {
             a.AddState("Idle", Hold("Idle"));
@@ -80,7 +80,7 @@ public class AnimatorTests
     [Fact]
     public void A_trigger_waits_for_a_transition_that_can_use_it_and_a_reset_cancels_it()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a =>
         {
             a.AddState("Closed", Hold("Closed"));
@@ -113,7 +113,7 @@ public class AnimatorTests
     [InlineData(0.5f, 0.375f, 0.5f)]
     public void An_exit_time_transition_leaves_when_the_clip_has_played_that_far(float exitTime, float stillIn, float leftBy)
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a =>
         {
             a.AddState("Pop", Rotate("Pop", 90f));
@@ -130,7 +130,7 @@ public class AnimatorTests
     [Fact]
     public void A_trigger_with_an_exit_time_waits_for_the_time()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a =>
         {
             a.AddState("Pop", Rotate("Pop", 90f));
@@ -147,7 +147,7 @@ public class AnimatorTests
     [Fact]
     public void A_looping_state_leaves_by_exit_time_only_after_a_whole_pass()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a =>
         {
             a.AddState("Spin", Rotate("Spin", 90f, 0.5f, loop: true));
@@ -164,7 +164,7 @@ public class AnimatorTests
     [Fact]
     public void A_bool_from_any_state_enters_once_without_restarting_and_its_opposite_leaves()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a =>
         {
             a.AddState("Idle", Hold("Idle"));
@@ -185,7 +185,7 @@ public class AnimatorTests
     [Fact]
     public void Rebind_restores_the_first_bound_values_and_returns_to_the_default_state()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         f.Title.Transform.LocalPosition = new Vector3(3, 4, 5);
         f.Panel.Transform.LocalScale = new Vector3(2, 2, 1);
         f.Body.Transform.AngleZ = 30f;
@@ -220,7 +220,7 @@ public class AnimatorTests
     [Fact]
     public void At_time_scale_zero_an_unscaled_animator_runs_while_a_normal_one_freezes()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var ui = f.AddAnimator(a => { a.UpdateMode = AnimatorUpdateMode.UnscaledTime; a.AddState("Spin", Rotate("Spin", 90f)); });
         var world = f.AddAnimator(a => a.AddState("Spin", Rotate("Spin", 90f)), on: f.Title);
         Time.TimeScale = 0f;
@@ -236,7 +236,7 @@ public class AnimatorTests
     [Fact]
     public void A_disabled_animator_is_frozen_and_resumes_where_it_was()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a => a.AddState("Spin", Rotate("Spin", 80f)));
         f.Run(0.25f);
         animator.Enabled = false;
@@ -250,7 +250,7 @@ public class AnimatorTests
     [Fact]
     public void Events_call_the_operation_by_name_once_per_pass_with_their_parameter()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var counter = f.Panel.AddComponent<EventCounter>();
         var loop = new AnimationClip("Loop", 0.5f, loop: true)
             .AddEvent(0f, "Ping")
@@ -266,7 +266,7 @@ public class AnimatorTests
     [Fact]
     public void An_event_at_the_very_end_of_a_one_shot_clip_fires_once()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var counter = f.Panel.AddComponent<EventCounter>();
         var once = Rotate("Once", 90f, 0.5f).AddEvent(0.5f, "Ping");
         f.AddAnimator(a => a.AddState("Once", once));
@@ -277,7 +277,7 @@ public class AnimatorTests
     [Fact]
     public void An_event_nobody_receives_logs_one_warning()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var loop = new AnimationClip("Loop", 0.25f, loop: true).AddEvent(0.125f, "Nope");
         f.AddAnimator(a => a.AddState("Loop", loop));
         f.Run(1f);
@@ -293,7 +293,7 @@ public class AnimatorTests
     [Fact]
     public void An_event_that_plays_another_state_wins_over_the_rest_of_the_frame()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         f.Panel.AddComponent<Switcher>();
         var before = Rotate("Before", 90f).AddEvent(0.25f, "Switch");
         var animator = f.AddAnimator(a =>
@@ -324,7 +324,7 @@ public class AnimatorTests
     [Fact]
     public void An_event_that_switches_the_animator_off_holds_the_end_pose_and_is_not_replayed()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var off = f.Panel.AddComponent<SwitchOff>();
         var spin = Rotate("Spin", 90f, 0.5f).AddEvent(0.5f, "Off");
         var animator = f.AddAnimator(a =>
@@ -350,7 +350,7 @@ public class AnimatorTests
     [Fact]
     public void States_added_after_the_animator_woke_bind_at_once_and_rebind_to_those_values()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.Panel.AddComponent<Animator>(); // awake before it has any state, as content code often does
         f.Panel.Transform.LocalScale = new Vector3(3, 3, 1);
         var grow = new AnimationClip("Grow");
@@ -365,7 +365,7 @@ public class AnimatorTests
     [Fact]
     public void Play_jumps_to_a_state_and_shows_its_pose_at_once()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var animator = f.AddAnimator(a =>
         {
             a.AddState("Idle", Hold("Idle"));
@@ -384,7 +384,7 @@ public class AnimatorTests
     [Fact]
     public void Alpha_colour_and_active_reach_their_targets_and_a_missing_target_is_logged_not_fatal()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var graphic = f.Body.AddComponent<FakeGraphic>();
         var clip = new AnimationClip("Fade");
         clip.Curve("Body", AnimatedProperty.Alpha).Key(0f, 1f, KeyInterpolation.Linear).Key(1f, 0f);
@@ -407,7 +407,7 @@ public class AnimatorTests
     [Fact]
     public void Alpha_prefers_a_group_over_a_graphic_on_the_same_object()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var graphic = f.Body.AddComponent<FakeGraphic>();
         var group = f.Body.AddComponent<FakeGroup>();
         var clip = new AnimationClip("Fade");
@@ -421,7 +421,7 @@ public class AnimatorTests
     [Fact]
     public void A_cloned_template_animates_its_own_children()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var clip = new AnimationClip("Slide");
         clip.Curve("Child", AnimatedProperty.LocalPosition).Key(0f, Vector2.Zero, KeyInterpolation.Linear).Key(1f, new Vector2(10, 0));
         var template = GameObject.CreateTemplate("Card");
@@ -447,7 +447,7 @@ public class AnimatorTests
     [Fact]
     public void Sampling_a_frame_allocates_nothing()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var clip = new AnimationClip("Busy", 1f, loop: true);
         clip.Curve("Body/Title", AnimatedProperty.LocalPosition).Key(0f, Vector2.Zero).Key(0.5f, Vector2.One).Key(1f, Vector2.Zero);
         clip.Curve(AnimatedProperty.LocalScale).Overshoot(0f, 0.25f, Vector2.Zero, Vector2.One);

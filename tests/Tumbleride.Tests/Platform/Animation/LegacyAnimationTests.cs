@@ -15,7 +15,7 @@ public class LegacyAnimationTests
     [Fact]
     public void A_one_shot_clip_plays_to_its_end_then_stops_holding_the_last_pose()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var anim = f.Panel.AddComponent<LegacyAnimation>(a => { a.PlayAutomatically = false; a.AddClip(Slide("In", 0.5f)); });
         f.Host.Step();
         Assert.False(anim.IsPlaying);
@@ -33,7 +33,7 @@ public class LegacyAnimationTests
     [Fact]
     public void A_looping_clip_plays_until_stopped_and_stop_keeps_the_pose()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var anim = f.Panel.AddComponent<LegacyAnimation>(a => a.AddClip(Slide("Bob", 0.5f, loop: true)));
         f.Run(1.125f); // starts by itself on its first frame
         Assert.True(anim.IsPlaying);
@@ -49,7 +49,7 @@ public class LegacyAnimationTests
     [InlineData(AnimatorUpdateMode.Normal, 0f)]
     public void Plays_in_real_time_when_asked_while_the_game_is_paused(AnimatorUpdateMode mode, float expectedX)
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var anim = f.Panel.AddComponent<LegacyAnimation>(a => { a.PlayAutomatically = false; a.UpdateMode = mode; a.AddClip(Slide("In", 1f)); });
         Time.TimeScale = 0f;
         anim.Play("In");
@@ -60,7 +60,7 @@ public class LegacyAnimationTests
     [Fact]
     public void Playing_a_clip_it_does_not_have_is_logged_and_changes_nothing()
     {
-        using var f = new AnimationFixture();
+        using var f = new AnimationScope();
         var anim = f.Panel.AddComponent<LegacyAnimation>(a => { a.PlayAutomatically = false; a.AddClip(Slide("In", 1f)); });
         Assert.False(anim.Play("Out"));
         Assert.False(anim.IsPlaying);

@@ -10,8 +10,8 @@ public class AudioSourceTests
     [InlineData(3f)]
     public void IsPlaying_ends_after_the_clip_length_in_real_time_whatever_the_time_scale(float timeScale)
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("hit", 0.5f));
+        using var f = new AudioScope();
+        var source = f.AddSource(s => s.Clip = AudioScope.Clip("hit", 0.5f));
         Time.TimeScale = timeScale;
         source.Play();
         Assert.True(source.IsPlaying);
@@ -26,8 +26,8 @@ public class AudioSourceTests
     [Fact]
     public void A_looping_source_keeps_playing_until_stopped()
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => { s.Clip = AudioFixture.Clip("music", 0.5f); s.Loop = true; });
+        using var f = new AudioScope();
+        var source = f.AddSource(s => { s.Clip = AudioScope.Clip("music", 0.5f); s.Loop = true; });
         source.Play();
         f.Run(2.125f);
         Assert.True(source.IsPlaying);
@@ -41,10 +41,10 @@ public class AudioSourceTests
     [Fact]
     public void One_shots_overlap_each_on_its_own_voice_and_stop_stops_them_all()
     {
-        using var f = new AudioFixture();
+        using var f = new AudioScope();
         var source = f.AddSource();
-        var hit = AudioFixture.Clip("hit", 0.25f);
-        var crack = AudioFixture.Clip("crack", 0.5f);
+        var hit = AudioScope.Clip("hit", 0.25f);
+        var crack = AudioScope.Clip("crack", 0.5f);
         source.PlayOneShot(hit);
         source.PlayOneShot(hit, 0.5f);
         source.PlayOneShot(crack);
@@ -66,8 +66,8 @@ public class AudioSourceTests
     [Fact]
     public void Playing_again_restarts_the_main_sound_on_a_new_voice()
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("blip", 0.5f));
+        using var f = new AudioScope();
+        var source = f.AddSource(s => s.Clip = AudioScope.Clip("blip", 0.5f));
         source.Play();
         f.Run(0.375f);
         source.Play();
@@ -80,9 +80,9 @@ public class AudioSourceTests
     [Fact]
     public void The_music_volume_reaches_only_music_and_the_effects_volume_everything_else()
     {
-        using var f = new AudioFixture();
-        var music = f.AddSource(s => { s.Clip = AudioFixture.Clip("music", 4f); s.Loop = true; s.IsMusic = true; });
-        var effects = f.AddSource(s => { s.Clip = AudioFixture.Clip("hit", 4f); s.Volume = 0.8f; });
+        using var f = new AudioScope();
+        var music = f.AddSource(s => { s.Clip = AudioScope.Clip("music", 4f); s.Loop = true; s.IsMusic = true; });
+        var effects = f.AddSource(s => { s.Clip = AudioScope.Clip("hit", 4f); s.Volume = 0.8f; });
         music.Play();
         effects.Play();
         var musicVoice = f.Device.Voices[1];
@@ -101,19 +101,19 @@ public class AudioSourceTests
         AudioListener.MusicVolume = 1f;
         Assert.Equal(0f, musicVoice.Volume);
         // Sounds started later get the volumes from the start: silent on the muted music, 0.8 x 0.5 x 0.5 here.
-        music.PlayOneShot(AudioFixture.Clip("tick", 0.1f));
+        music.PlayOneShot(AudioScope.Clip("tick", 0.1f));
         Assert.Equal(0f, f.Device.Voices[3].Volume);
-        effects.PlayOneShot(AudioFixture.Clip("tick", 0.1f));
+        effects.PlayOneShot(AudioScope.Clip("tick", 0.1f));
         Assert.Equal(0.2f, f.Device.Voices[4].Volume, 5);
     }
 
     [Fact]
     public void Volume_mute_and_listener_volume_reach_voices_that_are_playing()
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => { s.Clip = AudioFixture.Clip("music", 4f); s.Loop = true; s.Volume = 0.8f; });
+        using var f = new AudioScope();
+        var source = f.AddSource(s => { s.Clip = AudioScope.Clip("music", 4f); s.Loop = true; s.Volume = 0.8f; });
         source.Play();
-        source.PlayOneShot(AudioFixture.Clip("coin", 2f), 0.5f);
+        source.PlayOneShot(AudioScope.Clip("coin", 2f), 0.5f);
         var music = f.Device.Voices[1];
         var coin = f.Device.Voices[2];
         Assert.Equal(0.8f, music.Volume, 5);
@@ -133,7 +133,7 @@ public class AudioSourceTests
         Assert.Equal(0.0625f, coin.Volume, 5);
 
         // A sound started later gets the listener's volume from the start.
-        source.PlayOneShot(AudioFixture.Clip("tick", 0.1f));
+        source.PlayOneShot(AudioScope.Clip("tick", 0.1f));
         Assert.Equal(0.125f, f.Device.Voices[3].Volume, 5);
     }
 
@@ -142,21 +142,21 @@ public class AudioSourceTests
     [InlineData(0.5f, 1f)]
     public void Pitch_changes_how_long_a_sound_plays(float pitch, float lasts)
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => { s.Clip = AudioFixture.Clip("whoosh", 0.5f); s.Pitch = pitch; });
+        using var f = new AudioScope();
+        var source = f.AddSource(s => { s.Clip = AudioScope.Clip("whoosh", 0.5f); s.Pitch = pitch; });
         source.Play();
         Assert.Equal(pitch, f.Device.Voices[1].Pitch);
-        f.Run(lasts - AudioFixture.Frame);
+        f.Run(lasts - AudioScope.Frame);
         Assert.True(source.IsPlaying);
-        f.Run(AudioFixture.Frame);
+        f.Run(AudioScope.Frame);
         Assert.False(source.IsPlaying);
     }
 
     [Fact]
     public void Changing_pitch_midway_plays_the_rest_at_the_new_speed()
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("whoosh", 1f));
+        using var f = new AudioScope();
+        var source = f.AddSource(s => s.Clip = AudioScope.Clip("whoosh", 1f));
         source.Play();
         f.Run(0.5f);
         source.Pitch = 2f; // the remaining half now takes a quarter second
@@ -170,8 +170,8 @@ public class AudioSourceTests
     [Fact]
     public void Play_on_awake_starts_when_enabled_and_disabling_stops()
     {
-        using var f = new AudioFixture();
-        var source = f.Speaker.AddComponent<AudioSource>(s => s.Clip = AudioFixture.Clip("music", 1f));
+        using var f = new AudioScope();
+        var source = f.Speaker.AddComponent<AudioSource>(s => s.Clip = AudioScope.Clip("music", 1f));
         Assert.True(source.IsPlaying);
         source.Enabled = false;
         Assert.False(source.IsPlaying);
@@ -186,8 +186,8 @@ public class AudioSourceTests
     [Fact]
     public void Playing_while_disabled_or_without_a_clip_is_logged_and_plays_nothing()
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("x", 1f));
+        using var f = new AudioScope();
+        var source = f.AddSource(s => s.Clip = AudioScope.Clip("x", 1f));
         source.PlayOneShot(null);
         source.Enabled = false;
         source.Play();
@@ -199,8 +199,8 @@ public class AudioSourceTests
     [Fact]
     public void Listener_pause_holds_the_clock_and_the_device()
     {
-        using var f = new AudioFixture();
-        var source = f.AddSource(s => s.Clip = AudioFixture.Clip("x", 0.5f));
+        using var f = new AudioScope();
+        var source = f.AddSource(s => s.Clip = AudioScope.Clip("x", 0.5f));
         source.Play();
         f.Run(0.25f);
         AudioListener.Pause = true;
@@ -216,7 +216,7 @@ public class AudioSourceTests
     [Fact]
     public void A_new_engine_starts_silent_at_full_volume()
     {
-        using (var f = new AudioFixture())
+        using (var f = new AudioScope())
         {
             AudioListener.Volume = 0.3f;
             Assert.Same(f.Device, Tumbleride.Platform.Audio.Device);

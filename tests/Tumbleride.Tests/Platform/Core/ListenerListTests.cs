@@ -89,7 +89,7 @@ public class ListenerListTests
     [Fact]
     public void A_cloned_button_calls_the_clone_of_a_listener_inside_its_template()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var template = GameObject.CreateTemplate("entry");
         var counter = template.AddComponent<Counter>();
         var button = template.AddComponent<Button>();

@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Platform.Logging;
 /// <summary>The log can neither be forged by outside text nor fill the disk, and it comes back after a failure.</summary>
 public sealed class LogSafetyTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
     private readonly TextWriter originalError = Console.Error;
     private readonly StringWriter stderr = new();
 

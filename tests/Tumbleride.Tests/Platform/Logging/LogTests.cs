@@ -6,7 +6,7 @@ namespace Tumbleride.Tests.Platform.Logging;
 
 public sealed class LogTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
     private readonly TextWriter originalError = Console.Error;
     private readonly StringWriter stderr = new();
 
@@ -110,7 +110,7 @@ public sealed class LogTests : IDisposable
     public void Without_a_configured_data_folder_nothing_is_written_to_disk()
     {
         // Code run without a host (every other test) must not create or rotate the player's real log.
-        Environment.SetEnvironmentVariable(StorageTestScope.Variable, scope.Folder.File("unconfigured"));
+        Environment.SetEnvironmentVariable(StorageScope.Variable, scope.Folder.File("unconfigured"));
         DataPaths.Reset();
 
         Log.Info("no host");

@@ -48,7 +48,7 @@ public sealed class BodyReuseTests
             wall.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.4f, 3f));
             return wall.Transform;
         }
-        var segment = PhysicsScene.Box("Segment", new Vector2(3f, 2f), size: new Vector2(0.5f, 1.2f), mass: 3f, init: r =>
+        var segment = PhysicsScope.Box("Segment", new Vector2(3f, 2f), size: new Vector2(0.5f, 1.2f), mass: 3f, init: r =>
         {
             r.GravityScale = 0f;
             r.Velocity = new Vector2(0.3f, 0.1f);
@@ -80,9 +80,9 @@ public sealed class BodyReuseTests
     }
 
     /// <summary>Runs <paramref name="scenario"/> with reuse on or off; the state of the world after each of its steps.</summary>
-    private static List<string> Trace(bool reuse, Action<PhysicsScene, Action> scenario)
+    private static List<string> Trace(bool reuse, Action<PhysicsScope, Action> scenario)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var world = Physics2D.Runtime!;
         world.Reuse = reuse;
         var trace = new List<string>();
@@ -90,7 +90,7 @@ public sealed class BodyReuseTests
         return trace;
     }
 
-    private static void AssertSameAsNew(Action<PhysicsScene, Action> scenario)
+    private static void AssertSameAsNew(Action<PhysicsScope, Action> scenario)
     {
         var fresh = Trace(false, scenario);
         var reused = Trace(true, scenario);
@@ -102,10 +102,10 @@ public sealed class BodyReuseTests
         }
     }
 
-    private static void StickTwice(PhysicsScene scene, Action snapshot, Piece piece, Target target)
+    private static void StickTwice(PhysicsScope scene, Action snapshot, Piece piece, Target target)
     {
-        PhysicsScene.Ground();
-        PhysicsScene.Ball("Ball", new Vector2(-2f, 3f)).Velocity = new Vector2(1f, 0f);
+        PhysicsScope.Ground();
+        PhysicsScope.Ball("Ball", new Vector2(-2f, 3f)).Velocity = new Vector2(1f, 0f);
         var into = MakeTarget(target);
         var first = Arrow("First", piece, new Vector2(3.5f, 2.2f));
         var second = Arrow("Second", piece, new Vector2(3.4f, 1.6f));
@@ -136,8 +136,8 @@ public sealed class BodyReuseTests
     [InlineData(Target.Course)]
     public void A_stuck_arrow_keeps_its_fixture_and_in_the_course_its_body_and_allocates_nothing(Target target)
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
         var into = MakeTarget(target);
         // Two stick first, so that the lists of what the target holds have grown for one more.
         var warmUps = new[] { Arrow("WarmUp1", Piece.Box, new Vector2(3.5f, 2.2f)), Arrow("WarmUp2", Piece.Box, new Vector2(3.5f, 1.9f)) };
@@ -173,10 +173,10 @@ public sealed class BodyReuseTests
     /// A meteor as the game pools them: a body with a circle, a child collider joining it and a blast child with a
     /// kinematic body of its own. It falls, is deactivated, <paramref name="change"/> happens, and it comes back.
     /// </summary>
-    private static void Pooled(PhysicsScene scene, Action snapshot, WhileInactive change)
+    private static void Pooled(PhysicsScope scene, Action snapshot, WhileInactive change)
     {
-        PhysicsScene.Ground();
-        var other = PhysicsScene.Box("Other", new Vector2(-3f, 0.5f));
+        PhysicsScope.Ground();
+        var other = PhysicsScope.Box("Other", new Vector2(-3f, 0.5f));
         var meteor = new GameObject("Meteor");
         meteor.Transform.Position = new Vector3(0f, 3f, 0f);
         var rb = meteor.AddComponent<Rigidbody2D>(b => { b.UseAutoMass = false; b.Mass = 25f; b.AngularVelocity = 30f; });
@@ -229,9 +229,9 @@ public sealed class BodyReuseTests
     [Fact]
     public void A_pooled_object_comes_back_on_its_own_body_and_fixtures_and_allocates_nothing()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
-        var meteor = PhysicsScene.Ball("Meteor", new Vector2(0f, 3f), radius: 0.4f, mass: 25f);
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
+        var meteor = PhysicsScope.Ball("Meteor", new Vector2(0f, 3f), radius: 0.4f, mass: 25f);
         var collider = meteor.GetComponent<Collider2D>()!;
         var blast = new GameObject("Blast", meteor.Transform);
         blast.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
@@ -262,9 +262,9 @@ public sealed class BodyReuseTests
     [Fact]
     public void A_kept_fixture_is_not_found_by_point_tests_or_filters_while_out_of_the_world()
     {
-        using var scene = new PhysicsScene();
-        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 3f));
-        var other = PhysicsScene.Ball("Other", new Vector2(3f, 3f));
+        using var scene = new PhysicsScope();
+        var ball = PhysicsScope.Ball("Ball", new Vector2(0f, 3f));
+        var other = PhysicsScope.Ball("Other", new Vector2(3f, 3f));
         var collider = ball.GetComponent<Collider2D>()!;
         scene.Steps(1);
         Assert.True(collider.OverlapPoint(new Vector2(0f, 3f)));

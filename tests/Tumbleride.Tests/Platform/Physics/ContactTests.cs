@@ -59,9 +59,9 @@ public sealed class ContactTests
     [Fact]
     public void Collision_enter_carries_the_velocity_before_the_solver_and_the_contact_point()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
-        var ball = PhysicsScene.Ball("Ball", new Vector2(1f, 2.5f));
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
+        var ball = PhysicsScope.Ball("Ball", new Vector2(1f, 2.5f));
         var log = ball.GameObject.AddComponent<ContactLog>();
         var groundLog = GameObject.Find("Ground")!.AddComponent<ContactLog>();
         float speedBefore = 0f;
@@ -88,9 +88,9 @@ public sealed class ContactTests
     [Fact]
     public void Stay_comes_every_step_after_the_enter_and_exit_when_the_bodies_part()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
         var log = box.GameObject.AddComponent<ContactLog>();
         scene.Steps(5);
         box.Transform.Position = new Vector3(0f, 5f, 0f);
@@ -101,9 +101,9 @@ public sealed class ContactTests
     [Fact]
     public void A_listener_added_to_a_touching_object_that_had_none_hears_the_next_steps_and_one_that_goes_hears_no_more()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
         scene.Steps(3);
         var first = box.GameObject.AddComponent<ContactLog>();
         scene.Steps(2);
@@ -120,10 +120,10 @@ public sealed class ContactTests
     [Fact]
     public void A_destroyed_objects_contacts_exit_on_both_sides()
     {
-        using var scene = new PhysicsScene();
-        var ground = PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        var ground = PhysicsScope.Ground();
         var groundLog = ground.GameObject.AddComponent<ContactLog>();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
         scene.Steps(3);
         EngineObject.Destroy(box.GameObject); // at the end of the next frame, after its step
         scene.Steps(2);
@@ -133,9 +133,9 @@ public sealed class ContactTests
     [Fact]
     public void Disabling_a_collider_ends_its_contacts()
     {
-        using var scene = new PhysicsScene();
-        var ground = PhysicsScene.Ground();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        using var scene = new PhysicsScope();
+        var ground = PhysicsScope.Ground();
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
         var log = box.GameObject.AddComponent<ContactLog>();
         scene.Steps(2);
         ground.Enabled = false;
@@ -149,11 +149,11 @@ public sealed class ContactTests
     [InlineData(true)]
     public void An_object_switched_off_while_touching_hears_the_exit_and_so_does_the_other_side(bool trigger)
     {
-        using var scene = new PhysicsScene();
-        var ground = PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        var ground = PhysicsScope.Ground();
         ground.IsTrigger = trigger;
         var groundLog = ground.GameObject.AddComponent<ContactLog>();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.45f), init: r => r.GravityScale = 0f);
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.45f), init: r => r.GravityScale = 0f);
         var log = box.GameObject.AddComponent<ContactLog>();
         scene.Steps(3);
         box.GameObject.SetActive(false);
@@ -171,12 +171,12 @@ public sealed class ContactTests
     [Fact]
     public void A_body_passing_through_a_trigger_area_gets_enter_stays_and_exit_and_so_does_the_area()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var area = new GameObject("Area");
         area.Transform.Position = new Vector3(0f, 5f, 0f);
         area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(4f, 1f); b.IsTrigger = true; });
         var areaLog = area.AddComponent<ContactLog>();
-        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 7f), radius: 0.25f);
+        var ball = PhysicsScope.Ball("Ball", new Vector2(0f, 7f), radius: 0.25f);
         var log = ball.GameObject.AddComponent<ContactLog>();
         scene.Seconds(2f);
         Assert.Matches(@"^tenter Area, tstay Area x\d+, texit Area$", log.Summary());
@@ -188,8 +188,8 @@ public sealed class ContactTests
     [Fact]
     public void A_static_trigger_and_a_static_collider_do_not_report_each_other()
     {
-        using var scene = new PhysicsScene();
-        var ground = PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        var ground = PhysicsScope.Ground();
         var groundLog = ground.GameObject.AddComponent<ContactLog>();
         var area = new GameObject("Area");
         area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(4f, 4f); b.IsTrigger = true; });
@@ -202,8 +202,8 @@ public sealed class ContactTests
     [Fact]
     public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_body_object()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
         var root = new GameObject("Body");
         root.Transform.Position = new Vector3(0f, 1f, 0f);
         var rootLog = root.AddComponent<ContactLog>();
@@ -220,11 +220,11 @@ public sealed class ContactTests
     [Fact]
     public void Is_touching_answers_for_colliders_bodies_and_layers()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Layers.Define(8, "GROUND");
-        var ground = PhysicsScene.Ground(layer: 8);
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
-        var far = PhysicsScene.Box("Far", new Vector2(10f, 5f), init: r => r.GravityScale = 0f);
+        var ground = PhysicsScope.Ground(layer: 8);
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
+        var far = PhysicsScope.Box("Far", new Vector2(10f, 5f), init: r => r.GravityScale = 0f);
         scene.Steps(2);
         var boxCollider = box.GetComponent<Collider2D>()!;
         Assert.True(boxCollider.IsTouching(ground));
@@ -239,10 +239,10 @@ public sealed class ContactTests
     [Fact]
     public void A_trigger_switched_solid_at_run_time_starts_colliding()
     {
-        using var scene = new PhysicsScene();
-        var ground = PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        var ground = PhysicsScope.Ground();
         ground.IsTrigger = true;
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.45f));
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.45f));
         var log = box.GameObject.AddComponent<ContactLog>();
         scene.Steps(2);
         Assert.StartsWith("tenter Ground", log.Summary());
@@ -265,9 +265,9 @@ public sealed class ContactTests
     [Fact]
     public void A_component_switched_on_by_a_contact_callback_starts_before_its_first_update_that_frame()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.45f));
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.45f));
         var journal = new List<string>();
         var late = new GameObject("late").AddComponent<Core.Recorder>(r => { r.Journal = journal; r.Label = "late"; r.Enabled = false; });
         box.GameObject.AddComponent<SwitchOnAtContact>(s => s.Target = late);
@@ -283,13 +283,13 @@ public sealed class ContactTests
     [InlineData(KinematicCase.KinematicBodyIntoKinematicTrigger)]
     public void A_kinematic_body_reports_trigger_overlaps_that_aether_has_no_contact_for(KinematicCase which)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var area = new GameObject("Area");
         area.Transform.Position = new Vector3(0f, 0f, 0f);
         area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(2f, 2f); b.IsTrigger = which != KinematicCase.KinematicTriggerOverStaticCollider; });
         if (which == KinematicCase.KinematicBodyIntoKinematicTrigger) area.AddComponent<Rigidbody2D>(r => r.IsKinematic = true);
         var areaLog = area.AddComponent<ContactLog>();
-        var mover = PhysicsScene.Box("Mover", new Vector2(-3f, 0f), init: r => r.IsKinematic = true);
+        var mover = PhysicsScope.Box("Mover", new Vector2(-3f, 0f), init: r => r.IsKinematic = true);
         if (which == KinematicCase.KinematicTriggerOverStaticCollider) mover.GetComponent<Collider2D>()!.IsTrigger = true;
         var log = mover.GameObject.AddComponent<ContactLog>();
         scene.Steps(1);
@@ -302,11 +302,11 @@ public sealed class ContactTests
     [Fact]
     public void A_kinematic_body_inside_a_trigger_touches_it_and_its_removal_ends_the_overlap()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var area = new GameObject("Area");
         var trigger = area.AddComponent<CircleCollider2D>(c => { c.Radius = 2f; c.IsTrigger = true; });
         var areaLog = area.AddComponent<ContactLog>();
-        var held = PhysicsScene.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
+        var held = PhysicsScope.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
         scene.Steps(3);
         Assert.True(held.IsTouching(trigger));
         Assert.True(trigger.IsTouchingLayers());
@@ -319,12 +319,12 @@ public sealed class ContactTests
     [Fact]
     public void Switching_a_body_between_kinematic_and_dynamic_inside_a_trigger_keeps_one_overlap()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
         var area = new GameObject("Area");
         area.Transform.Position = new Vector3(0f, 1f, 0f);
         area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(6f, 2f); b.IsTrigger = true; });
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.6f), init: r => r.IsKinematic = true);
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.6f), init: r => r.IsKinematic = true);
         var log = box.GameObject.AddComponent<ContactLog>();
         scene.Steps(3);
         box.IsKinematic = false; // drops onto the ground, still inside the area
@@ -349,10 +349,10 @@ public sealed class ContactTests
     [Fact]
     public void A_throwing_contact_callback_is_logged_and_the_others_still_hear_the_contact()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         using var capture = Log.Capture();
-        PhysicsScene.Ground();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        PhysicsScope.Ground();
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
         box.GameObject.AddComponent<Throwing>();
         var log = box.GameObject.AddComponent<ContactLog>();
         scene.Steps(2);
@@ -364,10 +364,10 @@ public sealed class ContactTests
     [Fact]
     public void Colliders_of_one_figure_set_to_ignore_each_other_pass_through_but_still_hit_the_rest()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
-        var lower = PhysicsScene.Box("Lower", new Vector2(0f, 0.5f));
-        var upper = PhysicsScene.Box("Upper", new Vector2(0f, 3f));
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
+        var lower = PhysicsScope.Box("Lower", new Vector2(0f, 0.5f));
+        var upper = PhysicsScope.Box("Upper", new Vector2(0f, 3f));
         var a = lower.GetComponent<Collider2D>()!;
         var b = upper.GetComponent<Collider2D>()!;
         Physics2D.IgnoreCollision(a, b);
@@ -382,7 +382,7 @@ public sealed class ContactTests
     [Fact]
     public void A_joint_without_a_body_on_its_object_says_so()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         using var capture = Log.Capture();
         var go = new GameObject("Loose");
         var hinge = go.AddComponent<HingeJoint2D>();
@@ -394,8 +394,8 @@ public sealed class ContactTests
     [Fact]
     public void A_collider_made_of_several_fixtures_reports_one_contact_per_collider_pair()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
         var area = new GameObject("Area");
         area.Transform.Position = new Vector3(0f, 2f, 0f);
         area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(4f, 1f); b.IsTrigger = true; });

@@ -15,7 +15,7 @@ public sealed class JointTests
     /// <summary>A box hanging from the world by a hinge at its top edge.</summary>
     private static HingeJoint2D HangingBob(float mass, float breakForce = float.PositiveInfinity, Vector2? at = null)
     {
-        var rb = PhysicsScene.Box("Bob", at ?? new Vector2(0f, 10f), mass: mass);
+        var rb = PhysicsScope.Box("Bob", at ?? new Vector2(0f, 10f), mass: mass);
         return rb.GameObject.AddComponent<HingeJoint2D>(h =>
         {
             h.Anchor = new Vector2(0f, 0.5f);
@@ -28,7 +28,7 @@ public sealed class JointTests
     [InlineData(2.5f)]
     public void A_hanging_weight_pulls_its_hinge_with_its_weight_in_newtons(float mass)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var hinge = HangingBob(mass);
         scene.Seconds(1f);
         Assert.True(hinge.IsInWorld);
@@ -42,7 +42,7 @@ public sealed class JointTests
     [InlineData(4)]
     public void A_hinge_carrying_500_newtons_reads_500_however_many_sub_steps_the_step_has(int subSteps)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Physics2D.SubSteps = subSteps;
         var hinge = HangingBob(500f / 9.81f);
         scene.Seconds(1f);
@@ -60,7 +60,7 @@ public sealed class JointTests
     [InlineData(0.6f, true, 2)]
     public void A_joint_breaks_above_its_break_force_and_not_below(float breakForceOverWeight, bool breaks, int subSteps)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Physics2D.SubSteps = subSteps;
         const float mass = 2f;
         var hinge = HangingBob(mass, breakForceOverWeight * mass * 9.81f);
@@ -89,14 +89,14 @@ public sealed class JointTests
         public void OnJointBreak2D(Joint2D joint)
         {
             Calls++;
-            PhysicsScene.Box("Debris " + Calls, new Vector2(5f, 10f));
+            PhysicsScope.Box("Debris " + Calls, new Vector2(5f, 10f));
         }
     }
 
     [Fact]
     public void A_joint_breaks_and_notifies_once_even_when_its_handler_adds_a_body()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         scene.Host.FrameSeconds = 0.1f; // several steps in each frame before the joint is removed at its end
         var hinge = HangingBob(2f, 0.5f * 2f * 9.81f);
         var handler = hinge.GameObject.AddComponent<SpawnOnBreak>();
@@ -109,7 +109,7 @@ public sealed class JointTests
     /// <summary>A 2 m bar lying along +x from a hinge at its left end; gravity swings it down (clockwise).</summary>
     private static HingeJoint2D Bar(Action<HingeJoint2D> init)
     {
-        var rb = PhysicsScene.Box("Bar", new Vector2(1f, 10f), size: new Vector2(2f, 0.2f));
+        var rb = PhysicsScope.Box("Bar", new Vector2(1f, 10f), size: new Vector2(2f, 0.2f));
         return rb.GameObject.AddComponent<HingeJoint2D>(h =>
         {
             h.Anchor = new Vector2(-1f, 0f);
@@ -120,7 +120,7 @@ public sealed class JointTests
     [Fact]
     public void Hinge_limits_hold_a_segment_within_its_range_and_change_on_the_live_joint()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var hinge = Bar(h => { h.UseLimits = true; h.Limits = new JointAngleLimits2D(-10f, 20f); });
         var rb = hinge.GetComponent<Rigidbody2D>()!;
         scene.Seconds(2f);
@@ -140,9 +140,9 @@ public sealed class JointTests
     [Fact]
     public void Limits_are_relative_to_the_angle_the_bodies_had_when_the_joint_was_made()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         // Made while the bar points 30° up: the limits work around that pose.
-        var rb = PhysicsScene.Box("Bar", new Vector2(MathF.Cos(MathF.PI / 6f), 10f + MathF.Sin(MathF.PI / 6f)), size: new Vector2(2f, 0.2f));
+        var rb = PhysicsScope.Box("Bar", new Vector2(MathF.Cos(MathF.PI / 6f), 10f + MathF.Sin(MathF.PI / 6f)), size: new Vector2(2f, 0.2f));
         rb.Transform.AngleZ = 30f;
         var hinge = rb.GameObject.AddComponent<HingeJoint2D>(h =>
         {
@@ -159,8 +159,8 @@ public sealed class JointTests
     [Fact]
     public void A_joint_waits_for_its_connected_body_and_is_made_once_it_exists()
     {
-        using var scene = new PhysicsScene();
-        var anchor = PhysicsScene.Box("Anchor", new Vector2(0f, 11f), init: r => r.IsKinematic = true);
+        using var scene = new PhysicsScope();
+        var anchor = PhysicsScope.Box("Anchor", new Vector2(0f, 11f), init: r => r.IsKinematic = true);
         anchor.GameObject.SetActive(false);
         var hinge = HangingBob(1f, at: new Vector2(0f, 10f));
         hinge.ConnectedBody = anchor;
@@ -181,7 +181,7 @@ public sealed class JointTests
     [Fact]
     public void Disabling_a_joint_takes_it_out_and_enabling_makes_it_again()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var hinge = HangingBob(1f);
         scene.Steps(2);
         hinge.Enabled = false;
@@ -201,9 +201,9 @@ public sealed class JointTests
     [Fact]
     public void Changing_the_connected_body_remakes_the_joint_on_the_new_body()
     {
-        using var scene = new PhysicsScene();
-        var a = PhysicsScene.Box("A", new Vector2(0f, 11f), init: r => r.IsKinematic = true);
-        var b = PhysicsScene.Box("B", new Vector2(5f, 11f), init: r => r.IsKinematic = true);
+        using var scene = new PhysicsScope();
+        var a = PhysicsScope.Box("A", new Vector2(0f, 11f), init: r => r.IsKinematic = true);
+        var b = PhysicsScope.Box("B", new Vector2(5f, 11f), init: r => r.IsKinematic = true);
         var hinge = HangingBob(1f);
         hinge.ConnectedBody = a;
         scene.Seconds(0.5f);
@@ -220,9 +220,9 @@ public sealed class JointTests
     [Fact]
     public void A_fixed_joint_holds_its_body_in_the_pose_it_had()
     {
-        using var scene = new PhysicsScene();
-        var holder = PhysicsScene.Box("Holder", new Vector2(0f, 10f), init: r => r.IsKinematic = true);
-        var held = PhysicsScene.Box("Held", new Vector2(1.5f, 10f));
+        using var scene = new PhysicsScope();
+        var holder = PhysicsScope.Box("Holder", new Vector2(0f, 10f), init: r => r.IsKinematic = true);
+        var held = PhysicsScope.Box("Held", new Vector2(1.5f, 10f));
         held.Transform.AngleZ = 20f;
         var weld = held.GameObject.AddComponent<FixedJoint2D>(j => j.ConnectedBody = holder);
         scene.Seconds(1f);
@@ -236,8 +236,8 @@ public sealed class JointTests
     [Fact]
     public void Assigning_a_wheel_motor_switches_it_on_and_the_motor_switch_turns_it_off()
     {
-        using var scene = new PhysicsScene();
-        var chassis = PhysicsScene.Box("Chassis", new Vector2(0f, 10f), size: new Vector2(2f, 0.5f), init: r => r.IsKinematic = true);
+        using var scene = new PhysicsScope();
+        var chassis = PhysicsScope.Box("Chassis", new Vector2(0f, 10f), size: new Vector2(2f, 0.5f), init: r => r.IsKinematic = true);
         var wheelGo = new GameObject("Wheel");
         wheelGo.Transform.Position = new Vector3(1f, 9.5f, 0f);
         wheelGo.AddComponent<CircleCollider2D>(c => c.Radius = 0.3f);
@@ -268,7 +268,7 @@ public sealed class JointTests
     [Fact]
     public void A_hinge_motor_drives_the_relative_speed()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var hinge = Bar(h => { h.UseMotor = true; h.Motor = new JointMotor2D(90f, 10000f); });
         scene.Seconds(0.5f);
         Assert.Equal(90f, hinge.JointSpeed, 0);
@@ -278,7 +278,7 @@ public sealed class JointTests
     [Fact]
     public void A_cloned_ragdoll_limb_gets_its_own_joint_on_its_own_bodies()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var template = GameObject.CreateTemplate("Rider");
         var torsoGo = new GameObject("Torso", template.Transform);
         torsoGo.AddComponent<BoxCollider2D>();
@@ -312,29 +312,29 @@ public sealed class JointImpactTests
 
         public void OnCollisionEnter2D(Collision2D collision)
         {
-            if (First < 0f) First = Hinge.GetReactionForce(PhysicsScene.Step).Length();
+            if (First < 0f) First = Hinge.GetReactionForce(PhysicsScope.Step).Length();
         }
     }
 
     // A body falls with a segment hanging under it; the segment lands first and the hinge stops the body.
     private static float ImpactReading(float timeScale, float height)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Physics2D.SubSteps = 2;
         Time.TimeScale = timeScale;
-        Time.FixedDeltaTime = PhysicsScene.Step * timeScale;
-        PhysicsScene.Ground(0f);
-        var body = PhysicsScene.Box("Body", new Vector2(0f, height + 1f), new Vector2(1f, 1f), mass: 6f);
-        var segment = PhysicsScene.Box("Segment", new Vector2(0f, height), new Vector2(0.4f, 1f), mass: 3f);
+        Time.FixedDeltaTime = PhysicsScope.Step * timeScale;
+        PhysicsScope.Ground(0f);
+        var body = PhysicsScope.Box("Body", new Vector2(0f, height + 1f), new Vector2(1f, 1f), mass: 6f);
+        var segment = PhysicsScope.Box("Segment", new Vector2(0f, height), new Vector2(0.4f, 1f), mass: 3f);
         var hinge = segment.GameObject.AddComponent<HingeJoint2D>(h =>
         {
             h.ConnectedBody = body;
             h.Anchor = new Vector2(0f, 0.5f);
         });
         var reader = segment.GameObject.AddComponent<HitReader>(r => r.Hinge = hinge);
-        scene.Host.Steps((int)(1.5f / PhysicsScene.Step / timeScale));
+        scene.Host.Steps((int)(1.5f / PhysicsScope.Step / timeScale));
         Time.TimeScale = 1f;
-        Time.FixedDeltaTime = PhysicsScene.Step;
+        Time.FixedDeltaTime = PhysicsScope.Step;
         Assert.True(reader.First >= 0f, "the segment never landed");
         return reader.First;
     }

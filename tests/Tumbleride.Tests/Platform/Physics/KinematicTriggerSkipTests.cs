@@ -11,11 +11,11 @@ public sealed class KinematicTriggerSkipTests
     [Fact]
     public void A_resting_kinematic_body_keeps_its_overlap_without_being_tested_again()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var area = new GameObject("Area");
         area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(2f, 2f); b.IsTrigger = true; });
         var areaLog = area.AddComponent<ContactLog>();
-        var held = PhysicsScene.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
+        var held = PhysicsScope.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
         scene.Steps(2);
         int before = TestsRun;
         scene.Steps(10);
@@ -36,13 +36,13 @@ public sealed class KinematicTriggerSkipTests
     [InlineData(Change.Reshape)]
     public void A_change_to_the_world_around_a_resting_kinematic_body_is_seen_at_the_next_step(Change change)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Physics2D.IgnoreLayerCollision(0, 3);
         var area = new GameObject("Area");
         area.Transform.Position = new Vector3(10f, 0f, 0f);
         var box = area.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(2f, 2f); b.IsTrigger = true; });
         var areaLog = area.AddComponent<ContactLog>();
-        var held = PhysicsScene.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
+        var held = PhysicsScope.Box("Held", Vector2.Zero, init: r => r.IsKinematic = true);
         // A static body switched off (a kinematic one would be tested anew by its own pose).
         var areaBody = change == Change.SwitchOff ? area.AddComponent<Rigidbody2D>(r => r.BodyType = RigidbodyType2D.Static) : null;
         if (areaBody is not null) areaBody.Simulated = false;

@@ -22,10 +22,10 @@ public sealed class LayerTests
     [InlineData(Switch.LayerChange)]
     public void Switching_a_resting_contact_off_lets_the_box_fall_through_on_the_next_steps(Switch how)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         DefineLayers();
-        var ground = PhysicsScene.Ground(layer: Vehicles);
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 2f), layer: Player);
+        var ground = PhysicsScope.Ground(layer: Vehicles);
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 2f), layer: Player);
         scene.Seconds(1.5f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
 
@@ -45,12 +45,12 @@ public sealed class LayerTests
     [Fact]
     public void Switching_layers_back_on_makes_them_collide_again()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         DefineLayers();
         Physics2D.IgnoreLayerCollision(Player, Vehicles);
         Assert.True(Physics2D.GetIgnoreLayerCollision(Vehicles, Player));
-        PhysicsScene.Ground(layer: Vehicles);
-        var box = PhysicsScene.Box("Box", new Vector2(0f, -3f), layer: Player);
+        PhysicsScope.Ground(layer: Vehicles);
+        var box = PhysicsScope.Box("Box", new Vector2(0f, -3f), layer: Player);
         box.GravityScale = 0f;
         scene.Steps(1);
         Physics2D.IgnoreLayerCollision(Player, Vehicles, false);
@@ -64,8 +64,8 @@ public sealed class LayerTests
     [Fact]
     public void A_new_engine_starts_with_every_layer_colliding()
     {
-        using (new PhysicsScene()) Physics2D.IgnoreLayerCollision(0, 0);
-        using var scene = new PhysicsScene();
+        using (new PhysicsScope()) Physics2D.IgnoreLayerCollision(0, 0);
+        using var scene = new PhysicsScope();
         Assert.False(Physics2D.GetIgnoreLayerCollision(0, 0));
         Assert.Equal(-1, Physics2D.GetLayerCollisionMask(0));
     }

@@ -30,7 +30,7 @@ public sealed class QueryTests
     [InlineData(1 << 20, true, null, 0f)]
     public void Raycast_finds_the_nearest_collider_in_the_mask(int mask, bool hitTriggers, string? expected, float x)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Row();
         Physics2D.QueriesHitTriggers = hitTriggers;
         var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f, mask);
@@ -47,7 +47,7 @@ public sealed class QueryTests
     [Fact]
     public void Linecast_stops_at_its_end_and_reports_a_start_inside_a_collider()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var (near, _, _) = Row();
         Assert.False(Physics2D.Linecast(new Vector2(0f, 2f), new Vector2(10f, 2f)));
         Assert.False(Physics2D.Linecast(new Vector2(1.8f, 0f), new Vector2(2.4f, 0f)));
@@ -65,7 +65,7 @@ public sealed class QueryTests
     [Fact]
     public void Overlap_point_takes_the_collider_made_last_and_the_pointer_the_one_nearest_the_camera()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var (near, far, _) = Row();
         Assert.Same(near, Physics2D.OverlapPoint(new Vector2(3.2f, 0.2f)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(3.2f, 0.2f), 1 << Player));
@@ -89,8 +89,8 @@ public sealed class QueryTests
     [Fact]
     public void Queries_follow_moved_bodies_after_the_step()
     {
-        using var scene = new PhysicsScene();
-        var rb = PhysicsScene.Box("Box", new Vector2(0f, 0f), init: r => r.GravityScale = 0f);
+        using var scene = new PhysicsScope();
+        var rb = PhysicsScope.Box("Box", new Vector2(0f, 0f), init: r => r.GravityScale = 0f);
         scene.Steps(1);
         rb.Velocity = new Vector2(10f, 0f);
         scene.Steps(10); // 2 m

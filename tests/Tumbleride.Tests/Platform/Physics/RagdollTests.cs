@@ -10,15 +10,15 @@ public sealed class RagdollTests
     [InlineData(true)]
     public void A_ragdoll_tumbles_down_the_stairs_with_its_joints_holding_and_its_limits_kept(bool mirrored)
     {
-        using var scene = new PhysicsScene();
-        RagdollRig.Staircase();
-        var root = RagdollRig.Build(new Vector2(0.5f, 2f), mirrored);
+        using var scene = new PhysicsScope();
+        RagdollScope.Staircase();
+        var root = RagdollScope.Build(new Vector2(0.5f, 2f), mirrored);
         var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
         scene.Steps(1);
-        Assert.Equal(RagdollRig.SegmentCount + 30, Physics2D.BodyCount);
+        Assert.Equal(RagdollScope.SegmentCount + 30, Physics2D.BodyCount);
         torso.AddForce(new Vector2(40f, 0f), ForceMode2D.Impulse);
         var hinges = root.GetComponentsInChildren<HingeJoint2D>();
-        Assert.Equal(RagdollRig.SegmentCount - 1, hinges.Count);
+        Assert.Equal(RagdollScope.SegmentCount - 1, hinges.Count);
         float worst = 0f;
         for (int i = 0; i < 200; i++)
         {
@@ -47,8 +47,8 @@ public sealed class RagdollTests
     [Fact]
     public void Steady_flight_allocates_nothing_in_the_engine_layer()
     {
-        using var scene = new PhysicsScene();
-        var root = RagdollRig.Build(new Vector2(0f, 1000f));
+        using var scene = new PhysicsScope();
+        var root = RagdollScope.Build(new Vector2(0f, 1000f));
         var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
         scene.Steps(50);
         torso.AddForce(new Vector2(30f, 0f));
@@ -67,16 +67,16 @@ public sealed class RagdollTests
     public void Tumbling_into_new_ground_and_trigger_areas_allocates_nothing()
     {
         // Prepared for as many touching pairs as the rig makes here, at its busiest, as the game prepares for its rider.
-        using var scene = new PhysicsScene(warmUpPairs: 320);
-        RagdollRig.Staircase();
+        using var scene = new PhysicsScope(warmUpPairs: 320);
+        RagdollScope.Staircase();
         // Two areas over the whole staircase: every capsule piece overlaps them, as a rider does a course's zones.
         for (int i = 0; i < 2; i++)
         {
-            var area = PhysicsScene.Ground(top: 5f, width: 60f, name: $"Area {i}");
+            var area = PhysicsScope.Ground(top: 5f, width: 60f, name: $"Area {i}");
             area.IsTrigger = true;
             area.Size = new Vector2(60f, 40f);
         }
-        var root = RagdollRig.Build(new Vector2(0.5f, 2f));
+        var root = RagdollScope.Build(new Vector2(0.5f, 2f));
         var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
         scene.Steps(1);
         torso.AddForce(new Vector2(40f, 0f), ForceMode2D.Impulse);

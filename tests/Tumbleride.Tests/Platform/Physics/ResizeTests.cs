@@ -49,7 +49,7 @@ public sealed class ResizeTests
 
     private static Rigidbody2D Floating(string name, float x)
     {
-        var ball = PhysicsScene.Ball(name, new Vector2(x, 0f), radius: 0.1f);
+        var ball = PhysicsScope.Ball(name, new Vector2(x, 0f), radius: 0.1f);
         ball.GravityScale = 0f;
         return ball;
     }
@@ -58,7 +58,7 @@ public sealed class ResizeTests
     [MemberData(nameof(Kinds))]
     public void A_growing_trigger_keeps_what_is_inside_and_reports_what_it_reaches(Kind kind)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var (blast, grow) = Blast(kind);
         var blastLog = blast.GameObject.AddComponent<ContactLog>();
         var inside = Floating("Inside", 0.2f).GameObject.AddComponent<ContactLog>();
@@ -115,7 +115,7 @@ public sealed class ResizeTests
     public void Resizing_allocates_nothing(Kind kind, bool kinematic)
     {
         // Prepared for the few touching pairs the blast makes, so only the resizing could allocate.
-        using var scene = new PhysicsScene(warmUpPairs: 8);
+        using var scene = new PhysicsScope(warmUpPairs: 8);
         var (blast, grow) = Blast(kind);
         if (kinematic)
         {
@@ -143,7 +143,7 @@ public sealed class ResizeTests
     [MemberData(nameof(Kinds))]
     public void A_kinematic_blast_tests_its_new_outline_against_statics(Kind kind)
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var (blast, grow) = Blast(kind);
         OnKinematicBody(blast);
         var log = blast.GameObject.AddComponent<ContactLog>();
@@ -181,9 +181,9 @@ public sealed class ResizeTests
     [Fact]
     public void Ground_that_grows_under_a_resting_box_lifts_it_without_ending_the_contact()
     {
-        using var scene = new PhysicsScene();
-        var ground = PhysicsScene.Ground();
-        var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        using var scene = new PhysicsScope();
+        var ground = PhysicsScope.Ground();
+        var box = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
         var log = box.GameObject.AddComponent<ContactLog>();
         scene.Seconds(1f);
         for (int i = 1; i <= 25; i++)
@@ -199,7 +199,7 @@ public sealed class ResizeTests
     [Fact]
     public void A_resize_into_other_pieces_makes_new_fixtures_and_still_keeps_the_contact()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var (blast, _) = Blast(Kind.Capsule);
         var capsule = (CapsuleCollider2D)blast;
         var inside = Floating("Inside", 0.1f).GameObject.AddComponent<ContactLog>();

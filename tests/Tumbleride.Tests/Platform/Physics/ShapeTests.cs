@@ -8,8 +8,8 @@ public sealed class ShapeTests
     /// <summary>Drops an object with the given collider on flat ground and returns where its origin comes to rest.</summary>
     private static float RestHeight(Action<GameObject> addCollider, Vector3? scale = null, float angle = 0f)
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
         var go = new GameObject("Shape");
         go.Transform.Position = new Vector3(0f, 3f, 0f);
         go.Transform.LocalScale = scale ?? Vector3.One;
@@ -57,10 +57,10 @@ public sealed class ShapeTests
     [Fact]
     public void A_ball_rolls_down_an_edge_slope()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var slope = new GameObject("Slope");
         slope.AddComponent<EdgeCollider2D>(e => e.Points = [new(-5f, 5f), new(0f, 0f), new(10f, 0f)]);
-        var ball = PhysicsScene.Ball("Ball", new Vector2(-4f, 5.5f), radius: 0.3f);
+        var ball = PhysicsScope.Ball("Ball", new Vector2(-4f, 5.5f), radius: 0.3f);
         scene.Seconds(3f);
         Assert.True(ball.Transform.Position.X > 1f);
         Assert.InRange(ball.Transform.Position.Y, 0.25f, 0.35f);
@@ -69,9 +69,9 @@ public sealed class ShapeTests
     [Fact]
     public void Changing_a_shape_at_run_time_rebuilds_it()
     {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Ground();
-        var rb = PhysicsScene.Box("Box", new Vector2(0f, 0.5f));
+        using var scene = new PhysicsScope();
+        PhysicsScope.Ground();
+        var rb = PhysicsScope.Box("Box", new Vector2(0f, 0.5f));
         var box = rb.GetComponent<BoxCollider2D>()!;
         scene.Seconds(1f);
         box.Size = new Vector2(1f, 3f);
@@ -86,8 +86,8 @@ public sealed class ShapeTests
     [Fact]
     public void Auto_mass_comes_from_density_and_area()
     {
-        using var scene = new PhysicsScene();
-        var rb = PhysicsScene.Box("Box", new Vector2(0f, 10f), size: new Vector2(2f, 1f));
+        using var scene = new PhysicsScope();
+        var rb = PhysicsScope.Box("Box", new Vector2(0f, 10f), size: new Vector2(2f, 1f));
         rb.GetComponent<BoxCollider2D>()!.Density = 3f;
         rb.UseAutoMass = true;
         scene.Steps(1);
@@ -97,7 +97,7 @@ public sealed class ShapeTests
     [Fact]
     public void A_malformed_outline_logs_and_makes_no_shape()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         using var capture = Log.Capture();
         var go = new GameObject("Bad");
         var poly = go.AddComponent<PolygonCollider2D>(p => p.Points = [new(0f, 0f), new(1f, 0f)]);

@@ -16,12 +16,12 @@ public sealed class StepLogTests
     private const int SubSteps = 3;
 
     /// <summary>A ball dropped on the corner of a ledge, still falling when the ride ends; nothing stepped yet.</summary>
-    private static (PhysicsScene Scene, Rigidbody2D Ball) Drop()
+    private static (PhysicsScope Scene, Rigidbody2D Ball) Drop()
     {
-        var scene = new PhysicsScene();
+        var scene = new PhysicsScope();
         Physics2D.SubSteps = SubSteps;
-        PhysicsScene.Ground(top: 0f, width: 6f);
-        var ball = PhysicsScene.Ball("Ball", new Vector2(3.15f, 1.5f), radius: 0.3f);
+        PhysicsScope.Ground(top: 0f, width: 6f);
+        var ball = PhysicsScope.Ball("Ball", new Vector2(3.15f, 1.5f), radius: 0.3f);
         return (scene, ball);
     }
 
@@ -39,15 +39,15 @@ public sealed class StepLogTests
             scene.Steps(20);
             // Slow motion as the game does it: the clock slows and the fixed step shrinks with it.
             Time.TimeScale = 0.3f;
-            Time.FixedDeltaTime = 0.3f * PhysicsScene.Step;
+            Time.FixedDeltaTime = 0.3f * PhysicsScope.Step;
             scene.Steps(45);
             Time.TimeScale = 1f;
-            Time.FixedDeltaTime = PhysicsScene.Step;
+            Time.FixedDeltaTime = PhysicsScope.Step;
             scene.Steps(7);
 
             Assert.Equal(steps.Lengths.Count * SubSteps, log.Count);
             for (int i = 0; i < log.Count; i++) Assert.Equal(steps.Lengths[i / SubSteps] / SubSteps, log[i]);
-            Assert.Contains(0.3f * PhysicsScene.Step / SubSteps, log);
+            Assert.Contains(0.3f * PhysicsScope.Step / SubSteps, log);
             var b = ball.body!.Body;
             enginePosition = new Vector2(b.Position.X, b.Position.Y);
             engineAngle = b.Rotation;

@@ -16,7 +16,7 @@ public sealed class UnheardTriggerTests
     // A ball resting inside the area (no gravity), so the overlap lasts.
     private static Rigidbody2D Ball(string name, float x)
     {
-        var ball = PhysicsScene.Ball(name, new Vector2(x, 0f));
+        var ball = PhysicsScope.Ball(name, new Vector2(x, 0f));
         ball.GravityScale = 0f;
         return ball;
     }
@@ -24,7 +24,7 @@ public sealed class UnheardTriggerTests
     [Fact]
     public void Only_the_overlaps_someone_listens_to_make_contacts()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Area();
         var heard = Ball("Heard", -2f);
         var log = heard.GameObject.AddComponent<ContactLog>();
@@ -37,7 +37,7 @@ public sealed class UnheardTriggerTests
     [Fact]
     public void An_area_that_listens_hears_every_body_in_it()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var log = Area().GameObject.AddComponent<ContactLog>();
         Ball("A", -2f);
         Ball("B", 2f);
@@ -49,7 +49,7 @@ public sealed class UnheardTriggerTests
     [Fact]
     public void A_listener_added_later_hears_the_overlap_from_the_next_step()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         Area();
         var ball = Ball("Ball", 0f);
         scene.Steps(3);
@@ -63,7 +63,7 @@ public sealed class UnheardTriggerTests
     [Fact]
     public void A_touching_test_keeps_the_colliders_trigger_pairs_from_then_on()
     {
-        using var scene = new PhysicsScene();
+        using var scene = new PhysicsScope();
         var area = Area();
         var ball = Ball("Ball", 0f);
         scene.Steps(2);

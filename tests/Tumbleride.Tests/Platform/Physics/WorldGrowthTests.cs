@@ -12,13 +12,13 @@ public class WorldGrowthTests
     [InlineData(300, 299)] // a long chain: several doublings in one frame
     public void Steps_after_many_bodies_and_joints_arrive_allocate_nothing(int bodies, int joints)
     {
-        using var scene = new PhysicsScene(warmUpPairs: 8);
+        using var scene = new PhysicsScope(warmUpPairs: 8);
         scene.Steps(2);
         Rigidbody2D? previous = null;
         for (int i = 0; i < bodies; i++)
         {
             // Apart from each other: no contacts, only the bodies, their joints and the island they make.
-            var box = PhysicsScene.Box("box " + i, new Vector2(i * 3f, 0f));
+            var box = PhysicsScope.Box("box " + i, new Vector2(i * 3f, 0f));
             if (previous is { } p && i <= joints) box.GameObject.AddComponent<HingeJoint2D>(j => j.ConnectedBody = p);
             previous = box;
         }

@@ -10,7 +10,7 @@ namespace Tumbleride.Tests.Platform.Replay;
 /// </summary>
 public sealed class ReplayGifTargetTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
     private readonly TempFolder elsewhere = new();
     private readonly ReplayClip clip;
 

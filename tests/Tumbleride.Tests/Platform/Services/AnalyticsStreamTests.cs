@@ -6,7 +6,7 @@ namespace Tumbleride.Tests.Platform.Services;
 /// <summary>Events reach every subscriber in memory; the event file is one of them and never grows without bound.</summary>
 public sealed class AnalyticsStreamTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
 
     public void Dispose()
     {

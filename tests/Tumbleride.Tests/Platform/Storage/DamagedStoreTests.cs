@@ -253,7 +253,7 @@ public sealed class DamagedStoreTests
 
     private static void AssertOneWarningAndDefaults(string what, byte[] content)
     {
-        using var scope = new StorageTestScope();
+        using var scope = new StorageScope();
         File.WriteAllBytes(DataPaths.SettingsFile, content);
 
         Settings settings = Settings.LoadDefault();
@@ -267,7 +267,7 @@ public sealed class DamagedStoreTests
     [Fact]
     public void Settings_with_a_byte_order_mark_load()
     {
-        using var scope = new StorageTestScope();
+        using var scope = new StorageScope();
         File.WriteAllBytes(DataPaths.SettingsFile, [0xEF, 0xBB, 0xBF, .. Bytes("{\"ads.maxKey\":\"k\"}")]);
 
         Assert.Equal("k", Settings.LoadDefault().Get("ads.maxKey"));
@@ -293,13 +293,13 @@ public sealed class DamagedStoreTests
     {
         public StartedGame(Action<string> prepare)
         {
-            Scope = new ProgressTestScope([new SceneDefinition("Test", _ => new GameObject("Data Manager").AddComponent<DataManager>())], prepare);
+            Scope = new ProgressScope([new SceneDefinition("Test", _ => new GameObject("Data Manager").AddComponent<DataManager>())], prepare);
             Scope.Host.Steps(2);
         }
 
         public string Folder => Scope.Folder;
 
-        public ProgressTestScope Scope { get; }
+        public ProgressScope Scope { get; }
 
         public void Dispose() => Scope.Dispose();
     }

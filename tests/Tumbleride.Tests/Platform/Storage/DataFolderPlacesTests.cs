@@ -5,7 +5,7 @@ namespace Tumbleride.Tests.Platform.Storage;
 /// <summary>Each system's own place for the data folder, and the move from where earlier builds kept it.</summary>
 public sealed class DataFolderPlacesTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
     private readonly string root;
 
     public DataFolderPlacesTests()
@@ -14,12 +14,12 @@ public sealed class DataFolderPlacesTests : IDisposable
         Environment.SetEnvironmentVariable("HOME", Path.Combine(root, "home"));
         Environment.SetEnvironmentVariable("APPDATA", Path.Combine(root, "roaming"));
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-        Environment.SetEnvironmentVariable(StorageTestScope.Variable, null);
+        Environment.SetEnvironmentVariable(StorageScope.Variable, null);
     }
 
     public void Dispose() => scope.Dispose();
 
-    private string Earlier => Path.Combine(root, "home", ".local", "share", StorageTestScope.FolderName);
+    private string Earlier => Path.Combine(root, "home", ".local", "share", StorageScope.FolderName);
 
     private string Place(DataPaths.Layout layout) => layout switch
     {
@@ -31,7 +31,7 @@ public sealed class DataFolderPlacesTests : IDisposable
     private static void Use(DataPaths.Layout layout, string? commandLineDir = null)
     {
         DataPaths.FolderLayout = layout;
-        DataPaths.Configure(StorageTestScope.FolderName, StorageTestScope.Variable, commandLineDir);
+        DataPaths.Configure(StorageScope.FolderName, StorageScope.Variable, commandLineDir);
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class DataFolderPlacesTests : IDisposable
         if (fromXdgDataHome)
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(root, "xdg"));
-            earlier = Path.Combine(root, "xdg", StorageTestScope.FolderName);
+            earlier = Path.Combine(root, "xdg", StorageScope.FolderName);
         }
         Directory.CreateDirectory(Path.Combine(earlier, "nested"));
         File.WriteAllText(Path.Combine(earlier, "prefs.json"), "{\"ints\":{\"coin\":4321}}");
@@ -119,7 +119,7 @@ public sealed class DataFolderPlacesTests : IDisposable
         Use(DataPaths.Layout.Windows, chosen);
         Assert.Equal(chosen, DataPaths.DataFolder);
 
-        Environment.SetEnvironmentVariable(StorageTestScope.Variable, Path.Combine(root, "from-env"));
+        Environment.SetEnvironmentVariable(StorageScope.Variable, Path.Combine(root, "from-env"));
         Use(DataPaths.Layout.MacOS);
         Assert.Equal(Path.Combine(root, "from-env"), DataPaths.DataFolder);
 

@@ -4,7 +4,7 @@ namespace Tumbleride.Tests.Platform.Storage;
 
 public sealed class DataPathsTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
 
     public void Dispose() => scope.Dispose();
 
@@ -25,16 +25,16 @@ public sealed class DataPathsTests : IDisposable
             : value == "relative" ? "relative/xdg" : Path.Combine(root, value);
 
         Environment.SetEnvironmentVariable("HOME", Path.Combine(root, "home"));
-        Environment.SetEnvironmentVariable(StorageTestScope.Variable, Where(env));
+        Environment.SetEnvironmentVariable(StorageScope.Variable, Where(env));
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Where(xdg));
-        DataPaths.Configure(StorageTestScope.FolderName, StorageTestScope.Variable, Where(cmd));
+        DataPaths.Configure(StorageScope.FolderName, StorageScope.Variable, Where(cmd));
 
         string expectedFolder = expected switch
         {
             "cmd" => Path.Combine(root, "cmd"),
             "env" => Path.Combine(root, "env"),
-            "xdg" => Path.Combine(root, "xdg", StorageTestScope.FolderName),
-            _ => Path.Combine(root, "home", ".local", "share", StorageTestScope.FolderName),
+            "xdg" => Path.Combine(root, "xdg", StorageScope.FolderName),
+            _ => Path.Combine(root, "home", ".local", "share", StorageScope.FolderName),
         };
         Assert.False(Directory.Exists(expectedFolder));
         Assert.Equal(expectedFolder, DataPaths.DataFolder);
@@ -76,20 +76,20 @@ public sealed class DataPathsTests : IDisposable
         // Someone else prepared the predictable shared names: a file, and a link into a folder of theirs.
         string tmp = scope.Folder.File("tmp");
         Directory.CreateDirectory(tmp);
-        File.WriteAllText(Path.Combine(tmp, StorageTestScope.FolderName), "");
+        File.WriteAllText(Path.Combine(tmp, StorageScope.FolderName), "");
         Directory.CreateDirectory(scope.Folder.File("theirs"));
-        File.CreateSymbolicLink(Path.Combine(tmp, StorageTestScope.FolderName + "-data"), scope.Folder.File("theirs"));
+        File.CreateSymbolicLink(Path.Combine(tmp, StorageScope.FolderName + "-data"), scope.Folder.File("theirs"));
         Environment.SetEnvironmentVariable("TMPDIR", tmp);
         string blocker = scope.Folder.File("blocker");
         File.WriteAllText(blocker, "");
-        Environment.SetEnvironmentVariable(StorageTestScope.Variable, Path.Combine(blocker, "data"));
-        DataPaths.Configure(StorageTestScope.FolderName, StorageTestScope.Variable, null);
+        Environment.SetEnvironmentVariable(StorageScope.Variable, Path.Combine(blocker, "data"));
+        DataPaths.Configure(StorageScope.FolderName, StorageScope.Variable, null);
 
         string folder = DataPaths.DataFolder;
 
         Assert.True(DataPaths.IsAvailable);
         Assert.Equal(Path.GetFullPath(tmp), Path.GetDirectoryName(folder));
-        Assert.StartsWith(StorageTestScope.FolderName + "-", Path.GetFileName(folder));
+        Assert.StartsWith(StorageScope.FolderName + "-", Path.GetFileName(folder));
         Assert.Null(new DirectoryInfo(folder).LinkTarget);
         Assert.All(Directory.GetFileSystemEntries(folder), e => Assert.Equal("player.log", Path.GetFileName(e)));
         if (!OperatingSystem.IsWindows())

@@ -8,7 +8,7 @@ namespace Tumbleride.Tests.Platform.Storage;
 /// </summary>
 public sealed class FullDiskTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
 
     public FullDiskTests()
     {

@@ -5,7 +5,7 @@ namespace Tumbleride.Tests.Platform.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
 
     public void Dispose() => scope.Dispose();
 

@@ -10,7 +10,7 @@ public sealed class SaveSafetyTests : IDisposable
 {
     private const string Saved = "{\"version\":1,\"ints\":{\"COIN\":1000},\"strings\":{}}";
 
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
 
     public void Dispose() => scope.Dispose();
 

@@ -7,7 +7,7 @@ public sealed class SettingsTests : IDisposable
 {
     private const string Secret = "ca-app-pub-SECRET-9931";
 
-    private readonly StorageTestScope scope = new();
+    private readonly StorageScope scope = new();
 
     public void Dispose() => scope.Dispose();
 

@@ -9,7 +9,7 @@ public class InterfaceAllocationTests
     [Fact]
     public void Layout_hit_tests_and_pointer_routing_allocate_nothing_per_frame()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var canvas = B.Canvas("hud");
         var panel = B.Panel("panel", canvas.Transform, B.Center, Vector2.Zero, new Vector2(600, 400));
         panel.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.9f);
@@ -25,7 +25,7 @@ public class InterfaceAllocationTests
         void Frame(int i)
         {
             InterfaceLayout.Collect(items, forDrawing: true);
-            EventSystem.RaycastAll(UiScene.At(0, 120), hits);
+            EventSystem.RaycastAll(UiScope.At(0, 120), hits);
             // A press that drags the scroll view, then goes up: down, held and up paths all run.
             Input.SetPointer(drag + new Vector2(-3 * (i % 30), 0));
             Input.SetMouseButton(0, i % 30 != 29);

@@ -10,7 +10,7 @@ public class InterfaceBuilderTests
     [Fact]
     public void A_built_button_clicks_through_its_label_and_is_coloured_by_its_role()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var plain = InterfaceTheme.Current;
         InterfaceTheme.Current = HouseStyle.Theme; // a style whose roles all differ
         var canvas = B.Canvas("menu");
@@ -30,7 +30,7 @@ public class InterfaceBuilderTests
     [Fact]
     public void Widgets_take_the_theme_that_is_current_when_they_are_made()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var before = InterfaceTheme.Current;
         try
         {
@@ -55,18 +55,18 @@ public class InterfaceBuilderTests
     [Fact]
     public void Texts_do_not_catch_the_pointer_but_a_shade_does()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var canvas = B.Canvas("hud");
         B.Text("score", canvas.Transform, "120", 40, B.Center, Vector2.Zero, new Vector2(300, 60), onWorld: true);
-        Assert.False(EventSystem.IsPointerOverInterface(UiScene.At(0, 0)));
+        Assert.False(EventSystem.IsPointerOverInterface(UiScope.At(0, 0)));
         B.Shade("dim", canvas.Transform);
-        Assert.True(EventSystem.IsPointerOverInterface(UiScene.At(500, -300)));
+        Assert.True(EventSystem.IsPointerOverInterface(UiScope.At(500, -300)));
     }
 
     [Fact]
     public void A_fill_bar_starts_empty_inside_its_track()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var canvas = B.Canvas("hud");
         var fill = B.FillBar("power", canvas.Transform, B.Bottom, new Vector2(0, 40), new Vector2(400, 40), HouseStyle.BuyGreen);
         Assert.Equal(0f, fill.DisplayFill);

@@ -8,8 +8,8 @@ public class LayoutTests
     // A 400x300 panel centred on the canvas: its top-left corner is at (440, 510) in canvas units.
     private static (GridLayoutGroup grid, List<RectTransform> cells) Grid(int count, Action<GridLayoutGroup> setup)
     {
-        var canvas = UiScene.Canvas();
-        var panel = UiScene.Element("grid", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var canvas = UiScope.Canvas();
+        var panel = UiScope.Element("grid", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
         var grid = panel.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(100, 50);
@@ -21,14 +21,14 @@ public class LayoutTests
         });
         var cells = new List<RectTransform>();
         for (int i = 0; i < count; i++)
-            cells.Add(UiScene.Element($"cell{i}", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(999, 999), new Vector2(1, 1)));
+            cells.Add(UiScope.Element($"cell{i}", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(999, 999), new Vector2(1, 1)));
         return (grid, cells);
     }
 
     [Fact]
     public void Cells_fill_rows_from_the_upper_left_with_padding_and_spacing()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var (_, cells) = Grid(5, _ => { });
         cells[1].GameObject.SetActive(false); // inactive children take no cell
 
@@ -45,7 +45,7 @@ public class LayoutTests
     [InlineData(GridConstraint.Flexible, 0, 7, 3, 3)]
     public void The_constraint_decides_columns_and_rows(GridConstraint constraint, int count, int cells, int cols, int rows)
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var (grid, _) = Grid(cells, g => { g.Constraint = constraint; g.ConstraintCount = count; });
         Assert.Equal((cols, rows), grid.GridSize(new Vector2(400, 300)));
     }
@@ -53,7 +53,7 @@ public class LayoutTests
     [Fact]
     public void Fit_content_grows_the_object_to_hold_every_row()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var (grid, cells) = Grid(7, g => g.FitContent = true);
         var rect = grid.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0.5f, 1); // grows downwards from its top edge
@@ -67,10 +67,10 @@ public class LayoutTests
     [Fact]
     public void Canvas_group_alpha_multiplies_down_the_tree_unless_a_group_starts_afresh()
     {
-        using var ui = new UiScene();
-        var outer = UiScene.Box("outer", UiScene.Canvas().Transform, 0, 0, 300, 300);
+        using var ui = new UiScope();
+        var outer = UiScope.Box("outer", UiScope.Canvas().Transform, 0, 0, 300, 300);
         outer.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
-        var inner = UiScene.Box("inner", outer.Transform, 0, 0, 100, 100);
+        var inner = UiScope.Box("inner", outer.Transform, 0, 0, 100, 100);
         inner.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
         inner.Color = new Color(1, 1, 1, 0.8f);
 

@@ -5,14 +5,14 @@ namespace Tumbleride.Tests.Platform.UI;
 
 public class PointerDispatchTests
 {
-    private static readonly Vector2 OnButton = UiScene.At(0, 0);
-    private static readonly Vector2 OffButton = UiScene.At(400, 200);
+    private static readonly Vector2 OnButton = UiScope.At(0, 0);
+    private static readonly Vector2 OffButton = UiScope.At(400, 200);
 
     [Fact]
     public void A_click_fires_once_on_release_over_the_button()
     {
-        using var ui = new UiScene();
-        var button = UiScene.ButtonAt("play", UiScene.Canvas().Transform, 0, 0);
+        using var ui = new UiScope();
+        var button = UiScope.ButtonAt("play", UiScope.Canvas().Transform, 0, 0);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
@@ -35,8 +35,8 @@ public class PointerDispatchTests
     [InlineData(false, true)]
     public void A_press_and_release_that_are_not_both_on_the_button_do_not_click(bool pressOn, bool releaseOn)
     {
-        using var ui = new UiScene();
-        var button = UiScene.ButtonAt("play", UiScene.Canvas().Transform, 0, 0);
+        using var ui = new UiScope();
+        var button = UiScope.ButtonAt("play", UiScope.Canvas().Transform, 0, 0);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
@@ -50,8 +50,8 @@ public class PointerDispatchTests
     [Fact]
     public void A_tap_within_one_frame_clicks()
     {
-        using var ui = new UiScene();
-        var button = UiScene.ButtonAt("play", UiScene.Canvas().Transform, 0, 0);
+        using var ui = new UiScope();
+        var button = UiScope.ButtonAt("play", UiScope.Canvas().Transform, 0, 0);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         ui.Host.PointerTo(OnButton);
@@ -72,9 +72,9 @@ public class PointerDispatchTests
     [MemberData(nameof(Blocked))]
     public void A_button_that_cannot_be_used_does_not_click_but_still_takes_the_press(string why, Action<Button> block)
     {
-        using var ui = new UiScene();
-        var panel = UiScene.Box("panel", UiScene.Canvas().Transform, 0, 0, 600, 400);
-        var button = UiScene.ButtonAt("buy", panel.Transform, 0, 0);
+        using var ui = new UiScope();
+        var panel = UiScope.Box("panel", UiScope.Canvas().Transform, 0, 0, 600, 400);
+        var button = UiScope.ButtonAt("buy", panel.Transform, 0, 0);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         block(button);
@@ -102,12 +102,12 @@ public class PointerDispatchTests
     [Fact]
     public void A_component_switched_on_by_a_pointer_handler_starts_before_its_first_update_that_frame()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var journal = new List<string>();
         var panel = new GameObject("panel");
         panel.SetActive(false);
         panel.AddComponent<Core.Recorder>(r => { r.Journal = journal; r.Label = "panel"; });
-        var button = UiScene.ButtonAt("open", UiScene.Canvas().Transform, 0, 0);
+        var button = UiScope.ButtonAt("open", UiScope.Canvas().Transform, 0, 0);
         button.OnClick.AddListener(() => panel.SetActive(true));
         ui.Host.Step();
 
@@ -118,8 +118,8 @@ public class PointerDispatchTests
     [Fact]
     public void Down_and_up_handlers_run_on_the_frames_the_button_changes_before_update()
     {
-        using var ui = new UiScene();
-        var image = UiScene.Box("launch", UiScene.Canvas().Transform, 0, 0, 200, 200);
+        using var ui = new UiScope();
+        var image = UiScope.Box("launch", UiScope.Canvas().Transform, 0, 0, 200, 200);
         var rec = image.GameObject.AddComponent<Recorder>();
         var probe = new GameObject("probe").AddComponent<UpdateProbe>(p => p.Watch = rec);
         ui.Host.Step();
@@ -138,8 +138,8 @@ public class PointerDispatchTests
     [Fact]
     public void The_handler_is_found_above_the_element_hit()
     {
-        using var ui = new UiScene();
-        var button = UiScene.ButtonAt("button", UiScene.Canvas().Transform, 0, 0);
+        using var ui = new UiScope();
+        var button = UiScope.ButtonAt("button", UiScope.Canvas().Transform, 0, 0);
         var label = new GameObject("label", button.Transform);
         label.AddComponent<RectTransform>(r => r.Stretch());
         label.AddComponent<UIText>(t => t.Text = "PLAY");
@@ -154,10 +154,10 @@ public class PointerDispatchTests
     [Fact]
     public void A_press_on_a_plain_panel_clicks_nothing_below_it()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
-        var button = UiScene.ButtonAt("button", canvas.Transform, 0, 0);
-        UiScene.Box("cover", canvas.Transform, 0, 0, 300, 300);
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
+        var button = UiScope.ButtonAt("button", canvas.Transform, 0, 0);
+        UiScope.Box("cover", canvas.Transform, 0, 0, 300, 300);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         ui.Tap(OnButton);
@@ -167,8 +167,8 @@ public class PointerDispatchTests
     [Fact]
     public void A_listener_that_throws_is_logged_and_the_next_frames_go_on()
     {
-        using var ui = new UiScene();
-        var button = UiScene.ButtonAt("b", UiScene.Canvas().Transform, 0, 0);
+        using var ui = new UiScope();
+        var button = UiScope.ButtonAt("b", UiScope.Canvas().Transform, 0, 0);
         int after = 0;
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => after++);
@@ -180,9 +180,9 @@ public class PointerDispatchTests
     [Fact]
     public void A_held_button_is_drawn_sunk_with_its_label_but_hit_tested_in_place()
     {
-        using var ui = new UiScene();
-        var button = UiScene.ButtonAt("play", UiScene.Canvas().Transform, 0, 0);
-        var label = UiScene.Box("label", button.Transform, 0, 0, 100, 40);
+        using var ui = new UiScope();
+        var button = UiScope.ButtonAt("play", UiScope.Canvas().Transform, 0, 0);
+        var label = UiScope.Box("label", button.Transform, 0, 0, 100, 40);
         var drawn = new List<InterfaceItem>();
         float TopOf(GameObject go) => drawn.Single(i => i.Graphic.GameObject == go).ScreenRect.Y;
 
@@ -200,8 +200,8 @@ public class PointerDispatchTests
     [Fact]
     public void Buttons_work_while_the_game_is_paused()
     {
-        using var ui = new UiScene();
-        var button = UiScene.ButtonAt("resume", UiScene.Canvas().Transform, 0, 0);
+        using var ui = new UiScope();
+        var button = UiScope.ButtonAt("resume", UiScope.Canvas().Transform, 0, 0);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         Time.TimeScale = 0f;

@@ -15,18 +15,18 @@ public class RaycastTests
     [Fact]
     public void Results_are_top_most_first_across_children_siblings_and_canvases()
     {
-        using var ui = new UiScene();
-        var back = UiScene.Canvas("back", sortingOrder: 0);
-        var front = UiScene.Canvas("front", sortingOrder: 5);
+        using var ui = new UiScope();
+        var back = UiScope.Canvas("back", sortingOrder: 0);
+        var front = UiScope.Canvas("front", sortingOrder: 5);
         // The front canvas is created first: its sorting order, not creation, puts it on top.
-        UiScene.Box("overlay", front.Transform, 0, 0, 100, 100);
-        var panel = UiScene.Box("panel", back.Transform, 0, 0, 400, 400);
-        UiScene.Box("first", panel.Transform, 0, 0, 100, 100);
-        UiScene.Box("second", panel.Transform, 0, 0, 100, 100);
+        UiScope.Box("overlay", front.Transform, 0, 0, 100, 100);
+        var panel = UiScope.Box("panel", back.Transform, 0, 0, 400, 400);
+        UiScope.Box("first", panel.Transform, 0, 0, 100, 100);
+        UiScope.Box("second", panel.Transform, 0, 0, 100, 100);
 
-        Assert.Equal(["overlay", "second", "first", "panel"], NamesAt(UiScene.At(0, 0)));
-        Assert.Equal(["panel"], NamesAt(UiScene.At(150, 0)));
-        Assert.Empty(NamesAt(UiScene.At(300, 0)));
+        Assert.Equal(["overlay", "second", "first", "panel"], NamesAt(UiScope.At(0, 0)));
+        Assert.Equal(["panel"], NamesAt(UiScope.At(150, 0)));
+        Assert.Empty(NamesAt(UiScope.At(300, 0)));
     }
 
     public static TheoryData<string, Action<Image>> Hidden => new()
@@ -46,12 +46,12 @@ public class RaycastTests
     [MemberData(nameof(Hidden))]
     public void Hidden_elements_are_not_hit_and_what_is_below_them_is(string why, Action<Image> hide)
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
-        UiScene.Box("below", canvas.Transform, 300, 0, 200, 200);
-        var holder = UiScene.Box("holder", canvas.Transform, 0, 0, 200, 200);
-        var top = UiScene.Box("top", holder.Transform, 300, 0, 200, 200);
-        var probe = UiScene.At(300, 0);
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
+        UiScope.Box("below", canvas.Transform, 300, 0, 200, 200);
+        var holder = UiScope.Box("holder", canvas.Transform, 0, 0, 200, 200);
+        var top = UiScope.Box("top", holder.Transform, 300, 0, 200, 200);
+        var probe = UiScope.At(300, 0);
         Assert.Equal(["top", "below"], NamesAt(probe));
 
         hide(top);
@@ -61,34 +61,34 @@ public class RaycastTests
     [Fact]
     public void A_disabled_canvas_takes_nothing()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
-        UiScene.Box("box", canvas.Transform, 0, 0, 100, 100);
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
+        UiScope.Box("box", canvas.Transform, 0, 0, 100, 100);
         canvas.Enabled = false;
-        Assert.Empty(NamesAt(UiScene.At(0, 0)));
+        Assert.Empty(NamesAt(UiScope.At(0, 0)));
         canvas.Enabled = true;
-        Assert.Equal(["box"], NamesAt(UiScene.At(0, 0)));
+        Assert.Equal(["box"], NamesAt(UiScope.At(0, 0)));
     }
 
     [Fact]
     public void Faint_but_not_invisible_graphics_still_block()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
-        var shade = UiScene.Box("shade", canvas.Transform, 0, 0, 1280, 720);
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
+        var shade = UiScope.Box("shade", canvas.Transform, 0, 0, 1280, 720);
         shade.Color = new Color(0, 0, 0, 0.01f);
-        Assert.True(EventSystem.IsPointerOverInterface(UiScene.At(500, 300)));
+        Assert.True(EventSystem.IsPointerOverInterface(UiScope.At(500, 300)));
     }
 
     [Fact]
     public void Pointer_over_interface_follows_the_pointer()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
-        UiScene.Box("box", canvas.Transform, 0, 0, 100, 100);
-        ui.MoveTo(UiScene.At(0, 0));
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
+        UiScope.Box("box", canvas.Transform, 0, 0, 100, 100);
+        ui.MoveTo(UiScope.At(0, 0));
         Assert.True(EventSystem.IsPointerOverInterface());
-        ui.MoveTo(UiScene.At(200, 0));
+        ui.MoveTo(UiScope.At(200, 0));
         Assert.False(EventSystem.IsPointerOverInterface());
     }
 }

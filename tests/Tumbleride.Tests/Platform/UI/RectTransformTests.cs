@@ -26,8 +26,8 @@ public class RectTransformTests
     [MemberData(nameof(Placements))]
     public void Anchors_and_pivot_place_the_rect_in_a_reference_canvas(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size, Rect expected)
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
         var go = new GameObject("e", canvas.Transform);
         var rt = go.AddComponent<RectTransform>(r => { r.AnchorMin = aMin; r.AnchorMax = aMax; r.Pivot = pivot; r.AnchoredPosition = pos; r.SizeDelta = size; });
 
@@ -42,13 +42,13 @@ public class RectTransformTests
     [InlineData(640, 360, 0.5f, 1280f, 720f)]
     public void The_canvas_keeps_the_reference_area_in_view_at_any_window_size(int w, int h, float scale, float unitsW, float unitsH)
     {
-        using var ui = new UiScene(w, h);
-        var canvas = UiScene.Canvas();
+        using var ui = new UiScope(w, h);
+        var canvas = UiScope.Canvas();
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         Assert.Equal(new Vector2(unitsW, unitsH), canvas.Size);
 
         // A button pinned to the top-right corner stays in that corner on screen.
-        var corner = UiScene.Element("corner", canvas.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
+        var corner = UiScope.Element("corner", canvas.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
         var screen = corner.ScreenRect;
         Assert.Equal(w - 10 * scale, screen.XMax, 3);
         Assert.Equal(10 * scale, screen.YMin, 3);
@@ -60,10 +60,10 @@ public class RectTransformTests
     [Fact]
     public void Children_are_placed_in_their_parent_rect_and_follow_the_transform()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
-        var panel = UiScene.Element("panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
-        var child = UiScene.Element("child", panel.Transform, new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(40, 40));
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
+        var panel = UiScope.Element("panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var child = UiScope.Element("child", panel.Transform, new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(40, 40));
         AssertRect(new Rect(800, 470, 40, 40), child.WorldRect);
 
         // Moving the panel's transform (as a slide-in animation does) moves the child with it.
@@ -75,11 +75,11 @@ public class RectTransformTests
     [Fact]
     public void Local_scale_scales_the_element_and_its_children_about_its_pivot()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
         // Pivot at the bottom-left corner (540, 310): a half-scale panel shrinks towards it.
-        var panel = UiScene.Element("panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-100, -50), new Vector2(200, 100));
-        var child = UiScene.Element("child", panel.Transform, new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(20, 20));
+        var panel = UiScope.Element("panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-100, -50), new Vector2(200, 100));
+        var child = UiScope.Element("child", panel.Transform, new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(20, 20));
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
 
         AssertRect(new Rect(540, 310, 100, 50), panel.WorldRect);
@@ -89,8 +89,8 @@ public class RectTransformTests
     [Fact]
     public void Stretch_insets_from_each_edge()
     {
-        using var ui = new UiScene();
-        var canvas = UiScene.Canvas();
+        using var ui = new UiScope();
+        var canvas = UiScope.Canvas();
         var go = new GameObject("fill", canvas.Transform);
         var rt = go.AddComponent<RectTransform>(r => r.Stretch(left: 10, bottom: 20, right: 30, top: 40));
         AssertRect(Rect.MinMax(10, 20, 1250, 680), rt.WorldRect);

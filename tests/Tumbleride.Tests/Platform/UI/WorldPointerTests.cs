@@ -31,9 +31,9 @@ public class WorldPointerTests
     [InlineData(false, new[] { "down", "up" })]
     public void A_press_on_empty_interface_space_reaches_the_collider_under_it(bool releaseOver, string[] expected)
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var rec = WorldBox();
-        UiScene.ButtonAt("elsewhere", UiScene.Canvas().Transform, -500, 300);
+        UiScope.ButtonAt("elsewhere", UiScope.Canvas().Transform, -500, 300);
         ui.Host.Step();
 
         ui.Down(Centre);
@@ -45,9 +45,9 @@ public class WorldPointerTests
     [Fact]
     public void A_press_on_a_button_never_reaches_the_collider_behind_it()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var rec = WorldBox();
-        var button = UiScene.ButtonAt("over the box", UiScene.Canvas().Transform, 0, 0);
+        var button = UiScope.ButtonAt("over the box", UiScope.Canvas().Transform, 0, 0);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         ui.Host.Step();
@@ -65,9 +65,9 @@ public class WorldPointerTests
     [Fact]
     public void A_press_that_starts_on_the_interface_and_ends_over_a_collider_sends_it_nothing()
     {
-        using var ui = new UiScene();
+        using var ui = new UiScope();
         var rec = WorldBox();
-        UiScene.ButtonAt("beside", UiScene.Canvas().Transform, 3 * 72, 0);
+        UiScope.ButtonAt("beside", UiScope.Canvas().Transform, 3 * 72, 0);
         ui.Host.Step();
         ui.Down(Beside);
         ui.MoveTo(Centre);

@@ -40,7 +40,7 @@ public class CatalogChoicesTests
     [Fact]
     public void A_map_index_outside_the_catalog_builds_the_first_course()
     {
-        using var scope = new GameTestScope(_ => { });
+        using var scope = new GameScope(_ => { });
         Assert.Same(CatalogContent.Course(0), CatalogContent.Course(CatalogContent.MapCount));
         Assert.Same(CatalogContent.Course(0), CatalogContent.Course(-1));
         Assert.NotSame(CatalogContent.Course(0), CatalogContent.Course(CatalogContent.MapCount - 1));

@@ -40,7 +40,7 @@ public class MapContentTests
     [MemberData(nameof(Maps))]
     public void The_whole_map_view_shows_every_surface_at_4_3_16_9_and_21_9(int index)
     {
-        using var run = new RunScene(map: index);
+        using var run = new RunScope(map: index);
         var review = run.Controller.procamera.GetComponent<CameraEffectBeforeGame>()!;
         var (min, max) = CatalogContent.Course(index).Bounds;
         foreach (var (w, h) in new[] { (1024, 768), (1280, 720), (2520, 1080) })
@@ -66,7 +66,7 @@ public class MapContentTests
         // A ball rolled hard along the last stretch of ground stops against the map's end.
         var course = CatalogContent.Course(index);
         var (min, max) = course.Bounds;
-        using var run = new RunScene(map: index);
+        using var run = new RunScope(map: index);
         var ground = Physics2D.Raycast(new Vector2(max.X - 12f, max.Y + 50f), -Vector2.UnitY, 1000f, 1 << GameLayers.Ground);
         Assert.True(ground, $"map {index} has no ground near its far end");
         var ball = new GameObject("ball");
@@ -84,7 +84,7 @@ public class MapContentTests
     [MemberData(nameof(Maps))]
     public void Every_map_is_walled_at_both_ends_well_above_its_course_and_has_ground_under_all_of_it(int index)
     {
-        using var run = new RunScene(map: index);
+        using var run = new RunScope(map: index);
         var map = PropsManager.Instance.map!;
         var (_, max) = CatalogContent.Course(index).Bounds;
         float wallTop = max.Y + CourseKit.EndWallRise;

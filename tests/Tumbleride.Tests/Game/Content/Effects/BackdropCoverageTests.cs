@@ -28,7 +28,7 @@ public sealed class BackdropCoverageTests
     [InlineData(9.5f, 4f, 12f)]
     public void Every_layer_spans_the_view_across_and_reaches_below_its_bottom_and_stays_in_it_wherever_the_camera_goes(float x, float y, float size)
     {
-        using var scope = new GameTestScope(Build);
+        using var scope = new GameScope(Build);
         scope.Host.Steps(10);
         camera!.Transform.Position = new Vector3(x, y, -10f);
         camera.OrthographicSize = size;

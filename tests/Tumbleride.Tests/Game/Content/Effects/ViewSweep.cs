@@ -18,7 +18,7 @@ internal sealed class ViewSweep : IDisposable
     /// <summary>Pictures drawn under this sorting order stand behind the course: the backdrop.</summary>
     private const int BehindCourse = -20;
 
-    private readonly RunScene scene;
+    private readonly RunScope scene;
     private readonly WorldDrawList collected = new(1024);
     private readonly WorldDrawList painted = new(1024);
     private readonly Dictionary<Sprite, bool> plain = [];
@@ -28,7 +28,7 @@ internal sealed class ViewSweep : IDisposable
         Width = width;
         Height = height;
         Map = map;
-        scene = new RunScene(width: width, height: height, map: map);
+        scene = new RunScope(width: width, height: height, map: map);
         scene.Host.Steps(10); // the camera fits the window and the backdrop settles
         Camera = Camera.Main!;
         RunSize = Camera.OrthographicSize;

@@ -53,7 +53,7 @@ public class MeterLookTests
     [Fact]
     public void The_white_marker_still_rides_on_the_fill_s_edge()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         var marker = GameObject.Find("power meter")!.GetComponent<PowerMeterMarker>()!;
         Assert.Equal(Color.White, marker.marker.GetComponent<Image>()!.Color);
         Assert.Same(MeterLook.Gradient, marker.fill.Sprite);

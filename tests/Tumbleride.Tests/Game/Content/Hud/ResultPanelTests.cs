@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Game.Content.Hud;
 public class ResultPanelTests
 {
     /// <summary>The worked example scored and the result panel brought in with the game stopped, as at a run's end.</summary>
-    internal static ScoreEndGame ScoredAndShown(ScoringScope scope)
+    internal static ScoreEndGame ScoredAndShown(QuickAdsScope scope)
     {
         var score = ScoreManager.Instance;
         score.SetScore(575);
@@ -22,7 +22,7 @@ public class ResultPanelTests
     [Fact]
     public void The_panel_pops_in_with_the_rows_while_the_game_is_stopped()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var panel = ScoredAndShown(scope);
         var score = ScoreManager.Instance;
 
@@ -53,7 +53,7 @@ public class ResultPanelTests
     [Fact]
     public void No_two_buttons_on_the_card_overlap()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var panel = ScoredAndShown(scope);
         var buttons = panel.Transform.Find("Card")!.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
         Assert.Contains(buttons, b => b.GameObject.Name == "Share");
@@ -68,7 +68,7 @@ public class ResultPanelTests
     }
 
     /// <summary>Starts the advertisement service and waits until a rewarded video is ready.</summary>
-    private static AdsManager AdsReady(ScoringScope scope)
+    private static AdsManager AdsReady(QuickAdsScope scope)
     {
         var ads = AdsManager.Instance;
         Assert.True(scope.Host.RunUntil(() => ads.Initialized && AdMediationSdk.Current.IsRewardedAdReady(ads.rewardedAdUnitId), 2f));
@@ -78,7 +78,7 @@ public class ResultPanelTests
     [Fact]
     public void A_watched_video_doubles_the_coins_once_per_panel()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         AdsReady(scope);
         var panel = ScoredAndShown(scope);
         Assert.Equal(7, CoinManager.coin); // the tally paid the first share
@@ -93,7 +93,7 @@ public class ResultPanelTests
         Assert.True(AdMediationSdk.Current.IsShowingAd);
         Assert.Equal(7, CoinManager.coin); // nothing before the reward
 
-        Assert.True(scope.Host.RunUntil(() => panel.TextLastEarn.ActiveSelf, ScoringScope.RewardedSeconds + 1f));
+        Assert.True(scope.Host.RunUntil(() => panel.TextLastEarn.ActiveSelf, QuickAdsScope.RewardedSeconds + 1f));
         Assert.Equal(14, CoinManager.coin);
         Assert.Equal(14, PreferenceStore.Current.GetInt("COIN"));
         Assert.Equal(1, DataManager.Instance.X2Coins);
@@ -105,7 +105,7 @@ public class ResultPanelTests
 
         // The control stays unusable: a second press asks for nothing and pays nothing.
         scope.Host.Click(panel.DoubleCoinBtn.GameObject);
-        scope.Host.RunFor(ScoringScope.RewardedSeconds + 0.5f);
+        scope.Host.RunFor(QuickAdsScope.RewardedSeconds + 0.5f);
         Assert.Equal(1, requests);
         Assert.Equal(14, CoinManager.coin);
         Assert.Equal(1, DataManager.Instance.X2Coins);
@@ -119,12 +119,12 @@ public class ResultPanelTests
     [Fact]
     public void A_video_closed_before_the_reward_pays_nothing()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         AdsReady(scope);
         var panel = ScoredAndShown(scope);
         panel.DoubleCoinCall();
         Assert.True(AdMediationSdk.Current.IsShowingAd);
-        scope.Host.RunFor(ScoringScope.RewardedSeconds / 4f);
+        scope.Host.RunFor(QuickAdsScope.RewardedSeconds / 4f);
         AdMediationSdk.Current.CloseAd();
         scope.Host.RunFor(1f);
         Assert.Equal(7, CoinManager.coin);
@@ -135,7 +135,7 @@ public class ResultPanelTests
     [Fact]
     public void Without_a_video_to_show_nothing_is_paid()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         AdMediationSdk.Current.FailLoads = true;
         var panel = ScoredAndShown(scope);
         panel.DoubleCoinCall();
@@ -148,7 +148,7 @@ public class ResultPanelTests
     [Fact]
     public void A_coin_row_that_is_not_a_number_doubles_nothing()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var panel = ScoreManager.Instance._scoreUI;
         panel.TEXTS[0].Text = "lots";
         panel.SHOW();
@@ -162,12 +162,12 @@ public class ResultPanelTests
     [Fact]
     public void Retry_and_menu_buttons_reach_their_operations()
     {
-        using var scope = ScoringScene.Start();
+        using var scope = ScoringScope.Start();
         var panel = ScoredAndShown(scope);
         var card = panel.Transform.Find("Card")!;
         scope.Host.Click(card.Find("Retry")!.GameObject);
         scope.Host.Click(card.Find("Menu")!.GameObject);
-        Assert.Equal(1, ScoringScene.Retries);
-        Assert.Equal(1, ScoringScene.Menus);
+        Assert.Equal(1, ScoringScope.Retries);
+        Assert.Equal(1, ScoringScope.Menus);
     }
 }

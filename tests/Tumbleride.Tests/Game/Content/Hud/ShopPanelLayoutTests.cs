@@ -26,7 +26,7 @@ public class ShopPanelLayoutTests
     [MemberData(nameof(Panels))]
     public void The_panel_keeps_clear_of_the_hud_shows_its_pictures_and_fits_its_names_at_one_size(string panel, int width, int height)
     {
-        using var run = new RunScene(width: width, height: height);
+        using var run = new RunScope(width: width, height: height);
         run.Host.Step();
         var gui = GUIManager.Instance;
         var (open, close) = panel switch

@@ -15,7 +15,7 @@ public class HingeLimitTests
     public void Spine_segments_bend_further_by_name(string name, float widening)
     {
         CollisionControl? control = null;
-        using var scope = new GameTestScope(_ =>
+        using var scope = new GameScope(_ =>
         {
             var rider = new GameObject("rider");
             rider.AddComponent<Rigidbody2D>();
@@ -35,7 +35,7 @@ public class HingeLimitTests
     [Fact]
     public void Rider_switches_every_segment_between_its_limit_sets()
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         var rider = run.Rider;
         Assert.Equal(rider.rg2dchils.Count, rider.collisionControl.Count);
         rider.setAllRgToJump();
@@ -51,15 +51,15 @@ public class HingeLimitTests
     }
 
     [Theory]
-    [InlineData(RunScene.Standing, 0.5f)]
-    [InlineData(RunScene.Standing, 1f)]
-    [InlineData(RunScene.Crouching, 0.5f)]
-    [InlineData(RunScene.Crouching, 1f)]
-    [InlineData(RunScene.Lying, 0.5f)]
-    [InlineData(RunScene.Lying, 1f)]
+    [InlineData(RunScope.Standing, 0.5f)]
+    [InlineData(RunScope.Standing, 1f)]
+    [InlineData(RunScope.Crouching, 0.5f)]
+    [InlineData(RunScope.Crouching, 1f)]
+    [InlineData(RunScope.Lying, 0.5f)]
+    [InlineData(RunScope.Lying, 1f)]
     public void Every_pose_tumbles_in_one_piece_with_its_joints_inside_their_limits(int pose, float ratio)
     {
-        using var run = new RunScene();
+        using var run = new RunScope();
         run.ChoosePose(pose);
         foreach (var c in run.Rider.collisionControl)
             Assert.InRange(c.hingeJoint2D.JointAngle, c.angleNormal[0] - 0.5f, c.angleNormal[1] + 0.5f);

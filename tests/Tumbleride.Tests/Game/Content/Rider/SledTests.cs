@@ -11,8 +11,8 @@ public class SledTests
     [Fact]
     public void The_sled_stays_under_the_body_through_a_full_power_launch_and_is_no_body_part()
     {
-        using var run = new RunScene();
-        run.ChoosePose(RunScene.Lying);
+        using var run = new RunScope();
+        run.ChoosePose(RunScope.Lying);
         var rider = run.Rider;
         var sled = rider.Transform.Find(RiderBody.BoardName)!.GameObject;
         var chest = rider.Transform.Find("spine (1)")!;

@@ -13,7 +13,7 @@ public class HomeSceneTests
     [Fact]
     public void Home_opens_first_with_the_stored_balance_and_Play_then_a_map_loads_the_run_scene()
     {
-        using var scope = GameTestScope.OpenHome(storedCoins: 1250);
+        using var scope = GameScope.OpenHome(storedCoins: 1250);
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
         Assert.Equal(1250, CoinManager.coin);
@@ -34,7 +34,7 @@ public class HomeSceneTests
     [Fact]
     public void Options_panel_switches_sound_and_slow_motion_with_their_off_icons()
     {
-        using var scope = GameTestScope.OpenHome(storedCoins: 0);
+        using var scope = GameScope.OpenHome(storedCoins: 0);
         var panel = Named(HomeScene.OptionsPanelName).GetComponent<OptionsPanel>()!;
         var group = panel.GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, group.Alpha); // closed: invisible and catches nothing
@@ -72,7 +72,7 @@ public class HomeSceneTests
     [InlineData(true)]
     public void Back_to_menu_clears_the_prop_choices_first_and_opens_home(bool adLoaded)
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         if (adLoaded) s.LoadInterstitial();
         BadLogic.propsIndexes = [2, 1, 3];
         s.Hud.ClickToMenu();
@@ -92,7 +92,7 @@ public class HomeSceneTests
     [Fact]
     public void Menu_from_the_pause_panel_reaches_a_running_home()
     {
-        using var s = new HudScene();
+        using var s = new HudScope();
         s.Host.TapKey(KeyCode.Escape);
         s.Host.RunFor(0.3f);
         Assert.True(BadLogic.pause);

@@ -80,7 +80,7 @@ public class GameSoundsTests
     {
         SoundMusicManager? manager = null;
         SoundScript? script = null;
-        using var scope = new SoundTestScope(_ =>
+        using var scope = new SoundScope(_ =>
         {
             manager = SoundRig.AddMusicManager();
             script = SoundRig.AddSoundScript();

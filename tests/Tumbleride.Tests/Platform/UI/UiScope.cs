@@ -4,11 +4,11 @@ using Tumbleride.Platform;
 namespace Tumbleride.Tests.Platform.UI;
 
 /// <summary>A headless engine with helpers to build small interface trees and to press the pointer.</summary>
-internal sealed class UiScene : IDisposable
+internal sealed class UiScope : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public UiScene(int width = 1280, int height = 720)
+    public UiScope(int width = 1280, int height = 720)
     {
         Log.EchoToStandardError = false;
         Log.WriteToFile = false;

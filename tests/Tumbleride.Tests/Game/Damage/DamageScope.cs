@@ -10,14 +10,14 @@ namespace Tumbleride.Tests.Game.Damage;
 /// "PLATFORM" block and an untagged wall, with or without the in-run interface (without it is the intro scene).
 /// Hits are given to a segment with an exact force; the manual clock runs 60 frames a second.
 /// </summary>
-internal sealed class DamageRig : IDisposable
+internal sealed class DamageScope : IDisposable
 {
     private static readonly AudioClip Thud = AudioClip.Create("thud", new float[4000], 8000);
     private static readonly AudioClip Crack = AudioClip.Create("crack", new float[4000], 8000);
 
-    public DamageRig(bool hud = true)
+    public DamageScope(bool hud = true)
     {
-        Scope = new GameTestScope(_ =>
+        Scope = new GameScope(_ =>
         {
             GameContent.Initialise();
             if (hud)
@@ -54,7 +54,7 @@ internal sealed class DamageRig : IDisposable
 
     private Func<GameObject>? Instantiate { get; set; }
 
-    public GameTestScope Scope { get; }
+    public GameScope Scope { get; }
     public HeadlessHost Host => Scope.Host;
     public PlayerMovement Rider { get; }
     public GameObject Platform { get; private set; } = null!;

@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Platform.Animation;
 /// A headless engine with one scene: "Panel" with a child "Body" that has a child "Title". Frames are 1/8 s so
 /// clip times land exactly on frames. The log is captured and kept off standard error.
 /// </summary>
-internal sealed class AnimationFixture : IDisposable
+internal sealed class AnimationScope : IDisposable
 {
     public const float Frame = 0.125f;
 
@@ -17,7 +17,7 @@ internal sealed class AnimationFixture : IDisposable
     public readonly GameObject Title;
     public readonly LogCapture Logged;
 
-    public AnimationFixture()
+    public AnimationScope()
     {
         Log.EchoToStandardError = false;
         Logged = Log.Capture();

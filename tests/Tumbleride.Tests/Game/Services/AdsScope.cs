@@ -8,16 +8,16 @@ namespace Tumbleride.Tests.Game.Services;
 /// A headless game engine with an empty scene, a temporary data folder (settings.json and analytics.jsonl live
 /// there; the events are also collected from the analytics stream), a quick ad stand-in (loads in one frame) and the settings, settings put back afterwards.
 /// </summary>
-internal sealed class AdsTestScope : IDisposable
+internal sealed class AdsScope : IDisposable
 {
-    private readonly GameTestScope game;
+    private readonly GameScope game;
     private readonly List<AnalyticsEvent> events = new();
     private readonly IDisposable eventSubscription;
     private readonly IDisposable eventFile;
 
-    public AdsTestScope(string? settingsJson = null)
+    public AdsScope(string? settingsJson = null)
     {
-        game = new GameTestScope([new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })]);
+        game = new GameScope([new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })]);
         Folder = new TempFolder();
         DataPaths.Configure(Folder.Path);
         if (settingsJson is not null)

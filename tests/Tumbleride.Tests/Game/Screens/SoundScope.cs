@@ -8,11 +8,11 @@ namespace Tumbleride.Tests.Game.Screens;
 /// A headless engine over a small build list with a recording sound device, a quiet captured log and a store of
 /// the test's choosing (in memory unless given); 1/10 s frames so clip lengths are easy to step over.
 /// </summary>
-internal sealed class SoundTestScope : IDisposable
+internal sealed class SoundScope : IDisposable
 {
     public const float Frame = 0.1f;
 
-    public SoundTestScope(IEnumerable<SceneDefinition> scenes, PreferenceStore? store = null)
+    public SoundScope(IEnumerable<SceneDefinition> scenes, PreferenceStore? store = null)
     {
         Log.Reset();
         Log.EchoToStandardError = false;
@@ -27,7 +27,7 @@ internal sealed class SoundTestScope : IDisposable
         Host.Load(0);
     }
 
-    public SoundTestScope(Action<Scene> build, PreferenceStore? store = null)
+    public SoundScope(Action<Scene> build, PreferenceStore? store = null)
         : this([new SceneDefinition("Test", build)], store)
     {
     }

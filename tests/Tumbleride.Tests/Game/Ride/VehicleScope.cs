@@ -6,11 +6,11 @@ using Tumbleride.Platform;
 namespace Tumbleride.Tests.Game.Ride;
 
 /// <summary>A catalog vehicle with its seated rider on a long flat ground, with nothing else in the scene.</summary>
-internal sealed class VehicleRig : IDisposable
+internal sealed class VehicleScope : IDisposable
 {
-    public VehicleRig(int catalogPosition, int pose = 0, float x = 0f)
+    public VehicleScope(int catalogPosition, int pose = 0, float x = 0f)
     {
-        Scope = new GameTestScope(_ =>
+        Scope = new GameScope(_ =>
         {
             GameLayers.Define();
             new GameObject("Game Data").AddComponent<GameData>(CatalogContent.Fill);
@@ -28,7 +28,7 @@ internal sealed class VehicleRig : IDisposable
         Host.Step();
     }
 
-    public GameTestScope Scope { get; }
+    public GameScope Scope { get; }
     public HeadlessHost Host => Scope.Host;
     public VehiclesMovement Vehicle { get; }
     public PlayerMovement Rider => Vehicle.playerMovement;

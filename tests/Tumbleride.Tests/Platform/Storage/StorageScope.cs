@@ -6,7 +6,7 @@ namespace Tumbleride.Tests.Platform.Storage;
 /// Points the data folder at a temp folder, keeps the log quiet and captured, and puts the environment and the
 /// static state back afterwards.
 /// </summary>
-internal sealed class StorageTestScope : IDisposable
+internal sealed class StorageScope : IDisposable
 {
     /// <summary>The folder name and environment variable a test host gives the data paths.</summary>
     public const string FolderName = "testgame";
@@ -16,7 +16,7 @@ internal sealed class StorageTestScope : IDisposable
 
     private readonly Dictionary<string, string?> savedEnvironment = new();
 
-    public StorageTestScope()
+    public StorageScope()
     {
         foreach (string name in Variables)
         {

@@ -6,16 +6,16 @@ using Tumbleride.Platform;
 namespace Tumbleride.Tests.Game;
 
 /// <summary>The real run scene "Main" on the first course, driven through its controls with a manual clock.</summary>
-internal sealed class RunScene : IDisposable
+internal sealed class RunScope : IDisposable
 {
     public const int Standing = 0;
     public const int Crouching = 1;
     public const int Lying = 2;
 
-    public RunScene(float frameSeconds = HeadlessHost.DefaultFrameSeconds, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+    public RunScope(float frameSeconds = HeadlessHost.DefaultFrameSeconds, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
         int map = 0)
     {
-        Scope = new GameTestScope(GameContent.BuildList(), width, height, frameSeconds: frameSeconds, firstScene: GameScenes.Main);
+        Scope = new GameScope(GameContent.BuildList(), width, height, frameSeconds: frameSeconds, firstScene: GameScenes.Main);
         if (map != 0)
         {
             BadLogic.levelIndex = map;
@@ -24,7 +24,7 @@ internal sealed class RunScene : IDisposable
         Host.Step(); // first frame: the HUD, then the controller with its first rider
     }
 
-    public GameTestScope Scope { get; }
+    public GameScope Scope { get; }
     public HeadlessHost Host => Scope.Host;
     public PlayerControlManager Controller => PlayerControlManager.Instance;
     public PlayerMovement Rider => Controller.playerMovement!;

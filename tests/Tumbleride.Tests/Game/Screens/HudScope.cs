@@ -9,19 +9,19 @@ namespace Tumbleride.Tests.Game.Screens;
 /// The real run scene with the ad stand-in made quick (loads at once, closable at once) and a temporary data folder
 /// for the analytics lines an advertisement writes.
 /// </summary>
-internal sealed class HudScene : IDisposable
+internal sealed class HudScope : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public HudScene()
+    public HudScope()
     {
         DataPaths.Configure(folder.Path);
-        Run = new RunScene();
+        Run = new RunScope();
         Sdk.LoadDelaySeconds = 0f;
         Sdk.InterstitialCloseDelaySeconds = 0f;
     }
 
-    public RunScene Run { get; }
+    public RunScope Run { get; }
     public HeadlessHost Host => Run.Host;
     public GUIManager Hud => GUIManager.Instance;
     public AdMediationSdk Sdk => AdMediationSdk.Current;

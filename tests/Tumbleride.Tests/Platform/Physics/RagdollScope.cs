@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Platform.Physics;
 /// A 14-segment stick figure of hinged boxes nested like the game's riders (limbs below the segment they hang
 /// from), and a staircase for it to tumble down.
 /// </summary>
-internal static class RagdollRig
+internal static class RagdollScope
 {
     public const int PlayerLayer = 8;
 

@@ -3,7 +3,7 @@ using Tumbleride.Platform;
 namespace Tumbleride.Tests.Platform.Audio;
 
 /// <summary>A headless engine with one object "Speaker" and a recording device plugged in; 1/8 s frames.</summary>
-internal sealed class AudioFixture : IDisposable
+internal sealed class AudioScope : IDisposable
 {
     public const float Frame = 0.125f;
 
@@ -12,7 +12,7 @@ internal sealed class AudioFixture : IDisposable
     public readonly RecordingAudioDevice Device = new();
     public readonly LogCapture Logged;
 
-    public AudioFixture()
+    public AudioScope()
     {
         Log.EchoToStandardError = false;
         Logged = Log.Capture();

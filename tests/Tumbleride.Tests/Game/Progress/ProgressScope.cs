@@ -8,20 +8,20 @@ namespace Tumbleride.Tests.Game.Progress;
 /// A headless game process whose player store is a file in a temporary data folder. <see cref="Restart"/> ends the
 /// process and starts a new one on the same folder: whatever was not flushed to the file is lost, as on a real quit.
 /// </summary>
-internal sealed class ProgressTestScope : IDisposable
+internal sealed class ProgressScope : IDisposable
 {
-    private readonly StorageTestScope storage;
+    private readonly StorageScope storage;
     private IReadOnlyList<SceneDefinition> scenes;
 
-    public ProgressTestScope(Action<Scene> build)
+    public ProgressScope(Action<Scene> build)
         : this([new SceneDefinition("Test", build)])
     {
     }
 
     /// <param name="prepareFolder">Runs on the empty data folder before the first process starts.</param>
-    public ProgressTestScope(IReadOnlyList<SceneDefinition> scenes, Action<string>? prepareFolder = null)
+    public ProgressScope(IReadOnlyList<SceneDefinition> scenes, Action<string>? prepareFolder = null)
     {
-        storage = new StorageTestScope();
+        storage = new StorageScope();
         prepareFolder?.Invoke(storage.Folder.Path);
         this.scenes = scenes;
         Host = StartProcess();

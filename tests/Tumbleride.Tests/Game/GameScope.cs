@@ -7,15 +7,15 @@ namespace Tumbleride.Tests.Game;
 /// <summary>
 /// A headless engine with one scene built by the test, a quiet captured log and a fresh session record.
 /// </summary>
-internal sealed class GameTestScope : IDisposable
+internal sealed class GameScope : IDisposable
 {
-    public GameTestScope(Action<Scene> build, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+    public GameScope(Action<Scene> build, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
         int physicsWarmUpPairs = 0)
         : this([new SceneDefinition("Test", build)], width, height, physicsWarmUpPairs: physicsWarmUpPairs)
     {
     }
 
-    public GameTestScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
+    public GameScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
         float frameSeconds = HeadlessHost.DefaultFrameSeconds, string? firstScene = null, int physicsWarmUpPairs = 0)
     {
         Log.Reset();
@@ -35,17 +35,17 @@ internal sealed class GameTestScope : IDisposable
     }
 
     /// <summary>The game's own scenes opened on the home screen, its first frame run.</summary>
-    public static GameTestScope OpenHome()
+    public static GameScope OpenHome()
     {
-        var scope = new GameTestScope(GameContent.BuildList());
+        var scope = new GameScope(GameContent.BuildList());
         scope.Host.Step();
         return scope;
     }
 
     /// <summary>The home screen opened again over a stored coin balance, which it reads as it opens.</summary>
-    public static GameTestScope OpenHome(int storedCoins)
+    public static GameScope OpenHome(int storedCoins)
     {
-        var scope = new GameTestScope(GameContent.BuildList());
+        var scope = new GameScope(GameContent.BuildList());
         StoreKeys.Coin.SetInt(storedCoins);
         scope.Host.LoadAgain();
         scope.Host.Step();

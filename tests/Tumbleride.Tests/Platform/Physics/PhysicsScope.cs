@@ -6,14 +6,14 @@ namespace Tumbleride.Tests.Platform.Physics;
 /// <summary>
 /// A headless engine whose frames are exactly one 0.02 s physics step each, with builders for bodies and ground.
 /// </summary>
-internal sealed class PhysicsScene : IDisposable
+internal sealed class PhysicsScope : IDisposable
 {
     public const float Step = 0.02f;
 
     public HeadlessHost Host { get; }
 
     /// <param name="warmUpPairs">Touching pairs the physics world prepares for (allocation tests of busy scenes).</param>
-    public PhysicsScene(int warmUpPairs = 0)
+    public PhysicsScope(int warmUpPairs = 0)
     {
         Log.EchoToStandardError = false;
         Log.WriteToFile = false;
