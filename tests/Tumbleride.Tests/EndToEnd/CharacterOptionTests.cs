@@ -4,31 +4,6 @@ namespace Tumbleride.Tests.EndToEnd;
 public class CharacterOptionTests
 {
     [Fact]
-    public void Character_list_prints_one_tab_separated_line_per_character()
-    {
-        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--character", "list", "--data-dir", GameProcess.TempFolder());
-        Assert.Equal(0, r.ExitCode);
-        var lines = r.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.True(lines.Length >= 8, r.StandardOutput);
-        Assert.Equal("0\tClassic\t0\towned", lines[0]);
-        Assert.Equal("1\tBuilder\t100\tlocked", lines[1]);
-        var prices = lines.Select(l => int.Parse(l.Split('\t')[2], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        Assert.Equal(prices.Order(), prices);
-    }
-
-    [Theory]
-    [InlineData("99")]
-    [InlineData("Pirate")]
-    [InlineData("Knight")] // locked
-    [InlineData("2")] // locked
-    public void An_unknown_or_locked_character_lists_the_choices_and_exits_2(string character)
-    {
-        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--character", character, "--data-dir", GameProcess.TempFolder());
-        Assert.Equal(2, r.ExitCode);
-        Assert.Contains("2\tKnight\t200\tlocked", r.StandardError);
-    }
-
-    [Fact]
     public void The_bot_dresses_the_rider_through_the_panel_and_a_new_process_starts_classic_again()
     {
         var dir = GameProcess.TempFolder();

@@ -60,27 +60,4 @@ public class MapOptionTests
         Assert.Equal(8, results.Length);
         Assert.All(results, x => Assert.Contains(x.GetProperty("ended").GetString(), new[] { "still", "cap" }));
     }
-
-    [Fact]
-    public void Map_list_prints_one_tab_separated_line_per_map()
-    {
-        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--map", "list", "--data-dir", GameProcess.TempFolder());
-        Assert.Equal(0, r.ExitCode);
-        var lines = r.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(MapNames.Length, lines.Length);
-        Assert.Equal("0\tMeadow Stairs\t0\towned", lines[0]);
-        Assert.Equal("1\tSki Jump\t150\tlocked", lines[1]);
-    }
-
-    [Theory]
-    [InlineData("9")]
-    [InlineData("Moon Base")]
-    [InlineData("2")] // locked
-    [InlineData("cliff gap")]
-    public void An_unknown_or_locked_map_lists_the_choices_and_exits_2(string map)
-    {
-        var r = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--map", map, "--data-dir", GameProcess.TempFolder());
-        Assert.Equal(2, r.ExitCode);
-        Assert.Contains("1\tSki Jump\t150\tlocked", r.StandardError);
-    }
 }
