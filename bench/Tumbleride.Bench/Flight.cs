@@ -27,7 +27,7 @@ internal sealed class Flight : IDisposable
         GameContent.Initialise();
         host.Load(GameScenes.Main);
         host.Steps(5);
-        var controller = PlayerControlManager.Instance!;
+        var controller = PlayerControlManager.Instance;
         controller.OnStartPress();
         host.Steps(40 + seed * 7 % 50);
         controller.OnFinishPress();

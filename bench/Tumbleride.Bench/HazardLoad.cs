@@ -45,8 +45,8 @@ internal static class HazardLoad
         }
         Array.Sort(times);
         int burning = EngineObject.FindObjectsOfType<Body>().Count(b => b.burning);
-        int meteors = MeteorScript.Instance is { } m ? m.metes.Count(x => !x.Exists() || x.ActiveSelf) : 0;
+        int meteors = MeteorScript.HasInstance ? MeteorScript.Instance.metes.Count(x => !x.Exists() || x.ActiveSelf) : 0;
         return new Result(times[frames / 2], times[(int)(frames * 0.99)], quietBytes / (double)Math.Max(1, quiet),
-            spawnBytes / (double)Math.Max(1, spawns), quiet, spawns, ArrowManager.Instance?.count ?? 0, meteors, burning);
+            spawnBytes / (double)Math.Max(1, spawns), quiet, spawns, ArrowManager.HasInstance ? ArrowManager.Instance.count : 0, meteors, burning);
     }
 }

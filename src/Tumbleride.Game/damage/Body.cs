@@ -85,7 +85,7 @@ public sealed class Body : Behaviour, IStart, ICollisionEnter2D, IParticleCollis
     {
         if (other.Tag != GameTags.Fire || burning) return;
         burning = true;
-        if (pRagDoll.Exists() && HazardTally.Instance.Exists()) HazardTally.Instance.FigureBurned(pRagDoll);
+        if (pRagDoll.Exists() && HazardTally.HasInstance) HazardTally.Instance.FigureBurned(pRagDoll);
         if (sprite.Exists()) sprite.Color = BurningColor;
         Invoke(nameof(BreakPart), BurnSeconds);
     }

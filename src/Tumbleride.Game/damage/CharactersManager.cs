@@ -9,23 +9,23 @@ namespace Tumbleride.Game;
 [ExecutionOrder(GameExecutionOrders.Characters)]
 public sealed class CharactersManager : Behaviour, IAwake, IStart, IOnDestroy
 {
+    private static CharactersManager? instance;
+
     /// <summary>The run scene's manager. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static CharactersManager Instance = null!;
+    public static CharactersManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>Catalog index of the character new riders wear.</summary>
     public int characterIndex;
 
     /// <summary>The character the rider wears: the live manager's choice, else the session's.</summary>
-    public static int CurrentIndex => Instance.Exists() ? Instance.characterIndex : BadLogic.PlayerSkinIndex;
+    public static int CurrentIndex => HasInstance ? Instance.characterIndex : BadLogic.PlayerSkinIndex;
 
-    public void Awake() => Instance = this;
+    public void Awake() => SceneSlot.Set(ref instance, this);
 
     public void Start() => characterIndex = BadLogic.PlayerSkinIndex;
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     /// <summary>
     /// Chooses the first catalog character named exactly <paramref name="keyName"/> and dresses the rider on screen

@@ -191,7 +191,7 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
             else
             {
                 SpawnDust(at);
-                if (SoundScript.Instance.Exists()) SoundScript.Instance._PlayClipHitBody();
+                if (SoundScript.HasInstance) SoundScript.Instance._PlayClipHitBody();
             }
         }
         StartColorSwitch();
@@ -199,7 +199,7 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
 
     public void OnCollisionStay2D(Collision2D collision)
     {
-        if (collision.GameObject.Layer == vehiclesLayer && !intro && PlayerControlManager.Instance.Exists())
+        if (collision.GameObject.Layer == vehiclesLayer && !intro && PlayerControlManager.HasInstance)
             PlayerControlManager.Instance.OutVehicle();
     }
 
@@ -259,8 +259,8 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
             movement.countTimeBone++;
             if (!intro)
             {
-                if (SlowMotionManager.HasLiveInstance) SlowMotionManager.Instance._SlowOnHit();
-                if (SoundScript.Instance.Exists()) SoundScript.Instance._PlayClipBoneBreak();
+                if (SlowMotionManager.HasInstance) SlowMotionManager.Instance._SlowOnHit();
+                if (SoundScript.HasInstance) SoundScript.Instance._PlayClipBoneBreak();
             }
         }
         WriteStatus();
@@ -298,12 +298,12 @@ public sealed class CollisionControl : Behaviour, IAwake, IStart, IUpdate, IColl
     // The pools' manager exists from its first frame on; a hit before that throws nothing.
     private static void SpawnBlood(Vector3 position)
     {
-        if (DustManager.Instance is { } dust) dust.Bloods._ChooseEffect(position);
+        if (DustManager.HasInstance) DustManager.Instance.Bloods._ChooseEffect(position);
     }
 
     private static void SpawnDust(Vector3 position)
     {
-        if (DustManager.Instance is { } dust) dust.obs._ChooseEffect(position);
+        if (DustManager.HasInstance) DustManager.Instance.obs._ChooseEffect(position);
     }
 
     /// <summary>Moves a leg's hinge anchor onto its <see cref="LegFix"/> marker a quarter second from now.</summary>

@@ -121,7 +121,7 @@ public sealed class Ragdoll : Behaviour, IAwake
 
     public void OnDead()
     {
-        if (HazardTally.Instance.Exists()) HazardTally.Instance.FigureKilled(this);
+        if (HazardTally.HasInstance) HazardTally.Instance.FigureKilled(this);
         foreach (var part in stickParts)
         {
             var grip = part.GetComponent<FixedJoint2D>();

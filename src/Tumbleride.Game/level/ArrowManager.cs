@@ -18,8 +18,11 @@ public sealed class ArrowManager : Behaviour, IStart, IUpdate, IOnDestroy
     /// <summary>Arrows start below this height.</summary>
     public const int HighestYExclusive = 30;
 
+    private static ArrowManager? instance;
+
     /// <summary>The scene's arrow volley, if it has one.</summary>
-    public static ArrowManager? Instance;
+    public static ArrowManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>The arrow template.</summary>
     public GameObject go_Arrow = null!;
@@ -34,16 +37,13 @@ public sealed class ArrowManager : Behaviour, IStart, IUpdate, IOnDestroy
 
     public void Start()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         posStart = Transform.Position;
         count = 0;
         arrows = new List<GameObject?>(new GameObject?[MaxArrows]);
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void Update()
     {

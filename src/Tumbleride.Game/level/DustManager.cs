@@ -6,8 +6,11 @@ namespace Tumbleride.Game;
 /// <summary>The run scene's dust and blood pools. It answers from its first frame on; earlier requests find no manager.</summary>
 public sealed class DustManager : Behaviour, IStart, IOnDestroy
 {
-    /// <summary>The scene's dust manager (one slot for the process), or null before its first frame and after its scene is gone.</summary>
-    public static DustManager? Instance { get; private set; }
+    private static DustManager? instance;
+
+    /// <summary>The scene's dust manager (one slot for the process), from its first frame until its scene is gone.</summary>
+    public static DustManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>The dust pool.</summary>
     public CreateObjectPooling obs = null!;
@@ -15,12 +18,9 @@ public sealed class DustManager : Behaviour, IStart, IOnDestroy
     /// <summary>The blood pool.</summary>
     public CreateObjectPooling Bloods = null!;
 
-    public void Start() => Instance = this;
+    public void Start() => SceneSlot.Set(ref instance, this);
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     /// <summary>A dust puff at a world point.</summary>
     public void play(Vector3 position) => obs._ChooseEffect(position);

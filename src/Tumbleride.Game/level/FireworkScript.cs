@@ -15,7 +15,7 @@ public sealed class FireworkScript : Behaviour
     {
         play = true;
         Show(true);
-        if (SoundScript.Instance.Exists()) SoundScript.Instance.playClip_fireWork();
+        if (SoundScript.HasInstance) SoundScript.Instance.playClip_fireWork();
     }
 
     [UnusedByGame("Nothing hides a firework early")]

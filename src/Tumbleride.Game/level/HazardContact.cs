@@ -16,6 +16,6 @@ public sealed class HazardContact : Behaviour, ICollisionEnter2D
     public void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.GameObject.Layer != GameLayers.Player) return;
-        if (HazardTally.Instance is { } tally) tally.Touched(countsAs ?? this);
+        if (HazardTally.HasInstance) HazardTally.Instance.Touched(countsAs ?? this);
     }
 }

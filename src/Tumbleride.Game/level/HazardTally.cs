@@ -16,7 +16,10 @@ public sealed class HazardTally : Behaviour, IStart, IUpdate, IOnDestroy
     /// <summary>How long after a blast the rider's way back is still the blast's doing, in game seconds.</summary>
     public const float ThrowBackSeconds = 3f;
 
-    public static HazardTally? Instance;
+    private static HazardTally? instance;
+
+    public static HazardTally Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public int blasts;
     public int meteors;
@@ -40,15 +43,12 @@ public sealed class HazardTally : Behaviour, IStart, IUpdate, IOnDestroy
 
     public void Start()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         var map = FindObjectOfType<MapConfigScript>();
         if (map.Exists() && map.startEdge.Exists()) startEdgeX = map.startEdge.Position.X;
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     /// <summary>A launch: nothing met yet.</summary>
     public void BeginRun()

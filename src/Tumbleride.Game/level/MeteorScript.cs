@@ -10,8 +10,11 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class MeteorScript : Behaviour, IStart, IUpdate, IOnDestroy
 {
+    private static MeteorScript? instance;
+
     /// <summary>The scene's meteor shower, if it has one.</summary>
-    public static MeteorScript? Instance;
+    public static MeteorScript Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>Where meteors drop from; one drawn at random per drop.</summary>
     public List<Transform> pointSpawn = [];
@@ -28,14 +31,11 @@ public sealed class MeteorScript : Behaviour, IStart, IUpdate, IOnDestroy
 
     public void Start()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         _Start();
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     /// <summary>Builds the pool: <see cref="number"/> idle meteors.</summary>
     public void _Start()

@@ -12,7 +12,10 @@ public sealed class PropsManager : Behaviour, IAwake, IStart, IOnDestroy
     /// <summary>The places the session keeps a choice for.</summary>
     public const int MaxPlaces = 3;
 
-    public static PropsManager Instance = null!;
+    private static PropsManager? instance;
+
+    public static PropsManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public List<GameObject?> PropsInstantiated = [];
 
@@ -24,12 +27,9 @@ public sealed class PropsManager : Behaviour, IAwake, IStart, IOnDestroy
 
     public MapConfigScript? map;
 
-    public void Awake() => Instance = this;
+    public void Awake() => SceneSlot.Set(ref instance, this);
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void Start()
     {

@@ -25,7 +25,7 @@ public sealed class TNTScript : Behaviour, IStart, ICollisionEnter2D
     {
         // Deactivated crates hear nothing more, so this runs once per scene load.
         if (!GameObject.ActiveSelf || collision.RelativeVelocity.Length() <= breakForce) return;
-        if (useSlowMo && SlowMotionManager.HasLiveInstance) SlowMotionManager.Instance._SlowOnHit();
+        if (useSlowMo && SlowMotionManager.HasInstance) SlowMotionManager.Instance._SlowOnHit();
         if (effect.Exists())
         {
             effect.Transform.Position = Transform.Position;

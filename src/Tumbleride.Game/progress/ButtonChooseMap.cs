@@ -74,7 +74,7 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
         if (panelBlock.Exists()) panelBlock.SetActive(false);
         if (check.Exists()) check.SetActive(true);
         if (txtBest.Exists()) txtBest.GameObject.SetActive(true);
-        if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.Unlockmap();
+        if (SoundMusicManager.HasInstance) SoundMusicManager.Instance.Unlockmap();
         Log.Info("Unlock Map!");
         Unlocks.RaiseBought();
     }
@@ -88,7 +88,7 @@ public sealed class ButtonChooseMap : Behaviour, IOnEnable
         int index = indexMap;
         AdsManager.Instance.ShowInterstitialAd(ClickLevelPlacement, () =>
         {
-            if (StartManager.Instance.Exists()) StartManager.Instance.LoadMap(index);
+            if (StartManager.HasInstance) StartManager.Instance.LoadMap(index);
         });
     }
 

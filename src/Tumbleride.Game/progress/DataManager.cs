@@ -14,7 +14,7 @@ public sealed class DataManager : Behaviour, IAwake, IStart, IOnDestroy
     /// <summary>The live store; other code calls the counter operations on it.</summary>
     public static DataManager Instance => instance!;
 
-    internal static bool HasLiveInstance => instance.Exists();
+    public static bool HasInstance => instance.Exists();
 
     // Each notification starts with an empty handler, so raising one never finds it empty. Nothing in the game
     // listens yet; they are there for screens that want to follow a counter.

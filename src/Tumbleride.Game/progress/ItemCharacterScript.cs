@@ -11,7 +11,7 @@ public sealed class ItemCharacterScript : ListEntryItem
     public void SelectCharacter()
     {
         if (!unlocked) return;
-        if (CharactersManager.Instance.Exists()) CharactersManager.Instance.ChangeCharacter(keyName);
+        if (CharactersManager.HasInstance) CharactersManager.Instance.ChangeCharacter(keyName);
         if (GUIManager.HasInstance) GUIManager.Instance.HideSelectCharacter();
     }
 

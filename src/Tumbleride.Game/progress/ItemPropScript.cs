@@ -14,7 +14,7 @@ public sealed class ItemPropScript : ListEntryItem
     public void SelectProp()
     {
         if (!unlocked) return;
-        if (PropsManager.Instance.Exists()) PropsManager.Instance.PlaceProp(PropsManager.Instance.placeIndex, btnIndex);
+        if (PropsManager.HasInstance) PropsManager.Instance.PlaceProp(PropsManager.Instance.placeIndex, btnIndex);
         if (GUIManager.HasInstance) GUIManager.Instance.HideSelectProp();
     }
 

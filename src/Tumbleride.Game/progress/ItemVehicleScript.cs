@@ -32,7 +32,7 @@ public sealed class ItemVehicleScript : ListEntryItem
                 controller.Reset();
             }
         }
-        else if (VehiclesManager.Instance.Exists())
+        else if (VehiclesManager.HasInstance)
         {
             VehiclesManager.Instance.ChangeVehicle(keyName);
         }

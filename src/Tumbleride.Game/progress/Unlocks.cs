@@ -50,7 +50,7 @@ public static class Unlocks
     public static void Refuse(Shake? priceShake)
     {
         if (priceShake.Exists()) priceShake.Play();
-        if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.TapIAP();
+        if (SoundMusicManager.HasInstance) SoundMusicManager.Instance.TapIAP();
     }
 
     /// <summary>What an entry counts on a badge: 1 when locked and the balance covers it, else 0.</summary>

@@ -10,20 +10,20 @@ namespace Tumbleride.Game;
 [ExecutionOrder(GameExecutionOrders.Vehicles)]
 public sealed class VehiclesManager : Behaviour, IAwake, IStart, IOnDestroy
 {
+    private static VehiclesManager? instance;
+
     /// <summary>The play scene's manager. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static VehiclesManager Instance = null!;
+    public static VehiclesManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public VehiclesCreatePlayer vehicles_ = null!;
     public int indexVehicles;
 
-    public void Awake() => Instance = this;
+    public void Awake() => SceneSlot.Set(ref instance, this);
 
     public void Start() => indexVehicles = BadLogic.VehicleIndex;
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     /// <summary>Spawns the vehicle template of the session's choice and returns its motion (null, with a warning, when there is none).</summary>
     public VehiclesMovement? create_vehiclesMovement()

@@ -248,7 +248,7 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     {
         RemoveRider();
         createPlayer();
-        if (!intro && PlayerControlManager.Instance.Exists() && playerMovement.Exists())
+        if (!intro && PlayerControlManager.HasInstance && playerMovement.Exists())
             PlayerControlManager.Instance.addTargetToCamera(playerMovement.Transform);
     }
 
@@ -292,7 +292,7 @@ public sealed class VehiclesMovement : Behaviour, IAwake, IUpdate, ICollisionEnt
     public void OnCollisionEnter2D(Collision2D collision)
     {
         if (showdust || !collision.GameObject.CompareTag(GameTags.Platform)) return;
-        if (DustManager.Instance.Exists() && collision.ContactCount > 0)
+        if (DustManager.HasInstance && collision.ContactCount > 0)
         {
             var p = collision.GetContact(0).Point;
             DustManager.Instance.play(new Vector3(p.X, p.Y, 0f));

@@ -24,8 +24,8 @@ public sealed class WheelScript : Behaviour, IUpdate
         bool held = isWheel ? wheelJoint2D.Exists() : fixedJoint2D.Exists();
         if (held) return;
         breaked = true;
-        if (SoundScript.Instance.Exists()) SoundScript.Instance._playClipBreakVehicle();
-        if (GearEffectMan.Instance.Exists()) GearEffectMan.Instance.play(Transform.Position);
+        if (SoundScript.HasInstance) SoundScript.Instance._playClipBreakVehicle();
+        if (GearEffectMan.HasInstance) GearEffectMan.Instance.play(Transform.Position);
         Transform.SetParent(null);
     }
 }

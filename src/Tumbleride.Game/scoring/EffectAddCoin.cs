@@ -6,21 +6,18 @@ namespace Tumbleride.Game;
 /// <summary>A "+ n" coin pop-up for screens that want to celebrate a payment.</summary>
 public sealed class EffectAddCoin : Behaviour, IAwake, IOnDestroy
 {
+    private static EffectAddCoin? instance;
+
     /// <summary>The coin pop-up. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static EffectAddCoin Instance = null!;
+    public static EffectAddCoin Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public PanelAnimator anim = null!;
     public UIText textCoin = null!;
 
-    public void Awake()
-    {
-        if (!Instance.Exists()) Instance = this;
-    }
+    public void Awake() => SceneSlot.Claim(ref instance, this);
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     [UnusedByGame("Nothing shows the coin pop-up")]
     public void showCoin(int coin)

@@ -20,8 +20,11 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
     /// <summary>Real-time seconds the mission shows when the scene opens.</summary>
     public const float ShowSeconds = 3f;
 
+    private static MissionControl? instance;
+
     /// <summary>The run scene's mission panel. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static MissionControl Instance = null!;
+    public static MissionControl Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>The mission panel.</summary>
     public MissionManager missionMan = null!;
@@ -53,17 +56,14 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
 
     public void Awake()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         curValue = 0f;
         RefeshMission();
         setInfoMission();
         missionMan.TickNormal();
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void showMission()
     {
@@ -154,7 +154,7 @@ public sealed class MissionControl : Behaviour, IAwake, IOnDestroy
             // The count and the coins reach the disk in one write.
             using (StoreKeys.OneWrite())
             {
-                if (DataManager.HasLiveInstance) DataManager.Instance.AddMissions(1);
+                if (DataManager.HasInstance) DataManager.Instance.AddMissions(1);
                 else Log.Warning("Mission: no progress store to count the completed mission in");
                 Log.Info("Mission Complete");
                 CoinManager.AddCoins(tempMission.coinCompleted);

@@ -79,7 +79,7 @@ public sealed class ScoreEndGame : Behaviour, IStart
         {
             CoinManager.AddCoins(CoinsEarn);
             CoinManager.SaveCoins();
-            if (DataManager.HasLiveInstance) DataManager.Instance.AddX2Coins(1);
+            if (DataManager.HasInstance) DataManager.Instance.AddX2Coins(1);
             else Log.Warning("Result panel: no progress store to count the doubled coins in");
         }
         var hud = FindObjectOfType<GUIManager>();

@@ -12,8 +12,11 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 {
     private const int Categories = 6;
 
+    private static ScoreManager? instance;
+
     /// <summary>The run scene's score keeper. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static ScoreManager Instance = null!;
+    public static ScoreManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>The result panel.</summary>
     public ScoreEndGame _scoreUI = null!;
@@ -55,7 +58,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 
     public void Start()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         SCORES = new List<SCORE>(Categories);
         for (int i = 0; i < Categories; i++) SCORES.Add(new SCORE());
         bestScore = StoreKeys.BestScore(BadLogic.levelIndex).GetInt();
@@ -64,10 +67,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         for (int i = 0; i < Categories; i++) texts.Add("");
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     [UnusedByGame("The tally reads the six categories directly")]
     public void MergeScores()

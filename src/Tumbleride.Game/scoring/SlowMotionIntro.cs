@@ -15,8 +15,11 @@ public sealed class SlowMotionIntro : Behaviour, IStart, IUpdate, IOnDestroy
     public const float SlowScale = 0.002f;
     public const float LockedScale = 0.001f;
 
+    private static SlowMotionIntro? instance;
+
     /// <summary>The home screen's freeze. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static SlowMotionIntro Instance = null!;
+    public static SlowMotionIntro Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public bool slow;
 
@@ -36,14 +39,11 @@ public sealed class SlowMotionIntro : Behaviour, IStart, IUpdate, IOnDestroy
 
     public void Start()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         slow = false;
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void Update()
     {

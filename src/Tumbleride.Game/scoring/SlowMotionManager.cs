@@ -17,7 +17,7 @@ public sealed class SlowMotionManager : Behaviour, IAwake, IStart, IUpdate, ILat
 
     public static SlowMotionManager Instance => instance!;
 
-    internal static bool HasLiveInstance => instance.Exists();
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>Hit count seen at the last check of the hold period.</summary>
     public int countSlowOnHitLate;

@@ -27,7 +27,7 @@ public sealed class CheckIntro : Behaviour, IAwake, ICollisionEnter2D
         if (play || collision.GameObject.Layer == groundLayer) return;
         play = true;
         if (pars.Exists()) pars.Play();
-        if (StartManager.click == 0 && SoundMusicManager.HasLiveInstance)
+        if (StartManager.click == 0 && SoundMusicManager.HasInstance)
         {
             SoundMusicManager.Instance.Explosion();
             StartCoroutine(turnoffbombsound());
@@ -39,12 +39,12 @@ public sealed class CheckIntro : Behaviour, IAwake, ICollisionEnter2D
     private IEnumerator turnoffbombsound()
     {
         yield return new WaitForSecondsRealtime(SoundSeconds);
-        if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.TurnoffExplosion();
+        if (SoundMusicManager.HasInstance) SoundMusicManager.Instance.TurnoffExplosion();
     }
 
     private IEnumerator Freeze()
     {
         yield return new WaitForSecondsRealtime(FreezeDelay);
-        if (SlowMotionIntro.Instance.Exists()) SlowMotionIntro.Instance.startSlow();
+        if (SlowMotionIntro.HasInstance) SlowMotionIntro.Instance.startSlow();
     }
 }

@@ -27,7 +27,7 @@ public sealed class DailyRewardUI : Behaviour, IStart, IUpdate, IOnDestroy
     [NonSerialized] private int shownCoins = int.MinValue;
     [NonSerialized] private RewardUIController? panel;
 
-    private static DailyRewardController? Timer => DailyRewardController.HasLiveInstance ? DailyRewardController.Instance : null;
+    private static DailyRewardController? Timer => DailyRewardController.HasInstance ? DailyRewardController.Instance : null;
 
     private RewardUIController Panel => panel ??= rewardUI.GetComponent<RewardUIController>()!;
 

@@ -22,11 +22,13 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
     /// <summary>The scene the back-to-menu action opens.</summary>
     public const string MenuScene = GameScenes.Home;
 
+    private static GUIManager? instance;
+
     /// <summary>The HUD of the current run scene; empty on scenes without one. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static GUIManager Instance = null!;
+    public static GUIManager Instance => instance!;
 
     /// <summary>Whether the loaded scene has a HUD that has run its first frame.</summary>
-    public static bool HasInstance => Instance.Exists() && Instance.GameObject.Scene == SceneManager.GetActiveScene();
+    public static bool HasInstance => instance.Exists() && instance.GameObject.Scene == SceneManager.GetActiveScene();
 
     /// <summary>The in-run control panel (launch controls).</summary>
     public GameObject panelUIGPL = null!;
@@ -112,7 +114,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 
     public void Start()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         panelUIGPL.SetActive(true);
         disable_txtCountdown();
         hideButtonEject();
@@ -152,10 +154,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         if (GameInput.PropsDown && !ShortcutsBlocked && btnProps.Exists() && btnProps.GameObject.ActiveInHierarchy) OnClick_Props();
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void UpdateTextCoin()
     {

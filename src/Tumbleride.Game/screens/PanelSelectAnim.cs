@@ -22,6 +22,6 @@ public sealed class PanelSelectAnim : Behaviour, IOnEnable
     public void disableAnim()
     {
         anim.Enabled = false;
-        if (StartManager.Instance.Exists()) StartManager.Instance.statusCoin(true);
+        if (StartManager.HasInstance) StartManager.Instance.statusCoin(true);
     }
 }

@@ -33,8 +33,9 @@ public sealed class SaveNotice : Behaviour, IAwake, IUpdate, IOnDestroy
     private string? seenSave;
     private bool shown;
 
-    /// <summary>The live notice, or null.</summary>
-    public static SaveNotice? Instance => instance.Exists() ? instance : null;
+    /// <summary>The live notice.</summary>
+    public static SaveNotice Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>What the notice says now; empty when all is well.</summary>
     public string Message => shown ? text.Text : string.Empty;

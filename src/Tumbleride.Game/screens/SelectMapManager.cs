@@ -9,7 +9,10 @@ namespace Tumbleride.Game;
 /// </summary>
 public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
-    public static SelectMapManager Instance = null!;
+    private static SelectMapManager? instance;
+
+    public static SelectMapManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public Transform btnMaps = null!;
 
@@ -25,7 +28,7 @@ public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDe
 
     public void Awake()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         var levels = GameData.Instance.Levels;
         count = Math.Min(btnMaps.ChildCount, levels.Length);
         btnsChooseMap = new ButtonChooseMap[count];
@@ -40,10 +43,7 @@ public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDe
         }
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void Start() => SetTextCoin();
 

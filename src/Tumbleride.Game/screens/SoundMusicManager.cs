@@ -11,11 +11,11 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
 {
     public const int ChannelCount = 8;
 
-    /// <summary>The music and interface-sound player. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static SoundMusicManager Instance = null!;
+    private static SoundMusicManager? instance;
 
-    /// <summary>Whether a manager is running.</summary>
-    public static bool HasLiveInstance => Instance.Exists();
+    /// <summary>The music and interface-sound player. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
+    public static SoundMusicManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public bool muteSound;
     public bool muteMusic;
@@ -41,7 +41,7 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
         // A reloaded first scene brings its own manager; the first one keeps playing and this one leaves before
         // its channels can make a sound.
         bornIn = GameObject.Scene;
-        if (!Persistent.Claim(ref Instance!, this)) return;
+        if (!Persistent.Claim(ref instance, this)) return;
         CollectChannels();
 
         muteMusic = StoreKeys.Music.GetInt() != 0;
@@ -62,7 +62,7 @@ public sealed class SoundMusicManager : Behaviour, IAwake, IOnDisable, IOnDestro
         listening = false;
     }
 
-    public void OnDestroy() => Persistent.Release(ref Instance!, this);
+    public void OnDestroy() => Persistent.Release(ref instance, this);
 
     private void OnSceneLoaded(Scene scene)
     {

@@ -11,8 +11,11 @@ public sealed class SoundScript : Behaviour, IAwake, IOnDestroy
 {
     public const int ChannelCount = 3;
 
+    private static SoundScript? instance;
+
     /// <summary>The run scene's sound player. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static SoundScript Instance = null!;
+    public static SoundScript Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public List<AudioClip> clipBodyHit = [];
     public List<AudioClip> clipBoneBreak = [];
@@ -28,17 +31,14 @@ public sealed class SoundScript : Behaviour, IAwake, IOnDestroy
 
     public void Awake()
     {
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         ads.Clear();
         ads.AddRange(GameObject.GetComponents<AudioSource>());
         while (ads.Count < ChannelCount) ads.Add(GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false));
         muteSound = StoreKeys.Sound.GetInt() != 0;
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void _PlayClipHitBody() => PlayOneOf(0, clipBodyHit, 3);
 

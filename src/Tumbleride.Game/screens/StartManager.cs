@@ -20,7 +20,10 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>Settings key of the more-games link; empty (the default) means the link does nothing.</summary>
     public const string MoreGamesSetting = "links.moreGames";
 
-    public static StartManager Instance = null!;
+    private static StartManager? instance;
+
+    public static StartManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>1 once Play was pressed since the home screen opened, else 0.</summary>
     public static int click;
@@ -66,7 +69,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     {
         Application.TargetFrameRate = 60;
         click = 0;
-        Instance = this;
+        SceneSlot.Set(ref instance, this);
         BadLogic.pause = false;
         firstTimePlayGame = StoreKeys.FirstTime.GetInt() == 0;
         if (firstTimePlayGame) StoreKeys.FirstTime.SetInt(1);
@@ -86,10 +89,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         }
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     /// <summary>Esc closes what is open (the reward, the leaderboards, options, quit dialog, map panel); on the bare home screen it asks to quit.</summary>
     public void Update()
@@ -166,7 +166,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     public void SetSoundIcon()
     {
-        if (soundIcon.Exists() && SoundMusicManager.HasLiveInstance) soundIcon._Status(!SoundMusicManager.Instance.muteSound);
+        if (soundIcon.Exists() && SoundMusicManager.HasInstance) soundIcon._Status(!SoundMusicManager.Instance.muteSound);
     }
 
     /// <summary>The chosen map's continuation: fade out, remember the map, open the run half a real second later.</summary>

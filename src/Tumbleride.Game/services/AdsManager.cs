@@ -334,7 +334,7 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IStart, IOnD
     }
 
     // With no sound manager in the process (tests, tools) sound effects count as on.
-    private static bool SoundEffectsMuted() => SoundMusicManager.HasLiveInstance && SoundMusicManager.Instance.muteSound;
+    private static bool SoundEffectsMuted() => SoundMusicManager.HasInstance && SoundMusicManager.Instance.muteSound;
 
     // Each notification handler keeps its failures to itself: the text goes to the log and nothing else happens.
     private void Guarded(Action<AdsManager> handler)

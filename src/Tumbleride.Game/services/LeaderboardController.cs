@@ -22,6 +22,7 @@ public sealed class LeaderboardController : Behaviour, IAwake, IStart, IOnDestro
     private static LeaderboardController? instance;
 
     public static LeaderboardController Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     public string leaderboardMission = string.Empty;
     public string leaderboardMaps = string.Empty;
@@ -80,7 +81,7 @@ public sealed class LeaderboardController : Behaviour, IAwake, IStart, IOnDestro
 
     public void ShowLeaderBoard()
     {
-        if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.TapIAP();
+        if (SoundMusicManager.HasInstance) SoundMusicManager.Instance.TapIAP();
         ShowLeaderBoard_Android();
     }
 
@@ -96,13 +97,13 @@ public sealed class LeaderboardController : Behaviour, IAwake, IStart, IOnDestro
         Log.Info("ShowLB_Android");
     }
 
-    public void OnAddMissionToLeaderBorad() => Report(DataManager.HasLiveInstance ? DataManager.Instance.Missions : 0, leaderboardMission);
+    public void OnAddMissionToLeaderBorad() => Report(DataManager.HasInstance ? DataManager.Instance.Missions : 0, leaderboardMission);
 
-    public void OnAddMapToLeaderBorad() => Report(DataManager.HasLiveInstance ? DataManager.Instance.Maps : 0, leaderboardMaps);
+    public void OnAddMapToLeaderBorad() => Report(DataManager.HasInstance ? DataManager.Instance.Maps : 0, leaderboardMaps);
 
-    public void OnAddVehicleToLeaderBorad() => Report(DataManager.HasLiveInstance ? DataManager.Instance.Vehicles : 0, leaderboardVehicle);
+    public void OnAddVehicleToLeaderBorad() => Report(DataManager.HasInstance ? DataManager.Instance.Vehicles : 0, leaderboardVehicle);
 
-    public void OnAddDoubleCoinsToLeaderBorad() => Report(DataManager.HasLiveInstance ? DataManager.Instance.X2Coins : 0, leaderboardDoubleCoins);
+    public void OnAddDoubleCoinsToLeaderBorad() => Report(DataManager.HasInstance ? DataManager.Instance.X2Coins : 0, leaderboardDoubleCoins);
 
     /// <summary>The best score of the map chosen last, not the best over all maps.</summary>
     public void OnAddScoreToLeaderBorad() => Report(StoreKeys.BestScore(BadLogic.levelIndex).GetInt(), leaderboardBestScore);

@@ -21,7 +21,11 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     /// <summary>What the notice says from the frame after the press until the share has its outcome.</summary>
     public const string WorkingText = "Saving the screenshot...";
 
-    public static ShareScreenShot? instance;
+    private static ShareScreenShot? first;
+
+    /// <summary>The first share component created (its scene's while that scene is loaded).</summary>
+    public static ShareScreenShot instance => first!;
+    public static bool HasInstance => first.Exists();
 
     public bool isProcessing;
     public string ScreenshotName = Settings.Current.Get(ScreenshotNameSetting, DefaultScreenshotName);
@@ -37,19 +41,13 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
         "LOL!!! ,Break all physical rules with -Flopworks Story- |My Best Score| " + shareScore + " | |My TotalCoins| "
         + shareTotalCoins + " | download " + AndroidUrl;
 
-    public void Awake()
-    {
-        if (!instance.Exists()) instance = this;
-    }
+    public void Awake() => SceneSlot.Claim(ref first, this);
 
-    public void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref first, this);
 
     public void ButtonShare()
     {
-        if (SoundMusicManager.HasLiveInstance) SoundMusicManager.Instance.CameraSound();
+        if (SoundMusicManager.HasInstance) SoundMusicManager.Instance.CameraSound();
         shareScore = StoreKeys.BestScore(BadLogic.levelIndex).GetInt().ToString(CultureInfo.InvariantCulture);
         shareTotalCoins = StoreKeys.Coin.GetInt().ToString(CultureInfo.InvariantCulture);
         if (isProcessing) return;

@@ -12,8 +12,11 @@ namespace Tumbleride.Game;
 [ExecutionOrder(GameExecutionOrders.RunController)]
 public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
+    private static PlayerControlManager? instance;
+
     /// <summary>The run scene's controller. A process-wide static by the game's design: one left over from a finished engine no longer exists (<c>Exists()</c> is false).</summary>
-    public static PlayerControlManager Instance = null!;
+    public static PlayerControlManager Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     /// <summary>The power meter's bar.</summary>
     public Image progressBar = null!;
@@ -78,14 +81,10 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public void Awake()
     {
         Physics2D.IgnoreLayerCollision(0, 0, false);
-        // An instance left behind by a scene that is no longer loaded (a stopped engine) counts as empty.
-        if (!Instance.Exists() || Instance.GameObject.Scene != GameObject.Scene) Instance = this;
+        SceneSlot.Claim(ref instance, this);
     }
 
-    public void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
 
     public void Start()
     {
@@ -233,7 +232,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
     public void OnStartPress()
     {
         GUIManager.Instance._PanelUIGPLStatus(false);
-        if (PropsManager.Instance.Exists()) PropsManager.Instance.SetPropsPlacesVisible(false);
+        if (PropsManager.HasInstance) PropsManager.Instance.SetPropsPlacesVisible(false);
         FollowRider();
         if (btnView.ActiveSelf) btnView.SetActive(false);
         isUp = true;
@@ -248,7 +247,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         pressing = false;
         float ratio = Math.Clamp(progressBar.FillAmount, 0f, 1f);
         BadLogic.playing = true;
-        if (HazardTally.Instance.Exists()) HazardTally.Instance.BeginRun();
+        if (HazardTally.HasInstance) HazardTally.Instance.BeginRun();
         // The replay of the last run gives way to this one, recorded from its launch.
         Replay.Recorder.Begin();
         btnPlay.SetActive(false);
@@ -351,12 +350,12 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         procamera.Enabled = true;
         Meter.SetActive(true);
         // Falling meteors and stuck arrows go; the shower gets a fresh pool and the volley starts from its first arrow.
-        if (MeteorScript.Instance.Exists())
+        if (MeteorScript.HasInstance)
         {
             MeteorScript.Instance.RemoveMetes();
             MeteorScript.Instance._Start();
         }
-        if (ArrowManager.Instance.Exists()) ArrowManager.Instance.RessetArrow();
+        if (ArrowManager.HasInstance) ArrowManager.Instance.RessetArrow();
         GUIManager.Instance.disable_txtCountdown();
         ScoreManager.Instance._resetScore();
         procamera.RemoveAllCameraTargets(0f);

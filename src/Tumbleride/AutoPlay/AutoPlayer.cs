@@ -118,7 +118,7 @@ public sealed class AutoPlayer
         controller = PlayerControlManager.Instance;
         if (!controller.Exists())
         {
-            if (StartManager.Instance.Exists() && StartManager.Instance.IsLoadingMap) return;
+            if (StartManager.HasInstance && StartManager.Instance.IsLoadingMap) return;
             // The consent screen, when it asks: agree, then go on.
             if (EngineObject.FindObjectOfType<Game.Utilities.GDPR>() is { IsLeaving: false })
             {
@@ -129,7 +129,7 @@ public sealed class AutoPlayer
                 return;
             }
             if (--framesLeft > 0) return;
-            if (SelectMapManager.Instance.Exists() && SelectMapManager.Instance.GameObject.ActiveInHierarchy)
+            if (SelectMapManager.HasInstance && SelectMapManager.Instance.GameObject.ActiveInHierarchy)
             {
                 // Each notch of the wheel is followed by a short look before the next.
                 framesLeft = ChooseMap() ? 3 : SettleFrames();
@@ -312,7 +312,8 @@ public sealed class AutoPlayer
 
     private static HazardsResult? HazardsMet()
     {
-        if (HazardTally.Instance is not { } t || !t.Exists()) return null;
+        if (!HazardTally.HasInstance) return null;
+        var t = HazardTally.Instance;
         return new HazardsResult(t.blasts, t.meteors, t.arrows, t.cannonBalls, t.figuresKilled, t.figuresBurned, t.thrownBack);
     }
 
@@ -337,7 +338,7 @@ public sealed class AutoPlayer
         // A run that ended without a score gives the mission nothing.
         float progress = m.Start + (BadLogic.pause ? gained : 0f);
         string kind = m.Kind switch { MissionControl.BoneBreaking => "bones", MissionControl.Flips => "flips", _ => "air" };
-        bool completed = MissionControl.Instance.Exists() && MissionControl.Instance.completed;
+        bool completed = MissionControl.HasInstance && MissionControl.Instance.completed;
         return new MissionResult(kind, m.Target, m.Reward, progress, completed);
     }
 

@@ -18,7 +18,7 @@ public sealed class DailyRewardController : RewardTimer
 
     public static DailyRewardController Instance => instance!;
 
-    internal static bool HasLiveInstance => instance.Exists();
+    public static bool HasInstance => instance.Exists();
 
     protected override StoreKey Key => StoreKeys.NextFreeRewardTime;
 

@@ -17,6 +17,7 @@ public sealed class DailyRewardController1 : RewardTimer
     }
 
     public static DailyRewardController1 Instance => instance!;
+    public static bool HasInstance => instance.Exists();
 
     protected override StoreKey Key => StoreKeys.NextDailyRewardTime;
 

@@ -58,7 +58,7 @@ public sealed class RewardUIController : Behaviour
         sunburst.SetActive(false);
         animatedGiftBox.GameObject.SetActive(true);
         rewardText.Text = string.Empty;
-        var sound = SoundMusicManager.HasLiveInstance ? SoundMusicManager.Instance : null;
+        var sound = SoundMusicManager.HasInstance ? SoundMusicManager.Instance : null;
 
         float start = Time.RealtimeSinceStartup;
         while (Time.RealtimeSinceStartup - start < ShakeSeconds)

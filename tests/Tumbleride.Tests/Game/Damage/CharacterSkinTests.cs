@@ -43,7 +43,7 @@ public class CharacterSkinTests
     public void A_choice_made_with_no_rider_only_stores_the_index_and_the_next_rider_wears_it()
     {
         using var scope = GameScope.OpenHome();
-        Assert.False(PlayerControlManager.Instance.Exists());
+        Assert.False(PlayerControlManager.HasInstance);
         var manager = new GameObject("characters").AddComponent<CharactersManager>();
         manager.ChangeCharacter("Knight");
         Assert.Equal(Knight, manager.characterIndex);

@@ -161,7 +161,7 @@ public class CollisionDamageTests
         Assert.True(segment.sprHit!.Enabled);
         // Blood for the strength and blood again for the platform, both on the segment itself; no dust.
         Assert.Equal(2, rig.Blood);
-        Assert.All(DustManager.Instance!.Bloods.objectsPool.Where(o => o.ActiveSelf),
+        Assert.All(DustManager.Instance.Bloods.objectsPool.Where(o => o.ActiveSelf),
             b => Assert.True(Vector3.Distance(b.Transform.Position, segment.Transform.Position) < 1e-4f));
         Assert.Equal(0, rig.Dust);
         Assert.Equal(1, rig.Rider.countTimeBone);

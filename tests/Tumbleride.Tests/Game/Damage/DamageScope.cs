@@ -66,12 +66,12 @@ internal sealed class DamageScope : IDisposable
     public bool SlowMotion => SlowMotionManager.Instance.slowOnHit;
 
     /// <summary>Dust and blood effects playing now.</summary>
-    public int Dust => DustManager.Instance!.obs.objectsPool.Count(o => o.ActiveSelf);
-    public int Blood => DustManager.Instance!.Bloods.objectsPool.Count(o => o.ActiveSelf);
+    public int Dust => DustManager.Instance.obs.objectsPool.Count(o => o.ActiveSelf);
+    public int Blood => DustManager.Instance.Bloods.objectsPool.Count(o => o.ActiveSelf);
 
     /// <summary>The blood effect playing nearest <paramref name="point"/>, as a distance.</summary>
     public float BloodDistance(Vector3 point) =>
-        DustManager.Instance!.Bloods.objectsPool.Where(o => o.ActiveSelf).Min(o => Vector3.Distance(o.Transform.Position, point));
+        DustManager.Instance.Bloods.objectsPool.Where(o => o.ActiveSelf).Min(o => Vector3.Distance(o.Transform.Position, point));
 
     public CollisionControl Segment(string name) => Rider.collisionControl.Single(c => c.Name == name);
 

@@ -42,9 +42,9 @@ public sealed class EffectAllocationTests
             // The camera travels (parallax, cloud wrapping) and effects go off at a steady beat.
             camera.Transform.Position = new Vector3(i * 0.2f, -i * 0.05f, -10f);
             var at = new Vector3(camera.Transform.Position.X, camera.Transform.Position.Y - 1f, 0f);
-            if (i % 3 == 0) DustManager.Instance!.play(at);
-            if (i % 5 == 0) DustManager.Instance!.playBlood(at);
-            if (i % 7 == 0) GearEffectMan.Instance!.play(at);
+            if (i % 3 == 0) DustManager.Instance.play(at);
+            if (i % 5 == 0) DustManager.Instance.playBlood(at);
+            if (i % 7 == 0) GearEffectMan.Instance.play(at);
             host.Step();
             long d = GC.GetAllocatedBytesForCurrentThread() - frameStart;
             if (d > 0) trace.Add($"frame {i}: {d} B");

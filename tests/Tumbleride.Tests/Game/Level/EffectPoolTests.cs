@@ -97,7 +97,7 @@ public sealed class EffectPoolTests
 
         DustManager.Instance!.play(new Vector3(1f, 0f, 0f));
         DustManager.Instance.playBlood(new Vector3(2f, 0f, 0f));
-        GearEffectMan.Instance!.play(new Vector3(3f, 0f, 0f));
+        GearEffectMan.Instance.play(new Vector3(3f, 0f, 0f));
         Assert.Equal(1, Active(effects.Dust.obs));
         Assert.Equal(1, Active(effects.Dust.Bloods));
         Assert.Equal(1, Active(effects.Gears.Ob));

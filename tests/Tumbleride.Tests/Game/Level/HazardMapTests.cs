@@ -18,8 +18,8 @@ public class HazardMapTests
     public void A_reset_in_place_rebuilds_the_meteor_pool_and_the_volley_starts_again_from_its_first_arrow()
     {
         using var run = new RunScope(map: Siege);
-        var shower = MeteorScript.Instance!;
-        var volley = ArrowManager.Instance!;
+        var shower = MeteorScript.Instance;
+        var volley = ArrowManager.Instance;
         run.LaunchWith(1f);
         run.Host.RunFor(4f);
         Assert.InRange(volley.count, 4, 16); // four a second of game time, which slow motion stretches
@@ -45,8 +45,8 @@ public class HazardMapTests
     public void A_retry_brings_new_hazards_with_the_scene_and_the_old_ones_are_never_reset()
     {
         using var run = new RunScope(map: Siege);
-        var oldShower = MeteorScript.Instance!;
-        var oldVolley = ArrowManager.Instance!;
+        var oldShower = MeteorScript.Instance;
+        var oldVolley = ArrowManager.Instance;
         run.LaunchWith(1f);
         run.Host.RunFor(2f);
         run.Controller.ReloadLevel();
@@ -56,7 +56,7 @@ public class HazardMapTests
         Assert.False(oldVolley.Exists());
         Assert.NotSame(oldShower, MeteorScript.Instance);
         Assert.NotSame(oldVolley, ArrowManager.Instance);
-        Assert.Equal(0, ArrowManager.Instance!.count);
+        Assert.Equal(0, ArrowManager.Instance.count);
         run.Controller.Reset(); // only the live ones are touched
         run.Host.Step();
         Assert.Equal(0, run.Host.Engine.ExceptionCount);

@@ -8,7 +8,7 @@ namespace Tumbleride.Tests.Game.Level;
 /// <summary>The run's record of the hazards that reached the rider and the figures that died or burned.</summary>
 public class HazardTallyTests
 {
-    private static HazardTally Tally => HazardTally.Instance!;
+    private static HazardTally Tally => HazardTally.Instance;
 
     private static Collision2D With(Collider2D other) => new() { Collider = other };
 

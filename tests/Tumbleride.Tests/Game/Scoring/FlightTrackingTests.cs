@@ -76,7 +76,7 @@ public class FlightTrackingTests
         {
             // Landing back on the sled can read as a light hit; this case is about the countdown, so the run is
             // kept one that scored nothing.
-            if (ScoreManager.Instance.Exists()) ScoreManager.Instance._resetScore();
+            if (ScoreManager.HasInstance) ScoreManager.Instance._resetScore();
             if (!knocked && rider.Exists() && run.Hud.txtCountdown.Text == "2" && run.Hud.txtCountdown.GameObject.ActiveSelf)
             {
                 knocked = true;

@@ -21,7 +21,7 @@ public sealed class SaveNoticeTests
     {
         using var scope = Start();
         scope.Host.Steps(2);
-        var notice = SaveNotice.Instance!;
+        var notice = SaveNotice.Instance;
         Assert.False(notice.panel.ActiveSelf);
         var sync = new FailingDiskSync { FileFails = true };
         PreferenceStore.Current.Sync = sync;
@@ -55,7 +55,7 @@ public sealed class SaveNoticeTests
         // As an ordinary player, whose folder permissions bite (root's would not).
         using var player = UnprivilegedFiles.Enter(scope.Folder);
         scope.Host.Steps(2);
-        var notice = SaveNotice.Instance!;
+        var notice = SaveNotice.Instance;
         TempFolder.SetMode(scope.Folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         using var claim = DataFolderLock.Claim(scope.Folder);
         Assert.False(claim.IsHeld);
@@ -88,7 +88,7 @@ public sealed class SaveNoticeTests
         using var scope = Start(folder => File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ants\":{\"COIN\":1234}}"));
         scope.Host.Steps(2);
 
-        var notice = SaveNotice.Instance!;
+        var notice = SaveNotice.Instance;
         Assert.True(notice.panel.ActiveSelf);
         Assert.Matches(@"^Progress could not be loaded: prefs\.json is damaged; it was kept as prefs\.corrupt-\d{8}-\d{6}\.json$", notice.Message);
         scope.Host.RunFor(SaveNotice.LoadNoticeSeconds);
@@ -121,7 +121,7 @@ public sealed class SaveNoticeTests
         PreferenceStore.Current = PreferenceStore.OpenReadOnly(null, "another Tumbleride is using this data folder");
         scope.Host.Steps(1);
 
-        Assert.Equal("Progress can't be saved: another Tumbleride is using this data folder", SaveNotice.Instance!.Message);
+        Assert.Equal("Progress can't be saved: another Tumbleride is using this data folder", SaveNotice.Instance.Message);
         scope.Host.RunFor(SaveNotice.RetrySeconds * 2);
         Assert.Equal(0, PreferenceStore.Current.SaveFailures);
     }

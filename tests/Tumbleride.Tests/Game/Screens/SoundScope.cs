@@ -62,7 +62,5 @@ internal sealed class SoundScope : IDisposable
         Log.Reset();
         BadLogic.ResetSession();
         PreferenceStore.Current = PreferenceStore.InMemory();
-        SoundMusicManager.Instance = null!;
-        SoundScript.Instance = null!;
     }
 }

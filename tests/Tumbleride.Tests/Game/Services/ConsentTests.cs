@@ -155,7 +155,7 @@ public sealed class ConsentTests : IDisposable
         using var scope = OpenConsent();
         var bot = new Tumbleride.AutoPlay.AutoPlayer(seed: 1, runs: 1);
         scope.Host.BeforeFrame = bot.BeforeFrame;
-        bool playing = scope.Host.RunUntilWall(() => PlayerControlManager.Instance.Exists(), 10);
+        bool playing = scope.Host.RunUntilWall(() => PlayerControlManager.HasInstance, 10);
         Assert.True(playing, SceneManager.GetActiveScene().Name + " | " + string.Join("\n", scope.Logged.Messages));
         Assert.Equal(1, StoreKeys.Gdpr.GetInt());
     }
