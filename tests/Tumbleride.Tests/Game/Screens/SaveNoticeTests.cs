@@ -105,7 +105,7 @@ public sealed class SaveNoticeTests
         CoinManager.SaveCoins();
         scope.Host.Steps(1);
 
-        string[] lines = SaveNotice.Instance!.Message.Split('\n');
+        string[] lines = SaveNotice.Instance.Message.Split('\n');
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("Progress could not be loaded: prefs.json is damaged", lines[0]);
         Assert.Equal("Progress can't be saved: the disk did not confirm the write", lines[1]);
