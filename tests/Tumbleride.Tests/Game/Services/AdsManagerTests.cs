@@ -197,6 +197,43 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void A_rewarded_video_that_fails_to_display_unfreezes_pays_nothing_and_loads_again()
+    {
+        using var scope = new AdsTestScope();
+        var ads = scope.StartAds();
+        scope.Sdk.FailDisplays = true;
+        Time.TimeScale = 0.25f;
+        int rewards = 0;
+        ads.ShowRewardedVideo("double_coins", () => rewards++);
+
+        scope.Host.Steps(3);
+        Assert.False(ads.Freezing);
+        Assert.Equal(0.25f, Time.TimeScale);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(0, rewards);
+        Assert.True(scope.Host.RunUntil(() => scope.Sdk.IsRewardedAdReady(ads.rewardedAdUnitId), 3f));
+    }
+
+    [Fact]
+    public void An_interstitial_that_loads_after_failures_starts_the_retry_delays_again_at_2()
+    {
+        using var scope = new AdsTestScope();
+        var ads = scope.StartAds();
+        var failures = new List<double>();
+        scope.Sdk.InterstitialLoadFailed += (_, _) => failures.Add(Time.TimeAsDouble);
+        scope.Sdk.FailingAdUnits.Add(ads.interstitialAdUnitId);
+        scope.Sdk.AutoClose = true;
+        ads.ShowInterstitialAd("reset", null);
+        Assert.True(scope.Host.RunUntil(() => failures.Count == 3, 30f));
+        Assert.Equal(3, ads.retryAttempt);
+
+        // The next retry (8 s on) loads.
+        scope.Sdk.FailingAdUnits.Remove(ads.interstitialAdUnitId);
+        Assert.True(scope.Host.RunUntil(() => scope.Sdk.IsInterstitialReady(ads.interstitialAdUnitId), 10f));
+        Assert.Equal(0, ads.retryAttempt);
+    }
+
+    [Fact]
     public void Failures_of_both_kinds_add_up_in_the_shared_counter()
     {
         using var scope = new AdsScope();
