@@ -194,6 +194,12 @@ public sealed class AdsManagerTests
         Assert.Equal(0, ads.retryAttempt);
         Assert.True(scope.Host.RunUntil(() => failures.Count == 8, 200f));
         Assert.Equal(2, failures[7] - failures[6], 1);
+
+        // The interstitial's own next load succeeds: the counter starts over from it too.
+        Assert.True(ads.retryAttempt > 0);
+        scope.Sdk.FailingAdUnits.Remove(ads.interstitialAdUnitId);
+        Assert.True(scope.Host.RunUntil(() => scope.Sdk.IsInterstitialReady(ads.interstitialAdUnitId), 10f));
+        Assert.Equal(0, ads.retryAttempt);
     }
 
     [Fact]
@@ -212,25 +218,6 @@ public sealed class AdsManagerTests
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(0, rewards);
         Assert.True(scope.Host.RunUntil(() => scope.Sdk.IsRewardedAdReady(ads.rewardedAdUnitId), 3f));
-    }
-
-    [Fact]
-    public void An_interstitial_that_loads_after_failures_starts_the_retry_delays_again_at_2()
-    {
-        using var scope = new AdsTestScope();
-        var ads = scope.StartAds();
-        var failures = new List<double>();
-        scope.Sdk.InterstitialLoadFailed += (_, _) => failures.Add(Time.TimeAsDouble);
-        scope.Sdk.FailingAdUnits.Add(ads.interstitialAdUnitId);
-        scope.Sdk.AutoClose = true;
-        ads.ShowInterstitialAd("reset", null);
-        Assert.True(scope.Host.RunUntil(() => failures.Count == 3, 30f));
-        Assert.Equal(3, ads.retryAttempt);
-
-        // The next retry (8 s on) loads.
-        scope.Sdk.FailingAdUnits.Remove(ads.interstitialAdUnitId);
-        Assert.True(scope.Host.RunUntil(() => scope.Sdk.IsInterstitialReady(ads.interstitialAdUnitId), 10f));
-        Assert.Equal(0, ads.retryAttempt);
     }
 
     [Fact]
