@@ -62,7 +62,9 @@ public sealed class ConsentTests : IDisposable
     {
         using var server = LoopbackServer.Ok("{\"ip\":\"10.0.0.1\",\"country\":\"FR\",\"city\":\"Lyon\"}");
         Configure(server.Url);
+        using var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
         using var scope = OpenConsent();
+        PreferenceStore.Current = PreferenceStore.Open(folder.File("prefs.json"));
         scope.Host.Step();
         Assert.True(scope.Host.RunUntilWall(() => Screen.PanelQ.ActiveSelf, 5));
         Assert.Equal("FR", Screen._return);
@@ -72,6 +74,7 @@ public sealed class ConsentTests : IDisposable
         // The gamepad starts on YES.
         scope.Host.TapButton(GamepadButton.South);
         Assert.Equal(1, StoreKeys.Gdpr.GetInt());
+        Assert.Equal(1, PreferenceStore.Open(folder.File("prefs.json")).GetInt("GDPR", -1)); // on disk at once
         Assert.True(Screen.PanelY.ActiveSelf);
         scope.Host.Step();
         scope.Host.TapButton(GamepadButton.South); // CONTINUE
@@ -83,7 +86,9 @@ public sealed class ConsentTests : IDisposable
     {
         using var server = LoopbackServer.Ok("{\"country\":\"DE\"}");
         Configure(server.Url);
+        using var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
         using var scope = OpenConsent();
+        PreferenceStore.Current = PreferenceStore.Open(folder.File("prefs.json"));
         scope.Host.Step();
         Assert.True(scope.Host.RunUntilWall(() => Screen.PanelQ.ActiveSelf, 5));
         scope.Host.Click(ConsentScene.LearnMoreName);
@@ -91,6 +96,7 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal("No privacy policy is set up", Screen.notice!.Message);
         Screen.OpenN();
         Assert.Equal(0, StoreKeys.Gdpr.GetInt());
+        Assert.Equal(0, PreferenceStore.Open(folder.File("prefs.json")).GetInt("GDPR", -1)); // on disk at once
         Assert.True(Screen.PanelN.ActiveSelf);
         Screen.StartGame();
         scope.Host.Step();
