@@ -205,7 +205,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void A_rewarded_video_that_fails_to_display_unfreezes_pays_nothing_and_loads_again()
     {
-        using var scope = new AdsTestScope();
+        using var scope = new AdsScope();
         var ads = scope.StartAds();
         scope.Sdk.FailDisplays = true;
         Time.TimeScale = 0.25f;
