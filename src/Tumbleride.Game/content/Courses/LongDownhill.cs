@@ -8,7 +8,11 @@ namespace Tumbleride.Game.Content;
 /// </summary>
 internal static class LongDownhill
 {
-    public const float Length = 420f;
+    /// <summary>
+    /// Long enough that a full-power tumble spins for about a minute: a flip only counts when a sampled step lands
+    /// the body within two degrees of upright, so a spinning rider scores barely one every four seconds, however fast.
+    /// </summary>
+    public const float Length = 800f;
     public const float Slope = 0.95f;
 
     /// <summary>A bump every this many metres: each kick keeps the rider turning over.</summary>
