@@ -301,12 +301,12 @@ public sealed class ReplayScreen : Behaviour, IUpdate, IOnDestroy
         var recorder = Replay.Recorder;
         float duration = recorder.Duration;
         if (duration <= 0f) return;
-        var first = recorder.FactsOf(0);
+        var first = recorder.FactsOf<RunFacts>(0);
         int bones = first.BonesBroken, parts = first.PartsBroken;
         float slowFrom = first.TimeScale < 0.999f ? 0f : -1f;
         for (int i = 1; i < recorder.FrameCount; i++)
         {
-            var facts = recorder.FactsOf(i);
+            var facts = recorder.FactsOf<RunFacts>(i);
             float at = (recorder.TimeOf(i) - recorder.TimeOf(0)) / duration;
             if (facts.BonesBroken > bones) AddMark("bone tick", at, 0f, boneTick);
             if (facts.PartsBroken > parts) AddMark("part tick", at, 0f, partTick);

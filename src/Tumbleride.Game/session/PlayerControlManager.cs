@@ -250,6 +250,7 @@ public sealed class PlayerControlManager : Behaviour, IAwake, IStart, IUpdate, I
         if (HazardTally.HasInstance) HazardTally.Instance.BeginRun();
         // The replay of the last run gives way to this one, recorded from its launch.
         Replay.Recorder.Begin();
+        Replay.Recorder.SetFacts(RunFacts.Launch);
         btnPlay.SetActive(false);
         btnReset.SetActive(true);
         Log.Info("ratio = " + ratio.ToString(CultureInfo.InvariantCulture));

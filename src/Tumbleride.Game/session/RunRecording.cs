@@ -19,6 +19,6 @@ public sealed class RunRecording : Behaviour, ILateUpdate
         var vehicle = controller.vehiclesMovement;
         // Counted afresh each frame: the vehicle's own tally adds up as it is read, for the score.
         int parts = vehicle.Exists() ? vehicle!.BrokenParts() : 0;
-        recorder.SetFacts(new FrameFacts(Time.TimeScale, bones, parts));
+        recorder.SetFacts(new RunFacts(Time.TimeScale, bones, parts));
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tumbleride.Platform;
 
 /// <summary>
 /// Keeps the last frames of the world as drawn, in a ring allocated once: each frame's draw list, its camera, its
-/// time since the recording began and the game's facts about it. When the ring is full the oldest frames drop off
+/// time since the recording began and the game's own record of it (a small struct of the game's choosing, kept
+/// as bytes the recorder does not read). When the ring is full the oldest frames drop off
 /// the front. A frame may use its share of the ring's pictures (the pictures over the frames the ring must hold at
 /// least); when it has more, particles go first, then the last sprites. Recording allocates nothing once the ring
 /// exists, except the first time a sprite shows (its slot in the sprite table).
@@ -39,7 +42,16 @@ public sealed class ReplayRecorder
         public bool HasCamera;
         public DrawnCamera Camera;
         public float Seconds;
-        public FrameFacts Facts;
+        public FactBytes Facts;
+    }
+
+    /// <summary>The most bytes the game's record of a frame may take.</summary>
+    public const int FactsCapacity = 16;
+
+    [InlineArray(FactsCapacity)]
+    private struct FactBytes
+    {
+        private byte first;
     }
 
     private readonly int frameCapacity;
@@ -51,7 +63,8 @@ public sealed class ReplayRecorder
     private int first;            // ring index of the oldest frame kept
     private long head;            // absolute picture position the next frame starts at
     private float seconds;
-    private FrameFacts facts = new(1f, 0, 0);
+    private FactBytes facts;
+    private Type? factsType;      // the record type the game writes, so a read as another type fails loudly
 
     public ReplayRecorder(int frameCapacity = DefaultFrameCapacity, int itemCapacity = DefaultItemCapacity)
     {
@@ -77,8 +90,8 @@ public sealed class ReplayRecorder
     public int FrameShare => Math.Max(1, itemCapacity / Math.Min(GuaranteedFrames, frameCapacity));
 
     /// <summary>Bytes the ring takes once allocated.</summary>
-    public long CapacityBytes => (long)itemCapacity * System.Runtime.CompilerServices.Unsafe.SizeOf<Kept>()
-        + (long)frameCapacity * System.Runtime.CompilerServices.Unsafe.SizeOf<Frame>();
+    public long CapacityBytes => (long)itemCapacity * Unsafe.SizeOf<Kept>()
+        + (long)frameCapacity * Unsafe.SizeOf<Frame>();
 
     /// <summary>Bytes of pictures and frames the kept frames use.</summary>
     public long UsedBytes
@@ -88,8 +101,8 @@ public sealed class ReplayRecorder
             if (frames is null || FrameCount == 0) return 0;
             long pictures = 0;
             for (int i = 0; i < FrameCount; i++) pictures += frames[(first + i) % frameCapacity].Count;
-            return pictures * System.Runtime.CompilerServices.Unsafe.SizeOf<Kept>()
-                + (long)FrameCount * System.Runtime.CompilerServices.Unsafe.SizeOf<Frame>();
+            return pictures * Unsafe.SizeOf<Kept>()
+                + (long)FrameCount * Unsafe.SizeOf<Frame>();
         }
     }
 
@@ -108,15 +121,24 @@ public sealed class ReplayRecorder
         head = 0;
         seconds = 0f;
         FrameCount = DroppedFrames = DroppedItems = 0;
-        facts = new FrameFacts(1f, 0, 0);
+        facts = default;
         IsRecording = true;
     }
 
     /// <summary>Ends the recording; what was kept stays for playing back until the next <see cref="Begin"/>.</summary>
     public void Stop() => IsRecording = false;
 
-    /// <summary>The game's facts for the frames from now on.</summary>
-    public void SetFacts(in FrameFacts frameFacts) => facts = frameFacts;
+    /// <summary>
+    /// The game's record for the frames from now on (a new recording starts from all zeros). The record holds no
+    /// references and takes at most <see cref="FactsCapacity"/> bytes.
+    /// </summary>
+    public void SetFacts<TFacts>(in TFacts frameFacts) where TFacts : unmanaged
+    {
+        if (Unsafe.SizeOf<TFacts>() > FactsCapacity)
+            throw new ArgumentException($"{typeof(TFacts).Name} takes {Unsafe.SizeOf<TFacts>()} bytes, over {FactsCapacity}", nameof(frameFacts));
+        factsType = typeof(TFacts);
+        MemoryMarshal.Write(facts, in frameFacts);
+    }
 
     /// <summary>Adds one frame: the draw list as drawn, and the real seconds since the previous frame.</summary>
     public void Record(WorldDrawList list, float realDelta)
@@ -195,7 +217,14 @@ public sealed class ReplayRecorder
     /// <summary>Seconds from the start of the recording to kept frame <paramref name="index"/> (0 is the oldest kept).</summary>
     public float TimeOf(int index) => FrameAt(index).Seconds;
 
-    public FrameFacts FactsOf(int index) => FrameAt(index).Facts;
+    /// <summary>The game's record of kept frame <paramref name="index"/>, read as the type it was written as.</summary>
+    public TFacts FactsOf<TFacts>(int index) where TFacts : unmanaged
+    {
+        ref var frame = ref FrameAt(index);
+        if (factsType is not null && factsType != typeof(TFacts))
+            throw new InvalidOperationException($"the frames hold {factsType.Name}, not {typeof(TFacts).Name}");
+        return MemoryMarshal.Read<TFacts>(frame.Facts);
+    }
 
     /// <summary>The camera kept frame <paramref name="index"/> was drawn through.</summary>
     public DrawnCamera CameraOf(int index) => FrameAt(index).Camera;

@@ -70,7 +70,7 @@ public class ReplayScreenTests
             s.Host.Step();
         });
         var recorder = Replay.Recorder;
-        var facts = Enumerable.Range(0, recorder.FrameCount).Select(recorder.FactsOf).ToArray();
+        var facts = Enumerable.Range(0, recorder.FrameCount).Select(recorder.FactsOf<RunFacts>).ToArray();
         Assert.Equal(run.Scene.Run.Controller.playerMovement!.countTimeBone, facts[^1].BonesBroken);
         Assert.Contains(facts, f => f.TimeScale < 1f);
         for (int i = 1; i < facts.Length; i++)

@@ -5,6 +5,9 @@ namespace Tumbleride.Tests.Platform.Replay;
 
 public class ReplayRecorderTests
 {
+    // A record of the game's own, which the recorder keeps per frame without reading it.
+    private readonly record struct Facts(float TimeScale, int BonesBroken, int PartsBroken);
+
     private static readonly Sprite Picture = Sprite.CreateSolid("block", 4, 4, Color.White, new Vector2(0.5f, 0.5f), 4f);
     private static readonly Sprite Other = Sprite.CreateSolid("other", 2, 2, Color.Red, Vector2.Zero, 2f);
 
@@ -96,9 +99,25 @@ public class ReplayRecorderTests
         Assert.Equal(1, recorder.FrameCount);
         recorder.Begin();
         Assert.Equal(0, recorder.FrameCount);
-        recorder.SetFacts(new FrameFacts(0.25f, 3, 1));
+        recorder.SetFacts(new Facts(0.25f, 3, 1));
         recorder.Record(Frame(2, 1), 0f);
-        Assert.Equal(new FrameFacts(0.25f, 3, 1), recorder.FactsOf(0));
+        Assert.Equal(new Facts(0.25f, 3, 1), recorder.FactsOf<Facts>(0));
+    }
+
+    // Over the recorder's sixteen bytes.
+    private readonly record struct TooBig(long A, long B, int C);
+
+    [Fact]
+    public void The_record_read_back_must_be_the_type_written_and_fit_the_frame()
+    {
+        var recorder = Recording(10, 100);
+        recorder.SetFacts(new Facts(0.5f, 2, 7));
+        recorder.Record(Frame(0, 1), 0f);
+        Assert.Equal(new Facts(0.5f, 2, 7), recorder.FactsOf<Facts>(0));
+        Assert.Throws<InvalidOperationException>(() => recorder.FactsOf<long>(0));
+        Assert.Throws<ArgumentException>(() => recorder.SetFacts(new TooBig(1, 2, 3)));
+        recorder.Record(Frame(1, 1), 0f);
+        Assert.Equal(new Facts(0.5f, 2, 7), recorder.FactsOf<Facts>(1));
     }
 
     [Theory]
