@@ -64,6 +64,9 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
     public float angleMove;
     /// <summary>Flip latch: a flip was just counted and the rider has not turned away since.</summary>
     public bool addFlipTime;
+    // The turn read by the previous frame, and whether the band has been passed since the last flip.
+    private float lastFlipAngle;
+    private bool turnedThroughBand;
     /// <summary>Seconds spent off the course since the launch.</summary>
     public float timerAir;
     /// <summary>The rider left a "PLATFORM" area and has not stayed in one since.</summary>
@@ -231,18 +234,24 @@ public sealed class PlayerMovement : Behaviour, IAwake, IUpdate, ITriggerStay2D,
             setAllRgToJump();
         }
 
+        // A fast spin can step over the narrow window past 358 in one frame, so once the rider has turned through
+        // the band, a step across upright between the two outer ranges counts as reaching the window.
         float z = Transform.EulerAngles.Z;
-        if (z > 358f)
+        bool crossedSeam = turnedThroughBand && ((lastFlipAngle > 300f && z < 50f) || (lastFlipAngle < 50f && z > 300f));
+        lastFlipAngle = z;
+        if (z > 358f || crossedSeam)
         {
             if (!addFlipTime)
             {
                 angleMove += 1f;
                 addFlipTime = true;
             }
+            turnedThroughBand = false;
         }
         else if (z > 50f && z < 300f)
         {
             addFlipTime = false;
+            turnedThroughBand = true;
         }
 
         if (isAir) timerAir += Time.DeltaTime;

@@ -213,6 +213,17 @@ public class FlightTrackingTests
     [InlineData(new float[] { 359f, 50.1f, 359f }, 2)]
     [InlineData(new float[] { 359f, 300.1f, 359f }, 1)]          // and just outside
     [InlineData(new float[] { 359f, 49.9f, 359f }, 1)]
+    [InlineData(new float[] { 100f, 330f, 20f }, 1)]             // a step over the window across upright counts
+    [InlineData(new float[] { 100f, 20f, 330f }, 1)]             // backwards too
+    [InlineData(new float[] { 100f, 330f, 20f, 355f, 10f }, 1)]  // and disarms like a reading past 358
+    [InlineData(new float[] { 100f, 340f, 359f, 5f }, 1)]        // landing in the window and going on counts once
+    [InlineData(new float[] { 100f, 355f, 358f, 3f }, 1)]        // 358 itself is outside the window: the step on counts
+    [InlineData(new float[] { 359f, 5f, 355f, 5f, 355f }, 1)]    // rocking across upright counts nothing more
+    [InlineData(new float[] { 359f, 40f, 320f, 40f, 320f }, 1)]  // however wide, while the band is never reached
+    [InlineData(new float[] { 359f, 40f, 100f, 320f, 10f }, 2)]  // through the band, then over the window: another flip
+    [InlineData(new float[] { 5f, 355f, 5f, 355f }, 0)]          // from rest, only a reading past 358 counts, as before
+    [InlineData(new float[] { 320f }, 0)]                        // a first reading crosses nothing
+    [InlineData(new float[] { 100f, 320f, 100f, 40f }, 0)]       // the far way round, through the band, is no flip
     public void Flips_need_the_band_between_fifty_and_three_hundred(float[] angles, int flips)
     {
         using var run = new RunScope();
@@ -220,6 +231,29 @@ public class FlightTrackingTests
         foreach (var a in angles)
         {
             rider.Transform.AngleZ = a;
+            run.Host.Step();
+        }
+        Assert.Equal(flips, rider.angleMove);
+    }
+
+    // From upside down, turning a fixed step per frame: every pass over upright is one flip, however fast.
+    [Theory]
+    [InlineData(7f, 160, 3)]    // 1120 degrees: past upright at 360, 720 and 1080
+    [InlineData(-7f, 160, 3)]
+    [InlineData(23f, 80, 5)]    // 1840 degrees
+    [InlineData(-23f, 80, 5)]
+    [InlineData(1f, 800, 2)]    // slow turns land in the window as they always did
+    [InlineData(-1f, 800, 2)]
+    [InlineData(1f, 179, 1)]    // stopping at 359 counts there, before crossing upright
+    [InlineData(1f, 177, 0)]    // and 357 does not
+    public void A_steady_spin_counts_one_flip_per_turn(float degreesPerFrame, int frames, int flips)
+    {
+        using var run = new RunScope();
+        var rider = run.Rider;
+        for (int i = 0; i <= frames; i++)
+        {
+            float a = (180f + degreesPerFrame * i) % 360f;
+            rider.Transform.AngleZ = a < 0f ? a + 360f : a;
             run.Host.Step();
         }
         Assert.Equal(flips, rider.angleMove);
