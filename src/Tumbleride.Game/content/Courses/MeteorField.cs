@@ -9,8 +9,8 @@ namespace Tumbleride.Game.Content;
 /// </summary>
 internal static class MeteorField
 {
-    public const float SlopeLength = 200f;
-    public const float Slope = 0.75f;
+    public const float SlopeLength = 480f;
+    public const float Slope = LongDownhill.Slope;
     /// <summary>The slope ends this high over the field: a drop at its foot.</summary>
     public const float Drop = 6f;
 
