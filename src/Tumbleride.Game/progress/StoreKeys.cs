@@ -65,6 +65,13 @@ public static class StoreKeys
         StoreKey.Integer(levelIndex.ToString(CultureInfo.InvariantCulture) + "BESTSCORE", 0, "best total score on the map");
 
     /// <summary>
+    /// Best total score reached on one of the player's own courses: "course.", the course's key, ".BESTSCORE".
+    /// Integer, absent 0. The prefix keeps it apart from every map's key, whatever the player named the course.
+    /// </summary>
+    public static StoreKey CourseBestScore(string courseKey) =>
+        StoreKey.Integer("course." + courseKey + ".BESTSCORE", 0, "best total score on a player course");
+
+    /// <summary>
     /// Non-zero once a vehicle, character or prop was bought: its catalog name, then "_unlocked". Integer, absent 0.
     /// The three kinds share this key space, so entries of different kinds with one name share one flag.
     /// </summary>

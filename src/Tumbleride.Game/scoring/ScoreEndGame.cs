@@ -41,8 +41,9 @@ public sealed class ScoreEndGame : Behaviour, IStart
         }
         TextDoubleTxt.Text = "";
         TextLastEarn.SetActive(false);
-        // Doubling nothing is no offer.
+        // Doubling nothing is no offer; a player course pays no coins to double, so it does not offer it at all.
         if (CoinsEarn <= 0) DoubleCoinBtn.Interactable = false;
+        if (CourseRun.Active) DoubleCoinBtn.GameObject.SetActive(false);
     }
 
     /// <summary>Brings the panel in from its first pose.</summary>
@@ -70,6 +71,11 @@ public sealed class ScoreEndGame : Behaviour, IStart
 
     public void DoubleCoinCallBack()
     {
+        if (CourseRun.Active)
+        {
+            Log.Warning("Result panel: a player course pays no coins, so there is nothing to double");
+            return;
+        }
         TextLastEarn.SetActive(true);
         TextLastEarnTxt.Text = CoinsEarn.ToString(CultureInfo.InvariantCulture);
         TextDoubleTxt.Text = (CoinsEarn * 2).ToString(CultureInfo.InvariantCulture);

@@ -6,7 +6,7 @@ namespace Tumbleride.Game;
 /// <summary>
 /// Keeps the damage score while the rider tumbles and, at the end of a run, turns the measurements into the
 /// scored rows, the total, the coins of the run and the per-map best score, fills the result panel and hands the
-/// run's counts to the mission.
+/// run's counts to the mission. On a player course the run keeps its course's best score and pays nothing.
 /// </summary>
 public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
 {
@@ -61,7 +61,7 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         SceneSlot.Set(ref instance, this);
         SCORES = new List<SCORE>(Categories);
         for (int i = 0; i < Categories; i++) SCORES.Add(new SCORE());
-        bestScore = StoreKeys.BestScore(BadLogic.levelIndex).GetInt();
+        bestScore = CourseRun.BestScoreKey.GetInt();
         ShowBest();
         texts = new List<string>(Categories);
         for (int i = 0; i < Categories; i++) texts.Add("");
@@ -128,15 +128,20 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         texts[VehicleBreakingScore.index] = Text(vehicle) + " (" + CountedText.Of(timeVehicle, "TIME", "TIMES") + ")";
         totalScore += vehicle;
 
-        coinEarned = totalScore / 100;
+        // The player's own courses pay nothing, or a course built as a coin farm would buy the catalog.
+        bool pays = !CourseRun.Active;
+        coinEarned = pays ? totalScore / 100 : 0;
         texts[CoinEarned.index] = Text(coinEarned);
         // "Total Score" above names the tally before this run's rows; this line says what the run itself scored.
         Log.Info($"Run scored {Text(totalScore)}: damage {Text(curScore)}, air time {Text(air)}, bones {Text(bone)}, "
             + $"flips {Text(flip)}, vehicle {Text(vehicle)}; {Text(coinEarned)} coins");
 
-        CoinManager.AddCoins(coinEarned);
-        CoinManager.SaveCoins();
-        if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
+        if (pays)
+        {
+            CoinManager.AddCoins(coinEarned);
+            CoinManager.SaveCoins();
+            if (GUIManager.HasInstance) GUIManager.Instance.UpdateTextCoin();
+        }
 
         Show(totalScore);
 
@@ -144,13 +149,13 @@ public sealed class ScoreManager : Behaviour, IStart, IOnDestroy
         {
             bestScore = totalScore;
             ShowBest();
-            StoreKeys.BestScore(BadLogic.levelIndex).SetInt(bestScore);
+            CourseRun.BestScoreKey.SetInt(bestScore);
             StoreKeys.Flush();
         }
 
         _scoreUI.SetScore(texts);
-        // The mission's coins are paid after the run's.
-        MissionControl.Instance.SetCurValue(timeBone, timeFlip, timeAir);
+        // The mission's coins are paid after the run's; a player course counts toward no mission.
+        if (pays) MissionControl.Instance.SetCurValue(timeBone, timeFlip, timeAir);
     }
 
     private void Show(int score)

@@ -118,7 +118,8 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         panelUIGPL.SetActive(true);
         disable_txtCountdown();
         hideButtonEject();
-        if (missionControl.Exists()) missionControl.showMission();
+        // A player course counts toward no mission, so it shows none.
+        if (missionControl.Exists() && !CourseRun.Active) missionControl.showMission();
         if (scoreEndGame.Exists()) scoreEndGame.GameObject.SetActive(false);
         StartCoroutine(RefreshVehicleBadge());
         if (openOnStart is { } open)
@@ -224,7 +225,7 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         BadLogic.pause = true;
         Time.TimeScale = 0f;
         showEndGame();
-        if (missionControl.Exists()) missionControl.ShowMissioEndgame();
+        if (missionControl.Exists() && !CourseRun.Active) missionControl.ShowMissioEndgame();
         if (fireWork.Exists()) fireWork._Play();
         if (wreckFraming.Exists() && ControlManager.playerMovement.Exists()) wreckFraming.Frame(ControlManager.playerMovement.Transform);
         ControlManager._OnEndGame();

@@ -48,7 +48,7 @@ public sealed class ShareScreenShot : Behaviour, IAwake, IOnDestroy
     public void ButtonShare()
     {
         if (SoundMusicManager.HasInstance) SoundMusicManager.Instance.CameraSound();
-        shareScore = StoreKeys.BestScore(BadLogic.levelIndex).GetInt().ToString(CultureInfo.InvariantCulture);
+        shareScore = CourseRun.BestScoreKey.GetInt().ToString(CultureInfo.InvariantCulture);
         shareTotalCoins = StoreKeys.Coin.GetInt().ToString(CultureInfo.InvariantCulture);
         if (isProcessing) return;
         StartCoroutine(Share());

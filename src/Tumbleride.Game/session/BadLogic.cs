@@ -45,5 +45,6 @@ public static class BadLogic
         isVehicles = false;
         propsIndexes = new int[3];
         countads = 0;
+        CourseRun.Forget();
     }
 }
