@@ -7,6 +7,9 @@ namespace Tumbleride.Tests.Game.Services;
 /// <summary>The share text and file name, the leaderboards' reports, and where the boards are kept.</summary>
 public class ShareAndLeaderboardTests
 {
+    // Ninety-six letters: with ".png", the longest capture name kept.
+    private const string Name96 = "abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyzabcdefghijklmnopqr";
+
     private static GameScope Scene(Action<GameObject> add) => new(_ =>
     {
         new GameObject("Data Manager").AddComponent<DataManager>();
@@ -57,6 +60,9 @@ public class ShareAndLeaderboardTests
     [InlineData("...", "...png")]
     [InlineData("shot.png.", "shot.png.png")]
     [InlineData("shot.png ", "shot.png")]
+    [InlineData(Name96 + ".png", Name96 + ".png")]    // exactly the longest name kept
+    [InlineData(Name96 + "x.png", "screenshot.png")]  // one longer
+    [InlineData(Name96, Name96 + ".png")]            // the extension added counts too
     public void The_capture_name_is_a_bare_png_name_inside_the_data_folder(string configured, string used)
     {
         Assert.Equal(used, ShareScreenShot.BareFileName(configured));
@@ -68,7 +74,7 @@ public class ShareAndLeaderboardTests
     [Theory]
     [InlineData("a..b.png", false, "Saved a..b.png")]
     [InlineData("...", false, "Saved ...png")]
-    [InlineData("shot.png", true, "The share failed")]
+    [InlineData("shot.png", true, "The share failed: nothing was saved")]
     public void A_share_always_frees_the_button_and_tells_the_player_how_it_went(string name, bool clipboardBreaks, string told)
     {
         using var storage = new StorageScope();
@@ -98,6 +104,74 @@ public class ShareAndLeaderboardTests
         {
             Clipboard.Writer = clipboard;
         }
+    }
+
+    // Each part of the outcome told on its own: the text file written or not, the clipboard there or not, a GIF or not.
+    [Theory]
+    [InlineData(true, true, false, "Saved shot.png and shot.txt in {folder}\nThe share text is on the clipboard")]
+    [InlineData(false, true, false, "Screenshot saved as shot.png in {folder}\nThe share text is on the clipboard")]
+    [InlineData(true, false, false, "Saved shot.png and shot.txt in {folder}")]
+    [InlineData(false, false, true, "Screenshot saved as shot.png in {folder}\nThe replay GIF to share with it: {gif}")]
+    [InlineData(true, true, true, "Saved shot.png and shot.txt in {folder}\nThe replay GIF to share with it: {gif}\nThe share text is on the clipboard")]
+    public void The_notice_says_what_was_saved_where_and_what_is_on_the_clipboard(bool textWritten, bool clipboard, bool gif, string told)
+    {
+        using var storage = new StorageScope();
+        // A folder where the text file would go: the write fails for root too.
+        if (!textWritten) Directory.CreateDirectory(storage.Folder.File("shot.txt"));
+        string gifPath = storage.Folder.File("replay-7.gif");
+        if (gif)
+        {
+            File.WriteAllBytes(gifPath, [1]);
+            ReplayScreen.LastGifPath = gifPath;
+        }
+        var writer = Clipboard.Writer;
+        var copied = new List<string>();
+        ShareScreenShot? share = null;
+        using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
+        {
+            s.ScreenshotName = "shot.png";
+            var text = new GameObject("notice").AddComponent<UIText>();
+            s.notice = text.GameObject.AddComponent<ScreenNotice>(n => n.text = text);
+        }));
+        scope.Host.Engine.SetHeadless(false);
+        Clipboard.Writer = clipboard ? copied.Add : null;
+        try
+        {
+            share!.ButtonShare();
+            scope.Host.Step();
+            Assert.NotEqual(ShareScreenShot.WorkingText, share.notice!.Message); // the captured frame shows no notice
+            scope.Host.Step();
+            Assert.Equal(ShareScreenShot.WorkingText, share.notice.Message);
+            Assert.True(share.isProcessing);
+
+            Assert.True(scope.Host.RunUntil(() => !share.isProcessing, 1.5f));
+            Assert.Equal(told.Replace("{folder}", storage.Folder.Path).Replace("{gif}", gifPath), share.notice.Message);
+            Assert.Equal(clipboard ? [share.ShareText] : [], copied);
+            Assert.Equal(textWritten, File.Exists(storage.Folder.File("shot.txt")));
+        }
+        finally
+        {
+            Clipboard.Writer = writer;
+            ReplayScreen.LastGifPath = null;
+        }
+    }
+
+    [Fact]
+    public void Without_a_data_folder_nothing_is_captured_and_the_notice_never_says_it_is_saving()
+    {
+        using var storage = new StorageScope();
+        ShareScreenShot? share = null;
+        using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
+        {
+            var text = new GameObject("notice").AddComponent<UIText>();
+            s.notice = text.GameObject.AddComponent<ScreenNotice>(n => n.text = text);
+        }));
+        scope.Host.Engine.SetHeadless(false);
+        storage.ConfigureWithoutAnyFolder();
+        share!.ButtonShare();
+        Assert.True(scope.Host.RunUntil(() => !share.isProcessing, 1.5f));
+        Assert.Equal("", share.notice!.Message);
+        Assert.Null(scope.Host.Engine.PendingCapture);
     }
 
     [Fact]
