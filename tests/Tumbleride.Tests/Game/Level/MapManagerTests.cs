@@ -45,4 +45,29 @@ public class MapManagerTests
         Assert.Equal(FirstCourse.TopY, hit.Point.Y, 3);
         Assert.Same(loaded.Transform, hit.Transform!.Parent);
     }
+
+    // One past the last map and one before the first are not in the catalog; the last map itself is.
+    [Theory]
+    [InlineData(true, 0, false)]
+    [InlineData(false, -1, false)]
+    [InlineData(true, -1, true)]
+    public void A_map_outside_the_catalog_opens_map_0_and_the_session_follows(bool fromEnd, int index, bool kept)
+    {
+        MapManager? manager = null;
+        int asked = 0;
+        using var scope = new GameScope(_ =>
+        {
+            new GameObject("Game Data").AddComponent<GameData>(CatalogContent.Fill);
+            asked = fromEnd ? GameData.Instance.Levels.Length + index : index;
+            BadLogic.levelIndex = asked;
+            manager = new GameObject("Map Manager").AddComponent<MapManager>();
+        });
+        scope.Host.Step();
+        int opened = kept ? asked : 0;
+        Assert.Equal(opened, manager!.indexMap);
+        Assert.Equal(opened, BadLogic.levelIndex);
+        Assert.Equal(GameData.Instance.Levels[opened].Prefab.Name + "(Clone)", manager.map!.GameObject.Name);
+        Assert.Equal(kept ? 0 : 1, scope.Logged.Messages.Count(m => m.StartsWith("Maps: there is no map", StringComparison.Ordinal)));
+        Assert.Equal(0, scope.Host.Engine.ExceptionCount);
+    }
 }
