@@ -14,13 +14,18 @@ public class HomeServicesTests
         using var scope = GameScope.OpenHome();
         StoreKeys.Coin.SetInt(150);
         StoreKeys.BestScore(0).SetInt(3200);
+        // A different value per counter, so a board showing another board's value shows the wrong number.
         DataManager.Instance.Missions = 4;
+        DataManager.Instance.Maps = 2;
+        DataManager.Instance.Vehicles = 5;
+        DataManager.Instance.X2Coins = 7;
         scope.Host.Click(HomeScene.LeaderboardButtonName);
         var screen = StartManager.Instance.leaderboardScreen!;
         Assert.True(screen.IsOpen);
         Assert.Equal(1, Leaderboards.ScreensShown);
         Assert.Equal(["MISSIONS", "MAPS", "VEHICLES", "DOUBLE COINS", "BEST SCORE", "TOTAL COINS"], screen.titles.Select(t => t.Text));
-        Assert.Equal(["YOU   4", "YOU   0", "YOU   0", "YOU   0", "YOU   3,200", "YOU   150"], screen.entries.Select(t => t.Text));
+        Assert.Equal(["YOU   4", "YOU   2", "YOU   5", "YOU   7", "YOU   3,200", "YOU   150"], screen.entries.Select(t => t.Text));
+        Assert.False(screen.signedOut!.GameObject.ActiveSelf);
         Assert.Contains("ShowLB_Android", scope.Logged.Messages);
 
         // The screen keeps the gamepad's focus to itself, and B closes it.
@@ -32,6 +37,22 @@ public class HomeServicesTests
         scope.Host.TapKey(KeyCode.Escape);
         Assert.False(screen.IsOpen);
         Assert.False(StartManager.Instance.exitDialog!.ActiveSelf); // Esc closed the board, not the game
+    }
+
+    [Fact]
+    public void Signed_out_the_screen_says_nothing_was_reported_and_shows_only_what_reached_a_board_before()
+    {
+        using var scope = GameScope.OpenHome();
+        // Signed in at the start, the best score (0 then) reached its board; signed out since, nothing more does.
+        Leaderboards.RefuseSignIn = true;
+        LeaderboardController.Instance.LogIn();
+        StoreKeys.Coin.SetInt(150);
+        DataManager.Instance.Missions = 4;
+        scope.Host.Click(HomeScene.LeaderboardButtonName);
+        var screen = StartManager.Instance.leaderboardScreen!;
+        Assert.True(screen.IsOpen);
+        Assert.True(screen.signedOut!.GameObject.ActiveSelf);
+        Assert.Equal(["-", "-", "-", "-", "YOU   0", "-"], screen.entries.Select(t => t.Text));
     }
 
     [Fact]
