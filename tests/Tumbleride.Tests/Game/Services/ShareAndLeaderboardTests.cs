@@ -10,6 +10,12 @@ public class ShareAndLeaderboardTests
     // Ninety-six letters: with ".png", the longest capture name kept.
     private const string Name96 = "abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyzabcdefghijklmnopqr";
 
+    private static ScreenNotice Notice()
+    {
+        var text = new GameObject("notice").AddComponent<UIText>();
+        return text.GameObject.AddComponent<ScreenNotice>(n => n.text = text);
+    }
+
     private static GameScope Scene(Action<GameObject> add) => new(_ =>
     {
         new GameObject("Data Manager").AddComponent<DataManager>();
@@ -83,8 +89,7 @@ public class ShareAndLeaderboardTests
         using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
         {
             s.ScreenshotName = name;
-            var text = new GameObject("notice").AddComponent<UIText>();
-            s.notice = text.GameObject.AddComponent<ScreenNotice>(n => n.text = text);
+            s.notice = Notice();
         }));
         // As in the window, where the capture is taken and the clipboard written.
         scope.Host.Engine.SetHeadless(false);
@@ -130,8 +135,7 @@ public class ShareAndLeaderboardTests
         using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
         {
             s.ScreenshotName = "shot.png";
-            var text = new GameObject("notice").AddComponent<UIText>();
-            s.notice = text.GameObject.AddComponent<ScreenNotice>(n => n.text = text);
+            s.notice = Notice();
         }));
         scope.Host.Engine.SetHeadless(false);
         Clipboard.Writer = clipboard ? copied.Add : null;
@@ -163,8 +167,7 @@ public class ShareAndLeaderboardTests
         ShareScreenShot? share = null;
         using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
         {
-            var text = new GameObject("notice").AddComponent<UIText>();
-            s.notice = text.GameObject.AddComponent<ScreenNotice>(n => n.text = text);
+            s.notice = Notice();
         }));
         scope.Host.Engine.SetHeadless(false);
         storage.ConfigureWithoutAnyFolder();
