@@ -27,6 +27,12 @@ public sealed record GameOptions
     /// <summary>The map the bot plays: an index, a name, or "list" to print the maps.</summary>
     public string? Map { get; init; }
 
+    /// <summary>A course file the bot plays instead of a map (from the map panel's row of the player's courses).</summary>
+    public string? Course { get; init; }
+
+    /// <summary>A course file to check instead of playing: its problems, one a line.</summary>
+    public string? CourseCheck { get; init; }
+
     /// <summary>The fill at which the bot releases the launch, instead of a seeded random hold.</summary>
     public float? Ratio { get; init; }
 
@@ -52,6 +58,8 @@ public sealed record GameOptions
         CompositePath = Full(CompositePath),
         DataDir = Full(DataDir),
         ReplayGif = Full(ReplayGif),
+        Course = Full(Course),
+        CourseCheck = Full(CourseCheck),
     };
 
     private static string? Full(string? path) => string.IsNullOrWhiteSpace(path) ? path : Path.GetFullPath(path);
@@ -75,6 +83,10 @@ public sealed record GameOptions
           --data-dir DIR            keep saves, settings and logs in DIR
           --map I                   the bot plays map I (its index or name; default map 0)
           --map list                print the maps (index, name, price, owned or locked) and exit
+          --course FILE             the bot plays the course in FILE (a course file, as EXPORT writes
+                                    them) instead of a map; the summary names it
+          --course-check FILE       print what keeps the course in FILE from being playable, one
+                                    problem a line, and exit (2 when it is not playable)
           --character C             the bot picks character C in the character panel (its index or name)
           --character random        a different owned character for each run (the launches stay the seed's)
           --character list          print the characters (index, name, price, owned or locked) and exit
@@ -164,6 +176,16 @@ public sealed record GameOptions
                     if (string.IsNullOrWhiteSpace(map)) { error = "--map takes a map index or name, or 'list'"; return null; }
                     o = o with { Map = map };
                     break;
+                case "--course":
+                    var course = Next();
+                    if (string.IsNullOrWhiteSpace(course)) { error = "--course takes a course file"; return null; }
+                    o = o with { Course = course };
+                    break;
+                case "--course-check":
+                    var check = Next();
+                    if (string.IsNullOrWhiteSpace(check)) { error = "--course-check takes a course file"; return null; }
+                    o = o with { CourseCheck = check };
+                    break;
                 case "--character":
                     var character = Next();
                     if (string.IsNullOrWhiteSpace(character)) { error = "--character takes a character index or name, 'random' or 'list'"; return null; }
@@ -200,6 +222,12 @@ public sealed record GameOptions
         if (o.ReplayGif is not null && !o.Headless) { error = "--replay-gif goes with --headless (the window saves GIFs from its replay)"; return null; }
         if (runsGiven && !o.Headless) { error = "--runs goes with --headless (the window plays until it is closed)"; return null; }
         if (o.Headless && (o.Frames is not null || o.AutoPlay)) { error = "--headless runs without a window: drop --frames/--autoplay"; return null; }
+        if (o.Course is not null && o.Map is not null) { error = "--course plays a course file instead of a map: drop --map"; return null; }
+        if (o.CourseCheck is not null && (o.Course is not null || o.Headless || o.Frames is not null || o.AutoPlay))
+        {
+            error = "--course-check only checks the file: drop the options that play";
+            return null;
+        }
         if (new[] { o.Map, o.Character, o.Vehicle }.Count(v => v == "list") > 1)
         {
             error = "one list at a time: --map list, --character list or --vehicle list";

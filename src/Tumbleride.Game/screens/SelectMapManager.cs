@@ -4,8 +4,8 @@ using Tumbleride.Platform;
 namespace Tumbleride.Game;
 
 /// <summary>
-/// The map panel: one button per catalog map (child i of <see cref="btnMaps"/> shows map i) and the balance, shown
-/// fresh every frame so a purchase shows at once.
+/// The map panel: one button per catalog map (child i of <see cref="btnMaps"/> shows map i), then the player's own
+/// courses, and the balance, shown fresh every frame so a purchase shows at once.
 /// </summary>
 public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 {
@@ -25,6 +25,9 @@ public sealed class SelectMapManager : Behaviour, IAwake, IStart, IUpdate, IOnDe
     [NonSerialized] private int shownCoin = int.MinValue;
 
     public IReadOnlyList<ButtonChooseMap> Buttons => btnsChooseMap;
+
+    /// <summary>The row's buttons of the player's own courses, after the maps'.</summary>
+    public List<ButtonChooseCourse> courseButtons = [];
 
     public void Awake()
     {

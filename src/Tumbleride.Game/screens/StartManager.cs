@@ -176,8 +176,23 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         loading = true;
         if (fadeScipt.Exists()) fadeScipt.showFade();
         BadLogic.levelIndex = index;
+        CourseRun.Forget();
         StartCoroutine(LoadRunScene());
         Log.Info("Click ChooseMap");
+    }
+
+    /// <summary>
+    /// A player course's continuation: as for a map, but the run plays the course and the last built-in map stays
+    /// the session's map.
+    /// </summary>
+    public void LoadCourse(PlayerCourse course)
+    {
+        if (loading) return;
+        loading = true;
+        if (fadeScipt.Exists()) fadeScipt.showFade();
+        CourseRun.Play(course);
+        StartCoroutine(LoadRunScene());
+        Log.Info("Click ChooseCourse '" + Log.Quote(course.Name) + "'");
     }
 
     private static System.Collections.IEnumerator LoadRunScene()

@@ -21,6 +21,9 @@ public class GameOptionsTests
         { ["--version"], new GameOptions { Version = true } },
         { ["--install-desktop-entry"], new GameOptions { DesktopEntry = DesktopEntryAction.Install } },
         { ["--uninstall-desktop-entry", "-q"], new GameOptions { DesktopEntry = DesktopEntryAction.Uninstall, Quiet = true } },
+        // A course file instead of a map, and a course file to check.
+        { ["--headless", "--course", "courses/my run.json", "--runs=2"], new GameOptions { Headless = true, Course = "courses/my run.json", Runs = 2 } },
+        { ["--course-check=a=b.json", "-q"], new GameOptions { CourseCheck = "a=b.json", Quiet = true } },
         // One list, beside choices that are not lists.
         { ["--map", "list", "--vehicle", "3"], new GameOptions { Map = "list", Vehicle = "3" } },
     };
@@ -28,10 +31,12 @@ public class GameOptionsTests
     [Fact]
     public void Paths_are_made_full_from_where_the_game_started_and_the_rest_is_left_alone()
     {
-        var options = new GameOptions { Headless = true, Runs = 2, DataDir = "data", ReplayGif = "out/last.gif", ScreenshotPath = "/tmp/a.png", Map = "Ski Jump" };
+        var options = new GameOptions { Headless = true, Runs = 2, DataDir = "data", ReplayGif = "out/last.gif", ScreenshotPath = "/tmp/a.png", Map = "Ski Jump",
+            Course = "my.json", CourseCheck = "c/check.json" };
         var full = options.WithFullPaths();
         string here = Directory.GetCurrentDirectory();
-        Assert.Equal(options with { DataDir = Path.Combine(here, "data"), ReplayGif = Path.Combine(here, "out", "last.gif") }, full);
+        Assert.Equal(options with { DataDir = Path.Combine(here, "data"), ReplayGif = Path.Combine(here, "out", "last.gif"),
+            Course = Path.Combine(here, "my.json"), CourseCheck = Path.Combine(here, "c", "check.json") }, full);
         Assert.Equal(new GameOptions(), new GameOptions().WithFullPaths());
     }
 
@@ -83,6 +88,12 @@ public class GameOptionsTests
     [InlineData("--map=")]
     [InlineData("--runs=")]
     [InlineData("--bogus=1")]
+    [InlineData("--headless --course")]
+    [InlineData("--course=")]
+    [InlineData("--course-check")]
+    [InlineData("--headless --course a.json --map 2")]
+    [InlineData("--course-check a.json --headless")]
+    [InlineData("--course-check a.json --course b.json")]
     public void Mistakes_are_refused_with_a_reason(string line)
     {
         var o = GameOptions.Parse(line.Split(' '), out var error);

@@ -8,6 +8,7 @@ namespace Tumbleride.Game.Content;
 /// The home screen's map panel: a dimmed screen with a box holding a horizontal, draggable row of map buttons (the
 /// mouse wheel scrolls it too) and a close button. Each map button shows the map's picture, name and best score;
 /// a map not bought yet shows its picture dimmed under a lock, its name, and a green price button in place of the best score.
+/// After the maps, behind a heading card, come the player's own courses: picture, name and best score, never locked.
 /// </summary>
 internal static class MapPanel
 {
@@ -21,9 +22,18 @@ internal static class MapPanel
     private static readonly Vector2 BoxSize = new(1220f, 540f);
     private static readonly Vector2 ViewSize = new(1170f, 360f);
 
+    public const string CoursesHeadingName = "your courses";
+    public const string NoCoursesName = "no courses";
+
+    /// <summary>The heading card between the built-in maps and the player's own courses.</summary>
+    public const float HeadingWidth = 150f;
+
     public sealed record Parts(GameObject Panel, SelectMapManager Manager, ScrollViewMap Row, Button Close, UIText Coins);
 
-    public static Parts Build(Transform root, int mapCount)
+    /// <summary>One of the player's courses as the panel shows it: the course and its picture (painted when first drawn).</summary>
+    public sealed record CourseCard(PlayerCourse Course, Func<Sprite?> Picture);
+
+    public static Parts Build(Transform root, int mapCount, IReadOnlyList<CourseCard> courses)
     {
         var panel = Stretched(PanelName, root);
         panel.GameObject.AddComponent<CanvasGroup>();
@@ -39,11 +49,18 @@ internal static class MapPanel
         var scroll = ScrollView(RowName, box.Transform, Bottom, new Vector2(0f, 30f), ViewSize, horizontal: true,
             vertical: false, out var content);
         scroll.Clamped = false; // the row's own clamp keeps it in bounds
-        float width = 20f + mapCount * Spacing;
+        // The built-in maps first (child i shows map i), then the player's own courses behind their heading.
+        float coursesAt = 20f + mapCount * Spacing;
+        float width = coursesAt + HeadingWidth + 20f + Math.Max(1, courses.Count) * Spacing;
         content.Pivot = new Vector2(0f, 1f);
         content.SizeDelta = new Vector2(width, ViewSize.Y);
         content.AnchoredPosition = Vector2.Zero;
         for (int i = 0; i < mapCount; i++) MapButton(content.Transform, i);
+        CoursesHeading(content.Transform, coursesAt);
+        var courseButtons = new List<ButtonChooseCourse>(courses.Count);
+        float x = coursesAt + HeadingWidth + 20f;
+        for (int i = 0; i < courses.Count; i++) courseButtons.Add(CourseButton(content.Transform, x + i * Spacing, courses[i]));
+        if (courses.Count == 0) NoCourses(content.Transform, x);
         var row = scroll.GameObject.AddComponent<ScrollViewMap>(r =>
         {
             r.rectContent = content;
@@ -55,6 +72,7 @@ internal static class MapPanel
         {
             m.btnMaps = content.Transform;
             m.txtCoin = coins;
+            m.courseButtons = courseButtons;
         });
         var anim = panel.GameObject.AddComponent<Animator>(a => a.UpdateMode = AnimatorUpdateMode.UnscaledTime);
         anim.AddState("open", null);
@@ -74,19 +92,68 @@ internal static class MapPanel
         return clip;
     }
 
-    private static void MapButton(Transform row, int index)
+    private static readonly Vector2 PictureAt = new(0f, -14f);
+    private static readonly Vector2 PictureSize = new(272f, 153f);
+
+    // A map or course button: the picture on top, the name, the best score under it.
+    private static (Button Button, Image Picture, UIText Name, UIText Best) Card(Transform row, string name, float x)
     {
-        var at = new Vector2(20f + index * Spacing, -(ViewSize.Y - ButtonSize.Y) / 2f);
-        var button = Button("map " + index, row, string.Empty, ButtonRole.Neutral, TopLeft, at, ButtonSize);
+        var at = new Vector2(x, -(ViewSize.Y - ButtonSize.Y) / 2f);
+        var button = Button(name, row, string.Empty, ButtonRole.Neutral, TopLeft, at, ButtonSize);
         var t = button.Transform;
-        var pictureAt = new Vector2(0f, -14f);
-        var pictureSize = new Vector2(272f, 153f);
-        var picture = Picture("picture", t, null, Top, pictureAt, pictureSize);
+        var picture = Picture("picture", t, null, Top, PictureAt, PictureSize);
         picture.RaycastTarget = false;
-        var name = Text("name", t, string.Empty, 32f, Top, new Vector2(0f, -176f), new Vector2(280f, 44f));
-        name.AutoShrink = true;
+        var title = Text("name", t, string.Empty, 32f, Top, new Vector2(0f, -176f), new Vector2(280f, 44f));
+        title.AutoShrink = true;
         var best = Text("best", t, string.Empty, 24f, Top, new Vector2(0f, -222f), new Vector2(280f, 34f));
         best.Color = HouseStyle.TextDark.WithAlpha(0.75f);
+        return (button, picture, title, best);
+    }
+
+    private static void CoursesHeading(Transform row, float x)
+    {
+        var at = new Vector2(x, -(ViewSize.Y - ButtonSize.Y) / 2f);
+        var card = Panel(CoursesHeadingName, row, TopLeft, at, new Vector2(HeadingWidth, ButtonSize.Y), HouseStyle.BandFill);
+        card.RaycastTarget = false;
+        var words = Text("title", card.Transform, "YOUR\nCOURSES", 28f, Center, new Vector2(0f, 20f), new Vector2(HeadingWidth - 16f, 120f));
+        words.Color = HouseStyle.TextLight;
+        words.AutoShrink = true;
+        HouseStyle.Plain(Picture("star", card.Transform, IconArt.Star, Center, new Vector2(0f, -70f), new Vector2(48f, 48f), HouseStyle.PlayYellow));
+    }
+
+    // Where the courses would be, while the player has none: what to do to get one.
+    private static void NoCourses(Transform row, float x)
+    {
+        var at = new Vector2(x, -(ViewSize.Y - ButtonSize.Y) / 2f);
+        var card = Panel(NoCoursesName, row, TopLeft, at, ButtonSize);
+        card.RaycastTarget = false;
+        Text("title", card.Transform, "NO COURSES YET", 30f, Top, new Vector2(0f, -60f), new Vector2(270f, 44f)).AutoShrink = true;
+        var hint = Text("hint", card.Transform, "Build one with CREATE on the home screen, or drop a course file on the window.", 22f,
+            Center, new Vector2(0f, -30f), new Vector2(250f, 150f));
+        hint.Color = HouseStyle.TextMuted;
+    }
+
+    private static ButtonChooseCourse CourseButton(Transform row, float x, CourseCard course)
+    {
+        var (button, picture, name, best) = Card(row, "course " + course.Course.Key, x);
+        var choose = button.GameObject.AddComponent<ButtonChooseCourse>(b =>
+        {
+            b.course = course.Course;
+            b.txtName = name;
+            b.txtBest = best;
+            b.imgMap = picture;
+        });
+        choose.SetImageMap(course.Picture());
+        button.OnClick.AddListener(choose.clickChooseCourse);
+        return choose;
+    }
+
+    private static void MapButton(Transform row, int index)
+    {
+        var (button, picture, name, best) = Card(row, "map " + index, 20f + index * Spacing);
+        var t = button.Transform;
+        var pictureAt = PictureAt;
+        var pictureSize = PictureSize;
 
         var check = Panel("check", t, TopRight, new Vector2(-8f, -8f), new Vector2(54f, 54f), HouseStyle.BuyGreen);
         check.CornerRadius = 27f;

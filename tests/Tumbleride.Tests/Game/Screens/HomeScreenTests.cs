@@ -101,8 +101,13 @@ public class HomeScreenTests
             scope.Host.Steps(2);
         }
         Assert.Equal($"map {last}", EventSystem.Focused?.Name);
+        // The row has scrolled the last map whole into view (the player's courses follow it).
         var row = StartManager.Instance.mapRow!;
-        Assert.Equal(row.minX, row.rectContent.AnchoredPosition.X);
+        var view = row.GetComponent<RectTransform>()!.WorldRect;
+        var focused = EventSystem.Focused!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(row.rectContent.AnchoredPosition.X < row.maxX - 2000f);
+        Assert.InRange(focused.XMin, view.XMin, view.XMax);
+        Assert.InRange(focused.XMax, view.XMin, view.XMax);
         scope.Host.TapButton(GamepadButton.East);
         Assert.False(StartManager.Instance.panelMap.ActiveSelf);
     }
