@@ -40,6 +40,8 @@ public static class CommandLine
         }
         if (options.Quiet) Log.StandardErrorLevel = LogLevel.Warning;
         if (options.DesktopEntry != DesktopEntryAction.None) return DesktopEntry.Run(options.DesktopEntry);
+        // A check reads the one file it is given and nothing of the player's.
+        if (options.CourseCheck is not null) return CheckCourse(options.CourseCheck);
 
         // Nothing goes into the folder before it is ours: a second game must not rotate the first one's log.
         Log.WriteToFile = false;
@@ -74,12 +76,17 @@ public static class CommandLine
             if (Choose(Vehicles, options.Vehicle, out int found) is { } exit) return exit;
             vehicle = found;
         }
+        PlayerCourse? course = null;
+        if (options.Course is not null)
+        {
+            if (OfferCourse(options.Course, out course) is { } exit) return exit;
+        }
 
         try
         {
             return options.Headless
-                ? HeadlessRunner.Run(options with { Seed = seed }, map, character, vehicle)
-                : WindowRunner.Run(options with { Seed = seed }, map, character, vehicle);
+                ? HeadlessRunner.Run(options with { Seed = seed }, map, character, vehicle, course)
+                : WindowRunner.Run(options with { Seed = seed }, map, character, vehicle, course);
         }
         finally
         {
@@ -126,6 +133,47 @@ public static class CommandLine
         foreach (var line in choices) Console.Error.WriteLine("  " + line);
         return 2;
     }
+
+    /// <summary>
+    /// --course-check: what keeps the course file from being playable on standard output, one problem a line; exit 2
+    /// when it is not playable (unreadable, or failing a check), else 0 with a line saying so on standard error.
+    /// </summary>
+    private static int CheckCourse(string path)
+    {
+        var (course, problems) = CourseChoices.Read(path);
+        foreach (var problem in problems) Console.WriteLine(problem);
+        if (problems.Count > 0)
+        {
+            Console.Error.WriteLine(course is null
+                ? $"Tumbleride: the course file '{path}' cannot be read"
+                : $"Tumbleride: the course '{course.Name}' is not playable ({Count(problems.Count)})");
+            return 2;
+        }
+        Console.Error.WriteLine($"Tumbleride: the course '{course!.Name}' is playable ({course.Document.Pieces.Count} pieces)");
+        return 0;
+    }
+
+    /// <summary>
+    /// --course: offers the course file in the map panel for this process, or gives the exit code 2 (with the reasons
+    /// on standard error) for a file that is unreadable or not playable.
+    /// </summary>
+    private static int? OfferCourse(string path, out PlayerCourse? course)
+    {
+        (course, var problems) = CourseChoices.Read(path);
+        if (problems.Count > 0)
+        {
+            Console.Error.WriteLine(course is null
+                ? $"Tumbleride: the course file '{path}' cannot be read:"
+                : $"Tumbleride: the course '{course.Name}' is not playable:");
+            foreach (var problem in problems) Console.Error.WriteLine("  " + problem);
+            course = null;
+            return 2;
+        }
+        CourseChoices.Offer(course!);
+        return null;
+    }
+
+    private static string Count(int problems) => problems == 1 ? "1 problem" : $"{problems} problems";
 
     /// <summary>
     /// Takes the data folder's lock and opens the stores. When another game holds the folder, this one loads the

@@ -26,6 +26,12 @@ public static class HeadlessRunner
         /// <summary>Advertisements displayed, by placement.</summary>
         public IReadOnlyDictionary<string, int> AdEvents { get; init; } = new Dictionary<string, int>();
 
+        /// <summary>The player course the runs played (from --course), or null on a map.</summary>
+        public PlayerCourse? Course { get; init; }
+
+        /// <summary>The course's file.</summary>
+        public string? CourseFile { get; init; }
+
         /// <summary>The last run's replay GIF, when one was asked for.</summary>
         public GifResult? ReplayGif { get; init; }
 
@@ -33,7 +39,7 @@ public static class HeadlessRunner
     }
 
     public static Summary Play(int runs, int seed, int map = 0, float? ratio = null, int? character = null, int? vehicle = null,
-        string? replayGif = null)
+        string? replayGif = null, PlayerCourse? course = null)
     {
         using var ads = new AdEventCounter();
         // Nothing is shown or heard: sprites keep their sizes and clips their lengths, but nothing is painted or synthesised.
@@ -45,7 +51,7 @@ public static class HeadlessRunner
         GameContent.Initialise();
         // Recording is for a replay GIF only: without one the runs cost what they always did.
         host.Engine.Recorder.Allowed = replayGif is not null;
-        var bot = new AutoPlayer(seed, runs, map, ratio, character, vehicle);
+        var bot = new AutoPlayer(seed, runs, map, ratio, character, vehicle, course?.Key);
         host.BeforeFrame = bot.BeforeFrame;
         var clock = Stopwatch.StartNew();
         host.Load(GameScenes.Consent);
@@ -69,6 +75,7 @@ public static class HeadlessRunner
                 ?? (PreferenceStore.Current.FolderLock is { IsHeld: false } unheld ? unheld.Problem : null),
             AdEvents = ads.Counts,
             ReplayGif = gif,
+            Course = course,
         };
     }
 
@@ -83,9 +90,10 @@ public static class HeadlessRunner
         return ReplayGif.Write(clip, Path.GetFullPath(path));
     }
 
-    public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
+    public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null, PlayerCourse? course = null)
     {
-        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio, character, vehicle, options.ReplayGif);
+        var s = Play(options.Runs, options.Seed ?? 1, map, options.Ratio, character, vehicle, options.ReplayGif, course)
+            with { CourseFile = options.Course };
         using var stdout = Console.OpenStandardOutput();
         WriteJson(stdout, s);
         stdout.WriteByte((byte)'\n');
@@ -93,7 +101,7 @@ public static class HeadlessRunner
     }
 
     /// <summary>The summary's format: raised whenever a field is added, dropped or changes meaning.</summary>
-    public const int Schema = 1;
+    public const int Schema = 2;
 
     public static void WriteJson(Stream to, Summary s)
     {
@@ -111,6 +119,15 @@ public static class HeadlessRunner
         w.WriteNumber("coinsAfter", s.CoinsAfter);
         w.WriteNumber("saveFailures", s.SaveFailures);
         if (s.NotSaving is not null) w.WriteString("notSaving", s.NotSaving);
+        if (s.Course is { } course)
+        {
+            w.WriteStartObject("course");
+            w.WriteString("name", course.Name);
+            w.WriteString("key", course.Key);
+            if (s.CourseFile is not null) w.WriteString("file", s.CourseFile);
+            w.WriteNumber("pieces", course.Document.Pieces.Count);
+            w.WriteEndObject();
+        }
         if (s.ReplayGif is { } gif)
         {
             w.WriteStartObject("replayGif");

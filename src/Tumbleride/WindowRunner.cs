@@ -9,7 +9,7 @@ namespace Tumbleride;
 /// <summary>The windowed modes: play, the autoplay demo, and the N-frames screenshot.</summary>
 public static class WindowRunner
 {
-    public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null)
+    public static int Run(GameOptions options, int map = 0, int? character = null, int? vehicle = null, PlayerCourse? course = null)
     {
         JitWarmUp.Start(typeof(GameContent).Assembly, typeof(GameScenes).Assembly, typeof(SceneManager).Assembly);
         // A run of N frames is a tool (screenshots, tests): always 1280x720, and it leaves the player's window alone.
@@ -38,7 +38,7 @@ public static class WindowRunner
         if (options.AutoPlay)
         {
             // Created after the host's engine, so it hears that engine's scene loads.
-            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character, vehicle);
+            var bot = new AutoPlayer(options.Seed ?? 1, int.MaxValue, map, options.Ratio, character, vehicle, course?.Key);
             hostOptions.BeforeFrame = bot.BeforeFrame;
         }
         hostOptions.Started = () => host.Engine.LoadFirstScene(GameScenes.Consent);

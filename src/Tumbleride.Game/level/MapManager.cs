@@ -4,8 +4,8 @@ using Tumbleride.Platform;
 namespace Tumbleride.Game;
 
 /// <summary>
-/// Puts the chosen map into the run scene when the scene opens: the catalog's map template at the world origin,
-/// and its whole-map view handed to the map review camera.
+/// Puts the chosen map into the run scene when the scene opens: the catalog's map template (or the player course's,
+/// built from its document) at the world origin, and its whole-map view handed to the map review camera.
 /// </summary>
 public sealed class MapManager : Behaviour, IAwake
 {
@@ -18,6 +18,17 @@ public sealed class MapManager : Behaviour, IAwake
 
     public void Awake()
     {
+        if (CourseRun.Current is { } course)
+        {
+            if (course.Template is { } built)
+            {
+                Spawn(built, "course '" + course.Name + "'");
+                return;
+            }
+            // Nothing the player earned rides on it: the run goes on the last built-in map, scored as that map.
+            Log.Warning($"Maps: the course '{Log.Quote(course.Name)}' could not be built; opening map {BadLogic.levelIndex} instead");
+            CourseRun.Forget();
+        }
         var levels = GameData.Instance.Levels;
         indexMap = BadLogic.levelIndex;
         if ((uint)indexMap >= (uint)levels.Length)
@@ -27,11 +38,16 @@ public sealed class MapManager : Behaviour, IAwake
             BadLogic.levelIndex = 0;
             if (levels.Length == 0) return;
         }
-        var root = Instantiate(levels[indexMap].Prefab, Vector3.Zero, Quaternion.Identity);
+        Spawn(levels[indexMap].Prefab, "map '" + levels[indexMap].Name + "'");
+    }
+
+    private void Spawn(GameObject template, string what)
+    {
+        var root = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         map = root.GetComponent<MapConfigScript>();
         if (map is null)
         {
-            Log.Warning($"Maps: map '{levels[indexMap].Name}' has no map configuration");
+            Log.Warning($"Maps: {what} has no map configuration");
             return;
         }
         if (cameraEffect.Exists()) cameraEffect.setInfo(map._Center.Position, map.sizeCam);

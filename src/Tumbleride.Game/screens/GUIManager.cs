@@ -119,7 +119,11 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
         disable_txtCountdown();
         hideButtonEject();
         // A player course counts toward no mission, so it shows none.
-        if (missionControl.Exists() && !CourseRun.Active) missionControl.showMission();
+        if (missionControl.Exists())
+        {
+            if (CourseRun.Active) missionControl.missionMan.GameObject.SetActive(false);
+            else missionControl.showMission();
+        }
         if (scoreEndGame.Exists()) scoreEndGame.GameObject.SetActive(false);
         StartCoroutine(RefreshVehicleBadge());
         if (openOnStart is { } open)

@@ -7,10 +7,10 @@ namespace Tumbleride.AutoPlay;
 
 /// <summary>
 /// Plays runs through the game's real controls, as a player would. On the home screen it presses Play, scrolls the
-/// map panel's row with the mouse wheel until its map's button shows, and presses it; in a run it moves the pointer
-/// onto the launch control, holds it for a seeded random time (or until the meter reaches a given fill) while the
-/// power meter runs, releases, and waits for the run to end (a scene reload, or the result panel, where it presses
-/// the retry button).
+/// map panel's row with the mouse wheel until its map's (or its player course's) button shows, and presses it; in a
+/// run it moves the pointer onto the launch control, holds it for a seeded random time (or until the meter reaches a
+/// given fill) while the power meter runs, releases, and waits for the run to end (a scene reload, or the result
+/// panel, where it presses the retry button).
 /// An advertisement on screen is closed with its close button once it can be. The host calls
 /// <see cref="BeforeFrame"/> before every frame.
 /// </summary>
@@ -63,8 +63,13 @@ public sealed class AutoPlayer
     private double flightGameStart;
     private bool sceneLoaded;
 
-    public AutoPlayer(int seed, int runs, int map = 0, float? releaseAt = null, int? character = null, int? vehicle = null)
+    // The key of the player course to play from the map panel's row of courses, instead of the map; null for the map.
+    private readonly string? course;
+
+    public AutoPlayer(int seed, int runs, int map = 0, float? releaseAt = null, int? character = null, int? vehicle = null,
+        string? course = null)
     {
+        this.course = course;
         random = new Random(seed);
         characterRandom = new Random(unchecked(seed * 7919 + 17));
         this.character = character;
@@ -151,12 +156,21 @@ public sealed class AutoPlayer
         Enter(Phase.Holding);
     }
 
-    // The map panel: wheel the row until the map's button is fully in view, then press it. True while scrolling.
+    // The map panel: wheel the row until the map's (or the course's) button is fully in view, then press it. True
+    // while scrolling.
     private bool ChooseMap()
     {
-        ButtonChooseMap? target = null;
-        foreach (var b in SelectMapManager.Instance.Buttons)
-            if (b.indexMap == map) target = b;
+        Behaviour? target = null;
+        if (course is null)
+        {
+            foreach (var b in SelectMapManager.Instance.Buttons)
+                if (b.indexMap == map) target = b;
+        }
+        else
+        {
+            foreach (var b in SelectMapManager.Instance.courseButtons)
+                if (b.course.Key == course) target = b;
+        }
         var row = SelectMapManager.Instance.GetComponentInChildren<ScrollViewMap>();
         if (target is null || row is null) return false;
         var view = row.GetComponent<RectTransform>()!.ScreenRect;
@@ -237,7 +251,8 @@ public sealed class AutoPlayer
             ? GameData.Instance.Vehicles[BadLogic.VehicleIndex + 1].Name
             : ListEntry.NoneName;
         vehicleParts = 0;
-        mapName = BadLogic.levelIndex < GameData.Instance.Levels.Length ? GameData.Instance.Levels[BadLogic.levelIndex].Name : string.Empty;
+        mapName = CourseRun.Current is { } played ? played.Name
+            : BadLogic.levelIndex < GameData.Instance.Levels.Length ? GameData.Instance.Levels[BadLogic.levelIndex].Name : string.Empty;
         var m = MissionControl.Instance;
         mission = m.Exists() ? (m.indexMission, m.valueComplete, m.coinComplete, m.curValue) : null;
         sceneLoaded = false;

@@ -46,7 +46,7 @@ public class CommandLineTests
         Assert.True(r.ExitCode == 0, r.StandardError);
         Assert.DoesNotContain("[Info]", r.StandardError);
         using var summary = JsonDocument.Parse(r.StandardOutput);
-        Assert.Equal(1, summary.RootElement.GetProperty("schema").GetInt32());
+        Assert.Equal(2, summary.RootElement.GetProperty("schema").GetInt32());
         int total = summary.RootElement.GetProperty("results")[0].GetProperty("total").GetInt32();
         string log = File.ReadAllText(Path.Combine(dir, "player.log"));
         Assert.Contains("[Info] Total Score: 0", log);

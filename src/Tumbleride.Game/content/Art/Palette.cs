@@ -154,6 +154,17 @@ public sealed record Palette(string Name, Color SkyTop, Color SkyBottom, Color G
         Soil = Color.FromHex("#6F4518"),
     };
 
+    /// <summary>Every map's palette, in the order the editor offers them.</summary>
+    public static IReadOnlyList<Palette> All { get; } = [Meadow, Autumn, Canyon, Snow, Coast, Night, Ember, Castle, Fort, Siege];
+
+    /// <summary>The palette called <paramref name="name"/> (letter case ignored), or null.</summary>
+    public static Palette? Named(string name)
+    {
+        foreach (var p in All)
+            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)) return p;
+        return null;
+    }
+
     private static float Luminance(Color c) => c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
 
     private Color Recede(Color c, float desaturate, float toHaze)

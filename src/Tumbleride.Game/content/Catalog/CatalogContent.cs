@@ -118,13 +118,28 @@ internal static class CatalogContent
         return course with { Bounds = FirstCourse.Bounds };
     }
 
-    private static Sprite MapPicture(CourseTemplate course)
+    private static Sprite MapPicture(CourseTemplate course) =>
+        Picture("map." + course.Palette.Name, course.Root, course.Info.Centre, course.Info.ViewSize, course.Palette);
+
+    /// <summary>
+    /// A player course's picture for the map panel, drawn from the course as its whole-map view shows it; painted when
+    /// first drawn. Null when the course cannot be built.
+    /// </summary>
+    public static Sprite? CoursePicture(PlayerCourse course)
     {
-        var p = course.Palette;
-        var half = new Vector2(course.Info.ViewSize * CourseKit.ViewAspect, course.Info.ViewSize);
-        return TemplatePicture.Paint("map." + p.Name, course.Root, PictureWidth, PictureHeight, p.SkyTop, p.SkyBottom,
+        if (course.Template?.GetComponent<MapConfigScript>() is not { } map) return null;
+        var palette = Palette.Named(course.Document.Palette) ?? Palette.Meadow;
+        var centre = map._Center.Position;
+        return SpriteCanvas.PaintedOnFirstRead("course." + course.Key, PictureWidth, PictureHeight, new Vector2(0.5f), TemplatePicture.PixelsPerUnit,
+            () => Picture("course." + course.Key, map.GameObject, new Vector2(centre.X, centre.Y), map.sizeCam, palette));
+    }
+
+    private static Sprite Picture(string name, GameObject root, Vector2 centre, float viewSize, Palette p)
+    {
+        var half = new Vector2(viewSize * CourseKit.ViewAspect, viewSize);
+        return TemplatePicture.Paint(name, root, PictureWidth, PictureHeight, p.SkyTop, p.SkyBottom,
             c => c.GameObject.Name is "start" or "run-out" || c.GameObject.Name.StartsWith("ground", StringComparison.Ordinal) ? p.Ground : p.Platform,
-            (course.Info.Centre - half, course.Info.Centre + half));
+            (centre - half, centre + half));
     }
 
     private static Sprite PropPicture(string name, GameObject template, Color colour)

@@ -109,7 +109,7 @@ internal static class HomeScene
         var dailyReward = RewardPanel.Build(root);
         var leaderboards = LeaderboardPanel.Build(root);
 
-        var maps = MapPanel.Build(root, CatalogContent.MapCount, CourseCards.OfLibrary());
+        var maps = MapPanel.Build(root, CatalogContent.MapCount, CourseCards.All());
         // The balance shows once the map panel has opened.
         var coins = maps.Coins;
         var (exitDialog, yes, no) = ExitDialog.Build(root);

@@ -34,9 +34,10 @@ internal static class MainScene
         ProcessManagers.Ensure();
         SoundRig.AddSoundScript();
 
-        // The map itself comes from the catalog when the map manager wakes; the scene only needs its colours here.
-        var course = CatalogContent.Course(BadLogic.levelIndex);
-        var look = course.Palette;
+        // The map itself comes from the catalog (or the player's course) when the map manager wakes; the scene only
+        // needs its colours here.
+        var look = CourseRun.Current is { } played ? Palette.Named(played.Document.Palette) ?? Palette.Meadow
+            : CatalogContent.Course(BadLogic.levelIndex).Palette;
         var mapManager = new GameObject("Map Manager").AddComponent<MapManager>();
         new GameObject("Props Manager").AddComponent<PropsManager>();
         new GameObject("Hazard Tally").AddComponent<HazardTally>();
@@ -174,6 +175,7 @@ internal static class MainScene
     // The template the map manager will put in the scene (map 0 for an index the catalog does not have).
     private static GameObject? SpawnedMap()
     {
+        if (CourseRun.Current?.Template is { } course) return course;
         var levels = GameData.Instance.Levels;
         if (levels.Length == 0) return null;
         return levels[(uint)BadLogic.levelIndex < (uint)levels.Length ? BadLogic.levelIndex : 0].Prefab;

@@ -7,7 +7,7 @@ namespace Tumbleride.Tests.Game.Scoring;
 /// <summary>A player's own course scores like a map but keeps its best apart and pays nothing.</summary>
 public class PlayerCourseScoringTests
 {
-    private static readonly PlayerCourse Farm = new("coin-farm", "Coin Farm");
+    private static readonly PlayerCourse Farm = new("coin-farm", new CourseDocument { Name = "Coin Farm" });
 
     // 575 damage, 2.5 s in the air (25), 4 bones (80), 2 flips (60): 740, which pays exactly 7 coins on a map.
     private static void Tally()
@@ -69,9 +69,9 @@ public class PlayerCourseScoringTests
     {
         using var scope = new ProgressScope(ScoringScope.Build);
         StoreKeys.BestScore(3).SetInt(900);
-        OpenRun(scope, 3, new PlayerCourse("3", "3"));
+        OpenRun(scope, 3, new PlayerCourse("3", new CourseDocument { Name = "3" }));
         Tally();
-        OpenRun(scope, 3, new PlayerCourse("other", "Other"));
+        OpenRun(scope, 3, new PlayerCourse("other", new CourseDocument { Name = "Other" }));
         Assert.Equal("Best:0", ScoreManager.Instance.txtBestScore!.Text);
 
         Assert.Equal("course.3.BESTSCORE", StoreKeys.CourseBestScore("3").Name);

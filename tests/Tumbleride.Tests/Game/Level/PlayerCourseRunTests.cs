@@ -1,0 +1,91 @@
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Level;
+
+/// <summary>The run scene playing a player's course: built from its document, painted in its palette, scored apart.</summary>
+public class PlayerCourseRunTests
+{
+    // Map 4 is the session's last built-in map; the course is something else entirely.
+    private const int LastMap = 4;
+
+    private static RunScope OpenCourse(PlayerCourse course)
+    {
+        var run = new RunScope();
+        BadLogic.levelIndex = LastMap;
+        CourseRun.Play(course);
+        run.Host.Load(GameScenes.Main);
+        run.Host.Step();
+        return run;
+    }
+
+    private static PlayerCourse Course(string palette = "Snow") =>
+        new("test-course", new CourseDocument { Name = "Test Course", Palette = palette });
+
+    [Fact]
+    public void The_run_scene_plays_the_course_in_its_palette_and_keeps_the_last_map_as_the_session_map()
+    {
+        int builds = 0;
+        var stand = CatalogContent.Course(2).Root;
+        CourseBuilder.Register(_ => { builds++; return stand; });
+        try
+        {
+            using var run = OpenCourse(Course());
+            var map = EngineObject.FindObjectOfType<MapManager>()!.map!;
+            Assert.Equal(stand.Name + "(Clone)", map.GameObject.Name);
+            Assert.NotEqual(CatalogContent.Course(LastMap).Root.Name + "(Clone)", map.GameObject.Name);
+            Assert.Equal(Palette.Snow.SkyTop, Camera.Main!.BackgroundTop);
+            Assert.Equal(LastMap, BadLogic.levelIndex);
+            Assert.False(MissionControl.Instance.missionMan.GameObject.ActiveSelf);
+
+            // A retry plays the same course again without building it anew.
+            run.Hud.ClickAgain();
+            run.Host.Steps(3);
+            Assert.Equal(stand.Name + "(Clone)", EngineObject.FindObjectOfType<MapManager>()!.map!.GameObject.Name);
+            Assert.True(CourseRun.Active);
+            Assert.Equal(1, builds);
+        }
+        finally
+        {
+            CourseBuilder.Register(null!);
+        }
+    }
+
+    [Fact]
+    public void A_run_on_the_course_ends_scored_with_its_replay_but_pays_nothing_and_offers_no_doubling()
+    {
+        CourseBuilder.Register(_ => CatalogContent.Course(2).Root);
+        try
+        {
+            using var run = OpenCourse(Course());
+            StoreKeys.BestScore(LastMap).SetInt(1);
+            CoinManager.coin = 250;
+            run.Host.Engine.Recorder.Allowed = true;
+            run.LaunchWith(0.8f);
+            var score = ScoreManager.Instance;
+            Assert.True(run.Host.RunUntil(() => score.curScore > 0, 8f), "no damage yet");
+            run.Host.Steps(5);
+
+            run.Host.TapKey(KeyCode.E);
+            run.Host.RunFor(0.6f);
+
+            Assert.True(score.totalScore >= 100, "a run that would pay coins on a map");
+            Assert.Equal(0, score.coinEarned);
+            Assert.Equal(250, CoinManager.coin);
+            Assert.Equal(score.totalScore, StoreKeys.CourseBestScore("test-course").GetInt());
+            Assert.Equal(1, StoreKeys.BestScore(LastMap).GetInt());
+            var panel = run.Hud.scoreEndGame!;
+            Assert.True(panel.GameObject.ActiveSelf);
+            Assert.False(panel.DoubleCoinBtn.GameObject.ActiveSelf);
+            Assert.False(MissionControl.Instance.missionMan.GameObject.ActiveSelf);
+            Assert.True(run.Host.Engine.Recorder.FrameCount > 0);
+            run.Host.TapKey(KeyCode.R); // R on the result still opens the replay
+            Assert.True(EngineObject.FindObjectOfType<ReplayScreen>()!.Showing);
+        }
+        finally
+        {
+            CourseBuilder.Register(null!);
+        }
+    }
+}
