@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -30,7 +29,7 @@ public sealed class PreferenceStore
     private const string VersionProperty = "version";
     private const string IntsProperty = "ints";
     private const string StringsProperty = "strings";
-    private const string TempExtension = ".tmp";
+    private const string TempExtension = StoredFile.TempExtension;
 
     private static PreferenceStore? current;
 
@@ -279,62 +278,15 @@ public sealed class PreferenceStore
         Save();
     }
 
-    /// <summary>
-    /// One attempt at the atomic write; returns what went wrong in a few words for the player (the system's own
-    /// message in <paramref name="detail"/>), or null.
-    /// </summary>
-    private string? Write(string filePath, out string? detail)
+    /// <summary>One attempt at the atomic write; what went wrong for the player, or null.</summary>
+    private string? Write(string filePath, out string? detail) => StoredFile.WriteAtomically(filePath, stream =>
     {
-        detail = null;
-        string? tempPath = null;
-        try
-        {
-            string target = ResolveTarget(filePath);
-            string folder = Path.GetDirectoryName(target) ?? ".";
-            Directory.CreateDirectory(folder);
-            // A name of our own, created exclusively: another game on the folder can never truncate or rename it,
-            // and a folder or stale file with an older fixed name is simply not in the way.
-            string candidate = $"{target}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}{TempExtension}";
-            using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                tempPath = candidate;
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    WriteJson(writer);
-                }
-                stream.Flush();
-                Sync.SyncFile(stream);
-            }
-            File.Move(tempPath, target, overwrite: true);
-            tempPath = null;
-            // The rename is only durable once the folder entry is on disk.
-            Sync.SyncFolder(folder);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            if (tempPath is not null)
-            {
-                StoredFile.TryDelete(tempPath);
-            }
-            detail = e.Message;
-            return Describe(e);
-        }
-    }
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        WriteJson(writer);
+    }, Sync, out detail);
 
-    // The numbers are the Linux errno values the runtime puts in HResult.
-    private const string DiskFull = "the disk is full";
-    private const string QuotaUsedUp = "the disk quota is used up";
-
-    private static string Describe(Exception e) => e.HResult switch
-    {
-        _ when e is UnauthorizedAccessException => "no permission to write in the data folder",
-        28 => DiskFull,
-        30 => "the data folder is read-only",
-        122 => QuotaUsedUp,
-        _ when e is DiskSyncException => "the disk did not confirm the write",
-        _ => "the file could not be written",
-    };
+    private const string DiskFull = StoredFile.DiskFull;
+    private const string QuotaUsedUp = StoredFile.QuotaUsedUp;
 
     private void WriteJson(Utf8JsonWriter writer)
     {
@@ -503,73 +455,14 @@ public sealed class PreferenceStore
         return null;
     }
 
-    /// <summary>The file a save replaces: the final target when the store's path is a symbolic link.</summary>
-    private static string ResolveTarget(string filePath)
-    {
-        var info = new FileInfo(filePath);
-        if (info.LinkTarget is null)
-        {
-            return filePath;
-        }
-        FileSystemInfo? final = info.ResolveLinkTarget(returnFinalTarget: true);
-        return final?.FullName ?? filePath;
-    }
-
     /// <summary>
-    /// Deletes temporary files that a crashed save of a game no longer running left behind (the process id is in
-    /// the name; the old fixed name has none). A running game's temporary file is never touched.
+    /// Deletes temporary files that a crashed save of a game no longer running left behind, and the one an older
+    /// build wrote under a fixed name.
     /// </summary>
     private static void RemoveDeadTemporaries(string filePath)
     {
-        try
-        {
-            string folder = Path.GetDirectoryName(filePath) ?? ".";
-            if (!Directory.Exists(folder))
-            {
-                return;
-            }
-            string name = Path.GetFileName(filePath);
-            foreach (string path in Directory.EnumerateFiles(folder, name + ".*" + TempExtension))
-            {
-                string fileName = Path.GetFileName(path);
-                if (fileName.Length <= name.Length + 1 + TempExtension.Length)
-                {
-                    continue;
-                }
-                string middle = fileName[(name.Length + 1)..^TempExtension.Length];
-                int dash = middle.IndexOf('-', StringComparison.Ordinal);
-                if (dash > 0 && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
-                    && !IsRunning(pid))
-                {
-                    StoredFile.TryDelete(path);
-                }
-            }
-            string legacy = filePath + TempExtension;
-            if (File.Exists(legacy))
-            {
-                StoredFile.TryDelete(legacy);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Leftovers are harmless; they only take a little room.
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId)
-        {
-            return true;
-        }
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
+        string folder = Path.GetDirectoryName(filePath) ?? ".";
+        StoredFile.RemoveDeadTemporaries(folder, Path.GetFileName(filePath) + ".*" + TempExtension);
+        StoredFile.TryDelete(filePath + TempExtension);
     }
 }

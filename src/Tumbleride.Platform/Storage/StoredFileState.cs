@@ -1,7 +1,7 @@
 namespace Tumbleride.Platform;
 
 /// <summary>What reading a stored file found.</summary>
-internal enum StoredFileState
+public enum StoredFileState
 {
     Missing,
     Read,
