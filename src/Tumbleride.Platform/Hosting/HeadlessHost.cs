@@ -120,6 +120,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Drops files on the window, as a player dragging them from the desktop: read during the next step.</summary>
+    public void DropFiles(params string[] paths) => Input.DropFiles(paths);
+
     public void PointerTo(Vector2 screenPixels) => Input.SetPointer(screenPixels);
     public void PointerDown(int button = 0) => Input.SetMouseButton(button, true);
     public void PointerUp(int button = 0) => Input.SetMouseButton(button, false);

@@ -26,6 +26,19 @@ public static class Input
     /// <summary>Host side: the wheel's turn for the coming frame.</summary>
     public static void SetMouseScroll(float notches) => State.ScrollDelta = notches;
 
+    /// <summary>The files dropped on the window this frame (full paths, in the order the system gave them); usually none.</summary>
+    public static IReadOnlyList<string> DroppedFiles => State.Dropped;
+
+    /// <summary>Host side: files dropped on the window, read during the coming frame.</summary>
+    public static void DropFiles(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (string path in paths)
+        {
+            if (!string.IsNullOrEmpty(path)) State.Dropped.Add(path);
+        }
+    }
+
     public static bool GetKey(KeyCode key) => State.Held[(int)key];
     public static bool GetKeyDown(KeyCode key) => State.Down[(int)key];
     public static bool GetKeyUp(KeyCode key) => State.Up[(int)key];

@@ -22,6 +22,9 @@ internal sealed class InputState
     public float ScrollDelta;
     public bool GamepadInUse;
 
+    /// <summary>Paths of the files dropped on the window this frame.</summary>
+    public readonly List<string> Dropped = new();
+
     /// <summary>Clears this frame's edges.</summary>
     public void EndFrame()
     {
@@ -32,5 +35,6 @@ internal sealed class InputState
         Array.Clear(PadDown);
         Array.Clear(PadUp);
         ScrollDelta = 0f;
+        Dropped.Clear();
     }
 }

@@ -47,17 +47,11 @@ public sealed class DesktopHost : IDisposable
         // The window keeps the last run for its instant replay.
         Engine.Recorder.Allowed = true;
         Application.UrlOpener = SystemBrowser.Open;
-        Clipboard.Writer = WriteClipboard;
+        Clipboard.Device = new RaylibClipboard(() => windowOpen);
         Screen.SetSize(this.options.Width ?? DefaultWidth, this.options.Height ?? DefaultHeight);
     }
 
     public Engine Engine { get; }
-
-    private void WriteClipboard(string text)
-    {
-        if (!windowOpen) throw new InvalidOperationException("the window is not open");
-        Raylib.SetClipboardText(text);
-    }
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -448,6 +442,7 @@ public sealed class DesktopHost : IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Input.SetMouseScroll(wheel);
         PollGamepad();
+        if (Raylib.IsFileDropped()) Input.DropFiles(Raylib.GetDroppedFiles());
     }
 
     // The first gamepad raylib sees; the left stick works as the d-pad.

@@ -172,8 +172,8 @@ public class HomeServicesTests
         using var storage = new Tumbleride.Tests.Platform.Storage.StorageScope();
         using var scope = GameScope.OpenHome();
         scope.Host.Engine.SetHeadless(false); // as in the window, where the capture is taken
-        var clipboard = Clipboard.Writer;
-        Clipboard.Writer = _ => { };
+        var clipboard = Clipboard.Device;
+        Clipboard.Device = new RecordingClipboard();
         try
         {
             var rect = GameObject.Find(HomeScene.ShareButtonName)!.GetComponent<RectTransform>()!;
@@ -191,7 +191,7 @@ public class HomeServicesTests
         }
         finally
         {
-            Clipboard.Writer = clipboard;
+            Clipboard.Device = clipboard;
         }
     }
 }

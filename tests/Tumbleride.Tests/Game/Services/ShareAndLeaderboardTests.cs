@@ -84,7 +84,7 @@ public class ShareAndLeaderboardTests
     public void A_share_always_frees_the_button_and_tells_the_player_how_it_went(string name, bool clipboardBreaks, string told)
     {
         using var storage = new StorageScope();
-        var clipboard = Clipboard.Writer;
+        var clipboard = Clipboard.Device;
         ShareScreenShot? share = null;
         using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
         {
@@ -93,7 +93,7 @@ public class ShareAndLeaderboardTests
         }));
         // As in the window, where the capture is taken and the clipboard written.
         scope.Host.Engine.SetHeadless(false);
-        Clipboard.Writer = clipboardBreaks ? _ => throw new IOException("the clipboard went away") : _ => { };
+        Clipboard.Device = clipboardBreaks ? new BrokenClipboard() : new RecordingClipboard();
         try
         {
             share!.ButtonShare();
@@ -107,7 +107,7 @@ public class ShareAndLeaderboardTests
         }
         finally
         {
-            Clipboard.Writer = clipboard;
+            Clipboard.Device = clipboard;
         }
     }
 
@@ -129,8 +129,8 @@ public class ShareAndLeaderboardTests
             File.WriteAllBytes(gifPath, [1]);
             ReplayScreen.LastGifPath = gifPath;
         }
-        var writer = Clipboard.Writer;
-        var copied = new List<string>();
+        var device = Clipboard.Device;
+        var copied = new RecordingClipboard();
         ShareScreenShot? share = null;
         using var scope = Scene(go => share = go.AddComponent<ShareScreenShot>(s =>
         {
@@ -138,7 +138,7 @@ public class ShareAndLeaderboardTests
             s.notice = Notice();
         }));
         scope.Host.Engine.SetHeadless(false);
-        Clipboard.Writer = clipboard ? copied.Add : null;
+        Clipboard.Device = clipboard ? copied : NullClipboard.Instance;
         try
         {
             share!.ButtonShare();
@@ -150,12 +150,12 @@ public class ShareAndLeaderboardTests
 
             Assert.True(scope.Host.RunUntil(() => !share.isProcessing, 1.5f));
             Assert.Equal(told.Replace("{folder}", storage.Folder.Path).Replace("{gif}", gifPath), share.notice.Message);
-            Assert.Equal(clipboard ? [share.ShareText] : [], copied);
+            Assert.Equal(clipboard ? (share.ShareText, 1) : (null, 0), (copied.Text, copied.Writes));
             Assert.Equal(textWritten, File.Exists(storage.Folder.File("shot.txt")));
         }
         finally
         {
-            Clipboard.Writer = writer;
+            Clipboard.Device = device;
             ReplayScreen.LastGifPath = null;
         }
     }
@@ -390,5 +390,13 @@ public class ShareAndLeaderboardTests
         {
             ReplayScreen.LastGifPath = null;
         }
+    }
+
+    /// <summary>A clipboard that fails as a system one can: with an I/O error the share must report.</summary>
+    private sealed class BrokenClipboard : IClipboard
+    {
+        public string? GetText() => throw new IOException("the clipboard went away");
+
+        public void SetText(string text) => throw new IOException("the clipboard went away");
     }
 }
