@@ -192,6 +192,8 @@ public static class CommandLine
             return null;
         }
         var folderLock = DataFolderLock.Claim(DataPaths.DataFolder);
+        // The player's course files are written under the same lock as the progress, and refused while it is not held.
+        CourseLibrary.Current = CourseLibrary.Open(DataPaths.DataFolder, folderLock);
         if (folderLock.InUse)
         {
             PreferenceStore.Current = PreferenceStore.OpenReadOnly(DataPaths.PrefsFile, FolderInUseReason);

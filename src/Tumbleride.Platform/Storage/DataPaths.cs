@@ -82,7 +82,7 @@ public static class DataPaths
     /// True once the executable called <see cref="Configure(string, string, string?)"/>. Until then code runs without
     /// a host (tests), and the log and the analytics file keep away from the player's data folder.
     /// </summary>
-    internal static bool IsConfigured => configured;
+    public static bool IsConfigured => configured;
 
     /// <summary>Back to the state before any host configured the folder.</summary>
     internal static void Reset()
