@@ -11,6 +11,9 @@ public static class GameScenes
 
     public const string Main = "Main";
 
+    /// <summary>The course editor, opened from the home screen's CREATE and on the way back from a test run.</summary>
+    public const string Editor = "Editor";
+
     /// <summary>The consent screen, which the hosts open first by name; it leads on to <see cref="MainMenu"/>.</summary>
     public const string Consent = "Consent";
 }

@@ -177,7 +177,7 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         if (fadeScipt.Exists()) fadeScipt.showFade();
         BadLogic.levelIndex = index;
         CourseRun.Forget();
-        StartCoroutine(LoadRunScene());
+        StartCoroutine(LoadScene(RunScene));
         Log.Info("Click ChooseMap");
     }
 
@@ -191,13 +191,22 @@ public sealed class StartManager : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         loading = true;
         if (fadeScipt.Exists()) fadeScipt.showFade();
         CourseRun.Play(course);
-        StartCoroutine(LoadRunScene());
+        StartCoroutine(LoadScene(RunScene));
         Log.Info("Click ChooseCourse '" + Log.Quote(course.Name) + "'");
     }
 
-    private static System.Collections.IEnumerator LoadRunScene()
+    /// <summary>CREATE: fade out and open the course editor, on the course last edited or a new one.</summary>
+    public void clickCreate()
+    {
+        if (loading) return;
+        loading = true;
+        if (fadeScipt.Exists()) fadeScipt.showFade();
+        StartCoroutine(LoadScene(GameScenes.Editor));
+    }
+
+    private static System.Collections.IEnumerator LoadScene(string scene)
     {
         yield return new WaitForSecondsRealtime(MapLoadDelay);
-        SceneManager.LoadScene(RunScene);
+        SceneManager.LoadScene(scene);
     }
 }

@@ -46,5 +46,6 @@ public static class BadLogic
         propsIndexes = new int[3];
         countads = 0;
         CourseRun.Forget();
+        EditorSession.Reset();
     }
 }

@@ -126,6 +126,8 @@ public static class Controls
         KeyCode.DownArrow => "↓",
         KeyCode.LeftShift => "Left Shift",
         KeyCode.RightShift => "Right Shift",
+        KeyCode.LeftControl => "Left Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
         _ => key.ToString(),
     };
 

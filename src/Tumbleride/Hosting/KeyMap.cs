@@ -41,6 +41,9 @@ internal static class KeyMap
         map[(int)KeyCode.End] = KeyboardKey.End;
         map[(int)KeyCode.LeftShift] = KeyboardKey.LeftShift;
         map[(int)KeyCode.RightShift] = KeyboardKey.RightShift;
+        map[(int)KeyCode.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)KeyCode.RightControl] = KeyboardKey.RightControl;
+        map[(int)KeyCode.Delete] = KeyboardKey.Delete;
         return map;
     }
 }

@@ -20,6 +20,7 @@ public static class GameContent
         new SceneDefinition(GameScenes.MainMenu, HomeScene.Build) { Aliases = [GameScenes.Home] },
         new SceneDefinition(GameScenes.Main, MainScene.Build),
         new SceneDefinition(GameScenes.Consent, ConsentScene.Build),
+        new SceneDefinition(GameScenes.Editor, EditorScene.Build),
     ];
 
     /// <summary>

@@ -14,6 +14,7 @@ namespace Tumbleride.Game.Content;
 internal static class HomeScene
 {
     public const string PlayButtonName = "play";
+    public const string CreateButtonName = "create";
     public const string OptionsButtonName = "options";
     public const string QuitButtonName = "quit";
     public const string OptionsPanelName = "options panel";
@@ -90,6 +91,7 @@ internal static class HomeScene
         var playIcon = Picture("icon", play.Transform, IconArt.Play, Left, new Vector2(38f, 3f), new Vector2(68f, 68f), HouseStyle.TextDark);
         HouseStyle.Plain(playIcon);
 
+        var create = Button(CreateButtonName, root, "CREATE", ButtonRole.Neutral, Center, new Vector2(0f, -246f), new Vector2(280f, 76f), null, 38f);
         var options = IconButton(OptionsButtonName, root, IconArt.Gear, ButtonRole.Neutral, TopLeft, new Vector2(22f, -22f), 80f);
         var quit = Button(QuitButtonName, root, "QUIT", ButtonRole.Danger, BottomLeft, new Vector2(22f, 22f), new Vector2(150f, 66f), null, 30f);
         var more = Button(MoreGamesButtonName, root, "MORE GAMES", ButtonRole.Neutral, BottomRight, new Vector2(-22f, 22f),
@@ -132,6 +134,7 @@ internal static class HomeScene
         home.optionsScreen = optionsScreen;
 
         play.OnClick.AddListener(home.clickPlay);
+        create.OnClick.AddListener(home.clickCreate);
         options.OnClick.AddListener(home.clickOption);
         quit.OnClick.AddListener(home.clickExit);
         more.OnClick.AddListener(home.Moregame);

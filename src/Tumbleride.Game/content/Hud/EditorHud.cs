@@ -1,0 +1,192 @@
+using System.Numerics;
+using Tumbleride.Platform;
+using static Tumbleride.Platform.InterfaceBuilder;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// The course editor's interface over the world view: a dark bar along the top (home, the course's name to rename
+/// it, its backdrop, what is selected, DELETE, EXPORT and TEST), the view tools down the left (undo, redo, the grid,
+/// the box tool, the whole course), the tools for the selection down the right, the checks in the lower left, and
+/// the palette of pieces along the bottom. Every control has a tooltip with its keys.
+/// </summary>
+internal static class EditorHud
+{
+    public const string CanvasName = "Editor UI";
+    public const string HomeName = "editor home";
+    public const string NameButtonName = "course name";
+    public const string PaletteButtonName = "backdrop";
+    public const string StatusName = "status";
+    public const string DeleteCourseName = "delete course";
+    public const string ExportName = "export";
+    public const string TestName = "test";
+    public const string UndoName = "undo";
+    public const string RedoName = "redo";
+    public const string GridName = "grid";
+    public const string BoxName = "box select";
+    public const string FrameName = "whole course";
+    public const string RotateLeftName = "rotate left";
+    public const string RotateRightName = "rotate right";
+    public const string BiggerName = "bigger";
+    public const string SmallerName = "smaller";
+    public const string DuplicateName = "duplicate";
+    public const string DeleteName = "delete";
+    public const string ChecksName = "checks";
+    public const string NoticeName = "editor notice";
+    public const string TooltipName = "tooltip";
+    public const string PaletteRowName = "pieces";
+
+    /// <summary>A palette button: this followed by the piece's kind.</summary>
+    public const string PiecePrefix = "piece ";
+
+    public const float BarHeight = 84f;
+    public const float PaletteHeight = 118f;
+    private const float ToolWidth = 124f, ToolHeight = 52f, ToolStep = 60f;
+    private static readonly Vector2 EntrySize = new(100f, 100f);
+    private const float EntrySpacing = 106f;
+
+    public sealed record Parts(Canvas Canvas, UIText Name, UIText Status, UIText Palette, UIText Checks, Image ChecksBox,
+        ScreenNotice Notice, Button Home, Button NameButton, Button PaletteButton, Button DeleteCourse, Button Export, Button Test,
+        Button Undo, Button Redo, Button Grid, Image GridMark, Button Box, Image BoxMark, Button Frame,
+        Button RotateLeft, Button RotateRight, Button Bigger, Button Smaller, Button Duplicate, Button Delete,
+        IReadOnlyList<(string Kind, Button Button)> Pieces);
+
+    public static Parts Build(IReadOnlyList<EditorPaletteEntry> entries)
+    {
+        var canvas = InterfaceBuilder.Canvas(CanvasName, 10);
+        var root = canvas.Transform;
+
+        var bar = Panel("top bar", root, Top, Vector2.Zero, new Vector2(Screen.DesignWidth + 40f, BarHeight), HouseStyle.BandFill);
+        bar.CornerRadius = 0f;
+        bar.RaycastTarget = true;
+        var home = IconButton(HomeName, root, IconArt.Home, ButtonRole.Neutral, TopLeft, new Vector2(14f, -12f), 60f);
+        Tip(home, "HOME (the course is kept)", Controls.KeyName(Controls.KeyOf(ControlAction.Back)));
+        var nameButton = Button(NameButtonName, root, " ", ButtonRole.Neutral, TopLeft, new Vector2(86f, -12f), new Vector2(320f, 60f),
+            null, 30f);
+        Tip(nameButton, "RENAME THE COURSE", EditorKeys.Keys(EditorKeys.Rename));
+        var paletteButton = Button(PaletteButtonName, root, " ", ButtonRole.Neutral, TopLeft, new Vector2(418f, -12f),
+            new Vector2(190f, 60f), null, 26f);
+        Tip(paletteButton, "NEXT BACKDROP AND COLOURS", string.Empty);
+        var status = Text(StatusName, root, string.Empty, 24f, TopLeft, new Vector2(622f, -12f), new Vector2(250f, 60f), TextAlignment.MiddleLeft);
+        status.Color = HouseStyle.TextLight;
+
+        var test = Button(TestName, root, "TEST", ButtonRole.Play, TopRight, new Vector2(-14f, -12f), new Vector2(150f, 60f), null, 34f);
+        Tip(test, "PLAY THE COURSE NOW", string.Empty);
+        var export = Button(ExportName, root, "EXPORT", ButtonRole.Neutral, TopRight, new Vector2(-176f, -12f), new Vector2(150f, 60f), null, 30f);
+        Tip(export, "SAVE A COPY TO SHARE (AND COPY IT)", string.Empty);
+        var deleteCourse = Button(DeleteCourseName, root, "DELETE", ButtonRole.Danger, TopRight, new Vector2(-338f, -12f), new Vector2(140f, 60f),
+            null, 28f);
+        Tip(deleteCourse, "DELETE THIS COURSE", string.Empty);
+
+        float y = -BarHeight - 16f;
+        var undo = Tool(UndoName, root, "UNDO", TopLeft, new Vector2(14f, y), "UNDO", EditorKeys.Keys(EditorKeys.Undo, ctrl: true));
+        var redo = Tool(RedoName, root, "REDO", TopLeft, new Vector2(14f, y - ToolStep), "REDO",
+            EditorKeys.Keys(EditorKeys.Redo, ctrl: true) + " / Ctrl+Shift+" + Controls.KeyName(EditorKeys.Undo));
+        var grid = Tool(GridName, root, "GRID", TopLeft, new Vector2(14f, y - 2f * ToolStep), "SNAP TO THE GRID", EditorKeys.Keys(EditorKeys.Grid));
+        var gridMark = Lamp(grid);
+        var box = Tool(BoxName, root, "BOX", TopLeft, new Vector2(14f, y - 3f * ToolStep), "DRAG A BOX TO SELECT (OR SHIFT+DRAG)",
+            EditorKeys.Keys(EditorKeys.Box));
+        var boxMark = Lamp(box);
+        var frame = Tool(FrameName, root, "VIEW ALL", TopLeft, new Vector2(14f, y - 4f * ToolStep), "SEE THE WHOLE COURSE",
+            EditorKeys.Keys(EditorKeys.FrameAll));
+
+        var rotateLeft = Tool(RotateLeftName, root, "TURN LEFT", TopRight, new Vector2(-14f, y), "TURN LEFT", EditorKeys.Keys(EditorKeys.RotateLeft));
+        var rotateRight = Tool(RotateRightName, root, "TURN RIGHT", TopRight, new Vector2(-14f, y - ToolStep), "TURN RIGHT",
+            EditorKeys.Keys(EditorKeys.RotateRight));
+        var bigger = Tool(BiggerName, root, "BIGGER", TopRight, new Vector2(-14f, y - 2f * ToolStep), "BIGGER", EditorKeys.Keys(EditorKeys.Bigger));
+        var smaller = Tool(SmallerName, root, "SMALLER", TopRight, new Vector2(-14f, y - 3f * ToolStep), "SMALLER",
+            EditorKeys.Keys(EditorKeys.Smaller));
+        var duplicate = Tool(DuplicateName, root, "COPY", TopRight, new Vector2(-14f, y - 4f * ToolStep), "DUPLICATE",
+            EditorKeys.Keys(EditorKeys.Duplicate, ctrl: true));
+        var delete = Tool(DeleteName, root, "REMOVE", TopRight, new Vector2(-14f, y - 5f * ToolStep), "REMOVE THE SELECTION",
+            Controls.KeyName(EditorKeys.Delete));
+        delete.Role = ButtonRole.Danger;
+
+        var checksBox = Panel("checks box", root, BottomLeft, new Vector2(14f, PaletteHeight + 12f), new Vector2(560f, 120f),
+            new Color(0.07f, 0.07f, 0.12f, 0.72f));
+        checksBox.RaycastTarget = false;
+        checksBox.DropShadow = false;
+        var checks = Text(ChecksName, checksBox.Transform, string.Empty, 21f, Center, Vector2.Zero, new Vector2(532f, 108f), TextAlignment.UpperLeft);
+        checks.Color = HouseStyle.TextLight;
+        checks.AutoShrink = true;
+        checks.Wrap = true;
+
+        var pieces = Palette(root, entries);
+        var notice = NoticeLine.Build(root, NoticeName, 26f, new Vector2(0f, PaletteHeight + 140f), new Vector2(1100f, 80f));
+        Tooltips(canvas);
+        return new Parts(canvas, LabelOf(nameButton)!, status, LabelOf(paletteButton)!, checks, checksBox, notice, home, nameButton, paletteButton,
+            deleteCourse, export, test, undo, redo, grid, gridMark, box, boxMark, frame, rotateLeft, rotateRight, bigger, smaller, duplicate, delete,
+            pieces);
+    }
+
+    // The palette along the bottom: a row of piece buttons, each with its picture and name, dragged sideways to see more.
+    private static List<(string, Button)> Palette(Transform root, IReadOnlyList<EditorPaletteEntry> entries)
+    {
+        var strip = Panel("palette", root, Bottom, Vector2.Zero, new Vector2(Screen.DesignWidth + 40f, PaletteHeight), HouseStyle.BandFill);
+        strip.CornerRadius = 0f;
+        var viewSize = new Vector2(Screen.DesignWidth - 20f, EntrySize.Y + 8f);
+        var scroll = ScrollView(PaletteRowName, strip.Transform, Center, Vector2.Zero, viewSize, horizontal: true, vertical: false,
+            out var content);
+        float width = 8f + entries.Count * EntrySpacing;
+        content.Pivot = new Vector2(0f, 1f);
+        content.SizeDelta = new Vector2(width, viewSize.Y);
+        content.AnchoredPosition = Vector2.Zero;
+        _ = scroll;
+        var made = new List<(string, Button)>(entries.Count);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var b = Button(PiecePrefix + e.Kind, content.Transform, string.Empty, ButtonRole.Neutral, TopLeft,
+                new Vector2(8f + i * EntrySpacing, -4f), EntrySize);
+            var picture = Picture("picture", b.Transform, e.Icon, Top, new Vector2(0f, -8f), new Vector2(74f, 58f));
+            HouseStyle.Plain(picture);
+            var label = Text("label", b.Transform, e.Label, 16f, Bottom, new Vector2(0f, 10f), new Vector2(94f, 24f));
+            label.AutoShrink = true;
+            label.Wrap = false;
+            label.Color = HouseStyle.TextDark;
+            Tip(b, "ADD " + e.Label, string.Empty);
+            made.Add((e.Kind, b));
+        }
+        return made;
+    }
+
+    // The tooltip box, above everything else on the canvas.
+    private static void Tooltips(Canvas canvas)
+    {
+        var box = Panel(TooltipName, canvas.Transform, BottomLeft, Vector2.Zero, new Vector2(200f, 40f), new Color(0.1f, 0.1f, 0.16f, 0.94f));
+        var rect = box.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0f, 1f);
+        box.CornerRadius = 10f;
+        box.RaycastTarget = false;
+        var label = Text("label", box.Transform, string.Empty, 20f, Center, Vector2.Zero, Vector2.Zero);
+        label.GetComponent<RectTransform>()!.Stretch(8f, 2f, 8f, 2f);
+        label.Color = HouseStyle.TextLight;
+        label.Wrap = false;
+        canvas.GameObject.AddComponent<TooltipShow>(t =>
+        {
+            t.canvas = canvas;
+            t.box = rect;
+            t.label = label;
+        });
+    }
+
+    private static Button Tool(string name, Transform root, string label, Vector2 anchor, Vector2 at, string what, string keys)
+    {
+        var b = Button(name, root, label, ButtonRole.Neutral, anchor, at, new Vector2(ToolWidth, ToolHeight), null, 24f);
+        Tip(b, what, keys);
+        return b;
+    }
+
+    // A green dot in a toggle's corner, lit while it is on.
+    private static Image Lamp(Button toggle)
+    {
+        var lamp = Panel("on", toggle.Transform, TopRight, new Vector2(-6f, -6f), new Vector2(16f, 16f), HouseStyle.BuyGreen);
+        lamp.CornerRadius = 8f;
+        lamp.DropShadow = false;
+        lamp.RaycastTarget = false;
+        return lamp;
+    }
+
+    public static void Tip(Button button, string what, string keys) =>
+        button.GameObject.AddComponent<Tooltip>(t => t.text = EditorKeys.Tip(what, keys));
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// The editor's pictures of course pieces, made by the very builders a course is made with (the course kit, the
+/// prop, hazard and figure templates), so a piece looks in the editor as it will in a run: each piece is built into a
+/// scratch template, and only its pictures are copied into the editor's view (no body, no collider, nothing that
+/// moves). Pieces a run shows no picture for (a gap, the hazards' reach, the areas) get a see-through marker.
+/// </summary>
+internal sealed class EditorPieceLooks : IPieceLooks
+{
+    /// <summary>
+    /// How far below its lowest point a block or a run of ground is shown going down (as plain fill under its
+    /// picture), so the ground reads as solid however the view is moved; a piece is picked by its picture alone.
+    /// </summary>
+    public const float ShownDepth = 60f;
+
+    private const string FillName = "fill";
+
+    private const int MarkerOrder = 30;
+
+    private static readonly Color GapMarker = new(0.05f, 0.05f, 0.1f, 0.35f);
+    private static readonly Color HazardMarker = new(0.9f, 0.22f, 0.27f, 0.22f);
+    private static readonly Color AreaMarker = new(0.3f, 0.75f, 1f, 0.2f);
+    private static readonly Color PatrolMarker = new(1f, 1f, 1f, 0.55f);
+
+    private static readonly Lazy<Sprite> solid = new(() => Sprite.CreateSolid("editor.marker", 2, 2, Color.White, new Vector2(0.5f), 2f));
+
+    /// <summary>A small opaque white picture for marks and lines.</summary>
+    public static Sprite Solid => solid.Value;
+
+    public Bounds Build(CoursePiece piece, string paletteName, Transform parent)
+    {
+        var palette = Palette.Named(paletteName) ?? Palette.Meadow;
+        var kit = new CourseKit("editor look", palette, Lowest(piece) - ShownDepth);
+        var into = new Pictures(parent);
+        BuildInto(kit, piece, palette, into);
+        into.CopyFrom(kit.Root.Transform, Vector2.Zero, 0f, 1f);
+        return into.Extent(piece);
+    }
+
+    private static void BuildInto(CourseKit kit, CoursePiece p, Palette palette, Pictures into)
+    {
+        var at = new Vector2(p.X, p.Y);
+        var root = kit.Root.Transform;
+        switch (p.Kind)
+        {
+            case CoursePieceKind.Ground:
+                var end = at + Along(p.Angle) * Math.Max(p.Width, 0.5f);
+                if (MathF.Abs(end.Y - at.Y) < 0.01f) kit.Block("ground", at.X, end.X, at.Y, ground: true);
+                else kit.Surface("ground", [at, end], areas: false);
+                break;
+            case CoursePieceKind.Stairs:
+                for (int i = 0; i < Math.Clamp(p.Steps, 1, 200); i++)
+                    kit.Block("step", at.X + i * p.Width, at.X + (i + 1) * p.Width, at.Y - i * p.Rise);
+                break;
+            case CoursePieceKind.Lip:
+                var centre = at + new Vector2(0f, Math.Max(p.Radius, 0.5f));
+                kit.Surface("lip", CourseKit.Arc(centre, Math.Max(p.Radius, 0.5f), -90f, -90f + Math.Clamp(p.Arc, 5f, 120f), 12), areas: false);
+                break;
+            case CoursePieceKind.Start:
+                kit.Block("start", at.X + CourseKit.StartLeft / 2f, at.X - CourseKit.StartLeft / 2f, at.Y, ground: true);
+                into.Add(MarkerArt.LaunchArrow, at + new Vector2(1.2f, 0.6f), 0f, Vector2.One, MarkerOrder);
+                break;
+            case CoursePieceKind.EndWall:
+                kit.Block("end wall", at.X, at.X + Math.Max(p.Width, 0.2f), at.Y);
+                break;
+            case CoursePieceKind.Block:
+                kit.Block("block", at.X, at.X + Math.Max(p.Width, 0.05f), at.Y, ground: p.IsGround,
+                    bottom: p.Bottom is { } b && b < at.Y ? b : null);
+                break;
+            case CoursePieceKind.Surface when p.Points.Count >= 2:
+                kit.Surface("surface", p.Points, areas: false, bottom: p.Bottom);
+                break;
+            case CoursePieceKind.Ramp: into.CopyFrom(PropTemplates.Ramp(palette).Transform, at, p.Angle, p.Scale); break;
+            case CoursePieceKind.Wall: into.CopyFrom(PropTemplates.Wall().Transform, at, p.Angle, p.Scale); break;
+            case CoursePieceKind.Tyres: into.CopyFrom(PropTemplates.TyreStack().Transform, at, p.Angle, p.Scale); break;
+            case CoursePieceKind.Springboard: into.CopyFrom(PropTemplates.Springboard().Transform, at, p.Angle, p.Scale); break;
+            case CoursePieceKind.SeeSaw: into.CopyFrom(PropTemplates.SeeSaw().Transform, at, p.Angle, p.Scale); break;
+            case CoursePieceKind.Crate: into.CopyFrom(PropTemplates.Crate().Transform, at, p.Angle, p.Scale); break;
+            case CoursePieceKind.Tnt:
+                HazardTemplates.TntCrate(root, at);
+                break;
+            case CoursePieceKind.PropPlace:
+                CourseKit.FlatPlace(kit.Root, 0, at);
+                break;
+            case CoursePieceKind.Meteors:
+                float to = p.To is { } far ? far.X : at.X + 20f;
+                into.Box(new Vector2(MathF.Min(at.X, to), at.Y - 12f), new Vector2(MathF.Max(at.X, to), at.Y), HazardMarker);
+                into.Add(HazardArt.Meteor(0.45f), at, 0f, Vector2.One, MarkerOrder);
+                into.Add(HazardArt.Meteor(0.45f), new Vector2(to, at.Y), 0f, Vector2.One, MarkerOrder);
+                break;
+            case CoursePieceKind.Arrows:
+                into.Box(new Vector2(at.X - 0.3f, at.Y), new Vector2(at.X + 0.3f, at.Y + 14f), HazardMarker);
+                into.Add(HazardArt.StandardArrow, at + new Vector2(0f, 3f), 0f, Vector2.One, MarkerOrder);
+                break;
+            case CoursePieceKind.Cannon:
+                HazardTemplates.Cannon(root, at, p.Angle, p.Rate, p.Power);
+                break;
+            case CoursePieceKind.Bystander or CoursePieceKind.Holder:
+                FigureTemplates.Figure(root, p.Kind, at, GameTags.Enemy, new Color(0.08f, 0.08f, 0.1f, 1f), HazardTemplates.HitPuffTemplate);
+                break;
+            case CoursePieceKind.Guard:
+                FigureTemplates.Figure(root, p.Kind, at, GameTags.Player, new Color(0.12f, 0.1f, 0.25f, 1f), HazardTemplates.HitPuffTemplate);
+                if (p.To is { } patrol) into.Box(new Vector2(MathF.Min(at.X, patrol.X), at.Y - 0.05f), new Vector2(MathF.Max(at.X, patrol.X), at.Y + 0.05f),
+                    PatrolMarker);
+                break;
+            case CoursePieceKind.Torch or CoursePieceKind.FirePit:
+                bool torch = p.Kind == CoursePieceKind.Torch;
+                HazardTemplates.Fire(root, at, torch);
+                into.Add(HazardArt.StandardFlame, at + new Vector2(0f, torch ? 1.8f : 0.5f), 0f, Vector2.One, MarkerOrder);
+                break;
+            case CoursePieceKind.AlarmButton:
+                into.Add(HazardArt.AlarmButton(0.6f), at, 0f, Vector2.One, MarkerOrder);
+                break;
+            case CoursePieceKind.Gap:
+                into.Box(new Vector2(at.X, at.Y - ShownDepth), new Vector2(at.X + Math.Max(p.Width, 0.2f), at.Y), GapMarker);
+                break;
+            default:
+                // An area, a check at the end, a sign, or a kind a newer game knows: its box, see-through.
+                var size = new Vector2(Math.Max(p.Width, 0.5f), Math.Max(p.Height, 0.5f));
+                into.Add(Solid, at, p.Angle, size / Solid.Size, MarkerOrder, AreaMarker);
+                break;
+        }
+    }
+
+    // The lowest point of a piece's ground, which its fill carries on below.
+    private static float Lowest(CoursePiece p) => p.Kind switch
+    {
+        CoursePieceKind.Ground => MathF.Min(p.Y, p.Y + Along(p.Angle).Y * p.Width),
+        CoursePieceKind.Stairs => p.Y - Math.Clamp(p.Steps, 1, 200) * p.Rise,
+        CoursePieceKind.EndWall => p.Y - CourseKit.EndWallRise,
+        CoursePieceKind.Surface when p.Points.Count > 0 => p.Points.Min(q => q.Y),
+        _ => p.Y,
+    };
+
+    private static Vector2 Along(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    public CoursePiece New(string kind, Vector2 at)
+    {
+        var piece = new CoursePiece { Kind = kind, X = at.X, Y = at.Y };
+        return kind switch
+        {
+            CoursePieceKind.Ground => piece with { Width = 16f },
+            CoursePieceKind.Stairs => piece with { Steps = 5, Width = 1.2f, Rise = 0.5f },
+            CoursePieceKind.Lip => piece with { Radius = 4f, Arc = 40f },
+            CoursePieceKind.Gap => piece with { Width = 4f },
+            CoursePieceKind.EndWall => piece with { Width = CourseKit.EndWallThickness, Y = at.Y + CourseKit.EndWallRise },
+            CoursePieceKind.Meteors => piece with { Y = at.Y + 12f, To = new Vector2(at.X + 20f, at.Y + 12f), Spacing = 3f, Pool = 8, Seconds = 1.2f },
+            CoursePieceKind.Cannon => piece with { Rate = 20f, Power = 30f },
+            CoursePieceKind.Guard => piece with { To = new Vector2(at.X + 4f, at.Y) },
+            CoursePieceKind.Holder => piece with { Item = "sign" },
+            _ => piece,
+        };
+    }
+
+    public bool Turns(CoursePiece piece) => piece.Kind is CoursePieceKind.Ground or CoursePieceKind.Ramp or CoursePieceKind.Wall
+        or CoursePieceKind.Springboard or CoursePieceKind.SeeSaw or CoursePieceKind.Crate or CoursePieceKind.Tyres or CoursePieceKind.Cannon
+        or CoursePieceKind.PropPlace or CoursePieceKind.Area;
+
+    public bool Scales(CoursePiece piece) => piece.Kind is CoursePieceKind.Ramp or CoursePieceKind.Wall or CoursePieceKind.Springboard
+        or CoursePieceKind.SeeSaw or CoursePieceKind.Crate or CoursePieceKind.Tyres;
+
+    /// <summary>The pictures copied out of a scratch build into the editor's view, and the box round them.</summary>
+    private sealed class Pictures(Transform parent)
+    {
+        private Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+
+        public void Add(Sprite sprite, Vector2 at, float angle, Vector2 scale, int order, Color? tint = null)
+        {
+            var go = new GameObject("picture", parent);
+            go.Transform.Position = new Vector3(at, 0f);
+            go.Transform.AngleZ = angle;
+            go.Transform.LocalScale = new Vector3(scale, 1f);
+            var r = go.AddComponent<SpriteRenderer>(s => { s.Sprite = sprite; s.SortingOrder = order; s.Color = tint ?? Color.White; });
+            var b = r.Bounds;
+            min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Y));
+            max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Y));
+        }
+
+        /// <summary>A see-through box from <paramref name="lo"/> to <paramref name="hi"/>.</summary>
+        public void Box(Vector2 lo, Vector2 hi, Color tint) => Add(Solid, (lo + hi) / 2f, 0f, (hi - lo) / Solid.Size, MarkerOrder, tint);
+
+        /// <summary>Every picture shown under <paramref name="from"/>, placed at <paramref name="at"/>, turned and scaled.</summary>
+        public void CopyFrom(Transform from, Vector2 at, float angle, float scale)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+            foreach (var r in from.GameObject.GetComponentsInChildren<SpriteRenderer>())
+            {
+                if (!r.Enabled || r.Sprite is null) continue;
+                var t = r.Transform;
+                var p = Vector3.Transform(t.Position * scale, turn);
+                var go = new GameObject(r.GameObject.Name, parent);
+                go.Transform.Position = new Vector3(at.X + p.X, at.Y + p.Y, 0f);
+                go.Transform.Rotation = turn * t.Rotation;
+                go.Transform.LocalScale = t.LossyScale * new Vector3(scale, scale, 1f);
+                var copy = go.AddComponent<SpriteRenderer>(c =>
+                {
+                    c.Sprite = r.Sprite;
+                    c.Color = r.Color;
+                    c.SortingOrder = r.SortingOrder;
+                    c.FlipX = r.FlipX;
+                    c.FlipY = r.FlipY;
+                });
+                if (go.Name == FillName) continue;
+                var b = copy.Bounds;
+                min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Y));
+                max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Y));
+            }
+        }
+
+        /// <summary>The box round the pictures, or a metre round the piece's point when it has none.</summary>
+        public Bounds Extent(CoursePiece piece)
+        {
+            if (min.X > max.X) return new Bounds(new Vector3(piece.X, piece.Y, 0f), new Vector3(1f, 1f, 0f));
+            return Bounds.FromMinMax(new Vector3(min, 0f), new Vector3(max, 0f));
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game.Content;
+
+/// <summary>
+/// The course editor, "Editor": the course being edited (<see cref="EditorSession.Current"/>, or a new one) over
+/// its palette's sky and backdrop, the snap grid, and the editor's interface. A change of palette opens the scene
+/// again, since the backdrop is built with it; the session keeps everything else.
+/// </summary>
+internal static class EditorScene
+{
+    /// <summary>Where a new course's start platform stands, and the view it opens on.</summary>
+    public static readonly Vector2 NewStart = CourseKit.StartGround + new Vector2(-2.5f, 0f);
+
+    public const float OpeningViewSize = 9f;
+
+    /// <summary>The palette, in the order it is shown along the bottom.</summary>
+    public static readonly IReadOnlyList<EditorPaletteEntry> Entries =
+    [
+        new(CoursePieceKind.Ground, "GROUND", () => CourseArt.StandardGround),
+        new(CoursePieceKind.Stairs, "STAIRS", () => CourseArt.Stairs(4, 1f, 0.5f, false, Palette.Meadow.Platform)),
+        new(CoursePieceKind.Lip, "LIP", () => CourseArt.Surface([.. CourseKit.Arc(new Vector2(0f, 3f), 3f, -90f, -30f, 10), new Vector2(2.6f, -1f), new Vector2(0f, -1f)], Palette.Meadow.Platform)),
+        new(CoursePieceKind.Gap, "GAP", () => CourseArt.Block(2f, 1f, new Color(0.25f, 0.25f, 0.32f, 1f))),
+        new(CoursePieceKind.Start, "START", () => CourseArt.Ground(4f, 1.6f, Palette.Meadow)),
+        new(CoursePieceKind.EndWall, "END WALL", () => CourseArt.Block(0.8f, 2.4f, Palette.Meadow.Platform)),
+        new(CoursePieceKind.Ramp, "RAMP", () => CourseArt.Ramp(3f, 1.5f, true, Palette.Meadow.Accent)),
+        new(CoursePieceKind.Wall, "WALL", () => CourseArt.Block(0.5f, 2f, PropTemplates.Concrete)),
+        new(CoursePieceKind.Tyres, "TYRES", () => PropArt.Tyre(0.45f, PropTemplates.TyreRubber)),
+        new(CoursePieceKind.Springboard, "SPRING", () => CourseArt.Block(2f, 0.4f, PropTemplates.SpringRed)),
+        new(CoursePieceKind.SeeSaw, "SEE-SAW", () => CourseArt.Block(3f, 0.4f, PropTemplates.LogBrown)),
+        new(CoursePieceKind.Crate, "CRATE", () => PropArt.Crate(1f)),
+        new(CoursePieceKind.Tnt, "TNT", () => HazardArt.StandardTnt),
+        new(CoursePieceKind.PropPlace, "PROP PLACE", () => MarkerArt.PropPlace),
+        new(CoursePieceKind.Meteors, "METEORS", () => HazardArt.Meteor(0.5f)),
+        new(CoursePieceKind.Arrows, "ARROWS", () => HazardArt.StandardArrow),
+        new(CoursePieceKind.Cannon, "CANNON", () => HazardArt.StandardCannonBarrel),
+        new(CoursePieceKind.Bystander, "BYSTANDER", () => RiderArt.StandardHead),
+        new(CoursePieceKind.Guard, "GUARD", () => RiderArt.StandardHead),
+        new(CoursePieceKind.Holder, "HOLDER", () => RiderArt.StandardHead),
+        new(CoursePieceKind.Torch, "TORCH", () => HazardArt.StandardFlame),
+        new(CoursePieceKind.FirePit, "FIRE PIT", () => HazardArt.StandardFlame),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        GameContent.Initialise();
+        ProcessManagers.Ensure();
+        var state = EditorSession.Current ??= NewCourse();
+        var palette = Palette.Named(state.Palette) ?? Palette.Meadow;
+
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(state.View.Centre, -10f);
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = state.View.Size;
+            c.BackgroundTop = palette.SkyTop;
+            c.BackgroundBottom = palette.SkyBottom;
+        });
+        CourseBackground.Build(camera, palette);
+
+        var grid = new GameObject("Grid").AddComponent<EditorGrid>(g =>
+        {
+            g.camera = camera;
+            g.line = EditorPieceLooks.Solid;
+        });
+        var views = new GameObject("Course").AddComponent<EditorPieceViews>(v =>
+        {
+            v.looks = new EditorPieceLooks();
+            v.bar = EditorPieceLooks.Solid;
+        });
+
+        var hud = EditorHud.Build(Entries);
+        var editor = hud.Canvas.GameObject.AddComponent<CourseEditor>(e =>
+        {
+            e.camera = camera;
+            e.views = views;
+            e.grid = grid;
+            e.nameText = hud.Name;
+            e.statusText = hud.Status;
+            e.undoButton = hud.Undo;
+            e.redoButton = hud.Redo;
+            e.gridMark = hud.GridMark;
+            e.boxToolMark = hud.BoxMark;
+        });
+        hud.Undo.OnClick.AddListener(editor.Undo);
+        hud.Redo.OnClick.AddListener(editor.Redo);
+        hud.Grid.OnClick.AddListener(editor.ToggleGrid);
+        hud.Box.OnClick.AddListener(editor.ToggleBoxTool);
+        hud.Frame.OnClick.AddListener(editor.FrameAll);
+        hud.RotateLeft.OnClick.AddListener(editor.RotateLeft);
+        hud.RotateRight.OnClick.AddListener(editor.RotateRight);
+        hud.Bigger.OnClick.AddListener(editor.Bigger);
+        hud.Smaller.OnClick.AddListener(editor.Smaller);
+        hud.Duplicate.OnClick.AddListener(editor.Duplicate);
+        hud.Delete.OnClick.AddListener(editor.Delete);
+        foreach (var (kind, button) in hud.Pieces) button.OnClick.AddListener(() => editor.Place(kind));
+    }
+
+    /// <summary>A new course: a start platform on a run of ground, closed at both ends, in the meadow's colours.</summary>
+    public static EditorState NewCourse()
+    {
+        var looks = new EditorPieceLooks();
+        var ground = NewStart + new Vector2(-CourseKit.StartLeft / 2f, 0f);
+        CoursePiece[] pieces =
+        [
+            looks.New(CoursePieceKind.Start, NewStart),
+            looks.New(CoursePieceKind.Ground, ground) with { Width = 30f, Angle = -15f },
+            looks.New(CoursePieceKind.EndWall, NewStart + new Vector2(CourseKit.StartLeft / 2f - CourseKit.EndWallThickness, 0f)),
+        ];
+        var document = new CourseDocument { Name = "MY COURSE", Palette = Palette.Meadow.Name, Pieces = pieces };
+        return new EditorState(document, new EditorView(NewStart + new Vector2(6f, -1f), OpeningViewSize));
+    }
+}

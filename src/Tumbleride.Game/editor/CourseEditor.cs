@@ -1,0 +1,277 @@
+using System.Numerics;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Game;
+
+/// <summary>
+/// The course editor's controls: the pointer and keys on the world view and the toolbar's buttons, each turned into
+/// an edit of <see cref="EditorSession.Current"/>. A press on a piece selects it (Shift adds or removes it) and a drag
+/// moves the selection, snapped to the grid; a drag on empty ground pans, and with Shift (or the box tool on) draws a
+/// box that selects what it meets; the wheel zooms about the pointer and the arrow keys pan. The keys are the ones
+/// <see cref="EditorKeys"/> lists and the tooltips show.
+/// </summary>
+public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
+{
+    /// <summary>A press that travels less than this many pixels is a click, not a drag.</summary>
+    public const float DragPixels = 6f;
+
+    /// <summary>A press this many pixels from a piece's box still picks it (thin pieces stay easy to pick).</summary>
+    public const float PickPixels = 6f;
+
+    private static CourseEditor? instance;
+
+    public static CourseEditor Instance => instance!;
+    public static bool HasInstance => instance.Exists();
+
+    public Camera camera = null!;
+    public EditorPieceViews views = null!;
+    public EditorGrid grid = null!;
+
+    /// <summary>The course's name on the toolbar, and what is selected.</summary>
+    public UIText? nameText;
+    public UIText? statusText;
+
+    public Button? undoButton;
+    public Button? redoButton;
+
+    /// <summary>The box tool's button, lit while it is on.</summary>
+    public Image? boxToolMark;
+    public Image? gridMark;
+
+    private enum Gesture { None, Pending, Move, Pan, Box }
+
+    [NonSerialized] private EditorState state = null!;
+    [NonSerialized] private Gesture gesture;
+    [NonSerialized] private int gestureButton;
+    [NonSerialized] private Vector2 pressScreen, lastScreen, pressWorld;
+    [NonSerialized] private bool pressAdds;
+    [NonSerialized] private int pressPiece = -1;
+    [NonSerialized] private Vector2 moveDelta;
+    [NonSerialized] private int shownVersion = -1;
+    [NonSerialized] private int shownSelection = -1;
+    [NonSerialized] private bool boxTool;
+
+    public EditorState State => state;
+
+    /// <summary>A drag of the box selection is under way.</summary>
+    public bool BoxTool => boxTool;
+
+    public void Awake()
+    {
+        SceneSlot.Set(ref instance, this);
+        state = EditorSession.Current ?? throw new InvalidOperationException("the editor opened with no course");
+    }
+
+    public void Start()
+    {
+        grid.Visible = state.Snap;
+        Refresh();
+    }
+
+    public void OnDestroy() => SceneSlot.Release(ref instance, this);
+
+    public void Update()
+    {
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        var pointer = Input.MousePosition;
+        Keys();
+        Pointer(pointer, screen);
+        Wheel(pointer, screen);
+        ArrowPan();
+        state.View.Apply(camera);
+        if (state.Version != shownVersion) Refresh();
+        else if (state.Selection.Count != shownSelection) ShowStatus();
+        var delta = gesture == Gesture.Move ? moveDelta : Vector2.Zero;
+        views.Outline(state.Selection, delta, camera.PixelsPerUnit);
+        views.Box(pressWorld, state.View.ToWorld(pointer, screen), gesture == Gesture.Box, camera.PixelsPerUnit);
+    }
+
+    private void Keys()
+    {
+        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (gesture is Gesture.Move) return;
+        if (ctrl)
+        {
+            if (Input.GetKeyDown(EditorKeys.Undo)) { if (shift) Redo(); else Undo(); }
+            else if (Input.GetKeyDown(EditorKeys.Redo)) Redo();
+            else if (Input.GetKeyDown(EditorKeys.Duplicate)) Duplicate();
+            else if (Input.GetKeyDown(EditorKeys.SelectAll)) SelectAll();
+            return;
+        }
+        if (Input.GetKeyDown(EditorKeys.Delete) || Input.GetKeyDown(EditorKeys.DeleteToo)) Delete();
+        else if (Input.GetKeyDown(EditorKeys.RotateLeft)) RotateLeft();
+        else if (Input.GetKeyDown(EditorKeys.RotateRight)) RotateRight();
+        else if (Input.GetKeyDown(EditorKeys.Smaller)) Smaller();
+        else if (Input.GetKeyDown(EditorKeys.Bigger)) Bigger();
+        else if (Input.GetKeyDown(EditorKeys.Grid)) ToggleGrid();
+        else if (Input.GetKeyDown(EditorKeys.Box)) ToggleBoxTool();
+        else if (Input.GetKeyDown(EditorKeys.FrameAll)) FrameAll();
+    }
+
+    private void Pointer(Vector2 pointer, Vector2 screen)
+    {
+        if (gesture == Gesture.None)
+        {
+            for (int b = 0; b < 3; b++)
+            {
+                if (!Input.GetMouseButtonDown(b) || EventSystem.IsPointerOverInterface(pointer)) continue;
+                Press(b, pointer, screen);
+                break;
+            }
+            return;
+        }
+        if (!Input.GetMouseButton(gestureButton))
+        {
+            Release(pointer, screen);
+            return;
+        }
+        if (gesture == Gesture.Pending && Vector2.Distance(pointer, pressScreen) >= DragPixels) BeginDrag();
+        switch (gesture)
+        {
+            case Gesture.Pan:
+                state.View.DragBy(pointer - lastScreen, screen.Y);
+                break;
+            case Gesture.Move:
+                var raw = state.View.ToWorld(pointer, screen) - pressWorld;
+                moveDelta = state.Snap ? EditorState.SnapToGrid(raw) : raw;
+                views.Shift(state.Selection, moveDelta);
+                break;
+        }
+        lastScreen = pointer;
+    }
+
+    private void Press(int button, Vector2 pointer, Vector2 screen)
+    {
+        gestureButton = button;
+        pressScreen = lastScreen = pointer;
+        pressWorld = state.View.ToWorld(pointer, screen);
+        pressAdds = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        pressPiece = button == 0 ? views.PickAt(pressWorld, PickPixels / camera.PixelsPerUnit) : -1;
+        moveDelta = Vector2.Zero;
+        // Another button drags the view whatever lies under it.
+        gesture = button == 0 ? Gesture.Pending : Gesture.Pan;
+        if (pressPiece < 0) return;
+        if (pressAdds) state.Toggle(pressPiece);
+        else if (!state.IsSelected(pressPiece)) state.Select([pressPiece]);
+    }
+
+    private void BeginDrag()
+    {
+        if (pressPiece >= 0 && state.IsSelected(pressPiece)) gesture = Gesture.Move;
+        else if (pressPiece >= 0) gesture = Gesture.None; // Shift took it out of the selection: nothing to drag.
+        else gesture = pressAdds || boxTool ? Gesture.Box : Gesture.Pan;
+    }
+
+    private void Release(Vector2 pointer, Vector2 screen)
+    {
+        var was = gesture;
+        gesture = Gesture.None;
+        switch (was)
+        {
+            case Gesture.Pending when pressPiece < 0 && !pressAdds:
+                state.ClearSelection();
+                break;
+            case Gesture.Move:
+                views.Shift(state.Selection, Vector2.Zero);
+                state.MoveSelection(moveDelta);
+                break;
+            case Gesture.Box:
+                state.Select(views.InBox(pressWorld, state.View.ToWorld(pointer, screen)), add: pressAdds);
+                break;
+        }
+        moveDelta = Vector2.Zero;
+    }
+
+    private void Wheel(Vector2 pointer, Vector2 screen)
+    {
+        float notches = Input.MouseScrollDelta;
+        if (notches == 0f || EventSystem.IsPointerOverInterface(pointer)) return;
+        state.View.ZoomAt(notches, pointer, screen);
+    }
+
+    private void ArrowPan()
+    {
+        var d = Vector2.Zero;
+        if (Input.GetKey(KeyCode.LeftArrow)) d.X -= 1f;
+        if (Input.GetKey(KeyCode.RightArrow)) d.X += 1f;
+        if (Input.GetKey(KeyCode.UpArrow)) d.Y += 1f;
+        if (Input.GetKey(KeyCode.DownArrow)) d.Y -= 1f;
+        if (d != Vector2.Zero) state.View.PanBy(d, Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>Puts a new piece of <paramref name="kind"/> in the middle of the view, on the grid, selected alone.</summary>
+    public void Place(string kind)
+    {
+        if (gesture != Gesture.None) return;
+        state.Add(views.looks.New(kind, state.Snapped(state.View.Centre)));
+    }
+
+    public void Undo() => state.Undo();
+
+    public void Redo() => state.Redo();
+
+    public void Duplicate() => state.Duplicate();
+
+    public void Delete() => state.DeleteSelection();
+
+    public void SelectAll() => state.SelectAll();
+
+    public void RotateLeft() => state.Rotate(EditorState.RotateStep, views.looks.Turns);
+
+    public void RotateRight() => state.Rotate(-EditorState.RotateStep, views.looks.Turns);
+
+    public void Bigger() => state.Scale(EditorState.ScaleStep, views.looks.Scales);
+
+    public void Smaller() => state.Scale(1f / EditorState.ScaleStep, views.looks.Scales);
+
+    public void ToggleGrid()
+    {
+        state.Snap = !state.Snap;
+        grid.Visible = state.Snap;
+        if (gridMark.Exists()) gridMark.GameObject.SetActive(state.Snap);
+    }
+
+    public void ToggleBoxTool()
+    {
+        boxTool = !boxTool;
+        if (boxToolMark.Exists()) boxToolMark.GameObject.SetActive(boxTool);
+    }
+
+    /// <summary>Frames the whole course (or the start, when there is nothing yet).</summary>
+    public void FrameAll()
+    {
+        if (views.Count == 0) return;
+        var (lo, hi) = views.BoundsOf(0);
+        for (int i = 1; i < views.Count; i++)
+        {
+            var (a, b) = views.BoundsOf(i);
+            lo = Vector2.Min(lo, a);
+            hi = Vector2.Max(hi, b);
+        }
+        float size = MathF.Max((hi.Y - lo.Y) / 2f, (hi.X - lo.X) / 2f / MathF.Max(Screen.Aspect, 0.1f)) * 1.1f;
+        state.View.Centre = (lo + hi) / 2f;
+        state.View.ZoomTo(size);
+    }
+
+    // After any change: the pictures, then the toolbar.
+    private void Refresh()
+    {
+        views.Sync(state.Pieces, state.Palette);
+        shownVersion = state.Version;
+        if (nameText.Exists()) nameText.Text = state.Name;
+        if (undoButton.Exists()) undoButton.Interactable = state.History.CanUndo;
+        if (redoButton.Exists()) redoButton.Interactable = state.History.CanRedo;
+        if (gridMark.Exists()) gridMark.GameObject.SetActive(state.Snap);
+        if (boxToolMark.Exists()) boxToolMark.GameObject.SetActive(boxTool);
+        ShowStatus();
+    }
+
+    private void ShowStatus()
+    {
+        shownSelection = state.Selection.Count;
+        if (!statusText.Exists()) return;
+        int n = state.Pieces.Count, s = state.Selection.Count;
+        statusText.Text = s == 0 ? $"{n} PIECES" : $"{s} OF {n} SELECTED";
+    }
+}
