@@ -27,9 +27,13 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public EditorPieceViews views = null!;
     public EditorGrid grid = null!;
 
-    /// <summary>The course's name on the toolbar, and what is selected.</summary>
+    /// <summary>The course's name on the toolbar, its palette, and what is selected.</summary>
     public UIText? nameText;
+    public UIText? paletteText;
     public UIText? statusText;
+
+    /// <summary>The palettes a course can be painted in, in the order the palette button steps through them.</summary>
+    public string[] palettes = [];
 
     public Button? undoButton;
     public Button? redoButton;
@@ -50,6 +54,8 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     [NonSerialized] private int shownVersion = -1;
     [NonSerialized] private int shownSelection = -1;
     [NonSerialized] private bool boxTool;
+    [NonSerialized] private string builtPalette = string.Empty;
+    [NonSerialized] private bool leaving;
 
     public EditorState State => state;
 
@@ -60,6 +66,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     {
         SceneSlot.Set(ref instance, this);
         state = EditorSession.Current ?? throw new InvalidOperationException("the editor opened with no course");
+        builtPalette = state.Palette;
     }
 
     public void Start()
@@ -72,6 +79,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     public void Update()
     {
+        if (leaving) return;
         var screen = new Vector2(Screen.Width, Screen.Height);
         var pointer = Input.MousePosition;
         Keys();
@@ -91,6 +99,12 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (gesture is Gesture.Move) return;
+        if (Controls.Down(ControlAction.Back))
+        {
+            if (state.Selection.Count > 0) state.ClearSelection();
+            else Home();
+            return;
+        }
         if (ctrl)
         {
             if (Input.GetKeyDown(EditorKeys.Undo)) { if (shift) Redo(); else Undo(); }
@@ -254,12 +268,36 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         state.View.ZoomTo(size);
     }
 
+    /// <summary>Paints the course in the next palette (its sky and backdrop come with the scene, which opens again).</summary>
+    public void NextPalette()
+    {
+        if (palettes.Length == 0) return;
+        int at = Array.IndexOf(palettes, state.Palette);
+        state.SetPalette(palettes[(at + 1) % palettes.Length]);
+    }
+
+    /// <summary>Back to the home screen; the course stays in the session for the next CREATE.</summary>
+    public void Home()
+    {
+        if (leaving) return;
+        leaving = true;
+        SceneManager.LoadScene(GameScenes.Home);
+    }
+
     // After any change: the pictures, then the toolbar.
     private void Refresh()
     {
+        if (state.Palette != builtPalette)
+        {
+            // Undoing or choosing a palette: the backdrop is the scene's own.
+            leaving = true;
+            EditorSession.Open();
+            return;
+        }
         views.Sync(state.Pieces, state.Palette);
         shownVersion = state.Version;
         if (nameText.Exists()) nameText.Text = state.Name;
+        if (paletteText.Exists()) paletteText.Text = state.Palette.ToUpperInvariant();
         if (undoButton.Exists()) undoButton.Interactable = state.History.CanUndo;
         if (redoButton.Exists()) redoButton.Interactable = state.History.CanRedo;
         if (gridMark.Exists()) gridMark.GameObject.SetActive(state.Snap);

@@ -40,10 +40,13 @@ internal static class EditorHud
     public const string PiecePrefix = "piece ";
 
     public const float BarHeight = 84f;
-    public const float PaletteHeight = 118f;
+    public const float PaletteHeight = 176f;
     private const float ToolWidth = 124f, ToolHeight = 52f, ToolStep = 60f;
-    private static readonly Vector2 EntrySize = new(100f, 100f);
-    private const float EntrySpacing = 106f;
+    private static readonly Vector2 EntrySize = new(106f, 78f);
+    private const float EntrySpacing = 112f, RowSpacing = 82f;
+
+    /// <summary>The palette's buttons in each of its two rows.</summary>
+    public const int PerRow = 11;
 
     public sealed record Parts(Canvas Canvas, UIText Name, UIText Status, UIText Palette, UIText Checks, Image ChecksBox,
         ScreenNotice Notice, Button Home, Button NameButton, Button PaletteButton, Button DeleteCourse, Button Export, Button Test,
@@ -119,28 +122,21 @@ internal static class EditorHud
             pieces);
     }
 
-    // The palette along the bottom: a row of piece buttons, each with its picture and name, dragged sideways to see more.
+    // The palette along the bottom: two rows of piece buttons, each with its picture and name.
     private static List<(string, Button)> Palette(Transform root, IReadOnlyList<EditorPaletteEntry> entries)
     {
         var strip = Panel("palette", root, Bottom, Vector2.Zero, new Vector2(Screen.DesignWidth + 40f, PaletteHeight), HouseStyle.BandFill);
         strip.CornerRadius = 0f;
-        var viewSize = new Vector2(Screen.DesignWidth - 20f, EntrySize.Y + 8f);
-        var scroll = ScrollView(PaletteRowName, strip.Transform, Center, Vector2.Zero, viewSize, horizontal: true, vertical: false,
-            out var content);
-        float width = 8f + entries.Count * EntrySpacing;
-        content.Pivot = new Vector2(0f, 1f);
-        content.SizeDelta = new Vector2(width, viewSize.Y);
-        content.AnchoredPosition = Vector2.Zero;
-        _ = scroll;
+        var row = Element(PaletteRowName, strip.Transform, Center, Vector2.Zero, new Vector2(PerRow * EntrySpacing, 2f * RowSpacing));
         var made = new List<(string, Button)>(entries.Count);
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            var b = Button(PiecePrefix + e.Kind, content.Transform, string.Empty, ButtonRole.Neutral, TopLeft,
-                new Vector2(8f + i * EntrySpacing, -4f), EntrySize);
-            var picture = Picture("picture", b.Transform, e.Icon, Top, new Vector2(0f, -8f), new Vector2(74f, 58f));
+            var b = Button(PiecePrefix + e.Kind, row.Transform, string.Empty, ButtonRole.Neutral, TopLeft,
+                new Vector2(3f + i % PerRow * EntrySpacing, -2f - i / PerRow * RowSpacing), EntrySize);
+            var picture = Picture("picture", b.Transform, e.Icon, Top, new Vector2(0f, -6f), new Vector2(70f, 42f));
             HouseStyle.Plain(picture);
-            var label = Text("label", b.Transform, e.Label, 16f, Bottom, new Vector2(0f, 10f), new Vector2(94f, 24f));
+            var label = Text("label", b.Transform, e.Label, 16f, Bottom, new Vector2(0f, 9f), new Vector2(100f, 22f));
             label.AutoShrink = true;
             label.Wrap = false;
             label.Color = HouseStyle.TextDark;

@@ -19,6 +19,9 @@ internal sealed class EditorPieceLooks : IPieceLooks
 
     private const string FillName = "fill";
 
+    /// <summary>A piece is picked this far below its lowest point: its fill carries on further, but that is ground, not the piece.</summary>
+    public const float PickDepth = 3f;
+
     private const int MarkerOrder = 30;
 
     private static readonly Color GapMarker = new(0.05f, 0.05f, 0.1f, 0.35f);
@@ -35,7 +38,7 @@ internal sealed class EditorPieceLooks : IPieceLooks
     {
         var palette = Palette.Named(paletteName) ?? Palette.Meadow;
         var kit = new CourseKit("editor look", palette, Lowest(piece) - ShownDepth);
-        var into = new Pictures(parent);
+        var into = new Pictures(parent, Lowest(piece) - PickDepth);
         BuildInto(kit, piece, palette, into);
         into.CopyFrom(kit.Root.Transform, Vector2.Zero, 0f, 1f);
         return into.Extent(piece);
@@ -168,7 +171,7 @@ internal sealed class EditorPieceLooks : IPieceLooks
         or CoursePieceKind.SeeSaw or CoursePieceKind.Crate or CoursePieceKind.Tyres;
 
     /// <summary>The pictures copied out of a scratch build into the editor's view, and the box round them.</summary>
-    private sealed class Pictures(Transform parent)
+    private sealed class Pictures(Transform parent, float floor)
     {
         private Vector2 min = new(float.MaxValue), max = new(float.MinValue);
 
@@ -208,8 +211,8 @@ internal sealed class EditorPieceLooks : IPieceLooks
                     c.FlipX = r.FlipX;
                     c.FlipY = r.FlipY;
                 });
-                if (go.Name == FillName) continue;
                 var b = copy.Bounds;
+                if (go.Name == FillName) b = Bounds.FromMinMax(new Vector3(b.Min.X, MathF.Max(b.Min.Y, floor), 0f), new Vector3(b.Max.X, MathF.Max(b.Max.Y, floor), 0f));
                 min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Y));
                 max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Y));
             }

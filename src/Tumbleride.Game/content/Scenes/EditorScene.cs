@@ -77,12 +77,16 @@ internal static class EditorScene
             e.views = views;
             e.grid = grid;
             e.nameText = hud.Name;
+            e.paletteText = hud.Palette;
+            e.palettes = [.. Palette.All.Select(p => p.Name)];
             e.statusText = hud.Status;
             e.undoButton = hud.Undo;
             e.redoButton = hud.Redo;
             e.gridMark = hud.GridMark;
             e.boxToolMark = hud.BoxMark;
         });
+        hud.Home.OnClick.AddListener(editor.Home);
+        hud.PaletteButton.OnClick.AddListener(editor.NextPalette);
         hud.Undo.OnClick.AddListener(editor.Undo);
         hud.Redo.OnClick.AddListener(editor.Redo);
         hud.Grid.OnClick.AddListener(editor.ToggleGrid);

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Editor;
+
+/// <summary>The course editor driven through its own controls: the palette, the pointer on the world, the keys and the tool buttons.</summary>
+public class CourseEditorTests
+{
+    [Fact]
+    public void Create_opens_a_new_course_with_a_start_closed_behind_it_and_a_run_of_ground()
+    {
+        using var scope = new EditorScope();
+        Assert.Equal([CoursePieceKind.Start, CoursePieceKind.Ground, CoursePieceKind.EndWall], scope.State.Pieces.Select(p => p.Kind));
+        Assert.Equal(3, scope.Editor.views.Count);
+        Assert.Equal("MY COURSE", scope.Editor.nameText!.Text);
+        Assert.Equal("MEADOW", scope.Editor.paletteText!.Text);
+        Assert.False(scope.State.History.CanUndo);
+        Assert.Empty(scope.State.Selection);
+    }
+
+    [Fact]
+    public void A_palette_piece_lands_on_the_grid_in_the_middle_of_the_view_selected_alone()
+    {
+        using var scope = new EditorScope();
+        scope.ClickWorld(scope.OnTop(0));
+        Assert.Equal([0], scope.State.Selection);
+        scope.State.View.Centre = new Vector2(10.3f, 13.7f);
+        scope.Place(CoursePieceKind.Ramp);
+        var ramp = scope.State.Pieces[^1];
+        Assert.Equal(CoursePieceKind.Ramp, ramp.Kind);
+        Assert.Equal((10.5f, 13.5f), (ramp.X, ramp.Y));
+        Assert.Equal([3], scope.State.Selection);
+        Assert.Equal("1 OF 4 SELECTED", scope.Editor.statusText!.Text);
+        Assert.Equal(4, scope.Editor.views.Count);
+    }
+
+    [Theory]
+    [InlineData(true, 3.0f, -1.5f)]   // snapped: the drag's 3.2, -1.4 m go to the nearest half metre
+    [InlineData(false, 3.2f, -1.4f)]  // the grid off: exactly as far as the pointer went
+    public void Dragging_a_piece_moves_it_by_the_pointer_travel_snapped_to_the_grid_while_it_is_on(bool snap, float dx, float dy)
+    {
+        using var scope = new EditorScope();
+        if (!snap) scope.Host.Click(EditorHud.GridName);
+        Assert.Equal(snap, scope.State.Snap);
+        Assert.Equal(snap, scope.Editor.grid.Shown > 0);
+        var before = scope.State.Pieces[0];
+        var from = scope.OnTop(0);
+        scope.Drag(from, from + new Vector2(3.2f, -1.4f));
+        var after = scope.State.Pieces[0];
+        Assert.Equal(before.X + dx, after.X, 0.02f);
+        Assert.Equal(before.Y + dy, after.Y, 0.02f);
+        Assert.Equal([0], scope.State.Selection);
+        // One drag is one step, and undoing it puts the piece back.
+        Assert.Equal(2, scope.State.History.Count);
+        scope.Chord(KeyCode.Z);
+        Assert.Same(before, scope.State.Pieces[0]);
+    }
+
+    [Fact]
+    public void Turning_and_scaling_act_only_where_they_make_sense()
+    {
+        using var scope = new EditorScope();
+        scope.Place(CoursePieceKind.Crate);
+        scope.Host.TapKey(EditorKeys.RotateLeft);
+        scope.Host.TapKey(EditorKeys.RotateLeft);
+        scope.Host.Click(EditorHud.RotateRightName);
+        scope.Host.TapKey(EditorKeys.Bigger);
+        scope.Host.TapKey(EditorKeys.Bigger);
+        scope.Host.Click(EditorHud.SmallerName);
+        var crate = scope.State.Pieces[^1];
+        Assert.Equal(15f, crate.Angle, 0.001f);
+        Assert.Equal(1.1f, crate.Scale, 0.001f);
+        Assert.Equal(8, scope.State.History.Count);
+        // The start platform neither turns nor scales: nothing changes and nothing is recorded.
+        scope.ClickWorld(scope.OnTop(0));
+        Assert.Equal([0], scope.State.Selection);
+        scope.Host.TapKey(EditorKeys.RotateRight);
+        scope.Host.TapKey(EditorKeys.Smaller);
+        Assert.Equal(0f, scope.State.Pieces[0].Angle);
+        Assert.Equal(1f, scope.State.Pieces[0].Scale);
+        Assert.Equal(8, scope.State.History.Count);
+    }
+
+    [Fact]
+    public void Undo_and_redo_go_back_and_forth_by_every_chord_and_button_and_a_new_edit_drops_what_was_undone()
+    {
+        using var scope = new EditorScope();
+        scope.Place(CoursePieceKind.Tnt);
+        scope.Place(CoursePieceKind.Crate);
+        scope.Place(CoursePieceKind.Wall);
+        Kinds(scope, 6);
+        scope.Chord(KeyCode.Z);
+        Kinds(scope, 5);
+        scope.Host.Click(EditorHud.UndoName);
+        Kinds(scope, 4);
+        scope.Chord(KeyCode.Y);
+        Kinds(scope, 5);
+        scope.Chord(KeyCode.Z);
+        scope.Chord(KeyCode.Z, shift: true);
+        Kinds(scope, 5);
+        Assert.Equal(CoursePieceKind.Crate, scope.State.Pieces[^1].Kind);
+        Assert.Equal([4], scope.State.Selection);
+        // Z alone is no undo.
+        scope.Host.TapKey(KeyCode.Z);
+        Kinds(scope, 5);
+        // A new edit after an undo: the wall that was undone is gone for good.
+        scope.Place(CoursePieceKind.Tyres);
+        Assert.False(scope.State.History.CanRedo);
+        Assert.False(scope.Editor.redoButton!.Interactable);
+        scope.Host.Click(EditorHud.RedoName);
+        Assert.Equal(CoursePieceKind.Tyres, scope.State.Pieces[^1].Kind);
+        // Undone all the way, the course is the new one again and the undo button goes dull.
+        for (int i = 0; i < 6; i++) scope.Chord(KeyCode.Z);
+        Kinds(scope, 3);
+        Assert.False(scope.Editor.undoButton!.Interactable);
+        Assert.True(scope.Editor.redoButton.Interactable);
+
+        static void Kinds(EditorScope scope, int count)
+        {
+            Assert.Equal(count, scope.State.Pieces.Count);
+            Assert.Equal(count, scope.Editor.views.Count);
+        }
+    }
+
+    [Fact]
+    public void Duplicate_copies_the_selection_beside_it_and_delete_removes_what_is_selected()
+    {
+        using var scope = new EditorScope();
+        scope.Place(CoursePieceKind.Tnt);
+        var tnt = scope.State.Pieces[3];
+        scope.Chord(EditorKeys.Duplicate);
+        Assert.Equal(5, scope.State.Pieces.Count);
+        var copy = scope.State.Pieces[4];
+        Assert.Equal((tnt.X + 2f, tnt.Y, CoursePieceKind.Tnt), (copy.X, copy.Y, copy.Kind));
+        Assert.Equal([4], scope.State.Selection);
+        scope.Host.Click(EditorHud.DuplicateName);
+        Assert.Equal(tnt.X + 4f, scope.State.Pieces[5].X);
+        scope.Host.TapKey(KeyCode.Delete);
+        Assert.Equal(5, scope.State.Pieces.Count);
+        Assert.Empty(scope.State.Selection);
+        // With nothing selected, delete does nothing and records nothing.
+        int steps = scope.State.History.Count;
+        scope.Host.TapKey(KeyCode.Backspace);
+        Assert.Equal(steps, scope.State.History.Count);
+        scope.ClickWorld(scope.OnTop(3));
+        scope.Host.Click(EditorHud.DeleteName);
+        Assert.Equal([CoursePieceKind.Start, CoursePieceKind.Ground, CoursePieceKind.EndWall, CoursePieceKind.Tnt],
+            scope.State.Pieces.Select(p => p.Kind));
+        Assert.Same(copy, scope.State.Pieces[3]);
+    }
+
+    [Fact]
+    public void A_click_selects_shift_click_adds_and_removes_and_a_click_on_empty_sky_clears()
+    {
+        using var scope = new EditorScope();
+        scope.ClickWorld(scope.OnTop(0));
+        Assert.Equal([0], scope.State.Selection);
+        scope.ClickWorld(scope.OnTop(1), shift: true);
+        Assert.Equal([0, 1], scope.State.Selection);
+        scope.ClickWorld(scope.OnTop(0), shift: true);
+        Assert.Equal([1], scope.State.Selection);
+        scope.ClickWorld(scope.OnTop(0));
+        Assert.Equal([0], scope.State.Selection);
+        scope.ClickWorld(new Vector2(scope.OnTop(0).X, 40f));
+        Assert.Empty(scope.State.Selection);
+        // Selecting is no edit.
+        Assert.False(scope.State.History.CanUndo);
+    }
+
+    [Fact]
+    public void A_box_drawn_with_shift_or_the_box_tool_selects_what_it_meets_and_no_more()
+    {
+        using var scope = new EditorScope();
+        scope.State.View.Centre = new Vector2(20f, 14f);
+        scope.Place(CoursePieceKind.Crate);
+        scope.Host.TapKey(KeyCode.RightArrow);
+        var far = scope.State.View.Centre + new Vector2(8f, 0f);
+        scope.State.View.Centre = far;
+        scope.Place(CoursePieceKind.Tnt);
+        var crate = scope.OnTop(3);
+        var tnt = scope.OnTop(4);
+        // A box round the crate alone, from sky to sky, adds it to the TNT just placed.
+        scope.Drag(crate + new Vector2(-1.5f, 3f), crate + new Vector2(1.5f, 0.2f), shift: true);
+        Assert.Equal([3, 4], scope.State.Selection);
+        scope.Host.TapKey(KeyCode.Escape);
+        scope.Drag(crate + new Vector2(-1.5f, 3f), crate + new Vector2(1.5f, 0.2f), shift: true);
+        Assert.Equal([3], scope.State.Selection);
+        // With the box tool on no Shift is needed; a box over both takes both (and the ground under them).
+        scope.Host.Click(EditorHud.BoxName);
+        Assert.True(scope.Editor.BoxTool);
+        scope.Drag(crate + new Vector2(-1f, 3f), tnt + new Vector2(1f, 0.3f));
+        Assert.Contains(3, scope.State.Selection);
+        Assert.Contains(4, scope.State.Selection);
+        Assert.DoesNotContain(0, scope.State.Selection);
+        // The tool off, the same drag pans instead and leaves the selection alone.
+        scope.Host.TapKey(EditorKeys.Box);
+        var selected = scope.State.Selection.ToArray();
+        var centre = scope.State.View.Centre;
+        scope.Drag(crate + new Vector2(-1f, 3f), tnt + new Vector2(1f, 3f));
+        Assert.Equal(selected, scope.State.Selection);
+        Assert.NotEqual(centre, scope.State.View.Centre);
+    }
+
+    [Fact]
+    public void Dragging_empty_sky_pans_by_the_pointer_travel_the_arrows_pan_and_the_wheel_zooms_about_the_pointer()
+    {
+        using var scope = new EditorScope();
+        var view = scope.State.View;
+        var centre = view.Centre;
+        float mpp = view.MetresPerPixel(Screen.Height);
+        var sky = scope.ScreenOf(new Vector2(centre.X, centre.Y + 6f));
+        scope.DragScreen(sky, sky + new Vector2(-100f, 40f));
+        Assert.Equal(centre.X + 100f * mpp, view.Centre.X, 0.01f);
+        Assert.Equal(centre.Y + 40f * mpp, view.Centre.Y, 0.01f);
+        // The right button drags the view even over a piece.
+        centre = view.Centre;
+        var onStart = scope.ScreenOf(scope.OnTop(0));
+        scope.DragScreen(onStart, onStart + new Vector2(50f, 0f), button: 1);
+        Assert.Equal(centre.X - 50f * mpp, view.Centre.X, 0.01f);
+        Assert.Empty(scope.State.Selection);
+        Assert.Equal(scope.Editor.camera.Transform.Position.X, view.Centre.X, 0.001f);
+
+        centre = view.Centre;
+        scope.Host.KeyDown(KeyCode.LeftArrow);
+        scope.Host.KeyDown(KeyCode.UpArrow);
+        scope.Host.RunFor(0.5f);
+        scope.Host.KeyUp(KeyCode.LeftArrow);
+        scope.Host.KeyUp(KeyCode.UpArrow);
+        Assert.True(view.Centre.X < centre.X - 2f);
+        Assert.True(view.Centre.Y > centre.Y + 2f);
+
+        var pointer = new Vector2(300f, 500f);
+        var under = scope.WorldAt(pointer);
+        float size = view.Size;
+        scope.Host.PointerTo(pointer);
+        Input.SetMouseScroll(2f);
+        scope.Host.Step();
+        Assert.Equal(size / (EditorView.ZoomStep * EditorView.ZoomStep), view.Size, 0.001f);
+        Assert.Equal(under.X, scope.WorldAt(pointer).X, 0.001f);
+        Assert.Equal(under.Y, scope.WorldAt(pointer).Y, 0.001f);
+        Assert.Equal(view.Size, scope.Editor.camera.OrthographicSize);
+        // Zooming is no edit.
+        Assert.False(scope.State.History.CanUndo);
+    }
+
+    [Fact]
+    public void Leaving_for_home_and_coming_back_finds_the_same_view_selection_and_history()
+    {
+        using var scope = new EditorScope();
+        scope.Place(CoursePieceKind.Springboard);
+        scope.Host.TapKey(EditorKeys.RotateLeft);
+        scope.State.View.ZoomTo(14f);
+        scope.State.View.Centre = new Vector2(-3f, 20f);
+        scope.Host.Step();
+        var pieces = scope.State.Pieces;
+        scope.GoHome();
+        Assert.False(CourseEditor.HasInstance);
+        scope.OpenThroughCreate();
+        Assert.Same(pieces, scope.State.Pieces);
+        Assert.Equal([3], scope.State.Selection);
+        Assert.Equal((new Vector2(-3f, 20f), 14f), (scope.State.View.Centre, scope.State.View.Size));
+        Assert.Equal(new Vector2(-3f, 20f), new Vector2(scope.Editor.camera.Transform.Position.X, scope.Editor.camera.Transform.Position.Y));
+        Assert.Equal(4, scope.Editor.views.Count);
+        scope.Chord(KeyCode.Z);
+        Assert.Equal(0f, scope.State.Pieces[3].Angle);
+        scope.Chord(KeyCode.Z);
+        Assert.Equal(3, scope.State.Pieces.Count);
+    }
+
+    [Fact]
+    public void Esc_first_clears_the_selection_then_goes_home()
+    {
+        using var scope = new EditorScope();
+        scope.ClickWorld(scope.OnTop(0));
+        scope.Host.TapKey(KeyCode.Escape);
+        Assert.Empty(scope.State.Selection);
+        Assert.True(CourseEditor.HasInstance);
+        scope.Host.TapKey(KeyCode.Escape);
+        Assert.True(scope.Host.RunUntil(() => StartManager.HasInstance, 2f));
+    }
+
+    [Fact]
+    public void The_palette_button_repaints_the_course_in_the_next_palette_and_undo_brings_the_first_back()
+    {
+        using var scope = new EditorScope();
+        scope.Host.Click(EditorHud.PaletteButtonName);
+        Assert.True(scope.Host.RunUntil(() => CourseEditor.HasInstance && scope.Editor.paletteText!.Text == "AUTUMN", 2f));
+        Assert.Equal(Palette.Autumn.SkyTop, scope.Editor.camera.BackgroundTop);
+        scope.Chord(KeyCode.Z);
+        Assert.True(scope.Host.RunUntil(() => CourseEditor.HasInstance && scope.Editor.paletteText!.Text == "MEADOW", 2f));
+        Assert.Equal(Palette.Meadow.SkyTop, scope.Editor.camera.BackgroundTop);
+    }
+
+    [Fact]
+    public void Every_control_has_a_tooltip_with_its_keys_shown_once_the_pointer_rests_on_it()
+    {
+        using var scope = new EditorScope();
+        var tips = EngineObject.FindObjectsOfType<Tooltip>();
+        Assert.Contains(tips, t => t.text == "UNDO  (Ctrl+Z)");
+        Assert.Contains(tips, t => t.text == "REDO  (Ctrl+Y / Ctrl+Shift+Z)");
+        foreach (var b in EngineObject.FindObjectsOfType<Button>())
+            Assert.True(b.GetComponent<Tooltip>() is not null, b.GameObject.Name + " has no tooltip");
+        var show = EngineObject.FindObjectsOfType<TooltipShow>().Single();
+        scope.Host.PointerTo(GameObject.Find(EditorHud.UndoName)!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        scope.Host.RunFor(TooltipShow.Delay / 2f);
+        Assert.Null(show.Showing);
+        scope.Host.RunFor(TooltipShow.Delay);
+        Assert.Equal("UNDO  (Ctrl+Z)", show.Showing!.text);
+        Assert.Equal("UNDO  (Ctrl+Z)", show.label.Text);
+        scope.Host.PointerTo(new Vector2(640f, 300f));
+        scope.Host.Step();
+        Assert.Null(show.Showing);
+    }
+}
