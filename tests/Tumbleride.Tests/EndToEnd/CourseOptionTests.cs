@@ -1,0 +1,37 @@
+namespace Tumbleride.Tests.EndToEnd;
+
+/// <summary>The course options of the command line: checking a course file, and the bot playing one.</summary>
+public class CourseOptionTests
+{
+    private static string Write(string folder, string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("{\"format\": \"tumbleride-course\", \"version\": 1, \"name\": ", "not valid JSON")]
+    [InlineData("{\"format\": \"a spreadsheet\"}", "course")]
+    [InlineData(null, "there is no such file")]
+    public void A_file_that_cannot_be_read_is_refused_with_its_reasons_and_exit_2(string? text, string reason)
+    {
+        var dir = GameProcess.TempFolder();
+        var path = text is null ? Path.Combine(dir, "missing.json") : Write(dir, "broken.json", text);
+
+        var check = GameProcess.Run(TimeSpan.FromSeconds(60), "--course-check", path);
+        Assert.Equal(2, check.ExitCode);
+        var lines = check.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(lines);
+        Assert.Contains(lines, l => l.Contains(reason, StringComparison.Ordinal));
+        Assert.Contains("cannot be read", check.StandardError);
+
+        // Playing it is refused before anything starts: no summary, nothing written to the data folder.
+        var data = GameProcess.TempFolder();
+        var play = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--course", path, "--data-dir", data);
+        Assert.Equal(2, play.ExitCode);
+        Assert.Equal("", play.StandardOutput);
+        Assert.Contains(reason, play.StandardError);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+}

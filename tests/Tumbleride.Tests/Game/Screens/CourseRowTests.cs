@@ -1,0 +1,76 @@
+using Tumbleride.Game;
+using Tumbleride.Game.Content;
+using Tumbleride.Platform;
+
+namespace Tumbleride.Tests.Game.Screens;
+
+/// <summary>The map panel's row of the player's own courses, after the built-in maps.</summary>
+public sealed class CourseRowTests : IDisposable
+{
+    private static readonly PlayerCourse Hill = new("big-hill", new CourseDocument { Name = "Big Hill", Palette = "Autumn" });
+
+    public void Dispose() => CourseChoices.Reset();
+
+    private static GameScope OpenHomeWith(PlayerCourse? course, Action? stored = null)
+    {
+        if (course is not null) CourseChoices.Offer(course);
+        var scope = GameScope.OpenHome();
+        stored?.Invoke();
+        StartManager.Instance.clickPlay();
+        scope.Host.RunFor(0.4f);
+        return scope;
+    }
+
+    [Fact]
+    public void The_courses_come_after_the_maps_behind_their_heading_with_their_own_best()
+    {
+        using var scope = OpenHomeWith(Hill, () =>
+        {
+            StoreKeys.CourseBestScore(Hill.Key).SetInt(321);
+            StoreKeys.BestScore(0).SetInt(9000);
+        });
+        var maps = SelectMapManager.Instance;
+        var row = maps.btnMaps;
+        var button = Assert.Single(maps.courseButtons);
+        int heading = row.Find(MapPanel.CoursesHeadingName)!.GetSiblingIndex();
+        Assert.Equal(CatalogContent.MapCount, heading);
+        Assert.Equal(heading + 1, button.Transform.GetSiblingIndex());
+        Assert.Null(row.Find(MapPanel.NoCoursesName));
+        Assert.Equal("Big Hill", button.txtName!.Text);
+        Assert.Equal("Best: 321", button.txtBest!.Text);
+        // Further along the row than the last map, and inside the row's scroll range.
+        var last = maps.Buttons[^1].GetComponent<RectTransform>()!;
+        var card = button.GetComponent<RectTransform>()!;
+        Assert.True(card.AnchoredPosition.X > last.AnchoredPosition.X + MapPanel.Spacing);
+        var scroll = StartManager.Instance.mapRow!;
+        Assert.True(scroll.minX <= -(card.AnchoredPosition.X + MapPanel.ButtonSize.X - 1170f));
+    }
+
+    [Fact]
+    public void With_no_courses_the_row_says_how_to_get_one()
+    {
+        using var scope = OpenHomeWith(null);
+        Assert.Empty(SelectMapManager.Instance.courseButtons);
+        Assert.NotNull(SelectMapManager.Instance.btnMaps.Find(MapPanel.NoCoursesName));
+    }
+
+    [Fact]
+    public void A_course_starts_as_a_player_course_and_a_map_chosen_later_forgets_it()
+    {
+        using var scope = OpenHomeWith(Hill);
+        BadLogic.levelIndex = 3;
+        SelectMapManager.Instance.courseButtons[0].clickChooseCourse();
+        Assert.Same(Hill, CourseRun.Current);
+        Assert.True(StartManager.Instance.IsLoadingMap);
+        scope.Host.RunFor(0.6f);
+        Assert.Equal(GameScenes.Main, SceneManager.GetActiveScene().Name);
+        Assert.Equal(3, BadLogic.levelIndex);
+
+        scope.Host.Load(GameScenes.MainMenu);
+        scope.Host.Step();
+        CourseRun.Play(Hill); // still the session's course on the way back home
+        StartManager.Instance.LoadMap(0);
+        Assert.False(CourseRun.Active);
+        Assert.Equal(0, BadLogic.levelIndex);
+    }
+}
