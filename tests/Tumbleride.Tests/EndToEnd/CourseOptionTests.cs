@@ -13,7 +13,7 @@ public class CourseOptionTests
     [Theory]
     [InlineData("{\"format\": \"tumbleride-course\", \"version\": 1, \"name\": ", "not valid JSON")]
     [InlineData("{\"format\": \"a spreadsheet\"}", "course")]
-    [InlineData(null, "there is no such file")]
+    [InlineData(null, "the file is not there")]
     public void A_file_that_cannot_be_read_is_refused_with_its_reasons_and_exit_2(string? text, string reason)
     {
         var dir = GameProcess.TempFolder();

@@ -1,25 +1,25 @@
-using Tumbleride.Platform;
-
 namespace Tumbleride.Game.Content;
 
 /// <summary>
-/// The player's own courses as the map panel and the command line offer them: a course file named on the command
-/// line (offered for this process only, never copied into the player's courses).
+/// The player's own courses as the map panel and the command line offer them: the player's courses folder, and a
+/// course file named on the command line (offered for this process only, never copied into the player's courses).
 /// </summary>
 public static class CourseChoices
 {
     private static PlayerCourse? offered;
 
-    /// <summary>The course a key names among those offered, or null.</summary>
-    public static PlayerCourse? Find(string key)
+    /// <summary>
+    /// The courses the map panel shows, in its order: the readable ones of the player's courses folder, by name,
+    /// then the one offered (which stands in for a course of the folder with the same key).
+    /// </summary>
+    public static IReadOnlyList<PlayerCourse> All()
     {
-        foreach (var course in All())
-            if (course.Key == key) return course;
-        return null;
+        var courses = new List<PlayerCourse>();
+        foreach (var entry in CourseLibrary.Current.List())
+            if (entry.Course is { } document && entry.Key != offered?.Key) courses.Add(new PlayerCourse(entry.Key, document));
+        if (offered is not null) courses.Add(offered);
+        return courses;
     }
-
-    /// <summary>The courses the map panel shows, in its order.</summary>
-    public static IReadOnlyList<PlayerCourse> All() => offered is null ? [] : [offered];
 
     /// <summary>Offers a course read from a file outside the player's courses for this process.</summary>
     public static void Offer(PlayerCourse course) => offered = course;
@@ -33,21 +33,7 @@ public static class CourseChoices
     /// </summary>
     public static (PlayerCourse? Course, IReadOnlyList<string> Problems) Read(string path)
     {
-        string text;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return (null, ["there is no such file"]);
-            // A file far past the format's cap is refused before it is read into memory.
-            if (info.Length > CourseFormat.MaxTextLength * 4L) return (null, [$"the file is too big ({info.Length} bytes)"]);
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return (null, ["it cannot be read (" + e.Message + ")"]);
-        }
-        var reading = CourseFormat.Read(text);
-        if (reading.Course is not { } document) return (null, reading.Problems);
-        return (new PlayerCourse(Path.GetFileNameWithoutExtension(path), document), []);
+        var entry = CourseLibrary.ReadEntry(path);
+        return entry.Course is { } document ? (new PlayerCourse(entry.Key, document), []) : (null, entry.Problems);
     }
 }

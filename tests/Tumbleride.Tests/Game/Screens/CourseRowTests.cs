@@ -73,4 +73,28 @@ public sealed class CourseRowTests : IDisposable
         Assert.False(CourseRun.Active);
         Assert.Equal(0, BadLogic.levelIndex);
     }
+
+    [Fact]
+    public void The_row_lists_the_readable_courses_of_the_folder_by_name_then_the_offered_one()
+    {
+        using var folder = new Tumbleride.Tests.Platform.Storage.TempFolder();
+        DataPaths.Configure(folder.Path);
+        try
+        {
+            var courses = Directory.CreateDirectory(Path.Combine(folder.Path, CourseLibrary.FolderName)).FullName;
+            File.WriteAllText(Path.Combine(courses, "zz.json"), CourseFormat.Write(new CourseDocument { Name = "Alpine" }));
+            File.WriteAllText(Path.Combine(courses, "aa.json"), CourseFormat.Write(new CourseDocument { Name = "Zigzag" }));
+            File.WriteAllText(Path.Combine(courses, "broken.json"), "{ not a course");
+            // The offered file stands in for the folder's course of the same key.
+            File.WriteAllText(Path.Combine(courses, "big-hill.json"), CourseFormat.Write(new CourseDocument { Name = "Old Hill" }));
+            using var scope = OpenHomeWith(Hill);
+
+            var shown = SelectMapManager.Instance.courseButtons.Select(b => (b.course.Key, b.txtName!.Text)).ToArray();
+            Assert.Equal([("zz", "Alpine"), ("aa", "Zigzag"), ("big-hill", "Big Hill")], shown);
+        }
+        finally
+        {
+            DataPaths.Reset();
+        }
+    }
 }
