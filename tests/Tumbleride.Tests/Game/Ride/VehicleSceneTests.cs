@@ -41,6 +41,37 @@ public class VehicleSceneTests
         Assert.True(run.Scope.Logged.Contains("VehiclesManager: there is no vehicle 'Hovercraft'; the choice stays 0", LogLevel.Warning));
     }
 
+    // From the first seated pose back to the last, from the last on to the first, and a step each way between.
+    [Theory]
+    [InlineData(0, "prev", -1)]
+    [InlineData(-1, "next", 0)]
+    [InlineData(0, "next", 1)]
+    [InlineData(1, "prev", 0)]
+    public void Seated_poses_cycle_both_ways_and_the_camera_follows_the_new_rider(int from, string way, int expected)
+    {
+        using var run = new RunScope();
+        VehiclesManager.Instance.ChangeVehicle(Vehicles[1].Name);
+        var vehicle = run.Controller.vehiclesMovement!;
+        int poses = vehicle.maxIndexPose;
+        Assert.True(poses >= 3, $"{Vehicles[1].Name} has {poses} poses");
+        int start = from < 0 ? poses + from : from;
+        while (vehicle.currentIndexPose != start) run.Controller.NextPose();
+        run.Host.Step();
+        var before = vehicle.playerMovement;
+
+        if (way == "next") run.Controller.NextPose(); else run.Controller.PrevPose();
+        run.Host.Step();
+        int pose = expected < 0 ? poses + expected : expected;
+        Assert.Equal(pose, vehicle.currentIndexPose);
+        Assert.False(before.Exists());
+        Assert.Same(vehicle.playerMovement, run.Controller.playerMovement);
+        Assert.Equal(vehicle.poseNames[pose], EngineObject.FindObjectsOfType<PoseLabel>().Single().text.Text);
+        // Only the pose taken shows its grips, and the camera follows the rider sitting in it.
+        for (int i = 0; i < poses; i++)
+            Assert.Equal(i == pose, vehicle._CreatePlayer.posSpawn[i].GameObject.ActiveSelf);
+        Assert.Contains(run.Controller.procamera.Targets, t => t.Target == vehicle.playerMovement.Transform);
+    }
+
     [Fact]
     public void Every_vehicle_seats_every_character_in_every_pose_with_its_hands_on_the_grips_and_no_warning()
     {
