@@ -22,6 +22,7 @@ public class HomeScreenTests
 
     [Theory]
     [InlineData(0, new[] { 1, 2, 3, 0, 1 })]
+    [InlineData(1, new[] { 1, 2, 3, 0, 1 })] // one below the check that stops it
     [InlineData(2, new[] { 0, 0, 0, 0, 0 })] // the ad check counter at 2 or more leaves it alone
     public void Play_runs_the_interstitial_pacing_counter_round(int checkForAds, int[] afterEachPlay)
     {
