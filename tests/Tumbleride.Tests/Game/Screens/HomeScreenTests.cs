@@ -114,6 +114,44 @@ public class HomeScreenTests
     }
 
     [Fact]
+    public void Walking_the_map_row_both_ways_keeps_the_focused_map_whole_in_view_with_the_next_ones_middle_beside_it()
+    {
+        using var scope = GameScope.OpenHome();
+        scope.Host.TapButton(GamepadButton.North);
+        scope.Host.TapButton(GamepadButton.South);
+        scope.Host.RunFor(0.4f);
+        var row = StartManager.Instance.mapRow!;
+        var view = row.GetComponent<RectTransform>()!.WorldRect;
+        var buttons = StartManager.Instance.selectmapMan.Buttons;
+        int last = CatalogContent.MapCount - 1;
+
+        void AssertShown(int index, int next)
+        {
+            Assert.Equal($"map {index}", EventSystem.Focused?.Name);
+            var button = buttons[index].GetComponent<RectTransform>()!.WorldRect;
+            Assert.InRange(button.XMin, view.XMin - 0.5f, view.XMax);
+            Assert.InRange(button.XMax, view.XMin, view.XMax + 0.5f);
+            if (next < 0 || next > last) return;
+            float middle = buttons[next].GetComponent<RectTransform>()!.WorldRect.Center.X;
+            Assert.InRange(middle, view.XMin - 0.5f, view.XMax + 0.5f);
+        }
+
+        for (int i = 1; i <= last; i++)
+        {
+            scope.Host.TapButton(GamepadButton.DPadRight);
+            scope.Host.Steps(2);
+            AssertShown(i, i + 1);
+        }
+        for (int i = last - 1; i >= 0; i--)
+        {
+            scope.Host.TapButton(GamepadButton.DPadLeft);
+            scope.Host.Steps(2);
+            AssertShown(i, i - 1);
+        }
+        Assert.Equal(row.maxX, row.rectContent.AnchoredPosition.X);
+    }
+
+    [Fact]
     public void Quit_asks_first_no_closes_the_question_and_yes_quits()
     {
         using var scope = GameScope.OpenHome();
