@@ -5,8 +5,9 @@ namespace Tumbleride.Platform;
 
 /// <summary>
 /// Base of the 2D collider shapes. A collider joins the nearest <see cref="Rigidbody2D"/> on its own object or
-/// above it; with none it gets a static body of its own. Its shape is taken from the object's world pose and scale
-/// when it is enabled; changing a shape property reshapes it, keeping its contacts.
+/// above it; with none it is a piece of a static body its scene's still colliders share, until it is moved after a
+/// step and gets a static body of its own. Its shape is taken from the object's world pose and scale when it is
+/// enabled; changing a shape property reshapes it, keeping its contacts.
 /// </summary>
 public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
 {
@@ -24,6 +25,12 @@ public abstract class Collider2D : Behaviour, IOnEnable, IOnDisable
     [NonSerialized] internal List<Collider2D>? ignored;
     [NonSerialized] internal bool keepsTriggerPairs;
     [NonSerialized] internal nkast.Aether.Physics2D.Collision.DistanceProxy[]?[]? proxies;
+    // As a piece of a shared static body: the object's world pose as of the last check, the transform clock
+    // then, and the step it joined at (moved before any step of its own, it is only rebuilt where it now is).
+    [NonSerialized] internal Vector3 piecePosition;
+    [NonSerialized] internal Quaternion pieceRotation;
+    [NonSerialized] internal long pieceStamp;
+    [NonSerialized] internal int pieceJoinedStep;
 
     /// <summary>A trigger reports overlaps (OnTrigger...) instead of colliding.</summary>
     public bool IsTrigger

@@ -55,7 +55,7 @@ public static class Physics2D
         set => Settings.QueriesStartInColliders = value;
     }
 
-    /// <summary>Bodies in the world (static colliders count one each); for the overlay.</summary>
+    /// <summary>Bodies in the world (a scene's still static colliders share one); for the overlay.</summary>
     public static int BodyCount => Runtime?.BodyCount ?? 0;
 
     /// <summary>The Aether world, for the benchmark and diagnostics.</summary>

@@ -6,7 +6,9 @@ namespace Tumbleride.Platform;
 /// <summary>
 /// One Aether body and what keeps it in step with its object's transform: the world pose physics last wrote
 /// (or read), and how the body's plane angle maps back to the object's Euler Z angle when the object is
-/// turned about X or Y (mirrored objects rotate the other way round).
+/// turned about X or Y (mirrored objects rotate the other way round). A static body that still pieces of a scene
+/// share has no object: it stays at the origin, its pieces' fixtures are in world coordinates, and each piece
+/// (collider) keeps its own pose record.
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -40,13 +42,17 @@ internal sealed class PhysicsBody
     public int Depth;
     public int Id;
 
+    /// <summary>The scene whose still static pieces share this body; null for a body of one object.</summary>
+    public Scene? SharedBy;
+    public bool Shared;
+
     /// <summary>Everything as a new one starts, for <paramref name="body"/> of <paramref name="owner"/>.</summary>
-    public void Init(Body body, Rigidbody2D? rigidbody, GameObject owner)
+    public void Init(Body body, Rigidbody2D? rigidbody, GameObject? owner)
     {
         Body = body;
         Rigidbody = rigidbody;
-        Owner = owner;
-        Transform = owner.Transform;
+        Owner = owner!;
+        Transform = owner?.Transform!;
         Colliders.Clear();
         SyncedPosition = default;
         SyncedRotation = default;
@@ -61,7 +67,19 @@ internal sealed class PhysicsBody
         QueriedAngle = float.NaN;
         Depth = 0;
         Id = 0;
+        SharedBy = null;
+        Shared = false;
         body.Tag = this;
+    }
+
+    /// <summary>A static body for still pieces of <paramref name="scene"/>, at the origin.</summary>
+    public void InitShared(Body body, Scene? scene)
+    {
+        Init(body, null, null);
+        SharedBy = scene;
+        Shared = true;
+        // Arrows sticking in the course join its pieces in flight.
+        Colliders.Capacity = 64;
     }
 
     public bool IsStatic => Rigidbody is null;
@@ -113,10 +131,12 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Whether the transform or one of its parents changed since <see cref="SyncStamp"/>.</summary>
-    public bool ChainChanged()
+    public bool ChainChanged() => ChangedSince(Transform, SyncStamp);
+
+    /// <summary>Whether <paramref name="transform"/> or one of its parents changed after the clock read <paramref name="since"/>.</summary>
+    public static bool ChangedSince(Transform transform, long since)
     {
-        long since = SyncStamp;
-        for (var t = Transform; t is not null; t = t.parent)
+        for (var t = transform; t is not null; t = t.parent)
             if (t.stamp > since) return true;
         return false;
     }

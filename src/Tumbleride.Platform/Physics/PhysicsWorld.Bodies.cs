@@ -5,8 +5,14 @@ using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Tumbleride.Platform;
 
 // Bodies and colliders entering and leaving the world: a rigidbody's body collects the colliders on its object
-// and below, a collider with no rigidbody gets a static body of its own, and reparenting re-homes colliders.
-// Layers become fixture filters here.
+// and below, a collider with no rigidbody becomes a piece of one of its scene's shared static bodies, and reparenting re-homes
+// colliders. Layers become fixture filters here.
+// Aether walks every body of the world several times a step, so a course of hundreds of still pieces, each on a
+// body of its own, paid for each of them every sub-step; on shared bodies they cost next to nothing while they stay
+// still. A shared body takes up to PiecesPerBody fixtures: Aether sums every fixture of a body again for each one
+// added or removed, which on one body of a whole course made loading it quadratic. A piece moved after it has been
+// through a step, or reshaped, takes a static body of its own from then on (its contacts go on); one moved before
+// its first step is only built again where it now is.
 // What leaves the world is kept for reuse where it may come back: a collider keeps its fixtures (out of any body)
 // for its next build, a rigidbody whose object is only deactivated keeps its body, and the body of a destroyed
 // rigidbody serves the next static body (an arrow sticking in the course). Each is made exactly as new again
@@ -24,6 +30,9 @@ internal sealed partial class PhysicsWorld
     private Body wakeSelf = null!;
     // The body of a rigidbody destroyed while its colliders stay, for the next static body.
     private PhysicsBody? spareStatic;
+    // The shared static bodies of the scenes with still pieces in them.
+    private readonly List<PhysicsBody> shared = new(16);
+    private const int PiecesPerBody = 32;
 
     /// <summary>Off, every body and fixture is made new (the tests compare reuse with it).</summary>
     internal bool Reuse = true;
@@ -180,12 +189,100 @@ internal sealed partial class PhysicsWorld
             }
             return;
         }
+        var pieces = SharedBodyOf(c.GameObject.scene);
+        c.pieceJoinedStep = stepIndex;
+        RecordPiecePose(c);
+        AddToBody(pieces, c);
+    }
+
+    /// <summary>A static body of <paramref name="scene"/>'s still pieces with room for more, made at the origin when none has.</summary>
+    private PhysicsBody SharedBodyOf(Scene? scene)
+    {
+        for (int i = 0; i < shared.Count; i++)
+            if (shared[i].SharedBy == scene && shared[i].Body.FixtureList.Count < PiecesPerBody) return shared[i];
+        // World.CreateBody's steps.
+        var body = new Body { Position = AVec2.Zero, Rotation = 0f, BodyType = BodyType.Static };
+        World.Add(body);
+        body.IgnoreCCD = true; // only continuous (bullet) bodies sweep against statics
+        var pb = new PhysicsBody();
+        pb.InitShared(body, scene);
+        pb.Id = ++nextBodyId;
+        shared.Add(pb);
+        return pb;
+    }
+
+    private static void RecordPiecePose(Collider2D c)
+    {
+        var t = c.Transform;
+        c.piecePosition = t.Position;
+        c.pieceRotation = t.Rotation;
+        c.pieceStamp = Transform.clock;
+    }
+
+    /// <summary>A static body of the collider's own, at its object's pose, as every static collider once had.</summary>
+    private void AttachOwnStatic(Collider2D c)
+    {
         var spare = spareStatic;
         spareStatic = null;
         var sb = CreateBody(c.GameObject, null, BodyType.Static, spare);
         sb.Body.IgnoreCCD = true; // only continuous (bullet) bodies sweep against statics
         statics.Add(sb);
         AddToBody(sb, c);
+    }
+
+    /// <summary>
+    /// Layer changes and moves of the shared body's pieces since the last step. A piece moved after a step of its
+    /// own leaves for a static body of its own; one that joined since the last step is built again where it is.
+    /// </summary>
+    private void SyncPieces(PhysicsBody pieces)
+    {
+        var cols = pieces.Colliders;
+        for (int i = cols.Count - 1; i >= 0; i--)
+        {
+            var c = cols[i];
+            if (c.owner is { } o && o.Layer != c.appliedLayer) ApplyFilter(c);
+            if (!PhysicsBody.ChangedSince(c.Transform, c.pieceStamp)) continue;
+            var t = c.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            c.pieceStamp = Transform.clock;
+            if (pos == c.piecePosition && rot == c.pieceRotation) continue;
+            if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W))
+            {
+                // A broken pose would poison the whole world; the piece stays where it was.
+                Log.Warning($"'{c.Name}' was moved to an invalid pose {pos}; its collider stays where it was");
+                c.piecePosition = pos;
+                c.pieceRotation = rot;
+                continue;
+            }
+            LayoutChanged();
+            if (c.pieceJoinedStep >= stepIndex - 1)
+            {
+                RemoveFixtures(pieces, c);
+                Build(c);
+                RecordPiecePose(c);
+            }
+            else SplitOff(pieces, c);
+        }
+    }
+
+    /// <summary>Moves a piece of the shared body onto a static body of its own; its contacts go on.</summary>
+    private void SplitOff(PhysicsBody pieces, Collider2D c)
+    {
+        holdingContacts = true;
+        try { LeaveShared(pieces, c); }
+        finally { holdingContacts = false; }
+        AttachOwnStatic(c);
+    }
+
+    private void LeaveShared(PhysicsBody pieces, Collider2D c)
+    {
+        pieces.Colliders.Remove(c);
+        c.body = null;
+        RemoveFixtures(pieces, c);
+        if (pieces.Colliders.Count > 0) return;
+        World.Remove(pieces.Body);
+        shared.Remove(pieces);
     }
 
     private void AddToBody(PhysicsBody pb, Collider2D c)
@@ -214,6 +311,11 @@ internal sealed partial class PhysicsWorld
     {
         LayoutChanged();
         if (c.body is not { } pb) return;
+        if (pb.Shared)
+        {
+            LeaveShared(pb, c);
+            return;
+        }
         pb.Colliders.Remove(c);
         c.body = null;
         if (pb.IsStatic)
@@ -264,6 +366,13 @@ internal sealed partial class PhysicsWorld
         var body = pb.Body;
         // Aether leaves the contacts of sleeping bodies as they were: wake what lies under the old shape and the new.
         WakeAround(c, body);
+        if (pb.Shared)
+        {
+            // A piece that changes shape is no longer still: it takes a body of its own, made in the new shape.
+            SplitOff(pb, c);
+            WakeAround(c, c.body!.Body);
+            return;
+        }
         shapes.BeginReshape(body, c);
         c.BuildShapes(shapes);
         if (shapes.EndReshape()) RefreshProxies(c); // the overlap test's copies of the old outline
@@ -379,6 +488,8 @@ internal sealed partial class PhysicsWorld
         foreach (var pb in moving)
             foreach (var c in pb.Colliders) ApplyFilter(c);
         foreach (var pb in statics)
+            foreach (var c in pb.Colliders) ApplyFilter(c);
+        foreach (var pb in shared)
             foreach (var c in pb.Colliders) ApplyFilter(c);
     }
 

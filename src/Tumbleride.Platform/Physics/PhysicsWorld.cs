@@ -138,6 +138,7 @@ internal sealed partial class PhysicsWorld
     private void SyncBodies(float dt)
     {
         for (int i = 0; i < statics.Count; i++) SyncIn(statics[i]);
+        for (int i = shared.Count - 1; i >= 0; i--) SyncPieces(shared[i]);
         for (int i = 0; i < moving.Count; i++)
         {
             var pb = moving[i];

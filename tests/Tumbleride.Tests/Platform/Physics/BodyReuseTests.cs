@@ -9,8 +9,9 @@ namespace Tumbleride.Tests.Platform.Physics;
 
 /// <summary>
 /// An arrow sticking (its rigidbody destroyed, its collider kept) and a deactivated object coming back take their
-/// old Aether bodies and fixtures again. Each case runs twice, once making everything new: the two worlds must be
-/// in the same state field for field after every step, and the reusing run must allocate nothing.
+/// old Aether fixtures again, and their old bodies where they need one of their own. Each case runs twice, once
+/// making everything new: the two worlds must be in the same state field for field after every step, and the
+/// reusing run must allocate nothing.
 /// </summary>
 public sealed class BodyReuseTests
 {
@@ -134,7 +135,7 @@ public sealed class BodyReuseTests
     [InlineData(Target.Body)]
     [InlineData(Target.TurnedMirroredBody)]
     [InlineData(Target.Course)]
-    public void A_stuck_arrow_keeps_its_fixture_and_in_the_course_its_body_and_allocates_nothing(Target target)
+    public void A_stuck_arrow_keeps_its_fixture_joins_what_it_hit_and_allocates_nothing(Target target)
     {
         using var scene = new PhysicsScope();
         PhysicsScope.Ground();
@@ -150,7 +151,6 @@ public sealed class BodyReuseTests
         }
         var collider = arrow.GetComponent<Collider2D>()!;
         var fixture = collider.fixtures[0];
-        var body = arrow.AetherBody;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Stick(arrow, into);
@@ -159,7 +159,8 @@ public sealed class BodyReuseTests
 
         Assert.Equal(0, allocated);
         Assert.Same(fixture, Assert.Single(collider.fixtures));
-        if (target == Target.Course) Assert.Same(body, collider.body!.Body);
+        // In the course it becomes a piece of the static body the wall and the ground share.
+        if (target == Target.Course) Assert.Same(into.GetComponent<Collider2D>()!.body!.Body, collider.body!.Body);
         else Assert.Same(into.GetComponent<Rigidbody2D>(), collider.AttachedRigidbody);
     }
 

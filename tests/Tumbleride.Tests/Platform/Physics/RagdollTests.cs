@@ -15,7 +15,8 @@ public sealed class RagdollTests
         var root = RagdollScope.Build(new Vector2(0.5f, 2f), mirrored);
         var torso = root.Transform.Find("Torso")!.GetComponent<Rigidbody2D>()!;
         scene.Steps(1);
-        Assert.Equal(RagdollScope.SegmentCount + 30, Physics2D.BodyCount);
+        // The 30 steps are still pieces sharing one static body.
+        Assert.Equal(RagdollScope.SegmentCount + 1, Physics2D.BodyCount);
         torso.AddForce(new Vector2(40f, 0f), ForceMode2D.Impulse);
         var hinges = root.GetComponentsInChildren<HingeJoint2D>();
         Assert.Equal(RagdollScope.SegmentCount - 1, hinges.Count);
