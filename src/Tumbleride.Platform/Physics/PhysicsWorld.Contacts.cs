@@ -36,8 +36,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// A trigger overlap nobody hears: no trigger callback on either collider's object (or its body's object) and
     /// no touching test ever asked of either collider. Its contact would only cost narrow-phase time every step
-    /// (trigger contacts never reach the solver), so the broad phase drops it. A listener added later, or a first
-    /// touching test, has the colliders' pairs found again.
+    /// (trigger contacts never reach the solver), so the broad phase drops it, and the kinematic test passes over
+    /// it. A listener added later, or a first touching test, has the colliders' pairs found again.
     /// </summary>
     private static bool UnheardTrigger(Fixture a, Fixture b)
     {
@@ -85,6 +85,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>A trigger listener joined <paramref name="go"/>: the pairs its colliders' broad phase dropped are found again.</summary>
     public void TriggerListenerAdded(GameObject go)
     {
+        LayoutChanged(); // the kinematic test looks again, for overlaps it passed over
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -99,6 +100,7 @@ internal sealed partial class PhysicsWorld
     {
         if (c.keepsTriggerPairs) return;
         c.keepsTriggerPairs = true;
+        LayoutChanged();
         RefindPairs(c);
     }
 

@@ -30,6 +30,19 @@ internal sealed partial class PhysicsWorld
     /// <summary>Kinematic trigger tests actually run (the others were skipped as unchanged).</summary>
     internal int KinematicTestsRun;
 
+    /// <summary>Tree queries of the kinematic test, and those skipped because no trigger was near (for the tests).</summary>
+    internal int KinematicQueries, KinematicQueriesSkipped;
+
+    /// <summary>Off, every kinematic fixture is queried (the tests compare the shortcut with it).</summary>
+    internal bool SkipQueriesFarFromTriggers = true;
+
+    // The broad phase boxes of the triggers a solid kinematic fixture can meet: those of static colliders, made again
+    // when the layout changed, and those on other bodies that are not dynamic, read at each test; each split into
+    // triggers something hears and those only a listening fixture would meet.
+    private readonly List<(Fixture Fixture, AABB Box)> staticHeard = new(32), staticUnheard = new(64);
+    private readonly List<(Fixture Fixture, AABB Box)> movingHeard = new(32), movingUnheard = new(32);
+    private int staticTriggersVersion = -1;
+
     /// <summary>
     /// Whether the last test still holds: no kinematic body moved since it and nothing else changed, so it would
     /// find the same overlaps again. Records the poses the next test is compared with.
@@ -66,6 +79,7 @@ internal sealed partial class PhysicsWorld
             return;
         }
         KinematicTestsRun++;
+        GatherTriggers();
         for (int i = 0; i < moving.Count; i++)
         {
             var pb = moving[i];
@@ -78,12 +92,22 @@ internal sealed partial class PhysicsWorld
             {
                 var fixture = list[f];
                 kinematicFixture = fixture;
+                bool trigger = IsTrigger(fixture);
+                bool heard = fixture.Tag is not Collider2D own || HearsTriggers(own);
                 int children = fixture.Shape.ChildCount;
                 for (int c = 0; c < children; c++)
                 {
                     kinematicChild = c;
                     // The fixture's stored box is not kept up to date for moved bodies; compute it from the pose.
                     fixture.Shape.ComputeAABB(out var box, ref kinematicTransform, c);
+                    // A solid fixture only makes overlaps with triggers: with none whose box the query would meet
+                    // (whose layers let them meet, and that one of the two hears), the query would find nothing.
+                    if (!trigger && SkipQueriesFarFromTriggers && !NearTrigger(fixture, b, heard, ref box))
+                    {
+                        KinematicQueriesSkipped++;
+                        continue;
+                    }
+                    KinematicQueries++;
                     World.QueryAABB(kinematicReport, ref box);
                 }
             }
@@ -102,6 +126,64 @@ internal sealed partial class PhysicsWorld
             RemoveLinkAt(i);
         }
     }
+
+    /// <summary>
+    /// The broad phase boxes of the triggers on bodies that are not dynamic (those the kinematic test reports
+    /// overlaps with): the static colliders' when the layout changed since they were read, the others' every time.
+    /// </summary>
+    private void GatherTriggers()
+    {
+        if (staticTriggersVersion != layoutVersion)
+        {
+            staticTriggersVersion = layoutVersion;
+            staticHeard.Clear();
+            staticUnheard.Clear();
+            for (int i = 0; i < statics.Count; i++) AddTriggers(statics[i], staticHeard, staticUnheard);
+            for (int i = 0; i < shared.Count; i++) AddTriggers(shared[i], staticHeard, staticUnheard);
+        }
+        movingHeard.Clear();
+        movingUnheard.Clear();
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var b = moving[i].Body;
+            if (b.BodyType != BodyType.Dynamic && b.Enabled) AddTriggers(moving[i], movingHeard, movingUnheard);
+        }
+    }
+
+    private void AddTriggers(PhysicsBody pb, List<(Fixture, AABB)> heard, List<(Fixture, AABB)> unheard)
+    {
+        var cols = pb.Colliders;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            if (!c.IsTrigger) continue;
+            var into = HearsTriggers(c) ? heard : unheard;
+            foreach (var f in c.fixtures)
+                for (int p = 0; p < f.ProxyCount; p++)
+                {
+                    BroadPhase.GetFatAABB(f.Proxies[p].ProxyId, out var box);
+                    into.Add((f, box));
+                }
+        }
+    }
+
+    /// <summary>Whether a trigger the kinematic test could report for <paramref name="mine"/> has a box meeting <paramref name="box"/>.</summary>
+    private bool NearTrigger(Fixture mine, Body own, bool mineHeard, ref AABB box) =>
+        Near(staticHeard, mine, own, ref box) || Near(movingHeard, mine, own, ref box)
+        || (mineHeard && (Near(staticUnheard, mine, own, ref box) || Near(movingUnheard, mine, own, ref box)));
+
+    private static bool Near(List<(Fixture Fixture, AABB Box)> triggers, Fixture mine, Body own, ref AABB box)
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var (f, fat) = triggers[i];
+            if (f.Body != own && Meets(mine, f) && AABB.TestOverlap(ref fat, ref box)) return true;
+        }
+        return false;
+    }
+
+    private static bool Meets(Fixture a, Fixture b) =>
+        (a.CollisionCategories & b.CollidesWith) != 0 && (b.CollisionCategories & a.CollidesWith) != 0;
 
     private void AddLink(Fixture lead, Fixture other, ColliderPair pair)
     {
@@ -240,6 +322,8 @@ internal sealed partial class PhysicsWorld
         var mine = kinematicFixture;
         var otherBody = other.Body;
         if (otherBody == mine.Body || !(IsTrigger(mine) || IsTrigger(other))) return true;
+        // As the broad phase drops them for Aether's contacts: an overlap nobody hears would change nothing.
+        if (UnheardTrigger(mine, other)) return true;
         if (otherBody.BodyType == BodyType.Dynamic) return true; // Aether's own contacts cover it
         // Between two kinematic bodies, the one made first does the test.
         if (otherBody.BodyType == BodyType.Kinematic && otherBody.Tag is PhysicsBody ob && ob.Id < kinematicBody.Id) return true;
