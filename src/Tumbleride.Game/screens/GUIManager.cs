@@ -210,6 +210,13 @@ public sealed class GUIManager : Behaviour, IAwake, IStart, IUpdate, IOnDestroy
 
     private static void LoadMenu() => SceneManager.LoadScene(MenuScene);
 
+    /// <summary>EDIT (a course tested from the editor): back to the editor as it was, with no advertisement.</summary>
+    public void ClickEdit()
+    {
+        ControlManager.AbandonRun();
+        CourseRun.BackToEditor();
+    }
+
     /// <summary>Stops the game; the slow-motion controller leaves the time scale alone while paused.</summary>
     public void showPause()
     {

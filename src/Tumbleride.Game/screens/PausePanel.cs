@@ -65,6 +65,13 @@ public sealed class PausePanel : Behaviour, IUpdate
         gui.ClickToMenu();
     }
 
+    /// <summary>EDIT, on a course tested from the editor: back to the editor as it was left.</summary>
+    public void Edit()
+    {
+        if (!IsOpen) return;
+        gui.ClickEdit();
+    }
+
     /// <summary>Leaves the game; on a desktop the host closes its window.</summary>
     public void Quit() => Application.Quit();
 }

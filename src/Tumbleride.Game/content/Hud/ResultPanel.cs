@@ -31,13 +31,18 @@ internal static class ResultPanel
         var control = new GameObject("Mission Control").AddComponent<MissionControl>(m => m.missionMan = mission);
         gui.missionControl = control;
 
-        var panel = Card(hud.Transform, score, gui.ClickAgain, gui.ClickToMenu);
+        var panel = Card(hud.Transform, score, gui.ClickAgain, gui.ClickToMenu, CourseRun.CanEdit ? gui.ClickEdit : null);
         gui.scoreEndGame = panel;
         score._scoreUI = panel;
     }
 
-    /// <summary>The result card and its dimmed backdrop; the retry and menu buttons call the given operations.</summary>
-    public static ScoreEndGame Card(Transform canvas, ScoreManager score, Action retry, Action menu)
+    public const string EditName = "Edit";
+
+    /// <summary>
+    /// The result card and its dimmed backdrop; the retry and menu buttons call the given operations, and so does
+    /// EDIT, given one (a course tested from the editor, which pays no coins: EDIT stands where x2 COINS would).
+    /// </summary>
+    public static ScoreEndGame Card(Transform canvas, ScoreManager score, Action retry, Action menu, Action? edit = null)
     {
         var root = Stretched("result panel", canvas);
         var shade = Shade("Shade", root.Transform, ShadeAlpha);
@@ -78,6 +83,13 @@ internal static class ResultPanel
         doubleTxt.Color = HouseStyle.BuyGreen.Shade(-0.25f);
         // Hidden until a doubling: the card's first frame, before the panel starts, must not show a lone "x2".
         doubled.GameObject.SetActive(false);
+        if (CourseRun.Active)
+        {
+            // The player's own courses pay nothing: the coin row says so instead of showing a 0 that looks like a bad run.
+            foreach (var name in new[] { "Coins Label", "Coin", "Coins" }) c.Find(name)!.GameObject.SetActive(false);
+            var none = Text("No Coins", c, "YOUR OWN COURSES PAY NO COINS", 24f, Top, new Vector2(0f, y), new Vector2(CardWidth - 72f, 48f));
+            none.Color = Muted;
+        }
         y -= 50f;
 
         var best = Text("Best", c, "Best:0", 26f, Top, new Vector2(0f, y), new Vector2(400f, 36f));
@@ -88,6 +100,7 @@ internal static class ResultPanel
         // The gamepad's back button goes back to the menu from here.
         Button("Menu", c, "MENU", ButtonRole.Neutral, Bottom, new Vector2(0f, 28f), rowSize, menu, 30f).Cancel = true;
         var twice = Button("Double Coins", c, "x2 COINS", ButtonRole.Buy, Bottom, new Vector2(190f, 28f), rowSize, null, 30f);
+        if (edit is not null) Button(EditName, c, "EDIT", ButtonRole.Neutral, Bottom, new Vector2(190f, 28f), rowSize, edit, 30f);
         // The instant replay of the run (R and the gamepad's X open it too), left of the ribbon; the replay bar wires it up.
         var replay = Button("Replay", c, "REPLAY", ButtonRole.Neutral, TopLeft, new Vector2(18f, -12f), new Vector2(132f, 48f), null, 24f);
 

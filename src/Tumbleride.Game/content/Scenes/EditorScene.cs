@@ -86,6 +86,7 @@ internal static class EditorScene
             e.boxToolMark = hud.BoxMark;
         });
         hud.Home.OnClick.AddListener(editor.Home);
+        hud.Test.OnClick.AddListener(() => CourseRun.Test(editor.State));
         hud.PaletteButton.OnClick.AddListener(editor.NextPalette);
         hud.Undo.OnClick.AddListener(editor.Undo);
         hud.Redo.OnClick.AddListener(editor.Redo);
