@@ -28,12 +28,14 @@ public static class CourseChoices
     public static void Reset() => offered = null;
 
     /// <summary>
-    /// Reads a course file: the course keyed by the file's name, or the reasons it cannot be read (one a line).
-    /// Never throws.
+    /// Reads a course file: the course keyed by the file's name, or the reasons it cannot be read or played (one a
+    /// line; a course that reads but fails a <see cref="CourseCheck"/> comes back with its problems). Never throws.
     /// </summary>
     public static (PlayerCourse? Course, IReadOnlyList<string> Problems) Read(string path)
     {
         var entry = CourseLibrary.ReadEntry(path);
-        return entry.Course is { } document ? (new PlayerCourse(entry.Key, document), []) : (null, entry.Problems);
+        if (entry.Course is not { } document) return (null, entry.Problems);
+        var course = new PlayerCourse(entry.Key, document);
+        return (course, [.. CourseCheck.Run(document).Select(p => p.Message)]);
     }
 }
