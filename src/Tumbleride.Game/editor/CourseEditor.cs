@@ -35,6 +35,30 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     /// <summary>The palettes a course can be painted in, in the order the palette button steps through them.</summary>
     public string[] palettes = [];
 
+    /// <summary>What the checks found, one problem a line, over a box hidden while the course is playable.</summary>
+    public UIText? checksText;
+    public GameObject? checksBox;
+
+    /// <summary>Where a save, an export or a deletion says how it went.</summary>
+    public ScreenNotice? notice;
+
+    /// <summary>The rename dialog and the name being typed in it; the confirmation before a course is deleted.</summary>
+    public GameObject? renameDialog;
+    public UIText? renameField;
+    public GameObject? deleteDialog;
+    public UIText? deleteQuestion;
+
+    /// <summary>A new course, for when this one is deleted.</summary>
+    public Func<EditorState>? newCourse;
+
+    /// <summary>Real seconds after the last change before the course saves itself.</summary>
+    public const float AutosaveDelay = 1f;
+
+    /// <summary>Letters a name may have.</summary>
+    public const int MaxNameLength = 32;
+
+    private const string Caret = "_";
+
     public Button? undoButton;
     public Button? redoButton;
 
@@ -56,6 +80,10 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     [NonSerialized] private bool boxTool;
     [NonSerialized] private string builtPalette = string.Empty;
     [NonSerialized] private bool leaving;
+    [NonSerialized] private float changedAt;
+    [NonSerialized] private string? lastSaveProblem;
+    [NonSerialized] private string typed = string.Empty;
+    [NonSerialized] private IReadOnlyList<CourseProblem> problems = [];
 
     public EditorState State => state;
 
@@ -73,6 +101,11 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     {
         grid.Visible = state.Snap;
         Refresh();
+        if (state.Pending is { } pending)
+        {
+            state.Pending = null;
+            Tell(pending);
+        }
     }
 
     public void OnDestroy() => SceneSlot.Release(ref instance, this);
@@ -82,6 +115,12 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         if (leaving) return;
         var screen = new Vector2(Screen.Width, Screen.Height);
         var pointer = Input.MousePosition;
+        if (DialogOpen)
+        {
+            Typing();
+            state.View.Apply(camera);
+            return;
+        }
         Keys();
         Pointer(pointer, screen);
         Wheel(pointer, screen);
@@ -92,6 +131,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         var delta = gesture == Gesture.Move ? moveDelta : Vector2.Zero;
         views.Outline(state.Selection, delta, camera.PixelsPerUnit);
         views.Box(pressWorld, state.View.ToWorld(pointer, screen), gesture == Gesture.Box, camera.PixelsPerUnit);
+        if (state.Unsaved && gesture == Gesture.None && Time.RealtimeSinceStartup - changedAt >= AutosaveDelay) Save();
     }
 
     private void Keys()
@@ -121,6 +161,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         else if (Input.GetKeyDown(EditorKeys.Grid)) ToggleGrid();
         else if (Input.GetKeyDown(EditorKeys.Box)) ToggleBoxTool();
         else if (Input.GetKeyDown(EditorKeys.FrameAll)) FrameAll();
+        else if (Input.GetKeyDown(EditorKeys.Rename)) OpenRename();
     }
 
     private void Pointer(Vector2 pointer, Vector2 screen)
@@ -276,13 +317,146 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         state.SetPalette(palettes[(at + 1) % palettes.Length]);
     }
 
-    /// <summary>Back to the home screen; the course stays in the session for the next CREATE.</summary>
+    /// <summary>Back to the home screen, saved; the course stays in the session for the next CREATE.</summary>
     public void Home()
     {
         if (leaving) return;
+        if (state.Unsaved) Save();
         leaving = true;
         SceneManager.LoadScene(GameScenes.Home);
     }
+
+    /// <summary>
+    /// Saves the course in the player's courses now: in a file of its own the first time, over that file after. A
+    /// refusal (a read-only folder) is said once, and tried again at the next change.
+    /// </summary>
+    public void Save()
+    {
+        var library = CourseLibrary.Current;
+        var document = state.Document();
+        var result = state.File is { } key ? library.Save(key, document) : library.Create(document);
+        state.SavedVersion = state.Version;
+        if (result.Succeeded)
+        {
+            if (result.Entry is { } entry) state.File = entry.Key;
+            lastSaveProblem = null;
+            return;
+        }
+        if (result.Message == lastSaveProblem) return;
+        lastSaveProblem = result.Message;
+        Tell(result.Message);
+    }
+
+    /// <summary>EXPORT: a copy in the data folder's exports and on the clipboard; the notice says where.</summary>
+    public void Export() => Tell(CourseLibrary.Current.Export(state.Document()).Message);
+
+    private void Tell(string message)
+    {
+        if (notice.Exists()) notice.Show(message);
+        Log.Info("Editor: " + message);
+    }
+
+    /// <summary>A dialog is open (the rename or the delete confirmation): the world and the keys wait.</summary>
+    public bool DialogOpen => (renameDialog.Exists() && renameDialog.ActiveSelf) || (deleteDialog.Exists() && deleteDialog.ActiveSelf);
+
+    /// <summary>The rename dialog, on the name as it is; typing replaces it.</summary>
+    public void OpenRename()
+    {
+        if (!renameDialog.Exists() || gesture != Gesture.None) return;
+        typed = state.Name;
+        renameDialog.SetActive(true);
+        ShowTyped();
+    }
+
+    /// <summary>The rename dialog's OK (or Enter): the course takes the typed name, made unique among the player's courses.</summary>
+    public void ConfirmRename()
+    {
+        string name = typed.Trim();
+        CloseDialogs();
+        if (name.Length == 0 || name == state.Name) return;
+        if (state.File is { } key)
+        {
+            var result = CourseLibrary.Current.Rename(key, name);
+            if (result.Succeeded && result.Entry?.Course is { } renamed) name = renamed.Name;
+            else if (!result.Succeeded) Tell(result.Message);
+        }
+        state.Rename(name);
+        Save();
+    }
+
+    /// <summary>DELETE: asks first.</summary>
+    public void AskDelete()
+    {
+        if (!deleteDialog.Exists() || gesture != Gesture.None) return;
+        if (deleteQuestion.Exists()) deleteQuestion.Text = $"DELETE \"{state.Name}\"?";
+        deleteDialog.SetActive(true);
+    }
+
+    /// <summary>
+    /// The confirmation's DELETE: the course's file goes and the editor starts a new course. When the file cannot go
+    /// (a read-only folder) nothing changes and the notice says why.
+    /// </summary>
+    public void ConfirmDelete()
+    {
+        CloseDialogs();
+        string? said = null;
+        if (state.File is { } key)
+        {
+            var result = CourseLibrary.Current.Delete(key);
+            if (!result.Succeeded)
+            {
+                Tell(result.Message);
+                return;
+            }
+            said = result.Message;
+        }
+        EditorSession.Current = newCourse?.Invoke() ?? throw new InvalidOperationException("the editor has no new course to start");
+        EditorSession.Current.Pending = said;
+        leaving = true;
+        EditorSession.Open();
+    }
+
+    /// <summary>Closes whichever dialog is open, changing nothing.</summary>
+    public void CloseDialogs()
+    {
+        if (renameDialog.Exists()) renameDialog.SetActive(false);
+        if (deleteDialog.Exists()) deleteDialog.SetActive(false);
+    }
+
+    // The rename dialog takes letters, digits and spaces; Backspace takes one back, Enter confirms, Esc cancels.
+    private void Typing()
+    {
+        if (deleteDialog.Exists() && deleteDialog.ActiveSelf)
+        {
+            if (Controls.Down(ControlAction.Back)) CloseDialogs();
+            else if (Input.GetKeyDown(KeyCode.Return)) ConfirmDelete();
+            return;
+        }
+        if (Controls.Down(ControlAction.Back)) { CloseDialogs(); return; }
+        if (Input.GetKeyDown(KeyCode.Return)) { ConfirmRename(); return; }
+        var key = Input.FirstKeyDown();
+        if (key == KeyCode.None) return;
+        if (key == KeyCode.Backspace && typed.Length > 0) typed = typed[..^1];
+        else if (typed.Length < MaxNameLength && Letter(key) is { } c) typed += c;
+        else return;
+        ShowTyped();
+    }
+
+    private static char? Letter(KeyCode key) => key switch
+    {
+        >= KeyCode.A and <= KeyCode.Z => (char)('A' + (key - KeyCode.A)),
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => (char)('0' + (key - KeyCode.Alpha0)),
+        KeyCode.Space => ' ',
+        _ => null,
+    };
+
+    private void ShowTyped()
+    {
+        if (renameField.Exists()) renameField.Text = typed + Caret;
+    }
+
+    /// <summary>The name being typed in the rename dialog.</summary>
+    public string Typed => typed;
 
     // After any change: the pictures, then the toolbar.
     private void Refresh()
@@ -295,7 +469,9 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
             return;
         }
         views.Sync(state.Pieces, state.Palette);
+        if (shownVersion >= 0 && shownVersion != state.Version) changedAt = Time.RealtimeSinceStartup;
         shownVersion = state.Version;
+        Check();
         if (nameText.Exists()) nameText.Text = state.Name;
         if (paletteText.Exists()) paletteText.Text = state.Palette.ToUpperInvariant();
         if (undoButton.Exists()) undoButton.Interactable = state.History.CanUndo;
@@ -303,6 +479,23 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         if (gridMark.Exists()) gridMark.GameObject.SetActive(state.Snap);
         if (boxToolMark.Exists()) boxToolMark.GameObject.SetActive(boxTool);
         ShowStatus();
+    }
+
+    /// <summary>What the checks found the last time the course changed.</summary>
+    public IReadOnlyList<CourseProblem> Problems => problems;
+
+    // The checks, shown in place: the pieces they are about outlined in red, a pin where each problem is, and the
+    // lines in the box.
+    private void Check()
+    {
+        problems = CourseCheck.Run(state.Document());
+        var points = new List<Vector2>();
+        foreach (var p in problems)
+            if (p.At is { } at) points.Add(at);
+        views.ShowProblems(problems.SelectMany(p => p.Pieces), points);
+        if (checksBox.Exists()) checksBox.SetActive(problems.Count > 0);
+        if (checksText.Exists()) checksText.Text = problems.Count == 0 ? string.Empty
+            : "NOT PLAYABLE YET:\n" + string.Join("\n", problems.Select(p => "- " + p.Message));
     }
 
     private void ShowStatus()

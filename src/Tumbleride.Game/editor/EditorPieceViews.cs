@@ -23,6 +23,13 @@ public sealed class EditorPieceViews : Behaviour, IAwake
     public Sprite bar = null!;
 
     public Color outline = new(1f, 0.78f, 0.24f, 1f);
+    public Color problem = new(0.94f, 0.2f, 0.3f, 1f);
+
+    /// <summary>The pin that marks where a check found a problem.</summary>
+    public Sprite pin = null!;
+
+    /// <summary>Pins and problem outlines in their pools.</summary>
+    public const int Marks = 16;
     public Color boxFill = new(1f, 1f, 1f, 0.14f);
     public Color boxEdge = new(1f, 1f, 1f, 0.8f);
 
@@ -40,6 +47,9 @@ public sealed class EditorPieceViews : Behaviour, IAwake
     [NonSerialized] private readonly Dictionary<CoursePiece, View> reuse = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private SpriteRenderer[] bars = [];
     [NonSerialized] private SpriteRenderer[] box = [];
+    [NonSerialized] private SpriteRenderer[] problemBars = [];
+    [NonSerialized] private SpriteRenderer[] pins = [];
+    [NonSerialized] private readonly List<int> problemPieces = [];
     [NonSerialized] private string palette = string.Empty;
     [NonSerialized] private Transform? piecesRoot;
 
@@ -54,6 +64,14 @@ public sealed class EditorPieceViews : Behaviour, IAwake
         piecesRoot = new GameObject("pieces", Transform).Transform;
         bars = new SpriteRenderer[Outlines * 4];
         for (int i = 0; i < bars.Length; i++) bars[i] = Bar("outline", outline, MarkOrder);
+        problemBars = new SpriteRenderer[Marks * 4];
+        for (int i = 0; i < problemBars.Length; i++) problemBars[i] = Bar("problem", problem, MarkOrder - 1);
+        pins = new SpriteRenderer[Marks];
+        for (int i = 0; i < pins.Length; i++)
+        {
+            pins[i] = Bar("problem pin", Color.White, MarkOrder + 2);
+            pins[i].Sprite = pin;
+        }
         box = [Bar("box", boxFill, MarkOrder), Bar("box edge", boxEdge, MarkOrder + 1), Bar("box edge", boxEdge, MarkOrder + 1),
             Bar("box edge", boxEdge, MarkOrder + 1), Bar("box edge", boxEdge, MarkOrder + 1)];
     }
@@ -135,8 +153,41 @@ public sealed class EditorPieceViews : Behaviour, IAwake
             if ((uint)selection[i] < (uint)views.Count) views[selection[i]].Root.Transform.Position = new Vector3(delta, 0f);
     }
 
-    /// <summary>Outlines the selected pieces (shifted by <paramref name="delta"/>) at the camera's zoom.</summary>
+    /// <summary>
+    /// Marks what the checks found: a red outline round each piece in <paramref name="pieces"/> and a pin at each of
+    /// <paramref name="points"/> (within the pools).
+    /// </summary>
+    public void ShowProblems(IEnumerable<int> pieces, IReadOnlyList<Vector2> points)
+    {
+        problemPieces.Clear();
+        foreach (int i in pieces)
+            if (!problemPieces.Contains(i)) problemPieces.Add(i);
+        for (int i = 0; i < pins.Length; i++)
+        {
+            pins[i].Enabled = i < points.Count;
+            if (i < points.Count) pins[i].Transform.Position = new Vector3(points[i], 0f);
+        }
+    }
+
+    /// <summary>Pins shown now.</summary>
+    public int PinsShown => pins.Count(p => p.Enabled);
+
+    /// <summary>Pieces outlined in red now.</summary>
+    public IReadOnlyList<int> ProblemPieces => problemPieces;
+
+    /// <summary>
+    /// Outlines the selected pieces (shifted by <paramref name="delta"/>) and the pieces the checks are about at the
+    /// camera's zoom; the pins keep their size on screen.
+    /// </summary>
     public void Outline(IReadOnlyList<int> selection, Vector2 delta, float pixelsPerUnit)
+    {
+        Outline(bars, selection, delta, pixelsPerUnit);
+        Outline(problemBars, problemPieces, Vector2.Zero, pixelsPerUnit);
+        float pinScale = 44f / pixelsPerUnit / pin.Size.Y;
+        for (int i = 0; i < pins.Length && pins[i].Enabled; i++) pins[i].Transform.LocalScale = new Vector3(pinScale, pinScale, 1f);
+    }
+
+    private void Outline(SpriteRenderer[] bars, IReadOnlyList<int> selection, Vector2 delta, float pixelsPerUnit)
     {
         float w = outlinePixels / pixelsPerUnit;
         int used = 0;

@@ -43,6 +43,9 @@ public sealed class EditorState
     /// <summary>The course's file in the library, once it has been saved there; null before.</summary>
     public string? File { get; set; }
 
+    /// <summary>A line for the editor to show when it next opens (what became of the course it replaced), or null.</summary>
+    public string? Pending { get; set; }
+
     /// <summary>Goes up with every change of pieces, name or palette (views rebuild on a change).</summary>
     public int Version { get; private set; }
 

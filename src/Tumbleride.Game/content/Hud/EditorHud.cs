@@ -35,6 +35,12 @@ internal static class EditorHud
     public const string NoticeName = "editor notice";
     public const string TooltipName = "tooltip";
     public const string PaletteRowName = "pieces";
+    public const string RenameDialogName = "rename dialog";
+    public const string RenameOkName = "rename ok";
+    public const string RenameCancelName = "rename cancel";
+    public const string DeleteDialogName = "delete dialog";
+    public const string DeleteYesName = "delete yes";
+    public const string DeleteNoName = "delete no";
 
     /// <summary>A palette button: this followed by the piece's kind.</summary>
     public const string PiecePrefix = "piece ";
@@ -52,7 +58,10 @@ internal static class EditorHud
         ScreenNotice Notice, Button Home, Button NameButton, Button PaletteButton, Button DeleteCourse, Button Export, Button Test,
         Button Undo, Button Redo, Button Grid, Image GridMark, Button Box, Image BoxMark, Button Frame,
         Button RotateLeft, Button RotateRight, Button Bigger, Button Smaller, Button Duplicate, Button Delete,
-        IReadOnlyList<(string Kind, Button Button)> Pieces);
+        IReadOnlyList<(string Kind, Button Button)> Pieces, Dialog Rename, Dialog DeleteCourseDialog);
+
+    /// <summary>A dialog: its root, its line of text (the name being typed, or the question) and its two buttons.</summary>
+    public sealed record Dialog(GameObject Root, UIText Line, Button Yes, Button No);
 
     public static Parts Build(IReadOnlyList<EditorPaletteEntry> entries)
     {
@@ -64,13 +73,14 @@ internal static class EditorHud
         bar.RaycastTarget = true;
         var home = IconButton(HomeName, root, IconArt.Home, ButtonRole.Neutral, TopLeft, new Vector2(14f, -12f), 60f);
         Tip(home, "HOME (the course is kept)", Controls.KeyName(Controls.KeyOf(ControlAction.Back)));
-        var nameButton = Button(NameButtonName, root, " ", ButtonRole.Neutral, TopLeft, new Vector2(86f, -12f), new Vector2(320f, 60f),
+        var nameButton = Button(NameButtonName, root, " ", ButtonRole.Neutral, TopLeft, new Vector2(86f, -12f), new Vector2(280f, 60f),
             null, 30f);
         Tip(nameButton, "RENAME THE COURSE", EditorKeys.Keys(EditorKeys.Rename));
-        var paletteButton = Button(PaletteButtonName, root, " ", ButtonRole.Neutral, TopLeft, new Vector2(418f, -12f),
-            new Vector2(190f, 60f), null, 26f);
+        var paletteButton = Button(PaletteButtonName, root, " ", ButtonRole.Neutral, TopLeft, new Vector2(378f, -12f),
+            new Vector2(170f, 60f), null, 26f);
         Tip(paletteButton, "NEXT BACKDROP AND COLOURS", string.Empty);
-        var status = Text(StatusName, root, string.Empty, 24f, TopLeft, new Vector2(622f, -12f), new Vector2(250f, 60f), TextAlignment.MiddleLeft);
+        var status = Text(StatusName, root, string.Empty, 22f, TopLeft, new Vector2(562f, -12f), new Vector2(226f, 60f), TextAlignment.MiddleLeft);
+        status.AutoShrink = true;
         status.Color = HouseStyle.TextLight;
 
         var test = Button(TestName, root, "TEST", ButtonRole.Play, TopRight, new Vector2(-14f, -12f), new Vector2(150f, 60f), null, 34f);
@@ -115,11 +125,42 @@ internal static class EditorHud
         checks.Wrap = true;
 
         var pieces = Palette(root, entries);
-        var notice = NoticeLine.Build(root, NoticeName, 26f, new Vector2(0f, PaletteHeight + 140f), new Vector2(1100f, 80f));
+        var notice = NoticeLine.Build(root, NoticeName, 24f, new Vector2(0f, PaletteHeight + 136f), new Vector2(1100f, 80f));
+        var rename = BuildDialog(root, RenameDialogName, "RENAME THE COURSE", "TYPE A NAME, THEN ENTER", RenameOkName, "OK", ButtonRole.Buy,
+            RenameCancelName, "CANCEL");
+        rename.Line.Color = HouseStyle.TextDark;
+        var deleteDialog = BuildDialog(root, DeleteDialogName, "DELETE THE COURSE?", "ITS FILE GOES FOR GOOD", DeleteYesName, "DELETE",
+            ButtonRole.Danger, DeleteNoName, "KEEP");
         Tooltips(canvas);
         return new Parts(canvas, LabelOf(nameButton)!, status, LabelOf(paletteButton)!, checks, checksBox, notice, home, nameButton, paletteButton,
             deleteCourse, export, test, undo, redo, grid, gridMark, box, boxMark, frame, rotateLeft, rotateRight, bigger, smaller, duplicate, delete,
-            pieces);
+            pieces, rename, deleteDialog);
+    }
+
+    // A box over a dimmed screen with a title band, a line (the name being typed, or the question), a hint under it
+    // and two buttons; hidden until asked for.
+    private static Dialog BuildDialog(Transform root, string name, string title, string hint, string yesName, string yes, ButtonRole yesRole,
+        string noName, string no)
+    {
+        var dialog = Stretched(name, root);
+        Shade("shade", dialog.Transform, 0.55f);
+        var size = new Vector2(720f, 330f);
+        var box = Panel("box", dialog.Transform, Center, new Vector2(0f, 20f), size);
+        var band = HouseStyle.TitleBand(box.Transform, size.X, 70f);
+        HouseStyle.BandTitle(band, title, 38f, new Vector2(size.X - 80f, 66f));
+        var line = Text("line", box.Transform, string.Empty, 38f, Center, new Vector2(0f, 22f), new Vector2(size.X - 60f, 60f));
+        line.Color = HouseStyle.TextDark;
+        line.AutoShrink = true;
+        line.Wrap = false;
+        var under = Text("hint", box.Transform, hint, 22f, Center, new Vector2(0f, -28f), new Vector2(size.X - 60f, 32f));
+        under.Color = HouseStyle.TextMuted;
+        var yesButton = Button(yesName, box.Transform, yes, yesRole, Bottom, new Vector2(-140f, 28f), new Vector2(230f, 76f), null, 34f);
+        Tip(yesButton, yes, Controls.KeyName(KeyCode.Return));
+        var noButton = Button(noName, box.Transform, no, ButtonRole.Neutral, Bottom, new Vector2(140f, 28f), new Vector2(230f, 76f), null, 34f);
+        noButton.Cancel = true;
+        Tip(noButton, no, Controls.KeyName(Controls.KeyOf(ControlAction.Back)));
+        dialog.GameObject.SetActive(false);
+        return new Dialog(dialog.GameObject, line, yesButton, noButton);
     }
 
     // The palette along the bottom: two rows of piece buttons, each with its picture and name.

@@ -18,6 +18,7 @@ internal sealed class EditorPieceLooks : IPieceLooks
     public const float ShownDepth = 60f;
 
     private const string FillName = "fill";
+    private const string HiddenOverlay = "bone";
 
     /// <summary>A piece is picked this far below its lowest point: its fill carries on further, but that is ground, not the piece.</summary>
     public const float PickDepth = 3f;
@@ -34,12 +35,30 @@ internal sealed class EditorPieceLooks : IPieceLooks
     /// <summary>A small opaque white picture for marks and lines.</summary>
     public static Sprite Solid => solid.Value;
 
+    private static readonly Lazy<Sprite> pin = new(() => SpriteCanvas.Painted(PaintPin));
+
+    /// <summary>Where a check found a problem: a red warning disc with a white bar and dot, a metre across.</summary>
+    public static Sprite ProblemPin => pin.Value;
+
+    private static Sprite PaintPin()
+    {
+        const int size = 64;
+        var c = new SpriteCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        c.FillCircle(centre, 31f, ArtKit.Outline);
+        c.FillCircle(centre, 27f, Color.FromHex("#E63946"));
+        c.FillRoundedRect(28f, 24f, 8f, 26f, 4f, Color.White);
+        c.FillCircle(new Vector2(32f, 15f), 5f, Color.White);
+        return c.ToSprite("editor.pin", new Vector2(0.5f), size);
+    }
+
     public Bounds Build(CoursePiece piece, string paletteName, Transform parent)
     {
         var palette = Palette.Named(paletteName) ?? Palette.Meadow;
         var kit = new CourseKit("editor look", palette, Lowest(piece) - ShownDepth);
         var into = new Pictures(parent, Lowest(piece) - PickDepth);
         BuildInto(kit, piece, palette, into);
+        Dress(kit.Root);
         into.CopyFrom(kit.Root.Transform, Vector2.Zero, 0f, 1f);
         return into.Extent(piece);
     }
@@ -129,6 +148,19 @@ internal sealed class EditorPieceLooks : IPieceLooks
         }
     }
 
+    // A figure takes its colours when it wakes, which a scratch build never does: they are put on here, as it would
+    // put them (its far limbs a shade lighter).
+    private static void Dress(GameObject root)
+    {
+        foreach (var figure in root.GetComponentsInChildren<Ragdoll>())
+        {
+            var near = figure.bodyColor;
+            var far = new Color(near.R + Ragdoll.BackLimbLift, near.G + Ragdoll.BackLimbLift, near.B + Ragdoll.BackLimbLift, near.A);
+            foreach (var part in figure.GetComponentsInChildren<Body>())
+                if (part.GetComponent<SpriteRenderer>() is { } r) r.Color = r.SortingOrder <= Ragdoll.BackLimbOrder ? far : near;
+        }
+    }
+
     // The lowest point of a piece's ground, which its fill carries on below.
     private static float Lowest(CoursePiece p) => p.Kind switch
     {
@@ -144,6 +176,22 @@ internal sealed class EditorPieceLooks : IPieceLooks
         float a = degrees * MathF.PI / 180f;
         return new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
+
+    /// <summary>A palette picture of a stand-alone figure of <paramref name="kind"/>, standing, painted when first shown.</summary>
+    public static Sprite FigureIcon(string kind) => SpriteCanvas.PaintedOnFirstRead(() =>
+    {
+        const int w = 48, h = 96;
+        var c = new SpriteCanvas(w, h);
+        var sprite = c.ToSprite("editor.figure." + kind, new Vector2(0.5f), 48f);
+        if (!sprite.IsPainted) return sprite;
+        var kit = new CourseKit("icon", Palette.Meadow, -10f);
+        BuildInto(kit, new CoursePiece { Kind = kind }, Palette.Meadow, new Pictures(kit.Root.Transform, 0f));
+        Dress(kit.Root);
+        foreach (var r in kit.Root.GetComponentsInChildren<SpriteRenderer>())
+            if (r.GameObject.Name == HiddenOverlay) r.Enabled = false;
+        FigurePicture.Draw(sprite.Pixels, w, h, kit.Root, new Vector2(-0.5f, -0.05f), new Vector2(0.5f, 1.95f));
+        return sprite;
+    });
 
     public CoursePiece New(string kind, Vector2 at)
     {
@@ -196,7 +244,8 @@ internal sealed class EditorPieceLooks : IPieceLooks
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
             foreach (var r in from.GameObject.GetComponentsInChildren<SpriteRenderer>())
             {
-                if (!r.Enabled || r.Sprite is null) continue;
+                // A segment's bone and hit overlays show only when it breaks or is hit.
+                if (!r.Enabled || r.Sprite is null || r.GameObject.Name is HiddenOverlay) continue;
                 var t = r.Transform;
                 var p = Vector3.Transform(t.Position * scale, turn);
                 var go = new GameObject(r.GameObject.Name, parent);

@@ -15,6 +15,10 @@ internal static class EditorScene
 
     public const float OpeningViewSize = 9f;
 
+    /// <summary>A new course's run of ground after the start: its length and slope.</summary>
+    public const float NewGroundLength = 30f;
+    public const float NewGroundSlope = -15f;
+
     /// <summary>The palette, in the order it is shown along the bottom.</summary>
     public static readonly IReadOnlyList<EditorPaletteEntry> Entries =
     [
@@ -35,9 +39,9 @@ internal static class EditorScene
         new(CoursePieceKind.Meteors, "METEORS", () => HazardArt.Meteor(0.5f)),
         new(CoursePieceKind.Arrows, "ARROWS", () => HazardArt.StandardArrow),
         new(CoursePieceKind.Cannon, "CANNON", () => HazardArt.StandardCannonBarrel),
-        new(CoursePieceKind.Bystander, "BYSTANDER", () => RiderArt.StandardHead),
-        new(CoursePieceKind.Guard, "GUARD", () => RiderArt.StandardHead),
-        new(CoursePieceKind.Holder, "HOLDER", () => RiderArt.StandardHead),
+        new(CoursePieceKind.Bystander, "BYSTANDER", () => EditorPieceLooks.FigureIcon(CoursePieceKind.Bystander)),
+        new(CoursePieceKind.Guard, "GUARD", () => EditorPieceLooks.FigureIcon(CoursePieceKind.Guard)),
+        new(CoursePieceKind.Holder, "HOLDER", () => EditorPieceLooks.FigureIcon(CoursePieceKind.Holder)),
         new(CoursePieceKind.Torch, "TORCH", () => HazardArt.StandardFlame),
         new(CoursePieceKind.FirePit, "FIRE PIT", () => HazardArt.StandardFlame),
     ];
@@ -68,6 +72,7 @@ internal static class EditorScene
         {
             v.looks = new EditorPieceLooks();
             v.bar = EditorPieceLooks.Solid;
+            v.pin = EditorPieceLooks.ProblemPin;
         });
 
         var hud = EditorHud.Build(Entries);
@@ -84,7 +89,22 @@ internal static class EditorScene
             e.redoButton = hud.Redo;
             e.gridMark = hud.GridMark;
             e.boxToolMark = hud.BoxMark;
+            e.checksText = hud.Checks;
+            e.checksBox = hud.ChecksBox.GameObject;
+            e.notice = hud.Notice;
+            e.renameDialog = hud.Rename.Root;
+            e.renameField = hud.Rename.Line;
+            e.deleteDialog = hud.DeleteCourseDialog.Root;
+            e.deleteQuestion = hud.DeleteCourseDialog.Line;
+            e.newCourse = NewCourse;
         });
+        hud.NameButton.OnClick.AddListener(editor.OpenRename);
+        hud.Rename.Yes.OnClick.AddListener(editor.ConfirmRename);
+        hud.Rename.No.OnClick.AddListener(editor.CloseDialogs);
+        hud.DeleteCourse.OnClick.AddListener(editor.AskDelete);
+        hud.DeleteCourseDialog.Yes.OnClick.AddListener(editor.ConfirmDelete);
+        hud.DeleteCourseDialog.No.OnClick.AddListener(editor.CloseDialogs);
+        hud.Export.OnClick.AddListener(editor.Export);
         hud.Home.OnClick.AddListener(editor.Home);
         hud.Test.OnClick.AddListener(() => CourseRun.Test(editor.State));
         hud.PaletteButton.OnClick.AddListener(editor.NextPalette);
@@ -102,7 +122,7 @@ internal static class EditorScene
         foreach (var (kind, button) in hud.Pieces) button.OnClick.AddListener(() => editor.Place(kind));
     }
 
-    /// <summary>A new course: a start platform on a run of ground, closed at both ends, in the meadow's colours.</summary>
+    /// <summary>A new course: a start platform and a run of ground down from it, closed at both ends, in the meadow's colours.</summary>
     public static EditorState NewCourse()
     {
         var looks = new EditorPieceLooks();
@@ -110,8 +130,9 @@ internal static class EditorScene
         CoursePiece[] pieces =
         [
             looks.New(CoursePieceKind.Start, NewStart),
-            looks.New(CoursePieceKind.Ground, ground) with { Width = 30f, Angle = -15f },
+            looks.New(CoursePieceKind.Ground, ground) with { Width = NewGroundLength, Angle = NewGroundSlope },
             looks.New(CoursePieceKind.EndWall, NewStart + new Vector2(CourseKit.StartLeft / 2f - CourseKit.EndWallThickness, 0f)),
+            looks.New(CoursePieceKind.EndWall, ground + new Vector2(NewGroundLength * MathF.Cos(NewGroundSlope * MathF.PI / 180f), 0f)),
         ];
         var document = new CourseDocument { Name = "MY COURSE", Palette = Palette.Meadow.Name, Pieces = pieces };
         return new EditorState(document, new EditorView(NewStart + new Vector2(6f, -1f), OpeningViewSize));

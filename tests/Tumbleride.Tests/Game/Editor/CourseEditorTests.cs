@@ -12,8 +12,12 @@ public class CourseEditorTests
     public void Create_opens_a_new_course_with_a_start_closed_behind_it_and_a_run_of_ground()
     {
         using var scope = new EditorScope();
-        Assert.Equal([CoursePieceKind.Start, CoursePieceKind.Ground, CoursePieceKind.EndWall], scope.State.Pieces.Select(p => p.Kind));
-        Assert.Equal(3, scope.Editor.views.Count);
+        Assert.Equal([CoursePieceKind.Start, CoursePieceKind.Ground, CoursePieceKind.EndWall, CoursePieceKind.EndWall],
+            scope.State.Pieces.Select(p => p.Kind));
+        Assert.Equal(4, scope.Editor.views.Count);
+        // A new course can be played as it is.
+        Assert.Empty(scope.Editor.Problems);
+        Assert.False(scope.Editor.checksBox!.ActiveSelf);
         Assert.Equal("MY COURSE", scope.Editor.nameText!.Text);
         Assert.Equal("MEADOW", scope.Editor.paletteText!.Text);
         Assert.False(scope.State.History.CanUndo);
@@ -31,9 +35,9 @@ public class CourseEditorTests
         var ramp = scope.State.Pieces[^1];
         Assert.Equal(CoursePieceKind.Ramp, ramp.Kind);
         Assert.Equal((10.5f, 13.5f), (ramp.X, ramp.Y));
-        Assert.Equal([3], scope.State.Selection);
-        Assert.Equal("1 OF 4 SELECTED", scope.Editor.statusText!.Text);
-        Assert.Equal(4, scope.Editor.views.Count);
+        Assert.Equal([4], scope.State.Selection);
+        Assert.Equal("1 OF 5 SELECTED", scope.Editor.statusText!.Text);
+        Assert.Equal(5, scope.Editor.views.Count);
     }
 
     [Theory]
@@ -90,21 +94,21 @@ public class CourseEditorTests
         scope.Place(CoursePieceKind.Tnt);
         scope.Place(CoursePieceKind.Crate);
         scope.Place(CoursePieceKind.Wall);
+        Kinds(scope, 7);
+        scope.Chord(KeyCode.Z);
+        Kinds(scope, 6);
+        scope.Host.Click(EditorHud.UndoName);
+        Kinds(scope, 5);
+        scope.Chord(KeyCode.Y);
         Kinds(scope, 6);
         scope.Chord(KeyCode.Z);
-        Kinds(scope, 5);
-        scope.Host.Click(EditorHud.UndoName);
-        Kinds(scope, 4);
-        scope.Chord(KeyCode.Y);
-        Kinds(scope, 5);
-        scope.Chord(KeyCode.Z);
         scope.Chord(KeyCode.Z, shift: true);
-        Kinds(scope, 5);
+        Kinds(scope, 6);
         Assert.Equal(CoursePieceKind.Crate, scope.State.Pieces[^1].Kind);
-        Assert.Equal([4], scope.State.Selection);
+        Assert.Equal([5], scope.State.Selection);
         // Z alone is no undo.
         scope.Host.TapKey(KeyCode.Z);
-        Kinds(scope, 5);
+        Kinds(scope, 6);
         // A new edit after an undo: the wall that was undone is gone for good.
         scope.Place(CoursePieceKind.Tyres);
         Assert.False(scope.State.History.CanRedo);
@@ -113,7 +117,7 @@ public class CourseEditorTests
         Assert.Equal(CoursePieceKind.Tyres, scope.State.Pieces[^1].Kind);
         // Undone all the way, the course is the new one again and the undo button goes dull.
         for (int i = 0; i < 6; i++) scope.Chord(KeyCode.Z);
-        Kinds(scope, 3);
+        Kinds(scope, 4);
         Assert.False(scope.Editor.undoButton!.Interactable);
         Assert.True(scope.Editor.redoButton.Interactable);
 
@@ -129,26 +133,26 @@ public class CourseEditorTests
     {
         using var scope = new EditorScope();
         scope.Place(CoursePieceKind.Tnt);
-        var tnt = scope.State.Pieces[3];
+        var tnt = scope.State.Pieces[4];
         scope.Chord(EditorKeys.Duplicate);
-        Assert.Equal(5, scope.State.Pieces.Count);
-        var copy = scope.State.Pieces[4];
+        Assert.Equal(6, scope.State.Pieces.Count);
+        var copy = scope.State.Pieces[5];
         Assert.Equal((tnt.X + 2f, tnt.Y, CoursePieceKind.Tnt), (copy.X, copy.Y, copy.Kind));
-        Assert.Equal([4], scope.State.Selection);
+        Assert.Equal([5], scope.State.Selection);
         scope.Host.Click(EditorHud.DuplicateName);
-        Assert.Equal(tnt.X + 4f, scope.State.Pieces[5].X);
+        Assert.Equal(tnt.X + 4f, scope.State.Pieces[6].X);
         scope.Host.TapKey(KeyCode.Delete);
-        Assert.Equal(5, scope.State.Pieces.Count);
+        Assert.Equal(6, scope.State.Pieces.Count);
         Assert.Empty(scope.State.Selection);
         // With nothing selected, delete does nothing and records nothing.
         int steps = scope.State.History.Count;
         scope.Host.TapKey(KeyCode.Backspace);
         Assert.Equal(steps, scope.State.History.Count);
-        scope.ClickWorld(scope.OnTop(3));
+        scope.ClickWorld(scope.OnTop(4));
         scope.Host.Click(EditorHud.DeleteName);
-        Assert.Equal([CoursePieceKind.Start, CoursePieceKind.Ground, CoursePieceKind.EndWall, CoursePieceKind.Tnt],
+        Assert.Equal([CoursePieceKind.Start, CoursePieceKind.Ground, CoursePieceKind.EndWall, CoursePieceKind.EndWall, CoursePieceKind.Tnt],
             scope.State.Pieces.Select(p => p.Kind));
-        Assert.Same(copy, scope.State.Pieces[3]);
+        Assert.Same(copy, scope.State.Pieces[4]);
     }
 
     [Fact]
@@ -179,20 +183,20 @@ public class CourseEditorTests
         var far = scope.State.View.Centre + new Vector2(8f, 0f);
         scope.State.View.Centre = far;
         scope.Place(CoursePieceKind.Tnt);
-        var crate = scope.OnTop(3);
-        var tnt = scope.OnTop(4);
+        var crate = scope.OnTop(4);
+        var tnt = scope.OnTop(5);
         // A box round the crate alone, from sky to sky, adds it to the TNT just placed.
         scope.Drag(crate + new Vector2(-1.5f, 3f), crate + new Vector2(1.5f, 0.2f), shift: true);
-        Assert.Equal([3, 4], scope.State.Selection);
+        Assert.Equal([4, 5], scope.State.Selection);
         scope.Host.TapKey(KeyCode.Escape);
         scope.Drag(crate + new Vector2(-1.5f, 3f), crate + new Vector2(1.5f, 0.2f), shift: true);
-        Assert.Equal([3], scope.State.Selection);
+        Assert.Equal([4], scope.State.Selection);
         // With the box tool on no Shift is needed; a box over both takes both (and the ground under them).
         scope.Host.Click(EditorHud.BoxName);
         Assert.True(scope.Editor.BoxTool);
         scope.Drag(crate + new Vector2(-1f, 3f), tnt + new Vector2(1f, 0.3f));
-        Assert.Contains(3, scope.State.Selection);
         Assert.Contains(4, scope.State.Selection);
+        Assert.Contains(5, scope.State.Selection);
         Assert.DoesNotContain(0, scope.State.Selection);
         // The tool off, the same drag pans instead and leaves the selection alone.
         scope.Host.TapKey(EditorKeys.Box);
@@ -259,14 +263,14 @@ public class CourseEditorTests
         Assert.False(CourseEditor.HasInstance);
         scope.OpenThroughCreate();
         Assert.Same(pieces, scope.State.Pieces);
-        Assert.Equal([3], scope.State.Selection);
+        Assert.Equal([4], scope.State.Selection);
         Assert.Equal((new Vector2(-3f, 20f), 14f), (scope.State.View.Centre, scope.State.View.Size));
         Assert.Equal(new Vector2(-3f, 20f), new Vector2(scope.Editor.camera.Transform.Position.X, scope.Editor.camera.Transform.Position.Y));
-        Assert.Equal(4, scope.Editor.views.Count);
+        Assert.Equal(5, scope.Editor.views.Count);
         scope.Chord(KeyCode.Z);
-        Assert.Equal(0f, scope.State.Pieces[3].Angle);
+        Assert.Equal(0f, scope.State.Pieces[4].Angle);
         scope.Chord(KeyCode.Z);
-        Assert.Equal(3, scope.State.Pieces.Count);
+        Assert.Equal(4, scope.State.Pieces.Count);
     }
 
     [Fact]
