@@ -290,6 +290,12 @@ if (args.Contains("--rides"))
     }
     return;
 }
+// The course editor with 500 pieces placed: dragging, panning, zoomed out.
+var editorLoad = EditorLoad.Measure(phases: args.Contains("--editor"));
+Console.WriteLine($"editor with {EditorLoad.Pieces} pieces ({editorLoad.Views} shown): opened in {editorLoad.OpenMs:F0} ms; " +
+    $"{editorLoad.Frames} frames p50 {editorLoad.P50Ms:F3} ms, p99 {editorLoad.P99Ms:F3} ms, max {editorLoad.MaxMs:F3} ms, {editorLoad.BytesPerFrame:F0} bytes a frame");
+if (args.Contains("--editor")) return;
+
 // Every hazard at once, from the launch until the volley has fired all of its arrows and well after.
 var hazards = HazardLoad.Measure(HazardMap, frames: 2400);
 Console.WriteLine($"hazards on map {HazardMap}: {hazards.Arrows} arrows, {hazards.Meteors} meteors fallen, {hazards.Burning} segments burning; " +
@@ -431,6 +437,8 @@ Console.WriteLine($"headlessSpeedRatioAllMaps={perMap.Sum(r => r.SimSeconds) / p
 Console.WriteLine($"engineOverRawPhysicsVehicle={vehicleEngine / vehicleRaw:F2}");
 Console.WriteLine($"bytesPerFrameVehicle={vehicleBytes / (double)AllocationFrames:F0}");
 Console.WriteLine($"headlessSpeedRatioVehicle={vehicleRun.SpeedRatio:F0}");
+Console.WriteLine($"editorFrameP99Ms500={editorLoad.P99Ms:F3}");
+Console.WriteLine($"editorOpenMs500={editorLoad.OpenMs:F0}");
 Console.WriteLine($"hazardFrameP50Ms={hazards.P50Ms:F3}");
 Console.WriteLine($"hazardFrameP99Ms={hazards.P99Ms:F3}");
 Console.WriteLine($"hazardBytesPerQuietFrame={hazards.BytesPerQuietFrame:F0}");

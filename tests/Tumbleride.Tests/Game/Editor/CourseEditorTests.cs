@@ -274,6 +274,40 @@ public class CourseEditorTests
     }
 
     [Fact]
+    public void Dragging_a_selection_and_panning_allocate_nothing_a_frame()
+    {
+        using var scope = new EditorScope();
+        for (int i = 0; i < 6; i++) scope.Place(CoursePieceKind.Crate);
+        scope.Chord(KeyCode.A);
+        var at = scope.ScreenOf(scope.OnTop(4));
+        scope.Host.PointerTo(at);
+        scope.Host.Step();
+        scope.Host.PointerDown();
+        void Sweep(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                scope.Host.PointerTo(at + new Vector2(MathF.Sin(i * 0.1f) * 200f, 0f));
+                scope.Host.Step();
+            }
+        }
+        Sweep(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        scope.Host.PointerUp();
+        // The move's autosave is done first: a save is no frame's work.
+        scope.Host.RunFor(CourseEditor.AutosaveDelay + 0.1f);
+        Assert.False(scope.State.Unsaved);
+        scope.Host.KeyDown(KeyCode.RightArrow);
+        scope.Host.Steps(30);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        scope.Host.Steps(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        scope.Host.KeyUp(KeyCode.RightArrow);
+    }
+
+    [Fact]
     public void Esc_first_clears_the_selection_then_goes_home()
     {
         using var scope = new EditorScope();
