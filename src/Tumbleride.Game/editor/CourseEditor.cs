@@ -276,9 +276,9 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     public void RotateRight() => state.Rotate(-EditorState.RotateStep, views.looks.Turns);
 
-    public void Bigger() => state.Scale(EditorState.ScaleStep, views.looks.Scales);
+    public void Bigger() => state.Scale(EditorState.ScaleStep, views.looks.Resized);
 
-    public void Smaller() => state.Scale(1f / EditorState.ScaleStep, views.looks.Scales);
+    public void Smaller() => state.Scale(1f / EditorState.ScaleStep, views.looks.Resized);
 
     public void ToggleGrid()
     {

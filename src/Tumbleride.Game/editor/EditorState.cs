@@ -16,8 +16,6 @@ public sealed class EditorState
     /// <summary>Each press of the scale controls grows or shrinks by this factor.</summary>
     public const float ScaleStep = 1.1f;
 
-    public const float MinScale = 0.25f;
-    public const float MaxScale = 4f;
 
     /// <summary>A duplicate lands this far right of and below its original, so both show.</summary>
     public static readonly Vector2 DuplicateOffset = new(2f, 0f);
@@ -112,9 +110,8 @@ public sealed class EditorState
     public void Rotate(float degrees, Func<CoursePiece, bool> turns) =>
         Change(p => turns(p) ? p with { Angle = Wrap(p.Angle + degrees) } : p);
 
-    /// <summary>Grows (or shrinks, below 1) every selected piece that scales, within the scale limits.</summary>
-    public void Scale(float factor, Func<CoursePiece, bool> scales) =>
-        Change(p => scales(p) ? p with { Scale = Math.Clamp(p.Scale * factor, MinScale, MaxScale) } : p);
+    /// <summary>Grows (or shrinks, below 1) every selected piece as <paramref name="resize"/> grows its kind.</summary>
+    public void Scale(float factor, Func<CoursePiece, float, CoursePiece> resize) => Change(p => resize(p, factor));
 
     /// <summary>Copies of the selected pieces, a little to the side, on top of the others and selected instead.</summary>
     public void Duplicate()

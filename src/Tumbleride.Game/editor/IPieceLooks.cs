@@ -21,6 +21,10 @@ public interface IPieceLooks
     /// <summary>Whether turning the piece makes sense (a ramp does; the start platform does not).</summary>
     bool Turns(CoursePiece piece);
 
-    /// <summary>Whether scaling the piece makes sense.</summary>
-    bool Scales(CoursePiece piece);
+    /// <summary>
+    /// The piece grown by <paramref name="factor"/> (below 1 it shrinks) as its kind grows: a prop scales, a run of
+    /// ground lengthens, stairs gain a step, a meteor shower widens, a guard walks further, a cannon fires faster;
+    /// the piece itself where growing makes no sense (the start platform).
+    /// </summary>
+    CoursePiece Resized(CoursePiece piece, float factor);
 }

@@ -215,8 +215,25 @@ internal sealed class EditorPieceLooks : IPieceLooks
         or CoursePieceKind.Springboard or CoursePieceKind.SeeSaw or CoursePieceKind.Crate or CoursePieceKind.Tyres or CoursePieceKind.Cannon
         or CoursePieceKind.PropPlace or CoursePieceKind.Area;
 
-    public bool Scales(CoursePiece piece) => piece.Kind is CoursePieceKind.Ramp or CoursePieceKind.Wall or CoursePieceKind.Springboard
-        or CoursePieceKind.SeeSaw or CoursePieceKind.Crate or CoursePieceKind.Tyres;
+    public const float MinScale = 0.25f;
+    public const float MaxScale = 4f;
+
+    public CoursePiece Resized(CoursePiece p, float factor)
+    {
+        bool grow = factor > 1f;
+        return p.Kind switch
+        {
+            CoursePieceKind.Ramp or CoursePieceKind.Wall or CoursePieceKind.Springboard or CoursePieceKind.SeeSaw or CoursePieceKind.Crate
+                or CoursePieceKind.Tyres => p with { Scale = Math.Clamp(p.Scale * factor, MinScale, MaxScale) },
+            CoursePieceKind.Ground or CoursePieceKind.Gap => p with { Width = Math.Clamp(p.Width * factor, 1f, 400f) },
+            CoursePieceKind.Stairs => p with { Steps = Math.Clamp(p.Steps + (grow ? 1 : -1), 1, 60) },
+            CoursePieceKind.Lip => p with { Radius = Math.Clamp(p.Radius * factor, 1f, 40f) },
+            CoursePieceKind.Cannon => p with { Rate = Math.Clamp(p.Rate * factor, 2f, 120f) },
+            CoursePieceKind.Meteors or CoursePieceKind.Guard when p.To is { } to =>
+                p with { To = new Vector2(p.X + Math.Clamp((to.X - p.X) * factor, -400f, 400f), to.Y) },
+            _ => p,
+        };
+    }
 
     /// <summary>The pictures copied out of a scratch build into the editor's view, and the box round them.</summary>
     private sealed class Pictures(Transform parent, float floor)

@@ -87,6 +87,35 @@ public class CourseEditorTests
         Assert.Equal(8, scope.State.History.Count);
     }
 
+    [Theory]
+    [InlineData(CoursePieceKind.Ground, "Width", 16f * 1.21f)]
+    [InlineData(CoursePieceKind.Stairs, "Steps", 7f)]
+    [InlineData(CoursePieceKind.Cannon, "Rate", 20f * 1.21f)]
+    [InlineData(CoursePieceKind.Guard, "Patrol", 4f * 1.21f)]
+    [InlineData(CoursePieceKind.Springboard, "Scale", 1.21f)]
+    public void Bigger_grows_each_kind_its_own_way_and_smaller_takes_one_step_back(string kind, string value, float afterTwo)
+    {
+        using var scope = new EditorScope();
+        scope.Place(kind);
+        var placed = scope.State.Pieces[^1];
+        scope.Host.TapKey(EditorKeys.Bigger);
+        scope.Host.Click(EditorHud.BiggerName);
+        Assert.Equal(afterTwo, Read(scope.State.Pieces[^1]), 0.01f);
+        scope.Host.TapKey(EditorKeys.Smaller);
+        Assert.NotEqual(afterTwo, Read(scope.State.Pieces[^1]), 0.01f);
+        // Nothing else about it changed: it stands where it was, unturned.
+        Assert.Equal((placed.X, placed.Y, placed.Angle), (scope.State.Pieces[^1].X, scope.State.Pieces[^1].Y, scope.State.Pieces[^1].Angle));
+
+        float Read(CoursePiece p) => value switch
+        {
+            "Width" => p.Width,
+            "Steps" => p.Steps,
+            "Rate" => p.Rate,
+            "Patrol" => p.To!.Value.X - p.X,
+            _ => p.Scale,
+        };
+    }
+
     [Fact]
     public void Undo_and_redo_go_back_and_forth_by_every_chord_and_button_and_a_new_edit_drops_what_was_undone()
     {
