@@ -455,9 +455,6 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         if (renameField.Exists()) renameField.Text = typed + Caret;
     }
 
-    /// <summary>The name being typed in the rename dialog.</summary>
-    public string Typed => typed;
-
     // After any change: the pictures, then the toolbar.
     private void Refresh()
     {

@@ -41,9 +41,6 @@ public sealed class EditorGrid : Behaviour, IAwake, ILateUpdate
     /// <summary>Lines shown now, for the tests and the benchmark.</summary>
     [NonSerialized] public int Shown;
 
-    /// <summary>Metres between two lines shown now.</summary>
-    [NonSerialized] public float Spacing;
-
     public void Awake()
     {
         pool = new SpriteRenderer[Lines];
@@ -75,7 +72,6 @@ public sealed class EditorGrid : Behaviour, IAwake, ILateUpdate
             float ppu = camera.PixelsPerUnit;
             float spacing = Step;
             while (spacing * ppu < MinGapPixels) spacing *= 2f;
-            Spacing = spacing;
             float thickness = 1.5f / ppu;
             var c = new Vector2(shownAt.X, shownAt.Y);
             used = Run(used, c.X - halfW, c.X + halfW, spacing, c.Y, 2f * halfH, thickness, vertical: true);

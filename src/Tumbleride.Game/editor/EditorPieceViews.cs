@@ -56,9 +56,6 @@ public sealed class EditorPieceViews : Behaviour, IAwake
     /// <summary>Pieces shown.</summary>
     public int Count => views.Count;
 
-    /// <summary>Objects made for pieces since the editor opened (a piece kept between steps is not made again).</summary>
-    [NonSerialized] public int Built;
-
     public void Awake()
     {
         piecesRoot = new GameObject("pieces", Transform).Transform;
@@ -114,7 +111,6 @@ public sealed class EditorPieceViews : Behaviour, IAwake
     {
         var root = new GameObject(piece.Kind, piecesRoot);
         var bounds = looks.Build(piece, palette, root.Transform);
-        Built++;
         return new View { Root = root, Piece = piece, Min = new Vector2(bounds.Min.X, bounds.Min.Y), Max = new Vector2(bounds.Max.X, bounds.Max.Y) };
     }
 

@@ -137,14 +137,6 @@ public sealed class EditorState
         Commit(pieces, []);
     }
 
-    /// <summary>Replaces piece <paramref name="index"/> (a changed value of its own: a stair count, a cannon's rate).</summary>
-    public void Replace(int index, CoursePiece piece)
-    {
-        if ((uint)index >= (uint)Pieces.Count || Pieces[index] == piece) return;
-        var pieces = new List<CoursePiece>(Pieces) { [index] = piece };
-        Commit(pieces, [.. selection]);
-    }
-
     public void Rename(string name)
     {
         if (name == Name) return;

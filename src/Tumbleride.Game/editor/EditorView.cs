@@ -29,8 +29,6 @@ public sealed class EditorView
         Size = Math.Clamp(size, MinSize, MaxSize);
     }
 
-    public EditorView Copy() => new(Centre, Size);
-
     /// <summary>Metres per screen pixel on a screen <paramref name="screenHeight"/> pixels tall.</summary>
     public float MetresPerPixel(float screenHeight) => 2f * Size / screenHeight;
 
