@@ -434,12 +434,17 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         }
         if (Controls.Down(ControlAction.Back)) { CloseDialogs(); return; }
         if (Input.GetKeyDown(KeyCode.Return)) { ConfirmRename(); return; }
-        var key = Input.FirstKeyDown();
-        if (key == KeyCode.None) return;
-        if (key == KeyCode.Backspace && typed.Length > 0) typed = typed[..^1];
-        else if (typed.Length < MaxNameLength && Letter(key) is { } c) typed += c;
-        else return;
-        ShowTyped();
+        // Every key that went down this frame counts (two quick ones can share a frame).
+        bool changed = false;
+        for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            if (key == KeyCode.Backspace && typed.Length > 0) typed = typed[..^1];
+            else if (typed.Length < MaxNameLength && Letter(key) is { } c) typed += c;
+            else continue;
+            changed = true;
+        }
+        if (changed) ShowTyped();
     }
 
     private static char? Letter(KeyCode key) => key switch
