@@ -48,8 +48,15 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public GameObject? deleteDialog;
     public UIText? deleteQuestion;
 
-    /// <summary>A new course, for when this one is deleted.</summary>
+    /// <summary>A new course (NEW, or after this one is deleted), and a course of the player's opened for editing.</summary>
     public Func<EditorState>? newCourse;
+    public Func<CourseDocument, string, EditorState>? openCourse;
+
+    /// <summary>The player's courses: the panel, a button per row (its label the course's name) and the page line.</summary>
+    public GameObject? coursesPanel;
+    public Button[] courseButtons = [];
+    public UIText[] courseLabels = [];
+    public UIText? coursesPage;
 
     /// <summary>Real seconds after the last change before the course saves itself.</summary>
     public const float AutosaveDelay = 1f;
@@ -84,6 +91,8 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     [NonSerialized] private string? lastSaveProblem;
     [NonSerialized] private string typed = string.Empty;
     [NonSerialized] private IReadOnlyList<CourseProblem> problems = [];
+    [NonSerialized] private IReadOnlyList<CourseEntry> listed = [];
+    [NonSerialized] private int page;
 
     public EditorState State => state;
 
@@ -357,7 +366,68 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     }
 
     /// <summary>A dialog is open (the rename or the delete confirmation): the world and the keys wait.</summary>
-    public bool DialogOpen => (renameDialog.Exists() && renameDialog.ActiveSelf) || (deleteDialog.Exists() && deleteDialog.ActiveSelf);
+    public bool DialogOpen => (renameDialog.Exists() && renameDialog.ActiveSelf) || (deleteDialog.Exists() && deleteDialog.ActiveSelf)
+        || (coursesPanel.Exists() && coursesPanel.ActiveSelf);
+
+    /// <summary>COURSES: the player's courses, a page at a time; one that cannot be read shows why.</summary>
+    public void OpenCourses()
+    {
+        if (!coursesPanel.Exists() || gesture != Gesture.None) return;
+        if (state.Unsaved) Save();
+        listed = CourseLibrary.Current.List();
+        page = 0;
+        ShowPage();
+        coursesPanel.SetActive(true);
+    }
+
+    private int Pages => Math.Max(1, (listed.Count + courseButtons.Length - 1) / Math.Max(1, courseButtons.Length));
+
+    /// <summary>The next page of courses (the first again after the last).</summary>
+    public void NextPage()
+    {
+        page = (page + 1) % Pages;
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        for (int row = 0; row < courseButtons.Length; row++)
+        {
+            int i = page * courseButtons.Length + row;
+            bool shown = i < listed.Count;
+            courseButtons[row].GameObject.SetActive(shown);
+            if (!shown) continue;
+            var entry = listed[i];
+            courseButtons[row].Interactable = entry.IsReadable;
+            courseLabels[row].Text = !entry.IsReadable ? $"{entry.Key}: CANNOT BE READ ({entry.Problem})"
+                : entry.Key == state.File ? entry.Name + "  (OPEN NOW)" : entry.Name;
+        }
+        if (coursesPage.Exists())
+            coursesPage.Text = listed.Count == 0 ? "NO COURSE SAVED YET" : $"{listed.Count} COURSES, PAGE {page + 1} OF {Pages}";
+    }
+
+    /// <summary>A row of the courses panel: that course opens in the editor (this one is saved first).</summary>
+    public void OpenListed(int row)
+    {
+        int i = page * courseButtons.Length + row;
+        if ((uint)i >= (uint)listed.Count || listed[i].Course is not { } course) return;
+        CloseDialogs();
+        if (listed[i].Key == state.File || openCourse is null) return;
+        EditorSession.Current = openCourse(course, listed[i].Key);
+        leaving = true;
+        EditorSession.Open();
+    }
+
+    /// <summary>NEW COURSE: this one is saved and a new one opens.</summary>
+    public void NewCourse()
+    {
+        CloseDialogs();
+        if (newCourse is null) return;
+        if (state.Unsaved) Save();
+        EditorSession.Current = newCourse();
+        leaving = true;
+        EditorSession.Open();
+    }
 
     /// <summary>The rename dialog, on the name as it is; typing replaces it.</summary>
     public void OpenRename()
@@ -421,6 +491,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     {
         if (renameDialog.Exists()) renameDialog.SetActive(false);
         if (deleteDialog.Exists()) deleteDialog.SetActive(false);
+        if (coursesPanel.Exists()) coursesPanel.SetActive(false);
     }
 
     // The rename dialog takes letters, digits and spaces; Backspace takes one back, Enter confirms, Esc cancels.
@@ -433,6 +504,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
             return;
         }
         if (Controls.Down(ControlAction.Back)) { CloseDialogs(); return; }
+        if (coursesPanel.Exists() && coursesPanel.ActiveSelf) return;
         if (Input.GetKeyDown(KeyCode.Return)) { ConfirmRename(); return; }
         // Every key that went down this frame counts (two quick ones can share a frame).
         bool changed = false;

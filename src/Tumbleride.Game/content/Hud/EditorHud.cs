@@ -41,6 +41,16 @@ internal static class EditorHud
     public const string DeleteDialogName = "delete dialog";
     public const string DeleteYesName = "delete yes";
     public const string DeleteNoName = "delete no";
+    public const string CoursesName = "courses";
+    public const string CoursesPanelName = "courses panel";
+    public const string NewCourseName = "new course";
+    public const string MoreCoursesName = "more courses";
+    public const string CoursesCloseName = "close courses";
+
+    /// <summary>A row of the courses panel: this followed by its number from 0.</summary>
+    public const string CourseRowPrefix = "course ";
+
+    public const int CourseRows = 6;
 
     /// <summary>A palette button: this followed by the piece's kind.</summary>
     public const string PiecePrefix = "piece ";
@@ -58,7 +68,10 @@ internal static class EditorHud
         ScreenNotice Notice, Button Home, Button NameButton, Button PaletteButton, Button DeleteCourse, Button Export, Button Test,
         Button Undo, Button Redo, Button Grid, Image GridMark, Button Box, Image BoxMark, Button Frame,
         Button RotateLeft, Button RotateRight, Button Bigger, Button Smaller, Button Duplicate, Button Delete,
-        IReadOnlyList<(string Kind, Button Button)> Pieces, Dialog Rename, Dialog DeleteCourseDialog);
+        IReadOnlyList<(string Kind, Button Button)> Pieces, Dialog Rename, Dialog DeleteCourseDialog, Button Courses, CourseList CourseList);
+
+    /// <summary>The courses panel: its root, a button per row with its label, the page line and its buttons.</summary>
+    public sealed record CourseList(GameObject Root, Button[] Rows, UIText[] Labels, UIText Page, Button More, Button New, Button Close);
 
     /// <summary>A dialog: its root, its line of text (the name being typed, or the question) and its two buttons.</summary>
     public sealed record Dialog(GameObject Root, UIText Line, Button Yes, Button No);
@@ -102,6 +115,8 @@ internal static class EditorHud
         var boxMark = Lamp(box);
         var frame = Tool(FrameName, root, "VIEW ALL", TopLeft, new Vector2(14f, y - 4f * ToolStep), "SEE THE WHOLE COURSE",
             EditorKeys.Keys(EditorKeys.FrameAll));
+        var courses = Tool(CoursesName, root, "COURSES", TopLeft, new Vector2(14f, y - 5f * ToolStep), "YOUR COURSES: OPEN ONE, OR A NEW ONE",
+            string.Empty);
 
         var rotateLeft = Tool(RotateLeftName, root, "TURN LEFT", TopRight, new Vector2(-14f, y), "TURN LEFT", EditorKeys.Keys(EditorKeys.RotateLeft));
         var rotateRight = Tool(RotateRightName, root, "TURN RIGHT", TopRight, new Vector2(-14f, y - ToolStep), "TURN RIGHT",
@@ -115,7 +130,7 @@ internal static class EditorHud
             Controls.KeyName(EditorKeys.Delete));
         delete.Role = ButtonRole.Danger;
 
-        var checksBox = Panel("checks box", root, BottomLeft, new Vector2(14f, PaletteHeight + 12f), new Vector2(560f, 120f),
+        var checksBox = Panel("checks box", root, BottomLeft, new Vector2(150f, PaletteHeight + 12f), new Vector2(560f, 120f),
             new Color(0.07f, 0.07f, 0.12f, 0.72f));
         checksBox.RaycastTarget = false;
         checksBox.DropShadow = false;
@@ -131,10 +146,42 @@ internal static class EditorHud
         rename.Line.Color = HouseStyle.TextDark;
         var deleteDialog = BuildDialog(root, DeleteDialogName, "DELETE THE COURSE?", "ITS FILE GOES FOR GOOD", DeleteYesName, "DELETE",
             ButtonRole.Danger, DeleteNoName, "KEEP");
+        var list = Courses(root);
         Tooltips(canvas);
         return new Parts(canvas, LabelOf(nameButton)!, status, LabelOf(paletteButton)!, checks, checksBox, notice, home, nameButton, paletteButton,
             deleteCourse, export, test, undo, redo, grid, gridMark, box, boxMark, frame, rotateLeft, rotateRight, bigger, smaller, duplicate, delete,
-            pieces, rename, deleteDialog);
+            pieces, rename, deleteDialog, courses, list);
+    }
+
+    // The player's courses: a row a course (a page at a time), MORE for the next page, NEW COURSE and a close button.
+    private static CourseList Courses(Transform root)
+    {
+        var panel = Stretched(CoursesPanelName, root);
+        Shade("shade", panel.Transform, 0.55f);
+        var size = new Vector2(760f, 600f);
+        var box = Panel("box", panel.Transform, Center, new Vector2(0f, 10f), size);
+        var band = HouseStyle.TitleBand(box.Transform, size.X, 70f);
+        HouseStyle.BandTitle(band, "YOUR COURSES", 40f, new Vector2(size.X - 160f, 66f));
+        var rows = new Button[CourseRows];
+        var labels = new UIText[CourseRows];
+        for (int i = 0; i < CourseRows; i++)
+        {
+            rows[i] = Button(CourseRowPrefix + i, box.Transform, " ", ButtonRole.Neutral, Top, new Vector2(0f, -104f - i * 62f), new Vector2(size.X - 80f, 54f),
+                null, 26f);
+            labels[i] = LabelOf(rows[i])!;
+            Tip(rows[i], "EDIT THIS COURSE", string.Empty);
+        }
+        var page = Text("page", box.Transform, string.Empty, 22f, Bottom, new Vector2(0f, 104f), new Vector2(size.X - 60f, 30f));
+        page.Color = HouseStyle.TextMuted;
+        var more = Button(MoreCoursesName, box.Transform, "MORE", ButtonRole.Neutral, Bottom, new Vector2(-150f, 24f), new Vector2(230f, 70f), null, 30f);
+        Tip(more, "THE NEXT PAGE", string.Empty);
+        var add = Button(NewCourseName, box.Transform, "NEW COURSE", ButtonRole.Buy, Bottom, new Vector2(150f, 24f), new Vector2(260f, 70f), null, 30f);
+        Tip(add, "START A NEW COURSE (THIS ONE IS KEPT)", string.Empty);
+        var close = IconButton(CoursesCloseName, box.Transform, IconArt.Close, ButtonRole.Danger, TopRight, new Vector2(26f, 26f), 70f);
+        close.Cancel = true;
+        Tip(close, "CLOSE", Controls.KeyName(Controls.KeyOf(ControlAction.Back)));
+        panel.GameObject.SetActive(false);
+        return new CourseList(panel.GameObject, rows, labels, page, more, add, close);
     }
 
     // A box over a dimmed screen with a title band, a line (the name being typed, or the question), a hint under it

@@ -97,7 +97,21 @@ internal static class EditorScene
             e.deleteDialog = hud.DeleteCourseDialog.Root;
             e.deleteQuestion = hud.DeleteCourseDialog.Line;
             e.newCourse = NewCourse;
+            e.openCourse = Open;
+            e.coursesPanel = hud.CourseList.Root;
+            e.courseButtons = hud.CourseList.Rows;
+            e.courseLabels = hud.CourseList.Labels;
+            e.coursesPage = hud.CourseList.Page;
         });
+        hud.Courses.OnClick.AddListener(editor.OpenCourses);
+        hud.CourseList.More.OnClick.AddListener(editor.NextPage);
+        hud.CourseList.New.OnClick.AddListener(editor.NewCourse);
+        hud.CourseList.Close.OnClick.AddListener(editor.CloseDialogs);
+        for (int i = 0; i < hud.CourseList.Rows.Length; i++)
+        {
+            int row = i;
+            hud.CourseList.Rows[i].OnClick.AddListener(() => editor.OpenListed(row));
+        }
         hud.NameButton.OnClick.AddListener(editor.OpenRename);
         hud.Rename.Yes.OnClick.AddListener(editor.ConfirmRename);
         hud.Rename.No.OnClick.AddListener(editor.CloseDialogs);
@@ -120,6 +134,14 @@ internal static class EditorScene
         hud.Duplicate.OnClick.AddListener(editor.Duplicate);
         hud.Delete.OnClick.AddListener(editor.Delete);
         foreach (var (kind, button) in hud.Pieces) button.OnClick.AddListener(() => editor.Place(kind));
+    }
+
+    /// <summary>A course of the player's, file <paramref name="key"/>, opened on its start (or its first piece).</summary>
+    public static EditorState Open(CourseDocument course, string key)
+    {
+        var start = course.Pieces.FirstOrDefault(p => p.Kind == CoursePieceKind.Start) ?? course.Pieces.FirstOrDefault();
+        var at = start is null ? NewStart : new Vector2(start.X, start.Y);
+        return new EditorState(course, new EditorView(at + new Vector2(6f, -1f), OpeningViewSize), key);
     }
 
     /// <summary>A new course: a start platform and a run of ground down from it, closed at both ends, in the meadow's colours.</summary>

@@ -204,4 +204,39 @@ public class EditorFilesTests
         Assert.False(scope.Editor.checksBox.ActiveSelf);
         Assert.Equal(0, scope.Editor.views.PinsShown);
     }
+
+    [Fact]
+    public void Courses_lists_the_saved_ones_opens_one_for_editing_and_new_course_starts_another_keeping_this_one()
+    {
+        using var folder = new Folder();
+        using var scope = new EditorScope();
+        scope.Place(CoursePieceKind.Tnt);
+        scope.Host.RunFor(CourseEditor.AutosaveDelay + 0.1f);
+        string first = scope.State.File!;
+        scope.Host.Click(EditorHud.CoursesName);
+        Assert.True(scope.Editor.DialogOpen);
+        Assert.Equal("MY COURSE  (OPEN NOW)", scope.Editor.courseLabels[0].Text);
+        Assert.False(scope.Editor.courseButtons[1].GameObject.ActiveSelf);
+        scope.Host.Click(EditorHud.NewCourseName);
+        Assert.True(scope.Host.RunUntil(() => CourseEditor.HasInstance && scope.Editor.State.File is null, 2f));
+        scope.Host.Step();
+        scope.Place(CoursePieceKind.Crate);
+        scope.Place(CoursePieceKind.Crate);
+        scope.Host.RunFor(CourseEditor.AutosaveDelay + 0.1f);
+        Assert.NotEqual(first, scope.State.File);
+        Assert.Equal(2, folder.Courses.Length);
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, CourseLibrary.FolderName, "broken.json"), "{ not a course");
+
+        scope.Host.Click(EditorHud.CoursesName);
+        Assert.Equal("3 COURSES, PAGE 1 OF 1", scope.Editor.coursesPage!.Text);
+        int broken = Array.FindIndex(scope.Editor.courseLabels, l => l.Text.StartsWith("broken: CANNOT BE READ", StringComparison.Ordinal));
+        Assert.True(broken >= 0);
+        Assert.False(scope.Editor.courseButtons[broken].Interactable);
+        int other = Array.FindIndex(scope.Editor.courseLabels, l => l.Text == "MY COURSE");
+        scope.Host.Click(scope.Editor.courseButtons[other].GameObject);
+        Assert.True(scope.Host.RunUntil(() => CourseEditor.HasInstance && scope.Editor.State.File == first, 2f));
+        Assert.Equal(5, scope.State.Pieces.Count);
+        Assert.Equal(CoursePieceKind.Tnt, scope.State.Pieces[^1].Kind);
+        Assert.False(scope.State.History.CanUndo);
+    }
 }
