@@ -335,6 +335,15 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         SceneManager.LoadScene(GameScenes.Home);
     }
 
+    /// <summary>TEST: saved, then played at once; the run's EDIT comes back here as it was left.</summary>
+    public void Test()
+    {
+        if (leaving || gesture != Gesture.None) return;
+        if (state.Unsaved) Save();
+        leaving = true;
+        CourseRun.Test(state);
+    }
+
     /// <summary>
     /// Saves the course in the player's courses now: in a file of its own the first time, over that file after. A
     /// refusal (a read-only folder) is said once, and tried again at the next change.

@@ -120,7 +120,7 @@ internal static class EditorScene
         hud.DeleteCourseDialog.No.OnClick.AddListener(editor.CloseDialogs);
         hud.Export.OnClick.AddListener(editor.Export);
         hud.Home.OnClick.AddListener(editor.Home);
-        hud.Test.OnClick.AddListener(() => CourseRun.Test(editor.State));
+        hud.Test.OnClick.AddListener(editor.Test);
         hud.PaletteButton.OnClick.AddListener(editor.NextPalette);
         hud.Undo.OnClick.AddListener(editor.Undo);
         hud.Redo.OnClick.AddListener(editor.Redo);
