@@ -114,11 +114,11 @@ public static class CourseFormat
     {
         w.WriteStartObject();
         w.WriteString("kind", p.Kind);
+        if (p.Name.Length > 0) w.WriteString("name", p.Name);
         w.WriteNumber("x", p.X);
         w.WriteNumber("y", p.Y);
         if (p.Angle != 0f) w.WriteNumber("angle", p.Angle);
         if (p.Scale != 1f) w.WriteNumber("scale", p.Scale);
-        if (p.Name.Length > 0) w.WriteString("name", p.Name);
         if (p.Width != 0f) w.WriteNumber("width", p.Width);
         if (p.Height != 0f) w.WriteNumber("height", p.Height);
         if (p.Bottom is { } bottom) w.WriteNumber("bottom", bottom);

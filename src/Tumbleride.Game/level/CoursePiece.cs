@@ -34,7 +34,7 @@ public sealed record CoursePiece
     /// <summary>A second point: a guard's patrol end, the far end of a meteor shower.</summary>
     public Vector2? To { get; init; }
 
-    /// <summary>A surface's top, left to right.</summary>
+    /// <summary>A surface's top, left to right, from (X, Y).</summary>
     public IReadOnlyList<Vector2> Points { get; init; } = [];
 
     public int Steps { get; init; }

@@ -66,7 +66,7 @@ public static class CoursePieceKind
     /// <summary>A solid block from X to X + <c>Width</c>, its top at Y, down to <c>Bottom</c> or the base.</summary>
     public const string Block = "block";
 
-    /// <summary>A solid whose top follows <c>Points</c> left to right, down to <c>Bottom</c> or the base.</summary>
+    /// <summary>A solid whose top follows <c>Points</c> (from (X, Y)) left to right, down to <c>Bottom</c> or the base.</summary>
     public const string Surface = "surface";
 
     /// <summary>A "PLATFORM" area: a box centred on (X, Y), <c>Width</c> by <c>Height</c>, turned by <c>Angle</c>.</summary>

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Tumbleride.Tests.EndToEnd;
 
 /// <summary>
-/// A few seeds' headless runs, pinned: any change to what the simulation does (physics, scoring, the bot, content)
-/// shows up here, so a change meant to be only faster is seen to be only faster.
+/// A few seeds' headless runs on the first map and a seed's on every other, pinned: any change to what the simulation
+/// does (physics, scoring, the bot, content) shows up here, so a change meant to be only faster is seen to be only faster.
 /// </summary>
 /// <remarks>
 /// When a change alters the game on purpose, re-pin in the same commit and say why in its message:
@@ -17,10 +17,16 @@ public class PinnedResultsTests
     private static readonly int[] Seeds = [1, 2, 3];
     private const int Runs = 3;
 
+    /// <summary>Every other map, on foot and in the shopping cart by turns: each is built from its course file.</summary>
+    private static readonly (int Map, string Vehicle)[] Maps =
+        [(1, "NONE"), (2, "1"), (3, "NONE"), (4, "1"), (5, "NONE"), (6, "1"), (7, "NONE"), (8, "1"), (9, "NONE")];
+
+    private const int MapRuns = 2;
+
     [Fact]
     public void The_pinned_seeds_still_play_the_same_runs()
     {
-        var lines = Seeds.Select(seed => Play(seed)).ToArray();
+        var lines = Seeds.Select(seed => Play(seed)).Concat(Maps.Select(m => PlayMap(m.Map, m.Vehicle))).ToArray();
         var fixture = Path.Combine(GameProcess.RepositoryRoot, "tests", "Tumbleride.Tests", "EndToEnd", FixtureName);
         if (Environment.GetEnvironmentVariable("TUMBLERIDE_REPIN") == "1")
         {
@@ -32,19 +38,32 @@ public class PinnedResultsTests
         Assert.Equal(pinned.Length, lines.Length);
         for (int i = 0; i < lines.Length; i++)
             Assert.True(pinned[i] == lines[i],
-                $"seed {Seeds[i]} plays differently (re-pin with TUMBLERIDE_REPIN=1 if that is meant):\n" +
+                $"{(i < Seeds.Length ? $"seed {Seeds[i]}" : $"map {Maps[i - Seeds.Length].Map}")} plays differently (re-pin with TUMBLERIDE_REPIN=1 if that is meant):\n" +
                 $"pinned: {pinned[i]}\nnow:    {lines[i]}");
     }
 
     /// <summary>One fixture line: the seed, the frame count and the results, which together fix the whole play.</summary>
     private static string Play(int seed)
     {
-        var r = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", $"{Runs}", "--seed", $"{seed}",
-            "--data-dir", GameProcess.TempFolder());
-        Assert.True(r.ExitCode == 0, $"seed {seed}: exit {r.ExitCode}: {r.StandardError}");
-        using var doc = JsonDocument.Parse(r.StandardOutput);
-        var root = doc.RootElement;
+        var root = Summary($"seed {seed}", "--headless", "--runs", $"{Runs}", "--seed", $"{seed}", "--data-dir", GameProcess.TempFolder());
         return $"{{\"seed\":{seed},\"runs\":{Runs},\"frames\":{root.GetProperty("frames").GetInt64()}," +
                $"\"results\":{root.GetProperty("results").GetRawText()}}}";
+    }
+
+    /// <summary>One fixture line for map <paramref name="map"/>, seed 1, everything unlocked.</summary>
+    private static string PlayMap(int map, string vehicle)
+    {
+        var root = Summary($"map {map}", "--headless", "--runs", $"{MapRuns}", "--seed", "1", "--map", $"{map}", "--vehicle", vehicle,
+            "--unlock-all", "--data-dir", GameProcess.TempFolder());
+        return $"{{\"seed\":1,\"map\":{map},\"vehicle\":\"{vehicle}\",\"runs\":{MapRuns},\"frames\":{root.GetProperty("frames").GetInt64()}," +
+               $"\"results\":{root.GetProperty("results").GetRawText()}}}";
+    }
+
+    private static JsonElement Summary(string what, params string[] args)
+    {
+        var r = GameProcess.Run(TimeSpan.FromMinutes(2), args);
+        Assert.True(r.ExitCode == 0, $"{what}: exit {r.ExitCode}: {r.StandardError}");
+        using var doc = JsonDocument.Parse(r.StandardOutput);
+        return doc.RootElement.Clone();
     }
 }

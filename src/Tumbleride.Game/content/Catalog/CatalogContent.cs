@@ -6,8 +6,8 @@ namespace Tumbleride.Game.Content;
 /// <summary>
 /// What the catalog holds: the maps in order of price (the first course free), the on-foot entry of the vehicles, the
 /// characters (the classic figure free) and the props (the crate free). Records are made once per process; each
-/// course, character and prop template is built the first time something reads it, and each picture is painted
-/// when first drawn.
+/// course (from its built-in course file), character and prop template is built the first time something reads it,
+/// and each picture is painted when first drawn.
 /// </summary>
 internal static class CatalogContent
 {
@@ -15,20 +15,20 @@ internal static class CatalogContent
     public const int PictureHeight = 180;
     public const int PropPictureSize = 128;
 
-    private sealed record MapEntry(string Name, int Cost, Lazy<CourseTemplate> Course);
+    private sealed record MapEntry(string Name, int Cost, string File, Lazy<CourseTemplate> Course);
 
     private static readonly MapEntry[] maps =
     [
-        Map("Meadow Stairs", 0, MapZero),
-        Map("Ski Jump", 150, SkiJump.Template),
-        Map("Cliff Gap", 1300, CliffGap.Template),
-        Map("Rooftops", 1800, Rooftops.Template),
-        Map("Canyon Pipe", 2400, CanyonPipe.Template),
-        Map("Long Downhill", 3000, LongDownhill.Template),
-        Map("Meteor Field", 3600, MeteorField.Template),
-        Map("Arrow Gauntlet", 4200, ArrowGauntlet.Template),
-        Map("Cannon Alley", 4900, CannonAlley.Template),
-        Map("Siege", 5600, Siege.Template),
+        Map("Meadow Stairs", 0, "meadow-stairs"),
+        Map("Ski Jump", 150, "ski-jump"),
+        Map("Cliff Gap", 1300, "cliff-gap"),
+        Map("Rooftops", 1800, "rooftops"),
+        Map("Canyon Pipe", 2400, "canyon-pipe"),
+        Map("Long Downhill", 3000, "long-downhill"),
+        Map("Meteor Field", 3600, "meteor-field"),
+        Map("Arrow Gauntlet", 4200, "arrow-gauntlet"),
+        Map("Cannon Alley", 4900, "cannon-alley"),
+        Map("Siege", 5600, "siege"),
     ];
 
     private static readonly Lazy<LevelData[]> levels = new(() => Array.ConvertAll(maps, m =>
@@ -37,12 +37,12 @@ internal static class CatalogContent
 
     private static readonly Lazy<PropData[]> props = new(() =>
     [
-        Prop("Crate", 0, PropTemplates.Crate, PropTemplates.CrateWood),
+        Prop("Crate", 0, () => PropTemplates.Crate(), PropTemplates.CrateWood),
         Prop("Ramp", 100, () => PropTemplates.Ramp(Palette.Meadow), Palette.Meadow.Accent),
-        Prop("Wall", 200, PropTemplates.Wall, PropTemplates.Concrete),
-        Prop("Tyre Stack", 350, PropTemplates.TyreStack, PropTemplates.TyreRubber),
-        Prop("Springboard", 600, PropTemplates.Springboard, PropTemplates.SpringRed),
-        Prop("See-Saw", 900, PropTemplates.SeeSaw, PropTemplates.LogBrown),
+        Prop("Wall", 200, () => PropTemplates.Wall(), PropTemplates.Concrete),
+        Prop("Tyre Stack", 350, () => PropTemplates.TyreStack(), PropTemplates.TyreRubber),
+        Prop("Springboard", 600, () => PropTemplates.Springboard(), PropTemplates.SpringRed),
+        Prop("See-Saw", 900, () => PropTemplates.SeeSaw(), PropTemplates.LogBrown),
         Prop("TNT", 1400, () => HazardTemplates.TntProp, Palette.Meadow.Tnt),
     ]);
 
@@ -88,6 +88,9 @@ internal static class CatalogContent
 
     public static string MapName(int index) => maps[index].Name;
 
+    /// <summary>The built-in course file map <paramref name="index"/> is built from.</summary>
+    public static string MapFile(int index) => maps[index].File;
+
     public static int MapCost(int index) => maps[index].Cost;
 
     /// <summary>Fills a new catalog with the shared records.</summary>
@@ -99,23 +102,14 @@ internal static class CatalogContent
         data.Props = props.Value;
     }
 
-    private static MapEntry Map(string name, int cost, Func<CourseTemplate> build) => new(name, cost, new Lazy<CourseTemplate>(build));
+    // A built-in map: its course file, built the first time something reads it.
+    private static MapEntry Map(string name, int cost, string file) => new(name, cost, file, new Lazy<CourseTemplate>(() => BuiltInCourses.Build(file)));
 
     private static PropData Prop(string name, int cost, Func<GameObject> build, Color colour)
     {
         var template = new Lazy<GameObject>(build);
         return new PropData(name, cost, () => SpriteCanvas.PaintedOnFirstRead("prop." + name, PropPictureSize, PropPictureSize,
             new Vector2(0.5f), TemplatePicture.PixelsPerUnit, () => PropPicture(name, template.Value, colour)), () => template.Value);
-    }
-
-    // The first course with its whole-map view and one prop place on the run-out, where a rider coming off the ramp
-    // meets what stands there: the free map is where a new player first finds props.
-    private static CourseTemplate MapZero()
-    {
-        var course = FirstCourse.Template();
-        var place = CourseKit.FlatPlace(course.Root, 0, new Vector2(FirstCourse.RampEndX + 6f, FirstCourse.RampEndY));
-        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, [place], FirstCourse.Bounds, FirstCourse.RampEndY);
-        return course with { Bounds = FirstCourse.Bounds };
     }
 
     private static Sprite MapPicture(CourseTemplate course) =>

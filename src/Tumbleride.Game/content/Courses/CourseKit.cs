@@ -45,7 +45,8 @@ internal sealed class CourseKit
     public const float EndWallThickness = 1.5f;
 
     private const int TriggerLayer = 2; // "Ignore Raycast": areas never stop a line cast or a press
-    private const float Friction = 0.6f;
+    /// <summary>How much a course's surfaces grip, unless a piece says otherwise.</summary>
+    public const float Friction = 0.6f;
 
     private readonly List<PropsPlace> places = [];
     private readonly List<(Transform Fill, float Left, float Right, float Upper)> floorFills = [];
@@ -174,11 +175,16 @@ internal sealed class CourseKit
     }
 
     /// <summary>A "PLATFORM" area over a flat surface whose top centre is given.</summary>
-    public void Area(Vector2 topCentre, float width, float above = AreaAbove)
+    public void Area(Vector2 topCentre, float width, float above = AreaAbove) =>
+        Trigger("area", GameTags.Platform, new Vector2(topCentre.X, topCentre.Y + (above - AreaBelow) / 2f), new Vector2(width, above + AreaBelow), 0f);
+
+    /// <summary>A trigger box tagged <paramref name="tag"/>, centred on <paramref name="centre"/> and turned by <paramref name="angle"/> degrees.</summary>
+    public void Trigger(string name, string tag, Vector2 centre, Vector2 size, float angle)
     {
-        var go = new GameObject("area", Root.Transform) { Tag = GameTags.Platform, Layer = TriggerLayer };
-        go.Transform.Position = new Vector3(topCentre.X, topCentre.Y + (above - AreaBelow) / 2f, 0f);
-        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(width, above + AreaBelow); c.IsTrigger = true; });
+        var go = new GameObject(name, Root.Transform) { Tag = tag, Layer = TriggerLayer };
+        go.Transform.Position = new Vector3(centre, 0f);
+        go.Transform.AngleZ = angle;
+        go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.IsTrigger = true; });
     }
 
     /// <summary>A "PLATFORM" area along a sloping surface from <paramref name="a"/> to <paramref name="b"/>.</summary>
@@ -189,19 +195,12 @@ internal sealed class CourseKit
         if (length < 0.01f) return;
         var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
         if (normal.Y < 0f) normal = -normal;
-        var go = new GameObject("area", Root.Transform) { Tag = GameTags.Platform, Layer = TriggerLayer };
-        go.Transform.Position = new Vector3((a + b) / 2f + normal * ((AreaAbove - AreaBelow) / 2f), 0f);
-        go.Transform.AngleZ = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
-        go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(length + 0.2f, AreaAbove + AreaBelow); c.IsTrigger = true; });
+        Trigger("area", GameTags.Platform, (a + b) / 2f + normal * ((AreaAbove - AreaBelow) / 2f), new Vector2(length + 0.2f, AreaAbove + AreaBelow),
+            MathF.Atan2(along.Y, along.X) * 180f / MathF.PI);
     }
 
-    /// <summary>Near the end of the course the rider's joints go back to their normal limits.</summary>
-    public void CheckEnd(Vector2 min, Vector2 max)
-    {
-        var go = new GameObject("check end", Root.Transform) { Tag = GameTags.CheckEnd, Layer = TriggerLayer };
-        go.Transform.Position = new Vector3((min + max) / 2f, 0f);
-        go.AddComponent<BoxCollider2D>(c => { c.Size = max - min; c.IsTrigger = true; });
-    }
+    /// <summary>Inside this box, near the end of the course, the rider's joints go back to their normal limits.</summary>
+    public void CheckEnd(Vector2 centre, Vector2 size) => Trigger("check end", GameTags.CheckEnd, centre, size, 0f);
 
     /// <summary>
     /// A prop place: a pressable marker at <paramref name="marker"/> and one spawn point per catalog prop (its
@@ -263,10 +262,6 @@ internal sealed class CourseKit
     /// </summary>
     public CourseTemplate Finish()
     {
-        float wallTop = max.Y + EndWallRise;
-        var (left, right) = (min.X, max.X);
-        EndWall("back wall", left - EndWallThickness, left, wallTop);
-        EndWall("end wall", right, right + EndWallThickness, wallTop);
         var (centre, viewSize) = View(min - new Vector2(1f, 3f), max + new Vector2(1f, 3f));
         float floor = Floor(centre, viewSize, lowestGround, BaseY);
         foreach (var (fill, fillLeft, fillRight, upper) in floorFills) Span(fill, fillLeft, fillRight, upper, floor);
@@ -288,9 +283,11 @@ internal sealed class CourseKit
         return new CourseTemplate(Root, new CourseInfo(centre, viewSize, StartGround), Palette) { Bounds = (this.min, this.max) };
     }
 
-    // A wall closing one end. The map's ends move out to it, but the whole-map view keeps to the course's height:
-    // the wall's top is above anything a rider reaches and need not be framed.
-    private void EndWall(string name, float left, float right, float top)
+    /// <summary>
+    /// A wall closing one end. The map's ends move out to it, but the whole-map view keeps to the course's height:
+    /// the wall's top is above anything a rider reaches and need not be framed.
+    /// </summary>
+    public void EndWall(string name, float left, float right, float top)
     {
         var (keepMin, keepMax) = (min, max);
         Block(name, left, right, top);

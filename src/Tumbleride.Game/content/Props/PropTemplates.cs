@@ -28,9 +28,9 @@ internal static class PropTemplates
     public static readonly Color LogBrown = Color.FromHex("#8C5A33");
     public static readonly Color Concrete = Color.FromHex("#B7BDC6");
 
-    public static GameObject Crate()
+    public static GameObject Crate(Transform? parent = null)
     {
-        var root = Root("Crate");
+        var root = Root("Crate", parent);
         var box = Part(root, "box", new Vector2(0f, CrateSize / 2f));
         box.AddComponent<Rigidbody2D>(b => b.Mass = 18f);
         box.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(CrateSize); c.Friction = 0.7f; });
@@ -38,9 +38,9 @@ internal static class PropTemplates
         return root;
     }
 
-    public static GameObject Ramp(Palette palette)
+    public static GameObject Ramp(Palette palette, Transform? parent = null)
     {
-        var root = Root("Ramp");
+        var root = Root("Ramp", parent);
         var wedge = Part(root, "wedge", Vector2.Zero);
         Vector2[] points = [new(-RampLength / 2f, 0f), new(RampLength / 2f, 0f), new(RampLength / 2f, RampHeight)];
         wedge.AddComponent<PolygonCollider2D>(c => { c.Points = points; c.Friction = 0.3f; });
@@ -48,9 +48,9 @@ internal static class PropTemplates
         return root;
     }
 
-    public static GameObject Wall()
+    public static GameObject Wall(Transform? parent = null)
     {
-        var root = Root("Wall");
+        var root = Root("Wall", parent);
         var wall = Part(root, "wall", new Vector2(0f, WallHeight / 2f));
         wall.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(WallThickness, WallHeight); c.Friction = 0.6f; });
         Look(wall, () => CourseArt.Block(WallThickness, WallHeight, Concrete), -9);
@@ -58,9 +58,9 @@ internal static class PropTemplates
     }
 
     /// <summary>Tyres piled on each other, loose: a hit scatters them and they bounce.</summary>
-    public static GameObject TyreStack()
+    public static GameObject TyreStack(Transform? parent = null)
     {
-        var root = Root("Tyre Stack");
+        var root = Root("Tyre Stack", parent);
         for (int i = 0; i < TyreCount; i++)
         {
             var tyre = Part(root, "tyre " + i, new Vector2(0f, TyreRadius * (1 + 2 * i)));
@@ -72,9 +72,9 @@ internal static class PropTemplates
     }
 
     /// <summary>A steep, very springy board on a block: whatever lands on it is thrown up again.</summary>
-    public static GameObject Springboard()
+    public static GameObject Springboard(Transform? parent = null)
     {
-        var root = Root("Springboard");
+        var root = Root("Springboard", parent);
         var board = Part(root, "board", new Vector2(0f, 0.45f));
         board.Transform.AngleZ = SpringAngle;
         board.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(SpringLength, 0.3f); c.Friction = 0.2f; c.Bounciness = 1f; });
@@ -86,9 +86,9 @@ internal static class PropTemplates
     }
 
     /// <summary>A log on a fulcrum: landing on one end flicks the other up.</summary>
-    public static GameObject SeeSaw()
+    public static GameObject SeeSaw(Transform? parent = null)
     {
-        var root = Root("See-Saw");
+        var root = Root("See-Saw", parent);
         var fulcrum = Part(root, "fulcrum", Vector2.Zero);
         Vector2[] wedge = [new(-0.7f, 0f), new(0.7f, 0f), new(0f, FulcrumHeight)];
         fulcrum.AddComponent<PolygonCollider2D>(c => { c.Points = wedge; c.Friction = 0.6f; });
@@ -110,7 +110,8 @@ internal static class PropTemplates
         return root;
     }
 
-    private static GameObject Root(string name) => GameObject.CreateTemplate(name);
+    // A template of its own, or built in place under a course's root.
+    private static GameObject Root(string name, Transform? parent) => parent is null ? GameObject.CreateTemplate(name) : new GameObject(name, parent);
 
     private static GameObject Part(GameObject root, string name, Vector2 at)
     {

@@ -24,7 +24,7 @@ public static class GameContent
     ];
 
     /// <summary>
-    /// Layers, the running engine's collision rules, the interface house style and the look of the ads. Each scene
+    /// Layers, the running engine's collision rules, the interface house style, the look of the ads and the course loader. Each scene
     /// build runs it too, because a new engine starts from a clean physics world; calling it more than once is
     /// harmless.
     /// </summary>
@@ -33,6 +33,7 @@ public static class GameContent
         GameLayers.Define();
         HouseStyle.Apply();
         AdsManager.Screen = AdScreen;
+        CourseLoader.Register();
     }
 
     private static readonly HouseAdScreen AdScreen = new();

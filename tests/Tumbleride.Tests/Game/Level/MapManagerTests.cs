@@ -40,9 +40,9 @@ public class MapManagerTests
         // Only the instance is in the scene, and its surfaces are solid: a line dropped on the start platform stops at
         // its top.
         Assert.Equal(parts.Count, EngineObject.FindObjectsOfType<Collider2D>().Count);
-        var hit = Physics2D.Raycast(new Vector2(-4.5f, FirstCourse.TopY + 5f), -Vector2.UnitY, 20f, 1 << GameLayers.Ground);
+        var hit = Physics2D.Raycast(new Vector2(-4.5f, CourseKit.TopY + 5f), -Vector2.UnitY, 20f, 1 << GameLayers.Ground);
         Assert.True(hit);
-        Assert.Equal(FirstCourse.TopY, hit.Point.Y, 3);
+        Assert.Equal(CourseKit.TopY, hit.Point.Y, 3);
         Assert.Same(loaded.Transform, hit.Transform!.Parent);
     }
 

@@ -39,8 +39,9 @@ public class PropsTests
         var crate = props.PropsInstantiated[0]!;
         Assert.Equal("Crate(Clone)", crate.Name);
         // Past the foot of the ramp, where a rider coming down it slides into the crate, and well before the end wall.
-        Assert.InRange(crate.Transform.Position.X, FirstCourse.RampEndX + 2f, FirstCourse.RunOutEndX - 10f);
-        Assert.Equal(FirstCourse.RampEndY, crate.Transform.Position.Y, 3);
+        var runOut = BuiltInCourses.Document("meadow-stairs").Pieces.Single(p => p.Name == "run-out");
+        Assert.InRange(crate.Transform.Position.X, runOut.X + 2f, runOut.X + runOut.Width - 10f);
+        Assert.Equal(runOut.Y, crate.Transform.Position.Y, 3);
         Assert.False(place.GameObject.ActiveSelf);
 
         run.Host.Click(PropPanel.PropsButtonName);
@@ -108,9 +109,8 @@ public class PropsTests
 
     private static GameObject BareCourse()
     {
-        var course = FirstCourse.Template();
-        CourseKit.Configure(course.Root, course.Info.Centre, course.Info.ViewSize, [], FirstCourse.Bounds, FirstCourse.RampEndY);
-        return course.Root;
+        var course = BuiltInCourses.Document("meadow-stairs");
+        return CourseLoader.Build(course with { Pieces = [.. course.Pieces.Where(p => p.Kind != CoursePieceKind.PropPlace)] }).Root;
     }
 
     [Fact]

@@ -354,6 +354,7 @@ public class FlightTrackingTests
         run.ChoosePose(pose);
         run.LaunchWith(1f);
         var body = run.Rider.rg2d;
+        float runOutStart = Tumbleride.Game.Content.BuiltInCourses.Document("meadow-stairs").Pieces.Single(p => p.Name == "run-out").X;
         float previous = 0f, landedAt = float.NaN, highest = float.NegativeInfinity;
         int landing = -1;
         for (int i = 0; i < 600 && (landing < 0 || i < landing + 90); i++)
@@ -361,7 +362,7 @@ public class FlightTrackingTests
             run.Host.Step();
             float vy = body.Velocity.Y;
             // The first hard stop over the flat run-out.
-            if (landing < 0 && body.Position.X > Tumbleride.Game.Content.FirstCourse.RampEndX + 1f && previous < -8f && vy > previous + 6f)
+            if (landing < 0 && body.Position.X > runOutStart + 1f && previous < -8f && vy > previous + 6f)
             {
                 landing = i;
                 landedAt = body.Position.Y;

@@ -23,9 +23,9 @@ public class StartOrderTests
         var bar = new GameObject("bar", canvas.Transform);
         bar.AddComponent<RectTransform>();
         var fill = bar.AddComponent<Image>(i => i.Type = ImageType.Filled);
-        EngineObject.Instantiate(FirstCourse.Template().Root, Vector3.Zero, Quaternion.Identity);
+        EngineObject.Instantiate(CatalogContent.Course(0).Root, Vector3.Zero, Quaternion.Identity);
         var marker = new GameObject("marker");
-        marker.Transform.Position = new Vector3(-3f, FirstCourse.TopY + RiderBody.Depth(RiderBody.Standing, false) + 0.01f, 0f);
+        marker.Transform.Position = new Vector3(-3f, CourseKit.TopY + RiderBody.Depth(RiderBody.Standing, false) + 0.01f, 0f);
         var end = new GameObject("end", marker.Transform);
         end.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
         var direction = marker.AddComponent<DirectionAddForce>(d => { d.posEnd = end.Transform; d.PosStart = marker.Transform; d.power = 1f; });
