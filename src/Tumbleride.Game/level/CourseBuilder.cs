@@ -12,6 +12,8 @@ public static class CourseBuilder
 
     public static void Register(Func<CourseDocument, GameObject> builder) => build = builder;
 
+    public static bool IsRegistered => build is not null;
+
     /// <summary>The course's map template, or null (with a log line) when no loader is registered.</summary>
     public static GameObject? Build(CourseDocument course)
     {

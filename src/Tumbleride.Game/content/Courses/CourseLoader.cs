@@ -36,8 +36,14 @@ internal static class CourseLoader
 
     private static readonly Color FigureTint = new(0f, 0f, 0f, 1f);
 
-    /// <summary>Registers the loader with the game's rules, so they can build a course they were handed.</summary>
-    public static void Register() => CourseBuilder.Register(course => Build(course).Root);
+    /// <summary>
+    /// Registers the loader with the game's rules, so they can build a course they were handed. Every scene build
+    /// asks; a builder already registered (one a test stands in) stays.
+    /// </summary>
+    public static void Register()
+    {
+        if (!CourseBuilder.IsRegistered) CourseBuilder.Register(course => Build(course).Root);
+    }
 
     public static CourseTemplate Build(CourseDocument course)
     {
