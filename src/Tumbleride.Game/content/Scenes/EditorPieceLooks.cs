@@ -76,7 +76,7 @@ internal sealed class EditorPieceLooks : IPieceLooks
                 break;
             case CoursePieceKind.Stairs:
                 for (int i = 0; i < Math.Clamp(p.Steps, 1, 200); i++)
-                    kit.Block("step", at.X + i * p.Width, at.X + (i + 1) * p.Width, at.Y - i * p.Rise);
+                    kit.Block("step", at.X + i * p.Width, at.X + (i + 1) * p.Width, at.Y - (i + 1) * p.Rise);
                 break;
             case CoursePieceKind.Lip:
                 var centre = at + new Vector2(0f, Math.Max(p.Radius, 0.5f));
@@ -94,7 +94,7 @@ internal sealed class EditorPieceLooks : IPieceLooks
                     bottom: p.Bottom is { } b && b < at.Y ? b : null);
                 break;
             case CoursePieceKind.Surface when p.Points.Count >= 2:
-                kit.Surface("surface", p.Points, areas: false, bottom: p.Bottom);
+                kit.Surface("surface", [.. p.Points.Select(q => q + at)], areas: false, bottom: p.Bottom);
                 break;
             case CoursePieceKind.Ramp: into.CopyFrom(PropTemplates.Ramp(palette).Transform, at, p.Angle, p.Scale); break;
             case CoursePieceKind.Wall: into.CopyFrom(PropTemplates.Wall().Transform, at, p.Angle, p.Scale); break;
@@ -167,7 +167,7 @@ internal sealed class EditorPieceLooks : IPieceLooks
         CoursePieceKind.Ground => MathF.Min(p.Y, p.Y + Along(p.Angle).Y * p.Width),
         CoursePieceKind.Stairs => p.Y - Math.Clamp(p.Steps, 1, 200) * p.Rise,
         CoursePieceKind.EndWall => p.Y - CourseKit.EndWallRise,
-        CoursePieceKind.Surface when p.Points.Count > 0 => p.Points.Min(q => q.Y),
+        CoursePieceKind.Surface when p.Points.Count > 0 => p.Y + p.Points.Min(q => q.Y),
         _ => p.Y,
     };
 
@@ -204,9 +204,9 @@ internal sealed class EditorPieceLooks : IPieceLooks
             CoursePieceKind.Gap => piece with { Width = 4f },
             CoursePieceKind.EndWall => piece with { Width = CourseKit.EndWallThickness, Y = at.Y + CourseKit.EndWallRise },
             CoursePieceKind.Meteors => piece with { Y = at.Y + 12f, To = new Vector2(at.X + 20f, at.Y + 12f), Spacing = 3f, Pool = 8, Seconds = 1.2f },
-            CoursePieceKind.Cannon => piece with { Rate = 20f, Power = 30f },
+            CoursePieceKind.Cannon => piece with { Rate = 20f, Power = 5000f },
             CoursePieceKind.Guard => piece with { To = new Vector2(at.X + 4f, at.Y) },
-            CoursePieceKind.Holder => piece with { Item = "sign" },
+            CoursePieceKind.Holder => piece with { Item = "crossbow" },
             _ => piece,
         };
     }

@@ -54,10 +54,10 @@ public class BuiltInCourseTests
     {
         var content = typeof(CourseLoader).Assembly;
         var types = content.GetTypes();
-        // Only the loader starts a course kit (its closures included).
+        // Only the loader starts a course kit (its closures included), and the editor, for the pictures of single pieces.
         var kitMakers = types.Where(t => Calls(t, typeof(CourseKit).GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
-            .Select(Outermost).Distinct().ToList();
-        Assert.Equal([typeof(CourseLoader)], kitMakers);
+            .Select(Outermost).Distinct().OrderBy(t => t.Name).ToList();
+        Assert.Equal([typeof(CourseLoader), typeof(EditorPieceLooks)], kitMakers);
         // And no method hands out a course but the kit finishing one, the loader, the built-in files and the catalog.
         var handsOut = types.SelectMany(t => t.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(m => m.DeclaringType != typeof(CourseTemplate)) // the record's own copy
