@@ -13,15 +13,8 @@ namespace Tumbleride.Tests.Game.Content.Courses;
 /// </summary>
 public class BuiltInCourseTests
 {
-    public static TheoryData<int> Maps()
-    {
-        var maps = new TheoryData<int>();
-        for (int i = 0; i < CatalogContent.MapCount; i++) maps.Add(i);
-        return maps;
-    }
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(MapContentTests.Maps), MemberType = typeof(MapContentTests))]
     public void Every_map_is_its_own_course_file_built_by_the_loader(int index)
     {
         using var scope = new GameScope(_ => { });
