@@ -60,11 +60,14 @@ public static class CourseFormat
         }
         catch (JsonException e)
         {
-            return Unreadable("it is not valid JSON (" + FirstLine(e.Message) + ")");
+            // Where, not what: the parser's own message quotes the text, control characters and all.
+            return Unreadable(e.LineNumber is { } line
+                ? $"it is not valid JSON (line {line + 1}, byte {e.BytePositionInLine + 1})"
+                : "it is not valid JSON");
         }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or OverflowException)
         {
-            return Unreadable("it cannot be read (" + FirstLine(e.Message) + ")");
+            return Unreadable("it cannot be read (" + Quote(FirstLine(e.Message), 100) + ")");
         }
     }
 
@@ -90,6 +93,14 @@ public static class CourseFormat
     }
 
     private static CourseReading Unreadable(string reason) => new(null, [reason]);
+
+    /// <summary>A text from the file fit for a reason shown on one line: a few characters, no control characters.</summary>
+    private static string Quote(string text, int longest = 24)
+    {
+        var plain = new StringBuilder(Math.Min(text.Length, longest) + 1);
+        foreach (char c in text.Length > longest ? text[..longest] : text) plain.Append(char.IsControl(c) ? '?' : c);
+        return text.Length > longest ? plain.Append('…').ToString() : plain.ToString();
+    }
 
     private static string FirstLine(string message)
     {
@@ -277,7 +288,7 @@ public static class CourseFormat
             }
             if (!float.IsFinite(value) || MathF.Abs(value) > MaxMagnitude)
             {
-                Problem($"{what} is out of range ({e.GetRawText()}, at most {MaxMagnitude} either way)");
+                Problem($"{what} is out of range ({Quote(e.GetRawText())}, at most {MaxMagnitude} either way)");
                 return null;
             }
             return value;
