@@ -15,6 +15,8 @@ internal static class ProcessManagers
         new GameObject("Data Manager").AddComponent<DataManager>();
         new GameObject("Game Data").AddComponent<GameData>(CatalogContent.Fill);
         SaveNoticeBuilder.Build();
+        // A course file dropped on the window is taken in on whichever screen is open.
+        CourseDropBuilder.Build();
         // Whichever scene opens first, the ads show the game's own offers.
         HouseAds.Offer();
     }
