@@ -3,7 +3,8 @@ using Tumbleride.Platform;
 namespace Tumbleride.Game;
 
 /// <summary>
-/// Takes in course files dropped on the window, on any screen: each is imported into the player's courses through
+/// Takes in course files dropped on the window, on any screen, and a course pasted with Ctrl+V on any screen but a
+/// run's (where V is a control of its own): each is imported into the player's courses through
 /// <see cref="CourseLibrary.Current"/> and the notice says how it went (what was imported as what, or why not).
 /// <see cref="Imported"/> tells an open list to show the new course. One lives for the whole process.
 /// </summary>
@@ -21,8 +22,15 @@ public sealed class CourseDrop : Behaviour, IAwake, IUpdate, IOnDestroy
 
     public void Awake() => Persistent.Claim(ref instance, this);
 
+    public const KeyCode PasteKey = KeyCode.V;
+
     public void Update()
     {
+        if (Input.GetKeyDown(PasteKey) && (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl))
+            && SceneManager.GetActiveScene().Name != GameScenes.Main)
+        {
+            Paste();
+        }
         var dropped = Input.DroppedFiles;
         if (dropped.Count == 0) return;
         var told = new List<string>(dropped.Count);
@@ -34,6 +42,14 @@ public sealed class CourseDrop : Behaviour, IAwake, IUpdate, IOnDestroy
             if (result is { Succeeded: true, Entry: { } entry }) Imported?.Invoke(entry);
         }
         notice.Show(string.Join("\n", told));
+    }
+
+    /// <summary>Imports the course whose text is on the clipboard, and says how it went.</summary>
+    public void Paste()
+    {
+        CourseFileResult result = CourseLibrary.Current.ImportClipboard();
+        if (result is { Succeeded: true, Entry: { } entry }) Imported?.Invoke(entry);
+        notice.Show(result.Message);
     }
 
     public void OnDestroy() => Persistent.Release(ref instance, this);

@@ -50,4 +50,38 @@ public sealed class CourseDropTests
             CourseDrop.Imported -= Heard;
         }
     }
+
+    [Fact]
+    public void Ctrl_V_imports_the_course_on_the_clipboard_but_not_during_a_run()
+    {
+        using var storage = new StorageScope();
+        IClipboard before = Clipboard.Device;
+        var clipboard = new RecordingClipboard(CourseFormat.Write(Course("Pasted")));
+        Clipboard.Device = clipboard;
+        try
+        {
+            using var scope = GameScope.OpenHome();
+            scope.Host.TapKey(CourseDrop.PasteKey); // V alone pastes nothing
+            Assert.Empty(CourseLibrary.Current.List());
+
+            scope.Host.KeyDown(KeyCode.LeftControl);
+            scope.Host.TapKey(CourseDrop.PasteKey);
+            Assert.Equal(["Pasted"], CourseLibrary.Current.List().Select(e => e.Name));
+            Assert.Equal("Imported Pasted from the pasted course", CourseDrop.Instance.notice.Message);
+
+            clipboard.Text = "a shopping list";
+            scope.Host.TapKey(CourseDrop.PasteKey);
+            Assert.StartsWith("Not imported: the pasted text is not a course (", CourseDrop.Instance.notice.Message);
+
+            clipboard.Text = CourseFormat.Write(Course("In a run"));
+            SceneManager.LoadScene(GameScenes.Main);
+            scope.Host.Step();
+            scope.Host.TapKey(CourseDrop.PasteKey);
+            Assert.Single(CourseLibrary.Current.List());
+        }
+        finally
+        {
+            Clipboard.Device = before;
+        }
+    }
 }
