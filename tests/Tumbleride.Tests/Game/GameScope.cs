@@ -16,7 +16,8 @@ internal sealed class GameScope : IDisposable
     }
 
     public GameScope(IEnumerable<SceneDefinition> scenes, int width = Screen.DesignWidth, int height = Screen.DesignHeight,
-        float frameSeconds = HeadlessHost.DefaultFrameSeconds, string? firstScene = null, int physicsWarmUpPairs = 0)
+        float frameSeconds = HeadlessHost.DefaultFrameSeconds, string? firstScene = null, int physicsWarmUpPairs = 0,
+        bool paintSprites = true)
     {
         Log.Reset();
         Log.EchoToStandardError = false;
@@ -28,7 +29,7 @@ internal sealed class GameScope : IDisposable
         Leaderboards.Reset();
         PlayerOptions.Reset();
         GameRandom.Seed(1234);
-        Host = new HeadlessHost(scenes, width, height, physicsWarmUpPairs) { FrameSeconds = frameSeconds };
+        Host = new HeadlessHost(scenes, width, height, physicsWarmUpPairs) { FrameSeconds = frameSeconds, PaintSprites = paintSprites };
         SceneManager.SceneLoaded += _ => SceneLoads++;
         if (firstScene is null) Host.Load(0);
         else Host.Load(firstScene);

@@ -19,6 +19,9 @@ internal static class IntroStage
 
     public static void Build(Palette palette)
     {
+        // Only a show: a host that paints no pictures (the headless runner) has no one to watch it and nothing reads
+        // it, so its vehicle, rider, crate and their first physics are left out of the first home screen.
+        if (!Application.PaintsSprites) return;
         var ground = new GameObject("intro ground") { Tag = GameTags.Platform, Layer = GameLayers.Ground };
         var size = new Vector2(60f, 3f);
         ground.Transform.Position = new Vector3(0f, GroundTop - size.Y / 2f, 0f);

@@ -37,6 +37,22 @@ public class IntroTests
     }
 
     [Fact]
+    public void A_host_that_paints_no_pictures_has_no_crash_on_the_home_screen_and_Play_still_opens_the_maps()
+    {
+        using var scope = new GameScope(GameContent.BuildList(), paintSprites: false);
+        scope.Host.Step();
+        Assert.Empty(EngineObject.FindObjectsOfType<CheckIntro>());
+        Assert.Empty(EngineObject.FindObjectsOfType<VehiclesMovement>());
+        Assert.Null(GameObject.Find("intro ground"));
+        scope.Host.RunFor(2f);
+        Assert.Equal(1f, Time.TimeScale);
+        StartManager.Instance.clickPlay();
+        scope.Host.RunFor(1f);
+        Assert.True(StartManager.Instance.panelMap.ActiveInHierarchy);
+        Assert.DoesNotContain(scope.Logged.MessagesAt(LogLevel.Warning), m => m.Contains("Intro") || m.Contains("vehicle"));
+    }
+
+    [Fact]
     public void Play_leaves_the_home_screen_at_time_scale_1_even_with_slow_motion_running()
     {
         using var scope = GameScope.OpenHome();
