@@ -107,8 +107,8 @@ internal static class EditorLoad
         }
     }
 
-    // Every palette kind in turn, three metres apart, on a gentle zigzag.
-    private static CourseDocument Course()
+    /// <summary>Every palette kind in turn, three metres apart, on a gentle zigzag.</summary>
+    public static CourseDocument Course()
     {
         var looks = new EditorPieceLooks();
         var kinds = EditorScene.Entries.Select(e => e.Kind).Where(k => k != CoursePieceKind.Start).ToArray();

@@ -26,6 +26,7 @@ using Tumbleride.Platform;
 //                          engineOverRawPhysicsHazards its whole rides against bare Aether
 //   *Vehicle               engineOverRawPhysics and bytesPerFrame of rides seated in the motorbike on the busiest map,
 //                          and the headless ratio of --runs 5 on it
+//   courseLoadMs500        a player's course of 500 pieces read from its text and built into its map template (median)
 //   homeLoadMs, mapLoadMs  building a scene up to its first frame once the process has built it before (the
 //                          worst map; the first builds are printed above)
 if (args.Contains("--balance"))
@@ -290,11 +291,18 @@ if (args.Contains("--rides"))
     }
     return;
 }
+// A player's course of 500 pieces (the editor's below): read from its text, built, put in a scene.
+var courseLoad = CourseLoad.Measure();
+Console.WriteLine($"course of {EditorLoad.Pieces} pieces ({courseLoad.Characters} characters): read {courseLoad.ReadMs:F1} ms, built {courseLoad.BuildMs:F1} ms, " +
+    $"put in the scene {courseLoad.InstantiateMs:F1} ms");
+if (args.Contains("--course-load")) return;
+
 // The course editor with 500 pieces placed: dragging, panning, zoomed out.
 var editorLoad = EditorLoad.Measure(phases: args.Contains("--editor"));
 Console.WriteLine($"editor with {EditorLoad.Pieces} pieces ({editorLoad.Views} shown): opened in {editorLoad.OpenMs:F0} ms; " +
     $"{editorLoad.Frames} frames p50 {editorLoad.P50Ms:F3} ms, p99 {editorLoad.P99Ms:F3} ms, max {editorLoad.MaxMs:F3} ms, {editorLoad.BytesPerFrame:F0} bytes a frame");
 if (args.Contains("--editor")) return;
+
 
 // Every hazard at once, from the launch until the volley has fired all of its arrows and well after.
 var hazards = HazardLoad.Measure(HazardMap, frames: 2400);
@@ -439,6 +447,7 @@ Console.WriteLine($"bytesPerFrameVehicle={vehicleBytes / (double)AllocationFrame
 Console.WriteLine($"headlessSpeedRatioVehicle={vehicleRun.SpeedRatio:F0}");
 Console.WriteLine($"editorFrameP99Ms500={editorLoad.P99Ms:F3}");
 Console.WriteLine($"editorOpenMs500={editorLoad.OpenMs:F0}");
+Console.WriteLine($"courseLoadMs500={courseLoad.LoadMs:F1}");
 Console.WriteLine($"hazardFrameP50Ms={hazards.P50Ms:F3}");
 Console.WriteLine($"hazardFrameP99Ms={hazards.P99Ms:F3}");
 Console.WriteLine($"hazardBytesPerQuietFrame={hazards.BytesPerQuietFrame:F0}");

@@ -204,6 +204,30 @@ public class CourseLoaderTests
     }
 
     [Fact]
+    public void A_course_of_500_pieces_of_every_kind_reads_and_builds_in_under_50_ms()
+    {
+        using var scope = new GameScope(_ => { });
+        var looks = new EditorPieceLooks();
+        var kinds = CoursePieceKind.All.Where(k => k is not (CoursePieceKind.Start or CoursePieceKind.PropPlace)).ToArray();
+        var pieces = new List<CoursePiece> { Start };
+        while (pieces.Count < 500) pieces.Add(looks.New(kinds[pieces.Count % kinds.Length], new Vector2(pieces.Count * 2.5f, 12f - pieces.Count * 0.2f)));
+        string text = CourseFormat.Write(new CourseDocument { Name = "five hundred", Pieces = pieces });
+
+        // The best of a few loads, once the first has compiled what they run: the machine may be busy.
+        double best = double.MaxValue;
+        CourseTemplate? course = null;
+        for (int i = 0; i < 6; i++)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            course = CourseLoader.Build(CourseFormat.Read(text).Course!);
+            if (i > 0) best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
+        }
+
+        Assert.True(best < 50.0, $"a 500-piece course took {best:F1} ms to read and build");
+        Assert.Equal(pieces.Count(p => p.Kind == CoursePieceKind.Cannon), course!.Root.GetComponentsInChildren<Cannon>().Count);
+    }
+
+    [Fact]
     public void The_rules_build_a_course_through_the_registered_loader()
     {
         using var scope = new GameScope(_ => GameContent.Initialise());
