@@ -30,6 +30,11 @@ public class BuiltInCourseTests
         Assert.Single(course.Pieces, p => p.Kind == CoursePieceKind.Start);
         Assert.Equal(2, course.Pieces.Count(p => p.Kind == CoursePieceKind.EndWall));
         Assert.All(course.Pieces, p => Assert.True(CoursePieceKind.IsKnown(p.Kind), p.Kind));
+        // The checks a player's course must pass, but for its height: Canyon Pipe and Long Downhill drop further than
+        // the 500 m a player's course may.
+        var problems = CourseCheck.Run(course).Select(p => p.Message).ToList();
+        Assert.All(problems, p => Assert.Contains(" m high: at most ", p, StringComparison.Ordinal));
+        Assert.Equal(course.Name is "Canyon Pipe" or "Long Downhill", problems.Count == 1);
         Assert.Equal(Physics(CourseLoader.Build(course).Root), Physics(CatalogContent.Course(index).Root));
     }
 

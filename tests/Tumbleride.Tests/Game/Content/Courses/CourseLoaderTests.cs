@@ -228,6 +228,26 @@ public class CourseLoaderTests
     }
 
     [Fact]
+    public void The_example_in_the_format_notes_reads_builds_and_can_be_played()
+    {
+        using var scope = new GameScope(_ => { });
+        string notes = File.ReadAllText(Path.Combine(Tumbleride.Tests.EndToEnd.GameProcess.RepositoryRoot, "docs", "course-format.md"));
+        int from = notes.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
+        var reading = CourseFormat.Read(notes[from..notes.IndexOf("```", from, StringComparison.Ordinal)]);
+
+        Assert.True(reading.IsReadable, string.Join("; ", reading.Problems));
+        var course = reading.Course!;
+        Assert.Empty(CourseCheck.Run(course));
+        var built = CourseLoader.Build(course);
+        // The slope comes down onto the landing: its lowest corner is the landing's top-left corner.
+        var slope = (PolygonCollider2D)Assert.Single(Named(built, "slope"));
+        var landing = course.Pieces.Single(p => p.Name == "ground landing");
+        var foot = slope.Points.Where(p => p.X > 1f).MaxBy(p => p.Y) + new Vector2(slope.Transform.Position.X, slope.Transform.Position.Y);
+        Assert.True(Vector2.Distance(foot, new Vector2(landing.X, landing.Y)) < 1e-3f, $"the slope ends at {foot}");
+        Assert.Single(built.Root.GetComponent<MapConfigScript>()!.propsPlaces);
+    }
+
+    [Fact]
     public void The_rules_build_a_course_through_the_registered_loader()
     {
         using var scope = new GameScope(_ => GameContent.Initialise());
