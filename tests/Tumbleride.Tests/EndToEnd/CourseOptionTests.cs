@@ -1,3 +1,6 @@
+using Tumbleride.Game;
+using Tumbleride.Tests.Game.Level;
+
 namespace Tumbleride.Tests.EndToEnd;
 
 /// <summary>The course options of the command line: checking a course file, and the bot playing one.</summary>
@@ -33,5 +36,33 @@ public class CourseOptionTests
         Assert.Equal("", play.StandardOutput);
         Assert.Contains(reason, play.StandardError);
         Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_check_prints_each_problem_on_a_line_of_its_own_and_nothing_for_a_playable_course()
+    {
+        var dir = GameProcess.TempFolder();
+        var good = TestCourses.Playable("Good Hill");
+        var goodPath = Write(dir, "good.json", CourseFormat.Write(good));
+        // No start, and the right wall gone: two problems.
+        var broken = good with { Pieces = [.. good.Pieces.Where(p => p.Kind != CoursePieceKind.Start).Take(3)] };
+        var brokenPath = Write(dir, "broken.json", CourseFormat.Write(broken));
+
+        var ok = GameProcess.Run(TimeSpan.FromSeconds(60), "--course-check", goodPath);
+        Assert.Equal(0, ok.ExitCode);
+        Assert.Equal("", ok.StandardOutput);
+        Assert.Contains("'Good Hill' is playable (5 pieces)", ok.StandardError);
+
+        var bad = GameProcess.Run(TimeSpan.FromSeconds(60), "--course-check", brokenPath);
+        Assert.Equal(2, bad.ExitCode);
+        var expected = CourseCheck.Run(broken).Select(p => p.Message).ToArray();
+        Assert.Equal(2, expected.Length);
+        Assert.Equal(expected, bad.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("not playable (2 problems)", bad.StandardError);
+
+        var play = GameProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--course", brokenPath, "--data-dir", GameProcess.TempFolder());
+        Assert.Equal(2, play.ExitCode);
+        Assert.Equal("", play.StandardOutput);
+        Assert.All(expected, line => Assert.Contains(line, play.StandardError));
     }
 }

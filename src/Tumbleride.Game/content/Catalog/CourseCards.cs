@@ -10,7 +10,8 @@ internal static class CourseCards
         for (int i = 0; i < cards.Length; i++)
         {
             var course = courses[i];
-            cards[i] = new MapPanel.CourseCard(course, () => CatalogContent.CoursePicture(course));
+            var problems = CourseCheck.Run(course.Document);
+            cards[i] = new MapPanel.CourseCard(course, () => CatalogContent.CoursePicture(course), problems.Count > 0 ? problems[0].Message : null);
         }
         return cards;
     }

@@ -31,7 +31,11 @@ internal static class MapPanel
     public sealed record Parts(GameObject Panel, SelectMapManager Manager, ScrollViewMap Row, Button Close, UIText Coins);
 
     /// <summary>One of the player's courses as the panel shows it: the course and its picture (painted when first drawn).</summary>
-    public sealed record CourseCard(PlayerCourse Course, Func<Sprite?> Picture);
+    /// <summary>
+    /// One of the player's courses as the panel shows it: the course, its picture (painted when first drawn) and what
+    /// keeps it from being played, if anything (the first of its problems).
+    /// </summary>
+    public sealed record CourseCard(PlayerCourse Course, Func<Sprite?> Picture, string? Problem = null);
 
     public static Parts Build(Transform root, int mapCount, IReadOnlyList<CourseCard> courses)
     {
@@ -136,9 +140,22 @@ internal static class MapPanel
     private static ButtonChooseCourse CourseButton(Transform row, float x, CourseCard course)
     {
         var (button, picture, name, best) = Card(row, "course " + course.Course.Key, x);
+        // A course that is not playable shows dimmed, with what is wrong in place of its best score.
+        GameObject? dim = null;
+        if (course.Problem is not null)
+        {
+            dim = Picture("dim", button.Transform, null, Top, PictureAt, PictureSize, new Color(0.08f, 0.08f, 0.14f, 0.6f)).GameObject;
+            dim.GetComponent<Image>()!.RaycastTarget = false;
+            var label = Text("not playable", dim.Transform, "NOT PLAYABLE", 28f, Center, Vector2.Zero, new Vector2(260f, 44f));
+            label.Color = HouseStyle.TextLight;
+            best.Color = HouseStyle.DangerPink.Shade(-0.3f);
+            best.AutoShrink = true;
+            best.GetComponent<RectTransform>()!.SizeDelta = new Vector2(280f, 80f);
+        }
         var choose = button.GameObject.AddComponent<ButtonChooseCourse>(b =>
         {
             b.course = course.Course;
+            b.problem = course.Problem;
             b.txtName = name;
             b.txtBest = best;
             b.imgMap = picture;

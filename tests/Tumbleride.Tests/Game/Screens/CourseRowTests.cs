@@ -1,13 +1,14 @@
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
+using Tumbleride.Tests.Game.Level;
 
 namespace Tumbleride.Tests.Game.Screens;
 
 /// <summary>The map panel's row of the player's own courses, after the built-in maps.</summary>
 public sealed class CourseRowTests : IDisposable
 {
-    private static readonly PlayerCourse Hill = new("big-hill", new CourseDocument { Name = "Big Hill", Palette = "Autumn" });
+    private static readonly PlayerCourse Hill = new("big-hill", TestCourses.Playable("Big Hill", "Autumn"));
 
     public void Dispose() => CourseChoices.Reset();
 
@@ -82,15 +83,24 @@ public sealed class CourseRowTests : IDisposable
         try
         {
             var courses = Directory.CreateDirectory(Path.Combine(folder.Path, CourseLibrary.FolderName)).FullName;
-            File.WriteAllText(Path.Combine(courses, "zz.json"), CourseFormat.Write(new CourseDocument { Name = "Alpine" }));
+            File.WriteAllText(Path.Combine(courses, "zz.json"), CourseFormat.Write(TestCourses.Playable("Alpine")));
+            // Listed, but shown for what keeps it from being played, and it does not start.
             File.WriteAllText(Path.Combine(courses, "aa.json"), CourseFormat.Write(new CourseDocument { Name = "Zigzag" }));
             File.WriteAllText(Path.Combine(courses, "broken.json"), "{ not a course");
             // The offered file stands in for the folder's course of the same key.
             File.WriteAllText(Path.Combine(courses, "big-hill.json"), CourseFormat.Write(new CourseDocument { Name = "Old Hill" }));
             using var scope = OpenHomeWith(Hill);
 
-            var shown = SelectMapManager.Instance.courseButtons.Select(b => (b.course.Key, b.txtName!.Text)).ToArray();
-            Assert.Equal([("zz", "Alpine"), ("aa", "Zigzag"), ("big-hill", "Big Hill")], shown);
+            var buttons = SelectMapManager.Instance.courseButtons;
+            var shown = buttons.Select(b => (b.course.Key, b.txtName!.Text, b.txtBest!.Text)).ToArray();
+            Assert.Equal([("zz", "Alpine", "Best: 0"), ("aa", "Zigzag", "There is no start platform: a course needs one"),
+                ("big-hill", "Big Hill", "Best: 0")], shown);
+            Assert.Null(buttons[0].Transform.Find("dim"));
+            Assert.True(buttons[1].Transform.Find("dim")!.GameObject.ActiveInHierarchy);
+            buttons[1].clickChooseCourse();
+            scope.Host.RunFor(0.6f);
+            Assert.False(CourseRun.Active);
+            Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene().Name);
         }
         finally
         {
