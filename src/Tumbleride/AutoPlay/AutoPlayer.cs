@@ -254,7 +254,8 @@ public sealed class AutoPlayer
         mapName = CourseRun.Current is { } played ? played.Name
             : BadLogic.levelIndex < GameData.Instance.Levels.Length ? GameData.Instance.Levels[BadLogic.levelIndex].Name : string.Empty;
         var m = MissionControl.Instance;
-        mission = m.Exists() ? (m.indexMission, m.valueComplete, m.coinComplete, m.curValue) : null;
+        // A player course counts toward no mission: its results carry none.
+        mission = m.Exists() && !CourseRun.Active ? (m.indexMission, m.valueComplete, m.coinComplete, m.curValue) : null;
         sceneLoaded = false;
         Enter(Phase.Flying);
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Tumbleride.Game;
 using Tumbleride.Tests.Game.Level;
 
@@ -64,5 +65,43 @@ public class CourseOptionTests
         Assert.Equal(2, play.ExitCode);
         Assert.Equal("", play.StandardOutput);
         Assert.All(expected, line => Assert.Contains(line, play.StandardError));
+    }
+
+    [Fact]
+    public void The_bot_plays_a_course_file_from_the_map_panel_scored_apart_and_paying_nothing()
+    {
+        var dir = GameProcess.TempFolder();
+        var path = Write(dir, "good hill.json", CourseFormat.Write(TestCourses.Playable("Good Hill", "Snow")));
+        var data = GameProcess.TempFolder();
+        // A balance and a best score on map 0 that a run there would change.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"version\":1,\"ints\":{\"COIN\":77,\"0BESTSCORE\":5}}");
+
+        var r = GameProcess.Run(TimeSpan.FromMinutes(2), "--headless", "--runs", "3", "--seed", "2", "--course", path, "--data-dir", data);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StandardError}");
+        using var doc = JsonDocument.Parse(r.StandardOutput);
+        var root = doc.RootElement;
+        var course = root.GetProperty("course");
+        Assert.Equal("Good Hill", course.GetProperty("name").GetString());
+        Assert.Equal("good hill", course.GetProperty("key").GetString());
+        Assert.Equal(path, course.GetProperty("file").GetString());
+        Assert.Equal(77, root.GetProperty("coinsAfter").GetInt32());
+        var results = GameProcess.Results(r);
+        Assert.Equal(3, results.Length);
+        Assert.All(results, x =>
+        {
+            Assert.Equal("Good Hill", x.GetProperty("map").GetString());
+            Assert.Equal(0, x.GetProperty("coins").GetInt32());
+            Assert.False(x.TryGetProperty("mission", out _));
+        });
+        int best = results.Where(x => x.GetProperty("scored").GetBoolean()).Max(x => x.GetProperty("total").GetInt32());
+        Assert.True(best >= 100, "runs that would have paid coins on a map");
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        Assert.Equal(best, ints.GetProperty("course.good hill.BESTSCORE").GetInt32());
+        Assert.Equal(5, ints.GetProperty("0BESTSCORE").GetInt32());
+        Assert.Equal(77, ints.GetProperty("COIN").GetInt32());
+        // The file was offered for that process only: nothing went into the player's courses.
+        Assert.False(Directory.Exists(Path.Combine(data, CourseLibrary.FolderName)));
     }
 }

@@ -88,4 +88,30 @@ public class PlayerCourseRunTests
             CourseBuilder.Register(null!);
         }
     }
+
+    [Fact]
+    public void The_loader_builds_the_course_with_its_ends_and_backdrop_and_a_rider_past_an_open_end_leaves_the_map()
+    {
+        var closed = TestCourses.Playable("Closed", "Night");
+        using (var run = OpenCourse(new PlayerCourse("closed", closed)))
+        {
+            var map = EngineObject.FindObjectOfType<MapManager>()!.map!;
+            Assert.InRange(map.leftEnd, -12.5f, -10.4f);
+            Assert.InRange(map.rightEnd, 40f, 42f);
+            Assert.Equal(Palette.Night.SkyTop, Camera.Main!.BackgroundTop);
+            Assert.NotNull(GameObject.Find("Background"));
+        }
+
+        // The same course with its right wall gone and its run-out cut short: a full-power launch flies off the end.
+        var open = closed with
+        {
+            Pieces = [closed.Pieces[0], closed.Pieces[1], closed.Pieces[2] with { Width = 4f }, closed.Pieces[3]],
+        };
+        using var openRun = OpenCourse(new PlayerCourse("open", open));
+        openRun.ChoosePose(RunScope.Crouching);
+        openRun.LaunchWith(1f);
+        var rider = openRun.Rider;
+        Assert.True(openRun.Host.RunUntil(() => rider.ended != RunEnd.None, 20f), "the run did not end");
+        Assert.Equal(RunEnd.LeftMap, rider.ended);
+    }
 }
