@@ -59,6 +59,14 @@ internal static class CourseLoader
         return kit.Finish();
     }
 
+    /// <summary>
+    /// One piece built into <paramref name="kit"/> where its document has it (not moved onto the start platform), as
+    /// a course builds it: the editor shows pieces by this. False when the piece is left out (a start platform,
+    /// which stands where the run scene's markers are, or values that cannot make one).
+    /// </summary>
+    public static bool Piece(CourseKit kit, Palette palette, CoursePiece piece) =>
+        piece.Kind != CoursePieceKind.Start && new Builder(kit, palette, Vector2.Zero).Piece(piece);
+
     // What moves the first start piece's top centre onto the kit's start platform.
     private static Vector2 Offset(CourseDocument course)
     {
@@ -107,7 +115,7 @@ internal static class CourseLoader
         private static string Named(CoursePiece p, string otherwise) => p.Name.Length > 0 ? p.Name : otherwise;
 
         // Builds one piece; false when it is left out.
-        private bool Piece(CoursePiece p)
+        public bool Piece(CoursePiece p)
         {
             switch (p.Kind)
             {

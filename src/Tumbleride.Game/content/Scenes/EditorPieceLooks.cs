@@ -66,51 +66,20 @@ internal sealed class EditorPieceLooks : IPieceLooks
     private static void BuildInto(CourseKit kit, CoursePiece p, Palette palette, Pictures into)
     {
         var at = new Vector2(p.X, p.Y);
-        var root = kit.Root.Transform;
+        if (p.Kind == CoursePieceKind.Start)
+        {
+            // The run puts the start platform under its markers; here it stands where the piece does, in the kit's own look.
+            kit.Block("start", at.X + CourseKit.StartLeft / 2f, at.X - CourseKit.StartLeft / 2f, at.Y, ground: true);
+            into.Add(MarkerArt.LaunchArrow, at + new Vector2(1.2f, 0.6f), 0f, Vector2.One, MarkerOrder);
+            return;
+        }
+        bool built = CourseLoader.Piece(kit, palette, p);
+        // What a run shows no picture of (or shows only once it plays) gets a mark of its own.
         switch (p.Kind)
         {
-            case CoursePieceKind.Ground:
-                var end = at + Along(p.Angle) * Math.Max(p.Width, 0.5f);
-                if (MathF.Abs(end.Y - at.Y) < 0.01f) kit.Block("ground", at.X, end.X, at.Y, ground: true);
-                else kit.Surface("ground", [at, end], areas: false);
-                break;
-            case CoursePieceKind.Stairs:
-                for (int i = 0; i < Math.Clamp(p.Steps, 1, 200); i++)
-                    kit.Block("step", at.X + i * p.Width, at.X + (i + 1) * p.Width, at.Y - (i + 1) * p.Rise);
-                break;
-            case CoursePieceKind.Lip:
-                var centre = at + new Vector2(0f, Math.Max(p.Radius, 0.5f));
-                kit.Surface("lip", CourseKit.Arc(centre, Math.Max(p.Radius, 0.5f), -90f, -90f + Math.Clamp(p.Arc, 5f, 120f), 12), areas: false);
-                break;
-            case CoursePieceKind.Start:
-                kit.Block("start", at.X + CourseKit.StartLeft / 2f, at.X - CourseKit.StartLeft / 2f, at.Y, ground: true);
-                into.Add(MarkerArt.LaunchArrow, at + new Vector2(1.2f, 0.6f), 0f, Vector2.One, MarkerOrder);
-                break;
-            case CoursePieceKind.EndWall:
-                kit.Block("end wall", at.X, at.X + Math.Max(p.Width, 0.2f), at.Y);
-                break;
-            case CoursePieceKind.Block:
-                kit.Block("block", at.X, at.X + Math.Max(p.Width, 0.05f), at.Y, ground: p.IsGround,
-                    bottom: p.Bottom is { } b && b < at.Y ? b : null);
-                break;
-            case CoursePieceKind.Surface when p.Points.Count >= 2:
-                kit.Surface("surface", [.. p.Points.Select(q => q + at)], areas: false, bottom: p.Bottom);
-                break;
-            case CoursePieceKind.Ramp: into.CopyFrom(PropTemplates.Ramp(palette).Transform, at, p.Angle, p.Scale); break;
-            case CoursePieceKind.Wall: into.CopyFrom(PropTemplates.Wall().Transform, at, p.Angle, p.Scale); break;
-            case CoursePieceKind.Tyres: into.CopyFrom(PropTemplates.TyreStack().Transform, at, p.Angle, p.Scale); break;
-            case CoursePieceKind.Springboard: into.CopyFrom(PropTemplates.Springboard().Transform, at, p.Angle, p.Scale); break;
-            case CoursePieceKind.SeeSaw: into.CopyFrom(PropTemplates.SeeSaw().Transform, at, p.Angle, p.Scale); break;
-            case CoursePieceKind.Crate: into.CopyFrom(PropTemplates.Crate().Transform, at, p.Angle, p.Scale); break;
-            case CoursePieceKind.Tnt:
-                HazardTemplates.TntCrate(root, at);
-                break;
-            case CoursePieceKind.PropPlace:
-                CourseKit.FlatPlace(kit.Root, 0, at);
-                break;
             case CoursePieceKind.Meteors:
-                float to = p.To is { } far ? far.X : at.X + 20f;
-                into.Box(new Vector2(MathF.Min(at.X, to), at.Y - 12f), new Vector2(MathF.Max(at.X, to), at.Y), HazardMarker);
+                float to = p.To is { } far ? far.X : at.X;
+                into.Box(new Vector2(MathF.Min(at.X, to), at.Y - 12f), new Vector2(MathF.Max(at.X, to) + 0.1f, at.Y), HazardMarker);
                 into.Add(HazardArt.Meteor(0.45f), at, 0f, Vector2.One, MarkerOrder);
                 into.Add(HazardArt.Meteor(0.45f), new Vector2(to, at.Y), 0f, Vector2.One, MarkerOrder);
                 break;
@@ -118,30 +87,18 @@ internal sealed class EditorPieceLooks : IPieceLooks
                 into.Box(new Vector2(at.X - 0.3f, at.Y), new Vector2(at.X + 0.3f, at.Y + 14f), HazardMarker);
                 into.Add(HazardArt.StandardArrow, at + new Vector2(0f, 3f), 0f, Vector2.One, MarkerOrder);
                 break;
-            case CoursePieceKind.Cannon:
-                HazardTemplates.Cannon(root, at, p.Angle, p.Rate, p.Power);
-                break;
-            case CoursePieceKind.Bystander or CoursePieceKind.Holder:
-                FigureTemplates.Figure(root, p.Kind, at, GameTags.Enemy, new Color(0.08f, 0.08f, 0.1f, 1f), HazardTemplates.HitPuffTemplate);
-                break;
-            case CoursePieceKind.Guard:
-                FigureTemplates.Figure(root, p.Kind, at, GameTags.Player, new Color(0.12f, 0.1f, 0.25f, 1f), HazardTemplates.HitPuffTemplate);
-                if (p.To is { } patrol) into.Box(new Vector2(MathF.Min(at.X, patrol.X), at.Y - 0.05f), new Vector2(MathF.Max(at.X, patrol.X), at.Y + 0.05f),
-                    PatrolMarker);
+            case CoursePieceKind.Guard when p.To is { } patrol:
+                into.Box(new Vector2(MathF.Min(at.X, patrol.X), at.Y - 0.05f), new Vector2(MathF.Max(at.X, patrol.X), at.Y + 0.05f), PatrolMarker);
                 break;
             case CoursePieceKind.Torch or CoursePieceKind.FirePit:
-                bool torch = p.Kind == CoursePieceKind.Torch;
-                HazardTemplates.Fire(root, at, torch);
-                into.Add(HazardArt.StandardFlame, at + new Vector2(0f, torch ? 1.8f : 0.5f), 0f, Vector2.One, MarkerOrder);
-                break;
-            case CoursePieceKind.AlarmButton:
-                into.Add(HazardArt.AlarmButton(0.6f), at, 0f, Vector2.One, MarkerOrder);
+                into.Add(HazardArt.StandardFlame, at + new Vector2(0f, p.Kind == CoursePieceKind.Torch ? 1.8f : 0.5f), 0f, Vector2.One, MarkerOrder);
                 break;
             case CoursePieceKind.Gap:
-                into.Box(new Vector2(at.X, at.Y - ShownDepth), new Vector2(at.X + Math.Max(p.Width, 0.2f), at.Y), GapMarker);
+                into.Box(new Vector2(at.X, at.Y - ShownDepth / 10f), new Vector2(at.X + Math.Max(p.Width, 0.2f), at.Y), GapMarker);
                 break;
-            default:
-                // An area, a check at the end, a sign, or a kind a newer game knows: its box, see-through.
+            case CoursePieceKind.Area or CoursePieceKind.CheckEnd:
+            case var _ when !built:
+                // An area, the check near the end, or a piece that builds nothing as it stands: its box, see-through.
                 var size = new Vector2(Math.Max(p.Width, 0.5f), Math.Max(p.Height, 0.5f));
                 into.Add(Solid, at, p.Angle, size / Solid.Size, MarkerOrder, AreaMarker);
                 break;

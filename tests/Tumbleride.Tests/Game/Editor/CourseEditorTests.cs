@@ -336,6 +336,26 @@ public class CourseEditorTests
         scope.Host.KeyUp(KeyCode.RightArrow);
     }
 
+    public static TheoryData<string> BuiltInMaps => [.. BuiltInCourses.Files];
+
+    [Theory]
+    [MemberData(nameof(BuiltInMaps))]
+    public void Every_built_in_map_opens_in_the_editor_piece_for_piece_each_with_a_box_to_pick_it_by(string file)
+    {
+        var course = BuiltInCourses.Document(file);
+        using var scope = new EditorScope(EditorScene.Open(course, file));
+        Assert.Equal(course.Pieces, scope.State.Pieces);
+        Assert.Equal(course.Pieces.Count, scope.Editor.views.Count);
+        Assert.Equal(0, scope.Host.Engine.ExceptionCount);
+        for (int i = 0; i < course.Pieces.Count; i++)
+        {
+            var (lo, hi) = scope.Editor.views.BoundsOf(i);
+            Assert.True(hi.X > lo.X && hi.Y > lo.Y, $"{file} piece {i + 1} ({course.Pieces[i].Kind}) has no box to pick it by");
+        }
+        // Its own palette's sky.
+        Assert.Equal(Palette.Named(course.Palette)!.SkyTop, scope.Editor.camera.BackgroundTop);
+    }
+
     [Fact]
     public void Esc_first_clears_the_selection_then_goes_home()
     {

@@ -22,6 +22,14 @@ internal sealed class EditorScope : IDisposable
         OpenThroughCreate();
     }
 
+    /// <summary>The editor opened through CREATE on <paramref name="course"/>, as the session left it.</summary>
+    public EditorScope(EditorState course)
+    {
+        Game = GameScope.OpenHome();
+        EditorSession.Current = course;
+        OpenThroughCreate();
+    }
+
     public GameScope Game { get; }
 
     public HeadlessHost Host => Game.Host;
