@@ -301,7 +301,7 @@ public sealed class CourseLibrary
             Log.Warning($"Courses: the pasted text is not a course ({problem}); not imported");
             return CourseFileResult.Failed($"Not imported: the pasted text is not a course ({problem})");
         }
-        return Adopt(course, "the pasted course");
+        return Adopt(course, "the clipboard");
     }
 
     /// <summary>
@@ -378,7 +378,7 @@ public sealed class CourseLibrary
         Log.Info($"Courses: imported {from} as {entry.Path}");
         return new CourseFileResult(true, name == course.Name
             ? $"Imported {name} from {from}"
-            : $"Imported {from} as {name}: another course is called {course.Name}", entry);
+            : $"Imported {course.Name} from {from} as {name}: another course is called {course.Name}", entry);
     }
 
     // Writes the course's file atomically: null once it is on disk, else why not (in a few words for the player).

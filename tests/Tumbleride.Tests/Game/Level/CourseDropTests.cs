@@ -67,7 +67,7 @@ public sealed class CourseDropTests
             scope.Host.KeyDown(KeyCode.LeftControl);
             scope.Host.TapKey(CourseDrop.PasteKey);
             Assert.Equal(["Pasted"], CourseLibrary.Current.List().Select(e => e.Name));
-            Assert.Equal("Imported Pasted from the pasted course", CourseDrop.Instance.notice.Message);
+            Assert.Equal("Imported Pasted from the clipboard", CourseDrop.Instance.notice.Message);
 
             clipboard.Text = "a shopping list";
             scope.Host.TapKey(CourseDrop.PasteKey);

@@ -131,7 +131,7 @@ public sealed class CourseLibraryTests : IDisposable
         Assert.True(first.Succeeded, first.Message);
         Assert.Equal("Hill (2)", first.Entry!.Course!.Name);
         Assert.Equal("Hill (3)", second.Entry!.Course!.Name);
-        Assert.Contains("another course is called Hill", first.Message);
+        Assert.Equal("Imported Hill from from a friend.json as Hill (2): another course is called Hill", first.Message);
         Assert.Equal(original, File.ReadAllText(CourseFile("Hill")));
         Assert.Equal([("Hill", 4), ("Hill (2)", 3), ("Hill (3)", 3)], Library.List().Select(e => (e.Name, e.Course!.Pieces.Count)));
         Assert.True(File.Exists(dropped));
