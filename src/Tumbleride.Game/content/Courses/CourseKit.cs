@@ -44,6 +44,9 @@ internal sealed class CourseKit
 
     public const float EndWallThickness = 1.5f;
 
+    /// <summary>The thinnest a solid is built, whatever base or bottom it is given.</summary>
+    public const float MinThickness = 0.1f;
+
     private const int TriggerLayer = 2; // "Ignore Raycast": areas never stop a line cast or a press
     /// <summary>How much a course's surfaces grip, unless a piece says otherwise.</summary>
     public const float Friction = 0.6f;
@@ -90,7 +93,10 @@ internal sealed class CourseKit
     public GameObject Block(string name, float left, float right, float top, bool ground = false, float? bottom = null,
         float bounciness = 0f, Color? fill = null, bool area = false)
     {
-        float low = bottom ?? BaseY;
+        // A course file may put the base or a bottom at or above a top, or ask for a sliver too thin for its place:
+        // the block is then a thin slab, never empty or inside out.
+        float low = MathF.Min(bottom ?? BaseY, top - MinThickness);
+        right = MathF.Max(right, left + MinThickness);
         var go = Solid(name, new Vector3((left + right) / 2f, (top + low) / 2f, 0f));
         var size = new Vector2(right - left, top - low);
         go.AddComponent<BoxCollider2D>(c => { c.Size = size; c.Friction = Friction; c.Bounciness = bounciness; });
@@ -126,6 +132,7 @@ internal sealed class CourseKit
         float? bottom = null, float friction = Friction)
     {
         float low = bottom ?? BaseY;
+        foreach (var point in top) low = MathF.Min(low, point.Y - MinThickness);
         var origin = top[0];
         var go = Solid(name, new Vector3(origin, 0f));
         // One convex piece under each segment of the top: a long concave outline split by a general partition can
