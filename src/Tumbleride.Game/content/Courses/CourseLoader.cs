@@ -206,7 +206,10 @@ internal static class CourseLoader
         // rise below that line) and the usual height above it.
         private bool Stairs(CoursePiece p)
         {
-            if (p.Steps < 1 || !(p.Width > 0f) || p.Rise < 0f) return false;
+            // Each value is within the format's limits, but their product need not be: stairs running further than
+            // any course reaches are left out rather than built where no number is exact any more.
+            if (p.Steps < 1 || !(p.Width > 0f) || p.Rise < 0f
+                || p.Steps * p.Width > CourseFormat.MaxMagnitude || p.Steps * p.Rise > CourseFormat.MaxMagnitude) return false;
             var start = At(p);
             for (int i = 0; i < p.Steps; i++)
             {
@@ -249,7 +252,12 @@ internal static class CourseLoader
             float spacing = p.Spacing > 0f ? p.Spacing : DefaultMeteorSpacing;
             if (to < from.X || (to - from.X) / spacing > MaxMeteorSpawns || p.Pool < 1 || !(p.Seconds > 0f)) return false;
             var spawns = new List<Vector2>();
-            for (float x = from.X; x <= to; x += spacing) spawns.Add(new Vector2(x, from.Y));
+            for (float x = from.X; x <= to; x += spacing)
+            {
+                spawns.Add(new Vector2(x, from.Y));
+                // A spacing below what a float can add at that x would never get to the far end.
+                if (x + spacing == x) break;
+            }
             HazardTemplates.MeteorShower(root, spawns, p.Pool, p.Seconds);
             return true;
         }
