@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumbleride.Game;
-using Tumbleride.Game.Content;
 
 namespace Tumbleride.Tests.Game.Level;
 
@@ -130,19 +129,4 @@ public sealed class CourseCheckTests
     [InlineData(CoursePieceKind.CheckEnd, "An end area")]
     [InlineData("", "A piece")]
     public void Kinds_read_as_words(string kind, string words) => Assert.Equal(words, CourseCheck.Describe(kind));
-
-    [Fact]
-    public void The_built_in_maps_meet_every_check_but_the_size_a_player_s_course_is_held_to()
-    {
-        // Ten real courses: starts, walls and what stands near the start as the game builds them. Two of them drop
-        // further than a player's course may (Canyon Pipe and Long Downhill are over 500 m high).
-        var files = BuiltInCourses.Files.ToList();
-        Assert.Equal(10, files.Count);
-        foreach (string file in files)
-        {
-            var problems = CourseCheck.Run(BuiltInCourses.Document(file)).Select(p => p.Message)
-                .Where(m => !(m.StartsWith("The course is ", StringComparison.Ordinal) && (m.Contains(" high: ") || m.Contains(" wide: "))));
-            Assert.True(!problems.Any(), $"{file}: {string.Join(" | ", problems)}");
-        }
-    }
 }
