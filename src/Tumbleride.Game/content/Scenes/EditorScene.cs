@@ -156,7 +156,8 @@ internal static class EditorScene
             looks.New(CoursePieceKind.EndWall, NewStart + new Vector2(CourseKit.StartLeft / 2f - CourseKit.EndWallThickness, 0f)),
             looks.New(CoursePieceKind.EndWall, ground + new Vector2(NewGroundLength * MathF.Cos(NewGroundSlope * MathF.PI / 180f), 0f)),
         ];
-        var document = new CourseDocument { Name = "MY COURSE", Palette = Palette.Meadow.Name, Pieces = pieces };
+        // "MY COURSE (2)" when the player has a MY COURSE already, so the lists tell them apart.
+        var document = new CourseDocument { Name = CourseLibrary.Current.UniqueName("MY COURSE"), Palette = Palette.Meadow.Name, Pieces = pieces };
         return new EditorState(document, new EditorView(NewStart + new Vector2(6f, -1f), OpeningViewSize));
     }
 }

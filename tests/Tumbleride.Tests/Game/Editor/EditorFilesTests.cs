@@ -219,6 +219,7 @@ public class EditorFilesTests
         Assert.False(scope.Editor.courseButtons[1].GameObject.ActiveSelf);
         scope.Host.Click(EditorHud.NewCourseName);
         Assert.True(scope.Host.RunUntil(() => CourseEditor.HasInstance && scope.Editor.State.File is null, 2f));
+        Assert.Equal("MY COURSE (2)", scope.State.Name); // the lists tell the two apart
         scope.Host.Step();
         scope.Place(CoursePieceKind.Crate);
         scope.Place(CoursePieceKind.Crate);
