@@ -116,6 +116,40 @@ public sealed class AdsManagerTests
         Assert.Empty(scope.AnalyticsLines);
     }
 
+    [Fact]
+    public void An_interstitial_that_fails_to_display_gives_the_game_back_at_its_own_speed_and_heard()
+    {
+        using var scope = new AdsScope();
+        var ads = scope.StartAds();
+        scope.Sdk.FailDisplays = true;
+        Time.TimeScale = 0.25f;
+        ads.ShowInterstitialAd("reload_level", null);
+        Assert.Equal(0f, Time.TimeScale); // held still until the display's outcome
+
+        scope.Host.Steps(3);
+        Assert.False(ads.Freezing);
+        Assert.Equal(0.25f, Time.TimeScale);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void A_game_the_reward_stops_stays_stopped_when_the_video_then_closes()
+    {
+        using var scope = new AdsScope();
+        var ads = scope.StartAds();
+        Time.TimeScale = 1f;
+        // The reward's continuation opens something that holds the game still.
+        ads.ShowRewardedVideo("double_coins", () => Time.TimeScale = 0f);
+        scope.Host.RunFor(5.5f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(ads.Freezing);
+
+        Assert.True(scope.Sdk.CloseAd());
+        scope.Host.RunFor(2f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
     [Theory]
     // Closed before the countdown ends: no reward; the stopped result screen stays stopped, and is heard again.
     [InlineData(2f, 0, 0f)]
