@@ -43,6 +43,22 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_stored_answer_never_looks_the_country_up_even_where_the_question_would_be_asked(int answer)
+    {
+        using var server = LoopbackServer.Ok("{\"country\":\"DE\"}");
+        Configure(server.Url);
+        using var scope = new GameScope(GameContent.BuildList(), firstScene: GameScenes.MainMenu);
+        StoreKeys.Gdpr.SetInt(answer);
+        scope.Host.Load(GameScenes.Consent);
+        scope.Host.Step();
+        Assert.True(OnHome());
+        Thread.Sleep(300); // time enough for a request to have reached the server
+        Assert.Equal(0, server.Connections);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("file:///etc/hostname")]
     [InlineData("javascript:alert(1)")]

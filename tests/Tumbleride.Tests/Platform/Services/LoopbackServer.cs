@@ -14,6 +14,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly byte[]? reply;
     private readonly TimeSpan delay;
+    private int connections;
 
     private LoopbackServer(byte[]? reply, TimeSpan delay = default)
     {
@@ -24,6 +25,9 @@ public sealed class LoopbackServer : IDisposable
     }
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
+
+    /// <summary>Connections accepted so far.</summary>
+    public int Connections => Volatile.Read(ref connections);
 
     /// <summary>A 200 reply with the given body and a correct length, sent <paramref name="delay"/> after the request.</summary>
     public static LoopbackServer Ok(string body, TimeSpan delay = default) => Ok(Encoding.UTF8.GetBytes(body), delay);
@@ -58,6 +62,7 @@ public sealed class LoopbackServer : IDisposable
             try
             {
                 client = await listener.AcceptTcpClientAsync(stop.Token);
+                Interlocked.Increment(ref connections);
             }
             catch (Exception)
             {
