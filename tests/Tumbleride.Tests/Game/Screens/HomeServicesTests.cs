@@ -129,6 +129,17 @@ public class HomeServicesTests
         }
     }
 
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://store.example/tumbleride")]
+    public void Rate_with_an_address_that_is_not_a_web_address_says_so(string address)
+    {
+        using var scope = GameScope.OpenHome();
+        EngineObject.FindObjectOfType<QuitRateShareAds>()!.URLRate = address;
+        scope.Host.Click(HomeScene.RateButtonName);
+        Assert.Equal("The store page address is not a web address", HomeNotice.Message);
+    }
+
     [Fact]
     public void Rate_says_when_there_is_no_browser_and_when_the_desktop_could_not_show_the_page()
     {

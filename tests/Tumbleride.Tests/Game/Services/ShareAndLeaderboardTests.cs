@@ -60,6 +60,7 @@ public class ShareAndLeaderboardTests
     [InlineData("prefs.json", "prefs.png")] // never over the game's own files
     [InlineData("", "screenshot.png")]
     [InlineData("..", "screenshot.png")]
+    [InlineData(".", "screenshot.png")]
     [InlineData("shot\u0001.png", "screenshot.png")]
     [InlineData("a..b", "a..png")] // dots inside a name leave no folder
     [InlineData("a..b.png", "a..b.png")]
