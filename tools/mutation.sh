@@ -12,6 +12,8 @@
 #                                            paths from the repository root work too, and may mix both projects
 #   CONCURRENCY=8 tools/mutation.sh ...      more test processes at once (default 4)
 #   NAME=replay tools/mutation.sh ...        the report folder's name (default: made from the arguments)
+#   SKIP='FullyQualifiedName!~Sweep' tools/mutation.sh ...
+#                                            leaves more tests out (a test-case filter, joined with "&")
 #
 # Reports go to artifacts/mutation/<name>/<project>/reports/ (mutation-report.html and .json); a plain-text
 # summary of each (score, counts, every surviving mutant with its line) goes beside them as summary.txt and is
@@ -31,7 +33,7 @@ declare -A folders=([Tumbleride.Game.Content]=src/Tumbleride.Game/content [Tumbl
   [Tumbleride.Platform]=src/Tumbleride.Platform)
 # The window test needs a display and the end-to-end tests start the game from its build folder; neither runs
 # mutated code, so they only cost time.
-filter="Category!=Window&Category!=Tool&FullyQualifiedName!~Tumbleride.Tests.EndToEnd"
+filter="Category!=Window&Category!=Tool&FullyQualifiedName!~Tumbleride.Tests.EndToEnd${SKIP:+&$SKIP}"
 
 default_game=("damage/CollisionControl.cs" "scoring/ScoreManager.cs" "scoring/SlowMotionManager.cs"
   "ride/PlayerMovement.cs" "session/PlayerControlManager.cs" "progress/CoinManager.cs" "progress/DataManager.cs")
