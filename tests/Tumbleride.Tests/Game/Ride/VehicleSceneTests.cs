@@ -47,7 +47,7 @@ public class VehicleSceneTests
     [InlineData(-1, "next", 0)]
     [InlineData(0, "next", 1)]
     [InlineData(1, "prev", 0)]
-    public void Seated_poses_cycle_both_ways_and_the_camera_follows_the_new_rider(int from, string way, int expected)
+    public void Seated_poses_cycle_both_ways_and_the_new_rider_wears_the_character_with_the_camera_on_it(int from, string way, int expected)
     {
         using var run = new RunScope();
         VehiclesManager.Instance.ChangeVehicle(Vehicles[1].Name);
@@ -56,6 +56,9 @@ public class VehicleSceneTests
         Assert.True(poses >= 3, $"{Vehicles[1].Name} has {poses} poses");
         int start = from < 0 ? poses + from : from;
         while (vehicle.currentIndexPose != start) run.Controller.NextPose();
+        // A character other than the first, which the new rider must wear too.
+        int worn = GameData.Instance.Characters.Length - 1;
+        CharactersManager.Instance.ChangeCharacter(GameData.Instance.Characters[worn].Name);
         run.Host.Step();
         var before = vehicle.playerMovement;
 
@@ -70,6 +73,7 @@ public class VehicleSceneTests
         for (int i = 0; i < poses; i++)
             Assert.Equal(i == pose, vehicle._CreatePlayer.posSpawn[i].GameObject.ActiveSelf);
         Assert.Contains(run.Controller.procamera.Targets, t => t.Target == vehicle.playerMovement.Transform);
+        CharacterSkinTests.AssertDressedAs(vehicle.playerMovement, worn);
     }
 
     [Fact]
