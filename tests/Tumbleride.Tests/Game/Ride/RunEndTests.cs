@@ -202,4 +202,20 @@ public class RunEndTests
         Assert.True(run.Host.RunUntil(() => rider.ended != RunEnd.None, PlayerMovement.TimeCapSeconds + 5f), $"map {map}: the run never ended");
         Assert.NotEqual(RunEnd.LeftMap, rider.ended);
     }
+
+    // A thrown-away run says so (the headless summary reports it); one not launched yet has nothing to throw away.
+    [Theory]
+    [InlineData(true, RunEnd.Reset)]
+    [InlineData(false, RunEnd.None)]
+    public void A_reset_marks_a_launched_run_as_thrown_away_and_nothing_of_it_counts_any_more(bool launched, RunEnd ended)
+    {
+        using var run = new RunScope();
+        if (launched) run.LaunchWith(0.5f);
+        var rider = run.Rider;
+        Assert.Equal(launched, rider.checking);
+        run.Controller.AbandonRun();
+        Assert.Equal(ended, rider.ended);
+        Assert.False(rider.checking);
+        Assert.False(rider.dame);
+    }
 }
