@@ -218,4 +218,25 @@ public class RunEndTests
         Assert.False(rider.checking);
         Assert.False(rider.dame);
     }
+
+    [Fact]
+    public void Space_held_before_the_launch_only_charges_the_meter_and_the_rider_stays_put_until_it_is_released()
+    {
+        using var run = new RunScope();
+        run.Host.RunFor(0.5f);
+        var rider = run.Rider;
+        var start = rider.rg2d.Position;
+        run.Host.KeyDown(KeyCode.Space);
+        run.Host.Steps(20);
+        Assert.False(rider.checking);
+        Assert.False(rider.jump);
+        Assert.True(rider.rg2d.IsKinematic);
+        Assert.Equal(start, rider.rg2d.Position);
+        Assert.True(run.Controller.pressing);
+
+        run.Host.KeyUp(KeyCode.Space);
+        run.Host.Steps(2);
+        Assert.True(rider.checking);
+        Assert.False(rider.rg2d.IsKinematic);
+    }
 }
