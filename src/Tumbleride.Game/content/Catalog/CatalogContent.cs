@@ -116,16 +116,21 @@ internal static class CatalogContent
         Picture("map." + course.Palette.Name, course.Root, course.Info.Centre, course.Info.ViewSize, course.Palette);
 
     /// <summary>
-    /// A player course's picture for the map panel, drawn from the course as its whole-map view shows it; painted when
-    /// first drawn. Null when the course cannot be built.
+    /// A player course's picture for the map panel, drawn from the course as its whole-map view shows it. The course
+    /// is built only when the picture is first drawn, so a long row of courses costs nothing until it is scrolled to;
+    /// one that cannot be built shows its sky alone.
     /// </summary>
-    public static Sprite? CoursePicture(PlayerCourse course)
+    public static Sprite CoursePicture(PlayerCourse course)
     {
-        if (course.Template?.GetComponent<MapConfigScript>() is not { } map) return null;
-        var palette = Palette.Named(course.Document.Palette) ?? Palette.Meadow;
-        var centre = map._Center.Position;
-        return SpriteCanvas.PaintedOnFirstRead("course." + course.Key, PictureWidth, PictureHeight, new Vector2(0.5f), TemplatePicture.PixelsPerUnit,
-            () => Picture("course." + course.Key, map.GameObject, new Vector2(centre.X, centre.Y), map.sizeCam, palette));
+        string name = "course." + course.Key;
+        return SpriteCanvas.PaintedOnFirstRead(name, PictureWidth, PictureHeight, new Vector2(0.5f), TemplatePicture.PixelsPerUnit, () =>
+        {
+            var palette = Palette.Named(course.Document.Palette) ?? Palette.Meadow;
+            if (course.Template?.GetComponent<MapConfigScript>() is not { } map)
+                return Picture(name, GameObject.CreateTemplate(name), Vector2.Zero, 10f, palette);
+            var centre = map._Center.Position;
+            return Picture(name, map.GameObject, new Vector2(centre.X, centre.Y), map.sizeCam, palette);
+        });
     }
 
     private static Sprite Picture(string name, GameObject root, Vector2 centre, float viewSize, Palette p)

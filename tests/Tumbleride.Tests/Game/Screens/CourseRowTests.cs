@@ -107,4 +107,60 @@ public sealed class CourseRowTests : IDisposable
             DataPaths.Reset();
         }
     }
+
+    [Fact]
+    public void A_course_card_builds_its_course_only_when_its_picture_is_first_drawn_and_draws_the_course()
+    {
+        int builds = 0;
+        CourseBuilder.Register(_ => { builds++; return CatalogContent.Course(2).Root; });
+        try
+        {
+            CourseChoices.Offer(new PlayerCourse("cliff", TestCourses.Playable("Cliff", "Coast")));
+            var card = Assert.Single(CourseCards.All());
+            var picture = card.Picture()!;
+            Assert.Equal(0, builds);
+            Assert.Equal((CatalogContent.PictureWidth, CatalogContent.PictureHeight), (picture.Width, picture.Height));
+
+            var pixels = picture.Pixels;
+            Assert.Equal(1, builds);
+            // The course shows in the picture: a good part of it differs from the sky alone, which is what a course
+            // that cannot be built gets.
+            CourseBuilder.Register(_ => GameObject.CreateTemplate("nothing"));
+            var sky = CatalogContent.CoursePicture(new PlayerCourse("sky", TestCourses.Playable("Sky", "Coast"))).Pixels;
+            int differing = 0;
+            for (int i = 0; i < pixels.Length; i += 4)
+                if (pixels[i] != sky[i] || pixels[i + 1] != sky[i + 1] || pixels[i + 2] != sky[i + 2]) differing++;
+            Assert.InRange(differing, pixels.Length / 4 / 10, pixels.Length / 4 * 9 / 10);
+            _ = card.Course.Template;
+            Assert.Equal(1, builds); // the run plays the template the picture was drawn from
+        }
+        finally
+        {
+            CourseBuilder.Register(null!);
+        }
+    }
+
+    [Fact]
+    public void The_gamepad_walks_on_from_the_last_map_to_the_first_course_whole_in_view_and_back()
+    {
+        CourseChoices.Offer(Hill);
+        using var scope = GameScope.OpenHome();
+        scope.Host.TapButton(GamepadButton.North);
+        scope.Host.TapButton(GamepadButton.South);
+        scope.Host.RunFor(0.4f);
+        for (int i = 0; i < CatalogContent.MapCount; i++)
+        {
+            scope.Host.TapButton(GamepadButton.DPadRight);
+            scope.Host.Steps(2);
+        }
+        Assert.Equal("course " + Hill.Key, EventSystem.Focused?.Name);
+        var view = StartManager.Instance.mapRow!.GetComponent<RectTransform>()!.WorldRect;
+        var focused = EventSystem.Focused!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.InRange(focused.XMin, view.XMin, view.XMax);
+        Assert.InRange(focused.XMax, view.XMin, view.XMax);
+        // And back over the heading to the last map.
+        scope.Host.TapButton(GamepadButton.DPadLeft);
+        scope.Host.Steps(2);
+        Assert.Equal($"map {CatalogContent.MapCount - 1}", EventSystem.Focused?.Name);
+    }
 }
