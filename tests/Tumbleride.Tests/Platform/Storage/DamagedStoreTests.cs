@@ -162,6 +162,9 @@ public sealed class DamagedStoreTests
 
         Assert.NotNull(PreferenceStore.Current.SaveProblem);
         Assert.NotNull(PreferenceStore.Current.ReadOnlyReason);
+        // What the notice tells the player, word for word.
+        Assert.Equal("prefs.json could not be read", PreferenceStore.Current.LoadProblem);
+        Assert.Equal("prefs.json could not be read and could not be set aside, so it is not saved over", PreferenceStore.Current.SaveProblem);
         Assert.Equal(1, PreferenceStore.Current.SaveFailures);
         TempFolder.SetMode(game.Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         TempFolder.SetMode(Path.Combine(game.Folder, "prefs.json"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
