@@ -69,6 +69,12 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     public Button? undoButton;
     public Button? redoButton;
 
+    /// <summary>
+    /// How much of the screen the interface covers at each side (left, bottom, right, top, in the interface's
+    /// reference units): VIEW ALL frames the course in what is left.
+    /// </summary>
+    public Vector4 covered;
+
     /// <summary>The box tool's button, lit while it is on.</summary>
     public Image? boxToolMark;
     public Image? gridMark;
@@ -313,9 +319,17 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
             lo = Vector2.Min(lo, a);
             hi = Vector2.Max(hi, b);
         }
-        float size = MathF.Max((hi.Y - lo.Y) / 2f, (hi.X - lo.X) / 2f / MathF.Max(Screen.Aspect, 0.1f)) * 1.1f;
-        state.View.Centre = (lo + hi) / 2f;
-        state.View.ZoomTo(size);
+        // The open part of the screen, in pixels.
+        float scale = MathF.Min(Screen.Width / (float)Screen.DesignWidth, Screen.Height / (float)Screen.DesignHeight);
+        float openW = MathF.Max(Screen.Width - (covered.X + covered.Z) * scale, 1f);
+        float openH = MathF.Max(Screen.Height - (covered.Y + covered.W) * scale, 1f);
+        // Metres a pixel must cover for the course to fit the open part, with a little room round it.
+        float mpp = MathF.Max((hi.X - lo.X) / openW, (hi.Y - lo.Y) / openH) * 1.08f;
+        state.View.ZoomTo(mpp * Screen.Height / 2f);
+        mpp = state.View.MetresPerPixel(Screen.Height);
+        // The open part's middle sits off the screen's by half the difference of the covers on either side.
+        var off = new Vector2((covered.X - covered.Z) * scale / 2f, (covered.Y - covered.W) * scale / 2f);
+        state.View.Centre = (lo + hi) / 2f - off * mpp;
     }
 
     /// <summary>Paints the course in the next palette (its sky and backdrop come with the scene, which opens again).</summary>

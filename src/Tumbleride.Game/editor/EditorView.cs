@@ -11,7 +11,8 @@ namespace Tumbleride.Game;
 public sealed class EditorView
 {
     public const float MinSize = 2.5f;
-    public const float MaxSize = 160f;
+    /// <summary>Far enough out to see a course of the largest size a player may build (2 km by 500 m) whole.</summary>
+    public const float MaxSize = 1000f;
 
     /// <summary>Each notch of the wheel zooms by this factor.</summary>
     public const float ZoomStep = 1.15f;

@@ -56,6 +56,9 @@ internal static class EditorHud
     public const string PiecePrefix = "piece ";
 
     public const float BarHeight = 84f;
+
+    /// <summary>What the interface covers at the left, bottom, right and top: the tool columns, the palette and the bar.</summary>
+    public static readonly System.Numerics.Vector4 Covered = new(150f, PaletteHeight, 150f, BarHeight);
     public const float PaletteHeight = 176f;
     private const float ToolWidth = 124f, ToolHeight = 52f, ToolStep = 60f;
     private static readonly Vector2 EntrySize = new(106f, 78f);

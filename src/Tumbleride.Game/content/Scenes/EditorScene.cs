@@ -81,6 +81,7 @@ internal static class EditorScene
             e.camera = camera;
             e.views = views;
             e.grid = grid;
+            e.covered = EditorHud.Covered;
             e.nameText = hud.Name;
             e.paletteText = hud.Palette;
             e.palettes = [.. Palette.All.Select(p => p.Name)];

@@ -336,6 +336,29 @@ public class CourseEditorTests
         scope.Host.KeyUp(KeyCode.RightArrow);
     }
 
+    [Fact]
+    public void View_all_frames_every_piece_in_the_part_of_the_screen_the_interface_leaves_open()
+    {
+        using var scope = new EditorScope(EditorScene.Open(BuiltInCourses.Document("long-downhill"), "long-downhill"));
+        scope.Host.TapKey(EditorKeys.FrameAll);
+        var c = EditorHud.Covered;
+        var open = new Rect(c.X, c.W, Screen.Width - c.X - c.Z, Screen.Height - c.Y - c.W); // at 1280 x 720, pixels are canvas units
+        bool touchesX = false, touchesY = false;
+        for (int i = 0; i < scope.Editor.views.Count; i++)
+        {
+            var (lo, hi) = scope.Editor.views.BoundsOf(i);
+            var a = scope.ScreenOf(lo);
+            var b = scope.ScreenOf(hi);
+            Assert.True(open.Contains(a) && open.Contains(b), $"piece {i + 1} shows at {a}..{b}, outside {open}");
+            touchesX |= a.X < open.X + 60f || b.X > open.XMax - 60f;
+            touchesY |= b.Y < open.Y + 40f || a.Y > open.YMax - 40f;
+        }
+        // Framed tight: the course reaches near the open part's edges one way or the other.
+        Assert.True(touchesX || touchesY);
+        // Framing is no edit.
+        Assert.False(scope.State.History.CanUndo);
+    }
+
     public static TheoryData<string> BuiltInMaps => [.. BuiltInCourses.Files];
 
     [Theory]
