@@ -66,6 +66,8 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
 
     private const string Caret = "_";
 
+    private const float ChecksPadding = 18f, ChecksLine = 25f;
+
     public Button? undoButton;
     public Button? redoButton;
 
@@ -590,7 +592,13 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
         foreach (var p in problems)
             if (p.At is { } at) points.Add(at);
         views.ShowProblems(problems.SelectMany(p => p.Pieces), points);
-        if (checksBox.Exists()) checksBox.SetActive(problems.Count > 0);
+        if (checksBox.Exists())
+        {
+            checksBox.SetActive(problems.Count > 0);
+            // The box grows with the lines, up to five of them (the text shrinks to fit more).
+            if (checksBox.GetComponent<RectTransform>() is { } box)
+                box.SizeDelta = new Vector2(box.SizeDelta.X, ChecksPadding + ChecksLine * Math.Min(problems.Count + 1, 6));
+        }
         if (checksText.Exists()) checksText.Text = problems.Count == 0 ? string.Empty
             : "NOT PLAYABLE YET:\n" + string.Join("\n", problems.Select(p => "- " + p.Message));
     }

@@ -137,7 +137,9 @@ internal static class EditorHud
             new Color(0.07f, 0.07f, 0.12f, 0.72f));
         checksBox.RaycastTarget = false;
         checksBox.DropShadow = false;
-        var checks = Text(ChecksName, checksBox.Transform, string.Empty, 21f, Center, Vector2.Zero, new Vector2(532f, 108f), TextAlignment.UpperLeft);
+        checksBox.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        var checks = Text(ChecksName, checksBox.Transform, string.Empty, 21f, Center, Vector2.Zero, Vector2.Zero, TextAlignment.UpperLeft);
+        checks.GetComponent<RectTransform>()!.Stretch(14f, 8f, 14f, 8f);
         checks.Color = HouseStyle.TextLight;
         checks.AutoShrink = true;
         checks.Wrap = true;

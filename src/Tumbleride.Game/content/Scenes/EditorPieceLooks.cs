@@ -142,7 +142,7 @@ internal sealed class EditorPieceLooks : IPieceLooks
         var sprite = c.ToSprite("editor.figure." + kind, new Vector2(0.5f), 48f);
         if (!sprite.IsPainted) return sprite;
         var kit = new CourseKit("icon", Palette.Meadow, -10f);
-        BuildInto(kit, new CoursePiece { Kind = kind }, Palette.Meadow, new Pictures(kit.Root.Transform, 0f));
+        BuildInto(kit, new EditorPieceLooks().New(kind, Vector2.Zero), Palette.Meadow, new Pictures(kit.Root.Transform, 0f));
         Dress(kit.Root);
         foreach (var r in kit.Root.GetComponentsInChildren<SpriteRenderer>())
             if (r.GameObject.Name == HiddenOverlay) r.Enabled = false;
