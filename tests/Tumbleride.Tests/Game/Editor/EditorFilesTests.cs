@@ -240,4 +240,41 @@ public class EditorFilesTests
         Assert.Equal(CoursePieceKind.Tnt, scope.State.Pieces[^1].Kind);
         Assert.False(scope.State.History.CanUndo);
     }
+
+    [Fact]
+    public void A_newer_games_fields_and_pieces_come_through_an_edit_and_its_save_untouched()
+    {
+        using var folder = new Folder();
+        Directory.CreateDirectory(System.IO.Path.Combine(folder.Path, CourseLibrary.FolderName));
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, CourseLibrary.FolderName, "newer.json"), """
+            {
+              "format": "tumbleride-course",
+              "version": 3,
+              "name": "FROM THE FUTURE",
+              "palette": "Snow",
+              "weather": {"snow": 0.7},
+              "pieces": [
+                {"kind":"start","x":-4.5,"y":12},
+                {"kind":"ground","x":0,"y":12,"angle":-10,"width":30,"sparkle":true},
+                {"kind":"hoverboard","x":8,"y":13,"speed":4.5},
+                {"kind":"endWall","x":-10.5,"y":32,"width":1.5},
+                {"kind":"endWall","x":29.5,"y":32,"width":1.5}
+              ]
+            }
+            """);
+        var entry = folder.Library.Find("newer")!;
+        using var scope = new EditorScope(EditorScene.Open(entry.Course!, entry.Key));
+        // The piece this game cannot build shows as a box and can be moved like any other.
+        Assert.Equal(5, scope.Editor.views.Count);
+        scope.Drag(scope.OnTop(2), scope.OnTop(2) + new Vector2(2f, 0f));
+        Assert.Equal([2], scope.State.Selection);
+        scope.Host.RunFor(CourseEditor.AutosaveDelay + 0.1f);
+        var text = File.ReadAllText(System.IO.Path.Combine(folder.Path, CourseLibrary.FolderName, "newer.json"));
+        var saved = CourseFormat.Read(text).Course!;
+        Assert.Equal("""{"snow":0.7}""", saved.Unknown["weather"].GetRawText());
+        Assert.True(saved.Pieces[1].Unknown["sparkle"].GetBoolean());
+        Assert.Equal(("hoverboard", 10f), (saved.Pieces[2].Kind, saved.Pieces[2].X));
+        Assert.Equal(4.5, saved.Pieces[2].Unknown["speed"].GetDouble());
+        Assert.Equal("Snow", saved.Palette);
+    }
 }
