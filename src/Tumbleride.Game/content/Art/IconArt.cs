@@ -32,6 +32,7 @@ public static class IconArt
     private static readonly Lazy<Sprite> check = Icon("check", PaintCheck);
     private static readonly Lazy<Sprite> star = Icon("star", PaintStar);
     private static readonly Lazy<Sprite> home = Icon("home", PaintHome);
+    private static readonly Lazy<Sprite> pencil = Icon("pencil", PaintPencil);
 
     public static Sprite Play => play.Value;
     public static Sprite ArrowLeft => arrowLeft.Value;
@@ -52,13 +53,16 @@ public static class IconArt
     public static Sprite Star => star.Value;
     public static Sprite Home => home.Value;
 
+    /// <summary>Edit: a pencil, point down to the left.</summary>
+    public static Sprite Pencil => pencil.Value;
+
     /// <summary>Every icon by name (for galleries and preloading).</summary>
     public static IReadOnlyList<(string Name, Sprite Sprite)> All() =>
     [
         ("play", Play), ("arrow-left", ArrowLeft), ("arrow-right", ArrowRight), ("eye", Eye), ("map", Map),
         ("reset", Reset), ("pause", Pause), ("gear", Gear), ("speaker", Speaker), ("speaker-off", SpeakerOff),
         ("trophy", Trophy), ("share", Share), ("lock", Lock), ("coin", Coin), ("close", Close), ("check", Check),
-        ("star", Star), ("home", Home),
+        ("star", Star), ("home", Home), ("pencil", Pencil),
     ];
 
     private static Lazy<Sprite> Icon(string name, Action<SpriteCanvas> paint) => new(() => SpriteCanvas.Painted(() =>
@@ -227,6 +231,17 @@ public static class IconArt
         c.FillRoundedRect(20, 14, 56, 40, 4, Ink);
         c.Blend = CanvasBlend.Erase;
         c.FillRoundedRect(40, 10, 16, 26, 3, Ink);
+        c.Blend = CanvasBlend.Over;
+    }
+
+    private static void PaintPencil(SpriteCanvas c)
+    {
+        c.Line(new Vector2(32, 32), new Vector2(74, 74), 20, Ink);
+        Rounded(c, [new(14, 14), new(39, 24), new(24, 39)], 2);
+        // A gap between the shaft and the eraser, and the lead's line up the sharpened end.
+        c.Blend = CanvasBlend.Erase;
+        c.Line(new Vector2(56, 74), new Vector2(74, 56), 4, Ink);
+        c.Line(new Vector2(31, 31), new Vector2(38, 38), 3, Ink);
         c.Blend = CanvasBlend.Over;
     }
 

@@ -40,7 +40,7 @@ internal static class PauseMenuBuilder
         if (edit)
         {
             y -= ButtonStep;
-            AddIcon(Button(EditName, boxTransform, "EDIT", ButtonRole.Neutral, Center, new Vector2(0f, y), ButtonSize, pause.Edit, 34f), IconArt.Gear);
+            AddIcon(Button(EditName, boxTransform, "EDIT", ButtonRole.Neutral, Center, new Vector2(0f, y), ButtonSize, pause.Edit, 34f), IconArt.Pencil);
         }
         y -= ButtonStep;
         var menu = Button(MenuName, boxTransform, "MENU", ButtonRole.Neutral, Center, new Vector2(0f, y), ButtonSize, pause.ToMenu, 34f);

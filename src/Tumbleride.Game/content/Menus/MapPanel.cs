@@ -122,7 +122,7 @@ internal static class MapPanel
         var words = Text("title", card.Transform, "YOUR\nCOURSES", 28f, Center, new Vector2(0f, 20f), new Vector2(HeadingWidth - 16f, 120f));
         words.Color = HouseStyle.TextLight;
         words.AutoShrink = true;
-        HouseStyle.Plain(Picture("star", card.Transform, IconArt.Star, Center, new Vector2(0f, -70f), new Vector2(48f, 48f), HouseStyle.PlayYellow));
+        HouseStyle.Plain(Picture("pencil", card.Transform, IconArt.Pencil, Center, new Vector2(0f, -70f), new Vector2(52f, 52f), HouseStyle.PlayYellow));
     }
 
     // Where the courses would be, while the player has none: what to do to get one.
