@@ -78,10 +78,22 @@ public class PlayerCourseRunTests
             var panel = run.Hud.scoreEndGame!;
             Assert.True(panel.GameObject.ActiveSelf);
             Assert.False(panel.DoubleCoinBtn.GameObject.ActiveSelf);
+            // The coin row says why it is empty instead of showing a 0.
+            var card = panel.Transform.Find("Card")!;
+            Assert.True(card.Find("No Coins")!.GameObject.ActiveInHierarchy);
+            Assert.False(card.Find("Coins")!.GameObject.ActiveSelf);
             Assert.False(MissionControl.Instance.missionMan.GameObject.ActiveSelf);
             Assert.True(run.Host.Engine.Recorder.FrameCount > 0);
             run.Host.TapKey(KeyCode.R); // R on the result still opens the replay
-            Assert.True(EngineObject.FindObjectOfType<ReplayScreen>()!.Showing);
+            var replay = EngineObject.FindObjectOfType<ReplayScreen>()!;
+            Assert.True(replay.Showing);
+            // Back from the replay, the result is as it was: still no doubling.
+            run.Host.RunFor(0.5f);
+            run.Host.TapKey(KeyCode.Escape);
+            run.Host.Steps(10);
+            Assert.False(replay.Showing);
+            Assert.True(panel.GameObject.ActiveSelf);
+            Assert.False(panel.DoubleCoinBtn.GameObject.ActiveSelf);
         }
         finally
         {

@@ -124,6 +124,8 @@ public class PlayerCourseScoringTests
         var panel = Content.Hud.ResultPanelTests.ScoredAndShown(scope);
         Assert.True(panel.DoubleCoinBtn.GameObject.ActiveSelf);
         Assert.True(panel.DoubleCoinBtn.Interactable);
+        Assert.Null(panel.Transform.Find("Card/No Coins"));
+        Assert.True(panel.Transform.Find("Card/Coins")!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
