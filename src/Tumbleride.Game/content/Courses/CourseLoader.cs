@@ -24,6 +24,13 @@ internal static class CourseLoader
     /// <summary>A meteor shower's most spawn points.</summary>
     public const int MaxMeteorSpawns = 400;
 
+    /// <summary>
+    /// The most parts a course is built with (a step, a point of a surface, a meteor kept ready, a figure's twenty,
+    /// one for most pieces): pieces past it are left out, so a hostile file cannot build millions of objects. The
+    /// biggest built-in map has under 2,000.
+    /// </summary>
+    public const int MaxParts = 20_000;
+
     /// <summary>Points a lip's arc is drawn with, at most and for each so many degrees.</summary>
     private const int LipSegments = 48;
 
@@ -93,15 +100,38 @@ internal static class CourseLoader
         private readonly Dictionary<string, Ragdoll> figures = [];
         private bool started;
         private int places;
+        private int parts;
 
         public void Pieces(CourseDocument course)
         {
+            int tooMany = 0;
             for (int i = 0; i < course.Pieces.Count; i++)
             {
                 var piece = course.Pieces[i];
+                int cost = Parts(piece);
+                if (parts + cost > MaxParts)
+                {
+                    tooMany++;
+                    continue;
+                }
+                parts += cost;
                 if (!Piece(piece)) Log.Warning($"Courses: '{course.Name}' piece {i + 1} ({piece.Kind}) is left out: {Why(piece)}");
             }
+            if (tooMany > 0) Log.Warning($"Courses: '{course.Name}' is too big to build whole: {tooMany} pieces past {MaxParts} parts are left out");
         }
+
+        private static int Parts(CoursePiece p) => p.Kind switch
+        {
+            CoursePieceKind.Stairs => Math.Max(1, p.Steps),
+            CoursePieceKind.Surface => Math.Max(1, p.Points.Count),
+            CoursePieceKind.Lip => LipSegments,
+            CoursePieceKind.Meteors => Math.Max(1, p.Pool) + MaxMeteorSpawns,
+            CoursePieceKind.Bystander or CoursePieceKind.Guard or CoursePieceKind.Holder => FigureParts,
+            _ => 1,
+        };
+
+        // A figure is a ragdoll of a dozen and more bodies and joints.
+        private const int FigureParts = 20;
 
         private string Why(CoursePiece piece) => !CoursePieceKind.IsKnown(piece.Kind) ? "this version does not know the kind"
             : piece.Kind == CoursePieceKind.Start ? "a course has one start platform"

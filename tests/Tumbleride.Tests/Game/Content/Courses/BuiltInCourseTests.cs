@@ -36,6 +36,7 @@ public class BuiltInCourseTests
         Assert.All(problems, p => Assert.Contains(" m high: at most ", p, StringComparison.Ordinal));
         Assert.Equal(course.Name is "Canyon Pipe" or "Long Downhill", problems.Count == 1);
         Assert.Equal(Physics(CourseLoader.Build(course).Root), Physics(CatalogContent.Course(index).Root));
+        Assert.DoesNotContain(scope.Logged.Messages, m => m.StartsWith("Courses:", StringComparison.Ordinal)); // nothing left out
     }
 
     [Fact]

@@ -204,6 +204,23 @@ public class CourseLoaderTests
     }
 
     [Fact]
+    public void A_huge_course_is_built_up_to_its_parts_budget_and_the_rest_left_out_in_one_line()
+    {
+        using var scope = new GameScope(_ => { });
+        using var log = Log.Capture();
+        // Readable (every count within the format's caps), but a million steps would never finish building.
+        var stairs = Enumerable.Range(0, 1000).Select(i => new CoursePiece { Kind = CoursePieceKind.Stairs, X = i * 10f, Y = 12f, Steps = 1000, Width = 0.01f, Rise = 0.01f });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var course = CourseLoader.Build(new CourseDocument { Name = "huge", Pieces = [Start, .. stairs, new CoursePiece { Kind = CoursePieceKind.Crate, X = 3f, Y = 12f }] });
+
+        int steps = course.Root.Transform.Children.Count(c => c.GameObject.Name.StartsWith("step ", StringComparison.Ordinal));
+        Assert.Equal(19_000, steps); // 19 whole stairs fit beside the start and the crate
+        Assert.Single(course.Root.Transform.Children, c => c.GameObject.Name == "Crate");
+        Assert.Contains("Courses: 'huge' is too big to build whole: 981 pieces past 20000 parts are left out", log.Messages);
+        Assert.True(clock.Elapsed.TotalSeconds < 20, $"took {clock.Elapsed.TotalSeconds:F1} s");
+    }
+
+    [Fact]
     public void A_course_of_500_pieces_of_every_kind_reads_and_builds_in_under_50_ms()
     {
         using var scope = new GameScope(_ => { });
