@@ -93,6 +93,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     [NonSerialized] private int shownVersion = -1;
     [NonSerialized] private int shownSelection = -1;
     [NonSerialized] private bool boxTool;
+    [NonSerialized] private bool placing;
     [NonSerialized] private string builtPalette = string.Empty;
     [NonSerialized] private bool leaving;
     [NonSerialized] private float changedAt;
@@ -185,6 +186,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
     {
         if (gesture == Gesture.None)
         {
+            if (DraggedOutOfPalette(pointer, screen)) return;
             for (int b = 0; b < 3; b++)
             {
                 if (!Input.GetMouseButtonDown(b) || EventSystem.IsPointerOverInterface(pointer)) continue;
@@ -211,6 +213,27 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
                 break;
         }
         lastScreen = pointer;
+    }
+
+    // A palette button pressed and dragged out onto the world: its piece is placed under the pointer and the drag
+    // goes on moving it, as one edit.
+    private bool DraggedOutOfPalette(Vector2 pointer, Vector2 screen)
+    {
+        if (!Input.GetMouseButton(0) || EventSystem.PressedObject is not { } pressed || pressed.GetComponentInParent<PaletteEntry>() is not { } entry
+            || EventSystem.IsPointerOverInterface(pointer)) return false;
+        // The drag measures from the piece's own point on the grid, so it is let go exactly on the grid point nearest the pointer.
+        var world = state.Snapped(state.View.ToWorld(pointer, screen));
+        state.Add(views.looks.New(entry.kind, world));
+        views.Sync(state.Pieces, state.Palette);
+        gestureButton = 0;
+        pressScreen = lastScreen = pointer;
+        pressWorld = world;
+        pressPiece = state.Pieces.Count - 1;
+        pressAdds = false;
+        moveDelta = Vector2.Zero;
+        placing = true;
+        gesture = Gesture.Move;
+        return true;
     }
 
     private void Press(int button, Vector2 pointer, Vector2 screen)
@@ -246,13 +269,14 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
                 break;
             case Gesture.Move:
                 views.Shift(state.Selection, Vector2.Zero);
-                state.MoveSelection(moveDelta);
+                state.MoveSelection(moveDelta, together: placing);
                 break;
             case Gesture.Box:
                 state.Select(views.InBox(pressWorld, state.View.ToWorld(pointer, screen)), add: pressAdds);
                 break;
         }
         moveDelta = Vector2.Zero;
+        placing = false;
     }
 
     private void Wheel(Vector2 pointer, Vector2 screen)

@@ -99,11 +99,22 @@ public sealed class EditorState
         Commit(pieces, [pieces.Count - 1]);
     }
 
-    /// <summary>Moves the selection by <paramref name="delta"/> metres; nothing is recorded for no move.</summary>
-    public void MoveSelection(Vector2 delta)
+    /// <summary>
+    /// Moves the selection by <paramref name="delta"/> metres; nothing is recorded for no move. With
+    /// <paramref name="together"/> the move joins the edit before it (a piece dragged in from the palette is one edit).
+    /// </summary>
+    public void MoveSelection(Vector2 delta, bool together = false)
     {
         if (selection.Count == 0 || delta == Vector2.Zero) return;
-        Change(p => p with { X = p.X + delta.X, Y = p.Y + delta.Y });
+        if (!together || !History.CanUndo)
+        {
+            Change(p => p with { X = p.X + delta.X, Y = p.Y + delta.Y });
+            return;
+        }
+        var pieces = new List<CoursePiece>(Pieces);
+        foreach (int i in selection) pieces[i] = pieces[i] with { X = pieces[i].X + delta.X, Y = pieces[i].Y + delta.Y };
+        History.Amend(Step with { Pieces = pieces, Selection = [.. selection] });
+        Changed();
     }
 
     /// <summary>Turns every selected piece that turns by <paramref name="degrees"/>, each about its own position.</summary>

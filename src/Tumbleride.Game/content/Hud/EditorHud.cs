@@ -233,7 +233,8 @@ internal static class EditorHud
             label.AutoShrink = true;
             label.Wrap = false;
             label.Color = HouseStyle.TextDark;
-            Tip(b, "ADD " + e.Label, string.Empty);
+            Tip(b, "ADD " + e.Label + " (OR DRAG IT IN)", string.Empty);
+            b.GameObject.AddComponent<PaletteEntry>(p => p.kind = e.Kind);
             made.Add((e.Kind, b));
         }
         return made;

@@ -40,6 +40,28 @@ public class CourseEditorTests
         Assert.Equal(5, scope.Editor.views.Count);
     }
 
+    [Fact]
+    public void A_palette_piece_dragged_onto_the_world_lands_where_it_is_let_go_as_one_edit()
+    {
+        using var scope = new EditorScope();
+        var button = GameObject.Find(EditorHud.PiecePrefix + CoursePieceKind.Tyres)!;
+        var from = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var drop = new Vector2(7.2f, 14.1f);
+        scope.DragScreen(from, scope.ScreenOf(drop));
+        Assert.Equal(5, scope.State.Pieces.Count);
+        var tyres = scope.State.Pieces[^1];
+        Assert.Equal((CoursePieceKind.Tyres, 7f, 14f), (tyres.Kind, tyres.X, tyres.Y));
+        Assert.Equal([4], scope.State.Selection);
+        Assert.Equal(2, scope.State.History.Count);
+        scope.Chord(KeyCode.Z);
+        Assert.Equal(4, scope.State.Pieces.Count);
+        scope.Chord(KeyCode.Y);
+        Assert.Equal((7f, 14f), (scope.State.Pieces[^1].X, scope.State.Pieces[^1].Y));
+        // Let go over the palette again, the press is only a click: one more set of tyres in the middle of the view.
+        scope.DragScreen(from, from + new Vector2(20f, 0f));
+        Assert.Equal(6, scope.State.Pieces.Count);
+    }
+
     [Theory]
     [InlineData(true, 3.0f, -1.5f)]   // snapped: the drag's 3.2, -1.4 m go to the nearest half metre
     [InlineData(false, 3.2f, -1.4f)]  // the grid off: exactly as far as the pointer went
