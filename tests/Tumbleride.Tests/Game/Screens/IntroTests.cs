@@ -83,6 +83,26 @@ public class IntroTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // The bang sounds for a real second at the crash, and not at all once Play was pressed.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_crash_on_the_crate_bangs_for_a_real_second_unless_Play_came_first(bool playFirst)
+    {
+        using var scope = GameScope.OpenHome();
+        if (playFirst) StartManager.Instance.clickPlay();
+        var bang = SoundMusicManager.Instance.ads[7];
+        var check = Crash();
+        // Rolling on the ground sets nothing off: the first frames on it are quiet.
+        scope.Host.RunFor(0.3f);
+        Assert.False(check.play);
+        Assert.False(bang.IsPlaying);
+        Assert.True(scope.Host.RunUntil(() => check.play, 8f), "the kart never reached the crate");
+        Assert.Equal(!playFirst, bang.IsPlaying);
+        scope.Host.RunFor(CheckIntro.SoundSeconds + 0.1f);
+        Assert.False(bang.IsPlaying);
+    }
+
     [Fact]
     public void An_advertisement_holds_its_freeze_over_the_intro()
     {
