@@ -400,10 +400,14 @@ public sealed class CourseLibrary
     // Why no write may happen now, or null.
     private string? Refusal() => dataFolder is null ? readOnlyReason ?? NoFolder : ReadOnlyReason;
 
+    // The file of a key: any name a file in the folder can have (one copied in by the player may be long or odd, and
+    // is saved, renamed and deleted like the game's own), never one that reaches out of the folder.
     private string? PathOf(string key) =>
-        Folder is { } folder && !string.IsNullOrEmpty(key) && key.Length <= MaxKeyLength + 8 && DataPaths.IsPlainFileName(key + Extension)
+        Folder is { } folder && !string.IsNullOrEmpty(key) && key.IndexOfAny(NotInKeys) < 0 && !Path.IsPathRooted(key)
             ? Path.Combine(folder, key + Extension)
             : null;
+
+    private static readonly char[] NotInKeys = OperatingSystem.IsWindows() ? ['/', '\\', ':', '\0'] : ['/', '\0'];
 
     /// <summary>A name as the format takes it: no control characters, no spaces around it, not too long.</summary>
     private static string CleanName(string? name)

@@ -273,6 +273,24 @@ public sealed class CourseLibraryTests : IDisposable
         Assert.Equal("{}", File.ReadAllText(storage.Folder.File("outside.json")));
     }
 
+    [Fact]
+    public void A_file_copied_in_under_any_name_is_saved_renamed_and_deleted_like_the_game_s_own()
+    {
+        Directory.CreateDirectory(CoursesFolder);
+        string[] keys = [new string('l', 120), OperatingSystem.IsWindows() ? "odd #1" : "odd: back\\slash\tand tab"];
+        foreach (string key in keys)
+        {
+            File.WriteAllText(CourseFile(key), CourseFormat.Write(Course("Copied")));
+
+            Assert.True(Library.Save(key, Course("Copied", wallCount: 1)).Succeeded);
+            Assert.Equal(3, CourseFormat.Read(File.ReadAllText(CourseFile(key))).Course!.Pieces.Count);
+            Assert.True(Library.Rename(key, "Renamed").Succeeded);
+            Assert.Equal("Renamed", Library.Find(key)!.Name);
+            Assert.True(Library.Delete(key).Succeeded);
+            Assert.False(File.Exists(CourseFile(key)));
+        }
+    }
+
     [Theory]
     [InlineData("Big Jump!", "Big Jump!")]
     [InlineData("a/b\\c:d", "a_b_c_d")]
