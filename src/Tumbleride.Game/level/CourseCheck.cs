@@ -33,6 +33,9 @@ public static class CourseCheck
 
     private const int LipSamples = 8;
 
+    // A lip turns through half a circle at the most, as it is built.
+    private const float MaxLipArc = 180f;
+
     /// <summary>The problems, in a fixed order (start, ends, overlaps, counts, size); none for a playable course.</summary>
     public static IReadOnlyList<CourseProblem> Run(CourseDocument course)
     {
@@ -208,12 +211,14 @@ public static class CourseCheck
                 var lip = new Vector2[LipSamples + 1];
                 for (int i = 0; i <= LipSamples; i++)
                 {
-                    float turn = p.Arc * MathF.PI / 180f * i / LipSamples;
+                    float turn = MathF.Min(p.Arc, MaxLipArc) * MathF.PI / 180f * i / LipSamples;
                     lip[i] = new Vector2(p.X + p.Radius * MathF.Sin(turn), p.Y + p.Radius * (1f - MathF.Cos(turn)));
                 }
                 return lip;
             case CoursePieceKind.Surface:
-                return p.Points.Count > 0 ? [.. p.Points] : [new(p.X, p.Y)];
+                // A surface's points are from its own corner.
+                var origin = new Vector2(p.X, p.Y);
+                return p.Points.Count > 0 ? [.. p.Points.Select(point => point + origin)] : [origin];
             default: // a block or an end wall
                 return [new(p.X, p.Y), new(p.X + p.Width, p.Y)];
         }

@@ -115,9 +115,13 @@ public sealed class CourseCheckTests
         pieces.Add(Piece(CoursePieceKind.Tnt, -3f, 12f));
         pieces.Add(new() { Kind = CoursePieceKind.Lip, X = -6f, Y = 11f, Radius = 4f, Arc = 60f }); // curls up through the platform
 
+        // Its points are from its corner: moved left by its X, this surface climbs through the platform.
+        pieces.Add(new() { Kind = CoursePieceKind.Surface, X = -8f, Y = 1f, Points = [new(0f, 10f), new(8f, 12.5f)] });
+
         var problems = Check(pieces);
 
-        Assert.Equal(["A TNT crate (piece 7) overlaps the start platform", "A lip (piece 8) overlaps the start platform"], problems.Select(p => p.Message));
+        Assert.Equal(["A TNT crate (piece 7) overlaps the start platform", "A lip (piece 8) overlaps the start platform",
+            "A surface (piece 9) overlaps the start platform"], problems.Select(p => p.Message));
         Assert.Equal([6, 0], problems[0].Pieces);
         Assert.Equal(new Vector2(-3f, 12f), problems[0].At);
     }
