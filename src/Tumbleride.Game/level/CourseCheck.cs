@@ -100,6 +100,7 @@ public static class CourseCheck
         bool leftClosed = false, rightClosed = false;
         foreach (int w in walls)
         {
+            if (!(pieces[w].Width > 0f)) continue; // a wall of no width is left out when the course is built
             var wall = Box(pieces[w]);
             if (wall.Max.Y < highest) continue;
             leftClosed |= wall.Min.X <= left + Touch;

@@ -43,6 +43,7 @@ public sealed class CourseCheckTests
         { "no left wall", ["The course is open at its left end: put an end wall at the far left, reaching above its highest ground (12 m)"] },
         { "no walls", ["The course is open at its left end: put an end wall at the far left, reaching above its highest ground (12 m)",
             "The course is open at its right end: put an end wall at the far right, reaching above its highest ground (12 m)"] },
+        { "right wall of no width", ["The course is open at its right end: put an end wall at the far right, reaching above its highest ground (12 m)"] },
         { "right wall too low", ["The course is open at its right end: put an end wall at the far right, reaching above its highest ground (12 m)"] },
         { "ground past the right wall", ["The course is open at its right end: put an end wall at the far right, reaching above its highest ground (12 m)"] },
         { "crate on the start", ["A crate (piece 7) overlaps the start platform"] },
@@ -66,6 +67,7 @@ public sealed class CourseCheckTests
             case "no left wall": pieces.RemoveAt(4); break;
             case "no walls": pieces.RemoveRange(4, 2); break;
             case "right wall too low": pieces[5] = Wall(40f, top: 11.9f); break;
+            case "right wall of no width": pieces[5] = Wall(41.5f) with { Width = -1.5f }; break;
             case "ground past the right wall": pieces.Add(new() { Kind = CoursePieceKind.Block, X = 39f, Y = 7f, Width = 3f }); break;
             case "crate on the start": pieces.Add(Piece(CoursePieceKind.Crate, -2f, 12f)); break;
             case "block through the start": pieces.Add(new() { Kind = CoursePieceKind.Block, X = -1f, Y = 12.2f, Width = 0.5f }); break;
