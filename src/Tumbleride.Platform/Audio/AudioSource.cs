@@ -66,6 +66,11 @@ public sealed class AudioSource : Behaviour, IOnEnable, IOnDisable
         {
             float p = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f;
             if (p == pitch) return;
+            if (!IsSounding)
+            {
+                pitch = p;
+                return;
+            }
             // What is left of each sound now plays at the new speed.
             double now = Audio.Clock;
             if (mainPlaying && !mainLoop) main.End = now + (main.End - now) * pitch / p;
@@ -181,9 +186,14 @@ public sealed class AudioSource : Behaviour, IOnEnable, IOnDisable
         ? 0f
         : Math.Clamp(volume * scale * AudioListener.Volume * (IsMusic ? AudioListener.MusicVolume : AudioListener.EffectsVolume), 0f, 1f);
 
+    /// <summary>Whether a voice may still be sounding; until then the source needs no clock nor device, so templates
+    /// can set it up before any engine runs.</summary>
+    private bool IsSounding => mainPlaying || oneShots.Count > 0;
+
     /// <summary>Sends the current volume to every voice still sounding.</summary>
     internal void RefreshVoices()
     {
+        if (!IsSounding) return;
         Expire();
         var device = Audio.Device;
         if (mainPlaying) device.SetVolume(main.Voice, EffectiveVolume(main.Scale));
@@ -193,6 +203,7 @@ public sealed class AudioSource : Behaviour, IOnEnable, IOnDisable
     /// <summary>Forgets sounds whose time is up; the device lets them run out by themselves.</summary>
     private void Expire()
     {
+        if (!IsSounding) return;
         double now = Audio.Clock;
         if (mainPlaying && !mainLoop && now >= main.End)
         {
@@ -201,7 +212,7 @@ public sealed class AudioSource : Behaviour, IOnEnable, IOnDisable
         }
         for (int i = oneShots.Count - 1; i >= 0; i--)
             if (now >= oneShots[i].End) oneShots.RemoveAt(i);
-        if (!mainPlaying && oneShots.Count == 0) Audio.Untrack(this);
+        if (!IsSounding) Audio.Untrack(this);
     }
 
     void IOnEnable.OnEnable()

@@ -229,6 +229,35 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_template_source_set_up_with_no_engine_running_plays_with_those_settings_in_one()
+    {
+        // Content templates are built lazily, sometimes before any engine runs.
+        Assert.False(Engine.IsRunning);
+        var template = new GameObject("cannon");
+        var set = template.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = AudioScope.Clip("bang", 0.5f);
+            s.PlayOnAwake = false;
+            s.Volume = 0.4f;
+            s.Mute = true;
+            s.Mute = false;
+            s.Pitch = 2f;
+        });
+        Assert.False(set.IsPlaying);
+        Assert.Equal(0f, set.Time);
+
+        using var f = new AudioScope();
+        var source = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        source.Play();
+        var voice = Assert.Single(f.Device.Live);
+        Assert.Equal((0.4f, 2f), (voice.Volume, voice.Pitch));
+        f.Run(0.125f);
+        Assert.True(source.IsPlaying);
+        f.Run(0.125f);
+        Assert.False(source.IsPlaying); // half a second at double speed
+    }
+
+    [Fact]
     public void A_clip_repairs_bad_samples_with_a_log_line()
     {
         using var log = Log.Capture();
