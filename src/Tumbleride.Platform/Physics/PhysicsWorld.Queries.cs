@@ -10,6 +10,7 @@ internal sealed partial class PhysicsWorld
     // Cached delegates and their state: queries never allocate.
     private readonly RayCastReportFixtureDelegate rayReport;
     private readonly QueryReportFixtureDelegate pointReport;
+    private readonly BroadPhaseQueryCallback solidReport;
     private int queryMask;
     private bool queryTriggers;
     private Collider2D? rayHit;
@@ -18,6 +19,34 @@ internal sealed partial class PhysicsWorld
     private AVec2 queryPoint;
     private Collider2D? pointHit;
     private bool pointerQuery;
+
+    private List<AABB>? solids;
+
+    /// <summary>
+    /// The broad-phase boxes of the solid colliders in <paramref name="layerMask"/> that meet the box from
+    /// <paramref name="min"/> to <paramref name="max"/>: what a line test inside it without triggers could report.
+    /// </summary>
+    public void CollectSolids(Vector2 min, Vector2 max, int layerMask, List<AABB> into)
+    {
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y)) return;
+        queryMask = layerMask;
+        queryTriggers = false;
+        pointerQuery = false;
+        solids = into;
+        var box = new AABB(new AVec2(min.X, min.Y), new AVec2(max.X, max.Y));
+        BroadPhase.Query(solidReport, ref box);
+        solids = null;
+    }
+
+    private bool OnSolid(int proxyId)
+    {
+        if (Accepts(BroadPhase.GetProxy(proxyId).Fixture))
+        {
+            BroadPhase.GetFatAABB(proxyId, out var fat);
+            solids!.Add(fat);
+        }
+        return true;
+    }
 
     public RaycastHit2D Raycast(Vector2 origin, Vector2 end, int layerMask, bool hitTriggers, bool startInColliders)
     {

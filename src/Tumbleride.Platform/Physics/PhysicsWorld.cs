@@ -45,6 +45,7 @@ internal sealed partial class PhysicsWorld
         BroadPhase.Unwanted = UnheardTrigger;
         rayReport = OnRayHit;
         pointReport = OnPointHit;
+        solidReport = OnSolid;
         kinematicReport = OnKinematicOverlap;
         wakeReport = OnWakeOverlap;
         for (int i = 0; i < 64; i++) pairPool.Push(new ColliderPair());

@@ -279,7 +279,7 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
     {
         var gravity = ParticleWorld.Gravity * (GravityModifier * dt);
         float keep = Damping > 0f ? MathF.Max(0f, 1f - Damping * dt) : 1f;
-        bool collide = CollisionEnabled;
+        bool collide = CollisionEnabled && count > 0 && NearColliders(gravity, keep, dt);
         for (int i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
@@ -292,7 +292,8 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
             p.Velocity = (p.Velocity + gravity) * keep;
             var from = p.Position;
             var to = from + p.Velocity * dt;
-            if (collide && to != from && ParticleWorld.Linecast(from, to, CollidesWith, out var point, out var normal, out var hit))
+            if (collide && to != from && ParticleWorld.MayHit(from, to)
+                && ParticleWorld.Linecast(from, to, CollidesWith, out var point, out var normal, out var hit))
             {
                 Bounce(ref p, point, normal);
                 if (hit is not null && !hitThisFrame.Contains(hit)) hitThisFrame.Add(hit);
@@ -304,6 +305,24 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
             }
             else p.Position = to;
         }
+    }
+
+    /// <summary>
+    /// Whether a collider the particles can hit stands anywhere along this frame's moves (the same moves the
+    /// simulation makes next); <see cref="ParticleWorld.MayHit"/> then tells which moves need their line test.
+    /// </summary>
+    private bool NearColliders(Vector2 gravity, float keep, float dt)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < count; i++)
+        {
+            var from = particles[i].Position;
+            var to = from + (particles[i].Velocity + gravity) * keep * dt;
+            min = Vector2.Min(min, Vector2.Min(from, to));
+            max = Vector2.Max(max, Vector2.Max(from, to));
+        }
+        return ParticleWorld.Prepare(min, max, CollidesWith);
     }
 
     /// <summary>Reflects a particle off a surface and puts it just outside.</summary>

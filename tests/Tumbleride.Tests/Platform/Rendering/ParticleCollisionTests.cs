@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumbleride.Platform;
+using Tumbleride.Tests.Platform.Physics;
 
 namespace Tumbleride.Tests.Platform.Rendering;
 
@@ -97,6 +98,73 @@ public sealed class ParticleCollisionTests
 
         Assert.True(most > 8, $"at most {most} blocks were struck in a frame");
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// A fountain spraying over targets in its layers and others (a trigger, another layer, one that moves through
+    /// the spray, one that changes layer): every particle's place and every hit, frame by frame.
+    /// </summary>
+    private static (List<string> Frames, long Tests, long LeftOut) Spray(bool skipClearMoves)
+    {
+        ParticleWorld.SkipClearMoves = skipClearMoves;
+        long tests = ParticleWorld.LineTests, leftOut = ParticleWorld.LineTestsLeftOut;
+        try
+        {
+            using var host = new HeadlessHost();
+            Floor("floor", -3f, layer: 8);
+            var logs = new List<HitLog>();
+            for (int i = 0; i < 6; i++)
+            {
+                var target = new GameObject("target " + i) { Layer = i % 3 == 0 ? 8 : 0 };
+                target.Transform.Position = new Vector3(-5f + 2f * i, 1.5f + (i % 2), 0f);
+                target.AddComponent<BoxCollider2D>(b => { b.Size = new Vector2(0.6f, 0.6f); b.IsTrigger = i == 4; });
+                logs.Add(target.AddComponent<HitLog>());
+            }
+            var mover = PhysicsScope.Box("mover", new Vector2(-8f, 2.5f), size: new Vector2(0.5f, 0.5f), init: r =>
+            {
+                r.IsKinematic = true;
+                r.Velocity = new Vector2(4f, 0f);
+            });
+            logs.Add(mover.GameObject.AddComponent<HitLog>());
+            var fountain = Downpour(count: 60, p =>
+            {
+                p.ShapeAngle = 70f;
+                p.MaxParticles = 200;
+                p.Looping = true;
+                p.EmissionRate = 80f;
+                p.StartSpeed = new FloatRange(3f, 7f);
+                p.GravityModifier = 0.6f;
+                p.CollidesWith = 1 << 8;
+            });
+            fountain.Transform.AngleZ = 0f;
+            var frames = new List<string>();
+            for (int frame = 0; frame < 150; frame++)
+            {
+                if (frame == 60) mover.GameObject.Layer = 8;
+                host.Step();
+                frames.Add(string.Join(";", fountain.Particles.ToArray().Select(p => $"{p.Position.X},{p.Position.Y}"))
+                    + " | " + string.Join(",", logs.Select(l => l.Hits.Count)));
+            }
+            return (frames, ParticleWorld.LineTests - tests, ParticleWorld.LineTestsLeftOut - leftOut);
+        }
+        finally { ParticleWorld.SkipClearMoves = true; }
+    }
+
+    [Fact]
+    public void Moves_far_from_every_collider_they_can_hit_skip_their_line_test_and_everything_lands_the_same()
+    {
+        var every = Spray(skipClearMoves: false);
+        var some = Spray(skipClearMoves: true);
+        Assert.Equal(every.Frames.Count, some.Frames.Count);
+        for (int i = 0; i < every.Frames.Count; i++) Assert.Equal(every.Frames[i], some.Frames[i]);
+        Assert.Equal(0, every.LeftOut);
+        // The hits of the mover (on layer 8 after frame 60) and of the layer-8 targets happened; the others never.
+        var hits = every.Frames[^1].Split(" | ")[1].Split(',').Select(int.Parse).ToArray();
+        Assert.True(hits[3] > 0 && hits[6] > 0, every.Frames[^1]);
+        Assert.True(hits[1] + hits[2] + hits[4] + hits[5] == 0, every.Frames[^1]);
+        // Left out one by one, or all of a frame's when nothing they can hit stands near the spray.
+        Assert.True(some.LeftOut > 0);
+        Assert.True(some.Tests < every.Tests * 2 / 3, $"{some.Tests} of {every.Tests} line tests made");
     }
 
     [Fact]
