@@ -240,9 +240,10 @@ internal sealed partial class PhysicsWorld
         for (int i = cols.Count - 1; i >= 0; i--)
         {
             var c = cols[i];
-            if (c.owner is { } o && o.Layer != c.appliedLayer) ApplyFilter(c);
-            if (!PhysicsBody.ChangedSince(c.Transform, c.pieceStamp)) continue;
-            var t = c.Transform;
+            if (c.owner is not { } o) continue;
+            if (o.Layer != c.appliedLayer) ApplyFilter(c);
+            var t = o.Transform;
+            if (!PhysicsBody.ChangedSince(t, c.pieceStamp)) continue;
             var pos = t.Position;
             var rot = t.Rotation;
             c.pieceStamp = Transform.clock;
