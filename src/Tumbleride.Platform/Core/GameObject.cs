@@ -7,8 +7,9 @@ namespace Tumbleride.Platform;
 public sealed class GameObject : EngineObject
 {
     [NonSerialized] internal readonly List<Component> components = [];
-    // Which contact callbacks the components implement (PhysicsWorld.ContactReceivers), found again after the list
-    // changes: a course object carries hundreds of colliders and no receiver, and its contacts should not scan them.
+    // Which contact and particle callbacks the components implement (PhysicsWorld.ContactReceivers), found again
+    // after the list changes: a course object carries hundreds of colliders and no receiver, and its contacts and
+    // particle hits should not scan them.
     [NonSerialized] internal int contactReceivers = -1;
     [NonSerialized] internal Scene? scene;
     [NonSerialized] internal bool isTemplate;

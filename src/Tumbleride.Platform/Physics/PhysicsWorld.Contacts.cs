@@ -56,8 +56,8 @@ internal sealed partial class PhysicsWorld
 
     private static bool HasTriggerReceiver(GameObject go) => (ContactReceivers(go) & AnyTrigger) != 0;
 
-    // Bits of GameObject.contactReceivers: one per callback, triggers first.
-    private const int AnyTrigger = 0b000111, CollisionStay = 0b010000;
+    // Bits of GameObject.contactReceivers: one per callback, triggers first, then particle hits.
+    private const int AnyTrigger = 0b000111, CollisionStay = 0b010000, ParticleHit = 0b1000000;
 
     private static int ReceiverBit(bool trigger, Kind kind) => 1 << ((trigger ? 0 : 3) + (int)kind);
 
@@ -76,9 +76,13 @@ internal sealed partial class PhysicsWorld
             if (c is ICollisionEnter2D) mask |= ReceiverBit(false, Kind.Enter);
             if (c is ICollisionStay2D) mask |= ReceiverBit(false, Kind.Stay);
             if (c is ICollisionExit2D) mask |= ReceiverBit(false, Kind.Exit);
+            if (c is IParticleCollision) mask |= ParticleHit;
         }
         return go.contactReceivers = mask;
     }
+
+    /// <summary>Whether a component of <paramref name="go"/> hears particles hitting it.</summary>
+    internal static bool HearsParticles(GameObject go) => (ContactReceivers(go) & ParticleHit) != 0;
 
     internal static bool IsTriggerReceiver(Component c) => c is ITriggerEnter2D or ITriggerStay2D or ITriggerExit2D;
 

@@ -352,6 +352,8 @@ public sealed class ParticleSystem : Behaviour, IAwake, IOnEnable, IOnDisable, I
 
     private static void Notify(GameObject target, GameObject other)
     {
+        // A course object carries hundreds of components and no listener: asked once, not scanned at every hit.
+        if (!PhysicsWorld.HearsParticles(target)) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {

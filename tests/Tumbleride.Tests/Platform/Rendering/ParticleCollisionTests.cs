@@ -168,6 +168,24 @@ public sealed class ParticleCollisionTests
     }
 
     [Fact]
+    public void A_listener_added_to_an_object_already_hit_hears_the_next_hits_and_one_removed_hears_no_more()
+    {
+        using var host = new HeadlessHost();
+        var floor = Floor("floor", 0f);
+        Downpour(count: 5, p => { p.Looping = true; p.EmissionRate = 30f; p.CollisionBounce = 0f; });
+        host.RunFor(0.5f);
+        var log = floor.GameObject.AddComponent<HitLog>();
+        host.RunFor(0.5f);
+        int heard = log.Hits.Count;
+        Assert.InRange(heard, 10, 31); // one a frame at most
+        EngineObject.Destroy(log);
+        var second = floor.GameObject.AddComponent<HitCount>();
+        host.RunFor(0.5f);
+        Assert.Equal(heard, log.Hits.Count);
+        Assert.InRange(second.Calls, 10, 31);
+    }
+
+    [Fact]
     public void Collision_is_off_unless_enabled_and_respects_layers_and_triggers()
     {
         using var host = new HeadlessHost();
