@@ -9,7 +9,8 @@
 #   --plain-all     every figure on the plain build too (default: the first course's figures only)
 #   --no-window     skip the window figures (they need xvfb-run)
 #   --no-maps       skip the 20-run figures of every map
-#   --keep DIR      build into DIR and keep it (default: a temporary folder, removed at the end)
+#   --keep DIR      build into DIR and keep it, worktrees and results.tsv (default: a temporary folder, removed at
+#                   the end; remove kept worktrees with git worktree remove)
 #   --callgrind     also count each commit's whole rides in instructions (bench --callgrind, maps 0, 5, 7 and 9;
 #                   needs valgrind), which a busy machine does not move
 #
@@ -35,7 +36,7 @@ while [ $# -gt 0 ]; do
     --no-maps) maps=0 ;;
     --keep) keep=$2; shift ;;
     --callgrind) callgrind=1 ;;
-    -h|--help) sed -n '2,23p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,23p' "$repo/tools/$(basename "$0")" | sed 's/^# \{0,1\}//'; exit 0 ;;
     -*) echo "unknown option $1" >&2; exit 2 ;;
     *) revs+=("$1") ;;
   esac
@@ -54,8 +55,9 @@ mkdir -p "$work"
 results="$work/results.tsv"
 : > "$results"
 cleanup() {
+  [ -z "$keep" ] || return 0
   for rev in "$old" "$new"; do git -C "$repo" worktree remove --force "$work/$rev" 2>/dev/null || true; done
-  [ -n "$keep" ] || rm -rf "$work"
+  rm -rf "$work"
 }
 trap cleanup EXIT
 
@@ -103,13 +105,13 @@ window_run() { # map-name build rev map
   data=$(mktemp -d) err=$(mktemp) l=$(load)
   xvfb-run -a -s "-screen 0 1280x720x24" "$(game "$build" "$rev")" --autoplay --frames 1200 --seed 9 --map "$map" \
     --unlock-all --data-dir "$data" > /dev/null 2> "$err" || true
-  line=$(grep -o 'Frame CPU over .*' "$err" | tail -1)
+  line=$(grep -o 'Frame CPU over .*' "$err" | tail -1 || true)
   if [ -n "$line" ]; then
     record "window CPU p99, $name (ms)" "$build" "$rev" "$(echo "$line" | sed -n 's/.* p99 \([0-9.]*\) ms.*/\1/p')" "$l"
     record "window worst frame after warm-up, $name (ms)" "$build" "$rev" \
       "$(echo "$line" | sed -n 's/.*worst since the last first scene build \([0-9.]*\) ms.*/\1/p')" "$l"
   else
-    echo "  $rev $build: the window on $name did not report: $(tail -2 "$err")" >&2
+    echo "  $rev $build: the window on $name did not report: $(tail -2 "$err" | tr '\n' ' ')" >&2
   fi
   local first
   first=$(sed -n 's/.*First frame drawn \([0-9.]*\) ms after the process started.*/\1/p' "$err" | head -1)
@@ -120,8 +122,8 @@ window_run() { # map-name build rev map
 rides() { # rev
   local l line
   l=$(load)
-  dotnet "$work/$1/bench/Tumbleride.Bench/bin/Release/net10.0/Tumbleride.Bench.dll" --rides 2>/dev/null \
-    | grep '^engineOverRawPhysics' | while read -r line; do
+  { dotnet "$work/$1/bench/Tumbleride.Bench/bin/Release/net10.0/Tumbleride.Bench.dll" --rides 2>/dev/null || true; } \
+    | { grep '^engineOverRawPhysics' || echo "  $1: the benchmark's rides did not report" >&2; } | while read -r line; do
       record "${line%%=*}" "bench" "$1" "$(echo "${line#*=}" | cut -d' ' -f1)" "$l"
     done
 }
