@@ -452,7 +452,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
                 : entry.Key == state.File ? entry.Name + "  (OPEN NOW)" : entry.Name;
         }
         if (coursesPage.Exists())
-            coursesPage.Text = listed.Count == 0 ? "NO COURSE SAVED YET" : $"{listed.Count} COURSES, PAGE {page + 1} OF {Pages}";
+            coursesPage.Text = listed.Count == 0 ? "NO COURSE SAVED YET" : $"{listed.Count} {(listed.Count == 1 ? "COURSE" : "COURSES")}, PAGE {page + 1} OF {Pages}";
     }
 
     /// <summary>A row of the courses panel: that course opens in the editor (this one is saved first).</summary>

@@ -216,6 +216,7 @@ public class EditorFilesTests
         scope.Host.Click(EditorHud.CoursesName);
         Assert.True(scope.Editor.DialogOpen);
         Assert.Equal("MY COURSE  (OPEN NOW)", scope.Editor.courseLabels[0].Text);
+        Assert.Equal("1 COURSE, PAGE 1 OF 1", scope.Editor.coursesPage!.Text);
         Assert.False(scope.Editor.courseButtons[1].GameObject.ActiveSelf);
         scope.Host.Click(EditorHud.NewCourseName);
         Assert.True(scope.Host.RunUntil(() => CourseEditor.HasInstance && scope.Editor.State.File is null, 2f));
