@@ -189,7 +189,7 @@ public sealed class CourseEditor : Behaviour, IAwake, IStart, IUpdate, IOnDestro
             if (DraggedOutOfPalette(pointer, screen)) return;
             for (int b = 0; b < 3; b++)
             {
-                if (!Input.GetMouseButtonDown(b) || EventSystem.IsPointerOverInterface(pointer)) continue;
+                if (!Input.GetMouseButtonDown(b) || EventSystem.IsPointerOverInterface(pointer) || (b == 0 && EventSystem.PointerPressTaken)) continue;
                 Press(b, pointer, screen);
                 break;
             }

@@ -24,8 +24,12 @@ internal sealed class PointerDispatch
 
     internal GameObject? InterfacePress => interfacePress;
 
+    /// <summary>This frame's press went down on the interface (it may already be over, in a tap).</summary>
+    internal bool PressTaken { get; private set; }
+
     internal void Process()
     {
+        PressTaken = false;
         var pos = Input.MousePosition;
         if (Input.GetMouseButtonDown(0)) Down(pos);
         if (Input.GetMouseButton(0)) Held(pos);
@@ -61,6 +65,7 @@ internal sealed class PointerDispatch
             var top = hits[0].GameObject;
             hits.Clear();
             pressOnInterface = true;
+            PressTaken = true;
             interfacePress = HandlerObject(top);
             scroll = ScrollRectAbove(top);
             data.PointerCurrent = top;

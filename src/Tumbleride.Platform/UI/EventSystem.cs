@@ -76,6 +76,12 @@ public static class EventSystem
     /// <summary>This frame's gamepad submit (South) press or release went to a focused button, not to the game.</summary>
     public static bool GamepadSubmitTaken => Engine.Active.Focus.SubmitTaken;
 
+    /// <summary>
+    /// This frame's primary press went to the interface, even when a tap (down and up in one frame) has already ended
+    /// it and its click hid the element: the world under the pointer must not take that press as well.
+    /// </summary>
+    public static bool PointerPressTaken => Engine.Active.Pointer.PressTaken;
+
     /// <summary>The object holding the current interface press, or null.</summary>
     public static GameObject? PressedObject => Engine.Active.Pointer.InterfacePress;
 

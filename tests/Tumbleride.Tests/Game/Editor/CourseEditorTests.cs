@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumbleride.Game;
 using Tumbleride.Game.Content;
 using Tumbleride.Platform;
+using Tumbleride.Tests.Game.Screens;
 
 namespace Tumbleride.Tests.Game.Editor;
 
@@ -399,6 +400,39 @@ public class CourseEditorTests
         }
         // Its own palette's sky.
         Assert.Equal(Palette.Named(course.Palette)!.SkyTop, scope.Editor.camera.BackgroundTop);
+    }
+
+    [Theory]
+    [InlineData(EditorHud.NameButtonName, EditorHud.RenameCancelName)]
+    [InlineData(EditorHud.NameButtonName, EditorHud.RenameOkName)]
+    [InlineData(EditorHud.DeleteCourseName, EditorHud.DeleteNoName)]
+    public void A_tap_on_a_dialog_button_closes_it_and_leaves_the_piece_behind_the_button_alone(string opener, string button)
+    {
+        // A touchpad tap is down and up within one frame: the click hides the dialog before the editor looks.
+        using var scope = new EditorScope();
+        scope.Host.Click(opener);
+        var at = HudScope.CentreOf(GameObject.Find(button)!);
+        var behind = scope.WorldAt(at);
+        scope.Host.TapKey(KeyCode.Escape);
+        Assert.False(scope.Editor.DialogOpen);
+        scope.Place(CoursePieceKind.Crate);
+        int crate = scope.State.Pieces.Count - 1;
+        scope.State.MoveSelection(behind - scope.CentreOf(crate));
+        scope.Host.Step();
+        Assert.Equal(crate, scope.Editor.views.PickAt(behind, 0f));
+        scope.State.ClearSelection();
+        int steps = scope.State.History.Count;
+
+        scope.Host.Click(opener);
+        Assert.True(scope.Editor.DialogOpen);
+        scope.Host.PointerTo(at);
+        scope.Host.PointerDown();
+        scope.Host.PointerUp();
+        scope.Host.Step();
+        scope.Host.Step();
+        Assert.False(scope.Editor.DialogOpen);
+        Assert.Empty(scope.State.Selection);
+        Assert.Equal(steps, scope.State.History.Count);
     }
 
     [Fact]
